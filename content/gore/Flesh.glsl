@@ -69,9 +69,10 @@ float flushed(vec3 metres)
 
 // How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn
 // towards the shade, and the red that it takes on beneath it.
-// Redder than this, the band turned every shaded face the orange of varnished wood.
+// Redder than this, the band turned every shaded face the orange of varnished wood, and at this it still tanned
+// every face alike: a pale man's flesh glows pink under the skin, and only a little.
 const float SKIN_WRAP = 0.55;
-const vec3 UNDER_SKIN = vec3(0.95, 0.68, 0.58);
+const vec3 UNDER_SKIN = vec3(0.9, 0.66, 0.62);
 
 // The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
 // from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every
@@ -161,17 +162,35 @@ float underTheBrim(vec3 metres)
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
 // sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
 // that from a few metres it reads as skin and not as paint.
+// The skin round the eyes is thin, and the vessels under it show through it dusky, brownish violet, more at the
+// inner corners and under the eye; and the lips are moist, the lower one catching the light. With the sockets' skin
+// in the tone of the cheeks and the lips as dry as they, a face read from three metres as a doll's, its eyes set
+// in a smooth mask and its mouth a line drawn under the nose.
+const vec3 ROUND_THE_EYES = vec3(0.74, 0.67, 0.72);
+const float MOIST_LIPS = 1.9;
+const float PARTING_SHADE = 0.45;
+
 void face(inout Surface s, vec3 metres)
 {
     float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
     float oily = middle * max(smoothstep(0.02, 0.06, metres.y), smoothstep(-0.085, -0.11, metres.y));
-    vec2 fromCheek = (vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035);
+    vec2 at = vec2(abs(metres.x), metres.y);
+    vec2 fromCheek = (at - vec2(0.06, -0.03)) / vec2(0.03, 0.035);
     float cheek = exp(-dot(fromCheek, fromCheek));
-    s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
+    vec2 eye = (at - vec2(0.037, 0.012)) / vec2(0.022, 0.014);
+    vec2 tearTrough = (at - vec2(0.028, 0.0)) / vec2(0.012, 0.008);
+    float sockets = step(0.0, metres.z) * max(exp(-dot(eye, eye)), 0.8 * exp(-dot(tearTrough, tearTrough)));
+    vec2 lowerLip = (at - vec2(0.0, -0.0635)) / vec2(0.022, 0.005);
+    float lip = step(0.0, metres.z) * exp(-dot(lowerLip, lowerLip));
+    // Where the lips meet they lie in each other's shade.
+    float parting = step(0.0, metres.z) * exp(-pow((metres.y + 0.058) / 0.0017, 2.0) - pow(at.x / 0.025, 4.0));
+    s.albedo *= mix(vec3(1.0), ROUND_THE_EYES, sockets) * (1.0 - PARTING_SHADE * parting);
+    s.occlusion *= 1.0 - PARTING_SHADE * parting;
+    s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     s.occlusion *= skyOnFace(metres);
     s.sunlight = min(s.sunlight, underTheBrim(metres));
-    s.emission += scattered(s) + glisten(s, oily, cheek, metres);
+    s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres);
 }
 
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores

@@ -29,6 +29,8 @@ property float _Sheathed = 0;
 property float _Lined = 0;
 // 1 on a piece torn loose, one side of which is still what lay over the muscle it came from.
 property float _Loose = 0;
+// 1 on the ribs and the breastbone.
+property float _Ribbed = 0;
 
 #pragma fragment
 #include "wet"
@@ -113,6 +115,14 @@ const float FIBRE_SWAY = 0.25;
 // lies along it beyond that.
 const float RIM_TEAR = 0.35;
 const float RIM_BLOODIED = 0.016;
+// A rib snaps rather than tears: a little back from the crater, in splinters a few millimetres long.
+const float RIB_BREAK = 0.1;
+const float RIB_SPLINTERS_PER_METRE = 420.0;
+// A rib is some 7 mm thick and 14 mm tall, but rounded: lit as the flattened section its mesh gives it, its face
+// turned one way over its whole height and read as a plank. How far its normal turns up and down more than that.
+const float RIB_ROUNDING = 2.2;
+// Bone freshly laid open is wet with blood and lymph over what shows of it.
+const float RIB_WET = 0.6;
 // From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
 const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
@@ -373,6 +383,11 @@ float beyondTornRim(vec3 metres)
     float radii = length(vLocal - _Rim.xyz) / _Rim.w;
     if (radii > 1.0 + RIM_TEAR + 0.3) return 1.0;
     float tear = RIM_TEAR * saturate(0.1 + 0.8 * noise(metres * 60.0 + 3.3) + 0.5 * (noise(metres * 170.0) - 0.5));
+    if (_Ribbed > 0.5)
+    {
+        float splinters = noise(metres * RIB_SPLINTERS_PER_METRE) - 0.5;
+        tear = RIB_BREAK * saturate(0.2 + 0.6 * noise(metres * 90.0 + 1.7) + 0.9 * splinters);
+    }
     return (radii - 1.0 - tear) * _Rim.w * length(objectScale()) * 0.57735;
 }
 
@@ -421,6 +436,15 @@ void surface(inout Surface s)
         * (torn ? mix(1.0, TORN_FIBRE_RELIEF, 1.0 - across) : 1.0);
     s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
+    if (_Ribbed > 0.5)
+    {
+        // Rounded up and down, and shaded where it goes down into the muscle that holds it.
+        vec3 local = normalize(vLocalNormal);
+        vec3 rounded = normalize(mat3(objectToWorld()) * normalize(local * vec3(1.0, RIB_ROUNDING, 1.0)));
+        s.normal = normalize(s.normal - under + rounded);
+        under = rounded;
+        s.occlusion *= 1.0 - 0.45 * smoothstep(0.3, 0.9, abs(local.y));
+    }
     if (across > 0.0)
     {
         vec2 cut = metres.xz * BUNDLES_PER_METRE;
@@ -475,6 +499,7 @@ void surface(inout Surface s)
         color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends) * mix(vec3(1.0), BONE_SKIN, membrane);
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
         film = max(film, 0.6 * clinging);
+        if (_Ribbed > 0.5) film = max(film, RIB_WET);
     }
     else
     {

@@ -81,7 +81,7 @@ public static partial class ProceduralGore
     {
         GoreTally tally = state.Tally;
         tally[chest].Meat = PlaceCopy(state, root, "TorsoMuscleCavity", BaseTorsoMeatMesh, ChestWallMat);
-        tally.Ribcage = PlaceCopy(state, root, "Ribcage", BaseRibcageMesh, SkullBoneMat, new(0, 0.016f, 0.004f));
+        tally.Ribcage = PlaceCopy(state, root, "Ribcage", BaseRibcageMesh, RibcageMat, new(0, 0.016f, 0.004f));
         Place(root, "Gore_NeckMuscleCore", NeckMuscleMesh, RawMuscleMat, new(0, 0.205f, -0.004f));
         Place(root, "Gore_ThoracicSpine", ThoracicSpineMesh, SkullBoneMat, new(0, 0.008f, -0.062f));
         Place(root, "Gore_Stomach", AnatomicalStomachMesh, StomachMat, new(-0.048f, -0.095f, 0.024f));

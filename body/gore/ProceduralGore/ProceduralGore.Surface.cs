@@ -97,12 +97,36 @@ public static partial class ProceduralGore
         crater.ReceivesShadows = false;
     }
 
-    static void AttachWoundCollar(in Hit hit, float radius)
+    static MeshVisual AttachWoundCollar(in Hit hit, float radius)
     {
         Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Range(1f, 80));
-        Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
+        return Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
             [CollarFatMat, CollarFleshMat, CollarBoneMat], lift: hit.OnHead ? -0.004f : -0.01f);
     }
+
+    static readonly PropertyId RimId = "_Rim";
+
+    /// <summary>
+    /// The frames of earlier wounds on this part lose what lies within the crater that widened them, as the flesh
+    /// round them does; the last of those that the crater swallowed is returned. Whole, the funnels of a chest hit
+    /// again and again hung in the hole that the later rounds tore, a dark ring of ribbons over the ribs and lungs.
+    /// </summary>
+    static Entity? TearEarlierCollars(in Hit hit, in Crater crater)
+    {
+        Entity? widened = null;
+        foreach (Entity part in hit.Victim.State.AttachedParts)
+        {
+            if (!part.Exists() || part.Parent != hit.Zone.Entity || part.Name != "Gore_WoundCollar") continue;
+            TearCollar(part, crater.Centre, crater.Radius);
+            if (Vector3.Distance(part.Position, crater.Centre) < crater.Radius) widened = part;
+        }
+
+        return widened;
+    }
+
+    /// <summary>Has a wound's frame drawn only beyond a hole, a sphere of flesh lost, which its material tears.</summary>
+    static void TearCollar(Entity collar, Vector3 centre, float radius) => collar.Get<MeshVisual>()?.Properties
+        .Set(RimId, new Vector4(collar.PointToLocal(centre), radius / collar.MeanScale()));
 
     /// <summary>Sticks a mesh on the part where it was hit, looking outwards and turned at random.</summary>
     static MeshVisual Decorate(in Hit hit, string name, Mesh mesh, Material[] materials, float lift)

@@ -43,7 +43,9 @@ public static partial class ProceduralGore
             : hit.OnExtremity ? Math.Clamp(0.028f + 0.01f * damage, 0.028f, 0.052f)
             : Math.Clamp(0.038f + 0.014f * damage, 0.04f, 0.086f);
         LayOpen(hit, radius);
-        bool carved = CarveZoneMeshes(hit.Victim, hit.Zone, hit.Crater(0.012f, radius));
+        Crater crater = hit.Crater(0.012f, radius);
+        bool carved = CarveZoneMeshes(hit.Victim, hit.Zone, crater);
+        Entity? widened = TearEarlierCollars(hit, crater);
 
         int scraps = hit.Zone.IsTorso ? Math.Clamp(Scalar.Round(1.5f * hit.Energy + 2), 2, 5) : 2;
         SpawnClothScraps(hit.Victim, hit.Zone, hit.Point + hit.Outward * 0.02f, hit.Direction + hit.Outward * 0.4f,
@@ -54,7 +56,13 @@ public static partial class ProceduralGore
         if (damage < 0.65f && !carved || hit.Victim.State.AttachedParts.Count >= MostParts) return;
 
         if (hit.OnExtremity) AttachSmallBulletCrater(hit, 0.72f * radius);
-        else AttachWoundCollar(hit, Math.Clamp(0.8f * radius, 0.03f, 0.092f));
+        else
+        {
+            Entity frame = AttachWoundCollar(hit, Math.Clamp(0.8f * radius, 0.03f, 0.092f)).Entity;
+            // The frame of a wound that widened an earlier one lies in part in the earlier hole, about as wide as
+            // its own and centred where the earlier frame sits: only what stands beyond that hole is flesh.
+            if (widened is not null) TearCollar(frame, widened.Position, radius);
+        }
     }
 
     static void BreakPlate(in Hit hit, float damage)

@@ -10,7 +10,7 @@ public static class GoreMaterials
     public const string ClothMarkShader = "Tessaroc/Cloth mark";
 
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
-        SheathedId = "_Sheathed", LinedId = "_Lined", LooseId = "_Loose",
+        SheathedId = "_Sheathed", LinedId = "_Lined", LooseId = "_Loose", RibbedId = "_Ribbed",
         CollarId = "_Collar";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
@@ -82,6 +82,11 @@ public static class GoreMaterials
         HeadDuraMat = CavityFleshMat.Clone("ProceduralHeadDura");
         HeadBoneMat.SetKeyword("CUTOUT");
         HeadDuraMat.SetKeyword("CUTOUT");
+        // Ribs break where a round has gone through them, splintered, and are round and wet: cut clean and shaded as
+        // the skull's plates, they stood out of an opened chest as short flat planks.
+        RibcageMat = SkullBoneMat.Clone("ProceduralRibcage");
+        RibcageMat.Set(RibbedId, 1);
+        RibcageMat.SetKeyword("CUTOUT");
 
         ClothStainMat = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
         ClothBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
@@ -100,6 +105,8 @@ public static class GoreMaterials
     public static Material LooseMuscleMat { get; }
     public static Material LooseCavityFleshMat { get; }
     public static Material HeadDuraMat { get; }
+    /// <summary>The ribs and the breastbone, the same bone as the skull's but for their round and their breaks.</summary>
+    public static Material RibcageMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
     /// <summary>The fat, flesh and bone of a wound's frame: the same, shaded by where on the frame they lie.</summary>

@@ -1,0 +1,47 @@
+namespace Tessaroc.Tests;
+
+public sealed class WoundFrameTests : RangeTest
+{
+    static readonly PropertyId RimId = "_Rim";
+
+    readonly ArenaTarget soldier;
+
+    public WoundFrameTests()
+    {
+        (GameSettings.SimpleDismemberment, GameSettings.AndroidBloodLevel) = (0, 0);
+        soldier = Range.Soldier();
+        Range.Run(seconds: 0.2f);
+    }
+
+    [Fact]
+    public void A_wound_widened_by_later_rounds_keeps_no_whole_frame_in_the_hole()
+    {
+        HitZone chest = soldier.Body.Chest;
+        Pierce(chest, 0);
+        Vector4[] one = Rims();
+        Assert.Equal([0f], one.Select(rim => rim.W));
+
+        for (int i = 1; i < 4; i++) Pierce(chest, 0.01f * i);
+        Vector4[] rims = Rims();
+
+        // Every frame is torn, the earlier ones by the craters that swallowed their middles, the last by the hole
+        // that it widened.
+        Assert.Equal(4, rims.Length);
+        Assert.All(rims, rim => Assert.True(rim.W > 0 && new Vector3(rim.X, rim.Y, rim.Z).Length() < rim.W, $"{rim}"));
+    }
+
+    Vector4[] Rims() =>
+    [
+        .. soldier.Entity.Branch().Where(part => part.Name == "Gore_WoundCollar")
+            .Select(frame => frame.Require<MeshVisual>().Properties.GetVector(RimId)),
+    ];
+
+    void Pierce(HitZone part, float across)
+    {
+        Vector3 front = part.Entity.Forward;
+        Vector3 at = part.Shape.ClosestPoint(part.Entity.Position + front) + across * part.Entity.Right;
+        // A heavy round opens a wound at its first hit.
+        ProceduralGore.SetNextShotContext(isPellet: false, travelDist: 20, bulletMass: 0.01f, weaponId: null);
+        ProceduralGore.OnHit(soldier, part, at, -front, front, energy: 1);
+    }
+}
