@@ -42,7 +42,11 @@ public static class VehicleNav
     /// <inheritdoc cref="Ground.Again"/>
     public static void Again() => BattleKeep.Here.VehicleGround.Again();
 
-    public static void Clear() => BattleKeep.Here.VehicleGround.Clear();
+    /// <summary>
+    /// Drops the mesh of the keep that stands. As a scene is torn down its keep may have gone first, and with it its
+    /// mesh: none is made then only to be cleared.
+    /// </summary>
+    public static void Clear() => Scenes.Find<BattleKeep>()?.VehicleGround.Clear();
 
     /// <inheritdoc cref="Ground.Open"/>
     public static bool Open(Vector3 from, Vector3 to) => BattleKeep.Here.VehicleGround.Open(from, to);

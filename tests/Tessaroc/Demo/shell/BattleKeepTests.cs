@@ -8,9 +8,9 @@ public sealed class BattleKeepTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     /// <summary>
-    /// A battle with vehicles and then one without, in one stage: the second has a keep of its own, whose cover points
-    /// are its own map's, whose play area is its own map's box, and which has no vehicles' mesh; the first's mesh has
-    /// left the navigation with it.
+    /// A battle with vehicles, a scene with no battle and then a battle without vehicles, in one stage: the first's
+    /// vehicles' mesh leaves the navigation with its scene, and the second battle has a keep of its own, whose cover
+    /// points are its own map's, whose play area is its own map's box, and which has no vehicles' mesh.
     /// </summary>
     [Fact]
     public void The_next_battle_keeps_nothing_of_the_last()
@@ -22,6 +22,12 @@ public sealed class BattleKeepTests : IDisposable
         Bounds firstArea = Vehicle.Area;
         Assert.Equal(CoverPoint.All.Count, first.Covers.Spots.Length);
         Assert.True(Navigation.HasAgent(firstAgent));
+
+        // A scene with no battle in it, such as the menu, starts nothing that would clear the last map's mesh.
+        Scenes.Register("Elsewhere", static () => { });
+        stage.Load("Elsewhere");
+        Assert.False(VehicleNav.Ready);
+        Assert.False(Navigation.HasAgent(firstAgent));
 
         stage.StartBattle("CombatZone", soldiers: 2);
         BattleKeep second = BattleKeep.Here;
