@@ -54,14 +54,18 @@ public static partial class Navigation
 
     /// <summary>
     /// Builds the data's mesh from the sources within the bounds with its agent's settings. The sources' shapes are
-    /// taken now, on this thread; the mesh is built on another and handed over on this one.
+    /// taken now, on this thread, into <paramref name="into"/> where it is given (<see cref="WalkGeometry.Gather"/>);
+    /// the mesh is built on another and handed over on this one.
     /// </summary>
     public static NavBuild UpdateAsync(
-        NavMeshData data, IEnumerable<NavSource> sources, Bounds bounds, Action<NavBuild>? completed)
+        NavMeshData data, IEnumerable<NavSource> sources, Bounds bounds, Action<NavBuild>? completed,
+        WalkGeometry? into = null)
     {
         WalkerProfile settings = SettingsOf(data.Agent) ??
             throw new ArgumentException($"No kind of walker {data.Agent} to build for.", nameof(data));
-        var geometry = new WalkGeometry(sources.Where(source => source.Area == 0).Select(source => source.Collider));
+        IEnumerable<Collider> solid = sources.Where(source => source.Area == 0).Select(source => source.Collider);
+        WalkGeometry geometry = into ?? new WalkGeometry();
+        geometry.Gather(solid);
         var build = new NavBuild(data, geometry, bounds, settings, completed);
         Building.Add(build);
         return build;

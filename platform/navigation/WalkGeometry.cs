@@ -6,9 +6,20 @@ namespace Tessaroc.Platform;
 /// </summary>
 public sealed class WalkGeometry
 {
-    public WalkGeometry(params IEnumerable<Collider> colliders)
+    /// <summary>The facets of a faceted shape, gathered on their way to <see cref="Corners"/>.</summary>
+    readonly List<Facet> facets = [];
+
+    public WalkGeometry(params IEnumerable<Collider> colliders) => Gather(colliders);
+
+    /// <summary>
+    /// Takes the shapes anew, in place of those it held. A mesh built again and again over the same ground gathers
+    /// as many triangles each time, and lists made anew for each grew to hold them all by doubling steps, megabytes a
+    /// build: one kept geometry gathers again into the room it has, once the build that read it is done.
+    /// </summary>
+    public void Gather(IEnumerable<Collider> colliders)
     {
-        foreach (Collider collider in colliders) collider.CollectTriangles(Corners);
+        Corners.Clear();
+        foreach (Collider collider in colliders) collider.CollectTriangles(Corners, facets);
     }
 
     /// <summary>Three to a triangle.</summary>

@@ -71,6 +71,14 @@ public static class VehicleNav
         NavMeshData? data;
         NavBuild? building;
 
+        /// <summary>
+        /// The ground's triangles as the last build gathered them, kept for the next to gather into: each wreck's reshape
+        /// gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The build
+        /// that read it last must be done with it before it is given again.
+        /// </summary>
+        readonly WalkGeometry gathered = new();
+        NavBuild? gatheredFor;
+
         public Ground() => completed = Completed;
 
         /// <inheritdoc cref="VehicleNav.Ready"/>
@@ -100,7 +108,9 @@ public static class VehicleNav
 
             data = new NavMeshData(agent);
             instance = Navigation.Add(data);
-            building = Navigation.UpdateAsync(data, sources, bounds, completed);
+            WalkGeometry? into = gatheredFor is not { IsDone: false } ? gathered : null;
+            building = Navigation.UpdateAsync(data, sources, bounds, completed, into);
+            if (into != null) gatheredFor = building;
             sources.Clear();
         }
 

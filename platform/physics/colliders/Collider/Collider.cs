@@ -34,10 +34,15 @@ public abstract partial class Collider : Component
     }
 
     /// <summary>Appends its surface in world space, three corners to a triangle, (b − a) × (c − a) outward.</summary>
-    public void CollectTriangles(List<Vector3> corners)
+    public void CollectTriangles(List<Vector3> corners) => CollectTriangles(corners, facets: null);
+
+    /// <summary>As <see cref="CollectTriangles(List{Vector3})"/>, a faceted shape's facets gathered by way of a list
+    /// that the caller keeps for the next.</summary>
+    internal void CollectTriangles(List<Vector3> corners, List<Facet>? facets)
     {
         int first = corners.Count;
-        Current.Form.CollectCorners(corners);
+        if (facets != null && Current.Form is FacetedForm faceted) faceted.CollectCorners(corners, facets);
+        else Current.Form.CollectCorners(corners);
         for (int i = first; i < corners.Count; i++) corners[i] = Proxy.Pose.Apply(corners[i]);
     }
 

@@ -83,11 +83,14 @@ abstract class FacetedForm : Form
         return hit.Distance < BoxPath.Miss;
     }
 
-    public sealed override void CollectCorners(List<Vector3> corners)
+    public sealed override void CollectCorners(List<Vector3> corners) => CollectCorners(corners, []);
+
+    /// <summary>As <see cref="CollectCorners(List{Vector3})"/>, by way of a list of facets emptied first.</summary>
+    internal void CollectCorners(List<Vector3> corners, List<Facet> facets)
     {
-        List<Facet> all = [];
-        Collect(LocalBounds.Padded(1), all);
-        foreach (Facet facet in all) corners.AddRange(facet.A, facet.B, facet.C);
+        facets.Clear();
+        Collect(LocalBounds.Padded(1), facets);
+        foreach (Facet facet in facets) corners.AddRange(facet.A, facet.B, facet.C);
     }
 
     protected abstract void Collect(in Aabb box, List<Facet> found);
