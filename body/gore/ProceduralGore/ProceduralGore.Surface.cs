@@ -124,9 +124,12 @@ public static partial class ProceduralGore
         return widened;
     }
 
-    /// <summary>Has a wound's frame drawn only beyond a hole, a sphere of flesh lost, which its material tears.</summary>
-    static void TearCollar(Entity collar, Vector3 centre, float radius) => collar.Get<MeshVisual>()?.Properties
-        .Set(RimId, new Vector4(collar.PointToLocal(centre), radius / collar.MeanScale()));
+    /// <summary>Has a wound's frame drawn only beyond a sphere of lost flesh, whose edge its material tears.</summary>
+    static void TearCollar(Entity collar, Vector3 centre, float radius)
+    {
+        var hole = new Vector4(collar.PointToLocal(centre), radius / collar.MeanScale());
+        collar.Get<MeshVisual>()?.Properties.Set(RimId, hole);
+    }
 
     /// <summary>Sticks a mesh on the part where it was hit, looking outwards and turned at random.</summary>
     static MeshVisual Decorate(in Hit hit, string name, Mesh mesh, Material[] materials, float lift)
