@@ -15,6 +15,9 @@ vec4 shade()
         return vec4(vColor.rgb * light * 1.6, vColor.a * body * body * 3.0 * fbm(p * 2.5 + vUv2.xz * 3.0));
     }
 
-    float glint = smoothstep(0.35, 0.1, distance(p, vec2(-0.25, 0.35)));
-    return vec4((vColor.rgb * (0.45 + 0.55 * body) + 0.1 * glint) * light, vColor.a * smoothstep(0.0, 0.3, body));
+    // Blood is near black but where light passes through its middle, and a drop of it throws back the sky in one
+    // small sharp point. Lit red all over under a broad soft glint, the drops that ran from a wound sat on the cloth
+    // as beads of bright red paint.
+    float glint = smoothstep(0.2, 0.05, distance(p, vec2(-0.3, 0.35)));
+    return vec4((vColor.rgb * (0.3 + 0.5 * body * body) + 0.16 * glint) * light, vColor.a * smoothstep(0.0, 0.3, body));
 }
