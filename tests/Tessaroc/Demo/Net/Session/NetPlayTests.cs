@@ -71,6 +71,28 @@ public sealed class NetPlayTests : HostedBattle
         Assert.Equal((prisoner.NetId, team), (record.ReadInt(), (int)record.ReadByte()));
     }
 
+    /// <summary>A guest who goes while the host loads the battle is out of the room when it starts, and it starts.</summary>
+    [Fact]
+    public void A_guest_gone_while_the_battle_loads_is_out_of_the_room_and_the_battle_starts()
+    {
+        var link = new NetClientTransport("127.0.0.1", port);
+        guests.Add((link, []));
+        Until(() => link.Connected, "a connection");
+        link.SendTcp(Peers.Hello("Bob"));
+        Until(() => session.Players.Count == 2, "the guest");
+        session.HostStartMatch();
+        Until(() => LoadingScreen.Busy, "the battle's load");
+        guests.Clear();
+        link.Dispose();
+
+        Until(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
+            && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
+        Meanwhile(1);
+        Assert.True(NetSession.IsPlayingHost);
+        Assert.Equal([NetSession.HostId], session.Players.Select(player => player.Id));
+        Assert.Empty(stage.TakeErrors());
+    }
+
     /// <summary>
     /// What a client sends that it may not: each is refused or held to what the game can do, and the battle goes on
     /// with every soldier it had.
