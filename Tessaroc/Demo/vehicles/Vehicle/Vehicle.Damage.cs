@@ -22,7 +22,7 @@ public abstract partial class Vehicle
 
     const float SpallReach = 2.2f;
 
-    /// <summary>How long a wreck is given to come to rest after its jolt before the vehicles' ground is cut round it.</summary>
+    /// <summary>Seconds a wreck is given to settle after its jolt before the ground is cut round it.</summary>
     internal const float WreckSettles = 6;
 
     static readonly Dictionary<Material, Material> burnt = [];
