@@ -70,7 +70,8 @@ public sealed class DirectLifecycleTests
     [InlineData("127.0.0.1", "Connection refused")]
     public void A_join_that_cannot_be_made_says_why(string address, string reason)
     {
-        using var client = new NetClientTransport(address, Loopback.FreePort());
+        using Socket refusing = Loopback.Refusing(out int port);
+        using var client = new NetClientTransport(address, port);
         client.SendUdpHello(2, 5);
         client.SendFast([1]);
         client.SendTcp([1]);

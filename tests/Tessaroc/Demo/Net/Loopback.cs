@@ -42,6 +42,20 @@ static class Loopback
         }
     }
 
+    /// <summary>
+    /// A port of this machine that refuses every connection for as long as the socket is held: bound, so that no
+    /// listener on the machine can take it, and never listening. A port merely found free may be taken by any program
+    /// that listens between the finding and the test's last try, and a test that wants a refusal then gets a peer.
+    /// </summary>
+    public static Socket Refusing(out int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, false);
+        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
+        port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return socket;
+    }
+
     public static void WaitUntil(Func<bool> condition, double seconds = 5, string what = "the condition")
     {
         if (!Within(seconds, condition)) Assert.Fail($"Waited {seconds} s for {what}.");

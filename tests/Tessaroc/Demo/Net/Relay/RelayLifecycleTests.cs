@@ -36,7 +36,7 @@ public sealed class RelayLifecycleTests
     [Fact]
     public void An_unreachable_relay_fails_after_three_tries_with_the_last_error_and_a_dispose_in_a_pause_does_not()
     {
-        int port = Loopback.FreePort();
+        using Socket refusing = Loopback.Refusing(out int port);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         using var host = new RelayHostTransport($"http://127.0.0.1:{port}", "R", "H", "M", 1, 4);
         Loopback.WaitUntil(() => host.Failed, seconds: 15, what: "three attempts");

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -56,7 +57,8 @@ public sealed class RelayRoomBrowserTests
     [Fact]
     public void A_relay_that_is_not_there_is_reported()
     {
-        var (rooms, error, _) = Fetch($"http://127.0.0.1:{Loopback.FreePort()}");
+        using Socket refusing = Loopback.Refusing(out int port);
+        var (rooms, error, _) = Fetch($"http://127.0.0.1:{port}");
         Assert.Null(rooms);
         // In the game's own words, which the menu says in the player's language, not the system's.
         Assert.Equal(NetFailure.Refused, error);
