@@ -71,14 +71,21 @@ public abstract class HostedBattle : IDisposable
         guests.Add((link, []));
         Until(() => link.Connected, "a connection");
         link.SendTcp(Peers.Hello(name));
-        Until(() => session.Players.Count == guests.Count + 1, "the guest");
+        Until(() => Member(name) is not null, "the guest");
         session.HostStartMatch();
         Until(() => Scenes.Current == map && !LoadingScreen.Busy && NetWorld.Instance is not null
             && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
         link.SendTcp(Peers.Message(NetMsg.ClientReady));
         Meanwhile(0.5);
-        return session.Players[1].Team;
+        return Member(name)!.Team;
     }
+
+    /// <summary>
+    /// The room's member of that name. A test's room is heard on the machine's network as any other room is, and a
+    /// game played beside the tests may join it from its list: a test knows its own guests by name, never by their
+    /// place in the room or by the room's count.
+    /// </summary>
+    protected NetPlayerInfo? Member(string name) => session.Players.Find(player => player.Name == name);
 
     protected void Meanwhile(double seconds) => Loopback.Within(seconds, () =>
     {

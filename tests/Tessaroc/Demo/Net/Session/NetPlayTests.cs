@@ -79,7 +79,7 @@ public sealed class NetPlayTests : HostedBattle
         guests.Add((link, []));
         Until(() => link.Connected, "a connection");
         link.SendTcp(Peers.Hello("Bob"));
-        Until(() => session.Players.Count == 2, "the guest");
+        Until(() => Member("Bob") is not null, "the guest");
         session.HostStartMatch();
         Until(() => LoadingScreen.Busy, "the battle's load");
         guests.Clear();
@@ -89,7 +89,7 @@ public sealed class NetPlayTests : HostedBattle
             && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
         Meanwhile(1);
         Assert.True(NetSession.IsPlayingHost);
-        Assert.Equal([NetSession.HostId], session.Players.Select(player => player.Id));
+        Assert.Null(Member("Bob"));
         Assert.Empty(stage.TakeErrors());
     }
 

@@ -10,6 +10,7 @@ public sealed class RemoteDriverTests() : HostedBattle("DeadGround")
     public void A_guests_throttle_drives_the_hosts_buggy_and_when_he_leaves_it_brakes_and_the_ai_has_him_again()
     {
         int team = OneGuestInBattle();
+        int bob = Member("Bob")!.Id;
         CombatBrain driver = CombatBrain.All.First(soldier =>
             soldier.Team == team && soldier.Alive && !soldier.Body.Vehicle.Exists());
         Assert.Equal(driver.NetId, TakeOver(guests[0].Link, team, driver.NetId));
@@ -34,7 +35,7 @@ public sealed class RemoteDriverTests() : HostedBattle("DeadGround")
         }
 
         Assert.True(top > 5, $"{top:0.0} m/s: " + string.Join(" ", trace));
-        Assert.Equal((driver.OwnerPlayerId, driver.PlayerControlled), (session.Players[1].Id, true));
+        Assert.Equal((driver.OwnerPlayerId, driver.PlayerControlled), (bob, true));
 
         // He goes without a word, at speed: the host hears the connection close, lets go of the wheel and brakes.
         guests[0].Link.Dispose();
@@ -46,7 +47,7 @@ public sealed class RemoteDriverTests() : HostedBattle("DeadGround")
             least = MathF.Min(least, MathF.Abs(buggy.Speed));
         }
 
-        Assert.Single(session.Players);
+        Assert.Null(Member("Bob"));
         Assert.True(least <= 0.5f, $"still at {least:0.0} m/s");
         Assert.Equal((0, false), (driver.OwnerPlayerId, driver.PlayerControlled));
         Assert.True(driver.Body.Vehicle == buggy && buggy.Throttle < 1, $"wants {buggy.Throttle} in {driver.Body.Vehicle}");

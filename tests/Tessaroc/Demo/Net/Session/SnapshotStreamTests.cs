@@ -14,7 +14,7 @@ public sealed class SnapshotStreamTests : HostedBattle
             link.SendTcp(Peers.Hello("Guest " + i));
         }
 
-        Until(() => session.Players.Count == 4, "three guests");
+        Until(() => Enumerable.Range(0, 3).All(i => Member("Guest " + i) is not null), "three guests");
 
         // Two on datagrams, due every 0.04 s, and one on its connection alone, every 0.066 s: their snapshots fall in
         // different passes. A fast message on a busy connection may be let go, so only the first two are held to every
@@ -79,11 +79,11 @@ public sealed class SnapshotStreamTests : HostedBattle
         guests.Add((link, []));
         Until(() => link.Connected, "a connection");
         link.SendTcp(Peers.Hello("Bob"));
-        Until(() => session.Players.Count == 2, "the guest");
+        Until(() => Member("Bob") is not null, "the guest");
         session.HostStartMatch();
         Until(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
             && CombatBrain.All.Count >= 20, "the battle", seconds: 90);
-        int team = session.Players[1].Team;
+        int team = Member("Bob")!.Team;
         CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != team && soldier.Alive);
         CombatBrain friend = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
         link.SendTcp(Peers.Message(NetMsg.ClientReady));
@@ -161,7 +161,7 @@ public sealed class SnapshotStreamTests : HostedBattle
         Assert.Equal(0, Counted());
 
         // A guest with a soldier of his own, as in play.
-        int team = session.Players[1].Team;
+        int team = Member("Bob")!.Team;
         CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
         Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
         Meanwhile(0.5);
