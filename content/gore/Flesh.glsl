@@ -142,12 +142,17 @@ float rimHeight(float azimuth)
 // rim's oval, and if it is higher than the rim there it has passed through the helmet. The shadow map is far too
 // coarse to part a rim from a brow two or three centimetres under it, and a face lit up to the helmet's edge under a
 // high sun read as a doll's in a toy's helmet; under a real one his eyes lie in its shade at midday.
+// The head's own axes in the world, unscaled: what carries the sun's direction into the head's own space.
+mat3 headAxes()
+{
+    return mat3(normalize(objectToWorld()[0].xyz), normalize(objectToWorld()[1].xyz),
+        normalize(objectToWorld()[2].xyz));
+}
+
 float underTheBrim(vec3 metres)
 {
     if (_Brim.w < 0.5) return 1.0;
-    mat3 axes = mat3(normalize(objectToWorld()[0].xyz), normalize(objectToWorld()[1].xyz),
-        normalize(objectToWorld()[2].xyz));
-    vec3 sun = uSunDirection * axes;
+    vec3 sun = uSunDirection * headAxes();
     vec2 inside = metres.xz / RIM_REACH, along = sun.xz / RIM_REACH;
     float a = dot(along, along), b = dot(inside, along), c = dot(inside, inside) - 1.0;
     if (c >= 0.0) return 1.0;
@@ -157,6 +162,49 @@ float underTheBrim(vec3 metres)
     // What shows of the head above the rim's oval lies under the headgear itself.
     if (metres.y > rim) return 0.0;
     return smoothstep(rim + 0.01, rim - 0.004, metres.y + reach * sun.y);
+}
+
+// The nose that the game sets on the face stands two centimetres out of it and shades the cheek beside it and the lip
+// under it with the sharpest shadow that a face has, which the shadow map is far too coarse to hold: without it a
+// face lit from above or aside read as a smooth mask with a peg stuck on it. In metres from the head's middle, the
+// line from its root between the eyes down to its tip, and how broad it is along that line; the sun's ray from a
+// point is tried against it, softening with its reach as a shadow's edge does.
+const vec3 NOSE_ROOT = vec3(0.0, 0.004, 0.124);
+const vec3 NOSE_TIP = vec3(0.0, -0.031, 0.14);
+const vec2 NOSE_RADII = vec2(0.006, 0.0105);
+
+float byTheNose(vec3 metres, vec3 sun)
+{
+    float shade = 0.0;
+    for (int i = 0; i <= 6; i++)
+    {
+        float along = float(i) / 6.0;
+        vec3 to = mix(NOSE_ROOT, NOSE_TIP, along) - metres;
+        float reach = dot(to, sun);
+        if (reach < 0.003) continue;
+        float radius = mix(NOSE_RADII.x, NOSE_RADII.y, along), soft = 0.0015 + 0.06 * reach;
+        shade = max(shade, smoothstep(radius + soft, radius - soft, length(to - reach * sun)));
+    }
+    return 1.0 - 0.85 * shade;
+}
+
+// A few days' growth: dark points of hair a millimetre apart with the skin between them, thicker in patches a few
+// millimetres across, and a matt nap over it that takes the oil's sheen and glint from the skin. The sculpture lays half
+// its shade into the skin's colour and says how thick it grows; drawn here, it reads from three metres as the grain
+// of a grown man's jaw, where laid in whole it read as a smooth grey wash over a doll's. The points fade into their
+// mean before a pixel spans one, where they would shimmer.
+const vec3 STUBBLE = vec3(0.46, 0.48, 0.52);
+
+float stubbleOn(inout Surface s, vec3 metres, float grown)
+{
+    if (grown <= 0.001) return 0.0;
+    float cover = saturate(2.0 * grown) * (0.7 + 0.6 * noise(metres * 260.0 + 4.4));
+    float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
+    float hairs = mix(0.5, smoothstep(0.4, 0.7, noise(metres * 1100.0 + 2.3)), resolved);
+    s.albedo *= mix(vec3(1.0), STUBBLE, saturate(cover * hairs));
+    s.normal = bumpNormal(s.normal, 0.00012 * cover * hairs);
+    s.smoothness *= 1.0 - 0.65 * saturate(cover);
+    return saturate(cover);
 }
 
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
@@ -172,6 +220,8 @@ const float PARTING_SHADE = 0.45;
 
 void face(inout Surface s, vec3 metres)
 {
+    // Only the sculpted head marks its points so; the neck's plain tube shares its material.
+    bool sculpted = vUv.y < -0.5;
     float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
     float oily = middle * max(smoothstep(0.02, 0.06, metres.y), smoothstep(-0.085, -0.11, metres.y));
     vec2 at = vec2(abs(metres.x), metres.y);
@@ -188,9 +238,11 @@ void face(inout Surface s, vec3 metres)
     s.occlusion *= 1.0 - PARTING_SHADE * parting;
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
+    float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     s.occlusion *= skyOnFace(metres);
     s.sunlight = min(s.sunlight, underTheBrim(metres));
-    s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres);
+    if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes());
+    s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
 
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores

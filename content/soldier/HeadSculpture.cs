@@ -8,6 +8,16 @@ static class HeadSculpture
 {
     const int Columns = 46;
 
+    /// <summary>How much of his stubble the skin's shader draws, hair by hair, rather than his skin's colour.</summary>
+    const float StubbleDrawn = 0.5f;
+
+    /// <summary>
+    /// What the skin's shader reads from a point of the sculpture: how thick the stubble grows there, and a mark that
+    /// it lies on the sculpted head, under the nose that the game sets on it, rather than on the neck's plain tube,
+    /// which shares its material.
+    /// </summary>
+    static Vector2 Sculpted(float stubble) => new(stubble, -1);
+
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
@@ -202,8 +212,12 @@ static class HeadSculpture
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         // A few days' growth greys the skin between its hairs more than it darkens it: as dark as half his hair, the
         // stubble of a dark man lay round his mouth and over his jaw as a smear of soot.
+        // Half of it is laid into the skin's own colour, the shade that it casts from a distance; the other half the
+        // skin's shader draws as the hairs themselves, dark points and a matt nap that break the skin's sheen, for laid
+        // in whole it read from three metres as a smooth grey wash painted over a doll's jaw.
         Color stubble = Color.Mix(new Color(0.82f, 0.84f, 0.87f), face.HairOnSkin, 0.36f);
-        Color tint = Color.Mix(Color.White, stubble, beard * Growth(point.X, y) * (0.35f + 0.55f * face.Beard));
+        float grown = beard * Growth(point.X, y) * (0.35f + 0.55f * face.Beard);
+        Color tint = Color.Mix(Color.White, stubble, (1 - StubbleDrawn) * grown);
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
@@ -221,7 +235,9 @@ static class HeadSculpture
         if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
 
         Color skin = face.Tone * tint;
-        return new SoftPoint(point, Color.Mix(skin, Cropped(face, skin, point), Cut(round, y - face.HairLine)));
+        float cut = Cut(round, y - face.HairLine);
+        return new SoftPoint(point, Color.Mix(skin, Cropped(face, skin, point), cut),
+            Sculpted(StubbleDrawn * grown * (1 - cut)));
     }
 
     /// <summary>
@@ -369,7 +385,7 @@ static class HeadSculpture
         Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
         float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
         var at = new Vector3(outward, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
-        return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade));
+        return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade), Sculpted(0));
     }
 
     /// <summary>0 up to a boundary, and 1 from a margin inside it.</summary>

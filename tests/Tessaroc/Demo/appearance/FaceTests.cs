@@ -124,6 +124,28 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void The_skin_is_told_where_the_stubble_grows_on_the_jaw_and_still_is_on_the_copy_that_his_wounds_draw()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier();
+        Mesh worn = soldier.Body.Head.Entity.Child("Surface")!.Require<MeshVisual>().Mesh!;
+        SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
+        Assert.NotSame(face.Head, worn);
+        foreach (Mesh mesh in (Mesh[])[face.Head, worn])
+        {
+            // Metres from the head's middle: the chin and jaw below the mouth, and the crown.
+            Vector3 scale = soldier.Body.Head.Entity.Child("Surface")!.LocalScale;
+            (Vector3 Point, Vector2 Uv)[] points =
+                [.. mesh.Positions.ToArray().Zip(mesh.Uv.ToArray(), (point, uv) => (point * scale, uv))];
+            Assert.All(points, point => Assert.Equal(-1, point.Uv.Y));
+            float[] chin = [.. points.Where(p => p.Point.Y < -0.09f && p.Point.Z > 0.06f).Select(p => p.Uv.X)];
+            Assert.NotEmpty(chin);
+            Assert.True(chin.Average() > 0.1f, $"stubble on the chin {chin.Average()}");
+            Assert.All(points.Where(p => p.Point.Y > 0.11f), p => Assert.True(p.Uv.X < 0.01f, $"stubble on the crown"));
+        }
+    }
+
+    [Fact]
     public void A_face_is_not_changed_once_the_wounds_have_taken_the_skin_over()
     {
         _ = range.World;
