@@ -24,6 +24,14 @@ static class VRShots
         stage.Run(0.6f);
     }
 
+    /// <summary>A headshot in the headset, as the darkness closes: it covers the whole view, the words before it.</summary>
+    [Shot("vr-death")]
+    static void Death(Stage stage)
+    {
+        Possessed(stage).Body.Die(DeathCause.Brain);
+        stage.Run(0.6f);
+    }
+
     [Shot("vr-laser")]
     static void Laser(Stage stage)
     {

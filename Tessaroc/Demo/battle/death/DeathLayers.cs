@@ -1,23 +1,32 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The pictures of the death screen, from back to front. None of them takes the pointer.</summary>
+/// <summary>
+/// The pictures of the death screen, from back to front. None of them takes the pointer. What darkens, flashes or
+/// closes over the whole view is on a canvas of its own beneath the texts': in a headset that one must reach over the
+/// eyes' whole field, where the texts and the point of light that the darkness closes on keep their size before them.
+/// </summary>
 sealed class DeathLayers
 {
+    /// <summary>The canvas of the layers that cover the whole view, known by this name to the headset's view.</summary>
+    public const string ShadeCanvas = "Death shade";
+
     readonly UiImage lidTop;
     readonly UiImage lidBottom;
 
     public DeathLayers(Entity owner)
     {
+        UiCanvas shade = UIKit.Canvas(owner, ShadeCanvas, 899);
+        shade.Node.BlocksPointer = false;
         UiCanvas canvas = UIKit.Canvas(owner, "Death canvas", 900);
         canvas.Node.BlocksPointer = false;
 
-        lidTop = Layer(canvas, "Lid top", DeathArt.Lid);
-        lidBottom = Layer(canvas, "Lid bottom", DeathArt.Lid);
+        lidTop = Layer(shade, "Lid top", DeathArt.Lid);
+        lidBottom = Layer(shade, "Lid bottom", DeathArt.Lid);
         lidBottom.Node.Scale = new Vector2(1, -1);
-        Shade = Layer(canvas, "Shade");
-        Tunnel = Layer(canvas, "Tunnel", UIKit.Vignette);
+        Shade = Layer(shade, "Shade");
+        Tunnel = Layer(shade, "Tunnel", UIKit.Vignette);
+        Flash = Layer(shade, "Flash");
         Point = Layer(canvas, "Point", DeathArt.Glow).Place(Anchor.Center, 0, 0, 900, 900);
-        Flash = Layer(canvas, "Flash");
         Title = UIKit.Label(canvas, "", 42, new Color(1, 0.3f, 0.24f, 0), Anchor.Center, bold: true)
             .Place(new Vector2(0.5f, 0.72f), 0, 0, 1280, 70);
         Subtitle = UIKit.Label(canvas, "", 22, new Color(0.95f, 0.92f, 0.88f, 0), Anchor.Center)

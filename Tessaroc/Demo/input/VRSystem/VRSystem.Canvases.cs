@@ -7,6 +7,8 @@ public sealed partial class VRSystem
 {
     const float PanelScale = 0.00105f;
     const float VisorScale = 0.00048f;
+    const float ShadeSpread = 4.5f;
+    const float ShadeBehind = 0.005f;
     const float PanelDistance = 1.42f;
     const float LaserReach = 2.5f;
     const float NearestHit = 0.05f;
@@ -102,7 +104,8 @@ public sealed partial class VRSystem
     {
         string name = canvas.Entity.Name;
         if (name == VRWristHUD.CanvasName) return false;
-        if (!canvas.Node.BlocksPointer && name is not ("Death canvas" or "Loading")) return false;
+        if (!canvas.Node.BlocksPointer && name is not ("Death canvas" or DeathLayers.ShadeCanvas or "Loading"))
+            return false;
         // The touch screen's controls mean nothing in a headset, and their full-screen canvas, of a higher order
         // than the battle's menus, would stand at the panel's anchor in front of them and take the laser from them:
         // a capture match's choice of side could not be picked.
@@ -146,7 +149,8 @@ public sealed partial class VRSystem
 
         return canvas.Entity.Name switch
         {
-            "Battle UI" or "Give up" or "Scope" or "Periscope" or "Loading" or "Death canvas" => true,
+            "Battle UI" or "Give up" or "Scope" or "Periscope" or "Loading" or "Death canvas"
+                or DeathLayers.ShadeCanvas => true,
             "Capture UI" => !CaptureUI.AnyMenuOpen,
             "Command" => !CommandWheel.Open,
             _ => false,
@@ -220,8 +224,12 @@ public sealed partial class VRSystem
             canvas.Space = UiSpace.World;
             canvas.EventCamera = camera;
             float ahead = 0.85f - Math.Clamp(canvas.Order, 0, 100) * 0.0004f;
+            // The death screen's darkness hangs just behind its texts and four and a half times as large: it covers
+            // a headset's whole field (some 110 degrees high and 135 wide) rather than floating as a square in it.
+            bool shade = canvas.Entity.Name == DeathLayers.ShadeCanvas;
+            if (shade) ahead += ShadeBehind;
             canvas.Entity.SetPose(eye.Position + eye.Forward * ahead, eye.Rotation);
-            canvas.Entity.LocalScale = new Vector3(VisorScale);
+            canvas.Entity.LocalScale = new Vector3(shade ? VisorScale * ShadeSpread : VisorScale);
         }
     }
 

@@ -189,6 +189,35 @@ public sealed class VRTests : IDisposable
         node.ShareToUnits(new Vector2(0.5f)) is { X: > 0, Y: > 0 } middle && middle.X < canvas.WorldSize.X
         && middle.Y < canvas.WorldSize.Y;
 
+    /// <summary>
+    /// In the headset the death screen's darkness covers the eyes' whole field, where a canvas of the visor's size
+    /// floated as a grey square before them; its words stay at their reading size, in front of the darkness.
+    /// </summary>
+    [Fact]
+    public void A_death_darkens_the_whole_view_and_its_words_stand_before_the_darkness()
+    {
+        Enter();
+        Possess().Body.Die(DeathCause.Brain);
+        stage.Run(0.6f);
+
+        Entity eye = System.HookedCamera!.Entity;
+        (float Wide, float High, float Ahead) Seen(string name)
+        {
+            UiCanvas canvas = UiCanvas.All.Single(c => c.Entity.Name == name);
+            Assert.Equal(UiSpace.World, canvas.Space);
+            Vector3 corner = eye.PointToLocal(canvas.UnitsToWorld(canvas.WorldSize));
+            Vector3 middle = eye.PointToLocal(canvas.UnitsToWorld(canvas.WorldSize / 2));
+            return (MathF.Atan2(corner.X - middle.X, middle.Z) * Scalar.RadiansToDegrees,
+                MathF.Atan2(corner.Y - middle.Y, middle.Z) * Scalar.RadiansToDegrees, middle.Z);
+        }
+
+        (float wide, float high, float behind) = Seen("Death shade");
+        Assert.True(wide > 60 && high > 50, $"the darkness reaches {wide:0}° aside and {high:0}° up");
+        (float textWide, float textHigh, float ahead) = Seen("Death canvas");
+        Assert.True(textWide < 35 && textHigh < 20, $"the words reach {textWide:0}° aside and {textHigh:0}° up");
+        Assert.InRange(behind - ahead, 0.001f, 0.05f);
+    }
+
     [Fact]
     public void After_a_scene_change_there_is_one_main_camera()
     {
