@@ -277,15 +277,24 @@ void surface(inout Surface s)
 
     // A ramp is the way in from the mud: its plate, rising along its own y from the hinge, carries what boots bring
     // on it, thickest down its middle and toward the end that lies on the ground, over a film of dust everywhere.
+    // The pale interior paint lies open to the sky there, so only a thick film keeps it from reading as a clean
+    // slab: dust all over, caked into the plate's hollows, dried mud in boot-wide smears that dry paler at their
+    // edges, and, where the soles slide as men run down, the paint scraped through to dark steel.
     if (_Panels > 1.5)
     {
-        float path = 1.0 - smoothstep(0.3, 0.8, abs(p.x));
+        float path = 1.0 - smoothstep(0.45, 0.85, abs(p.x));
         float prints = fbm(vec2(p.x * 8.0, p.y * 1.6) + 9.1);
-        float tracked = path * mix(0.5, 1.0, smoothstep(0.2, 1.2, p.y))
-            * smoothstep(0.3, 0.6, 0.7 * prints + 0.3 * grain);
-        albedo = mix(albedo, DUST * (0.75 + 0.3 * grain), 0.45 * _Dirt);
-        albedo = mix(albedo, MUD * (0.85 + 0.35 * grain), _Dirt * saturate(0.8 * tracked + 0.25 * blotch));
-        gloss *= 1.0 - 0.6 * tracked;
+        float foot = smoothstep(0.2, 1.2, p.y);
+        float tracked = path * mix(0.6, 1.0, foot) * smoothstep(0.28, 0.55, 0.7 * prints + 0.3 * grain);
+        float smear = smoothstep(0.5, 0.75, fbm(vec2(p.x * 5.0, p.y * 3.0) + 2.7)) * mix(0.5, 1.0, foot);
+        float scraped = path * smoothstep(0.6, 0.78, noise(vec2(p.x * 14.0, p.y * 1.5) + 4.4))
+            * resolved(0.03, pixel);
+        albedo = mix(albedo, DUST * (0.6 + 0.3 * grain), 0.65 * _Dirt);
+        albedo = mix(albedo, DUST * 0.45, 0.5 * _Dirt * (1.0 - polished));
+        albedo = mix(albedo, MUD * (0.4 + 0.3 * grain), _Dirt * saturate(0.9 * tracked + 0.3 * blotch));
+        albedo = mix(albedo, DUST * (0.75 + 0.3 * cloud), 0.8 * _Dirt * smear * (1.0 - 0.5 * tracked));
+        albedo = mix(albedo, vec3(0.11, 0.105, 0.1), 0.6 * _Wear * scraped);
+        gloss = gloss * 0.3 * (1.0 - 0.6 * tracked) + 0.12 * scraped;
     }
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
