@@ -21,8 +21,10 @@ const vec2 BANK_DEPTH = vec2(0.55, 1.6);
 // A town's blocks are a country of their own, whose rises are tens of metres high and stand close: the fog over it
 // lies shallower and thins from the fog's end and sooner, with no gap to fill, since what fills it is the town's own
 // ground floors. Lying as over the country, at the nearer draw distances its blocks stood as pale boxes with only
-// their roofs out of the fog, and the windows and tarred roofs that they have were lost at any distance.
-const vec3 TOWN_FOG = vec3(14.0, 60.0, 1.0); // its depth, its thinning and where that begins, as for the country
+// their roofs out of the fog, and the windows and tarred roofs that they have were lost at any distance. It begins
+// to thin short of the fog's end, since the nearest ring of a city stands just inside it: thinned only past the end,
+// that ring stood as a wall of white slabs in front of the darker towers behind.
+const vec3 TOWN_FOG = vec3(14.0, 60.0, 0.75); // its depth, its thinning and where that begins, as for the country
 // Of the air that closes over the rim of the land, how much closes over a town standing near it. Its blocks rise
 // out of the haze into the open sky, where the air between is thinner than over the hills' flanks: closed over as
 // fully as they, the town was one pale band on the skyline, its windows and roofs gone.
