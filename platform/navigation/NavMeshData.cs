@@ -43,7 +43,9 @@ public sealed class NavBuild
     readonly float began;
     readonly Action<NavBuild>? completed;
 
-    internal NavBuild(NavMeshData data, WalkGeometry geometry, Bounds bounds, WalkerProfile settings, Action<NavBuild>? completed)
+    internal NavBuild(
+        NavMeshData data, WalkGeometry geometry, Bounds bounds, WalkerProfile settings, WalkMesh? earlier,
+        Action<NavBuild>? completed)
     {
         Data = data;
         this.completed = completed;
@@ -51,7 +53,7 @@ public sealed class NavBuild
         baking = Task.Run(() =>
         {
             long start = Stopwatch.GetTimestamp();
-            WalkMesh mesh = WalkMesh.Build(geometry, bounds, settings);
+            WalkMesh mesh = WalkMesh.Rebuild(geometry, bounds, settings, earlier);
             Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return mesh;
         });

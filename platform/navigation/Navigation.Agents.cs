@@ -55,18 +55,19 @@ public static partial class Navigation
     /// <summary>
     /// Builds the data's mesh from the sources within the bounds with its agent's settings. The sources' shapes are
     /// taken now, on this thread, into <paramref name="into"/> where it is given (<see cref="WalkGeometry.Gather"/>);
-    /// the mesh is built on another and handed over on this one.
+    /// the mesh is built on another and handed over on this one. Given the mesh it replaces, built over the same
+    /// bounds, the build bakes only the tiles whose ground has changed since (<see cref="WalkMesh.Rebuild"/>).
     /// </summary>
     public static NavBuild UpdateAsync(
         NavMeshData data, IEnumerable<NavSource> sources, Bounds bounds, Action<NavBuild>? completed,
-        WalkGeometry? into = null)
+        WalkGeometry? into = null, WalkMesh? replacing = null)
     {
         WalkerProfile settings = SettingsOf(data.Agent) ??
             throw new ArgumentException($"No kind of walker {data.Agent} to build for.", nameof(data));
         IEnumerable<Collider> solid = sources.Where(source => source.Area == 0).Select(source => source.Collider);
         WalkGeometry geometry = into ?? new WalkGeometry();
         geometry.Gather(solid);
-        var build = new NavBuild(data, geometry, bounds, settings, completed);
+        var build = new NavBuild(data, geometry, bounds, settings, replacing, completed);
         Building.Add(build);
         return build;
     }

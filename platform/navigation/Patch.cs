@@ -81,6 +81,6 @@ sealed class Patch(WalkTile tile)
     /// <summary>Takes this ground out of its tile for good.</summary>
     public void Discard()
     {
-        foreach (int floor in tile.PatchFloors.AsSpan(first, CellCount)) tile.Heights[floor] = float.NaN;
+        tile.Discard(tile.PatchFloors.AsSpan(first, CellCount));
     }
 }

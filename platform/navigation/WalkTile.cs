@@ -9,25 +9,45 @@ namespace Tessaroc.Platform;
 /// <param name="originX">The first cell's column in the whole mesh.</param>
 /// <param name="originZ">The first cell's row in the whole mesh.</param>
 /// <param name="firstFloor">For each cell, and one past the last, where its floors begin in the heights.</param>
-/// <param name="heights">The height of every floor; not a number once discarded.</param>
-sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] heights)
+/// <param name="baked">The height of every floor as baked; a mesh built again may share it with the one before.</param>
+sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] baked)
 {
     public const int Cells = 64;
     const int NoFloor = -1;
 
-    readonly Patch?[] owners = new Patch?[heights.Length];
+    readonly Patch?[] owners = new Patch?[baked.Length];
 
     /// <summary>Every patch that the tile has made, to cover its ground again before it makes any more.</summary>
     readonly List<Patch> made = [];
 
+    /// <summary>The baked heights until ground is discarded, then a copy with that ground taken out.</summary>
+    float[] heights = baked;
+
+    /// <summary>For each cell, and one past the last, where its floors begin in the heights.</summary>
+    public int[] FirstFloor => firstFloor;
+
+    /// <summary>The height of every floor as baked, with none discarded.</summary>
+    public float[] Baked { get; } = baked;
+
+    /// <summary>The height of every floor; not a number once discarded.</summary>
     public float[] Heights => heights;
 
     /// <summary>The floors of the patches, each patch's row by row from where it says: a floor is in one at most.</summary>
-    public int[] PatchFloors { get; } = new int[heights.Length];
+    public int[] PatchFloors { get; } = new int[baked.Length];
 
     public List<Patch> Patches { get; } = [];
 
     public List<Cutout> Cutouts { get; } = [];
+
+    /// <summary>
+    /// Takes floors out for good. The baked heights are left as they are, for a mesh built again over ground that has
+    /// changed elsewhere takes them as this tile's, and may be reading them on another thread.
+    /// </summary>
+    public void Discard(ReadOnlySpan<int> floors)
+    {
+        if (heights == Baked) heights = (float[])Baked.Clone();
+        foreach (int floor in floors) heights[floor] = float.NaN;
+    }
 
     /// <summary>The patch of the floor nearest in height in a cell of the mesh, if it is within a tolerance.</summary>
     public Patch? PatchAt(int cellX, int cellZ, float height, float tolerance)

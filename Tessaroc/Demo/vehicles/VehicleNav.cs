@@ -72,6 +72,13 @@ public static class VehicleNav
         NavBuild? building;
 
         /// <summary>
+        /// The mesh last handed over, from which a reshape takes every tile whose ground has not changed: a wreck
+        /// changes a few tiles of the play area, and baking them all again held a second whole mesh's worth of work
+        /// and memory beside the one that serves.
+        /// </summary>
+        WalkMesh? latest;
+
+        /// <summary>
         /// The ground's triangles as the last build gathered them, kept for the next to gather into: each wreck's reshape
         /// gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The build
         /// that read it last must be done with it before it is given again.
@@ -109,7 +116,7 @@ public static class VehicleNav
             data = new NavMeshData(agent);
             instance = Navigation.Add(data);
             WalkGeometry? into = gatheredFor is not { IsDone: false } ? gathered : null;
-            building = Navigation.UpdateAsync(data, sources, bounds, completed, into);
+            building = Navigation.UpdateAsync(data, sources, bounds, completed, into, latest);
             if (into != null) gatheredFor = building;
             sources.Clear();
         }
@@ -149,6 +156,7 @@ public static class VehicleNav
 
             if (serving.Valid) Navigation.Remove(serving);
             serving = default;
+            latest = build.Data.Mesh;
             Ready = true;
             BuildMilliseconds = build.Milliseconds;
         }
@@ -159,7 +167,7 @@ public static class VehicleNav
             if (instance.Valid) Navigation.Remove(instance);
             if (serving.Valid) Navigation.Remove(serving);
             (instance, serving) = (default, default);
-            (data, building) = (null, null);
+            (data, building, latest) = (null, null, null);
             if (agent < 0) return;
 
             Navigation.RemoveAgent(agent);

@@ -11,14 +11,19 @@ public sealed partial class WalkMesh
     readonly int tilesZ;
     readonly Vector2 origin;
 
-    WalkMesh(WalkGeometry geometry, Bounds area, WalkerProfile walker)
+    /// <summary>What it was baked from, kept only by a mesh that may be built again (<see cref="Rebuild"/>).</summary>
+    readonly Baking? baking;
+
+    WalkMesh(WalkGeometry geometry, Bounds area, WalkerProfile walker, Baking? earlier, bool keep)
     {
         Walker = walker;
         origin = new Vector2(area.Min.X, area.Min.Z);
         float tileSide = WalkTile.Cells * walker.CellSize;
         tilesX = Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / tileSide));
         tilesZ = Math.Max(1, (int)MathF.Ceiling((area.Max.Z - area.Min.Z) / tileSide));
-        tiles = TileBaker.BakeAll(geometry.Corners, area, walker, tilesX, tilesZ);
+        tiles = TileBaker.BakeAll(geometry.Corners, area, walker, tilesX, tilesZ, earlier, out Baking baked);
+        TilesBaked = baked.TilesBaked;
+        if (keep) baking = baked;
 
         Parallel.ForEach(tiles, tile => tile.GroupIntoPatches(this));
         Parallel.ForEach(tiles, Link);
@@ -36,7 +41,21 @@ public sealed partial class WalkMesh
     /// the finished mesh is to be asked from one thread only.
     /// </summary>
     public static WalkMesh Build(WalkGeometry geometry, Bounds area, WalkerProfile walker) =>
-        new(geometry, area, walker);
+        new(geometry, area, walker, earlier: null, keep: false);
+
+    /// <summary>
+    /// Builds as <see cref="Build"/> does, over ground that may have changed in places since an earlier mesh built so
+    /// of the same area: a tile given the very triangles it was given then is taken as that mesh baked it, and only the
+    /// others are baked anew. The mesh comes out as a whole build would make it, for much less work and memory while
+    /// the earlier one is still in use; it keeps what it baked for the next.
+    /// </summary>
+    public static WalkMesh Rebuild(WalkGeometry geometry, Bounds area, WalkerProfile walker, WalkMesh? earlier) =>
+        new(geometry, area, walker, earlier?.baking, keep: true);
+
+    /// <summary>How many tiles the build baked anew rather than took from the earlier mesh.</summary>
+    public int TilesBaked { get; }
+
+    public int Tiles => tiles.Length;
 
     internal Vector3 ToWorld(Vector2 cells, float height) =>
         new(origin.X + cells.X * Walker.CellSize, height, origin.Y + cells.Y * Walker.CellSize);

@@ -55,20 +55,39 @@ sealed class TileBaker
         firstFloor = new int[side * side + 1];
     }
 
-    public static WalkTile[] BakeAll(List<Vector3> corners, Bounds area, WalkerProfile walker, int tilesX, int tilesZ)
+    /// <summary>
+    /// Bakes every tile of the area, or, given an earlier baking of the same area for the same walker, only those whose
+    /// triangles differ from the ones it was given then: the rest are taken as that baking left them, which is what
+    /// baking them again would give. The baking says how many it baked.
+    /// </summary>
+    public static WalkTile[] BakeAll(
+        List<Vector3> corners, Bounds area, WalkerProfile walker, int tilesX, int tilesZ, Baking? earlier,
+        out Baking baking)
     {
         var scale = new Vector3(1 / walker.CellSize, 1, 1 / walker.CellSize);
         Vector3[] inCells = [.. corners.Select(corner => (corner - area.Min with { Y = 0 }) * scale)];
         List<int>[] triangles =
             SortIntoTiles(inCells, RadiusInCells(walker) + 2 * PassageInCells(walker) + 1, tilesX, tilesZ);
+        if (earlier is not null && !earlier.Covers(area, walker, tilesX * tilesZ)) earlier = null;
 
         var tiles = new WalkTile[tilesX * tilesZ];
-        Parallel.For(0, tiles.Length, () => new TileBaker(area, walker), (tile, _, baker) =>
+        int baked = 0;
+        // A baker's field is half a megabyte: none is made for a thread that takes every tile of its share as it was.
+        Parallel.For(0, tiles.Length, () => (TileBaker?)null, (tile, _, baker) =>
         {
-            tiles[tile] =
-                baker.Bake(tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells, inCells, triangles[tile]);
+            (int originX, int originZ) = (tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells);
+            if (earlier is not null && earlier.Gave(tile, inCells, triangles[tile]))
+            {
+                tiles[tile] = new WalkTile(originX, originZ, earlier.FirstFloors[tile], earlier.Heights[tile]);
+                return baker;
+            }
+
+            baker ??= new TileBaker(area, walker);
+            tiles[tile] = baker.Bake(originX, originZ, inCells, triangles[tile]);
+            Interlocked.Increment(ref baked);
             return baker;
         }, _ => { });
+        baking = new Baking(area, walker, inCells, triangles, tiles, baked);
         return tiles;
     }
 
@@ -276,5 +295,53 @@ sealed class TileBaker
         }
 
         return new WalkTile(originX, originZ, first, [.. heights]);
+    }
+}
+
+/// <summary>
+/// What a mesh was baked from and into, tile by tile: the triangles each tile was given, in cells from the area's
+/// corner, and the floors it found in them, as baked, before any ground was taken out as too small.
+/// </summary>
+sealed class Baking
+{
+    readonly Bounds area;
+    readonly WalkerProfile walker;
+    readonly Vector3[] corners;
+    readonly List<int>[] triangles;
+
+    public Baking(
+        Bounds area, WalkerProfile walker, Vector3[] corners, List<int>[] triangles, WalkTile[] tiles, int baked)
+    {
+        (this.area, this.walker, this.corners, this.triangles) = (area, walker, corners, triangles);
+        FirstFloors = [.. tiles.Select(tile => tile.FirstFloor)];
+        Heights = [.. tiles.Select(tile => tile.Baked)];
+        TilesBaked = baked;
+    }
+
+    public int[][] FirstFloors { get; }
+
+    public float[][] Heights { get; }
+
+    /// <summary>How many tiles were baked anew; the others were taken from an earlier baking.</summary>
+    public int TilesBaked { get; }
+
+    public bool Covers(Bounds area, WalkerProfile walker, int tiles) =>
+        this.area == area && this.walker == walker && triangles.Length == tiles;
+
+    /// <summary>Whether a tile was given the very same triangles, to the bit and in the same order.</summary>
+    public bool Gave(int tile, Vector3[] corners, List<int> given)
+    {
+        List<int> had = triangles[tile];
+        if (had.Count != given.Count) return false;
+
+        for (int i = 0; i < had.Count; i++)
+        {
+            ReadOnlySpan<Vector3> then = this.corners.AsSpan(had[i], 3);
+            ReadOnlySpan<Vector3> now = corners.AsSpan(given[i], 3);
+            if (!MemoryMarshal.Cast<Vector3, int>(then).SequenceEqual(MemoryMarshal.Cast<Vector3, int>(now)))
+                return false;
+        }
+
+        return true;
     }
 }

@@ -169,6 +169,46 @@ public sealed class WalkMeshTests : IDisposable
         Vector3 Anywhere() => (random.InDisc() * 19).OnGround();
     }
 
+    /// <summary>
+    /// A mesh built again after a block is taken away and another put down takes the tiles far from both as the earlier
+    /// mesh baked them, and answers exactly as a whole build would: here the block taken away was a pen's wall, and
+    /// the pen's floor, left out as too small while it was shut, reaches into a tile that is not baked again.
+    /// </summary>
+    [Fact]
+    public void A_mesh_built_again_bakes_only_the_changed_tiles_and_comes_out_as_a_whole_build()
+    {
+        Entity gate = Block(new(5.6f, 0, -13), new(6, 3, -6));
+        Block(new(6, 0, -13.4f), new(15, 3, -13));
+        Block(new(6, 0, -6), new(15, 3, -5.6f));
+        Block(new(15, 0, -13.4f), new(15.4f, 3, -5.6f));
+        Block(new(-12, 0, 8), new(-6, 3, 9));
+        WalkMesh earlier = WalkMesh.Rebuild(new WalkGeometry(Physics.StaticColliders()), Area, Lorry, earlier: null);
+        Assert.False(earlier.Nearest(new Vector3(13, 0, -9.5f), 1, out _));
+
+        gate.DestroyNow();
+        Block(new(-15, 0, 12), new(-12, 2, 15));
+        var geometry = new WalkGeometry(Physics.StaticColliders());
+        WalkMesh again = WalkMesh.Rebuild(geometry, Area, Lorry, earlier);
+        WalkMesh whole = WalkMesh.Build(geometry, Area, Lorry);
+
+        Assert.Equal((9, 4), (earlier.Tiles, again.TilesBaked));
+        Assert.Equal(whole.Extent, again.Extent);
+        Assert.True(again.Nearest(new Vector3(13, 0, -9.5f), 1, out _));
+        var random = new Random(5);
+        var wholePath = new WalkPath();
+        for (int trip = 0; trip < 200; trip++)
+        {
+            (Vector3 from, Vector3 to) = (Anywhere(), Anywhere());
+            Assert.Equal(whole.FindPath(from, to, wholePath), again.FindPath(from, to, path));
+            Assert.Equal(wholePath.Status, path.Status);
+            Assert.Equal(wholePath.Corners.ToArray(), path.Corners.ToArray());
+            Assert.Equal(whole.Nearest(from, 3, out Vector3 near), again.Nearest(from, 3, out Vector3 found));
+            Assert.Equal(near, found);
+        }
+
+        Vector3 Anywhere() => new(random.Range(-19f, 19f), 0, random.Range(-19f, 19f));
+    }
+
     static Bounds Area => new(Vector3.Up, new Vector3(40, 5, 40));
 
     static WalkMesh Build(WalkerProfile walker) =>
@@ -180,6 +220,6 @@ public sealed class WalkMeshTests : IDisposable
         Block(new(0.8f, 0, -0.2f), new(20, 4, 0.2f));
     }
 
-    static void Block(Vector3 min, Vector3 max) =>
-        new Entity("Block") { Position = (min + max) / 2 }.Add<BoxShape>(box => box.Size = max - min);
+    static Entity Block(Vector3 min, Vector3 max) =>
+        new Entity("Block") { Position = (min + max) / 2 }.Add<BoxShape>(box => box.Size = max - min).Entity;
 }
