@@ -45,12 +45,21 @@ public static partial class Navigation
     /// </summary>
     public static void CollectSources(Bounds bounds, int layers, List<NavSource> into)
     {
-        foreach (Collider collider in Physics.AllColliders())
+        // Taken from the tree as it holds them and put in order after, into the list's room: the ordered list of every
+        // collider in the world came to tens of kilobytes for each mesh built again.
+        Broadphase colliders = Physics.World.Synced.Broadphase;
+        int first = into.Count;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider collider = colliders.ColliderAt(i);
             if (collider.Proxy.Passes(layers, triggers: false) && collider.Bounds.Overlaps(bounds))
                 into.Add(new NavSource(collider));
         }
+        into.Sort(first, into.Count - first, InArrival);
     }
+
+    static readonly Comparer<NavSource> InArrival =
+        Comparer<NavSource>.Create((a, b) => a.Collider.Proxy.Serial.CompareTo(b.Collider.Proxy.Serial));
 
     /// <summary>
     /// Builds the data's mesh from the sources within the bounds with its agent's settings. The sources' shapes are

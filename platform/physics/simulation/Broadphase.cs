@@ -25,6 +25,12 @@ sealed partial class Broadphase
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
 
+    /// <summary>How many colliders the tree holds, in no order: <see cref="Colliders"/> gives them in order.</summary>
+    public int Count => tree.Proxies.Count;
+
+    /// <summary>One of the tree's colliders, in no order; sort by <see cref="ColliderProxy.Serial"/> for theirs.</summary>
+    public Collider ColliderAt(int index) => ((ColliderProxy)tree.Proxies[index]).Collider;
+
     /// <summary>
     /// Gives the collider its serial, the next in the order of arrival, before the tree pairs it. Sleeping bodies
     /// count as active too: the tree would forget their pairs, and they may wake any time.
