@@ -21,6 +21,10 @@ property float _Collar = 0;
 // The last crater that cut this piece, in its own space: its middle and its radius (0 for none). With CUTOUT the
 // edge that it left tears further back, unevenly.
 instanced vec4 _Rim = (0, 0, 0, 0);
+// The three craters that cut it before that, the latest first, as _Rim; on a piece of bone, whose every break splinters.
+instanced vec4 _EarlierRim = (0, 0, 0, 0);
+instanced vec4 _EarlierRim2 = (0, 0, 0, 0);
+instanced vec4 _EarlierRim3 = (0, 0, 0, 0);
 // 1 on muscle whose faces lay under bone and skin, and show where these were carved away only clotted blood over a
 // sheath: away from the edge that a crater left in it, if any.
 property float _Sheathed = 0;
@@ -115,9 +119,23 @@ const float FIBRE_SWAY = 0.25;
 // lies along it beyond that.
 const float RIM_TEAR = 0.35;
 const float RIM_BLOODIED = 0.016;
-// A rib snaps rather than tears: a little back from the crater, in splinters a few millimetres long.
-const float RIB_BREAK = 0.1;
+// A rib snaps rather than tears: back from the crater by a few millimetres to a couple of centimetres, in splinters
+// a few millimetres across that stand out of the break further than the rest of it. The carve takes whole segments
+// of a rib some 2 cm long, and torn back less than that, a rib shot through ended in it as a sawn plank's end.
+const vec2 RIB_BREAK = vec2(0.002, 0.024);
 const float RIB_SPLINTERS_PER_METRE = 420.0;
+// The marrow inside a broken rib, dark red and spongy, which shows in its break.
+const vec3 MARROW = vec3(0.22, 0.035, 0.03);
+// A rib's own mesh runs some 30 cm from the spine (its u 0) to the front (2.5), and ends short of the breastbone,
+// which lies within 2.6 cm of the middle: the last few centimetres are cartilage, smoother and pinker than the bone, and a wound that
+// opened the chest tore them from the breastbone raggedly. Ended there as bone cut square, the ribs stood round the
+// breastbone as planks.
+const float RIB_LENGTH = 0.3;
+const float RIB_U_AT_FRONT = 2.5;
+const float BREASTBONE_HALF_WIDTH = 0.026;
+const float CARTILAGE_LENGTH = 0.035;
+const float CARTILAGE_TORN = 0.008;
+const vec3 CARTILAGE = vec3(0.6, 0.47, 0.47);
 // A rib is some 7 mm thick and 14 mm tall, but rounded: lit as the flattened section its mesh gives it, its face
 // turned one way over its whole height and read as a plank. How far its normal turns up and down more than that.
 const float RIB_ROUNDING = 2.2;
@@ -377,18 +395,40 @@ void openedHead(inout vec3 color, inout float clots, inout Surface s, vec3 metre
 // How far in metres this point lies out from the edge that the last crater left, once the flesh has torn back from it;
 // large away from the edge. The crater cuts along a sphere, and an opened head's wall of muscle so cut ran round it
 // as the clean rim of a can.
+// How far back from a break bone is gone, in metres between the shortest and the longest given: most of the break
+// stands short, and splinters a few millimetres across stand out of it.
+float splintered(vec3 metres, vec2 reach)
+{
+    float splinters = smoothstep(0.35, 0.8, noise(metres * RIB_SPLINTERS_PER_METRE));
+    return mix(reach.x, reach.y, saturate(0.15 + 0.35 * noise(metres * 90.0 + 1.7) + 0.6 * splinters));
+}
+
+// Metres from a rib's front end, where its cartilage tore from the breastbone; large on the breastbone itself.
+float fromRibsFront()
+{
+    return abs(vLocal.x) > BREASTBONE_HALF_WIDTH ? (1.0 - vUv.x / RIB_U_AT_FRONT) * RIB_LENGTH : 1.0;
+}
+
+float beyondTornRim(vec4 crater, vec3 metres)
+{
+    if (crater.w <= 0.0) return 1.0;
+    float scale = length(objectScale()) * 0.57735;
+    float past = (length(vLocal - crater.xyz) - crater.w) * scale;
+    if (_Ribbed > 0.5) return past > RIB_BREAK.y + 0.01 ? 1.0 : past - splintered(metres, RIB_BREAK);
+    float radii = past / (crater.w * scale);
+    if (radii > RIM_TEAR + 0.3) return 1.0;
+    float tear = RIM_TEAR * saturate(0.1 + 0.8 * noise(metres * 60.0 + 3.3) + 0.5 * (noise(metres * 170.0) - 0.5));
+    return (radii - tear) * crater.w * scale;
+}
+
 float beyondTornRim(vec3 metres)
 {
-    if (_Rim.w <= 0.0) return 1.0;
-    float radii = length(vLocal - _Rim.xyz) / _Rim.w;
-    if (radii > 1.0 + RIM_TEAR + 0.3) return 1.0;
-    float tear = RIM_TEAR * saturate(0.1 + 0.8 * noise(metres * 60.0 + 3.3) + 0.5 * (noise(metres * 170.0) - 0.5));
-    if (_Ribbed > 0.5)
-    {
-        float splinters = noise(metres * RIB_SPLINTERS_PER_METRE) - 0.5;
-        tear = RIB_BREAK * saturate(0.2 + 0.6 * noise(metres * 90.0 + 1.7) + 0.9 * splinters);
-    }
-    return (radii - 1.0 - tear) * _Rim.w * length(objectScale()) * 0.57735;
+    float rim = beyondTornRim(_Rim, metres);
+    if (_Ribbed < 0.5) return rim;
+    float front = fromRibsFront();
+    if (front < CARTILAGE_TORN + 0.005) rim = min(rim, front - splintered(metres, vec2(0.001, CARTILAGE_TORN)));
+    return min(min(rim, beyondTornRim(_EarlierRim, metres)),
+        min(beyondTornRim(_EarlierRim2, metres), beyondTornRim(_EarlierRim3, metres)));
 }
 
 void surface(inout Surface s)
@@ -497,9 +537,23 @@ void surface(inout Surface s)
         // What shows is stained unevenly, pinker where its skin still covers it and streaked with blood.
         float membrane = smoothstep(0.45, 0.75, noise(metres * 75.0 + 13.1));
         color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends) * mix(vec3(1.0), BONE_SKIN, membrane);
+        if (_Ribbed > 0.5)
+        {
+            float cartilage = smoothstep(CARTILAGE_LENGTH, 0.6 * CARTILAGE_LENGTH, fromRibsFront());
+            color = mix(color, CARTILAGE * (0.9 + 0.15 * noise(metres * 140.0 + 2.6)), cartilage);
+            clinging *= 1.0 - 0.3 * cartilage;
+            film = max(film, 0.8 * cartilage);
+        }
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
         film = max(film, 0.6 * clinging);
         if (_Ribbed > 0.5) film = max(film, RIB_WET);
+        // Where it broke, what is seen of its inside is the marrow, and the bone round it bloodied.
+        if (_Ribbed > 0.5 && !gl_FrontFacing)
+        {
+            color = MARROW * (0.6 + 0.8 * noise(metres * 900.0 + 3.1));
+            film = 1.0;
+            s.occlusion *= 0.6;
+        }
     }
     else
     {

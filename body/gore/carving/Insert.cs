@@ -8,14 +8,22 @@ sealed record Insert(Entity Entity, Mesh Mesh)
         if (Entity.Exists()) dent.DentMeshInPlace(Entity, Mesh);
     }
 
-    static readonly PropertyId RimId = "_Rim";
+    /// <summary>The latest crater's edge, and those of the three before it, the latest first.</summary>
+    static readonly PropertyId[] RimIds = ["_Rim", "_EarlierRim", "_EarlierRim2", "_EarlierRim3"];
 
     public void Apply(in Crater crater)
     {
         if (!Entity.Exists() || !crater.CarveMeshInPlace(Entity, Mesh)) return;
+        if (Entity.Get<MeshVisual>()?.Properties is not { } properties) return;
 
-        // The material tears the edge that the crater left further back, unevenly, in its own space.
+        // The material tears the edge that the crater left further back, unevenly, in its own space; a bone
+        // splinters at every break that it has, since the carve left each of them as a clean cut.
+        for (int i = RimIds.Length - 1; i > 0; i--)
+        {
+            if (properties.Has(RimIds[i - 1])) properties.Set(RimIds[i], properties.GetVector(RimIds[i - 1]));
+        }
+
         Vector3 centre = Entity.PointToLocal(crater.Centre);
-        Entity.Get<MeshVisual>()?.Properties.Set(RimId, new Vector4(centre, crater.Radius / Entity.MeanScale()));
+        properties.Set(RimIds[0], new Vector4(centre, crater.Radius / Entity.MeanScale()));
     }
 }

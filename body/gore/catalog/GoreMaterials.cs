@@ -87,6 +87,8 @@ public static class GoreMaterials
         RibcageMat = SkullBoneMat.Clone("ProceduralRibcage");
         RibcageMat.Set(RibbedId, 1);
         RibcageMat.SetKeyword("CUTOUT");
+        // Its breaks open into the marrow, which the inside of its shell is drawn as.
+        RibcageMat.Cull = Cull.Off;
 
         ClothStainMat = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
         ClothBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);

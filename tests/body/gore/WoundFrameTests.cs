@@ -30,6 +30,27 @@ public sealed class WoundFrameTests : RangeTest
         Assert.All(rims, rim => Assert.True(rim.W > 0 && new Vector3(rim.X, rim.Y, rim.Z).Length() < rim.W, $"{rim}"));
     }
 
+    [Fact]
+    public void Every_break_in_the_ribs_is_known_to_their_material_the_latest_first()
+    {
+        HitZone chest = soldier.Body.Chest;
+        PropertyBlock Ribs() =>
+            soldier.Entity.Branch().Single(part => part.Name == "Gore_Ribcage").Require<MeshVisual>().Properties;
+        PropertyId[] ids = ["_Rim", "_EarlierRim", "_EarlierRim2", "_EarlierRim3"];
+        List<Vector4> seen = [];
+        for (int i = 0; i < 6; i++)
+        {
+            Pierce(chest, 0.025f * (i - 2.5f));
+            Vector4 latest = Ribs().GetVector(ids[0]);
+            if (latest.W > 0 && (seen.Count == 0 || latest != seen[^1])) seen.Add(latest);
+        }
+
+        // Each round that carved them pushed the breaks before it back by one, and the oldest beyond four off.
+        Assert.True(seen.Count >= 4, $"{seen.Count} rounds carved the ribs");
+        for (int back = 0; back < ids.Length; back++)
+            Assert.Equal(seen[^(back + 1)], Ribs().GetVector(ids[back]));
+    }
+
     Vector4[] Rims() =>
     [
         .. soldier.Entity.Branch().Where(part => part.Name == "Gore_WoundCollar")
