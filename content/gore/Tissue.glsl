@@ -93,8 +93,10 @@ const float RIB_VARIETY_PER_METRE = 34.0;
 const float RIB_LENGTHS_PER_METRE = 12.0;
 // The tint of the red skin that still covers bone in patches.
 const vec3 BONE_SKIN = vec3(0.85, 0.5, 0.45);
-// What the blood of a shattered head leaves on the splinters that stand round it.
+// What the blood of a shattered head leaves on the splinters that stand round it: on the chips of it that lie in the
+// wound, and, paler, on the splinters that stand at its rim, which the blood ran off.
 const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
+const vec3 SPLINTER_IVORY = vec3(0.9, 0.8, 0.7);
 // The brain crushed to pulp in blood, a dusky greyish pink; the height in an opened head's muscle from which blood ran
 // down its sides, in metres up its own frame, and its radius, in metres.
 const vec3 BRAIN_PULP = vec3(0.32, 0.17, 0.17);
@@ -301,10 +303,17 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     {
         // Even at the break the bone has lain in the blood of the wound: pale, it stood out of the red round the
         // rim as a ring of white teeth.
-        float bloodied = smoothstep(0.95, 0.25, v + 0.3 * (grain - 0.5));
-        vec3 broken = STAINED_BONE * SPLINTER_STAIN * (0.7 + 0.3 * grain);
+        // A skull is two tables of hard bone with a spongy layer between them, and its splinters show that: ivory
+        // on the tables, pitted, and a band of dark red marrow across the break. One even salmon, wet to the tip,
+        // they stood round an opened head as red paper, mirroring the sky edge on.
+        float bloodied = smoothstep(0.55, 0.1, v + 0.35 * (grain - 0.5)) + 0.6 * smoothstep(0.55, 0.75, blotches);
+        bloodied = saturate(bloodied);
+        float pores = smoothstep(0.62, 0.8, noise(metres * 700.0 + 1.9));
+        float spongy = smoothstep(0.12, 0.0, abs(v - 0.55 - 0.12 * (blotches - 0.5))) * (0.6 + 0.4 * grain);
+        vec3 broken = STAINED_BONE * SPLINTER_IVORY * (0.75 + 0.3 * grain) * (1.0 - 0.35 * pores);
+        broken = mix(broken, MARROW * (0.8 + 0.5 * grain), 0.8 * spongy);
         color = mix(broken, TORN_MUSCLE * 1.6, bloodied);
-        film = max(0.2, bloodied);
+        film = max(0.08 + 0.5 * spongy, bloodied);
     }
     else
     {

@@ -33,6 +33,9 @@ public static partial class ProceduralGore
         Crater crater = HeadCrater(hit, stage, damage);
         OpenHead(hit, crater, stage);
         CarveInnerHead(hit, inside, crater, stage);
+        // The frames of the head's earlier wounds lose what stood where this crater took the skull and the scalp:
+        // whole, their funnels and flaps hung in the air over an opened head as ribbons of red paper.
+        TearEarlierCollars(hit, crater, "Gore_HeadWoundFlaps");
         if (getsCollar && hit.Victim.State.AttachedParts.Count < CrowdedParts) FrameHeadWound(hit, crater, stage);
         if (stage > HeadStage.Pierced) OpenHeadFountain(hit, crater, stage);
         SpawnHeadGoreBurst(crater.Centre, hit.Direction, stage);

@@ -111,12 +111,12 @@ public static partial class ProceduralGore
     /// round them does; the last of those that the crater swallowed is returned. Whole, the funnels of a chest hit
     /// again and again hung in the hole that the later rounds tore, a dark ring of ribbons over the ribs and lungs.
     /// </summary>
-    static Entity? TearEarlierCollars(in Hit hit, in Crater crater)
+    static Entity? TearEarlierCollars(in Hit hit, in Crater crater, string frames = "Gore_WoundCollar")
     {
         Entity? widened = null;
         foreach (Entity part in hit.Victim.State.AttachedParts)
         {
-            if (!part.Exists() || part.Parent != hit.Zone.Entity || part.Name != "Gore_WoundCollar") continue;
+            if (!part.Exists() || part.Parent != hit.Zone.Entity || part.Name != frames) continue;
             TearCollar(part, crater.Centre, crater.Radius);
             if (Vector3.Distance(part.Position, crater.Centre) < crater.Radius) widened = part;
         }

@@ -31,6 +31,23 @@ public sealed class WoundFrameTests : RangeTest
     }
 
     [Fact]
+    public void The_frame_of_a_head_wound_loses_what_stood_where_a_later_round_opened_the_head()
+    {
+        HitZone head = soldier.Body.Head;
+        Pierce(head, 0);
+        Entity[] Frames() => [.. soldier.Entity.Branch().Where(part => part.Name == "Gore_HeadWoundFlaps")];
+        Entity first = Assert.Single(Frames());
+        Assert.Equal(0, first.Require<MeshVisual>().Properties.GetVector(RimId).W);
+
+        Pierce(head, 0.01f);
+        Assert.Equal(2, Frames().Length);
+        Vector4 torn = first.Require<MeshVisual>().Properties.GetVector(RimId);
+        Assert.True(torn.W > 0 && new Vector3(torn.X, torn.Y, torn.Z).Length() < torn.W, $"{torn}");
+        // The new frame is the rim of the opened head, and whole.
+        Assert.Equal(0, Frames().Single(frame => frame != first).Require<MeshVisual>().Properties.GetVector(RimId).W);
+    }
+
+    [Fact]
     public void Every_break_in_the_ribs_is_known_to_their_material_the_latest_first()
     {
         HitZone chest = soldier.Body.Chest;
