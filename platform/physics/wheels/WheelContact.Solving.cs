@@ -41,6 +41,14 @@ public sealed partial class WheelContact
     float creepAcross;
     float load;
 
+    /// <summary>
+    /// How readily the body gives at the tyre's patch across it and along it. The patch and its axes are found once
+    /// a step, and the body's mass, turn and inertia stand still through the wheels' step, so these do too; the grip's
+    /// passes would otherwise work them out afresh dozens of times a step.
+    /// </summary>
+    float sideYield;
+    float forwardYield;
+
     /// <summary>The wheel's share of the body's weight, which its spring carries at the target position.</summary>
     internal float Preload { get; set; }
 
@@ -64,7 +72,7 @@ public sealed partial class WheelContact
     }
 
     /// <summary>Feels for the ground along the body's down axis, as the body stands when the step begins.</summary>
-    internal void Sense(in RigidPose pose)
+    internal void Sense(in RigidPose pose, in WheelGroup.Motion motion)
     {
         up = pose.Rotation.Up;
         Vector3 mount = Entity.Position;
@@ -83,6 +91,8 @@ public sealed partial class WheelContact
         Vector3 heading = pose.Rotation * (Turn.Yaw(SteerAngle) * Vector3.UnitZ);
         forward = heading.OnPlane(hit.Normal).Normalized;
         side = Vector3.Cross(hit.Normal, forward);
+        sideYield = motion.YieldAt(point, side);
+        forwardYield = motion.YieldAt(point, forward);
         Grounded = true;
         Hit = new WheelHit(hit.Point, hit.Normal, hit.Collider, 0, 0, 0);
     }
@@ -134,7 +144,7 @@ public sealed partial class WheelContact
         float across = Vector3.Dot(sliding, side);
         float sideWas = sideImpulse;
         float wanted = across + Recovery * creepAcross / seconds;
-        sideImpulse = Scalar.Clamp(sideWas - wanted / motion.YieldAt(point, side), -sideLimit, sideLimit);
+        sideImpulse = Scalar.Clamp(sideWas - wanted / sideYield, -sideLimit, sideLimit);
         Apply(ref motion, side * (sideImpulse - sideWas));
 
         float forwardLimit = Limit(Forward, forwardSlip, seconds);
@@ -144,7 +154,7 @@ public sealed partial class WheelContact
         {
             // While the brake holds, the wheel is part of the body: the tyre pulls the body alone, and the brake
             // takes the torque. Solved apart, the light wheel would be pulled round before the heavy body moved.
-            forwardImpulse = Scalar.Clamp(forwardWas - onward / motion.YieldAt(point, forward), -forwardLimit, forwardLimit);
+            forwardImpulse = Scalar.Clamp(forwardWas - onward / forwardYield, -forwardLimit, forwardLimit);
             float pulled = forwardImpulse - forwardWas;
             float brakeWas = brakeImpulse;
             float most = BrakeTorque * seconds;
@@ -154,7 +164,7 @@ public sealed partial class WheelContact
             return;
         }
 
-        float yield = motion.YieldAt(point, forward) + Radius * Radius / Inertia;
+        float yield = forwardYield + Radius * Radius / Inertia;
         forwardImpulse = Scalar.Clamp(forwardWas - (onward - spin * Radius) / yield, -forwardLimit, forwardLimit);
         float change = forwardImpulse - forwardWas;
         Apply(ref motion, forward * change);

@@ -69,7 +69,7 @@ sealed class WheelGroup(RigidBody body)
         RigidPose pose = Body.Pose;
         Foreseen = new Motion(Body);
         LoadSprings();
-        foreach (WheelContact wheel in Wheels) wheel.Sense(pose);
+        foreach (WheelContact wheel in Wheels) wheel.Sense(pose, Foreseen);
 
         int parts = Body.Velocity.Length() < Substeps.Speed ? Substeps.Slow : Substeps.Fast;
         float part = seconds / parts;
