@@ -37,6 +37,19 @@ public static partial class Physics
         return Sweep(sweep, distance, mask, hits, triggers);
     }
 
+    /// <summary>
+    /// As <see cref="CastBoxAll"/>, but the colliders that <paramref name="passOver"/> names are never tried: a box
+    /// swept from inside a hull would otherwise fill the buffer with its own parts, ahead of what it is feeling for.
+    /// </summary>
+    public static int CastBoxAll<TPassOver>(
+        Vector3 center, Vector3 halfSize, Quaternion rotation, Vector3 direction, float distance, int mask,
+        Span<RayHit> hits, in TPassOver passOver, bool triggers = false)
+        where TPassOver : struct, IPassOver
+    {
+        var sweep = new ShapeSweep(BoxAt(center, halfSize, rotation), direction, CountsOverlaps: true);
+        return World.Synced.Broadphase.Cast(sweep, distance, mask, triggers, hits, passOver);
+    }
+
     static bool SweepNearest(in ShapeSweep sweep, float distance, int mask, out RayHit hit, bool triggers)
     {
         hit = default;

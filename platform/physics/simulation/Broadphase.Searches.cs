@@ -60,6 +60,14 @@ sealed partial class Broadphase
             ? 0
             : Cast(new ShapeCaster(sweep), sweep.Path, distance, mask, triggers, hits);
 
+    public int Cast<TPassOver>(
+        in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits, in TPassOver passOver)
+        where TPassOver : struct, IPassOver =>
+        sweep.Direction == Vector3.Zero || !sweep.Shape.Pose.Position.AllFinite
+            ? 0
+            : Cast(new PassingOver<TPassOver>(new ShapeCaster(sweep), passOver), sweep.Path, distance, mask, triggers,
+                hits);
+
     public int FindOverlaps(in PlacedConvex shape, int mask, bool triggers, Span<Collider> found)
     {
         if (tree.Root == DynamicTree.NullNode) return 0;
@@ -157,6 +165,22 @@ sealed partial class Broadphase
     readonly struct RayCaster(Ray ray) : ICaster
     {
         public bool Hits(ColliderProxy proxy, float limit, out RayHit hit) => proxy.CastRay(ray, limit, out hit);
+    }
+
+    /// <summary>A sweep that leaves the colliders it is told to pass over untried.</summary>
+    readonly struct PassingOver<TPassOver>(ShapeCaster caster, TPassOver passOver) : ICaster
+        where TPassOver : struct, IPassOver
+    {
+        public bool Hits(ColliderProxy proxy, float limit, out RayHit hit)
+        {
+            if (passOver.PassesOver(proxy.Collider))
+            {
+                hit = default;
+                return false;
+            }
+
+            return caster.Hits(proxy, limit, out hit);
+        }
     }
 
     readonly struct ShapeCaster(ShapeSweep sweep) : ICaster

@@ -74,6 +74,26 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_sweep_told_to_pass_over_its_own_parts_finds_what_lies_beyond_them()
+    {
+        BoxShape[] own = [.. Enumerable.Range(0, 3).Select(i => Yard.Block(Vector3.Forward * i, Vector3.One))];
+        BoxShape ahead = Yard.Block(Vector3.Forward * 8, Vector3.One);
+        var hits = new RayHit[3];
+
+        int all = Physics.CastBoxAll(Vector3.Zero, new(0.2f), Quaternion.Identity, Vector3.Forward, 12, All, hits);
+        Assert.Equal(own, hits[..all].Select(hit => hit.Collider));
+
+        int past = Physics.CastBoxAll(
+            Vector3.Zero, new(0.2f), Quaternion.Identity, Vector3.Forward, 12, All, hits, new Among(own));
+        Assert.Equal([(ahead, 7.3f)], hits[..past].Select(hit => (hit.Collider, MathF.Round(hit.Distance, 3))));
+    }
+
+    readonly struct Among(Collider[] passed) : IPassOver
+    {
+        public bool PassesOver(Collider collider) => Array.IndexOf(passed, collider) >= 0;
+    }
+
+    [Fact]
     public void A_full_buffer_keeps_the_nearest_hits_and_a_batch_finds_the_same()
     {
         foreach (int z in (int[])[7, 2, 9, 4, 1, 8, 3]) Yard.Block(Vector3.Forward * z, new Vector3(100, 1, 0.2f));

@@ -516,11 +516,12 @@ public sealed partial class CombatBrain
             }
 
             var half = new Vector3(vehicle.Width / 2 + 0.2f, 0.42f, 0.3f);
-            int count = Physics.CastBoxAll(origin, half, Turn.Look(way), way, reach, FeelerMask, feelers);
+            int count = Physics.CastBoxAll(
+                origin, half, Turn.Look(way), way, reach, FeelerMask, feelers, new OwnParts(vehicle));
             for (int i = 0; i < count; i++)
             {
                 RayHit hit = feelers[i];
-                if (hit.Distance < result && !Ignored(vehicle, hit, origin)) result = hit.Distance;
+                if (hit.Distance < result && !Ignored(hit, origin)) result = hit.Distance;
             }
 
             // The buffer outlives the scene; what it met must not be kept with it.
@@ -528,10 +529,18 @@ public sealed partial class CombatBrain
             return result;
         }
 
-        /// <summary>What the feeler may pass: the vehicle and its riders, the ground, light loose things, low kerbs.</summary>
-        static bool Ignored(Vehicle vehicle, RayHit hit, Vector3 origin)
+        /// <summary>
+        /// The hull and its riders, which a feeler starting inside the hull would meet first, and which it passes. Left
+        /// out of the sweep, they take no room in its buffer from what lies ahead.
+        /// </summary>
+        readonly struct OwnParts(Vehicle vehicle) : IPassOver
         {
-            if (vehicle.Holds(hit.Collider)) return true;
+            public bool PassesOver(Collider collider) => vehicle.Holds(collider);
+        }
+
+        /// <summary>What else the feeler may pass: the ground, light loose things, low kerbs.</summary>
+        static bool Ignored(RayHit hit, Vector3 origin)
+        {
             if (hit.Normal.Y > 0.62f && hit.Distance > 0) return true;
             if (hit.Body is { Kinematic: false } body && body.Mass < 150) return true;
             if (hit.Body is not null || hit.Distance > 0) return false;
