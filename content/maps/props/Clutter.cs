@@ -2,7 +2,8 @@ namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// The litter of a town that has been fought over: crumbs of plaster and brick, scraps of paper and card, laths,
-/// bottles, cans, twigs and rags, drifted against walls, kerbs and fences as wind and feet have left them. It is only
+/// bottles, cans, twigs, rags and the autumn's leaves, drifted against walls, kerbs and fences as wind and feet have
+/// left them. It is only
 /// drawn, among what is already drawn of its surface nearby, and shaped from a stream of its own, so that no foot
 /// catches on it and the map's objects, its draws and so its battles stay as they were.
 /// </summary>
@@ -35,6 +36,12 @@ static class Clutter
     /// <summary>The paving's top above its site's ground, as <see cref="Site.Pavement"/> lays it.</summary>
     const float PavingTop = 0.08f;
 
+    /// <summary>The chances that a heap by a wall or kerb, at a road's edge or by a fence, has leaves in it.</summary>
+    const float DriftChance = 0.9f, RoadDriftChance = 0.5f, FenceDriftChance = 0.6f;
+
+    /// <summary>The chance that a point out on a road's asphalt has a few leaves blown onto it.</summary>
+    const float RoadScatterChance = 0.35f;
+
     static readonly Finish Newsprint = Surfaces.Concrete.Painted(0x9f998a, 0.1f);
     static readonly Finish Card = Surfaces.Concrete.Painted(0x8a7050, 0.1f);
     static readonly Finish Rag = Surfaces.Concrete.Painted(0x3d3832, 0.1f);
@@ -45,13 +52,23 @@ static class Clutter
     static readonly Finish[] Tins =
         [Surfaces.Metal.Painted(0x8a2a22), Surfaces.Metal.Painted(0x2e4a74), Surfaces.Metal.Painted(0x9a9a95)];
 
+    /// <summary>Birch and poplar leaves as they lie: yellow, ochre, brown and, the oldest, dark.</summary>
+    static readonly Finish[] Fallen =
+    [
+        Surfaces.Concrete.Painted(0xd8b03a, 0.05f), Surfaces.Concrete.Painted(0xe6c24a, 0.05f),
+        Surfaces.Concrete.Painted(0xc07a2a, 0.05f), Surfaces.Concrete.Painted(0xa8a046, 0.05f),
+        Surfaces.Concrete.Painted(0x8a5a30, 0.05f), Surfaces.Concrete.Painted(0x5a4028, 0.05f),
+    ];
+
     /// <summary>Strews a rectangle of paving laid on a site, thickest along its two long edges.</summary>
     public static void OnPaving(Site site, Vector2 min, Vector2 max)
     {
         Vector2 size = max - min;
         if (size.X <= 0.3f || size.Y <= 0.3f) return;
 
-        var own = new Random(Scalar.Round(site.Origin.X * 41 + site.Origin.Z * 97 + min.X * 13 + min.Y * 29 + size.X));
+        int seed = Scalar.Round(site.Origin.X * 41 + site.Origin.Z * 97 + min.X * 13 + min.Y * 29 + size.X);
+        // The leaves come from a stream of their own, so that the rest of the litter lies where it always has.
+        (Random own, Random leaves) = (new Random(seed), new Random(seed + 1));
         bool alongX = size.X >= size.Y;
         float length = alongX ? size.X : size.Y, width = alongX ? size.Y : size.X;
 
@@ -69,6 +86,12 @@ static class Clutter
                     Vector2 spot = min + (alongX ? new Vector2(along, off) : new Vector2(off, along));
                     Lay(site.Strewn.At(spot.X, PavingTop, spot.Y, 360 * own.NextSingle()), own);
                 }
+
+                if (!leaves.Chance(DriftChance)) continue;
+                float drift = Math.Clamp(at + leaves.Range(-0.4f, 0.4f), 0.2f, Math.Max(length - 0.2f, 0.2f));
+                float wall = Math.Clamp(MathF.Abs(edge * width - leaves.Range(0.12f, 0.35f)), 0.05f, width - 0.05f);
+                Vector2 heap = min + (alongX ? new Vector2(drift, wall) : new Vector2(wall, drift));
+                Drift(site.Strewn.At(heap.X, PavingTop, heap.Y, 360 * leaves.NextSingle()), leaves);
             }
         }
 
@@ -104,7 +127,7 @@ static class Clutter
     public static void OnRoads(MapBuilder map)
     {
         Terrain terrain = map.Terrain;
-        var own = new Random(terrain.Cells * 7 + 3);
+        (Random own, Random leaves) = (new Random(terrain.Cells * 7 + 3), new Random(terrain.Cells * 7 + 4));
         float reach = terrain.Reach - 2 * RoadStep;
         for (float z = -reach; z < reach; z += RoadStep)
         {
@@ -125,6 +148,12 @@ static class Clutter
                     Vector3 spot = at + new Vector3(own.Range(-0.4f, 0.4f), 0, own.Range(-0.4f, 0.4f));
                     Lay(map.World.Strewn.OnGround(spot.X, spot.Z, 360 * own.NextSingle()).At(0, 0.01f, 0), own);
                 }
+
+                // The wind and the wheels sweep the leaves off the carriageway to its edges, and leave a few out on it.
+                if (!leaves.Chance(edge ? RoadDriftChance : RoadScatterChance)) continue;
+                Vector3 heap = at + new Vector3(leaves.Range(-0.5f, 0.5f), 0, leaves.Range(-0.5f, 0.5f));
+                Site ground = map.World.Strewn.OnGround(heap.X, heap.Z, 360 * leaves.NextSingle()).At(0, 0.01f, 0);
+                Drift(ground, leaves, scattered: !edge);
             }
         }
 
@@ -137,7 +166,8 @@ static class Clutter
         float length = Vector2.Distance(from, to);
         if (length < 1) return;
 
-        var own = new Random(Scalar.Round(site.Origin.X * 59 + site.Origin.Z * 83 + from.X * 17 + to.Y * 31 + length));
+        int seed = Scalar.Round(site.Origin.X * 59 + site.Origin.Z * 83 + from.X * 17 + to.Y * 31 + length);
+        (Random own, Random leaves) = (new Random(seed), new Random(seed + 1));
         Vector2 along = (to - from) / length, across = new(-along.Y, along.X);
         for (float at = own.Range(0, FenceSpacing); at < length; at += FenceSpacing * own.Range(0.5f, 1.5f))
         {
@@ -147,6 +177,11 @@ static class Clutter
                 Vector2 spot = from + along * (at + own.Range(-0.5f, 0.5f)) + across * (side * own.Range(0.08f, 0.45f));
                 Lay(site.Strewn.OnGround(spot.X, spot.Y, 360 * own.NextSingle()).At(0, 0.01f, 0), own);
             }
+
+            if (!leaves.Chance(FenceDriftChance)) continue;
+            float by = side * leaves.Range(0.1f, 0.35f);
+            Vector2 heap = from + along * (at + leaves.Range(-0.5f, 0.5f)) + across * by;
+            Drift(site.Strewn.OnGround(heap.X, heap.Y, 360 * leaves.NextSingle()).At(0, 0.01f, 0), leaves);
         }
     }
 
@@ -259,5 +294,35 @@ static class Clutter
         Vector3 fork = tip * own.Range(0.35f, 0.6f);
         var branch = new Vector3(own.Range(0.06f, 0.16f), 0, own.Range(0.05f, 0.15f));
         spot.Tube(bark, fork, fork + branch, 0.006f, 0.003f, 3);
+    }
+
+    /// <summary>
+    /// A drift of fallen leaves, thickest at its middle and thinning out round it, each lying a hair above the one
+    /// under it, or a few of them scattered wider. On grey paving and asphalt a single leaf is a speck; only as a
+    /// drift does the colour read from afar.
+    /// </summary>
+    static void Drift(Site spot, Random own, bool scattered = false)
+    {
+        if (!spot.Map.Begun(Surfaces.Concrete, spot.Origin, fine: true)) return;
+
+        float spread = scattered ? own.Range(0.5f, 1.2f) : own.Range(0.25f, 0.7f);
+        int count = scattered ? own.Range(3, 10) : own.Range(20, 48);
+        for (int leaf = 0; leaf < count; leaf++)
+        {
+            float turn = MathF.Tau * own.NextSingle(), reach = spread * MathF.Pow(own.NextSingle(), 1.5f);
+            float lying = 0.002f + 0.0005f * leaf;
+            Leaf(spot.At(reach * MathF.Cos(turn), lying, 0.6f * reach * MathF.Sin(turn), 360 * own.NextSingle()), own);
+        }
+    }
+
+    /// <summary>One leaf, folded a little along its midrib with its edges curled up as it dries.</summary>
+    static void Leaf(Site spot, Random own)
+    {
+        Finish colour = own.Pick(Fallen).Shaded(own.Range(0.8f, 1.15f));
+        float length = own.Range(0.05f, 0.1f), width = length * own.Range(0.28f, 0.42f);
+        float curl = length * own.Range(0.05f, 0.22f);
+        Vector3 stem = new(0, 0, -length / 2), tip = new(0, 0, length / 2);
+        spot.Face(colour, new(-width, curl, -length / 6), new(-0.7f * width, curl, length / 4), tip, stem);
+        spot.Face(colour, stem, tip, new(0.7f * width, curl, length / 4), new(width, curl, -length / 6));
     }
 }
