@@ -147,6 +147,7 @@ sealed class Simulation : IDisposable
         Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
         MakeRoomForParting(groundRoom);
         Contacts.IslandSets.MakeRoomFor(groundRoom);
+        gone.EnsureCapacity(groundRoom);
     }
 
     public SolverBody Add(RigidBody body)
@@ -159,6 +160,7 @@ sealed class Simulation : IDisposable
         Contacts.MakeRoomFor(bodies.Count);
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
         SolverBody native = solver.CreateRigidBody();
+        TakeRoomOfAGoneBody(native);
         ContactsOf(native).EnsureCapacity(2 * PatchesHeld);
         ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);
         // Only up to what the bodies now in the world could hold at once: the world outlives its battles, and bodies
@@ -247,10 +249,40 @@ sealed class Simulation : IDisposable
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<SolverBody> ConnectionsOf(SolverBody body);
 
+    /// <summary>
+    /// The library's bodies that have left the world, whose sets of patches, emptied, a body that comes takes in place
+    /// of its own: the room given to each body as it came, near a kilobyte, was made afresh for every case, link,
+    /// fragment and scrap thrown in a battle, some 3 MB in two minutes on DeadGround. A set cleared is as a new one,
+    /// and its room does not change the order in which it is walked. The lists of neighbours are left as they are:
+    /// handed on in the same way, a pile's step that took nothing from the heap took 12 KB.
+    /// </summary>
+    readonly Stack<SolverBody> gone = [];
+
+    void TakeRoomOfAGoneBody(SolverBody native)
+    {
+        // The body that left keeps the new body's own empty set, so that nothing is held by both.
+        if (gone.TryPop(out SolverBody? left))
+            (ContactsOf(native), ContactsOf(left)) = (ContactsOf(left), ContactsOf(native));
+    }
+
+    /// <summary>Keeps the room of a body that has left, as many as there are bodies in the world.</summary>
+    void KeepRoomOf(SolverBody left)
+    {
+        if (gone.Count >= bodies.Count) return;
+
+        ContactsOf(left).Clear();
+        left.Tag = null;
+        gone.Push(left);
+    }
+
     public void Remove(RigidBody body)
     {
         Together.BeforeTheWorldChanges();
-        if (body.Native is { } native) solver.Remove(native);
+        if (body.Native is { } native)
+        {
+            solver.Remove(native);
+            KeepRoomOf(native);
+        }
         bodies.RemoveAt(bodies.LastIndexOf(body));
         bodiesVersion++;
         Poses.Removed(body);
