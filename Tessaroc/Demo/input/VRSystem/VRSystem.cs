@@ -11,6 +11,10 @@ public sealed partial class VRSystem : Component
     internal const float UntrackedEyes = 1.62f;
     const float HookedNearClip = 0.015f;
 
+    // As the flat first-person camera keeps its eye from the walls.
+    const float EyeRadius = 0.09f;
+    const float EyeGap = 0.02f;
+
     readonly VRWeaponRig weaponRig = new();
     readonly VRControls controls = new();
 
@@ -316,10 +320,14 @@ public sealed partial class VRSystem : Component
             if (body.Head.Exists() && body.Pelvis.Exists())
             {
                 Entity head = body.Head.Entity;
-                Vector3 eye = brain.Body.Vehicle.Exists()
+                Vehicle? riding = brain.Body.Vehicle.OrNull();
+                Vector3 eye = riding is not null
                     ? head.Position + head.Forward * 0.05f + Vector3.UnitY * 0.03f
                     : head.Position + head.Forward * 0.04f + Vector3.UnitY * (GameSettings.VRHeightOffset + 0.04f);
-                PlaceRoot(eye);
+                // The body stops at a wall, but the eye stands ahead of the head and above it: with the face at a
+                // wall or a window's jamb it went into it and showed the room behind. It keeps the flat camera's
+                // distance from what it would meet on the way out from the head.
+                PlaceRoot(BattleDirector.ClearOfWalls(head.Position, eye, EyeRadius, EyeGap, nearest: 0, riding));
             }
         }
         else

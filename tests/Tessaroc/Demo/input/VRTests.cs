@@ -190,6 +190,31 @@ public sealed class VRTests : IDisposable
         && middle.Y < canvas.WorldSize.Y;
 
     /// <summary>
+    /// A wall a hand's breadth before the face: the eye, which stands ahead of the head, keeps the flat camera's
+    /// distance from it rather than coming up against it, where the headset showed the wall's paint filling the view
+    /// or, at a window's jamb, the room behind it.
+    /// </summary>
+    [Fact]
+    public void The_eyes_keep_out_of_a_wall_before_the_face()
+    {
+        Enter();
+        CombatBrain player = Possess();
+        player.KeepStill(true);
+        stage.Run(0.3f);
+        Entity head = player.Body.Body.Head.Entity;
+        Vector3 ahead = head.Forward with { Y = 0 };
+        ahead = ahead.Normalized;
+        var wall = new Entity("Wall") { Position = head.Position + ahead * 0.6f, Rotation = Turn.Look(ahead) };
+        wall.Add<BoxShape>(box => box.Size = new Vector3(3, 3, 2 * (0.6f - 0.1f)));
+        stage.RunFrames(2);
+
+        Vector3 eye = System.HookedCamera!.Entity.Position;
+        Assert.True(Physics.CastRay(head.Position, ahead, 1, Layers.Solid, out RayHit face));
+        float gap = Vector3.Dot(head.Position + ahead * face.Distance - eye, ahead);
+        Assert.True(gap >= 0.085f, $"the eye {gap:0.000} m from the wall, the head's middle {face.Distance:0.000}");
+    }
+
+    /// <summary>
     /// In the headset the death screen's darkness covers the eyes' whole field, where a canvas of the visor's size
     /// floated as a grey square before them; its words stay at their reading size, in front of the darkness.
     /// </summary>
