@@ -49,10 +49,24 @@ public sealed partial class BloodDroplets
         return new Particle(drop.P, Vector3.Zero, Forever, size, colour);
     }
 
+    /// <summary>
+    /// Seconds over which a drip draws itself out of the blood at the wound that sheds it, from a faint bead half its
+    /// size. Drawn whole from its first frame, the drips that a wound on a man's back sheds, thrown out of it towards
+    /// the eye and so seen end on, with nothing of their streak, stood on his cloth as round red dots.
+    /// </summary>
+    const float DripGathers = 0.28f;
+
     Particle DropParticle(in BloodDrop drop)
     {
         Rgba ink = drop.Kind == DropKind.Spray ? SprayColour : DripColour;
         Rgba colour = BloodColorMath.DropTint(ink, BloodColorMath.SatByte(drop.Sat, OxygenDisabled), OxygenKnobs);
-        return new Particle(drop.P, drop.V, Forever, MathF.Max(1.35f * drop.Diameter, 0.0034f), colour);
+        float size = MathF.Max(1.35f * drop.Diameter, 0.0034f);
+        if (drop.Kind == DropKind.Drip)
+        {
+            float gathered = Scalar.Smoothstep(drop.Age / DripGathers);
+            size *= Scalar.Mix(0.5f, 1, gathered);
+            colour = colour with { A = (byte)(colour.A * Scalar.Mix(0.3f, 1, gathered)) };
+        }
+        return new Particle(drop.P, drop.V, Forever, size, colour);
     }
 }
