@@ -71,7 +71,7 @@ float flushed(vec3 metres)
 // towards the shade, and the red that it takes on beneath it.
 // Redder than this, the band turned every shaded face the orange of varnished wood, and at this it still tanned
 // every face alike: a pale man's flesh glows pink under the skin, and only a little.
-const float SKIN_WRAP = 0.55;
+const float SKIN_WRAP = 0.4;
 const vec3 UNDER_SKIN = vec3(0.9, 0.66, 0.62);
 
 // The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
