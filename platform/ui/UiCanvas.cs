@@ -34,6 +34,9 @@ public sealed class UiCanvas : UiElement
     /// <summary>The camera that sees a world canvas; the main one when none is given.</summary>
     public Camera? EventCamera;
 
+    /// <summary>How sharply a world canvas is painted, in pixels a unit; 0 for about 1280 pixels across.</summary>
+    public float WorldPixelsPerUnit;
+
     RenderTarget? worldPicture;
     Material? worldMaterial;
 
@@ -108,12 +111,13 @@ public sealed class UiCanvas : UiElement
     }
 
     /// <summary>
-    /// The picture a world canvas is painted into, at about 1280 pixels across, but at least half and at most three
-    /// pixels a unit, and the material that shows it.
+    /// The picture a world canvas is painted into, at its own sharpness or else at about 1280 pixels across, but at
+    /// least half and at most three pixels a unit, and the material that shows it.
     /// </summary>
     internal (RenderTarget Picture, Material Material) WorldPicture()
     {
-        Vector2 pixels = Vector2.Round(WorldSize * Scalar.Clamp(1280 / MathF.Max(WorldSize.X, 1), 0.5f, 3));
+        float perUnit = WorldPixelsPerUnit > 0 ? WorldPixelsPerUnit : 1280 / MathF.Max(WorldSize.X, 1);
+        Vector2 pixels = Vector2.Round(WorldSize * Scalar.Clamp(perUnit, 0.5f, 3));
         (int width, int height) = (Math.Max(1, (int)pixels.X), Math.Max(1, (int)pixels.Y));
         if (worldPicture is null || worldPicture.Width != width || worldPicture.Height != height)
         {

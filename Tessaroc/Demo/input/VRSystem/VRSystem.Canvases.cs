@@ -8,6 +8,11 @@ public sealed partial class VRSystem
     const float PanelScale = 0.00105f;
     const float VisorScale = 0.00048f;
     const float ShadeSpread = 4.5f;
+
+    // A unit of the panel, 1.05 mm seen from 1.42 m, is some 0.042 degrees: 0.85 of a pixel to a headset that
+    // resolves 20 a degree. Painted at the usual 1280 pixels across (0.67 a unit), the menus' small print of 11 to
+    // 13 units came out 7 to 9 pixels high, blurred below what the headset could show; at a pixel a unit it is not.
+    const float PanelPixelsPerUnit = 1;
     const float ShadeBehind = 0.005f;
     const float PanelDistance = 1.42f;
     const float LaserReach = 2.5f;
@@ -121,6 +126,7 @@ public sealed partial class VRSystem
 
             canvas.Space = saved.OrigMode;
             canvas.Entity.LocalScale = Vector3.One;
+            canvas.WorldPixelsPerUnit = 0;
             canvas.ReferenceSize = saved.OrigScalerEnabled ? saved.OrigScaler : null;
         }
 
@@ -208,6 +214,7 @@ public sealed partial class VRSystem
             Vector3 nearer = Vector3.Transform(Vector3.UnitZ, uiAnchorRot) * lift;
             canvas.Entity.SetPose(uiAnchorPos - nearer, uiAnchorRot);
             canvas.Entity.LocalScale = new Vector3(PanelScale);
+            canvas.WorldPixelsPerUnit = PanelPixelsPerUnit;
             activeUiCanvases.Add(canvas);
         }
     }
