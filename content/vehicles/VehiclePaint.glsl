@@ -297,6 +297,22 @@ void surface(inout Surface s)
         gloss = gloss * 0.3 * (1.0 - 0.6 * tracked) + 0.12 * scraped;
     }
 
+    // Outside, the rain has run the dust and grime down the upright plates in streaks from every edge and bolt
+    // above, and the wheels and tracks have thrown a tide of dust up the hull's sides, paler as it dries. On plates
+    // metres across this is what shows a vehicle as a thing that stands out in the weather, not a painted model.
+    // Only the hulls' full coats take it, laid in the hull's own space: steel, rubber and the lighter-soiled seats and
+    // wheels that hands hold lie in their own parts' spaces, where it would dust them as if they stood on the ground.
+    if (_Panels < 0.5 && _Weave < 0.5 && _Sag.x <= 0.0 && _Dirt > 0.9 && _Metallic < 0.3)
+    {
+        float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
+        float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
+            * smoothstep(0.35, 0.65, fbm(vec3(face.x * 1.3, p.y * 0.4, 2.9))) * resolved(0.012, pixel);
+        float tide = smoothstep(1.6, 0.5, p.y) * smoothstep(0.25, 0.6, 0.55 * fbm(p * 3.1 + 1.7) + 0.45 * cloud);
+        albedo *= 1.0 - 0.32 * _Dirt * upright * runs;
+        albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.55 * _Dirt * upright * tide);
+        gloss *= 1.0 - 0.5 * upright * max(runs, tide);
+    }
+
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
     float mud = _Dirt * smoothstep(0.85, 0.15, p.y) * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
     albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
