@@ -67,7 +67,9 @@ public abstract partial class Vehicle
 
     /// <summary>
     /// Makes room at once for all the pairs that his passing through adds, in the list of passages and in the records
-    /// of each collider: grown pair by pair, they took some 2 MB in a DeadGround battle's boardings.
+    /// of each collider: grown pair by pair, they took some 2 MB in a DeadGround battle's boardings. The first man
+    /// aboard has room made for a full crew of men like him, and each man for all the seats: grown as each man came,
+    /// the list and the hull's records doubled again and again as a carrier filled, some 4 MB on DeadGround.
     /// </summary>
     void MakeRoomToPass(ArenaTarget man)
     {
@@ -91,8 +93,15 @@ public abstract partial class Vehicle
             }
         }
 
+        int seats = Riders.Length;
+        int others = Math.Max(theirs, parts * (seats - 1));
+        if (passing.Capacity == 0)
+        {
+            foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts * seats);
+            MakeRoomForPassing(parts * seats * boxes + parts * parts * seats * (seats - 1) / 2);
+        }
         foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts);
-        foreach (Collider part in PartsOf(man)) Physics.MakeRoomToIgnore(part, boxes + theirs);
+        foreach (Collider part in PartsOf(man)) Physics.MakeRoomToIgnore(part, boxes + others);
         MakeRoomForPassing(parts * (boxes + theirs));
     }
 

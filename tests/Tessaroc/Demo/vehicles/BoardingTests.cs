@@ -100,4 +100,31 @@ public sealed class BoardingTests : IDisposable
             return deepest;
         }
     }
+
+    /// <summary>
+    /// A carrier filled a man at a time makes room for a full crew's passages as its first man climbs in, and each
+    /// man for passing through all the seats as he climbs in: a later man takes only his own records, as much as the
+    /// second did, where the room grown man by man doubled the list of passages, the hull's records and those of the
+    /// men aboard again and again as the carrier filled.
+    /// </summary>
+    [Fact]
+    public void A_carrier_makes_room_for_its_whole_crew_to_pass_as_its_first_man_climbs_in()
+    {
+        Vehicle btr = Vehicle.Create<Btr>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        range.Run(1);
+        ArenaTarget[] crew = [.. Enumerable.Range(0, btr.Places.Length)
+            .Select(seat => range.Soldier(btr.MountPoint(seat, Vector3.Zero) + 3 * Vector3.UnitX * seat))];
+        range.Run(0.5f);
+
+        btr.Board(crew[0], 0);
+        long[] taken = new long[crew.Length - 1];
+        for (int seat = 1; seat < crew.Length; seat++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            btr.Board(crew[seat], seat);
+            taken[seat - 1] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(taken.Max() < 1.25 * taken.Min(), string.Join(", ", taken));
+        Assert.All(crew[1..], man => Assert.True(Physics.IsPairIgnored(man.Body.Pelvis.Shape, crew[0].Body.Chest.Shape)));
+    }
 }
