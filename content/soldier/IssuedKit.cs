@@ -7,8 +7,8 @@ namespace Tessaroc.Content;
 static class IssuedKit
 {
     static readonly Material Shell = Material.Lit("Helmet", Color.Hex(0x4a5038), 0.2f);
-    static readonly Material Carrier = Material.Lit("Plate carrier", Color.Hex(0x3f4230), 0.05f);
-    static readonly Material Pocket = Material.Lit("Clothing pocket", Color.Hex(0x4d4c36), 0.05f);
+    static readonly Material Carrier = SoldierLook.WovenKit("Plate carrier", Color.Hex(0x3f4230), 0.05f);
+    static readonly Material Pocket = SoldierLook.WovenKit("Clothing pocket", Color.Hex(0x4d4c36), 0.05f);
     static readonly Material Band = Material.Lit("Armband", Color.Hex(0xc9c6b4), 0.1f);
 
     static readonly Model Plates = ModelPlates();

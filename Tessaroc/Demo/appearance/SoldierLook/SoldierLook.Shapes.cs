@@ -6,8 +6,9 @@ public sealed partial class SoldierLook
     /// <summary>A shape whose diagonal is shorter than this, in metres, casts no shadow.</summary>
     const float ShadowlessSize = 0.05f;
 
-    static readonly Material Webbing = Material.Lit("Webbing", new Color(0.13f, 0.14f, 0.10f), 0.12f);
-    static readonly Material StrapDark = Material.Lit("Webbing dark", new Color(0.07f, 0.075f, 0.06f), 0.1f);
+    // Woven, and so made when first worn, once the content's shaders are known.
+    static Material Webbing => field ??= WovenKit("Webbing", new Color(0.13f, 0.14f, 0.10f), 0.12f);
+    static Material StrapDark => field ??= WovenKit("Webbing dark", new Color(0.07f, 0.075f, 0.06f), 0.1f);
     static readonly Material RedTab = Material.Lit("Red tab", new Color(0.55f, 0.07f, 0.05f), 0.25f);
     static readonly Material Polymer = Material.Lit("Polymer", new Color(0.06f, 0.065f, 0.06f), 0.3f);
     static readonly Material Sole = Material.Lit("Boot sole", new Color(0.025f, 0.024f, 0.022f), 0.1f);
@@ -33,6 +34,19 @@ public sealed partial class SoldierLook
     public static Material Shared(string name, Color colour, float gloss) =>
         SharedMaterials.GetValueOrDefault((name, colour, gloss)).OrNull()
         ?? (SharedMaterials[(name, colour, gloss)] = Material.Lit(name, colour, gloss));
+
+    /// <summary>The one woven kit cloth of that name, colour and gloss: the carrier, its pouches and the cuffs.</summary>
+    static Material SharedCloth(string name, Color colour, float gloss) =>
+        SharedMaterials.GetValueOrDefault((name, colour, gloss)).OrNull()
+        ?? (SharedMaterials[(name, colour, gloss)] = WovenKit(name, colour, gloss));
+
+    /// <summary>
+    /// Nylon, as the kit shader weaves, bulges and binds it, or plain paint where that shader is not loaded.
+    /// </summary>
+    public static Material WovenKit(string name, Color colour, float gloss) =>
+        Shader.Named("Tessaroc/Kit cloth") is { } woven
+            ? new Material(woven, name) { Color = colour, Glossiness = gloss }
+            : Material.Lit(name, colour, gloss);
 
     public static Entity Shape(Mesh mesh, Entity parent, string name, Vector3 at, Vector3 scale, Material material)
     {

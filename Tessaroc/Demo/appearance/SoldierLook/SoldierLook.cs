@@ -33,9 +33,9 @@ public sealed partial class SoldierLook : Component
         Color uniform = WornMaterial("Clothing uniform")?.Color ?? PlainUniform;
         Material? helmet = WornMaterial("Helmet");
         var cloth = new KitCloth(
-            Carrier: Shared("Plate carrier", Color.Mix(uniform, CarrierTint, 0.35f) * 1.05f, 0.1f),
-            Pocket: Shared("Clothing pocket", uniform * 0.82f, 0.08f),
-            Cuff: Shared("Clothing cuff", uniform * 0.9f, 0.08f));
+            Carrier: SharedCloth("Plate carrier", Color.Mix(uniform, CarrierTint, 0.35f) * 1.05f, 0.1f),
+            Pocket: SharedCloth("Clothing pocket", uniform * 0.82f, 0.08f),
+            Cuff: SharedCloth("Clothing cuff", uniform * 0.9f, 0.08f));
 
         RetireKit(body);
         Helmet(body.Head.Entity, helmet ?? cloth.Carrier);
