@@ -16,11 +16,12 @@ instanced vec4 _Inward = (0, 0, 1, 2.6);
 instanced vec4 _Hatch = (0, 0, 0, 1.1);
 
 #pragma fragment
-// How much of the full dark a shut compartment keeps of the picture: enough that a man sees the bench across from him.
-const float SHUT = 0.22;
+// How much of the full dark a shut compartment keeps of the picture: enough that a man sees the bench across from him
+// and the kit on the far wall, rather than only the shapes of the men beside the lamp.
+const float SHUT = 0.3;
 
 // The lamp's reach is where its light is still strong; it goes on paling, bounced off the walls, to this many times it.
-const float LAMP_SPREAD = 1.8;
+const float LAMP_SPREAD = 2.2;
 
 vec4 shade()
 {
@@ -41,7 +42,7 @@ vec4 shade()
     float bounce = 1.0 - smoothstep(0.0, LAMP_SPREAD * reach, toLamp);
 
     // A coloured lamp's light off pale walls still carries a little of every colour, so the men and kit keep theirs.
-    lit += _LampColour.rgb * (1.1 * lamp * lamp + 0.35 * bounce) + vec3(0.1 * bounce);
+    lit += _LampColour.rgb * (1.1 * lamp * lamp + 0.4 * bounce) + vec3(0.16 * bounce);
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);
