@@ -14,6 +14,7 @@ public sealed partial class VRSystem : Component
     // As the flat first-person camera keeps its eye from the walls.
     const float EyeRadius = 0.09f;
     const float EyeGap = 0.02f;
+    const float EyeRunUp = 0.25f;
 
     readonly VRWeaponRig weaponRig = new();
     readonly VRControls controls = new();
@@ -324,10 +325,7 @@ public sealed partial class VRSystem : Component
                 Vector3 eye = riding is not null
                     ? head.Position + head.Forward * 0.05f + Vector3.UnitY * 0.03f
                     : head.Position + head.Forward * 0.04f + Vector3.UnitY * (GameSettings.VRHeightOffset + 0.04f);
-                // The body stops at a wall, but the eye stands ahead of the head and above it: with the face at a
-                // wall or a window's jamb it went into it and showed the room behind. It keeps the flat camera's
-                // distance from what it would meet on the way out from the head.
-                PlaceRoot(BattleDirector.ClearOfWalls(head.Position, eye, EyeRadius, EyeGap, nearest: 0, riding));
+                PlaceRoot(ClearOfWalls(head.Position, eye, riding));
             }
         }
         else
@@ -346,6 +344,24 @@ public sealed partial class VRSystem : Component
         AlignCameraAndRootForRender();
         UiCanvas.PaintWorld();
         VROpenXR.SubmitFrame(hookedCam.OrNull());
+    }
+
+    /// <summary>
+    /// The body stops at a wall, but the eye stands ahead of the head and above it: with the face at a wall or a
+    /// window's jamb it went into it and showed the wall's inside or the room behind. It keeps the flat camera's
+    /// distance from what it would meet on its way out. The way starts a little behind the head, short of anything
+    /// there: a walking man's head comes nearer a wall than that distance, and a sweep that starts against a wall
+    /// does not see it.
+    /// </summary>
+    static Vector3 ClearOfWalls(Vector3 head, Vector3 eye, Vehicle? riding)
+    {
+        if (riding is not null) return BattleDirector.ClearOfWalls(head, eye, EyeRadius, EyeGap, nearest: 0, riding);
+
+        Vector3 back = -BattleDirector.LevelOrForward(eye - head);
+        float behind = Physics.CastRay(head, back, EyeRunUp, BattleDirector.Solid, out RayHit wall)
+            ? MathF.Max(wall.Distance - EyeGap, 0)
+            : EyeRunUp;
+        return BattleDirector.ClearOfWalls(head + back * behind, eye, EyeRadius, EyeGap, nearest: 0);
     }
 
     public void DrivePossessedVR(BattleDirector dir, CombatBrain b) => controls.Drive(this, dir, b);

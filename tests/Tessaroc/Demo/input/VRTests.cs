@@ -194,8 +194,10 @@ public sealed class VRTests : IDisposable
     /// distance from it rather than coming up against it, where the headset showed the wall's paint filling the view
     /// or, at a window's jamb, the room behind it.
     /// </summary>
-    [Fact]
-    public void The_eyes_keep_out_of_a_wall_before_the_face()
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.06f)] // nearer than the flat camera's sweep, which does not see a wall that it starts against
+    public void The_eyes_keep_out_of_a_wall_before_the_face(float headToWall)
     {
         Enter();
         CombatBrain player = Possess();
@@ -205,7 +207,7 @@ public sealed class VRTests : IDisposable
         Vector3 ahead = head.Forward with { Y = 0 };
         ahead = ahead.Normalized;
         var wall = new Entity("Wall") { Position = head.Position + ahead * 0.6f, Rotation = Turn.Look(ahead) };
-        wall.Add<BoxShape>(box => box.Size = new Vector3(3, 3, 2 * (0.6f - 0.1f)));
+        wall.Add<BoxShape>(box => box.Size = new Vector3(3, 3, 2 * (0.6f - headToWall)));
         stage.RunFrames(2);
 
         Vector3 eye = System.HookedCamera!.Entity.Position;
