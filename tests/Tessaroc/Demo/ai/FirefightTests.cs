@@ -118,6 +118,28 @@ public sealed class FirefightTests : SkirmishTest
         Await(() => Orderly() && All.Exists(soldier => soldier.Body.Health < 70), 60);
     }
 
+    /// <summary>
+    /// Were the wounded counted as the front, he would trail them at a distance for good and the attack would end
+    /// there.
+    /// </summary>
+    [Fact]
+    public void A_commander_whose_fighters_all_lie_wounded_goes_on_to_the_objective_himself()
+    {
+        Field.MapTheGround();
+        Vector3 objective = 30 * Vector3.Forward;
+        CombatBrain commander = Field.Soldier(0, 0, -20, Role.Commander);
+        List<CombatBrain> fighters = [Field.Soldier(0, -2, -5), Field.Soldier(0, 2, -5)];
+        foreach (CombatBrain fighter in fighters) Fell(fighter);
+        foreach (CombatBrain soldier in (List<CombatBrain>)[commander, .. fighters])
+        {
+            soldier.AdvanceOn(objective);
+            soldier.OrderAttack(true);
+        }
+
+        Await(() => fighters.All(fighter => fighter.Current == Mode.Down), 5);
+        Await(() => Apart(commander, objective) < 10, 90);
+    }
+
     [Fact]
     public void A_man_who_has_marched_off_from_his_post_fights_where_he_meets_the_enemy()
     {
@@ -135,6 +157,14 @@ public sealed class FirefightTests : SkirmishTest
         Await(() => soldier.Current == Mode.Fight, 5);
         float contact = soldier.Here.Z;
         Never(() => soldier.Here.Z < contact - 2, 5);
+    }
+
+    /// <summary>Both shins broken and thrown off his feet: he will not rise again.</summary>
+    static void Fell(CombatBrain soldier)
+    {
+        foreach (HitZone shin in soldier.Body.Body.Shins)
+            soldier.Body.BreakBone(shin, shin.Entity.Position, Vector3.Back, 1);
+        soldier.Body.ForceKnockdown(60 * Vector3.Back);
     }
 
     static bool FiringFromCover(int team) =>

@@ -115,11 +115,15 @@ public sealed partial class CombatBrain
             ForgetDestination();
         }
 
-        /// <summary>The middle of his side's fighters on foot, or the objective when none is left.</summary>
-        Vector3 AttackFront()
+        /// <summary>
+        /// The middle of his side's fighters on foot, or the objective when none is left; for a front that someone is
+        /// to follow, the objective also when all of them lie down.
+        /// </summary>
+        Vector3 AttackFront(bool toFollow = false)
         {
             Vector3 sum = Vector3.Zero;
             int count = 0;
+            bool anyGoing = false;
             foreach (CombatBrain mate in All)
             {
                 if (!brain.IsComrade(mate) || !mate.Fighter || mate.IsPrisoner || mate.CrewOf.Exists() || mate.Riding)
@@ -127,14 +131,17 @@ public sealed partial class CombatBrain
 
                 sum += mate.Here;
                 count++;
+                anyGoing |= mate.Current != Mode.Down;
             }
 
-            return count > 0 ? sum / count : brain.Objective;
+            return count > 0 && (anyGoing || !toFollow) ? sum / count : brain.Objective;
         }
 
         void FollowAttack(ref CombatOrders orders)
         {
-            Vector3 front = AttackFront();
+            // Men who all lie wounded are no front to trail: a commander who trailed them would wait behind them for
+            // good, and never meet the enemy.
+            Vector3 front = AttackFront(toFollow: true);
             Vector3 trail =
                 Vector3.FlatDistance(front, brain.Objective) > 1
                     ? front - TrailDistance * Heading(front, brain.Objective) : front;
