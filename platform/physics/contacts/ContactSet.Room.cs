@@ -3,11 +3,19 @@ namespace Tessaroc.Platform;
 // The encounters, their lists of patches and the tables that the search fills were grown as a crowd came together,
 // now one and now another in the middle of a step, and some on the solver's threads: the walkers' lanes went on
 // allocating a minute into their walk, each time a few more feet and knees met at once than ever before. So room is
-// made as bodies come, for about as many encounters as there are bodies, with two patches and two points each.
+// made as bodies come, for about as many encounters as there are bodies, with two patches and four points each.
 sealed partial class ContactSet
 {
-    /// <summary>Encounters made ready for each body that comes: a crowd on its feet holds fewer, one lying in a heap more.</summary>
-    const int EncountersPerBody = 4;
+    /// <summary>
+    /// Encounters made ready for each body that comes: a crowd on its feet holds fewer, one lying in a heap more. Some
+    /// four hundred fragments of flesh thrown together by a blast on DeadGround met each other 17,900 times in one
+    /// step, with 47,800 points: beyond room for four encounters of each body and two points each, so that the step
+    /// grew the sightings, the rows and the solver's lists, some 9 MB.
+    /// </summary>
+    const int EncountersPerBody = 5;
+
+    /// <summary>Points made ready for each encounter: most of the heap's had two or three.</summary>
+    const int PointsPerEncounter = 4;
 
     int room;
 
@@ -25,7 +33,7 @@ sealed partial class ContactSet
             spareAreas.Push(new ContactPatch());
             spareAreas.Push(new ContactPatch());
         }
-        rows.MakeRoom(room * 2);
+        rows.MakeRoom(room * PointsPerEncounter);
         spare.EnsureCapacity(room);
         sparePatches.EnsureCapacity(room * 2);
         spareAreas.EnsureCapacity(room * 3);

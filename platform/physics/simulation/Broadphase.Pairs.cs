@@ -129,11 +129,13 @@ sealed partial class Broadphase
     /// <summary>
     /// Makes the room now for the pairs and looks of so many colliders of bodies at once, so that their coming later
     /// takes nothing from the heap: as a battle's first blasts and casings came, the pairs' table doubled in the frame
-    /// of a shot, some 4 MB on DeadGround.
+    /// of a shot, some 4 MB on DeadGround. The pairs have room for twice as many each, as their coming one by one
+    /// would make: a blast that threw some four hundred fragments of flesh together had them near each other 78,000
+    /// times at once, beyond room for as many pairs each as a pile's colliders hold, and the table doubled, 9 MB.
     /// </summary>
     public void MakeRoomForColliders(int count)
     {
-        if (pairs.Length < count * PairsEach) MakeRoom(count * PairsEach);
+        if (pairs.Length < count * PairsEach * 2) MakeRoom(count * PairsEach * 2);
         MakeRoomForLooks(count);
     }
 
