@@ -485,7 +485,8 @@ void surface(inout Surface s)
         * (torn ? mix(1.0, TORN_FIBRE_RELIEF, 1.0 - across) : 1.0);
     s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
-    if (_Ribbed > 0.5)
+    bool breastbone = _Ribbed > 0.5 && abs(vLocal.x) <= BREASTBONE_HALF_WIDTH;
+    if (_Ribbed > 0.5 && !breastbone)
     {
         // Rounded up and down, and shaded where it goes down into the muscle that holds it.
         vec3 local = normalize(vLocalNormal);
@@ -552,6 +553,10 @@ void surface(inout Surface s)
             color = mix(color, CARTILAGE * (0.9 + 0.15 * noise(metres * 140.0 + 2.6)), cartilage);
             clinging *= 1.0 - 0.3 * cartilage;
             film = max(film, 0.8 * cartilage);
+            // The breastbone is a flat plate under the chest's muscles, which are torn from it in strips and leave its
+            // skin red over most of it: bare and pale, it stood in an opened chest as a sheet of paper.
+            if (breastbone)
+                clinging = max(clinging, smoothstep(0.3, 0.6, noise(metres * vec3(40.0, 90.0, 40.0) + 4.2)));
         }
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
         film = max(film, 0.6 * clinging);
