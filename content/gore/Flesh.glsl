@@ -9,7 +9,10 @@ property float _Cloth = 0;
 property float _Region = 0;
 // While he wears a helmet or a cap, whose brim shades his face: its rim's height over the head's middle at the front,
 // over the ears and at the nape, in metres, and 1; all 0 for none.
-property vec4 _Brim = (0, 0, 0, 0);
+instanced vec4 _Brim = (0, 0, 0, 0);
+// On the nose hung on the face: where it lies from the head's middle, in metres, and 1; 0 on anything else. Its own
+// axes are turned only a little from the head's, and what of it lies under the brim is shaded as the face round it.
+instanced vec4 _OnHead = (0, 0, 0, 0);
 
 #pragma fragment
 #include "noise"
@@ -240,7 +243,8 @@ void face(inout Surface s, vec3 metres)
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     s.occlusion *= skyOnFace(metres);
-    s.sunlight = min(s.sunlight, underTheBrim(metres));
+    // The nose, when it is drawn in the face's own material, is told where it lies on the head.
+    s.sunlight = min(s.sunlight, underTheBrim(_OnHead.w > 0.5 ? metres + _OnHead.xyz : metres));
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes());
     s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
@@ -339,6 +343,7 @@ void surface(inout Surface s)
     if (_Raw > 0.5) rawTissue(s, vLocal * scale);
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
     else skin(s, vLocal * scale);
+    if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));
     showDamage(s, vLocal, scale, _Cloth);
     // What the skin gives back from under itself, and the oil on it, are the skin's: blood over it and a hole in it
     // hide them, where a trickle down a cheek glowed in the skin's own warm pink.

@@ -13,6 +13,8 @@ public sealed partial class SoldierLook
     sealed class BrimShade
     {
         static readonly PropertyId BrimId = "_Brim";
+        static readonly PropertyId OnHeadId = "_OnHead";
+
 
         /// <summary>
         /// The rim's height over the head's middle, in metres, at the front, over the ears and at the nape: of a
@@ -34,6 +36,12 @@ public sealed partial class SoldierLook
         Entity? measured;
         bool measuredActive;
         Vector4 measuredRim;
+        /// <summary>
+        /// The nose that the eyes set on his face, in its own skin: it lies under the brim too, and lit to its tip
+        /// under a helmet that shaded the face round it, it stood out of the face as a lit peg, a doll's.
+        /// </summary>
+        Visual? nose;
+        float nextNoseLook;
 
         public void Show(Entity owner)
         {
@@ -50,10 +58,24 @@ public sealed partial class SoldierLook
                 told = -Vector4.One;
             }
 
-            if (face is null || rim == told) return;
+            if (face is null) return;
+            if (!nose.Exists() && Clock.Now >= nextNoseLook) FindNose();
+            if (rim == told) return;
 
             face.Properties.Set(BrimId, rim);
+            nose?.Properties.Set(BrimId, rim);
             told = rim;
+        }
+
+        /// <summary>Tells the nose where it lies on the head, which its skin takes the brim's shade at.</summary>
+        void FindNose()
+        {
+            nextNoseLook = Clock.Now + BareHeadLooks;
+            if (head?.Child("Nose")?.Get<Visual>() is not { } found) return;
+
+            nose = found;
+            nose.Properties.Set(OnHeadId, new Vector4(nose.Entity.LocalPosition, 1));
+            told = -Vector4.One;
         }
 
         /// <summary>The rim of the headgear on his head, found again only when it changes or is hidden.</summary>

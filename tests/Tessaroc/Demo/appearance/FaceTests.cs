@@ -110,6 +110,10 @@ public sealed class FaceTests : IDisposable
         range.Run(seconds: 0.1f);
         Assert.Equal(1, Rim().W);
         float kitFront = Rim().X;
+        // The nose set on the face lies under the same brim, and knows where on the head it stands.
+        Visual nose = head.Child("Nose")!.Require<Visual>();
+        Assert.Equal(Rim(), nose.Properties.GetVector("_Brim"));
+        Assert.Equal(new Vector4(nose.Entity.LocalPosition, 1), nose.Properties.GetVector("_OnHead"));
 
         // A uniform that brings its own helmet hides the headgear, and its rim sits higher over the brows.
         head.Child("Headgear")!.Active = false;
@@ -121,6 +125,7 @@ public sealed class FaceTests : IDisposable
         head.Child("Headgear")!.SetParent(null);
         range.Run(seconds: 0.1f);
         Assert.Equal(Vector4.Zero, Rim());
+        Assert.Equal(Vector4.Zero, nose.Properties.GetVector("_Brim"));
     }
 
     [Fact]
