@@ -37,8 +37,15 @@ public sealed class UiCanvas : UiElement
     /// <summary>How sharply a world canvas is painted, in pixels a unit; 0 for about 1280 pixels across.</summary>
     public float WorldPixelsPerUnit;
 
+    /// <summary>
+    /// Whether a world canvas is drawn over whatever stands nearer than it, as a visor before the eyes is, rather than
+    /// hidden behind it.
+    /// </summary>
+    public bool WorldOnTop;
+
     RenderTarget? worldPicture;
     Material? worldMaterial;
+    DrawState usualWorldState;
 
     /// <summary>Every canvas that is not destroyed, bottom one first.</summary>
     public static IReadOnlyList<UiCanvas> All
@@ -125,8 +132,17 @@ public sealed class UiCanvas : UiElement
             worldPicture = new RenderTarget(Entity.Name, width, height);
         }
 
-        worldMaterial ??= new Material(Shader.Named("Panel") ?? Shader.Sprite, Entity.Name);
+        if (worldMaterial is null)
+        {
+            worldMaterial = new Material(Shader.Named("Panel") ?? Shader.Sprite, Entity.Name);
+            usualWorldState = worldMaterial.State;
+        }
+
         worldMaterial.Texture = worldPicture;
+        // Drawn after everything else of the world and over it.
+        worldMaterial.State = WorldOnTop
+            ? usualWorldState with { DepthTest = DepthTest.Always, Queue = DrawQueue.Transparent + 500 }
+            : usualWorldState;
         return (worldPicture, worldMaterial);
     }
 

@@ -32,6 +32,21 @@ static class VRShots
         stage.Run(0.6f);
     }
 
+    /// <summary>The face at a wall: the eye keeps its distance, and the visor's read-outs stay before the wall.</summary>
+    [Shot("vr-at-wall")]
+    static void AtWall(Stage stage)
+    {
+        Entity head = Possessed(stage).Body.Body.Head.Entity;
+        Vector3 ahead = (head.Forward with { Y = 0 }).Normalized;
+        var wall = new Entity("Wall")
+        {
+            Position = head.Position + ahead * 0.3f, Rotation = Turn.Look(ahead), LocalScale = new Vector3(4, 4, 0.4f),
+        };
+        wall.Add<BoxShape>();
+        MeshVisual.Create("Plaster", Primitives.Cube, Material.Lit("Plaster", new Color(0.62f, 0.58f, 0.5f)), wall);
+        stage.Run(0.3f);
+    }
+
     [Shot("vr-laser")]
     static void Laser(Stage stage)
     {

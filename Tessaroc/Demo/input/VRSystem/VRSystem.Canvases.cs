@@ -127,6 +127,7 @@ public sealed partial class VRSystem
             canvas.Space = saved.OrigMode;
             canvas.Entity.LocalScale = Vector3.One;
             canvas.WorldPixelsPerUnit = 0;
+            canvas.WorldOnTop = false;
             canvas.ReferenceSize = saved.OrigScalerEnabled ? saved.OrigScaler : null;
         }
 
@@ -215,6 +216,7 @@ public sealed partial class VRSystem
             canvas.Entity.SetPose(uiAnchorPos - nearer, uiAnchorRot);
             canvas.Entity.LocalScale = new Vector3(PanelScale);
             canvas.WorldPixelsPerUnit = PanelPixelsPerUnit;
+            canvas.WorldOnTop = false;
             activeUiCanvases.Add(canvas);
         }
     }
@@ -237,6 +239,8 @@ public sealed partial class VRSystem
             if (shade) ahead += ShadeBehind;
             canvas.Entity.SetPose(eye.Position + eye.Forward * ahead, eye.Rotation);
             canvas.Entity.LocalScale = new Vector3(shade ? VisorScale * ShadeSpread : VisorScale);
+            // The visor hangs 0.85 m out, which a wall at the face stands nearer than: it would vanish behind it.
+            canvas.WorldOnTop = true;
         }
     }
 
