@@ -19,6 +19,7 @@ static class MapShots
         ["easternbattle-street"] = ("EasternBattle", new(34, 1.7f, -6), new(-20, 6, 8)),
         ["easternbattle-interior"] = ("EasternBattle", new(-56.8f, 7.3f, -28), new(-59.5f, 6.9f, -22)),
         ["easternbattle-horizon"] = ("EasternBattle", new(36, 30, -22), new(120, 26, 40)),
+        ["easternbattle-birches"] = ("EasternBattle", new(-35, 1.7f, -48), new(-40, 0.4f, -40.5f)),
         ["deadground-overview"] = ("DeadGround", new(-62, 17, -79), new(-10, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
         ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
@@ -40,6 +41,7 @@ static class MapShots
     [Shot("easternbattle-street")]
     [Shot("easternbattle-interior")]
     [Shot("easternbattle-horizon")]
+    [Shot("easternbattle-birches")]
     [Shot("deadground-overview")]
     [Shot("deadground-street")]
     [Shot("deadground-interior")]

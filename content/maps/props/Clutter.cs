@@ -303,8 +303,31 @@ static class Clutter
     /// </summary>
     static void Drift(Site spot, Random own, bool scattered = false)
     {
-        if (!spot.Map.Begun(Surfaces.Concrete, spot.Origin, fine: true)) return;
+        if (spot.Map.Begun(Surfaces.Concrete, spot.Origin, fine: true)) Leaves(spot, own, scattered);
+    }
 
+    /// <summary>
+    /// Strews round a tree's foot the leaves it has shed, in drifts and scatters out to the reach of its crown, from a
+    /// stream of the tree's place. Like the rest of the litter they go only into fine batches already begun, drawn
+    /// only near by and casting no shadow: a batch begun for them would be one more object of the map's.
+    /// </summary>
+    public static void UnderCrown(Site tree, float reach)
+    {
+        Terrain terrain = tree.Map.Terrain;
+        var own = new Random(Scalar.Round(tree.Origin.X * 43 + tree.Origin.Z * 71));
+        Site ground = tree.Map.World.Strewn;
+        for (int heap = 0, heaps = own.Range(12, 19); heap < heaps; heap++)
+        {
+            float turn = MathF.Tau * own.NextSingle(), from = 0.4f + reach * MathF.Sqrt(own.NextSingle());
+            Vector3 at = tree.Origin + new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn)) * from;
+            if (terrain.CoverAt(at).W > 0.3f) continue;
+
+            Drift(ground.OnGround(at.X, at.Z, 360 * own.NextSingle()).At(0, 0.02f, 0), own, scattered: heap % 3 == 2);
+        }
+    }
+
+    static void Leaves(Site spot, Random own, bool scattered)
+    {
         float spread = scattered ? own.Range(0.5f, 1.2f) : own.Range(0.25f, 0.7f);
         int count = scattered ? own.Range(3, 10) : own.Range(20, 48);
         for (int leaf = 0; leaf < count; leaf++)

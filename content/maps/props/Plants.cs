@@ -119,6 +119,8 @@ static partial class Plants
             Spray(trunk, leaves.Shaded(0.8f), Vector3.Mix(Vector3.Up * y, tip, 0.65f), heart, site.Any(0.9f, 1.3f));
             Fill(trunk, leaves.Shaded(0.9f), Vector3.Mix(Vector3.Up * y, tip, 0.85f), heart, ++key);
         }
+
+        site.Map.StrewLater(() => Clutter.UnderCrown(site, 0.3f * height));
     }
 
     /// <param name="lean">Degrees more of pitch and roll, which the drawn trunk takes and its solid does not.</param>
