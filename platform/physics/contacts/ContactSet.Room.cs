@@ -49,6 +49,13 @@ sealed partial class ContactSet
     }
 
     /// <summary>
+    /// Readies this thread's own searcher with the room made, before any step needs it: the thread that hands out
+    /// the steps takes its share of a search only once a search is crowded enough to share, and so made its searcher
+    /// in the middle of a battle, some 1.4 MB on CombatZone.
+    /// </summary>
+    public void ReadyThisThreadsSearcher() => OwnSearcher();
+
+    /// <summary>
     /// Any one thread may come to sight every pair in the world, and the next step may sight more. Each thread's own
     /// lists hold as many as the bodies' encounters; the list that they share once theirs are full is grown here, on
     /// this thread, once the sightings fill two thirds of it, rather than one by one amid a search. A blast's

@@ -134,6 +134,7 @@ sealed class Simulation : IDisposable
 
         MakeGroundRoom(bodyCount);
         Contacts.MakeRoomFor(bodyCount);
+        Contacts.ReadyThisThreadsSearcher();
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
     }
 
