@@ -279,8 +279,9 @@ void surface(inout Surface s)
     // on it, thickest down its middle and toward the end that lies on the ground, over a film of dust everywhere.
     // The pale interior paint lies open to the sky there, so only a thick film keeps it from reading as a clean
     // slab: dust all over, caked into the plate's hollows, dried mud in boot-wide smears that dry paler at their
-    // edges, and, where the soles slide as men run down, the paint scraped through to dark steel.
-    if (_Panels > 1.5)
+    // edges, and, where the soles slide as men run down, the paint scraped through to dark steel. A compartment's
+    // floor is walked as the ramp is, and carries the same down its aisle.
+    if (_Panels > 1.5 || (_Panels > 0.5 && underfoot))
     {
         float path = 1.0 - smoothstep(0.45, 0.85, abs(p.x));
         float prints = fbm(vec2(p.x * 8.0, p.y * 1.6) + 9.1);
