@@ -49,6 +49,16 @@ public sealed partial class WheelContact
     float sideYield;
     float forwardYield;
 
+    /// <summary>
+    /// The most the tyre gives across and along in this part of a step: its slips are measured in the first pass
+    /// and its load by the spring before the passes, so they hold for the passes and the roll that follow.
+    /// </summary>
+    float sideLimit;
+    float forwardLimit;
+
+    /// <summary>The wheel's own inertia, read once a step from its mass and radius.</summary>
+    float inertia;
+
     /// <summary>The wheel's share of the body's weight, which its spring carries at the target position.</summary>
     internal float Preload { get; set; }
 
@@ -74,6 +84,7 @@ public sealed partial class WheelContact
     /// <summary>Feels for the ground along the body's down axis, as the body stands when the step begins.</summary>
     internal void Sense(in RigidPose pose, in WheelGroup.Motion motion)
     {
+        inertia = Inertia;
         up = pose.Rotation.Up;
         Vector3 mount = Entity.Position;
         touching = Nearest(mount, out RayHit hit);
@@ -100,7 +111,7 @@ public sealed partial class WheelContact
     /// <summary>The spring and damper, with the wheel's rise carried along by the body's foreseen motion.</summary>
     internal void Suspend(ref WheelGroup.Motion motion, float seconds)
     {
-        spin += (MotorTorque - SpinDamping * spin) * seconds / Inertia;
+        spin += (MotorTorque - SpinDamping * spin) * seconds / inertia;
         if (!touching) return;
 
         float rising = -Vector3.Dot(motion.VelocityAt(point) - groundVelocity, up);
@@ -138,16 +149,16 @@ public sealed partial class WheelContact
             float measure = MathF.Max(MathF.Abs(along), SlipSpeedFloor);
             forwardSlip = (spin * Radius - along) / measure;
             sideSlip = Vector3.Dot(sliding, side) / measure;
+            sideLimit = Limit(Sideways, sideSlip, seconds);
+            forwardLimit = Limit(Forward, forwardSlip, seconds);
         }
 
-        float sideLimit = Limit(Sideways, sideSlip, seconds);
         float across = Vector3.Dot(sliding, side);
         float sideWas = sideImpulse;
         float wanted = across + Recovery * creepAcross / seconds;
         sideImpulse = Scalar.Clamp(sideWas - wanted / sideYield, -sideLimit, sideLimit);
         Apply(ref motion, side * (sideImpulse - sideWas));
 
-        float forwardLimit = Limit(Forward, forwardSlip, seconds);
         float onward = Vector3.Dot(motion.VelocityAt(point) - groundVelocity, forward) + Recovery * creepAlong / seconds;
         float forwardWas = forwardImpulse;
         if (BrakeTorque > 0 && MathF.Abs(brakeImpulse) < 0.999f * BrakeTorque * seconds)
@@ -158,17 +169,17 @@ public sealed partial class WheelContact
             float pulled = forwardImpulse - forwardWas;
             float brakeWas = brakeImpulse;
             float most = BrakeTorque * seconds;
-            brakeImpulse = Scalar.Clamp(brakeWas + pulled * Radius - spin * Inertia, -most, most);
-            spin += (brakeImpulse - brakeWas - pulled * Radius) / Inertia;
+            brakeImpulse = Scalar.Clamp(brakeWas + pulled * Radius - spin * inertia, -most, most);
+            spin += (brakeImpulse - brakeWas - pulled * Radius) / inertia;
             Apply(ref motion, forward * pulled);
             return;
         }
 
-        float yield = forwardYield + Radius * Radius / Inertia;
+        float yield = forwardYield + Radius * Radius / inertia;
         forwardImpulse = Scalar.Clamp(forwardWas - (onward - spin * Radius) / yield, -forwardLimit, forwardLimit);
         float change = forwardImpulse - forwardWas;
         Apply(ref motion, forward * change);
-        spin -= change * Radius / Inertia;
+        spin -= change * Radius / inertia;
         Brake(seconds);
     }
 
@@ -185,17 +196,17 @@ public sealed partial class WheelContact
         float onward = Vector3.Dot(sliding, forward);
         float measure = MathF.Max(MathF.Abs(onward), SlipSpeedFloor);
         (slipSeen, skidSeen) = ((spin * Radius - onward) / measure, Vector3.Dot(sliding, side) / measure);
-        creepAlong = Holding(Forward, forwardSlip, forwardImpulse, seconds)
+        creepAlong = Holding(Forward, forwardSlip, forwardImpulse, forwardLimit)
             ? Scalar.Clamp(creepAlong + (Vector3.Dot(sliding, forward) - spin * Radius) * seconds, -LongestCreep, LongestCreep)
             : 0;
-        creepAcross = Holding(Sideways, sideSlip, sideImpulse, seconds)
+        creepAcross = Holding(Sideways, sideSlip, sideImpulse, sideLimit)
             ? Scalar.Clamp(creepAcross + Vector3.Dot(sliding, side) * seconds, -LongestCreep, LongestCreep)
             : 0;
     }
 
     /// <summary>Whether the tyre holds its ground that way, short of sliding or of the most that it can give.</summary>
-    bool Holding(in FrictionCurve curve, float slip, float impulse, float seconds) =>
-        !curve.Sliding(slip) && MathF.Abs(impulse) < 0.999f * Limit(curve, slip, seconds);
+    static bool Holding(in FrictionCurve curve, float slip, float impulse, float limit) =>
+        !curve.Sliding(slip) && MathF.Abs(impulse) < 0.999f * limit;
 
     /// <summary>Hands the ground its share when it is a body of its own, and says where the wheel stood.</summary>
     internal void PushGround(float seconds)
@@ -213,8 +224,8 @@ public sealed partial class WheelContact
 
         float most = BrakeTorque * seconds;
         float was = brakeImpulse;
-        brakeImpulse = Scalar.Clamp(was - spin * Inertia, -most, most);
-        spin += (brakeImpulse - was) / Inertia;
+        brakeImpulse = Scalar.Clamp(was - spin * inertia, -most, most);
+        spin += (brakeImpulse - was) / inertia;
     }
 
     void Apply(ref WheelGroup.Motion motion, Vector3 impulse)
