@@ -15,7 +15,11 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] baked)
     public const int Cells = 64;
     const int NoFloor = -1;
 
-    readonly Patch?[] owners = new Patch?[baked.Length];
+    /// <summary>
+    /// For each floor, its patch's place in <see cref="Patches"/> counted from 1, or 0 for none: half the room of a
+    /// reference to the patch, over millions of floors in each mesh.
+    /// </summary>
+    readonly int[] owners = new int[baked.Length];
 
     /// <summary>Every patch that the tile has made, to cover its ground again before it makes any more.</summary>
     readonly List<Patch> made = [];
@@ -57,8 +61,8 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] baked)
         for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
         {
             float gap = MathF.Abs(heights[floor] - height);
-            if (owners[floor] is null || gap > tolerance) continue;
-            nearest = owners[floor];
+            if (owners[floor] == 0 || gap > tolerance) continue;
+            nearest = Patches[owners[floor] - 1];
             tolerance = gap;
         }
 
@@ -126,14 +130,14 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] baked)
         patch.Cover(originX + x, originZ + z, width, depth, placed);
         Span<int> floors = PatchFloors.AsSpan(placed, width * depth);
         for (int row = 0; row < depth; row++) block.Slice(row * Cells, width).CopyTo(floors[(row * width)..]);
+        Patches.Add(patch);
         foreach (int floor in floors)
         {
             free[floor] = false;
-            owners[floor] = patch;
+            owners[floor] = Patches.Count;
         }
 
         placed += floors.Length;
-        Patches.Add(patch);
     }
 
     /// <summary>Adds a line of cells to the block, if each has a free floor a step from its neighbours'.</summary>
