@@ -211,7 +211,8 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         UiNode[] tags = [.. callers.Select(caller => Stage.Widget(caller.Entity.Name).Parent!)];
         float markFoot = marks[0].Position.Y - 30 * marks[0].Scale.Y;
         float tagTop = tags[0].Position.Y + 30 * tags[0].Scale.Y;
-        Assert.InRange(markFoot - tagTop, 0, 30);
+        // The mark is set on the tag's top: the two sums of its place may part by a rounding either way.
+        Assert.InRange(markFoot - tagTop, -0.01f, 30);
         Assert.Equal([1f, 0f], marks.Select(mark => mark.Opacity));
         Assert.Equal([1f, 0f], tags.Select(tag => tag.Opacity));
     }
