@@ -9,7 +9,10 @@ sealed class SurfaceStrip : IDisposable
 
     public SurfaceStrip(string name, Entity parent, Material material, int sections)
     {
+        // Room for every cross-section at once: shown again with each new one, its arrays doubled as it grew, some
+        // 1 MB of a battle's trails of blood on CombatZone.
         mesh = new Mesh(name);
+        mesh.MakeRoom(2 * sections, 6 * (sections - 1));
         visual = MeshVisual.Create(name, mesh, material, parent);
         visual.Shadows = ShadowCasting.Off;
         Hide();

@@ -182,6 +182,18 @@ public sealed partial class Mesh : Asset
         return PositionChannel.Rewrite(count);
     }
 
+    /// <summary>
+    /// Gives the positions, normals and first texture coordinates room for so many vertices, and the only sub-mesh's
+    /// triangles for so many corners: a mesh rewritten again and again as it grows up to them keeps its arrays.
+    /// </summary>
+    public void MakeRoom(int vertices, int corners)
+    {
+        PositionChannel.MakeRoom(vertices);
+        NormalChannel.MakeRoom(vertices);
+        UvChannel.MakeRoom(vertices);
+        MakeRoomForTriangles(0, corners);
+    }
+
     /// <summary>Gives a sub-mesh's triangles room for so many corners, as <see cref="Channel{T}.MakeRoom"/>.</summary>
     internal void MakeRoomForTriangles(int submesh, int count) => submeshes[submesh].MakeRoom(count);
 
