@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -65,13 +67,26 @@ sealed class DressingMesh(PartFrame frame)
         return this;
     }
 
-    public Mesh Build(string name) => new(name)
+    /// <summary>
+    /// The mesh takes its own copy of each array, so they are laid out here only for it to copy: a dressing's few
+    /// hundred vertices on the stack, where arrays of their own took some 9 KB of each bandage's frame.
+    /// </summary>
+    public Mesh Build(string name)
     {
-        Positions = vertices.Select(vertex => vertex.Position).ToArray(),
-        Normals = vertices.Select(vertex => vertex.Normal).ToArray(),
-        Uv = vertices.Select(vertex => vertex.Uv).ToArray(),
-        Triangles = triangles.ToArray(),
-    };
+        const int MostOnTheStack = 512;
+        int count = vertices.Count;
+        ReadOnlySpan<Vertex> laid = CollectionsMarshal.AsSpan(vertices);
+        Span<Vector3> points = count <= MostOnTheStack ? stackalloc Vector3[count] : new Vector3[count];
+        Span<Vector2> uv = count <= MostOnTheStack ? stackalloc Vector2[count] : new Vector2[count];
+        var mesh = new Mesh(name);
+        for (int i = 0; i < count; i++) (points[i], uv[i]) = (laid[i].Position, laid[i].Uv);
+        mesh.Positions = points;
+        for (int i = 0; i < count; i++) points[i] = laid[i].Normal;
+        mesh.Normals = points;
+        mesh.Uv = uv;
+        mesh.Triangles = CollectionsMarshal.AsSpan(triangles);
+        return mesh;
+    }
 
     Vertex Wound(float angle, float along, float lift, RadialProfile? profile, Vector2 uv)
     {
@@ -82,6 +97,8 @@ sealed class DressingMesh(PartFrame frame)
     /// <summary>A surface of quads, given as a function of two numbers that each run from 0 to 1.</summary>
     DressingMesh Grid(int columns, int rows, Func<float, float, Vertex> surface)
     {
+        vertices.EnsureCapacity(vertices.Count + (columns + 1) * (rows + 1));
+        triangles.EnsureCapacity(triangles.Count + 6 * columns * rows);
         for (int row = 0; row <= rows; row++)
         {
             for (int column = 0; column <= columns; column++)
