@@ -13,46 +13,54 @@ sealed class PartSurface
     /// <summary>The points of a uniform's mesh that belong to one bone, in that bone's space.</summary>
     static readonly Dictionary<(Mesh, int), Vector3[]> ClothOf = [];
 
-    readonly Vector3[] points;
+    /// <summary>The points where they lie, each array in the space that <see cref="toCollider"/> takes them from.</summary>
+    readonly Vector3[][] parts;
 
-    PartSurface(ReadOnlySpan<Vector3> points, Entity from, HitZone zone)
-        : this(points.Length < FewestPoints ? [] : points.ToArray(), from, zone)
-    {
-    }
+    readonly Matrix4x4 toCollider;
 
-    /// <summary>Takes the points, an array of its own, into the collider's space where they lie.</summary>
-    PartSurface(Vector3[] points, Entity from, HitZone zone)
+    /// <summary>
+    /// Takes the points where they lie, and the way into the collider's space, into which each is taken as it is
+    /// read: the garments' points, gathered into an array of their own, took some 700 KB of a battle's bandages on
+    /// CombatZone. The arrays are only read.
+    /// </summary>
+    PartSurface(Vector3[][] parts, int count, Entity from, HitZone zone)
     {
-        if (points.Length < FewestPoints)
+        if (count < FewestPoints)
         {
-            this.points = [];
+            this.parts = [];
             return;
         }
 
-        Matrix4x4 toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
-        for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(points[i], toCollider);
-        this.points = points;
+        this.parts = parts;
+        toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
     }
 
-    /// <summary>The points of all the garments on the part, gathered into one array, in the order of the garments.</summary>
+    /// <summary>The points in the collider's space, those of each garment in turn.</summary>
+    IEnumerable<Vector3> Points
+    {
+        get
+        {
+            foreach (Vector3[] part in parts)
+            {
+                foreach (Vector3 point in part) yield return Vector3.Transform(point, toCollider);
+            }
+        }
+    }
+
+    /// <summary>The points of all the garments on the part, in the order of the garments.</summary>
     public static PartSurface Cloth(HitZone zone)
     {
-        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform)
-            return new(Array.Empty<Vector3>(), zone.Entity, zone);
+        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], 0, zone.Entity, zone);
 
         int bone = IUniform.BoneOf(zone.Owner, zone);
+        var garments = new Vector3[uniform.Skins.Length][];
         int count = 0;
-        foreach (SkinnedVisual garment in uniform.Skins) count += PointsOn(garment.Mesh, bone).Length;
-
-        var points = new Vector3[count];
-        int at = 0;
-        foreach (SkinnedVisual garment in uniform.Skins)
+        for (int i = 0; i < garments.Length; i++)
         {
-            Vector3[] on = PointsOn(garment.Mesh, bone);
-            on.CopyTo(points, at);
-            at += on.Length;
+            garments[i] = PointsOn(uniform.Skins[i].Mesh, bone);
+            count += garments[i].Length;
         }
-        return new(points, zone.Entity, zone);
+        return new(garments, count, zone.Entity, zone);
     }
 
     /// <summary>
@@ -71,8 +79,8 @@ sealed class PartSurface
 
     public static PartSurface Skin(HitZone zone) =>
         zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
-            ? new(mesh.Positions, skin.Entity, zone)
-            : new(Array.Empty<Vector3>(), zone.Entity, zone);
+            ? new([mesh.Positions.ToArray()], mesh.VertexCount, skin.Entity, zone)
+            : new([], 0, zone.Entity, zone);
 
     /// <summary>The point of a collider's surface that answers to a point in its space, and the normal there.</summary>
     public static (Vector3 Point, Vector3 Normal) OnCollider(Collider shape, Vector3 local)
@@ -98,13 +106,13 @@ sealed class PartSurface
     }
 
     public RadialProfile? Profile(PartFrame frame, float along, float width) =>
-        RadialProfile.Of(points, frame, along, width);
+        RadialProfile.Of(Points, frame, along, width);
 
     /// <summary>How far from the axis the surface lies in the direction of a point, where that is known.</summary>
     public float? RadiusAt(PartFrame frame, Vector3 local)
     {
         Vector3 outward = frame.Across(local).Normalized;
-        return points
+        return Points
             .Where(point => MathF.Abs(frame.HeightOf(point) - frame.HeightOf(local)) <= 0.05f)
             .Select(frame.Across)
             .Where(across => Vector3.Dot(across.Normalized, outward) >= 0.94f)
