@@ -315,6 +315,11 @@ static class LookShots
         SoldierLook.Dress(soldier);
         soldier.Entity.Require<SoldierLook>().FitMagazines(soldier.Rifle);
         UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniform), Factions.Catalog?.Soldier?.Get<RagdollBody>());
+
+        // Left to himself, his first idle glance goes to the camera where it stands before the view is framed, at
+        // his feet, and he holds it through the picture with his head hung. For a picture he looks straight ahead.
+        Vector3 head = soldier.Body.Head.Entity.Position;
+        soldier.HoldEyesOn(head + 6 * (Turn.Yaw(yaw) * Vector3.Forward), seconds: 600);
         return soldier;
     }
 }

@@ -61,6 +61,32 @@ public sealed class DisplayPoseTests : IDisposable
         Near.Equal(new Vector3(0, 0.585f, 0), body.Pelvis.Entity.LocalPosition, 0.001f);
     }
 
+    /// <summary>
+    /// The range's camera is made at the ground's middle, at the men's feet, before a picture frames it: a man's
+    /// first idle glance may go to it and hang his head through the picture unless he is told where to look.
+    /// </summary>
+    [Fact]
+    public void Men_standing_for_a_picture_hold_their_heads_up_with_the_camera_at_their_feet()
+    {
+        var range = TestRange.On(stage);
+        _ = range.World;
+        ArenaTarget[] men = [.. ((float[])[1.3f, 0.1f, -1.1f]).Select(x => range.Soldier(x * Vector3.Right, armed: true))];
+        foreach (ArenaTarget man in men)
+            man.HoldEyesOn(man.Body.Head.Entity.Position + 6 * Vector3.Forward, seconds: 60);
+
+        // Once as the first glance would have him at the camera, and again after the glances that would follow it.
+        foreach (float seconds in (float[])[1, 5])
+        {
+            range.Run(seconds);
+            foreach (ArenaTarget man in men)
+            {
+                Vector3 face = man.Body.Head.Entity.Forward;
+                Assert.InRange(float.RadiansToDegrees(MathF.Asin(face.Y)), -10, 10);
+                Assert.True(face.Z > 0.95f, $"He looks aside, along {face}");
+            }
+        }
+    }
+
     static void AssertJointsClosed(RagdollBody body)
     {
         foreach (Joint joint in body.Entity.AllInChildren<Joint>())

@@ -12,6 +12,16 @@ public sealed partial class ArenaTarget
     /// <summary>Fixes his eyes on a point for a quarter of a second.</summary>
     public void Stare(Vector3 at, float terror) => attention.Stare(at, terror);
 
+    /// <summary>
+    /// Rests his idle eyes on a point and keeps them there for a time, as a man who stands for a picture looks where
+    /// he is told. Whatever draws his attention meanwhile still takes his eyes.
+    /// </summary>
+    public void HoldEyesOn(Vector3 point, float seconds)
+    {
+        attention.RestOn(point);
+        attention.GlanceFrom(Age + seconds);
+    }
+
     /// <summary>Chooses what to look at and makes it the <see cref="GazePoint"/>.</summary>
     public Vector3 LookTarget(out bool threat) => attention.LookTarget(out threat);
 
