@@ -70,7 +70,8 @@ public sealed class DisplayPoseTests : IDisposable
     {
         var range = TestRange.On(stage);
         _ = range.World;
-        ArenaTarget[] men = [.. ((float[])[1.3f, 0.1f, -1.1f]).Select(x => range.Soldier(x * Vector3.Right, armed: true))];
+        ArenaTarget[] men =
+            [.. ((float[])[1.3f, 0.1f, -1.1f]).Select(x => range.Soldier(x * Vector3.Right, armed: true))];
         foreach (ArenaTarget man in men)
             man.HoldEyesOn(man.Body.Head.Entity.Position + 6 * Vector3.Forward, seconds: 60);
 
