@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
@@ -71,6 +72,23 @@ public sealed class NamedContentTests
     }
 
     /// <summary>
+    /// A material asks for its shader by name and takes a plainer one when there is none (a world panel drawn as a
+    /// sprite, the physics gun's beam unlit): names that are not paths, and those in the platform's own code, are not
+    /// among the spelled-out paths above, so every name handed straight to the lookup is read from the code itself.
+    /// </summary>
+    [Fact]
+    public void Every_shader_that_the_code_names_is_there()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        MethodInfo named = typeof(Shader).GetMethod(nameof(Shader.Named))!;
+        string[] asked = [.. GameContent.Assemblies.Append(typeof(Shader).Assembly).Distinct()
+            .SelectMany(assembly => NamesHandedTo(assembly, named)).Distinct()];
+
+        Assert.Contains("Panel", asked);
+        Assert.All(asked, name => Assert.True(Shader.Named(name) is not null, "No shader " + name));
+    }
+
+    /// <summary>
     /// The interface's face is one that the game carries, so that it reads alike on a system that lacks it: each style
     /// has a face of its own, not one made heavier or slanted from the plain, and each has Cyrillic.
     /// </summary>
@@ -123,6 +141,63 @@ public sealed class NamedContentTests
     static bool IsWholePath(string text) =>
         (text.StartsWith("Tessaroc/", StringComparison.Ordinal) || text.StartsWith("Hidden/", StringComparison.Ordinal))
         && !text.EndsWith('/');
+
+    static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static).Select(field => (OpCode)field.GetValue(null)!)
+        .ToDictionary(code => code.Value);
+
+    /// <summary>The string literals that an assembly's code hands straight to a method as its last argument.</summary>
+    static IEnumerable<string> NamesHandedTo(Assembly assembly, MethodInfo method)
+    {
+        const BindingFlags everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
+            BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (Type type in assembly.GetTypes())
+        {
+            IEnumerable<MethodBase> bodies = [.. type.GetMethods(everything), .. type.GetConstructors(everything)];
+            foreach (MethodBase body in bodies)
+            {
+                byte[]? il = body.GetMethodBody()?.GetILAsByteArray();
+                if (il is null) continue;
+
+                string? literal = null;
+                for (int at = 0; at < il.Length;)
+                {
+                    short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
+                    OpCode code = OpCodesByValue[value];
+                    at += code.Size;
+                    int token = at + 4 <= il.Length ? BitConverter.ToInt32(il, at) : 0;
+                    at += OperandSize(code, il, at);
+
+                    if (code == OpCodes.Call && literal is not null && Calls(type.Module, token, method))
+                        yield return literal;
+                    literal = code == OpCodes.Ldstr ? type.Module.ResolveString(token) : null;
+                }
+            }
+        }
+    }
+
+    static bool Calls(Module module, int token, MethodInfo method)
+    {
+        try
+        {
+            return module.ResolveMethod(token) == method;
+        }
+        catch (ArgumentException)
+        {
+            // A generic method's own parameters are not known outside it; it is not the method looked for.
+            return false;
+        }
+    }
+
+    static int OperandSize(OpCode code, byte[] il, int at) => code.OperandType switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+        _ => 4,
+    };
 
     /// <summary>Every string literal in an assembly's code.</summary>
     static IEnumerable<string> TextsIn(Assembly assembly)

@@ -52,7 +52,8 @@ public static class Tour
         ["drone goggles"] = stage => Pilot(stage, CombatBrain.Role.Operator, () => DroneView.Active),
         ["drop drone"] = stage => Pilot(stage, CombatBrain.Role.Bomber, () => BomberView.Active),
         ["at the wheel"] = stage => Ride(stage, typeof(Buggy), Vehicle.Driver),
-        ["gunner sight"] = GunnerSight,
+        ["gunner sight"] = stage => GunnerSight(stage, typeof(Buggy), Buggy.Gunner),
+        ["M113 gunner sight"] = stage => GunnerSight(stage, typeof(M113), M113.Gunner),
         ["periscope"] = Periscope,
         ["troop seat"] = stage => Ride(stage, typeof(Btr), Btr.Gunner + 1),
         ["editor's carrier"] = EditorsCarrier,
@@ -60,6 +61,7 @@ public static class Tour
         ["strike replay"] = StrikeReplay,
         ["vr menu"] = stage => InVr(() => Menu(stage)),
         ["vr battle"] = stage => InVr(() => Play(stage)),
+        ["vr death"] = stage => InVr(() => Play(stage).Body.Die(DeathCause.Brain)),
     };
 
     public static TheoryData<string> Screens => [.. Ways.Keys];
@@ -200,9 +202,9 @@ public static class Tour
         return BattleDirector.Instance!;
     }
 
-    static void GunnerSight(Stage stage)
+    static void GunnerSight(Stage stage, Type type, int seat)
     {
-        Ride(stage, typeof(Buggy), Buggy.Gunner);
+        Ride(stage, type, seat);
         InputFeed.Press(Key.MouseRight);
     }
 
