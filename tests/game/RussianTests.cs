@@ -26,6 +26,9 @@ public sealed partial class RussianTests : IDisposable
     [GeneratedRegex("[А-Яа-яЁё]")]
     private static partial Regex Cyrillic { get; }
 
+    [GeneratedRegex("\u2068[^\u2069]*\u2069")]
+    private static partial Regex Verbatim { get; }
+
     [GeneratedRegex(@"(?<=\{#?)\d(?=\})")]
     private static partial Regex Placeholder { get; }
 
@@ -65,7 +68,11 @@ public sealed partial class RussianTests : IDisposable
 
         stage.Run(0.5f);
 
-        string[] russian = [.. stage.Texts().Where(text => text != Loc.Languages[1] && Cyrillic.IsMatch(text)).Distinct()];
+        // A list of rooms shows what other games on the network announce, shown verbatim as their hosts named them:
+        // a host who plays in Russian has a Russian room.
+        bool announced = screen is "local rooms" or "relay rooms";
+        string[] russian = [.. stage.Texts().Select(text => announced ? Verbatim.Replace(text, "") : text)
+            .Where(text => text != Loc.Languages[1] && Cyrillic.IsMatch(text)).Distinct()];
         Assert.True(russian.Length == 0, "Still in Russian:\n" + string.Join('\n', russian));
     }
 
