@@ -174,21 +174,6 @@ public sealed class MovementTests : SkirmishTest
         Assert.InRange(record.FailedRises, 1, 10);
     }
 
-    /// <summary>
-    /// A carrier that the walkable map does not know stands broadside across his way. Meeting its long side head on,
-    /// he slides along it one way until he is round it, not to and fro against it.
-    /// </summary>
-    [Fact]
-    public void A_carrier_standing_across_his_way_is_walked_round()
-    {
-        Field.MapTheGround(40);
-        Vehicle.Create<Btr>(new Vector3(0, 0.05f, 6), Turn.Yaw(90), team: 0);
-        Field.Run(1.5f);
-        CombatBrain soldier = Patrolling(Vector3.Zero, 12 * Vector3.Forward);
-
-        Await(() => soldier.Here.Z > 10, 40);
-    }
-
     CombatBrain Patrolling(Vector3 from, Vector3 to)
     {
         CombatBrain soldier = Field.Soldier(0, from.X, from.Z, height: from.Y);

@@ -24,7 +24,6 @@ public sealed partial class CombatBrain
         float stuckSince = -1;
         Vector3 unstuckDirection;
         float unstuckUntil;
-        float wallSide = 1;
 
         float StuckFor => stuckSince < 0 ? 0 : Now - stuckSince;
 
@@ -109,9 +108,7 @@ public sealed partial class CombatBrain
             Vector3 here = brain.Here;
             foreach (CombatBrain other in All)
             {
-                // A man aboard is no body on the ground: the hull round him is felt as a wall.
-                if (other != brain && other != brain.medicine.Casualty && other != brain.Dragging && other.HasBody
-                    && !other.Riding)
+                if (other != brain && other != brain.medicine.Casualty && other != brain.Dragging && other.HasBody)
                 {
                     push += PushFrom(other, here, heading, velocity);
                 }
@@ -159,11 +156,7 @@ public sealed partial class CombatBrain
             return (1 - gap / space) * (0.4f * away + 0.9f * Sideways(heading, away));
         }
 
-        /// <summary>
-        /// Walls matter less as he nears his goal, which is often right behind one. Along a wall met head on he keeps
-        /// to the side he last slid to: choosing it afresh each look, by a hair of the heading either way, would have
-        /// him shuffle to and fro against a long side for ever.
-        /// </summary>
+        /// <summary>Walls matter less as he nears his goal, which is often right behind one.</summary>
         Vector3 PushFromWalls(Vector3 heading, float toGoal)
         {
             Vector3 shins = brain.Here.WithY(brain.Ragdoll.Feet[Left].Body.Position.Y + 0.32f);
@@ -176,10 +169,8 @@ public sealed partial class CombatBrain
                 if (hit.Normal.Y > 0.6f || hit.Distance <= 0) continue;
 
                 Vector3 normal = hit.Normal.Flat.Normalized;
-                float lean = Vector3.Dot(RightOf(normal), heading);
-                if (MathF.Abs(lean) > 0.35f) wallSide = Scalar.Sign(lean);
-                push += weight * (1 - hit.Distance / brain.LookAhead) * (0.7f * normal + 0.8f * wallSide * RightOf(
-                    normal));
+                push += weight * (1 - hit.Distance / brain.LookAhead) * (0.7f * normal + 0.8f * Sideways(normal,
+                    heading));
             }
 
             return Scalar.Fraction(0.9f, 2.4f, toGoal) * push;
