@@ -8,6 +8,11 @@ namespace Tessaroc.Tools;
 /// speaks the game's wire, takes a soldier and walks him, beside the same battle with nobody joined. Both runs keep
 /// to the wall clock, as a host's window does, so that what the clients receive in a second is a second's, and the
 /// battle alone is timed as the hosted one is.
+/// One pair of runs says little: the machine's speed drifts between them by more than the clients cost, and the
+/// first battle of a process pays for the runtime's optimising of the game's code, which the second finds done.
+/// So a battle alone is fought first and thrown away, to warm the code they share, and then three pairs are run, the
+/// first of each pair in turn hosted and alone, each pair measured from the same moment of its battle; the figure is
+/// the median pair's.
 /// The count is the seconds of each run.
 /// </summary>
 static class NetBattleBenchmark
@@ -16,6 +21,8 @@ static class NetBattleBenchmark
     const int Soldiers = 44;
     const int Clients = 7;
     const int DefaultSeconds = 120;
+    const int Pairs = 3;
+    const float WarmSeconds = 20;
     const double Patience = 300;
 
     [Benchmark("net-battle")]
@@ -23,27 +30,94 @@ static class NetBattleBenchmark
     {
         int seconds = count ?? DefaultSeconds;
         Precompiler.Compile(GameContent.Assemblies);
-        (object hosted, float from, Dictionary<string, double> hostedProfile, double hostedCpu) = Hosted(seconds);
-        (Cost alone, Dictionary<string, double> aloneProfile, double aloneCpu) = Alone(seconds, from);
+        Alone(0, WarmSeconds, measured: false);
+
+        var rounds = new List<Round>();
+        float from = 0;
+        for (int pair = 0; pair < Pairs; pair++)
+        {
+            Measured alone, hosted;
+            if (pair % 2 == 0)
+            {
+                hosted = Hosted(seconds);
+                from = hosted.From;
+                alone = Alone(seconds, from);
+            }
+            else
+            {
+                // The hosted run's moment is not known before it, so this pair starts where the last began: the
+                // clients take their soldiers at much the same moment of every battle.
+                alone = Alone(seconds, from);
+                hosted = Hosted(seconds, from);
+            }
+
+            rounds.Add(new Round(pair % 2 == 0 ? "hosted" : "alone", hosted, alone));
+        }
+
+        Round median = rounds.OrderBy(round => round.Ratio).ElementAt(rounds.Count / 2);
+        var profile = new Dictionary<string, double>();
+        foreach (Round round in rounds)
+        {
+            foreach ((string name, double ms) in round.Hosted.Profile)
+                profile[name] = profile.GetValueOrDefault(name) + ms / rounds.Count;
+            foreach ((string name, double ms) in round.Alone.Profile)
+                profile[name] = profile.GetValueOrDefault(name) - ms / rounds.Count;
+        }
+
         return new
         {
-            Hosted = hosted,
-            NoClients = new
+            // The hosted factor over the alone one, the median of the pairs': what the figure asks for.
+            HostedOfAlone = Math.Round(median.Ratio, 3),
+            Hosted = median.Hosted.Figures(),
+            NoClients = median.Alone.Figures(),
+            // The host's processor time a frame, all its threads counted, alone over hosted (the pairs' median): the
+            // share of its speed that the clients leave it where they do not take the same processors, as on a
+            // network of machines.
+            CpuRatio = Math.Round(Median(rounds.Select(round => round.Alone.CpuMsPerFrame / round.Hosted.CpuMsPerFrame)), 3),
+            Pairs = rounds.Select(round => new
             {
-                RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / alone.Milliseconds, 2),
-                FrameMsP99 = alone.P99Milliseconds,
-                AllocBytesPerFrame = alone.AllocatedBytes,
-                CpuMsPerFrame = Math.Round(aloneCpu, 3),
-            },
-            // The host's processor time a frame, all its threads counted, alone over hosted: the share of its speed
-            // that the clients leave it where they do not take the same processors, as on a network of machines.
-            CpuRatio = Math.Round(aloneCpu / hostedCpu, 3),
-            // Where the hosted frame spends more than the same battle's alone, marker by marker, in ms a frame.
-            MoreMsPerFrame = hostedProfile
-                .Select(marker => (marker.Key, More: marker.Value - aloneProfile.GetValueOrDefault(marker.Key)))
-                .OrderByDescending(marker => marker.More).Take(12)
-                .ToDictionary(marker => marker.Key, marker => Math.Round(marker.More, 3)),
+                round.First,
+                From = Math.Round(round.Hosted.From, 2),
+                Ratio = Math.Round(round.Ratio, 3),
+                Hosted = round.Hosted.Factor,
+                Alone = round.Alone.Factor,
+                HostedP99 = round.Hosted.Cost.P99Milliseconds,
+                AloneP99 = round.Alone.Cost.P99Milliseconds,
+            }),
+            // Where the hosted frame spends more than the same battle's alone, marker by marker, in ms a frame, over
+            // all the pairs.
+            MoreMsPerFrame = profile.OrderByDescending(marker => marker.Value).Take(12)
+                .ToDictionary(marker => marker.Key, marker => Math.Round(marker.Value, 3)),
+            Clients = median.Hosted.Clients,
         };
+    }
+
+    /// <summary>One measured run: its frames' cost, where it began, its markers and its processor time a frame.</summary>
+    sealed record Measured(
+        Cost Cost, float From, Dictionary<string, double> Profile, double CpuMsPerFrame, object? Extra = null,
+        List<JsonElement>? Clients = null)
+    {
+        public double Factor => Math.Round(1000 * Host.FrameSeconds / Cost.Milliseconds, 2);
+
+        public object Figures() => new
+        {
+            RealtimeFactor = Factor,
+            FrameMsP99 = Cost.P99Milliseconds,
+            AllocBytesPerFrame = Cost.AllocatedBytes,
+            CpuMsPerFrame = Math.Round(CpuMsPerFrame, 3),
+            Net = Extra,
+        };
+    }
+
+    sealed record Round(string First, Measured Hosted, Measured Alone)
+    {
+        public double Ratio => Hosted.Factor / Alone.Factor;
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = [.. values.Order()];
+        return sorted[sorted.Length / 2];
     }
 
     /// <summary>Each marker's time since the profiler was cleared, in ms a frame.</summary>
@@ -51,13 +125,18 @@ static class NetBattleBenchmark
         .GroupBy(marker => marker.Name)
         .ToDictionary(group => group.Key, group => group.Sum(marker => marker.Total.TotalMilliseconds) / frames);
 
-    /// <summary>The same battle, measured from the same moment of it as the hosted one was.</summary>
-    static (Cost, Dictionary<string, double>, double CpuMsPerFrame) Alone(int seconds, float from)
+    /// <summary>
+    /// The same battle, measured from the given moment of it. Unmeasured, it is fought flat out to that moment, to
+    /// have the runtime optimise what every battle runs before anything is timed.
+    /// </summary>
+    static Measured Alone(int seconds, float from, bool measured = true)
     {
         using var stage = Stage.Headless(1);
         Settle();
         stage.StartBattle(Map, Soldiers);
         while (Clock.Now < from) stage.RunFrames(1);
+        if (!measured) return new Measured(default, from, [], 0);
+
         Profiler.Enabled = true;
         Profiler.Clear();
         // Kept to the wall clock as the hosted run is: on a busy machine a process that waits out each frame's
@@ -68,11 +147,14 @@ static class NetBattleBenchmark
         Cost cost = Cost.OfFrames(stage, seconds * 60, until: () => KeepTime(wall, ++frame));
         double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds / (seconds * 60);
         Profiler.Enabled = false;
-        return (cost, Profile(seconds * 60), cpuMs);
+        return new Measured(cost, from, Profile(seconds * 60), cpuMs);
     }
 
-    /// <summary>The hosted run's figures, and the battle's time when its measuring began.</summary>
-    static (object Figures, float From, Dictionary<string, double> Profile, double CpuMsPerFrame) Hosted(int seconds)
+    /// <summary>
+    /// The hosted run, measured from once every client has his soldier, and not before the given moment of the
+    /// battle.
+    /// </summary>
+    static Measured Hosted(int seconds, float notBefore = 0)
     {
         var started = new List<Process>();
         using var stage = Stage.Headless(1);
@@ -98,6 +180,7 @@ static class NetBattleBenchmark
             Battle.Reinforce(BattleDirector.Instance!);
             Wait(stage, () => session.Players.Count(player => player.SoldierNetId > 0) == Clients,
                 "every client's soldier");
+            Wait(stage, () => Clock.Now >= notBefore, "the pair's moment");
 
             float from = Clock.Now;
             Profiler.Enabled = true;
@@ -115,18 +198,13 @@ static class NetBattleBenchmark
             NetSession.LeaveSession(loadMenu: false);
 
             List<JsonElement> clients = [.. started.Select(Figures)];
-            return (new
+            return new Measured(hosted, from, profile, cpuMs, new
             {
                 Soldiers = CombatBrain.All.Count,
-                RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / hosted.Milliseconds, 2),
-                FrameMsP99 = hosted.P99Milliseconds,
-                AllocBytesPerFrame = hosted.AllocatedBytes,
-                CpuMsPerFrame = Math.Round(cpuMs, 3),
                 BytesPerSPerClient = Math.Round(clients.Average(client => client.GetProperty("bytes_per_s").GetDouble())),
                 SnapshotMs = Math.Round(snapshotMs / Math.Max(passes, 1), 3),
                 SnapshotPasses = passes,
-                Clients = clients,
-            }, from, profile, cpuMs);
+            }, clients);
         }
         finally
         {
