@@ -172,6 +172,9 @@ public sealed class SimulatedVr : IVrRuntime
     /// <summary>The window shows what the head camera sees, as it does without VR.</summary>
     public void RenderFrame(Camera head) { }
 
+    /// <summary>Null: the one view is the window's. A script may give it a headset's wider field.</summary>
+    public Vector2? EyeField { get; set; }
+
     // The mouse turns the head while the right button is held; W A S D push the left stick, the arrows the right one;
     // the left button pulls the right trigger, R presses A, F the left grip, Q and E the left Y and X, Tab the menu.
     void FollowInput()

@@ -106,4 +106,10 @@ public interface IVrRuntime
 
     /// <summary>Draws both eyes of a frame from a camera whose entity stands for the head.</summary>
     void RenderFrame(Camera head);
+
+    /// <summary>
+    /// How far the eyes see to each side and up or down, as the tangents of the widest half-angles of both eyes, once
+    /// the runtime has said; null where the head camera's own view is all there is to see.
+    /// </summary>
+    Vector2? EyeField { get; }
 }

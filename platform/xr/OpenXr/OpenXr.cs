@@ -33,6 +33,8 @@ public sealed unsafe class OpenXr : IVrRuntime
     long lastDisplayTime;
     VrOrigins origins;
 
+    public Vector2? EyeField { get; private set; }
+
     public string Name => "OpenXR";
 
     public event Action<VrSessionEvent>? SessionChanged;
@@ -535,6 +537,16 @@ public sealed unsafe class OpenXr : IVrRuntime
         if (xrLocateViews(session, &locate, &state, 2, &count, views) < 0 || count < 2) return false;
         if (Gpu.Api is not { } gl) return false;
 
+        Vector2 field = default;
+        for (int eye = 0; eye < 2; eye++)
+        {
+            Fovf seen = views[eye].Fov;
+            field = Vector2.Max(field, new Vector2(MathF.Max(Reach(seen.AngleLeft), Reach(seen.AngleRight)),
+                MathF.Max(Reach(seen.AngleUp), Reach(seen.AngleDown))));
+        }
+        // A runtime that says nothing of its lenses leaves the head camera's view to stand for them.
+        EyeField = field.X > 0 && field.Y > 0 && float.IsFinite(field.X + field.Y) ? field : EyeField;
+
         Entity eyes = head.Entity;
         (Vector3 keptPosition, Quaternion keptRotation, float keptFov, RenderTarget? keptTarget) =
             (eyes.LocalPosition, eyes.LocalRotation, head.FieldOfView, head.Target);
@@ -579,6 +591,9 @@ public sealed unsafe class OpenXr : IVrRuntime
         }
 
         return true;
+
+        // No lens sees as far as a right angle aside; a runtime's odd answer is held short of it.
+        static float Reach(float angle) => MathF.Tan(MathF.Min(MathF.Abs(angle), 1.45f));
     }
 
     void CopyInto(GL gl, RenderTarget picture, uint image, int width, int height)

@@ -26,7 +26,7 @@ public sealed partial class BattleUI : Component
         set
         {
             field = value;
-            if (panels is not null) panels.Canvas.Enabled = value;
+            panels?.Show(value);
         }
     } = true;
 
@@ -50,8 +50,12 @@ public sealed partial class BattleUI : Component
     protected override void OnStart()
     {
         Instance = this;
-        panels = new Panels(UIKit.Canvas(Entity, "Battle UI", Order), Director);
-        panels.Canvas.Enabled = Visible;
+        // The hurt's red edges lie beneath the rest, on a canvas of their own: in a headset they must reach over the
+        // eyes' whole field, where the read-outs keep their size before them.
+        UiCanvas hurt = UIKit.Canvas(Entity, CombatHud.HurtCanvas, Order - 1);
+        hurt.Node.BlocksPointer = false;
+        panels = new Panels(UIKit.Canvas(Entity, "Battle UI", Order), hurt, Director);
+        panels.Show(Visible);
         Director.Notice += panels.Notice.Show;
         ReconstructionDemo.Hit += OnHit;
     }
@@ -60,7 +64,7 @@ public sealed partial class BattleUI : Component
     {
         if (panels is null || !Director.Exists()) return;
 
-        panels.Canvas.Enabled = Wanted;
+        panels.Show(Wanted);
         if (panels.Canvas.Enabled) panels.Refresh(Player);
     }
 
@@ -89,14 +93,17 @@ public sealed partial class BattleUI : Component
         readonly FrameRateLine frameRate;
         readonly Plates plates = new();
 
-        public Panels(UiCanvas canvas, BattleDirector director)
+        readonly UiCanvas hurt;
+
+        public Panels(UiCanvas canvas, UiCanvas hurt, BattleDirector director)
         {
             Canvas = canvas;
+            this.hurt = hurt;
             tags = new NameTags(canvas, director, plates);
             scoreboard = new Scoreboard(canvas, director);
             chips = new ObserverChips(canvas, director);
             card = new SoldierCard(canvas, director);
-            Combat = new CombatHud(canvas, director, plates);
+            Combat = new CombatHud(canvas, hurt, director, plates);
             hints = new KeyHints(canvas);
             Notice = new NoticeLine(canvas);
             tactical = new TacticalHud(canvas, director);
@@ -110,6 +117,8 @@ public sealed partial class BattleUI : Component
         public NoticeLine Notice { get; }
 
         static bool TouchLayout => !AndroidTouchControls.DesktopMode;
+
+        public void Show(bool shown) => Canvas.Enabled = hurt.Enabled = shown;
 
         public void Refresh(CombatBrain? player)
         {

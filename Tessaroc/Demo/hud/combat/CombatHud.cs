@@ -5,6 +5,9 @@ namespace Tessaroc.Demo;
 /// <summary>What the soldier under the player's control sees in and around the middle of the screen.</summary>
 sealed class CombatHud
 {
+    /// <summary>The canvas of the hurt's red edges, known by this name to the headset's view.</summary>
+    public const string HurtCanvas = "Hurt shade";
+
     const float HurtFlashSeconds = 0.8f;
 
     readonly BattleDirector director;
@@ -20,11 +23,11 @@ sealed class CombatHud
     readonly UiText prompt;
     readonly WorldMarks marks;
 
-    public CombatHud(UiElement root, BattleDirector director, Plates plates)
+    public CombatHud(UiElement root, UiElement hurt, BattleDirector director, Plates plates)
     {
         this.director = director;
         hud = Node(root, "Combat HUD").Fill();
-        vignette = Box(hud, "Damage", Color.Clear, Vignette).Fill();
+        vignette = Box(hurt, "Damage", Color.Clear, Vignette).Fill();
         dot = new HipDot(hud, director);
         vitals = new VitalsMonitor(hud);
         alarms = new AlarmChips(hud);
@@ -42,7 +45,11 @@ sealed class CombatHud
     public void Refresh(CombatBrain? player, bool touch)
     {
         hud.Shown = player is not null;
-        if (player is null) return;
+        if (player is null)
+        {
+            vignette.Shown = false;
+            return;
+        }
 
         if (touch) prompt.Place(Anchor.Bottom, 0, 130, 760, 44);
         else prompt.Place(Anchor.Bottom, 0, 88, 1100, 50);

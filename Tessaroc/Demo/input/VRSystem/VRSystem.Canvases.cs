@@ -7,7 +7,12 @@ public sealed partial class VRSystem
 {
     const float PanelScale = 0.00105f;
     const float VisorScale = 0.00048f;
-    const float ShadeSpread = 4.5f;
+
+    /// <summary>
+    /// A canvas that darkens the whole view reaches this much past the edges of what the eyes see: far enough that a
+    /// head turned within a frame shows no edge of it, near enough that its darker rim stays in sight.
+    /// </summary>
+    const float ShadeMargin = 1.08f;
 
     // A unit of the panel, 1.05 mm seen from 1.42 m, is some 0.042 degrees: 0.85 of a pixel to a headset that
     // resolves 20 a degree. Painted at the usual 1280 pixels across (0.67 a unit), the menus' small print of 11 to
@@ -109,7 +114,8 @@ public sealed partial class VRSystem
     {
         string name = canvas.Entity.Name;
         if (name == VRWristHUD.CanvasName) return false;
-        if (!canvas.Node.BlocksPointer && name is not ("Death canvas" or DeathLayers.ShadeCanvas or "Loading"))
+        if (!canvas.Node.BlocksPointer
+            && name is not ("Death canvas" or DeathLayers.ShadeCanvas or CombatHud.HurtCanvas or "Loading"))
             return false;
         // The touch screen's controls mean nothing in a headset, and their full-screen canvas, of a higher order
         // than the battle's menus, would stand at the panel's anchor in front of them and take the laser from them:
@@ -157,7 +163,7 @@ public sealed partial class VRSystem
         return canvas.Entity.Name switch
         {
             "Battle UI" or "Give up" or "Scope" or "Periscope" or "Loading" or "Death canvas"
-                or DeathLayers.ShadeCanvas => true,
+                or DeathLayers.ShadeCanvas or CombatHud.HurtCanvas => true,
             "Capture UI" => !CaptureUI.AnyMenuOpen,
             "Command" => !CommandWheel.Open,
             _ => false,
@@ -233,15 +239,31 @@ public sealed partial class VRSystem
             canvas.Space = UiSpace.World;
             canvas.EventCamera = camera;
             float ahead = 0.85f - Math.Clamp(canvas.Order, 0, 100) * 0.0004f;
-            // The death screen's darkness hangs just behind its texts and four and a half times as large: it covers
-            // a headset's whole field (some 110 degrees high and 135 wide) rather than floating as a square in it.
-            bool shade = canvas.Entity.Name == DeathLayers.ShadeCanvas;
+            // What darkens the whole view (the death screen's darkness, the hurt's red edges) hangs just behind the
+            // texts and as large as the eyes' field, so that the darkness closes in from the edges the player sees
+            // rather than floating as a square in the middle of his view or spreading its rim out of sight.
+            bool shade = CoversView(canvas);
             if (shade) ahead += ShadeBehind;
             canvas.Entity.SetPose(eye.Position + eye.Forward * ahead, eye.Rotation);
-            canvas.Entity.LocalScale = new Vector3(shade ? VisorScale * ShadeSpread : VisorScale);
+            canvas.Entity.LocalScale = new Vector3(shade ? VisorScale * ShadeSpread(camera, ahead) : VisorScale);
             // The visor hangs 0.85 m out, which a wall at the face stands nearer than: it would vanish behind it.
             canvas.WorldOnTop = true;
         }
+    }
+
+    static bool CoversView(UiCanvas canvas) =>
+        canvas.Entity.Name is DeathLayers.ShadeCanvas or CombatHud.HurtCanvas;
+
+    /// <summary>
+    /// How many times the visor's size a canvas at that distance must be to reach the edges of the eyes' field: the
+    /// headset's own where the runtime has told it, else the head camera's, which the simulated device shows.
+    /// </summary>
+    static float ShadeSpread(Camera camera, float ahead)
+    {
+        float high = MathF.Tan(camera.FieldOfView / 2 * Scalar.DegreesToRadians);
+        Vector2 field = VROpenXR.Runtime?.EyeField ?? new Vector2(high * camera.Aspect, high);
+        Vector2 visor = WorldCanvasSize / 2 * VisorScale;
+        return ShadeMargin * ahead * MathF.Max(field.X / visor.X, field.Y / visor.Y);
     }
 
     public void UpdateLaserPointer(bool uiOpen)

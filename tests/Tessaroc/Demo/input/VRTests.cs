@@ -217,17 +217,32 @@ public sealed class VRTests : IDisposable
     }
 
     /// <summary>
-    /// In the headset the death screen's darkness covers the eyes' whole field, where a canvas of the visor's size
-    /// floated as a grey square before them; its words stay at their reading size, in front of the darkness.
+    /// In the headset the death screen's darkness and the hurt's red edges reach just past the eyes' field, where a
+    /// canvas of the visor's size floated as a square before them and one spread far beyond it took the darkening rim
+    /// out of sight; the words stay at their reading size, in front of the darkness.
     /// </summary>
-    [Fact]
-    public void A_death_darkens_the_whole_view_and_its_words_stand_before_the_darkness()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(52, 50)]
+    public void A_death_darkens_the_eyes_whole_field_to_its_edges_and_its_words_stand_before_the_darkness(
+        float headsetWide, float headsetHigh)
     {
         Enter();
+        if (headsetWide > 0)
+        {
+            Device.EyeField = new Vector2(MathF.Tan(headsetWide * Scalar.DegreesToRadians),
+                MathF.Tan(headsetHigh * Scalar.DegreesToRadians));
+        }
+
         Possess().Body.Die(DeathCause.Brain);
         stage.Run(0.6f);
 
-        Entity eye = System.HookedCamera!.Entity;
+        Camera camera = System.HookedCamera!;
+        Entity eye = camera.Entity;
+        float cameraHigh = camera.FieldOfView / 2;
+        float cameraWide = MathF.Atan(MathF.Tan(cameraHigh * Scalar.DegreesToRadians) * camera.Aspect)
+            * Scalar.RadiansToDegrees;
+        (float fieldWide, float fieldHigh) = headsetWide > 0 ? (headsetWide, headsetHigh) : (cameraWide, cameraHigh);
         (float Wide, float High, float Ahead) Seen(string name)
         {
             UiCanvas canvas = UiCanvas.All.Single(c => c.Entity.Name == name);
@@ -238,11 +253,18 @@ public sealed class VRTests : IDisposable
                 MathF.Atan2(corner.Y - middle.Y, middle.Z) * Scalar.RadiansToDegrees, middle.Z);
         }
 
-        (float wide, float high, float behind) = Seen("Death shade");
-        Assert.True(wide > 60 && high > 50, $"the darkness reaches {wide:0}° aside and {high:0}° up");
         (float textWide, float textHigh, float ahead) = Seen("Death canvas");
         Assert.True(textWide < 35 && textHigh < 20, $"the words reach {textWide:0}° aside and {textHigh:0}° up");
-        Assert.InRange(behind - ahead, 0.001f, 0.05f);
+        foreach (string shade in (string[])[DeathLayers.ShadeCanvas, CombatHud.HurtCanvas])
+        {
+            (float wide, float high, float behind) = Seen(shade);
+            // It covers the field one way and reaches a little past it the other: its rim is in sight.
+            Assert.True(wide >= fieldWide && high >= fieldHigh,
+                $"{shade} reaches {wide:0.0}° aside and {high:0.0}° up of {fieldWide:0.0}° and {fieldHigh:0.0}°");
+            Assert.True(MathF.Min(wide - fieldWide, high - fieldHigh) < 4,
+                $"{shade} reaches {wide:0.0}° aside and {high:0.0}° up of {fieldWide:0.0}° and {fieldHigh:0.0}°");
+            Assert.InRange(behind - ahead, 0.001f, 0.05f);
+        }
     }
 
     [Fact]
