@@ -80,6 +80,13 @@ public static class Engine
         EndFrame();
     }
 
+    /// <summary>
+    /// For a frame that has nothing to draw and waits out the rest of its time, as a host with no window does that
+    /// keeps to the wall clock: the physics' threads sleep through the wait, as through a drawn frame's drawing,
+    /// rather than spin on processors that the machine's other programs want.
+    /// </summary>
+    public static void Idle() => Workers.Rest();
+
     /// <summary>Ends <see cref="Run"/> after this frame, and says why in the log.</summary>
     /// <param name="why">What asked for the end, so that a game that closed can be told from one that failed.</param>
     public static void Quit(string why)

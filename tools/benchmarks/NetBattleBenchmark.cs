@@ -230,11 +230,18 @@ static class NetBattleBenchmark
         GameSettings.Apply(save: false);
     }
 
-    /// <summary>Waits out what is left of the frame's sixtieth of a second; never ends the run.</summary>
+    /// <summary>
+    /// Waits out what is left of the frame's sixtieth of a second, with the physics' threads asleep as a window's
+    /// drawing has them; never ends the run. Left spinning through the wait, they took seven processors from the
+    /// clients on the same machine, which a host's own drawing would not have done.
+    /// </summary>
     internal static bool KeepTime(Stopwatch wall, int frame)
     {
         double ahead = frame * Host.FrameSeconds - wall.Elapsed.TotalSeconds;
-        if (ahead > 0.002) BenchWire.Pause((int)(1000 * ahead));
+        if (ahead <= 0.002) return false;
+
+        Engine.Idle();
+        BenchWire.Pause((int)(1000 * ahead));
         return false;
     }
 
