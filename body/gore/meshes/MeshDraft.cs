@@ -1,11 +1,14 @@
-using System.Runtime.InteropServices;
-
 namespace Tessaroc;
 
 /// <summary>
 /// A mesh being put together from grids, rings, flaps and spikes. Its normals are worked out at the end, unless
 /// every vertex was given one.
 /// </summary>
+/// <remarks>
+/// Its vertices and corners are written into arrays of the <see cref="ArrayStore{T}"/>, which go back to it once the
+/// mesh has copied them. A wound's collar, a stump's caps and a cut torso's faces are each drafted in the frame of
+/// the hit: grown by doubling in lists of their own, they took some 3 MB of every two minutes of battle.
+/// </remarks>
 sealed class MeshDraft(int submeshes = 1)
 {
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -13,10 +16,10 @@ sealed class MeshDraft(int submeshes = 1)
     static readonly Vector2[] FlapUvs = [new(0, 0), new(1, 0), new(0.2f, 0.55f), new(0.8f, 0.55f), new(0.5f, 1)];
     static readonly Vector2[] SpikeUvs = [new(0, 0), new(1, 0), new(0.5f, 0), new(0.5f, 1)];
 
-    readonly List<Vector3> positions = [];
-    readonly List<Vector3> normals = [];
-    readonly List<Vector2> uvs = [];
-    readonly List<int>[] triangles = [.. Enumerable.Range(0, submeshes).Select(_ => new List<int>())];
+    readonly Run<Vector3> positions = new();
+    readonly Run<Vector3> normals = new();
+    readonly Run<Vector2> uvs = new();
+    readonly Run<int>[] triangles = Runs(submeshes);
 
     public int Count => positions.Count;
 
@@ -38,7 +41,7 @@ sealed class MeshDraft(int submeshes = 1)
 
     public void Tri(int submesh, int a, int b, int c, bool invert = false)
     {
-        List<int> corners = triangles[submesh];
+        Run<int> corners = triangles[submesh];
         corners.Add(a);
         corners.Add(invert ? c : b);
         corners.Add(invert ? b : c);
@@ -64,8 +67,9 @@ sealed class MeshDraft(int submeshes = 1)
         for (int ring = 0; ring <= rings; ring++)
         {
             Spoke down = Spoke.Down((float)ring / rings);
-            foreach (Spoke round in Spoke.Round(segments))
+            for (int step = 0; step <= segments; step++)
             {
+                Spoke round = Round(step, segments);
                 Vector2 uv = uAlong ? new(down.Share, round.Share) : new(round.Share, down.Share);
                 Add(shape(down, round), uv * tiling);
             }
@@ -91,7 +95,12 @@ sealed class MeshDraft(int submeshes = 1)
         int segments, Func<Spoke, Vector3> at, Func<Spoke, Vector2> uv, Func<Spoke, Vector3>? normal = null)
     {
         var ring = new Loop(Count, segments);
-        foreach (Spoke spoke in Spoke.Round(segments)) Add(at(spoke), uv(spoke), normal?.Invoke(spoke));
+        for (int step = 0; step <= segments; step++)
+        {
+            Spoke spoke = Round(step, segments);
+            Add(at(spoke), uv(spoke), normal?.Invoke(spoke));
+        }
+
         return ring;
     }
 
@@ -143,26 +152,83 @@ sealed class MeshDraft(int submeshes = 1)
         Fan(submesh, new Loop(first, 3, Wraps: true), first + 3, invert: true);
     }
 
+    /// <summary>Makes the mesh, and gives the draft's arrays back: the draft is empty afterwards.</summary>
     public Mesh Build(string name)
     {
-        var mesh = new Mesh(name)
-        {
-            Positions = CollectionsMarshal.AsSpan(positions),
-            Uv = CollectionsMarshal.AsSpan(uvs),
-        };
-        for (int i = 0; i < triangles.Length; i++) mesh.SetTriangles(i, CollectionsMarshal.AsSpan(triangles[i]));
+        var mesh = new Mesh(name) { Positions = positions.Items, Uv = uvs.Items };
+        for (int i = 0; i < triangles.Length; i++) mesh.SetTriangles(i, triangles[i].Items);
 
-        if (normals.Count == Count) mesh.Normals = CollectionsMarshal.AsSpan(normals);
+        if (normals.Count == Count) mesh.Normals = normals.Items;
         else mesh.ComputeNormals();
+
+        GiveBack();
         return mesh;
     }
 
-    /// <summary>The texture coordinates and the triangles of a draft of one sub-mesh, with no mesh made.</summary>
-    public (Vector2[] Uv, int[] Triangles) Layout() => ([.. uvs], [.. triangles[0]]);
+    /// <summary>
+    /// The texture coordinates and the triangles of a draft of one sub-mesh, with no mesh made. The draft is empty
+    /// afterwards.
+    /// </summary>
+    public (Vector2[] Uv, int[] Triangles) Layout()
+    {
+        (Vector2[] Uv, int[] Triangles) layout = (uvs.Items.ToArray(), triangles[0].Items.ToArray());
+        GiveBack();
+        return layout;
+    }
+
+    void GiveBack()
+    {
+        positions.GiveBack();
+        normals.GiveBack();
+        uvs.GiveBack();
+        foreach (Run<int> corners in triangles) corners.GiveBack();
+    }
+
+    /// <summary>The step of a circle that <see cref="Spoke.Round"/> gives, with no enumerator to walk it.</summary>
+    static Spoke Round(int step, int segments) => Spoke.At((float)step / segments);
+
+    static Run<int>[] Runs(int count)
+    {
+        var runs = new Run<int>[count];
+        for (int i = 0; i < count; i++) runs[i] = new();
+        return runs;
+    }
 
     /// <summary>Consecutive vertices of the draft that go round something.</summary>
     public readonly record struct Loop(int First, int Segments, bool Wraps = false)
     {
         public int this[int step] => First + (Wraps ? step % Segments : step);
+    }
+
+    /// <summary>Items added one by one to an array of the store, traded for one twice as big as it fills.</summary>
+    sealed class Run<T> where T : unmanaged
+    {
+        /// <summary>The smallest array taken: the tiniest draft, a spike, has a few dozen corners.</summary>
+        const int Least = 64;
+
+        T[] items = [];
+
+        public int Count { get; private set; }
+
+        public ReadOnlySpan<T> Items => items.AsSpan(0, Count);
+
+        public void Add(T item)
+        {
+            if (Count == items.Length)
+            {
+                T[] grown = ArrayStore<T>.Take(Math.Max(Least, 2 * items.Length));
+                Items.CopyTo(grown);
+                ArrayStore<T>.Give(items);
+                items = grown;
+            }
+
+            items[Count++] = item;
+        }
+
+        public void GiveBack()
+        {
+            ArrayStore<T>.Give(items);
+            (items, Count) = ([], 0);
+        }
     }
 }

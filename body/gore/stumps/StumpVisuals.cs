@@ -115,9 +115,10 @@ public static class StumpVisuals
         {
             if (surface.Mesh is not { } shown) continue;
 
-            Vector3[] points = [.. shown.Positions];
+            using var scratch = new ScratchCopy<Vector3>(shown.Positions);
+            Span<Vector3> points = scratch.Items;
             bool moved = false;
-            foreach (ref Vector3 point in points.AsSpan())
+            foreach (ref Vector3 point in points)
             {
                 Vector3 offset = surface.Entity.PointToWorld(point) - anchor;
                 float beyond = Vector3.Dot(offset, outward);

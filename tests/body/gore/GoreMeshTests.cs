@@ -58,4 +58,37 @@ public sealed class GoreMeshTests
         else Assert.InRange(most, 0.015f, 0.06f);
         Assert.All(points, point => Assert.True(point.AllFinite));
     }
+
+    /// <summary>
+    /// A stump's cap is drafted in arrays of the meshes' store, which go back once the mesh has its copy: drafted again
+    /// in arrays that still hold the first cap's vertices, it comes out the same, and costs little beyond the mesh.
+    /// </summary>
+    [Fact]
+    public void A_cap_drafted_again_in_the_stores_arrays_comes_out_the_same_and_costs_little_beyond_its_mesh()
+    {
+        using var stage = Stage.Bare();
+        Mesh Cap(float radius) => StumpCapMesh.BuildCapMesh(radius, twinBones: true, isNeck: false, 3.7f, "Cap");
+        Mesh first = Cap(0.05f);
+        Cap(0.07f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mesh again = Cap(0.05f);
+        long took = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first.Positions.ToArray(), again.Positions.ToArray());
+        Assert.Equal(first.Normals.ToArray(), again.Normals.ToArray());
+        Assert.Equal(first.Uv.ToArray(), again.Uv.ToArray());
+        Assert.Equal(first.SubmeshCount, again.SubmeshCount);
+        long corners = 0;
+        for (int i = 0; i < first.SubmeshCount; i++)
+        {
+            Assert.Equal(first.TrianglesOf(i).ToArray(), again.TrianglesOf(i).ToArray());
+            corners += again.TrianglesOf(i).Length;
+        }
+
+        // Grown in lists of its own, the draft took some three times the mesh's arrays.
+        long arrays = again.VertexCount * (12 + 12 + 8) + corners * 4;
+        Assert.InRange(took, arrays, 2 * arrays);
+    }
 }
+
