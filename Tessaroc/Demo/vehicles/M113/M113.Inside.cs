@@ -22,6 +22,13 @@ public sealed partial class M113
             mesh.Box(new(0.6f * s, 0.55f, -2.48f), new(0.18f, 0.1f, 0.1f));
             mesh.Tube([new(0.86f * s, 1.65f, -2.45f), new(0.86f * s, 1.65f, -2.51f)], 0.05f, 10);
             mesh.Box(new(1.12f * s, 1.9f, -2.15f), new(0.12f, 0.1f, 0.12f));
+
+            // The tail lamps' guards: two bent bars over and under each lamp, standing off the rear plate.
+            foreach (float y in (ReadOnlySpan<float>)[0.7f, 0.86f])
+            {
+                mesh.Tube([new(0.98f * s - 0.08f, y, -2.44f), new(0.98f * s - 0.08f, y, -2.53f),
+                    new(0.98f * s + 0.08f, y, -2.53f), new(0.98f * s + 0.08f, y, -2.44f)], 0.01f, 5);
+            }
         }
 
         for (int k = 0; k < 8; k++)

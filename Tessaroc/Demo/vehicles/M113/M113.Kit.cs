@@ -34,7 +34,51 @@ public sealed partial class M113
 
         mesh.Tube([new(-HullHalf, Roof, RoofFront), new(HullHalf, Roof, RoofFront)], WeldRadius, 5);
         foreach (Vector3 block in VisionBlocks) mesh.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
+        LiftingEyes(mesh);
+        HatchCoamings(mesh);
         return mesh.Build("M113 hull kit");
+    }
+
+    /// <summary>
+    /// A lifting eye at each corner of the roof, a thick plate with its hole standing up off the bevel: from the
+    /// ground they are the notches that break the roof's long straight edge.
+    /// </summary>
+    static void LiftingEyes(VehicleMesh mesh)
+    {
+        foreach (float s in Sides)
+        {
+            foreach (float z in (ReadOnlySpan<float>)[RoofFront - 0.12f, RoofBack + 0.12f])
+            {
+                const float x = HullHalf - 0.06f;
+                mesh.Box(new(s * x, Roof + 0.015f, z), new(0.1f, 0.03f, 0.14f));
+                mesh.Tube([new(s * x, Roof + 0.03f, z - 0.05f), new(s * x, Roof + 0.1f, z - 0.03f),
+                    new(s * x, Roof + 0.1f, z + 0.03f), new(s * x, Roof + 0.03f, z + 0.05f)], 0.016f, 6);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The raised rims that the cargo and driver's hatches close on, and their hinges' knuckles: flush with the roof,
+    /// a lid reads as a painted square; standing a few centimetres proud, with their hinges, they read as hatches.
+    /// </summary>
+    static void HatchCoamings(VehicleMesh mesh)
+    {
+        const float rim = 0.035f, high = 0.09f;
+        Rim(mesh, new(0, Roof + high / 2, -1.3f), 1.38f, 1.25f, rim, high);
+        Rim(mesh, new(-0.72f, Roof + high / 2, 1.4f), 0.66f, 0.5f, rim, high);
+        foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0, 0.5f])
+            mesh.Tube([new(x - 0.1f, 1.89f, -0.7f), new(x + 0.1f, 1.89f, -0.7f)], 0.03f, 8);
+        foreach (float x in (ReadOnlySpan<float>)[-0.92f, -0.52f])
+            mesh.Tube([new(x - 0.07f, 1.89f, 1.16f), new(x + 0.07f, 1.89f, 1.16f)], 0.025f, 8);
+    }
+
+    static void Rim(VehicleMesh mesh, Vector3 centre, float width, float length, float rim, float high)
+    {
+        foreach (float s in Sides)
+        {
+            mesh.Box(centre + new Vector3(s * (width + rim) / 2, 0, 0), new(rim, high, length + 2 * rim));
+            mesh.Box(centre + new Vector3(0, 0, s * (length + rim) / 2), new(width, high, rim));
+        }
     }
 
     /// <summary>The blocks' dark glass, facing out from the driver's hatch.</summary>
@@ -53,22 +97,69 @@ public sealed partial class M113
     static readonly Vector3[] VisionBlocks =
         [new(-1.0f, 1.92f, 1.66f), new(-0.72f, 1.92f, 1.7f), new(-0.44f, 1.92f, 1.66f)];
 
-    /// <summary>In bare steel: a shovel and a pick on the left side, each in its two clamps.</summary>
+    const float ToolsX = -HullHalf - 0.025f;
+
+    /// <summary>
+    /// In bare steel: a shovel and a pick on the left side, each in its two clamps; and in the mesh's second slot
+    /// their wooden handles: all in steel, the tools were lost against the olive plate from a few metres.
+    /// </summary>
     static Mesh Tools()
     {
         var mesh = new VehicleMesh();
-        const float x = -HullHalf - 0.025f;
-        mesh.Box(new(x, 1.45f, 1.35f), new(0.012f, 0.2f, 0.26f));
-        mesh.Tube([new(x, 1.45f, 1.2f), new(x, 1.45f, 0.3f)], 0.018f, 6);
-        mesh.Box(new(x, 1.45f, 0.27f), new(0.02f, 0.1f, 0.05f));
-        mesh.Tube([new(x, 1.7f, 1.25f), new(x, 1.7f, 0.2f)], 0.018f, 6);
-        mesh.Box(new(x, 1.7f, 1.27f), new(0.03f, 0.36f, 0.05f));
+        const float x = ToolsX;
+        mesh.Box(new(ToolsX, 1.45f, 1.35f), new(0.012f, 0.2f, 0.26f));
+        mesh.Box(new(ToolsX, 1.45f, 0.27f), new(0.02f, 0.1f, 0.05f));
+        mesh.Box(new(ToolsX, 1.7f, 1.27f), new(0.03f, 0.36f, 0.05f));
         foreach (float z in (ReadOnlySpan<float>)[0.55f, 1.0f])
         {
             mesh.Box(new(x + 0.01f, 1.45f, z), new(0.05f, 0.08f, 0.04f));
             mesh.Box(new(x + 0.01f, 1.7f, z), new(0.05f, 0.08f, 0.04f));
         }
-        return mesh.Build("M113 tools");
+
+        // A crowbar behind them, and on the right side the tow cable coiled back along the plate from its eye by
+        // the exhaust: long dark lines across the side's plain plate, as a carrier in the field is seen to carry them.
+        mesh.Tube([new(x, 1.3f, -0.05f), new(x, 1.3f, -0.9f)], 0.014f, 6);
+        mesh.Box(new(x, 1.3f, -0.92f), new(0.02f, 0.03f, 0.06f));
+        foreach (float z in (ReadOnlySpan<float>)[-0.2f, -0.75f]) mesh.Box(new(x + 0.01f, 1.3f, z), new(0.05f, 0.07f, 0.04f));
+        TowCable(mesh);
+        return mesh.Build("M113 tools", ToolHandles());
+    }
+
+    /// <summary>The shovel's and the pick's wooden handles.</summary>
+    static VehicleMesh ToolHandles()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Tube([new(ToolsX, 1.45f, 1.22f), new(ToolsX, 1.45f, 0.3f)], 0.018f, 6);
+        mesh.Tube([new(ToolsX, 1.7f, 1.25f), new(ToolsX, 1.7f, 0.2f)], 0.02f, 6);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The tow cable on the right side: two runs of steel rope one over the other from the loop at the back to the
+    /// loop at the front, sagging a little between the clamps that hold it to the plate.
+    /// </summary>
+    static void TowCable(VehicleMesh mesh)
+    {
+        const float x = HullHalf + 0.03f, front = 0.55f, back = -1.85f, radius = 0.016f;
+        Span<Vector3> run = stackalloc Vector3[13];
+        foreach (float y in (ReadOnlySpan<float>)[1.06f, 1.14f])
+        {
+            for (int k = 0; k < run.Length; k++)
+            {
+                float t = k / (run.Length - 1f);
+                float sag = 0.012f * MathF.Abs(MathF.Sin(t * MathF.PI * 4));
+                run[k] = new Vector3(x, y - sag, front + (back - front) * t);
+            }
+            mesh.Tube(run, radius, 6);
+        }
+        foreach (float z in (ReadOnlySpan<float>)[front, back])
+        {
+            float end = z > 0 ? z + 0.08f : z - 0.08f;
+            mesh.Tube([new(x, 1.06f, z), new(x, 1.04f, end), new(x, 1.1f, end + (z > 0 ? 0.06f : -0.06f)),
+                new(x, 1.16f, end), new(x, 1.14f, z)], radius, 6);
+        }
+        for (int k = 0; k <= 4; k++)
+            mesh.Box(new(x - 0.01f, 1.1f, front + (back - front) * k / 4), new(0.05f, 0.16f, 0.04f));
     }
 
     /// <summary>The two radio sets stacked on the left wall, by the heights and places of their middles.</summary>

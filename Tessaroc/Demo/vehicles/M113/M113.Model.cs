@@ -7,7 +7,7 @@ public sealed partial class M113
     static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
     static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
     static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
-    static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
+    static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal, wood;
 
     static void Meshes()
     {
@@ -22,6 +22,7 @@ public sealed partial class M113
         dark = Paint("Black steel (M113)", new Color(0.05f, 0.05f, 0.045f), 0.3f, 0.4f, dirt: 0.2f);
         trackSteel = Paint("Track steel (M113)", new Color(0.13f, 0.12f, 0.11f), 0.3f, 0.5f, wear: 1.4f);
         gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, dirt: 0.3f);
+        wood = Paint("Tool handles, ash (M113)", new Color(0.42f, 0.3f, 0.18f), 0.25f, 0, wear: 0.6f, dirt: 0.6f);
 
         hull = Hull();
         details = Details();
@@ -111,7 +112,7 @@ public sealed partial class M113
         Draw(model, "Antennas", antenna!, dark!);
         Draw(model, "Hull kit", hullKit!, olive!);
         Draw(model, "Vision blocks", visionGlass!, dark!);
-        Draw(model, "Tools", tools!, steel!);
+        MeshVisual.Create("Tools", tools!, [steel!, wood!], model);
         Draw(model, "Radio fronts", radioFronts!, dark!);
         Draw(model, "Radio dials", radioDials!, lamp!);
         DrawRed(model);

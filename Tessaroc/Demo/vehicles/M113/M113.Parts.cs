@@ -68,6 +68,10 @@ public sealed partial class M113
         var mesh = new VehicleMesh();
         mesh.Box(new(0, 0.03f, -0.58f), new(1.3f, 0.06f, 1.16f));
         mesh.Box(new(0, 0.07f, -0.58f), new(0.04f, 0.03f, 1));
+        // Its handle at the back edge, and the two arms of its hinge lying along it from the front.
+        mesh.Tube([new(-0.15f, 0.06f, -1.06f), new(-0.13f, 0.12f, -1.06f), new(0.13f, 0.12f, -1.06f),
+            new(0.15f, 0.06f, -1.06f)], 0.012f, 6);
+        foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.5f]) mesh.Box(new(x, 0.075f, -0.2f), new(0.06f, 0.03f, 0.4f));
         return mesh.Build("M113 cargo hatch");
     }
 
@@ -75,6 +79,8 @@ public sealed partial class M113
     {
         var mesh = new VehicleMesh();
         mesh.Box(new(0, 0.03f, 0.22f), new(0.6f, 0.06f, 0.44f));
+        mesh.Tube([new(-0.1f, 0.06f, 0.36f), new(-0.08f, 0.11f, 0.36f), new(0.08f, 0.11f, 0.36f),
+            new(0.1f, 0.06f, 0.36f)], 0.011f, 6);
         return mesh.Build("M113 driver's hatch");
     }
 

@@ -93,6 +93,20 @@ public sealed partial class VehicleMesh
         return mesh;
     }
 
+    /// <summary>
+    /// One mesh of this part and another, each in its own slot, so that one node draws both in their own materials.
+    /// </summary>
+    public Mesh Build(string name, VehicleMesh second)
+    {
+        var mesh = new Mesh(name) { Positions = [.. vertices, .. second.vertices] };
+        mesh.SetTriangles(0, triangles.ToArray());
+        int offset = vertices.Count;
+        mesh.SetTriangles(1, second.triangles.Select(corner => corner + offset).ToArray());
+        mesh.ComputeNormals();
+        mesh.FitBounds();
+        return mesh;
+    }
+
     static Vector3 SideOf(Vector3 direction, float steep) =>
         Vector3.Cross(direction, MathF.Abs(direction.Y) >= steep ? Vector3.Right : Vector3.Up).Normalized;
 
