@@ -93,6 +93,34 @@ float lining(vec2 q, float pixel, out float seam, out float height)
         * (1.0 - 0.15 * welded);
 }
 
+// Years of use inside: the pale paint yellowed and gone dingy in broad clouds; the grease of hands in smudges a
+// hand or two across, darker and a little shinier; scratches through to the grey primer where kit and rifles are
+// dragged along the walls; and flakes knocked off by boots and butts, more of them low down. Even and clean, a cab
+// lit by daylight through its hatches read as a new model's. Returns what the albedo is multiplied by.
+vec3 usedLining(vec3 p, vec2 face, float pixel, inout float gloss)
+{
+    float dingy = smoothstep(0.35, 0.75, fbm(p * 1.7 + 4.2));
+    vec3 used = mix(vec3(1.0), vec3(0.8, 0.78, 0.66), dingy);
+    float smudge = smoothstep(0.5, 0.78, fbm(p * 5.0 + 12.3)) * smoothstep(0.6, 1.2, p.y);
+    used *= 1.0 - 0.45 * smudge;
+    gloss += 0.12 * smudge;
+
+    float scratch = 0.0;
+    for (int k = 0; k < 2; k++)
+    {
+        float a = 0.5 + 1.4 * float(k);
+        vec2 r = vec2(cos(a) * face.x - sin(a) * face.y, sin(a) * face.x + cos(a) * face.y);
+        float line = 1.0 - smoothstep(0.0, 0.025, abs(noise(vec2(r.x * 3.0, r.y * 140.0) + 7.0 * float(k)) - 0.5));
+        scratch = max(scratch, line * smoothstep(0.55, 0.75, noise(r * 2.5 + 3.0 * float(k))));
+    }
+    scratch *= resolved(0.004, pixel);
+    float low = smoothstep(1.3, 0.5, p.y);
+    float flake = smoothstep(0.73, 0.76, noise(p * 24.0 + 5.5) + 0.3 * (noise(p * 90.0) - 0.5) + 0.1 * low)
+        * mix(0.3, 1.0, low) * resolved(0.008, pixel);
+    gloss *= 1.0 - 0.5 * flake;
+    return used * (1.0 - 0.5 * max(0.8 * scratch, flake));
+}
+
 // What men walk on inside, the floor and the ramp, is tread plate: raised bars in pairs at right angles, a
 // little brighter where boots have polished their tops.
 float treadPlate(vec2 q, float pixel, out float top)
@@ -235,6 +263,7 @@ void surface(inout Surface s)
         float foot = smoothstep(1.05, 0.6, p.y);
         albedo = mix(albedo, mix(MUD, DUST, 0.35) * 0.9, wall * (0.6 * runs + 0.5 * foot * cloud));
         albedo *= 1.0 - 0.22 * smoothstep(-0.6, -0.9, vLocalNormal.y) * (0.6 + 0.4 * blotch);
+        albedo *= usedLining(p, face, pixel, gloss);
     }
     if (_Weave > 0.5)
     {
