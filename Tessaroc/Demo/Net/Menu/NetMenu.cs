@@ -71,7 +71,7 @@ public sealed partial class NetMenu : Component
         Rosters.Load();
         drafts.TakeFrom(session);
         EnsureBuilt();
-        drafts.Say(NetSession.ErrorText);
+        drafts.Say(NetSession.ErrorToShow());
         Show(session.Mode is NetMode.HostLobby or NetMode.ClientConnecting or NetMode.ClientLobby
             ? Page.Lobby
             : Page.Browser);
@@ -124,7 +124,7 @@ public sealed partial class NetMenu : Component
             return;
         }
 
-        drafts.Say(NetSession.ErrorText);
+        drafts.Say(NetSession.ErrorToShow());
         browser.Refresh();
     }
 
@@ -205,6 +205,8 @@ public sealed partial class NetMenu : Component
     void OnSessionDisconnected(string reason)
     {
         drafts.Say(reason is { Length: > 0 } ? reason : L("Disconnected", "Отключено"));
+        // Said on the open menu it is read now; lost in a battle, the menu that opens after it says it.
+        if (page != Page.None) NetSession.ErrorToShow();
         if (page == Page.Browser)
         {
             browser.Refresh();

@@ -34,7 +34,7 @@ public sealed partial class NetSession
     {
         if (!IsHost) return;
 
-        if (!string.IsNullOrWhiteSpace(roomName)) RoomName = roomName.Trim();
+        if (!string.IsNullOrWhiteSpace(roomName)) OwnRoomName = RoomName = roomName.Trim();
         MatchMode = mode;
         MapScene = string.IsNullOrEmpty(mapScene) ? DefaultMap : mapScene;
         MaxPlayers = ClampRoom(maxPlayers);

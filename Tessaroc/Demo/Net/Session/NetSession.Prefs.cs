@@ -13,7 +13,7 @@ public sealed partial class NetSession
     {
         string systemName = OwnName(Environment.UserName);
         PlayerName = CleanName(Store.GetString(PrefPlayerName, systemName), "Player");
-        RoomName = Store.GetString(PrefRoomName, systemName + "'s Room");
+        OwnRoomName = RoomName = Store.GetString(PrefRoomName, systemName + "'s Room");
         LastJoinIp = Store.GetString(PrefLastIp, "127.0.0.1");
         RelayUrl = RelayUrlHelper.NormalizeHttpBase(Store.GetString(PrefRelayUrl, RelayUrlHelper.DefaultRelayUrl));
         Port = ClampPort(Store.GetInt(PrefPort, NetProto.DefaultGamePort));
@@ -34,7 +34,7 @@ public sealed partial class NetSession
     void SavePrefs()
     {
         Store.SetString(PrefPlayerName, string.IsNullOrEmpty(PlayerName) ? "Player" : PlayerName);
-        Store.SetString(PrefRoomName, string.IsNullOrEmpty(RoomName) ? "Room" : RoomName);
+        Store.SetString(PrefRoomName, string.IsNullOrEmpty(OwnRoomName) ? "Room" : OwnRoomName);
         Store.SetString(PrefLastIp, string.IsNullOrEmpty(LastJoinIp) ? "127.0.0.1" : LastJoinIp);
         Store.SetString(PrefRelayUrl, RelayUrlHelper.NormalizeHttpBase(RelayUrl));
         Store.SetInt(PrefPort, Port);

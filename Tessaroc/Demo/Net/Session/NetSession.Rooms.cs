@@ -72,7 +72,7 @@ public sealed partial class NetSession
         link.Teardown();
         seat.Fail("");
         PlayerName = CleanName(playerName, "Host");
-        RoomName = string.IsNullOrWhiteSpace(roomName) ? PlayerName + "'s Room" : roomName.Trim();
+        OwnRoomName = RoomName = string.IsNullOrWhiteSpace(roomName) ? PlayerName + "'s Room" : roomName.Trim();
         MaxPlayers = ClampRoom(maxPlayers);
         MatchMode = mode;
         MapScene = string.IsNullOrEmpty(mapScene) ? DefaultMap : mapScene;

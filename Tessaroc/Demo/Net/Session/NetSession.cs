@@ -21,6 +21,12 @@ public sealed partial class NetSession : Component
 
     public NetMode Mode { get; private set; }
     public string RoomName { get; private set; } = DefaultRoomName;
+
+    /// <summary>
+    /// The name of the room this player last hosted, which the menu offers him again; a room he joined is the host's
+    /// and never becomes his.
+    /// </summary>
+    public string OwnRoomName { get; private set; } = DefaultRoomName;
     public string PlayerName { get; private set; } = "Player";
     public string LastJoinIp { get; private set; } = "127.0.0.1";
 
@@ -100,6 +106,9 @@ public sealed partial class NetSession : Component
 
     /// <summary>Why the last session ended or an attempt failed; it outlives the session for the menu.</summary>
     public static string ErrorText => Instance?.seat.Error ?? "";
+
+    /// <summary>The last error, if the menu has not shown it yet; from now on it has.</summary>
+    public static string ErrorToShow() => Instance?.seat.ShowError() ?? "";
 
     /// <summary>Everyone in the session, the host included.</summary>
     public static int PlayerCount => Instance?.Players.Count ?? 0;

@@ -9,6 +9,7 @@ public sealed class BrowserPage : IDisposable
     static readonly Color Backing = new(0.08f, 0.095f, 0.12f, 0.94f);
 
     readonly NetMenu menu;
+    readonly MenuDrafts drafts;
     readonly MenuTexts texts;
     readonly CreateTab create;
     readonly OnlineTab online;
@@ -23,7 +24,7 @@ public sealed class BrowserPage : IDisposable
 
     public BrowserPage(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
     {
-        (this.menu, this.texts) = (menu, texts);
+        (this.menu, this.drafts, this.texts) = (menu, drafts, texts);
         create = new CreateTab(menu, drafts, texts);
         online = new OnlineTab(menu, drafts, texts);
         join = new JoinTab(menu, drafts, texts);
@@ -47,11 +48,11 @@ public sealed class BrowserPage : IDisposable
                 15, Muted)
             .Place(Anchor.TopLeft, 36, -70, 560, 24);
 
-        tabCreateBtn = texts.Button(frame, "Create", "Создать", "plus", Good, () => SwitchTab(0), 17)
+        tabCreateBtn = texts.Button(frame, "Create", "Создать", "plus", Good, () => ChooseTab(0), 17)
             .Place(Anchor.TopRight, -476, -36, 205, 46);
-        tabOnlineBtn = texts.Button(frame, "Online (relay)", "Онлайн (сервер)", "play", Accent, () => SwitchTab(1), 17)
+        tabOnlineBtn = texts.Button(frame, "Online (relay)", "Онлайн (сервер)", "play", Accent, () => ChooseTab(1), 17)
             .Place(Anchor.TopRight, -256, -36, 205, 46);
-        tabJoinBtn = texts.Button(frame, "LAN / IP", "LAN / IP", "play", Muted, () => SwitchTab(2), 17)
+        tabJoinBtn = texts.Button(frame, "LAN / IP", "LAN / IP", "play", Muted, () => ChooseTab(2), 17)
             .Place(Anchor.TopRight, -36, -36, 205, 46);
         texts.Button(frame, "Back", "Назад", "back", Muted, menu.Close, 18).Place(Anchor.BottomLeft, 36, 26, 190, 52);
 
@@ -68,6 +69,13 @@ public sealed class BrowserPage : IDisposable
     {
         Tab = shown;
         Opened();
+    }
+
+    /// <summary>The player moves on to another tab: what went wrong before has been read.</summary>
+    void ChooseTab(int shown)
+    {
+        drafts.Say("");
+        SwitchTab(shown);
     }
 
     public void Opened()

@@ -129,7 +129,7 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
             return;
         }
 
-        drafts.Say(NetSession.ErrorText);
+        drafts.Say(NetSession.ErrorToShow());
         menu.RefreshBrowser();
     }
 

@@ -25,7 +25,7 @@ public sealed class OnlineTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
         texts.Said(body, "Relay server", "Сервер-посредник", 17, Muted).Place(Anchor.TopLeft, 0, -68, 220, 40);
         relayUrlInput = MakeInput(body, drafts.RelayUrl, RelayUrlHelper.DefaultRelayUrl, drafts.TypeRelayUrl, 17, 120)
             .Place(Anchor.TopLeft, 230, -68, 630, 42);
-        texts.Button(body, "Refresh", "Обновить", "restart", Accent, TriggerFetch, 17)
+        texts.Button(body, "Refresh", "Обновить", "restart", Accent, FetchAgain, 17)
             .Place(Anchor.TopRight, 0, -68, 190, 42);
         texts.Said(body, "Online Rooms (Click to Join)", "Открытые онлайн-комнаты (нажмите для входа)", 16, Accent,
                 bold: true)
@@ -52,6 +52,13 @@ public sealed class OnlineTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
         nameInput?.Text = drafts.Name;
         relayUrlInput?.Text = drafts.RelayUrl;
         roomCodeInput?.Text = drafts.RoomCode;
+    }
+
+    /// <summary>The player asks for the list again: he has read what went wrong before.</summary>
+    void FetchAgain()
+    {
+        drafts.Say("");
+        TriggerFetch();
     }
 
     /// <summary>One fetch at a time; a new one stops the one under way.</summary>

@@ -79,7 +79,7 @@ public sealed class MenuDrafts
         if (!openedBefore && session.HostedOnline is { } online) CreateOnline = online;
         openedBefore = true;
         Name = ShownName(session.PlayerName);
-        Room = session.RoomName is { Length: > 0 } room && room != EnglishRoom(session.PlayerName)
+        Room = session.OwnRoomName is { Length: > 0 } room && room != EnglishRoom(session.PlayerName)
             && room != RussianRoom(session.PlayerName)
             ? room
             : DefaultRoom(Name);

@@ -23,6 +23,9 @@ public sealed class SessionSeat
     /// <summary>Why the last session ended or an attempt failed.</summary>
     public string Error { get; private set; } = "";
 
+    /// <summary>Whether the menu has put the last error before the player already.</summary>
+    bool errorShown;
+
     public void Take(int playerId) => PlayerId = playerId;
 
     public void Side(int team) => Team = team;
@@ -31,7 +34,18 @@ public sealed class SessionSeat
 
     public void Relay(string roomId, bool ready) => (RelayRoomId, RelayHostReady) = (roomId, ready);
 
-    public void Fail(string error) => Error = error;
+    public void Fail(string error) => (Error, errorShown) = (error, false);
+
+    /// <summary>
+    /// The last error for the menu to show, once: a player who has read why his last session ended and moved on is
+    /// not told it again each time he opens the menu.
+    /// </summary>
+    public string ShowError()
+    {
+        string unread = errorShown ? "" : Error;
+        errorShown = true;
+        return unread;
+    }
 
     /// <summary>Leaving the room: the id goes, the side and the error stay.</summary>
     public void Leave() => PlayerId = 0;

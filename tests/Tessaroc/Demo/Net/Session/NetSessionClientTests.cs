@@ -83,6 +83,32 @@ public sealed class NetSessionClientTests : IDisposable
     }
 
     /// <summary>
+    /// The open menu says once that the host closed the room: moving on to another tab, or coming back to the menu
+    /// later, the player is not told again; and the room he joined is not offered to him as his own to host.
+    /// </summary>
+    [Fact]
+    public void The_menu_says_once_that_the_host_closed_the_room_and_offers_no_joined_room_as_the_players_own()
+    {
+        stage.Follow("Multiplayer");
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+        host.SendTcp(id, Peers.Message(NetMsg.Goodbye, w => w.WriteString("")));
+        stage.Until(() => !NetSession.Active, "the goodbye");
+        stage.RunFrames(2);
+        Assert.True(stage.Shows(NetSession.HostClosedReason));
+
+        stage.Click("LAN / IP");
+        stage.RunFrames(2);
+        Assert.False(stage.Shows(NetSession.HostClosedReason));
+
+        stage.OpenMenu().Follow("Multiplayer", "Create");
+        Assert.False(stage.Shows(NetSession.HostClosedReason));
+        Assert.Equal("Test room", session.RoomName);
+        Assert.DoesNotContain("Test room", stage.Texts());
+    }
+
+    /// <summary>
     /// A battle half loaded would start offline with nobody to play against: the player is brought back to the menu
     /// once the load is done, told why.
     /// </summary>
