@@ -9,8 +9,20 @@ public static class NetProto
     /// <summary>The host's TCP and UDP port, the same number for both.</summary>
     public const int DefaultGamePort = 7777;
 
-    /// <summary>Where rooms on the local network announce themselves.</summary>
-    public const int DiscoveryPort = 47777;
+    /// <summary>Where rooms on the local network announce themselves, unless <see cref="DiscoveryVariable"/> names
+    /// another: the tests' rooms are announced on a port of their own, so that a game on the same machine or network
+    /// never lists them, and nobody playing joins a test's match.</summary>
+    public static readonly int DiscoveryPort = DiscoveryPortFrom(Environment.GetEnvironmentVariable(DiscoveryVariable));
+
+    public const string DiscoveryVariable = "TESSAROC_DISCOVERY_PORT";
+
+    const int UsualDiscoveryPort = 47777;
+
+    internal static int DiscoveryPortFrom(string? setting) =>
+        int.TryParse(setting, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture,
+            out int port) && port is >= 1024 and <= 65535
+            ? port
+            : UsualDiscoveryPort;
     public const int MaxPlayersLimit = 8;
 
     /// <summary>What one snapshot chunk may fill, leaving room for its header inside a datagram.</summary>
