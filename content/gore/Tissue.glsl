@@ -36,6 +36,36 @@ property float _Loose = 0;
 // 1 on the ribs and the breastbone.
 property float _Ribbed = 0;
 
+// A rib's own mesh runs from the spine (its u 0) to the front (2.5), and ends short of the breastbone, which lies
+// within 2.6 cm of the middle.
+const float RIB_U_AT_FRONT = 2.5;
+const float BREASTBONE_HALF_WIDTH = 0.026;
+
+// A rib is no hoop at one height: round the side from the spine it falls forward and down, and its cartilage climbs
+// again to the breastbone, the lower ribs falling further than the upper. The mesh lays every rib at its level, and
+// through an opened chest they stood as a rack of straight, level bars: they are drawn bent so. The fall at u along a
+// rib, in metres, for a rib at the mesh's middle height; everything that the wound decides of a rib, where it breaks
+// and what clings to it, is decided where the mesh has it (`unbent`).
+float ribFall(float u)
+{
+    float along = u / RIB_U_AT_FRONT;
+    return 0.024 * smoothstep(0.1, 0.75, along) - 0.012 * smoothstep(0.82, 1.0, along);
+}
+
+// How far a point of a rib is drawn down: the fall along it, scaled by the point's height in the mesh (its rib's
+// level, give or take its thickness), so that the lowest ribs fall the furthest.
+float ribDrop(float u, float level)
+{
+    return ribFall(u) * (1.0 - 4.5 * level);
+}
+
+#pragma vertex
+void displace(inout Vertex v)
+{
+    if (_Ribbed < 0.5 || abs(v.position.x) <= BREASTBONE_HALF_WIDTH) return;
+    v.position.y -= ribDrop(aUv.x, v.position.y);
+}
+
 #pragma fragment
 #include "wet"
 
@@ -128,13 +158,10 @@ const vec2 RIB_BREAK = vec2(0.002, 0.024);
 const float RIB_SPLINTERS_PER_METRE = 420.0;
 // The marrow inside a broken rib, dark red and spongy, which shows in its break.
 const vec3 MARROW = vec3(0.22, 0.035, 0.03);
-// A rib's own mesh runs some 30 cm from the spine (its u 0) to the front (2.5), and ends short of the breastbone,
-// which lies within 2.6 cm of the middle: the last few centimetres are cartilage, smoother and pinker than the bone, and a wound that
-// opened the chest tore them from the breastbone raggedly. Ended there as bone cut square, the ribs stood round the
-// breastbone as planks.
+// A rib's mesh runs some 30 cm from the spine to the front: its last few centimetres are cartilage, smoother and
+// pinker than the bone, and a wound that opened the chest tore them from the breastbone raggedly. Ended there as bone
+// cut square, the ribs stood round the breastbone as planks.
 const float RIB_LENGTH = 0.3;
-const float RIB_U_AT_FRONT = 2.5;
-const float BREASTBONE_HALF_WIDTH = 0.026;
 const float CARTILAGE_LENGTH = 0.035;
 const float CARTILAGE_TORN = 0.008;
 const vec3 CARTILAGE = vec3(0.6, 0.47, 0.47);
@@ -412,6 +439,15 @@ float splintered(vec3 metres, vec2 reach)
     return mix(reach.x, reach.y, saturate(0.15 + 0.35 * noise(metres * 90.0 + 1.7) + 0.6 * splinters));
 }
 
+// Where this point lies in the mesh, before a rib is drawn bent (`ribDrop`): a bent point's height y' is
+// y - f (1 - 4.5 y), so y is (y' + f) / (1 + 4.5 f).
+vec3 unbent()
+{
+    if (_Ribbed < 0.5 || abs(vLocal.x) <= BREASTBONE_HALF_WIDTH) return vLocal;
+    float fall = ribFall(vUv.x);
+    return vec3(vLocal.x, (vLocal.y + fall) / (1.0 + 4.5 * fall), vLocal.z);
+}
+
 // Metres from a rib's front end, where its cartilage tore from the breastbone; large on the breastbone itself.
 float fromRibsFront()
 {
@@ -422,7 +458,7 @@ float beyondTornRim(vec4 crater, vec3 metres)
 {
     if (crater.w <= 0.0) return 1.0;
     float scale = length(objectScale()) * 0.57735;
-    float past = (length(vLocal - crater.xyz) - crater.w) * scale;
+    float past = (length(unbent() - crater.xyz) - crater.w) * scale;
     if (_Ribbed > 0.5) return past > RIB_BREAK.y + 0.01 ? 1.0 : past - splintered(metres, RIB_BREAK);
     float radii = past / (crater.w * scale);
     if (radii > RIM_TEAR + 0.3) return 1.0;
@@ -442,13 +478,13 @@ float beyondTornRim(vec3 metres)
 
 void surface(inout Surface s)
 {
-    float rim = beyondTornRim(vLocal * objectScale());
+    float rim = beyondTornRim(unbent() * objectScale());
 #ifdef CUTOUT
     if (rim < 0.0) discard;
 #endif
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
     vec3 under = s.normal;
-    vec3 metres = vLocal * objectScale();
+    vec3 metres = unbent() * objectScale();
     bool gut = abs(_Kind - GUT) < 0.5;
     bool lung = abs(_Kind - LUNG) < 0.5;
     bool lined = _Lined > 0.5 && gl_FrontFacing;
