@@ -218,7 +218,7 @@ float stubbleOn(inout Surface s, vec3 metres, float grown)
 // in the tone of the cheeks and the lips as dry as they, a face read from three metres as a doll's, its eyes set
 // in a smooth mask and its mouth a line drawn under the nose.
 const vec3 ROUND_THE_EYES = vec3(0.74, 0.67, 0.72);
-const float MOIST_LIPS = 1.9;
+const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
 
 void face(inout Surface s, vec3 metres)

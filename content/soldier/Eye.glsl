@@ -36,7 +36,7 @@ const vec3 WHITE = vec3(0.86, 0.82, 0.76);
 void irisEdge(inout Surface s, float round)
 {
     float limbus = smoothstep(_IrisShown + 0.035, _IrisShown + 0.008, round);
-    s.albedo *= 1.0 - 0.55 * limbus;
+    s.albedo *= 1.0 - 0.4 * limbus;
     float white = smoothstep(_IrisShown + 0.004, _IrisShown - 0.004, round);
     s.albedo = mix(s.albedo, WHITE, white);
     shadedWhite(s, round);

@@ -293,8 +293,9 @@ static class HeadSculpture
     }
 
     /// <summary>
-    /// The lips' own red, deeper on the upper, which faces down and lies in its own shade, and paler and fuller on
-    /// the lower, which faces the sky.
+    /// The lips' own red, deeper on the upper, which faces down and lies in its own shade, and fuller on the lower,
+    /// which faces the sky. A man's lips are only a little redder and darker than his face: paler than his skin and
+    /// pinker, the lower lip read from three metres as a doll's painted mouth.
     /// </summary>
     static Color LipTintAt(FaceLook face, float x, float y)
     {
@@ -304,7 +305,7 @@ static class HeadSculpture
         // The lower lip is fullest and catches the light along its middle, a little below the parting.
         float full = MathF.Exp(-MathF.Pow((y + 0.0635f) / 0.0035f, 2));
         Color lips = Color.Mix(Color.White, LipTint.Shaded(0.68f), upper * across);
-        Color under = Color.Mix(LipTint, Color.White, 0.1f).Shaded(1.04f + 0.16f * full);
+        Color under = Color.Mix(LipTint, Color.White, 0.35f).Shaded(0.78f + 0.06f * full);
         return lips * Color.Mix(Color.White, under, lower * across);
     }
 

@@ -27,7 +27,36 @@ sealed class Eye
     const float IrisShown = 0.875f;
 
     static readonly Material Sclera = Wet("Sclera", new Color(0.86f, 0.82f, 0.76f), 0.75f, 0);
-    static readonly Material Lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
+    static readonly Material Lashes = LashMaterial();
+
+    /// <summary>
+    /// The lashes as hairs along the lid's edge, thickest over the middle of the eye and thinning to a few at either
+    /// corner, their tips ragged: drawn as a solid band of one width from corner to corner, they read as a line of
+    /// paint round a doll's eye.
+    /// </summary>
+    static Material LashMaterial()
+    {
+        Material lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
+        lashes.Texture = LashPicture;
+        lashes.SetKeyword("CUTOUT");
+        return lashes;
+    }
+
+    const int LashLength = 128, LashHeight = 16;
+
+    static PixelTexture LashPicture => field ??= PixelTexture.Painted("Lashes", LashLength, LashHeight, (x, y) =>
+    {
+        (float along, float up) = ((x + 0.5f) / LashLength, (y + 0.5f) / LashHeight);
+        float middle = Scalar.Smoothstep(along / 0.35f) * Scalar.Smoothstep((1 - along) / 0.3f);
+        // Each hair a pixel or two across, rising to its own length; at the corners only the roots and a few hairs.
+        float hair = Noise.Cell(x / 2, 3);
+        float reach = (0.25f + 0.75f * middle) * (0.55f + 0.45f * hair);
+        // The roots lie close enough along the edge to keep a dark line there from a few metres, where the picture's
+        // coarser levels average the hairs away; at the corners they thin out of it.
+        float roots = 0.15f + 0.4f * middle;
+        bool drawn = up < roots || (up < reach && (x / 2 + y / 5) % 2 == 0);
+        return new Color(1, 1, 1, drawn ? 1 : 0);
+    }, mips: true);
     static readonly Material PupilBlack = Wet("Pupil", Color.Grey(0.01f), 0.95f, -PupilAt / PupilDepth);
 
     /// <summary>

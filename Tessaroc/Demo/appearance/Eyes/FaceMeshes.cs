@@ -30,10 +30,25 @@ static class FaceMeshes
     /// </summary>
     public static Mesh TurnedDome => field = field.OrNull() ?? ModelLid(turned: true);
 
-    /// <summary>A strip along the front of the dome's rim.</summary>
-    public static Mesh LashBand => field = field.OrNull() ?? new GridMesh()
-        .Add(2, 24, (row, column) => OnSphere(row * LashHeightRadians / 2, (0.05f + 0.9f * column / 24) * MathF.PI))
-        .Build("Lash");
+    /// <summary>
+    /// A strip along the front of the dome's rim, its picture laid along it from one corner of the eye to the other
+    /// (u) and up from the lid's edge (v).
+    /// </summary>
+    public static Mesh LashBand => field = field.OrNull() ?? ModelLashes();
+
+    static Mesh ModelLashes()
+    {
+        const int rows = 2, columns = 24;
+        Mesh band = new GridMesh()
+            .Add(rows, columns, (row, column) => OnSphere(row * LashHeightRadians / 2, (0.05f + 0.9f * column / columns) * MathF.PI))
+            .Build("Lash");
+        var uv = new Vector2[(rows + 1) * (columns + 1)];
+        for (int row = 0; row <= rows; row++)
+            for (int column = 0; column <= columns; column++)
+                uv[row * (columns + 1) + column] = new Vector2((float)column / columns, (float)row / rows);
+        band.Uv = uv;
+        return band;
+    }
 
     static Mesh Nose => field = field.OrNull() ?? ModelNose();
 
