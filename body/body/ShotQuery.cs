@@ -73,9 +73,15 @@ public static class ShotQuery
         if (ZoneById.Count > MaxZones) ZoneById.Clear();
     }
 
+    /// <summary>
+    /// Both memories are given room for as many as they keep before forgetting, which a clear keeps: grown in the
+    /// first battle, shot by shot, they took some 0.3 MB of its frames.
+    /// </summary>
     [LoadHook(LoadPhase.Registration)]
     static void Restart()
     {
+        ShooterById.EnsureCapacity(MaxShooters + 1);
+        ZoneById.EnsureCapacity(MaxZones + 1);
         ForgetScene();
         Scenes.Loaded += _ => ForgetScene();
     }

@@ -84,6 +84,10 @@ public sealed partial class Mesh : Asset
     /// <summary>
     /// For each bone, the matrix from the mesh's space to that bone's space in the pose it was made in.
     /// </summary>
+    /// <remarks>
+    /// Never changed in place, only replaced, so that a copy and a subset share their original's: a cut uniform's
+    /// every copy took one of its own, some 0.4 MB of a battle.
+    /// </remarks>
     public Matrix4x4[] BindPoses { get; set; } = [];
 
     /// <summary>The box round the positions. Once assigned it stays fixed, until <see cref="FitBounds"/>.</summary>
@@ -166,7 +170,7 @@ public sealed partial class Mesh : Asset
         Uv3Channel.Share(source.Uv3Channel);
         WeightChannel.Share(source.WeightChannel);
         ShapeVersion++;
-        BindPoses = [.. source.BindPoses];
+        BindPoses = source.BindPoses;
         bounds = source.bounds;
         boundsFixed = source.boundsFixed;
         SubmeshCount = source.SubmeshCount;
@@ -268,12 +272,15 @@ public sealed partial class Mesh : Asset
     /// shared meshes, and some ninety of them are dented in a battle, each of which took two fresh arrays in the frame
     /// of its hit.
     /// </summary>
-    public void ReserveShapes(int copies)
+    /// <param name="copies">How many copies in all.</param>
+    /// <param name="besides">How many more arrays of the positions' size each copy's owner takes beside them.</param>
+    public void ReserveShapes(int copies, int besides = 0)
     {
         for (; shapesPutBy < copies; shapesPutBy++)
         {
             PositionChannel.Reserve();
             NormalChannel.Reserve();
+            for (int more = 0; more < besides; more++) PositionChannel.Reserve();
         }
     }
 
@@ -283,7 +290,7 @@ public sealed partial class Mesh : Asset
     /// </summary>
     public Mesh Subset(ReadOnlySpan<int> vertices)
     {
-        var subset = new Mesh(Name) { BindPoses = [.. BindPoses] };
+        var subset = new Mesh(Name) { BindPoses = BindPoses };
         subset.PositionChannel.Gather(PositionChannel, vertices);
         subset.NormalChannel.Gather(NormalChannel, vertices);
         subset.TangentChannel.Gather(TangentChannel, vertices);

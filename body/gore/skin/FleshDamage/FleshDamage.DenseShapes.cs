@@ -26,7 +26,7 @@ public sealed partial class FleshDamage
                 : FleshMeshes.RoundedBox(shape.Size, shape.Radius, 14);
         }
 
-        mesh.ReserveShapes(DentedCopiesPutBy);
+        mesh.ReserveShapes(DentedCopiesPutBy, besides: 1);
         return mesh.Clone();
     }
 
