@@ -134,6 +134,8 @@ static class SimVerb
         var vehicles = new VehicleWatch(watch, story);
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
+        int[] collectedBefore = Collections();
+        TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         Exception? stopped = null;
         Cost frame = Cost.OfFrames(
             stage, seconds * 60, until: () => untilDecided && match?.EndedAt is not null, failed: exception =>
@@ -143,6 +145,8 @@ static class SimVerb
                 Log.Exception(exception, "The battle's frame");
             });
         TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
+        TimeSpan paused = GC.GetTotalPauseDuration() - pausedBefore;
+        int[] collected = [.. Collections().Select((count, generation) => count - collectedBefore[generation])];
         List<string> errors = stage.TakeErrors();
         return new
         {
@@ -152,6 +156,10 @@ static class SimVerb
             AllocBytesPerFrame = frame.AllocatedBytes,
             CompileMs = Math.Round(compiling.TotalMilliseconds),
             PeakRssMb = Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
+            // The collector's passes over the battle, of each generation and no deeper, and how long they stopped
+            // the game: most of a crowded battle's slowest frames hold one.
+            Collections = collected,
+            CollectorPauseMs = Math.Round(paused.TotalMilliseconds),
             Errors = errors.Count,
             Nonfinite = watch.Records.Count(record => record.NonFinite),
             OutOfWorld = watch.Records.Count(record => record.OutOfWorld),
@@ -186,6 +194,13 @@ static class SimVerb
             StoppedAt = stopped == null ? (double?)null : Math.Round(frame.Rounds * Host.FrameSeconds, 1),
             Error = errors.FirstOrDefault() ?? stopped?.ToString(),
         };
+    }
+
+    /// <summary>The passes of each generation so far that went no deeper: young, middle, whole heap.</summary>
+    static int[] Collections()
+    {
+        int whole = GC.CollectionCount(2), middle = GC.CollectionCount(1);
+        return [GC.CollectionCount(0) - middle, middle - whole, whole];
     }
 
     /// <summary>Indented by depth: when it began, its wall time, and its thread's processor time.</summary>
