@@ -75,7 +75,7 @@ public abstract partial class Vehicle
             Vector3 shift = target - man.Body.Pelvis.Body.Position;
             foreach (HitZone part in man.Body.Parts)
             {
-                if (part.Exists() && part.Body.Exists()) part.Body.MoveTo(part.Body.Position + shift, part.Body.Rotation);
+                if (Borne(part)) part.Body.MoveTo(part.Body.Position + shift, part.Body.Rotation);
             }
 
             if (record.Moving >= 1) Drop(i);
@@ -134,12 +134,19 @@ public abstract partial class Vehicle
 
         foreach (HitZone part in man.Body.Parts)
         {
-            if (!part.Exists() || !part.Body.Exists()) continue;
+            if (!Borne(part)) continue;
 
             part.Body.Kinematic = on;
             if (!on) (part.Body.Velocity, part.Body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
         }
     }
+
+    /// <summary>
+    /// What is carried out with his pelvis: the parts still jointed to it. One cut off lies where it fell, maybe
+    /// metres away on the ground, and moved by the pelvis's way down from the seat it would be pressed into the ground
+    /// and fall through it.
+    /// </summary>
+    static bool Borne(HitZone part) => part.Exists() && part.Body.Exists() && !part.Lost;
 
     /// <summary>A vehicle that goes lets every body it was carrying fall free.</summary>
     void DropTheDead()

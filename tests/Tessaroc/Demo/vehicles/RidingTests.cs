@@ -93,6 +93,34 @@ public sealed class RidingTests : IDisposable
         Assert.All(rider.Body.Parts, part => Assert.False(part.Body.Kinematic));
     }
 
+    /// <summary>
+    /// A rider torn in two in his seat: his pelvis stays in it, his upper half lies on the ground beside the buggy. Moved
+    /// along with the pelvis's way out and down from the seat, that half was pressed into the ground and fell through
+    /// the world.
+    /// </summary>
+    [Fact]
+    public void A_rider_cut_in_two_in_his_seat_has_his_pelvis_carried_out_and_his_upper_half_left_where_it_lies()
+    {
+        Vehicle buggy = Park(typeof(Buggy));
+        ArenaTarget rider = Seated(buggy, 1);
+        rider.Body.Sever(rider.Body.Chest);
+        Vector3 outward = (rider.Body.Chest.Body.Position - buggy.Entity.Position).Flat.Normalized;
+        rider.Body.Chest.Body.AddVelocity(6 * outward + 2 * Vector3.UnitY);
+        rider.Die(DeathCause.Trauma);
+        Assert.True(range.RunUntil(() => !rider.Vehicle.Exists(), seconds: 3));
+        range.Run(2);
+        Vector3 lies = rider.Body.Chest.Body.Position;
+        Assert.InRange(lies.Y, 0, 0.6f);
+
+        buggy.Riders[1] = range.Soldier(new Vector3(-8, 0, 0));
+        Assert.True(range.RunUntil(() => buggy.Carried(rider) && Local(buggy, rider).X > 0.7f, seconds: 4));
+        Assert.True(range.RunUntil(() => !buggy.Carried(rider), seconds: 3));
+        range.Run(2);
+        Assert.InRange(Vector3.Distance(lies, rider.Body.Chest.Body.Position), 0, 0.3f);
+        Assert.InRange(rider.Body.Pelvis.Entity.Position.Y, 0.05f, 0.6f);
+        Assert.All(rider.Body.Parts, part => Assert.False(part.Body.Kinematic));
+    }
+
     [Fact]
     public void A_dead_rider_who_fell_off_far_behind_stays_where_he_lies()
     {
