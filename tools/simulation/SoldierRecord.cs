@@ -83,9 +83,28 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
             OutOfWorld = true;
             Note("left the world");
         }
+        else if (!OutOfWorld && PartOutOf(world) is { } gone)
+        {
+            OutOfWorld = true;
+            Note($"had his {gone.Entity.Name} leave the world");
+        }
 
         WatchFalls();
         WatchWalk();
+    }
+
+    /// <summary>
+    /// A part cut off, or a body torn apart, can fall through the ground while the part he is reckoned by lies still;
+    /// only its speed would tell, once it had fallen for long enough.
+    /// </summary>
+    HitZone? PartOutOf(Bounds world)
+    {
+        foreach (HitZone part in soldier.Body.Body.Parts)
+        {
+            if (part.Exists() && !world.Contains(part.Body.Position)) return part;
+        }
+
+        return null;
     }
 
     void WatchFalls()

@@ -20,6 +20,26 @@ public sealed class BattleWatchTests : SkirmishTest
         Assert.DoesNotContain(watch.Records, record => record.NonFinite);
     }
 
+    /// <summary>The man is reckoned by where his pelvis lies; a part of him gone through the ground counts too.</summary>
+    [Fact]
+    public void A_part_cut_off_that_falls_out_of_the_world_is_noted_against_him()
+    {
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 3).Select(i => Peaceful(Field.Soldier(0, 3 * i, 0)))];
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        Field.Run(1);
+
+        CombatBrain maimed = squad[1];
+        HitZone hand = maimed.Body.Body.Hands[0];
+        maimed.Body.Body.Sever(hand);
+        hand.Body.Kinematic = true;
+        hand.Body.Teleport(maimed.Here - 5000 * Vector3.UnitY, Quaternion.Identity);
+        Field.Run(0.5f);
+
+        Assert.Equal([maimed], watch.Records.Where(record => record.OutOfWorld).Select(record => record.Soldier));
+        Assert.Single(watch.Records.Single(record => record.Soldier == maimed).Mishaps,
+            mishap => mishap.Line.Contains($"had his {hand.Entity.Name} leave the world", StringComparison.Ordinal));
+    }
+
     /// <summary>Throws a part faster than any blast would, for one frame, after the frame's steps.</summary>
     sealed class Fling : Component
     {
