@@ -45,7 +45,7 @@ public sealed class NavBuild
 
     internal NavBuild(
         NavMeshData data, WalkGeometry geometry, Bounds bounds, WalkerProfile settings, WalkMesh? earlier,
-        Action<NavBuild>? completed)
+        WalkMesh? spare, Action<NavBuild>? completed)
     {
         Data = data;
         this.completed = completed;
@@ -53,7 +53,7 @@ public sealed class NavBuild
         baking = Task.Run(() =>
         {
             long start = Stopwatch.GetTimestamp();
-            WalkMesh mesh = WalkMesh.Rebuild(geometry, bounds, settings, earlier);
+            WalkMesh mesh = WalkMesh.Rebuild(geometry, bounds, settings, earlier, spare);
             Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return mesh;
         });

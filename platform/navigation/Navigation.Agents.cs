@@ -65,18 +65,19 @@ public static partial class Navigation
     /// Builds the data's mesh from the sources within the bounds with its agent's settings. The sources' shapes are
     /// taken now, on this thread, into <paramref name="into"/> where it is given (<see cref="WalkGeometry.Gather"/>);
     /// the mesh is built on another and handed over on this one. Given the mesh it replaces, built over the same
-    /// bounds, the build bakes only the tiles whose ground has changed since (<see cref="WalkMesh.Rebuild"/>).
+    /// bounds, the build bakes only the tiles whose ground has changed since (<see cref="WalkMesh.Rebuild"/>); given
+    /// a spare, a mesh before that which is in use no more, it builds in the spare's rooms.
     /// </summary>
     public static NavBuild UpdateAsync(
         NavMeshData data, IEnumerable<NavSource> sources, Bounds bounds, Action<NavBuild>? completed,
-        WalkGeometry? into = null, WalkMesh? replacing = null)
+        WalkGeometry? into = null, WalkMesh? replacing = null, WalkMesh? spare = null)
     {
         WalkerProfile settings = SettingsOf(data.Agent) ??
             throw new ArgumentException($"No kind of walker {data.Agent} to build for.", nameof(data));
         IEnumerable<Collider> solid = sources.Where(source => source.Area == 0).Select(source => source.Collider);
         WalkGeometry geometry = into ?? new WalkGeometry();
         geometry.Gather(solid);
-        var build = new NavBuild(data, geometry, bounds, settings, replacing, completed);
+        var build = new NavBuild(data, geometry, bounds, settings, replacing, spare, completed);
         Building.Add(build);
         return build;
     }

@@ -8,40 +8,63 @@ namespace Tessaroc.Platform;
 /// </summary>
 /// <param name="originX">The first cell's column in the whole mesh.</param>
 /// <param name="originZ">The first cell's row in the whole mesh.</param>
-/// <param name="firstFloor">For each cell, and one past the last, where its floors begin in the heights.</param>
-/// <param name="baked">The height of every floor as baked; a mesh built again may share it with the one before.</param>
-sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] baked)
+sealed class WalkTile(int originX, int originZ)
 {
     public const int Cells = 64;
     const int NoFloor = -1;
+
+    /// <summary>For each cell, and one past the last, where its floors begin in the heights.</summary>
+    int[] firstFloor = [];
 
     /// <summary>
     /// For each floor, its patch's place in <see cref="Patches"/> counted from 1, or 0 for none: half the room of a
     /// reference to the patch, over millions of floors in each mesh.
     /// </summary>
-    readonly int[] owners = new int[baked.Length];
+    int[] owners = [];
+
+    /// <summary>The baked heights until ground is discarded, then a copy with that ground taken out.</summary>
+    float[] heights = [];
 
     /// <summary>Every patch that the tile has made, to cover its ground again before it makes any more.</summary>
     readonly List<Patch> made = [];
 
-    /// <summary>The baked heights until ground is discarded, then a copy with that ground taken out.</summary>
-    float[] heights = baked;
+    /// <param name="firstFloor">For each cell, and one past the last, where its floors begin in the heights.</param>
+    /// <param name="baked">The height of every floor as baked; a mesh built again may share it with the one before.</param>
+    public WalkTile(int originX, int originZ, int[] firstFloor, float[] baked) : this(originX, originZ) =>
+        Take(firstFloor, baked);
 
     /// <summary>For each cell, and one past the last, where its floors begin in the heights.</summary>
     public int[] FirstFloor => firstFloor;
 
     /// <summary>The height of every floor as baked, with none discarded.</summary>
-    public float[] Baked { get; } = baked;
+    public float[] Baked { get; private set; } = [];
 
     /// <summary>The height of every floor; not a number once discarded.</summary>
     public float[] Heights => heights;
 
-    /// <summary>The floors of the patches, each patch's row by row from where it says: a floor is in one at most.</summary>
-    public int[] PatchFloors { get; } = new int[baked.Length];
+    /// <summary>
+    /// The floors of the patches, each patch's row by row from where it says: a floor is in one at most. It may be
+    /// longer than the floors, in rooms taken over from an earlier mesh.
+    /// </summary>
+    public int[] PatchFloors { get; private set; } = [];
 
     public List<Patch> Patches { get; } = [];
 
     public List<Cutout> Cutouts { get; } = [];
+
+    /// <summary>
+    /// Takes a baking's floors as the tile's, in the rooms it has: a tile of a retired mesh is given the ground of its
+    /// place in the next, so that a mesh built again and again round each wreck makes no new rooms for its floors and
+    /// patches. It is left as a tile just made: ungrouped, with no cutouts.
+    /// </summary>
+    public WalkTile Take(int[] firstFloor, float[] baked)
+    {
+        (this.firstFloor, Baked, heights) = (firstFloor, baked, baked);
+        if (owners.Length < baked.Length) (owners, PatchFloors) = (new int[baked.Length], new int[baked.Length]);
+        Patches.Clear();
+        Cutouts.Clear();
+        return this;
+    }
 
     /// <summary>
     /// Takes floors out for good. The baked heights are left as they are, for a mesh built again over ground that has

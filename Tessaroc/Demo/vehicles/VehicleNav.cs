@@ -79,6 +79,14 @@ public static class VehicleNav
         WalkMesh? latest;
 
         /// <summary>
+        /// The mesh that served before the latest, which nothing asks any more: the next reshape is built in its rooms.
+        /// Each reshape's mesh made anew lived for minutes, long enough to be kept among the oldest things in memory,
+        /// and the one it replaced died there: over a long match with many wrecks they piled up faster than the
+        /// collector gave them back. It is given to one build only.
+        /// </summary>
+        WalkMesh? retired;
+
+        /// <summary>
         /// The ground's triangles as the last build gathered them, kept for the next to gather into: each wreck's reshape
         /// gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The build
         /// that read it last must be done with it before it is given again.
@@ -116,7 +124,8 @@ public static class VehicleNav
             data = new NavMeshData(agent);
             instance = Navigation.Add(data);
             WalkGeometry? into = gatheredFor is not { IsDone: false } ? gathered : null;
-            building = Navigation.UpdateAsync(data, sources, bounds, completed, into, latest);
+            building = Navigation.UpdateAsync(data, sources, bounds, completed, into, latest, retired);
+            retired = null;
             if (into != null) gatheredFor = building;
             sources.Clear();
         }
@@ -156,6 +165,7 @@ public static class VehicleNav
 
             if (serving.Valid) Navigation.Remove(serving);
             serving = default;
+            retired = latest;
             latest = build.Data.Mesh;
             Ready = true;
             BuildMilliseconds = build.Milliseconds;
@@ -167,7 +177,7 @@ public static class VehicleNav
             if (instance.Valid) Navigation.Remove(instance);
             if (serving.Valid) Navigation.Remove(serving);
             (instance, serving) = (default, default);
-            (data, building, latest) = (null, null, null);
+            (data, building, latest, retired) = (null, null, null, null);
             if (agent < 0) return;
 
             Navigation.RemoveAgent(agent);

@@ -14,14 +14,15 @@ public sealed partial class WalkMesh
     /// <summary>What it was baked from, kept only by a mesh that may be built again (<see cref="Rebuild"/>).</summary>
     readonly Baking? baking;
 
-    WalkMesh(WalkGeometry geometry, Bounds area, WalkerProfile walker, Baking? earlier, bool keep)
+    WalkMesh(WalkGeometry geometry, Bounds area, WalkerProfile walker, Baking? earlier, bool keep, WalkMesh? spare)
     {
         Walker = walker;
         origin = new Vector2(area.Min.X, area.Min.Z);
         float tileSide = WalkTile.Cells * walker.CellSize;
         tilesX = Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / tileSide));
         tilesZ = Math.Max(1, (int)MathF.Ceiling((area.Max.Z - area.Min.Z) / tileSide));
-        tiles = TileBaker.BakeAll(geometry.Corners, area, walker, tilesX, tilesZ, earlier, out Baking baked);
+        (Baking, WalkTile[])? rooms = spare?.baking is { } given ? (given, spare.tiles) : null;
+        tiles = TileBaker.BakeAll(geometry.Corners, area, walker, tilesX, tilesZ, earlier, rooms, out Baking baked);
         TilesBaked = baked.TilesBaked;
         if (keep) baking = baked;
 
@@ -41,16 +42,19 @@ public sealed partial class WalkMesh
     /// the finished mesh is to be asked from one thread only.
     /// </summary>
     public static WalkMesh Build(WalkGeometry geometry, Bounds area, WalkerProfile walker) =>
-        new(geometry, area, walker, earlier: null, keep: false);
+        new(geometry, area, walker, earlier: null, keep: false, spare: null);
 
     /// <summary>
     /// Builds as <see cref="Build"/> does, over ground that may have changed in places since an earlier mesh built so
     /// of the same area: a tile given the very triangles it was given then is taken as that mesh baked it, and only the
     /// others are baked anew. The mesh comes out as a whole build would make it, for much less work and memory while
     /// the earlier one is still in use; it keeps what it baked for the next.
+    /// A spare is a mesh built so before the earlier one that nothing asks any more: the new mesh is built in its rooms,
+    /// so that one reshape after another makes no new ones, and the spare is not to be asked again.
     /// </summary>
-    public static WalkMesh Rebuild(WalkGeometry geometry, Bounds area, WalkerProfile walker, WalkMesh? earlier) =>
-        new(geometry, area, walker, earlier?.baking, keep: true);
+    public static WalkMesh Rebuild(
+        WalkGeometry geometry, Bounds area, WalkerProfile walker, WalkMesh? earlier, WalkMesh? spare = null) =>
+        new(geometry, area, walker, earlier?.baking, keep: true, spare == earlier ? null : spare);
 
     /// <summary>How many tiles the build baked anew rather than took from the earlier mesh.</summary>
     public int TilesBaked { get; }

@@ -59,32 +59,49 @@ sealed class TileBaker
     /// Bakes every tile of the area, or, given an earlier baking of the same area for the same walker, only those whose
     /// triangles differ from the ones it was given then: the rest are taken as that baking left them, which is what
     /// baking them again would give. The baking says how many it baked.
+    /// Given a spare, the baking and the tiles of a mesh of the same area that nothing uses any more, it builds in
+    /// their rooms rather than in new ones; the floors it hands on are never among them, for those of a tile left as it
+    /// was are shared with the meshes before.
     /// </summary>
     public static WalkTile[] BakeAll(
         List<Vector3> corners, Bounds area, WalkerProfile walker, int tilesX, int tilesZ, Baking? earlier,
-        out Baking baking)
+        (Baking Baking, WalkTile[] Tiles)? spare, out Baking baking)
     {
-        var scale = new Vector3(1 / walker.CellSize, 1, 1 / walker.CellSize);
-        Vector3[] inCells = [.. corners.Select(corner => (corner - area.Min with { Y = 0 }) * scale)];
-        List<int>[] triangles =
-            SortIntoTiles(inCells, RadiusInCells(walker) + 2 * PassageInCells(walker) + 1, tilesX, tilesZ);
-        if (earlier is not null && !earlier.Covers(area, walker, tilesX * tilesZ)) earlier = null;
+        int count = tilesX * tilesZ;
+        if (earlier is not null && !earlier.Covers(area, walker, count)) earlier = null;
+        if (spare is { } given && (given.Baking == earlier || !given.Baking.Covers(area, walker, count))) spare = null;
 
-        var tiles = new WalkTile[tilesX * tilesZ];
+        // A wreck brings a few triangles and the sixth takes the first's away: the room is left a little to spare.
+        Vector3[] inCells = spare?.Baking.Corners is { } room && room.Length >= corners.Count
+            ? room
+            : new Vector3[corners.Count + (spare is null ? 0 : corners.Count / 8)];
+        var scale = new Vector3(1 / walker.CellSize, 1, 1 / walker.CellSize);
+        for (int i = 0; i < corners.Count; i++) inCells[i] = (corners[i] - area.Min with { Y = 0 }) * scale;
+        List<int>[] triangles = spare?.Baking.Triangles ?? [.. Enumerable.Range(0, count).Select(_ => new List<int>())];
+        SortIntoTiles(inCells.AsSpan(0, corners.Count), RadiusInCells(walker) + 2 * PassageInCells(walker) + 1, tilesX,
+            triangles);
+
+        WalkTile[]? rooms = spare?.Tiles;
+        var tiles = new WalkTile[count];
         int baked = 0;
         // A baker's field is half a megabyte: none is made for a thread that takes every tile of its share as it was.
         Parallel.For(0, tiles.Length, () => (TileBaker?)null, (tile, _, baker) =>
         {
             (int originX, int originZ) = (tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells);
+            (int[] First, float[] Heights) floors;
             if (earlier is not null && earlier.Gave(tile, inCells, triangles[tile]))
             {
-                tiles[tile] = new WalkTile(originX, originZ, earlier.FirstFloors[tile], earlier.Heights[tile]);
-                return baker;
+                floors = (earlier.FirstFloors[tile], earlier.Heights[tile]);
+            }
+            else
+            {
+                baker ??= new TileBaker(area, walker);
+                floors = baker.Bake(originX, originZ, inCells, triangles[tile]);
+                Interlocked.Increment(ref baked);
             }
 
-            baker ??= new TileBaker(area, walker);
-            tiles[tile] = baker.Bake(originX, originZ, inCells, triangles[tile]);
-            Interlocked.Increment(ref baked);
+            tiles[tile] = rooms?[tile].Take(floors.First, floors.Heights)
+                ?? new WalkTile(originX, originZ, floors.First, floors.Heights);
             return baker;
         }, _ => { });
         baking = new Baking(area, walker, inCells, triangles, tiles, baked);
@@ -97,9 +114,10 @@ sealed class TileBaker
     static int PassageInCells(WalkerProfile walker) =>
         walker.Passage <= 0 ? 0 : (int)MathF.Ceiling(walker.Passage / walker.CellSize - 0.01f);
 
-    static List<int>[] SortIntoTiles(Vector3[] corners, int margin, int tilesX, int tilesZ)
+    static void SortIntoTiles(ReadOnlySpan<Vector3> corners, int margin, int tilesX, List<int>[] triangles)
     {
-        List<int>[] triangles = [.. Enumerable.Range(0, tilesX * tilesZ).Select(_ => new List<int>())];
+        int tilesZ = triangles.Length / tilesX;
+        foreach (List<int> tile in triangles) tile.Clear();
         for (int first = 0; first < corners.Length; first += 3)
         {
             (Vector3 a, Vector3 b, Vector3 c) = (corners[first], corners[first + 1], corners[first + 2]);
@@ -113,11 +131,9 @@ sealed class TileBaker
                 }
             }
         }
-
-        return triangles;
     }
 
-    WalkTile Bake(int originX, int originZ, Vector3[] corners, List<int> triangles)
+    (int[] First, float[] Heights) Bake(int originX, int originZ, Vector3[] corners, List<int> triangles)
     {
         var corner = new Vector3(originX - margin, 0, originZ - margin);
         solids.Clear();
@@ -130,7 +146,7 @@ sealed class TileBaker
         ConnectFloors();
         MeasureFromEdges();
         MeasureFromWideGround();
-        return KeepInnerFloors(originX, originZ);
+        return KeepInnerFloors();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -277,7 +293,7 @@ sealed class TileBaker
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    WalkTile KeepInnerFloors(int originX, int originZ)
+    (int[] First, float[] Heights) KeepInnerFloors()
     {
         Span<Floor> all = CollectionsMarshal.AsSpan(floors);
         var first = new int[WalkTile.Cells * WalkTile.Cells + 1];
@@ -294,7 +310,7 @@ sealed class TileBaker
             first[cell + 1] = heights.Count;
         }
 
-        return new WalkTile(originX, originZ, first, [.. heights]);
+        return (first, [.. heights]);
     }
 }
 
@@ -306,17 +322,21 @@ sealed class Baking
 {
     readonly Bounds area;
     readonly WalkerProfile walker;
-    readonly Vector3[] corners;
-    readonly List<int>[] triangles;
 
     public Baking(
         Bounds area, WalkerProfile walker, Vector3[] corners, List<int>[] triangles, WalkTile[] tiles, int baked)
     {
-        (this.area, this.walker, this.corners, this.triangles) = (area, walker, corners, triangles);
+        (this.area, this.walker, Corners, Triangles) = (area, walker, corners, triangles);
         FirstFloors = [.. tiles.Select(tile => tile.FirstFloor)];
         Heights = [.. tiles.Select(tile => tile.Baked)];
         TilesBaked = baked;
     }
+
+    /// <summary>The corners of the triangles, in cells from the area's corner, and room beyond them.</summary>
+    public Vector3[] Corners { get; }
+
+    /// <summary>For each tile, the first corner of each triangle that it was given.</summary>
+    public List<int>[] Triangles { get; }
 
     public int[][] FirstFloors { get; }
 
@@ -326,17 +346,17 @@ sealed class Baking
     public int TilesBaked { get; }
 
     public bool Covers(Bounds area, WalkerProfile walker, int tiles) =>
-        this.area == area && this.walker == walker && triangles.Length == tiles;
+        this.area == area && this.walker == walker && Triangles.Length == tiles;
 
     /// <summary>Whether a tile was given the very same triangles, to the bit and in the same order.</summary>
     public bool Gave(int tile, Vector3[] corners, List<int> given)
     {
-        List<int> had = triangles[tile];
+        List<int> had = Triangles[tile];
         if (had.Count != given.Count) return false;
 
         for (int i = 0; i < had.Count; i++)
         {
-            ReadOnlySpan<Vector3> then = this.corners.AsSpan(had[i], 3);
+            ReadOnlySpan<Vector3> then = Corners.AsSpan(had[i], 3);
             ReadOnlySpan<Vector3> now = corners.AsSpan(given[i], 3);
             if (!MemoryMarshal.Cast<Vector3, int>(then).SequenceEqual(MemoryMarshal.Cast<Vector3, int>(now)))
                 return false;

@@ -175,7 +175,7 @@ public sealed class WalkMeshTests : IDisposable
     /// the pen's floor, left out as too small while it was shut, reaches into a tile that is not baked again.
     /// </summary>
     [Fact]
-    public void A_mesh_built_again_bakes_only_the_changed_tiles_and_comes_out_as_a_whole_build()
+    public void A_mesh_built_again_bakes_only_the_changed_tiles_in_a_spares_rooms_and_comes_out_as_a_whole_build()
     {
         Entity gate = Block(new(5.6f, 0, -13), new(6, 3, -6));
         Block(new(6, 0, -13.4f), new(15, 3, -13));
@@ -189,24 +189,50 @@ public sealed class WalkMeshTests : IDisposable
         Block(new(-15, 0, 12), new(-12, 2, 15));
         var geometry = new WalkGeometry(Physics.StaticColliders());
         WalkMesh again = WalkMesh.Rebuild(geometry, Area, Lorry, earlier);
-        WalkMesh whole = WalkMesh.Build(geometry, Area, Lorry);
 
         Assert.Equal((9, 4), (earlier.Tiles, again.TilesBaked));
-        Assert.Equal(whole.Extent, again.Extent);
         Assert.True(again.Nearest(new Vector3(13, 0, -9.5f), 1, out _));
-        var random = new Random(5);
-        var wholePath = new WalkPath();
-        for (int trip = 0; trip < 200; trip++)
+        AsWhole(again, geometry);
+
+        // The next is built in the rooms of the first, which nothing asks any more, and shuts the pen again: the tile
+        // whose floors the first discarded takes them back as baked, and the mesh in service is left as it was.
+        Block(new(5.6f, 0, -13), new(6, 3, -6));
+        var shut = new WalkGeometry(Physics.StaticColliders());
+        WalkMesh third = WalkMesh.Rebuild(shut, Area, Lorry, again, spare: earlier);
+        Assert.False(third.Nearest(new Vector3(13, 0, -9.5f), 1, out _));
+        AsWhole(third, shut);
+        AsWhole(again, geometry);
+
+        // Nothing changed, the rooms of a spare take every byte of the floors and patches: without one they are made.
+        long Allocated(Func<WalkMesh> build)
         {
-            (Vector3 from, Vector3 to) = (Anywhere(), Anywhere());
-            Assert.Equal(whole.FindPath(from, to, wholePath), again.FindPath(from, to, path));
-            Assert.Equal(wholePath.Status, path.Status);
-            Assert.Equal(wholePath.Corners.ToArray(), path.Corners.ToArray());
-            Assert.Equal(whole.Nearest(from, 3, out Vector3 near), again.Nearest(from, 3, out Vector3 found));
-            Assert.Equal(near, found);
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            build();
+            return GC.GetTotalAllocatedBytes(precise: true) - before;
         }
 
-        Vector3 Anywhere() => new(random.Range(-19f, 19f), 0, random.Range(-19f, 19f));
+        long anew = Allocated(() => WalkMesh.Rebuild(shut, Area, Lorry, third));
+        long inRooms = Allocated(() => WalkMesh.Rebuild(shut, Area, Lorry, third, spare: again));
+        Assert.True(inRooms < anew / 4, $"{inRooms} B in the spare's rooms, {anew} B anew");
+
+        void AsWhole(WalkMesh mesh, WalkGeometry ground)
+        {
+            WalkMesh whole = WalkMesh.Build(ground, Area, Lorry);
+            Assert.Equal(whole.Extent, mesh.Extent);
+            var random = new Random(5);
+            var wholePath = new WalkPath();
+            for (int trip = 0; trip < 200; trip++)
+            {
+                (Vector3 from, Vector3 to) = (Anywhere(), Anywhere());
+                Assert.Equal(whole.FindPath(from, to, wholePath), mesh.FindPath(from, to, path));
+                Assert.Equal(wholePath.Status, path.Status);
+                Assert.Equal(wholePath.Corners.ToArray(), path.Corners.ToArray());
+                Assert.Equal(whole.Nearest(from, 3, out Vector3 near), mesh.Nearest(from, 3, out Vector3 found));
+                Assert.Equal(near, found);
+            }
+
+            Vector3 Anywhere() => new(random.Range(-19f, 19f), 0, random.Range(-19f, 19f));
+        }
     }
 
     static Bounds Area => new(Vector3.Up, new Vector3(40, 5, 40));
