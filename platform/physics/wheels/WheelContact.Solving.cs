@@ -56,6 +56,12 @@ public sealed partial class WheelContact
     float sideLimit;
     float forwardLimit;
 
+    /// <summary>
+    /// How far the tread slides across for each unit of impulse that the tyre holds with in a part of a step: the
+    /// slip of a compliant tyre that rolls, found in the first pass; 0 for one that holds across outright.
+    /// </summary>
+    float sideGive;
+
     /// <summary>The wheel's own inertia, read once a step from its mass and radius.</summary>
     float inertia;
 
@@ -151,12 +157,15 @@ public sealed partial class WheelContact
             sideSlip = Vector3.Dot(sliding, side) / measure;
             sideLimit = Limit(Sideways, sideSlip, seconds);
             forwardLimit = Limit(Forward, forwardSlip, seconds);
+            sideGive = Compliant ? Give(MathF.Abs(along), seconds) : 0;
         }
 
+        // Held softly, the tread slides across by as much as the tyre pulls: the pull and the slide are found
+        // together, so that the step stays steady however soft the tread.
         float across = Vector3.Dot(sliding, side);
         float sideWas = sideImpulse;
-        float wanted = across + Recovery * creepAcross / seconds;
-        sideImpulse = Scalar.Clamp(sideWas - wanted / sideYield, -sideLimit, sideLimit);
+        float wanted = across + Recovery * creepAcross / seconds + sideGive * sideWas;
+        sideImpulse = Scalar.Clamp(sideWas - wanted / (sideYield + sideGive), -sideLimit, sideLimit);
         Apply(ref motion, side * (sideImpulse - sideWas));
 
         float onward = Vector3.Dot(motion.VelocityAt(point) - groundVelocity, forward) + Recovery * creepAlong / seconds;
@@ -199,8 +208,10 @@ public sealed partial class WheelContact
         creepAlong = Holding(Forward, forwardSlip, forwardImpulse, forwardLimit)
             ? Scalar.Clamp(creepAlong + (Vector3.Dot(sliding, forward) - spin * Radius) * seconds, -LongestCreep, LongestCreep)
             : 0;
+        // What a compliant tread slides by its give is its slip angle, not creep to be taken back.
+        float crept = Vector3.Dot(sliding, side) + sideGive * sideImpulse;
         creepAcross = Holding(Sideways, sideSlip, sideImpulse, sideLimit)
-            ? Scalar.Clamp(creepAcross + Vector3.Dot(sliding, side) * seconds, -LongestCreep, LongestCreep)
+            ? Scalar.Clamp(creepAcross + crept * seconds, -LongestCreep, LongestCreep)
             : 0;
     }
 
@@ -232,6 +243,16 @@ public sealed partial class WheelContact
     {
         motion.Push(impulse, point);
         pushedGround -= impulse;
+    }
+
+    /// <summary>
+    /// The slide across, in metres a second, for each unit of impulse in a part of a step: at the rolling speed, the
+    /// tread gives a slip of the curve's extremum at the peak's pull, in proportion below it.
+    /// </summary>
+    float Give(float rolling, float seconds)
+    {
+        float peak = Sideways.Peak * load;
+        return peak > 0 ? rolling * Sideways.ExtremumSlip / (peak * seconds) : 0;
     }
 
     /// <summary>Up to its peak while the tyre holds; once it slides, what the curve gives at that slip.</summary>

@@ -42,6 +42,14 @@ public sealed partial class WheelContact : Component
 
     public FrictionCurve Sideways { get; set; } = new(0.2f, 1, 0.5f, 0.75f, 1);
 
+    /// <summary>
+    /// Whether the tread gives sideways as the tyre rolls, so that it runs at a slip angle that grows with the pull
+    /// across it, reaching the peak at the curve's extremum. Without it a rolling tyre holds across like a standing
+    /// one, and axles that cannot all roll round one centre, such as a carrier's unsteered pairs, scrub at their peak
+    /// through every turn. A tyre that stands still holds either way.
+    /// </summary>
+    public bool Compliant { get; set; }
+
     /// <summary>In newton-metres, positive to drive forward.</summary>
     public float MotorTorque { get; set; }
 

@@ -57,13 +57,16 @@ public sealed class WheelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 0, 0.05f)]
-    [InlineData(false, 3, float.MaxValue)]
-    public void On_a_slope_braked_wheels_hold_without_creeping_and_free_ones_roll(bool braked, float least, float most)
+    [InlineData(true, 0, 0.05f, false)]
+    [InlineData(false, 3, float.MaxValue, false)]
+    [InlineData(true, 0, 0.05f, true)]
+    public void On_a_slope_braked_wheels_hold_without_creeping_and_free_ones_roll(
+        bool braked, float least, float most, bool compliantAcross)
     {
         Slope(15);
-        (RigidBody hull, WheelContact[] wheels) = Car(Vector3.Zero, Turn.About(Vector3.Right, -15));
-        foreach (WheelContact wheel in wheels) wheel.BrakeTorque = braked ? 900 : 0;
+        Quaternion turned = Turn.About(Vector3.Right, -15) * Turn.Yaw(compliantAcross ? 90 : 0);
+        (RigidBody hull, WheelContact[] wheels) = Car(Vector3.Zero, turned);
+        foreach (WheelContact wheel in wheels) (wheel.BrakeTorque, wheel.Compliant) = (braked ? 900 : 0, compliantAcross);
         stage.Run(2);
         Vector3 settled = hull.Position;
 
@@ -96,6 +99,22 @@ public sealed class WheelTests : IDisposable
         stage.Run(6);
         Assert.True(Vector3.Dot(hull.Velocity, hull.Rotation.Forward) < -1);
         Assert.All(wheels, wheel => Assert.True(wheel.Rpm < 0));
+    }
+
+    /// <summary>
+    /// A compliant tyre runs at a slip angle that grows with the pull across it, so that axles which cannot roll round
+    /// one centre give rather than scrub; standing, it holds as a stiff one does (above).
+    /// </summary>
+    [Fact]
+    public void A_compliant_tyre_rolls_at_a_slip_angle_in_a_turn()
+    {
+        Yard.Ground();
+        (RigidBody hull, WheelContact[] wheels) = Car(Vector3.Zero);
+        foreach (WheelContact wheel in wheels) (wheel.Compliant, wheel.MotorTorque) = (true, 300);
+        wheels[0].SteerAngle = wheels[1].SteerAngle = 12;
+        stage.Run(5);
+        Assert.True(hull.AngularVelocity.Y > 0.3f, $"{hull.AngularVelocity}");
+        Assert.All(wheels[2..], wheel => Assert.InRange(MathF.Abs(wheel.Hit.SidewaysSlip), 0.01f, 0.25f));
     }
 
     [Fact]

@@ -87,6 +87,8 @@ public abstract partial class Vehicle
                 (contact.Spring, contact.Damper, contact.TargetPosition) = (spec.Spring, spec.Damper, RestingAt);
                 contact.Forward = TyreAlong;
                 contact.Sideways = new FrictionCurve(0.25f, 1, 0.6f, 0.7f, spec.Grip > 0 ? spec.Grip : UsualSidewaysGrip);
+                // A track's ends slide while it pivots by a rule of their own (SlideTrackEnds).
+                contact.Compliant = !spec.Tracked;
                 contact.Layers = Solid;
             });
         }

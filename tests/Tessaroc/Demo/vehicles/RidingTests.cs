@@ -57,13 +57,18 @@ public sealed class RidingTests : IDisposable
         Vehicle vehicle = Park(kind);
         ArenaTarget driver = Seated(vehicle, Vehicle.Driver);
 
+        // The driver holds it straight down the runway, as a hull that nobody steers drifts off it in time: its
+        // tyres give a little across as they roll, and his weight on one side pulls it round.
         vehicle.Throttle = 1;
         float fastest = 0;
-        for (int second = 0; second < 30; second++)
+        for (int tenth = 0; tenth < 300; tenth++)
         {
-            range.Run(1);
+            Vector3 forward = vehicle.Rotation * Vector3.UnitZ;
+            vehicle.SteerInput = Scalar.Clamp(-4 * MathF.Atan2(forward.X, forward.Z), -1, 1);
+            range.Run(0.1f);
             fastest = MathF.Max(fastest, vehicle.Speed);
         }
+        vehicle.SteerInput = 0;
         Assert.True(driver.Seated);
         Assert.InRange(vehicle.Speed, cruise * 0.75f, cruise * 1.25f);
         Assert.InRange(fastest, 0, 1.15f * (kind == typeof(Buggy) ? 24 : 19));
