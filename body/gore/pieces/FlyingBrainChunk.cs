@@ -12,6 +12,18 @@ public sealed class FlyingBrainChunk : LoosePiece<FlyingBrainChunk>, IContactLis
     const float DripSeconds = 2.6f;
     const int MostMarks = 3;
 
+    /// <summary>
+    /// Seconds after which a chunk that only creeps, and touches no other body, is stopped where it lies. Its
+    /// collider is a ball, which rolls on the least slope at the most spin that a body is let have, so a scrap of cloth
+    /// or flesh rolled on for its whole life, and kept a body awake to be solved, step after step, all that while. One
+    /// that lies on a body is left to sleep with it, for it would be in the way of that body's parts, as fixed as the
+    /// ground, while they still move.
+    /// </summary>
+    const float RestAfter = 2;
+
+    /// <summary>In metres a second.</summary>
+    const float CreepSpeed = 0.35f;
+
     float nextDrip;
 
     public GoreChunkKind Kind { get; set; }
@@ -53,9 +65,16 @@ public sealed class FlyingBrainChunk : LoosePiece<FlyingBrainChunk>, IContactLis
 
     protected override void OnFrame()
     {
-        if (Age > Lifetime) Entity.Destroy();
-        else if (Kind == GoreChunkKind.ClothScrap) Flutter();
+        if (Age > Lifetime)
+        {
+            Entity.Destroy();
+            return;
+        }
+
+        if (Kind == GoreChunkKind.ClothScrap) Flutter();
         else if (Blood > 0 && Age < DripSeconds) Drip();
+        if (Age > RestAfter && !Body.Sleeping && Body.Velocity.LengthSquared() < CreepSpeed * CreepSpeed && Body.Alone)
+            Body.Sleep();
     }
 
     void Slow(float speedKept, float spinKept)

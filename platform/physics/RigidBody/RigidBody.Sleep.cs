@@ -34,6 +34,16 @@ public sealed partial class RigidBody
 
     float SleepRadius => MathF.Max(Radius, SmallestSleepRadius);
 
+    /// <summary>
+    /// Whether it and the other touch or are joined, directly or through what lies between them, as the latest step
+    /// left them: such bodies wake and sleep as one.
+    /// </summary>
+    public bool KeptWith(RigidBody other) =>
+        Native is { Island: { } island } && other.Native is { } theirs && ReferenceEquals(theirs.Island, island);
+
+    /// <summary>Whether it touches no other body and none is joined to it, as the latest step left it.</summary>
+    public bool Alone => Native is { Island.Bodies.Count: 1 };
+
     /// <summary>A force, a touch or a change to one of its joints wakes it too.</summary>
     public void Wake()
     {

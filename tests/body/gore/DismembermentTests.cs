@@ -191,6 +191,22 @@ public sealed class DismembermentTests : RangeTest
     }
 
     [Fact]
+    public void A_thrown_chunk_comes_to_rest_on_a_gentle_slope_rather_than_roll_down_it()
+    {
+        Entity slope = Range.Block(new Vector3(0, -0.5f, 20), new Vector3(20, 1, 20));
+        slope.Rotation = Turn.Euler(4, 0, 0);
+        Range.Run(0.1f);
+        ProceduralGore.SpawnFlyingChunk(new Vector3(0, 0.6f, 20), Vector3.Right, GoreChunkKind.Meat, 0.05f, 0.5f, 0);
+        FlyingBrainChunk chunk = FlyingBrainChunk.Active[^1];
+        Range.Run(3);
+        Vector3 lay = chunk.Body.Position;
+
+        Range.Run(5);
+        Assert.True(chunk.Body.Sleeping);
+        Assert.InRange(Vector3.Distance(lay, chunk.Body.Position), 0, 0.01f);
+    }
+
+    [Fact]
     public void Loose_gore_is_capped_and_leaves_with_the_scene()
     {
         for (int i = 1; i <= 7; i++) Blast(Range.Soldier(new Vector3(10 * i, 0, 0)));

@@ -25,6 +25,18 @@ public sealed partial class CasingSystem : Component
     /// <summary>Seconds that an item stays loose.</summary>
     public float SettleAfter { get; set; } = 10;
 
+    /// <summary>
+    /// Seconds after which an item that only creeps, or lies on a vehicle or on someone aboard, stops being a body. A
+    /// case rolls on the least slope at the most spin that a body is let have, a few centimetres a second, and would
+    /// never rest before its time was up; one on a carrier's roof keeps the carrier's whole group of bodies, its
+    /// riders among them, to be solved with it, and the heavy guns throw their cases over their own roofs by the
+    /// hundred.
+    /// </summary>
+    public float RestAfter { get; set; } = 2;
+
+    /// <summary>Slower than this, in metres a second, an item is as good as at rest.</summary>
+    public float CreepSpeed { get; set; } = 0.3f;
+
     /// <summary>With this many loose, the next case settles the oldest early.</summary>
     public int ActiveLimit { get; set; } = 240;
 
@@ -63,17 +75,36 @@ public sealed partial class CasingSystem : Component
         for (int i = active.Count - 1; i >= 0; i--)
         {
             Loose item = active[i];
+            float age = Clock.Now - item.Born;
             if (!item.Body.Exists() || item.Body.Position.Y < LostBelow) Retire(i);
-            else if (Clock.Now - item.Born > SettleAfter) Settle(i);
+            else if (age > SettleAfter || (age > RestAfter && AsGoodAsAtRest(item.Body))) Settle(i);
         }
 
         foreach (Group group in groups.Values) group.Submit();
     }
 
+    bool AsGoodAsAtRest(RigidBody body) =>
+        body.Velocity.LengthSquared() < CreepSpeed * CreepSpeed || Rides(body);
+
+    static bool Rides(RigidBody body)
+    {
+        IReadOnlyList<Vehicle> vehicles = Vehicle.All;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            if (vehicles[i].Body is { } hull && hull.Exists() && body.KeptWith(hull)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Leaves a picture where the item lies, unless it lies on a vehicle: the picture would hang in the air once the
+    /// vehicle moved on, so such an item is only taken away.
+    /// </summary>
     void Settle(int index)
     {
         Loose item = active[index];
-        if (item.Body.Exists() && Settled < SettledLimit)
+        if (item.Body.Exists() && Settled < SettledLimit && !Rides(item.Body))
         {
             item.Group.Copies.Add(item.Body.Entity.ToWorld);
             Settled++;

@@ -122,6 +122,7 @@ public sealed class BallisticsTests : RangeTest
     public void Cases_are_capped_while_loose_and_all_settle_on_the_ground()
     {
         CasingSystem cases = World.Entity.Require<CasingSystem>();
+        cases.RestAfter = cases.SettleAfter;
         var weapon = new Entity("Weapon");
         for (int i = 0; i < 300; i++)
         {
@@ -134,6 +135,26 @@ public sealed class BallisticsTests : RangeTest
         Assert.Equal((0, 300), (cases.Flying, cases.Settled));
         cases.Trim(0.25f);
         Assert.Equal(225, cases.Settled);
+    }
+
+    [Fact]
+    public void A_case_at_rest_settles_early_and_one_on_a_carriers_roof_goes_without_a_picture()
+    {
+        CasingSystem cases = World.Entity.Require<CasingSystem>();
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 20), Quaternion.Identity, team: -1);
+        var gun = new Entity("Gun");
+        Range.Run(1);
+
+        cases.Eject(new Vector3(0, 1.5f, 0), gun, Vector3.Zero, GunMount.M2);
+        cases.Eject(new Vector3(0, 3.5f, 20), gun, Vector3.Zero, GunMount.M2);
+        Range.Run(cases.RestAfter - 0.2f);
+        Assert.Equal((2, 0), (cases.Flying, cases.Settled));
+        Assert.Contains(
+            Scenes.FindAll<RigidBody>(), body => body.Entity.Name == "Spent case" && body.Position.Y > 1.5f);
+
+        Range.Run(0.4f);
+        Assert.Equal((0, 1), (cases.Flying, cases.Settled));
+        Assert.True(m113.Body!.Exists());
     }
 
     ArenaTarget Unarmoured(Vector3 at)
