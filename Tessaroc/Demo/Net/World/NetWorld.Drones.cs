@@ -236,6 +236,7 @@ public sealed partial class NetWorld
         bool nextLoad = Input.Down(Key.N) || Keys.Down(Keys.Act.NextLoad);
         int bits = SteerClientDrone(drone, director.LookSensitivity, touch.TouchLook, touch.Wheel,
             (boost, action, abandon, nextLoad), Clock.RealNow);
+        drone.Steer(sticks, clientDroneYaw, clientDronePitch, boost, NetSession.LocalPingMs / 1000f);
         PlaceDroneCamera(drone, director.View ?? Camera.Main);
         SendDroneControl(drone, bits, sticks, Clock.RealNow);
     }

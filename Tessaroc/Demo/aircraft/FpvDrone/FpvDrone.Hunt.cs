@@ -185,11 +185,19 @@ public sealed partial class FpvDrone
     {
         if (Now == State.TakeOff) Become(State.Transit);
 
-        Quaternion heading = Turn.Yaw(Yaw);
-        Vector3 forward = Turn.Euler(Pitch, Yaw, 0) * Vector3.UnitZ;
-        Vector3 right = heading * Vector3.UnitX;
-        float top = Boost ? PlayerBoost : PlayerTop;
-        Vector3 wanted = forward * Stick.Z * top + right * Stick.X * top * 0.55f + Vector3.UnitY * Stick.Y * 9;
-        return ((wanted - velocity) * 2.2f).Capped(Boost ? 26 : 18);
+        return SticksPull(Stick, Yaw, Pitch, Boost, velocity);
+    }
+
+    /// <summary>
+    /// The acceleration with which a pilot's sticks take a drone from its velocity toward the one they ask for, as
+    /// much as its motors give. A network client flies his own drone's picture by it until the host's word comes.
+    /// </summary>
+    public static Vector3 SticksPull(Vector3 stick, float yaw, float pitch, bool boost, Vector3 velocity)
+    {
+        Vector3 forward = Turn.Euler(pitch, yaw, 0) * Vector3.UnitZ;
+        Vector3 right = Turn.Yaw(yaw) * Vector3.UnitX;
+        float top = boost ? PlayerBoost : PlayerTop;
+        Vector3 wanted = forward * stick.Z * top + right * stick.X * top * 0.55f + Vector3.UnitY * stick.Y * 9;
+        return ((wanted - velocity) * 2.2f).Capped(boost ? 26 : 18);
     }
 }

@@ -4,6 +4,13 @@ namespace Tessaroc.Demo;
 /// A network client's picture of a drone that its host flies: no flight of its own, it glides towards the pose of the
 /// host's last word, hums, and can be spotted and shot. What hits it is told to the host, which decides; while this
 /// client's own player pilots it, the hull hides and the hum comes from inside.
+/// <para>
+/// An FPV drone that he pilots answers his sticks at once. His sticks reach the host and its word comes back a round
+/// trip later, which on a busy network is a good part of a second: a drone that took that long to answer could not be
+/// flown, and at full throttle it met a barrier before its pilot saw it move. So his picture of it is flown by his
+/// sticks as the host flies the drone, and drawn steadily toward where the host's last word, carried on by its own
+/// velocity over the round trip, says it is now. What it meets, and how it ends, the host alone decides.
+/// </para>
 /// </summary>
 public sealed partial class NetDroneProxy : AirDrone
 {
@@ -16,11 +23,26 @@ public sealed partial class NetDroneProxy : AirDrone
     const float Lead = 0.025f;
     const float ReportEvery = 0.08f;
 
+    /// <summary>How fast a flown picture is drawn to the host's drone, a share of the gap each second.</summary>
+    const float Settle = 3;
+
+    /// <summary>The longest round trip that the host's word is carried on over: beyond it, a guess is no better.</summary>
+    const float LongestCarry = 0.6f;
+
     bool isFlying = true;
     bool localPiloted;
     Vector3 targetPos;
     Quaternion targetRot = Quaternion.Identity;
     float lastShotReportAt = -10;
+
+    /// <summary>The host's word of its velocity; <see cref="AirDrone.Velocity"/> is the picture's own.</summary>
+    Vector3 hostVelocity;
+
+    /// <summary>The pilot's hands on the sticks, this frame, while he flies it from here.</summary>
+    (Vector3 Stick, float Yaw, float Pitch, bool Boost)? hands;
+
+    /// <summary>Seconds that the host's word is behind this machine's sticks: the round trip.</summary>
+    float behind;
 
     /// <summary>The host's id of the drone, by which every message names it.</summary>
     public int DroneNetId { get; private set; }
@@ -55,7 +77,8 @@ public sealed partial class NetDroneProxy : AirDrone
     public void ApplyNetState(Vector3 pos, Quaternion rot, Vector3 vel, bool flying, bool playerFlown, int pilotPid,
         float bat, float lnk, int extra)
     {
-        (targetPos, targetRot, velocity, isFlying) = (pos, rot, vel, flying);
+        (targetPos, targetRot, hostVelocity, isFlying) = (pos, rot, vel, flying);
+        if (!FlownHere) velocity = vel;
         (this.playerFlown, PilotPlayerId, Battery, Link, Load) = (playerFlown, pilotPid, bat, lnk, extra);
         Yaw = rot.Angles.Y;
         if (Vector3.DistanceSquared(Entity.Position, pos) > JumpBeyond * JumpBeyond)
@@ -69,13 +92,29 @@ public sealed partial class NetDroneProxy : AirDrone
         ShowHull(!on);
     }
 
+    /// <summary>Flown by this machine's sticks: its pilot is here and has had his hands on them.</summary>
+    bool FlownHere => localPiloted && hands is not null && isFlying;
+
+    /// <summary>
+    /// This frame's sticks of the player who flies it from here, and the round trip to the host in seconds; an FPV
+    /// drone's picture then answers them at once.
+    /// </summary>
+    public void Steer(Vector3 stick, float yaw, float pitch, bool boost, float roundTrip)
+    {
+        if (!localPiloted || IsBomber) return;
+
+        hands = (stick, yaw, pitch, boost);
+        behind = Scalar.Clamp(roundTrip, 0, LongestCarry);
+    }
+
     protected override void OnFrame()
     {
         float dt = Clock.Delta;
         if (dt <= 0) return;
 
         float a = 1 - MathF.Exp(-Follow * dt);
-        Entity.Position = Vector3.Mix(Entity.Position, targetPos + velocity * Lead, a);
+        if (FlownHere) FlyBySticks(hands!.Value, dt);
+        else Entity.Position = Vector3.Mix(Entity.Position, targetPos + velocity * Lead, a);
         Entity.Rotation = Quaternion.Slerp(Entity.Rotation, targetRot, a);
         Spin(dt, isFlying ? 60 : 5);
         if (!buzz.Exists()) return;
@@ -83,6 +122,17 @@ public sealed partial class NetDroneProxy : AirDrone
         buzz.Pitch = isFlying ? 0.45f * MathF.Min(velocity.Length() / 26, 1) + (IsBomber ? 0.85f : 0.95f) : 0.25f;
         buzz.Volume = GameSettings.EffectsVolume * (isFlying ? localPiloted ? 0.22f : 0.55f : 0.05f);
         buzz.SpatialBlend = localPiloted ? 0 : 1;
+    }
+
+    void FlyBySticks((Vector3 Stick, float Yaw, float Pitch, bool Boost) flown, float dt)
+    {
+        velocity += FpvDrone.SticksPull(flown.Stick, flown.Yaw, flown.Pitch, flown.Boost, velocity) * dt;
+        Vector3 hostNow = targetPos + hostVelocity * behind;
+        float settle = 1 - MathF.Exp(-Settle * dt);
+        Entity.Position = Vector3.Mix(Entity.Position + velocity * dt, hostNow, settle);
+        // The host's velocity is a round trip behind the sticks: followed only slowly, it brings in what the host met
+        // (a wall slid along) without holding back what the sticks have just asked for.
+        velocity = Vector3.Mix(velocity, hostVelocity, settle / 3);
     }
 
     public override void Shot(CombatBrain? by) => Report(by);

@@ -116,6 +116,45 @@ public sealed class DroneClientTests : IDisposable
         Assert.False(flown.Exists());
     }
 
+    /// <summary>
+    /// The pilot's throttle moves his own drone's picture at once, as the host will fly it, where the host's word comes
+    /// a round trip later; let go, the picture settles where the host has the drone. Another drone's keeps to the word.
+    /// </summary>
+    [Fact]
+    public void A_pilots_own_drone_answers_his_throttle_at_once_and_settles_where_the_host_has_it()
+    {
+        Vector3 high = new(0, 20, 0);
+        NetWorld world = Joined(null);
+        SendSync((77, 0, 2, 3, high), (78, 0, 0, 1, high + new Vector3(6, 0, 0)));
+        Until(() => world.DroneReplicaCount == 2 && world.ClientPilotingDrone, "the replicas");
+        (NetDroneProxy flown, NetDroneProxy other) = (world.ClientDrone!, world.GetDroneReplica(78)!);
+        Vector3 start = flown.Entity.Position;
+        Vector3 ahead = Turn.Yaw(world.ClientDroneLook.Yaw) * Vector3.UnitZ;
+
+        InputFeed.Press(Key.W);
+        InputFeed.Press(Key.LeftShift);
+        Fly(world, 18);
+        InputFeed.Release(Key.W);
+        InputFeed.Release(Key.LeftShift);
+        float gone = Vector3.Dot(flown.Entity.Position - start, ahead);
+        Assert.True(gone > 0.5f && flown.Velocity.Length() > 4,
+            $"{gone:0.00} m ahead at {flown.Velocity.Length():0.0} m/s in 0.3 s of full throttle");
+        Assert.True(Vector3.Distance(other.Entity.Position, high + new Vector3(6, 0, 0)) < 0.1f);
+
+        Fly(world, 150);
+        Assert.True(Vector3.Distance(flown.Entity.Position, high) < 0.5f,
+            $"the picture {Vector3.Distance(flown.Entity.Position, high):0.00} m from the host's drone");
+    }
+
+    void Fly(NetWorld world, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.DriveClientDroneView();
+            stage.RunFrames(1);
+        }
+    }
+
     [Fact]
     public void A_drop_drone_flown_from_a_client_zooms_by_steps_keeps_its_tilt_and_loses_its_signal_with_the_list()
     {
