@@ -205,8 +205,6 @@ public sealed partial class NetMenu : Component
     void OnSessionDisconnected(string reason)
     {
         drafts.Say(reason is { Length: > 0 } ? reason : L("Disconnected", "Отключено"));
-        // Said on the open menu it is read now; lost in a battle, the menu that opens after it says it.
-        if (page != Page.None) NetSession.ErrorToShow();
         if (page == Page.Browser)
         {
             browser.Refresh();

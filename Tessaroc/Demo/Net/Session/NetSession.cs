@@ -110,6 +110,9 @@ public sealed partial class NetSession : Component
     /// <summary>The last error, if the menu has not shown it yet; from now on it has.</summary>
     public static string ErrorToShow() => Instance?.seat.ShowError() ?? "";
 
+    /// <summary>The player has moved on from the last error: the menu does not show it again.</summary>
+    public static void ErrorRead() => Instance?.seat.ErrorRead();
+
     /// <summary>Everyone in the session, the host included.</summary>
     public static int PlayerCount => Instance?.Players.Count ?? 0;
 

@@ -54,7 +54,7 @@ public sealed class BrowserPage : IDisposable
             .Place(Anchor.TopRight, -256, -36, 205, 46);
         tabJoinBtn = texts.Button(frame, "LAN / IP", "LAN / IP", "play", Muted, () => ChooseTab(2), 17)
             .Place(Anchor.TopRight, -36, -36, 205, 46);
-        texts.Button(frame, "Back", "Назад", "back", Muted, menu.Close, 18).Place(Anchor.BottomLeft, 36, 26, 190, 52);
+        texts.Button(frame, "Back", "Назад", "back", Muted, Leave, 18).Place(Anchor.BottomLeft, 36, 26, 190, 52);
 
         createPanel = Node(frame, "CreateTab").Place(Anchor.Center, 0, -10, 1068, 540);
         onlinePanel = Node(frame, "OnlineTab").Place(Anchor.Center, 0, -10, 1068, 540);
@@ -74,8 +74,21 @@ public sealed class BrowserPage : IDisposable
     /// <summary>The player moves on to another tab: what went wrong before has been read.</summary>
     void ChooseTab(int shown)
     {
-        drafts.Say("");
+        MovedOn(drafts);
         SwitchTab(shown);
+    }
+
+    void Leave()
+    {
+        MovedOn(drafts);
+        menu.Close();
+    }
+
+    /// <summary>What went wrong before has been read: the menu says it no more, now or when it opens again.</summary>
+    internal static void MovedOn(MenuDrafts drafts)
+    {
+        drafts.Say("");
+        NetSession.ErrorRead();
     }
 
     public void Opened()

@@ -57,7 +57,7 @@ public sealed class OnlineTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
     /// <summary>The player asks for the list again: he has read what went wrong before.</summary>
     void FetchAgain()
     {
-        drafts.Say("");
+        BrowserPage.MovedOn(drafts);
         TriggerFetch();
     }
 

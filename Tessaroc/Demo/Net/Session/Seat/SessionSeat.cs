@@ -47,6 +47,9 @@ public sealed class SessionSeat
         return unread;
     }
 
+    /// <summary>The player has moved on from the last error.</summary>
+    public void ErrorRead() => errorShown = true;
+
     /// <summary>Leaving the room: the id goes, the side and the error stay.</summary>
     public void Leave() => PlayerId = 0;
 }
