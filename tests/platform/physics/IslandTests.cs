@@ -225,10 +225,23 @@ public sealed class IslandTests : IDisposable
         {
             Workers.Count = 1;
             Yard.Steps(15);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Yard.Steps(300);
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // Each step's bytes, so that a failure says when they were taken: a one-off that only a loaded machine
+            // brought out was seen in the first step, and could not be traced afterwards.
+            var bytes = new long[300];
+            (int step, long before) = (0, 0);
+            Action note = () =>
+            {
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                bytes[step++] = now - before;
+                before = now;
+            };
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Yard.Steps(bytes.Length, note);
+
+            string taken = string.Join(", ", bytes.Index().Where(each => each.Item > 0)
+                .Select(each => $"step {each.Index + 1}: {each.Item} B"));
+            Assert.True(taken.Length == 0, taken);
         }
         finally
         {
