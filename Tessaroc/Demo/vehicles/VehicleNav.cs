@@ -87,12 +87,14 @@ public static class VehicleNav
         WalkMesh? retired;
 
         /// <summary>
-        /// The ground's triangles as the last build gathered them, kept for the next to gather into: each wreck's reshape
-        /// gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The build
-        /// that read it last must be done with it before it is given again.
+        /// The ground's triangles as the last builds gathered them, kept for the next to gather into: each wreck's
+        /// reshape gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The
+        /// build that read one last must be done with it before it is given again; two are kept, since a wreck may
+        /// come to rest while the build for the one before it still reads its geometry, and the list made anew for it
+        /// then grew to the whole play area by doubling, some 11 MB of EasternBattle's two minutes.
         /// </summary>
-        readonly WalkGeometry gathered = new();
-        NavBuild? gatheredFor;
+        readonly WalkGeometry[] gathered = [new(), new()];
+        readonly NavBuild?[] gatheredFor = new NavBuild?[2];
 
         public Ground() => completed = Completed;
 
@@ -123,10 +125,11 @@ public static class VehicleNav
 
             data = new NavMeshData(agent);
             instance = Navigation.Add(data);
-            WalkGeometry? into = gatheredFor is not { IsDone: false } ? gathered : null;
+            int free = Array.FindIndex(gatheredFor, static build => build is not { IsDone: false });
+            WalkGeometry? into = free >= 0 ? gathered[free] : null;
             building = Navigation.UpdateAsync(data, sources, bounds, completed, into, latest, retired);
             retired = null;
-            if (into != null) gatheredFor = building;
+            if (free >= 0) gatheredFor[free] = building;
             sources.Clear();
         }
 
