@@ -47,4 +47,33 @@ public sealed class RidingPromptTests : BattleTest
         Assert.Contains("<color=#f2b340>A / D</color>  руль", russian);
         Assert.Contains("<color=#f2b340>ПРОБЕЛ</color>  тормоз", russian);
     }
+
+    /// <summary>
+    /// The BTR's gunner looks through the periscope while he is in the first person or aims: the view key takes him
+    /// out of it to the helmet camera or the third person and back into it, and aiming holds him in it.
+    /// </summary>
+    [Fact]
+    public void The_view_key_takes_the_btrs_gunner_out_of_the_periscope_and_back_unless_he_aims()
+    {
+        Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
+        CombatBrain player = Player();
+        Assert.True(player.Body.MountAtOnce(btr, Btr.Gunner));
+        (Director.FirstPerson, Director.HelmetCam) = (true, false);
+        Stage.Run(1);
+        Assert.True(Director.InPeriscope);
+
+        List<bool> seen = [];
+        for (int press = 0; press < 3; press++)
+        {
+            InputFeed.Tap(Keys.Of(Keys.Act.View));
+            Stage.RunFrames(3);
+            seen.Add(Director.InPeriscope);
+        }
+
+        Assert.Equal(GameSettings.HelmetCam ? [false, false, true] : [false, true, false], seen);
+        Director.TestAim = true;
+        Director.FirstPerson = false;
+        Stage.RunFrames(3);
+        Assert.True(Director.InPeriscope);
+    }
 }
