@@ -17,7 +17,13 @@ public sealed class DeathView
     Vector3 deathBlastCamOrigin;
     float nextBeat;
 
-    public DeathView(BattleDirector director, PlayerCamera camera) => (this.director, this.camera) = (director, camera);
+    public DeathView(BattleDirector director, PlayerCamera camera)
+    {
+        (this.director, this.camera) = (director, camera);
+
+        // The ringing ears are three seconds of samples: made now, with the battle, not in the frame of the death.
+        _ = DeathArt.Ringing;
+    }
 
     Entity Eye => director.Eye;
 
