@@ -9,21 +9,17 @@ public static class Gaits
     const int StrideSamples = 32;
     const int SwingSamples = 17;
 
-    // The turns and the drop of the hips and the shoulders' answer are about twice what a gait laboratory measures:
-    // the body passes on only part of each, and at the distances the game is seen from the measured ones left the
-    // trunk looking rigid. Unarmed, the shoulders turn against the hips by some fifteen degrees either way; behind a
-    // weapon the chest cancels the hips instead, so the bigger turn shows only in his hips and legs.
+    // The turns of the hips and the shoulders are a little fuller than a gait laboratory measures them: at the
+    // distances the game is seen from, the measured ones left the trunk looking rigid.
     static readonly Style Walking = new(
-        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Hold: 0, Reach: 0, Bob: 0.022f,
-        HipTurn: 12.5f, HipDrop: 9, SpineTurn: 27, ToeOff: -42, HeelStrike: 24);
+        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Hold: 0, Bob: 0.022f,
+        HipTurn: 9, HipDrop: 5, SpineTurn: 15, ToeOff: -42, HeelStrike: 20);
 
-    // A runner's foot comes up behind him early and stays high through the middle of its swing, a little ahead of
-    // the walk's even pace, as the knee drives forward, before it reaches down for the ground. Held high for longer,
-    // it came down on whatever lay behind a man who turned to back away, and he climbed onto it. His shoulders swing
-    // harder against his hips than a walker's.
+    // A runner's foot comes up behind him early and stays high through the middle of its swing, as the knee drives
+    // forward, before it reaches down for the ground.
     static readonly Style Running = new(
-        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.2f, Reach: 0.04f,
-        Bob: 0.04f, HipTurn: 11, HipDrop: 9, SpineTurn: 33, ToeOff: -60, HeelStrike: 22);
+        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.2f, Bob: 0.04f,
+        HipTurn: 10, HipDrop: 6, SpineTurn: 24, ToeOff: -60, HeelStrike: 12);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(GaitLibrary.Path, Create);
@@ -46,12 +42,10 @@ public static class Gaits
         ToeL = OverStride(phase => Toe(style, phase)),
         ToeR = OverStride(phase => Toe(style, (phase + 0.5f) % 1)),
         Lift = OverSwing(progress => Lift(style, progress)),
-        Along = OverSwing(progress => MathF.Min(1, Scalar.Smoothstep(progress) + style.Reach * Arch(progress))),
+        Along = OverSwing(Scalar.Smoothstep),
     };
 
     static float Wave(float phase) => MathF.Cos(MathF.Tau * phase);
-
-    static float Arch(float progress) => MathF.Sin(MathF.PI * progress);
 
     static float HipRoll(Style style, float phase) => style.HipDrop * Wave(phase - 0.15f);
 
@@ -77,10 +71,9 @@ public static class Gaits
 
     /// <summary>
     /// Angles are in degrees, the swing in stride phase, the foot's peak and the bob in leg lengths; the foot is at
-    /// its highest from <paramref name="PeakAt"/> for <paramref name="Hold"/> more of the swing, and runs ahead of
-    /// an even pace by up to <paramref name="Reach"/> of the step in the swing's middle.
+    /// its highest from <paramref name="PeakAt"/> for <paramref name="Hold"/> more of the swing.
     /// </summary>
     sealed record Style(
-        string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Hold, float Reach,
-        float Bob, float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike);
+        string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Hold, float Bob,
+        float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike);
 }

@@ -43,31 +43,6 @@ public sealed class WalkingTests : IDisposable
         Assert.InRange(range.MeasureSpeed(soldier, seconds: 1), 0, 0.1f);
     }
 
-    // The styled stride must read from where a player stands: unarmed, his shoulders answer the hips' turn by well
-    // over ten degrees either way, walking or running (some ten and fourteen before they were made to).
-    [Theory]
-    [InlineData(1.55f, 13)]
-    [InlineData(3.25f, 17)]
-    public void His_shoulders_turn_against_his_hips(float speed, float shouldersAgainstHips)
-    {
-        ArenaTarget soldier = range.Settled();
-        soldier.SendTo(new Vector3(0, 0, 100), speed);
-        range.RunOnFeet(soldier, seconds: 3);
-
-        float least = float.MaxValue, most = float.MinValue;
-        range.RunUntil(() =>
-        {
-            float against = Yaw(soldier.Body.Chest) - Yaw(soldier.Body.Pelvis);
-            (least, most) = (MathF.Min(least, against), MathF.Max(most, against));
-            return false;
-        }, seconds: 2);
-
-        Assert.InRange((most - least) / 2, shouldersAgainstHips, 35);
-    }
-
-    static float Yaw(HitZone part) =>
-        float.RadiansToDegrees(MathF.Atan2(part.Entity.Forward.X, part.Entity.Forward.Z));
-
     [Fact]
     public void The_feet_take_turns_and_the_planted_one_stays_put()
     {
