@@ -29,11 +29,14 @@ public sealed partial class NetHostTransport
     readonly object udpTxLock = new();
     readonly Queue<Datagram> udpTxQueue = new();
 
-    /// <summary>The transport's own buffers for copied datagrams, back here once sent; under the queue's lock.</summary>
-    readonly Stack<byte[]> spareDatagrams = new();
+    /// <summary>
+    /// The transport's own buffers for copied datagrams, back here once sent; under the queue's lock. As many as the
+    /// queue holds, so that a burst of snapshots while the sender is held up finds them all there.
+    /// </summary>
+    readonly SpareBuffers spareDatagrams = new(MaxUdpPayloadBytes, MaxQueuedUdpSends);
 
-    /// <summary>One datagram to send: the first Length bytes of Data, a buffer of the spares when Spare is set.</summary>
-    readonly record struct Datagram(IPEndPoint To, byte[] Data, int Length, bool Spare);
+    /// <summary>One datagram to send, and to whom.</summary>
+    readonly record struct Datagram(IPEndPoint To, Outgoing Message);
     readonly AutoResetEvent udpTxSignal = new(false);
 
     /// <summary>
@@ -141,7 +144,7 @@ public sealed partial class NetHostTransport
         lock (udpTxLock)
         {
             if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
-            udpTxQueue.Enqueue(new Datagram(endpoint, data, data.Length, false));
+            udpTxQueue.Enqueue(new Datagram(endpoint, Outgoing.Own(data)));
         }
         WakeOrHold();
     }
@@ -153,19 +156,16 @@ public sealed partial class NetHostTransport
 
         lock (udpTxLock)
         {
-            byte[] buffer = spareDatagrams.TryPop(out byte[]? spare) ? spare : new byte[MaxUdpPayloadBytes];
+            byte[] buffer = spareDatagrams.Take(data.Length);
             data.CopyTo(buffer);
             if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
-            udpTxQueue.Enqueue(new Datagram(endpoint, buffer, data.Length, true));
+            udpTxQueue.Enqueue(new Datagram(endpoint, new Outgoing(buffer, data.Length, Spare: true)));
         }
         WakeOrHold();
     }
 
     /// <summary>Under the queue's lock: a sent or dropped datagram's buffer is ready for the next copy.</summary>
-    void Spare(Datagram sent)
-    {
-        if (sent.Spare && spareDatagrams.Count < MaxQueuedUdpSends) spareDatagrams.Push(sent.Data);
-    }
+    void Spare(Datagram sent) => spareDatagrams.Give(sent.Message);
 
     void UdpTxLoop()
     {
@@ -182,7 +182,7 @@ public sealed partial class NetHostTransport
                     continue;
                 }
 
-                SendDatagram(next.To, next.Data, next.Length);
+                SendDatagram(next.To, next.Message.Data, next.Message.Length);
                 lock (udpTxLock) Spare(next);
             }
             catch (Exception)

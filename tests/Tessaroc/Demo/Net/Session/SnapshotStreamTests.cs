@@ -145,8 +145,8 @@ public sealed class SnapshotStreamTests : HostedBattle
             for (int i = 0; i < count; i++) world.SendSnapshotToClient(id, state, Clock.RealNow, Clock.Now, 0);
         }
 
-        // The world's own passes have filled the pass's lists; the first snapshots to a new state make its records,
-        // and three times as many first leave the transport buffers for them whenever its thread gives them back.
+        // The world's own passes have filled the pass's lists, and the first snapshots to a new state make its
+        // records. However long the sender is held up, the burst finds the transport's buffers there.
         long Counted()
         {
             Snapshots(60);
