@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tessaroc.Tests;
 
 /// <summary>What a list of rooms shows of what another machine announced.</summary>
@@ -35,5 +37,19 @@ public sealed class RoomListTests : IDisposable
         Assert.Equal(russian, Loc.T(NetMenu.Reason(reason)));
         GameSettings.Language = 0;
         Assert.Equal(reason, Loc.T(NetMenu.Reason(reason)));
+    }
+
+    /// <summary>The tests' own rooms are heard on a port other than the usual one, which the tab must name.</summary>
+    [Theory]
+    [InlineData(false, "LAN Rooms (Auto-Discovery on port {0})", "Searching for LAN rooms on port {0}...")]
+    [InlineData(true, "Комнаты в локальной сети (автопоиск)", "Поиск комнат в сети (порт {0})...")]
+    public void The_local_rooms_tab_names_the_port_that_it_listens_on(bool russian, string heading, string searching)
+    {
+        string port = NetProto.DiscoveryPort.ToString(CultureInfo.InvariantCulture);
+        stage.OpenMenu(russian).Follow("Multiplayer", "LAN / IP").Run(0.5f);
+
+        Assert.True(stage.Shows(string.Format(CultureInfo.InvariantCulture, heading, port)), heading);
+        Assert.True(stage.Shows(string.Format(CultureInfo.InvariantCulture, searching, port)), searching);
+        Assert.DoesNotContain(stage.Texts(), text => port != "47777" && text.Contains("47777", StringComparison.Ordinal));
     }
 }

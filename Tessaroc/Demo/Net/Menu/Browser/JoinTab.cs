@@ -17,11 +17,18 @@ public sealed class JoinTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts) : 
     readonly List<DiscoveredRoom> foundRooms = [];
     LanDiscoveryScanner? scanner;
 
+    // The rooms are heard on the port in use, which a setting of the environment may move off the usual one.
+    static readonly string Heading = $"LAN Rooms (Auto-Discovery on port {NetProto.DiscoveryPort})";
+    static readonly string SearchingEn =
+        $"Searching for LAN rooms on port {NetProto.DiscoveryPort}... or enter Host IP below.";
+    static readonly string SearchingRu =
+        $"Поиск комнат в сети (порт {NetProto.DiscoveryPort})... или введите IP хоста ниже.";
+
     public void Build(UiNode body)
     {
         nameInput = AddInputRow(body, texts.Said(body, "Your name", "Ваше имя", 17, Muted), drafts.Name,
             L("Nickname...", "Никнейм..."), drafts.TypeName, -16, 22);
-        texts.Said(body, "LAN Rooms (Auto-Discovery on port 47777)", "Комнаты в локальной сети (автопоиск)", 16, Accent,
+        texts.Said(body, Heading, "Комнаты в локальной сети (автопоиск)", 16, Accent,
             bold: true).Place(Anchor.TopLeft, 0, -76, 680, 26);
         for (int i = 0; i < ListedRooms; i++)
         {
@@ -81,8 +88,7 @@ public sealed class JoinTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts) : 
         (string text, Color color) = drafts.Error.Length > 0 ? (Reason(drafts.Error), Bad)
             : menu.Session is { Mode: NetMode.ClientConnecting } session ? (Literally(session.StatusText), Accent)
             : foundRooms.Count > 0 ? (L("Click any room above to join.", "Нажмите на любую комнату выше для входа."), Good)
-            : (L("Searching for LAN rooms on port 47777... or enter Host IP below.",
-                "Поиск комнат в сети (порт 47777)... или введите IP хоста ниже."), Muted);
+            : (L(SearchingEn, SearchingRu), Muted);
         (statusText.Text, statusText.Color) = (text, color);
     }
 
