@@ -181,7 +181,7 @@ public sealed partial class SandboxEditor
             rider.Brain = soldier;
             if (!soldier.SeatAtOnce(vehicle, rider.Seat))
             {
-                Notice(rider.Name + ": no room in the vehicle");
+                Notice(ShownName(Kind.Soldier, rider.Name) + ": no room in the vehicle");
                 continue;
             }
 

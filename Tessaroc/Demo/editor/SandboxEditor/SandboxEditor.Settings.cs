@@ -17,7 +17,8 @@ public sealed partial class SandboxEditor
         else
         {
             PlayerId = soldier.Id;
-            Notice("At the start you are " + UiText.Verbatim(soldier.Name) + (soldier.Inside ? " (in the vehicle)" : ""));
+            Notice("At the start you are " + ShownName(Kind.Soldier, soldier.Name)
+                + (soldier.Inside ? " (in the vehicle)" : ""));
         }
 
         Reinspect();

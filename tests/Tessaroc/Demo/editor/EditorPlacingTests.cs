@@ -140,8 +140,12 @@ public sealed class EditorPlacingTests : BattleTest
         Assert.Equal(man.Id, editor.PlayerId);
         editor.PlayAs();
         Assert.Equal(-1, editor.PlayerId);
-        Assert.Equal(["At the start you are " + UiText.Verbatim(man.Name), "Nobody to play as at the start: watching"],
+        Assert.Equal(["At the start you are " + Rosters.Shown(man.Name), "Nobody to play as at the start: watching"],
             Notices.TakeLast(2));
+
+        // The game's own name of him is said in the player's language, as the inspector says it.
+        GameSettings.Language = 1;
+        Assert.DoesNotMatch("[A-Za-z]", Loc.T(Notices[^2]));
     }
 
     [Fact]
