@@ -18,6 +18,12 @@ sealed partial class Broadphase
     const int PairsEach = 32;
 
     /// <summary>
+    /// A full table grows unless dropping the pairs of colliders gone frees this share of it: otherwise every pair
+    /// noted after would walk the whole table again.
+    /// </summary>
+    const int FreedBeforeGrowing = 4;
+
+    /// <summary>
     /// A pair of colliders by their slots among the ends, with the serials that they had as it was found: a collider
     /// that leaves gives up its slot, and one that comes takes another serial.
     /// </summary>
@@ -168,7 +174,8 @@ sealed partial class Broadphase
 
         if (pairCount == pairs.Length)
         {
-            MakeRoom(pairs.Length * 2);
+            DropGone();
+            if (pairCount > pairs.Length - pairs.Length / FreedBeforeGrowing) MakeRoom(pairs.Length * 2);
             Note(first, second);
             return;
         }
@@ -208,6 +215,20 @@ sealed partial class Broadphase
             gap = next;
         }
         slotKeys[gap] = 0;
+    }
+
+    /// <summary>
+    /// Lets go of the pairs of which a collider has left the tree since the last step, as the step's end would. In the
+    /// frame of a shot whose gore showered flesh among the dead, some 130,000 such pairs lay beside 13,000 live ones,
+    /// and the table doubled for them, 17 MB.
+    /// </summary>
+    void DropGone()
+    {
+        ReadOnlySpan<uint> serials = ends.Serials;
+        for (int i = pairCount - 1; i >= 0; i--)
+        {
+            if (!pairs[i].LiveIn(serials)) Drop(i);
+        }
     }
 
     int SlotOf(int index)

@@ -182,9 +182,35 @@ public sealed class BroadphaseTests : IDisposable
         Assert.Equal(room, (Physics.World.Broadphase.PairRoom, Physics.World.SpareHolds));
     }
 
+    /// <summary>
+    /// Pieces made in a heap and taken away again, over and over before the next step, as those of a blast are: made
+    /// before their bodies, their colliders meet the heap as scenery. The pairs of the colliders that left make way for
+    /// those that come, and the room stays as the heap made it.
+    /// </summary>
+    [Fact]
+    public void Pairs_of_colliders_gone_within_a_step_make_way_for_those_that_come()
+    {
+        Yard.Ground();
+        List<RigidBody> heap = [.. Enumerable.Range(0, 120).Select(Drop)];
+        Yard.Steps(2);
+        int room = Physics.World.Broadphase.PairRoom;
+        for (int round = 0; round < 40; round++)
+        {
+            List<BoxShape> pieces = [.. Enumerable.Range(0, 60).Select(i => Yard.Block(PlaceInHeap(i * 2), new(0.2f)))];
+            _ = Physics.World.Synced;
+            foreach (BoxShape piece in pieces) piece.Entity.DestroyNow();
+        }
+
+        Assert.Equal(room, Physics.World.Broadphase.PairRoom);
+        Yard.Steps(1);
+        Check(0);
+    }
+
+    static Vector3 PlaceInHeap(int i) => new(i % 6 * 0.25f - 0.6f, 0.3f + i / 36 * 0.3f, i / 6 % 6 * 0.25f - 0.6f);
+
     static RigidBody Drop(int i)
     {
-        var at = new Vector3(i % 6 * 0.25f - 0.6f, 0.3f + i / 36 * 0.3f, i / 6 % 6 * 0.25f - 0.6f);
+        Vector3 at = PlaceInHeap(i);
         return i % 3 == 0 ? Yard.Ball(at, 0.12f) : Yard.Crate(at, 0.2f);
     }
 
