@@ -21,6 +21,7 @@ sealed class UiBackdrop
     readonly uint shrunk;
     readonly uint shrunkFramebuffer;
     readonly uint shrinking;
+    readonly uint blank;
 
     public UiBackdrop(GL gl)
     {
@@ -35,6 +36,14 @@ sealed class UiBackdrop
             gl, "Backdrop shrink", "#version 330 core\n#define VERTEX\n" + source, "#version 330 core\n" + source);
         gl.UseProgram(shrinking);
         gl.Uniform1(gl.GetUniformLocation(shrinking, "uCopy"), UiProgram.BackdropUnit);
+
+        blank = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, 1, 1, mips: false);
+        uint blankFramebuffer = FramebufferOf(blank);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, blankFramebuffer);
+        gl.ClearColor(0, 0, 0, 1);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+        gl.DeleteFramebuffer(blankFramebuffer);
     }
 
     uint FramebufferOf(uint texture)
@@ -45,6 +54,12 @@ sealed class UiBackdrop
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
         return framebuffer;
     }
+
+    /// <summary>
+    /// Leaves a black backdrop bound to its unit, for panels painted before anything lies behind them: a frosted panel
+    /// then shows its own darkness alone.
+    /// </summary>
+    public void Blank() => UiRenderer.Bind(gl, UiProgram.BackdropUnit, blank);
 
     /// <summary>
     /// Copies the screen as it stands and leaves the backdrop bound to its unit, with the screen drawn into again. The

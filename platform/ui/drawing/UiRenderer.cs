@@ -85,11 +85,11 @@ sealed unsafe class UiRenderer
             gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
             gl.BufferData<UiVertex>(GLEnum.ArrayBuffer, CollectionsMarshal.AsSpan(list.Vertices), GLEnum.StreamDraw);
 
-            // What blurs the picture behind it has none here: the panel is its own backdrop.
-            for (int i = 0; i < list.Batches.Length; i++)
-            {
-                if (!list.Batches[i].Shader.ReadsBackdrop) DrawBatch(list.Batches[i], list.VertexCountOf(i), pixels);
-            }
+            // What lies behind a panel in the world is drawn only after it is painted, so a frosted part of it sees
+            // black: it keeps the darkness that makes light words on it readable over a bright wall or sky, and only
+            // the blur of what is behind is lost.
+            backdrop.Blank();
+            for (int i = 0; i < list.Batches.Length; i++) DrawBatch(list.Batches[i], list.VertexCountOf(i), pixels);
         }
 
         Platform.Draw.Once(Primitives.Quad, canvas.WorldPlacement, material);

@@ -42,6 +42,27 @@ public sealed class CanvasDrawingTests
         Assert.InRange(edge.B, 60, 200);
     }
 
+    /// <summary>Nothing lies behind a panel in the world as it is painted: its frosted parts keep their darkness.</summary>
+    [Fact]
+    public void A_frosted_panel_in_the_world_stays_dark_before_a_bright_wall()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        new Entity("Camera").Add<Camera>(made => made.Background = Color.White);
+        UiCanvas visor = UIKit.Canvas(null, "Visor", 0);
+        (visor.Space, visor.WorldOnTop) = (UiSpace.World, true);
+        visor.Entity.Position = new Vector3(0, 0, 2);
+        visor.Entity.LocalScale = new Vector3(0.001f);
+        UiImage glass = UIKit.Plain(visor, "Glass", Color.White).Place(Anchor.Center, 0, 0, 600, 600);
+        glass.Shader = new UiShader("vec4 shade(vec4 texel, vec4 color) { return vec4(0.04 + backdrop() * 0.3, 1.0); }");
+
+        // A canvas is painted from the frame after it started.
+        stage.RunFrames(2);
+        Picture picture = stage.Snapshot();
+
+        Assert.InRange(picture[640, 360].R, 0, 90);
+        Assert.InRange(picture[40, 40].R, 200, 255);
+    }
+
     [Fact]
     public void Text_stays_right_when_the_atlas_fills_up_and_starts_again()
     {
