@@ -191,6 +191,16 @@ float byTheNose(vec3 metres, vec3 sun)
     return 1.0 - 0.85 * shade;
 }
 
+// The brow ridge stands a centimetre out over the socket, and a sun from above puts the upper half of the socket, the
+// skin between the lid and the brow, in its shade, which the shadow map is far too coarse to hold: lit to the lashes,
+// the eyes sat on the face as a doll's do rather than in it.
+float byTheBrow(vec3 metres)
+{
+    vec2 at = (vec2(abs(metres.x), metres.y) - vec2(0.041, 0.029)) / vec2(0.024, 0.011);
+    float high = smoothstep(0.05, 0.55, (uSunDirection * headAxes()).y);
+    return 1.0 - 0.75 * exp(-dot(at, at)) * high;
+}
+
 // A few days' growth: dark points of hair a millimetre apart with the skin between them, thicker in patches a few
 // millimetres across, and a matt nap over it that takes the oil's sheen and glint from the skin. The sculpture lays half
 // its shade into the skin's colour and says how thick it grows; drawn here, it reads from three metres as the grain
@@ -220,6 +230,7 @@ float stubbleOn(inout Surface s, vec3 metres, float grown)
 const vec3 ROUND_THE_EYES = vec3(0.74, 0.67, 0.72);
 const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
+const float WEATHERED_COLOUR = 0.82;
 
 void face(inout Surface s, vec3 metres)
 {
@@ -241,11 +252,13 @@ void face(inout Surface s, vec3 metres)
     s.occlusion *= 1.0 - PARTING_SHADE * parting;
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
+    // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
+    s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     s.occlusion *= skyOnFace(metres);
     // The nose, when it is drawn in the face's own material, is told where it lies on the head.
     s.sunlight = min(s.sunlight, underTheBrim(_OnHead.w > 0.5 ? metres + _OnHead.xyz : metres));
-    if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes());
+    if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
     s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
 

@@ -20,7 +20,11 @@ void surface(inout Surface s)
     // Its colour is each hair's shade; its alpha, how thickly they grow.
     vec4 hair = toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
     s.albedo = _Color.rgb * vColor.rgb * hair.rgb;
-    s.alpha = hair.a * _Color.a;
+    // From a few metres a brow is a pixel or two high, and its hairs, their shade on the skin and the shade of the
+    // ridge they lie on merge into one dark band, where the picture's thinned-out average left two faint smudges.
+    float pixels = 0.0072 / max(length(fwidth(vWorld)), 1e-6);
+    float merged = smoothstep(5.0, 1.5, pixels);
+    s.alpha = saturate(hair.a * _Color.a * (1.0 + 0.9 * merged));
     if (s.alpha < 0.02) discard;
     s.smoothness = _Glossiness;
     s.metallic = 1.0;

@@ -53,9 +53,25 @@ void underLid(inout Surface s, vec3 outward)
     s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
 }
 
+// Past a metre or two an eye spans a few pixels, and what of it they show is mostly the shade in the opening of the
+// lids: the lashes, the lids' own thickness and the socket's rim, which its mesh is too coarse to hold. Lit as its
+// white alone, it stared out of a face from three metres as a doll's bead with a grey ring round a dark dot.
+// In pixels across the eyeball, from fully resolved down to where the opening reads as one shaded slit.
+const vec2 EYE_RESOLVED_PIXELS = vec2(14.0, 4.0);
+
+float unresolved()
+{
+    float pixels = 0.0344 / max(length(fwidth(vWorld)), 1e-6);
+    return smoothstep(EYE_RESOLVED_PIXELS.x, EYE_RESOLVED_PIXELS.y, pixels);
+}
+
+// A tired man's whites are not a clean white: a little yellowed, the vessels at their corners showing pink.
+const vec3 TIRED_WHITE = vec3(0.93, 0.86, 0.82);
+
 void surface(inout Surface s)
 {
     s.albedo = _Color.rgb * vColor.rgb;
+    if (_Centre == 0.0) s.albedo *= TIRED_WHITE;
     s.smoothness = _Glossiness;
     vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
     vec3 outward = normalize(vWorld - middle);
@@ -63,6 +79,9 @@ void surface(inout Surface s)
     if (_Centre == 0.0) shadedWhite(s, round);
     else if (_IrisShown > 0.0) irisEdge(s, round);
     underLid(s, outward);
+    float far = unresolved();
+    s.albedo *= 1.0 - 0.6 * far;
+    s.occlusion *= 1.0 - 0.3 * far;
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
     // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.

@@ -49,7 +49,13 @@ sealed record FaceLook(
     /// His upper lids' skin, as a share of his own: thin and a little darker, and in the shade of his brows, where in
     /// his own tone they stood out of the sockets as two pale shells over the eyes.
     /// </summary>
-    static readonly Color UpperLidShade = new(0.8f, 0.75f, 0.77f);
+    static readonly Color UpperLidShade = new(0.7f, 0.64f, 0.66f);
+
+    /// <summary>
+    /// His lower lids' skin, as a share of his own: dusky over the bags of men who sleep little and badly, where in his
+    /// own tone the eyes sat in a fresh, smooth face, a doll's.
+    /// </summary>
+    static readonly Color LowerLidShade = new(0.84f, 0.77f, 0.8f);
 
     /// <summary>What the common skin is multiplied by to give his.</summary>
     public Color Tone => Over(Color.Hex(Skin));
@@ -83,6 +89,7 @@ sealed record FaceLook(
             RightOnRail = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Rail),
             Nose = HeadSculpture.NoseTint(All[index]),
             UpperLids = All[index].Tone * UpperLidShade,
+            LowerLids = All[index].Tone * LowerLidShade,
             Brows = BrowTint(All[index]),
         };
     }

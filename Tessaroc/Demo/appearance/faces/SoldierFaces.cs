@@ -29,6 +29,12 @@ public static class SoldierFaces
         /// </summary>
         public Color? UpperLids { get; init; }
 
+        /// <summary>
+        /// What the common skin is multiplied by on his lower lids, over the bags that a short night leaves under
+        /// his eyes; without it they take his tone.
+        /// </summary>
+        public Color? LowerLids { get; init; }
+
         /// <summary>The colour of his brows, the hair that he has.</summary>
         public Color? Brows { get; init; }
     }
@@ -143,6 +149,7 @@ public static class SoldierFaces
             {
                 "Nose" => face.Nose,
                 "Upper lid" => face.UpperLids ?? face.Tone,
+                "Lower lid" => face.LowerLids ?? face.Tone,
                 _ => face.Tone,
             };
             if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * tint);
