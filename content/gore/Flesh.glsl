@@ -17,6 +17,7 @@ instanced vec4 _OnHead = (0, 0, 0, 0);
 #pragma fragment
 #include "noise"
 #include "wounds"
+#include "torn"
 #include "wet"
 
 const float LIMB = 0.0;
@@ -358,6 +359,7 @@ void surface(inout Surface s)
     else skin(s, vLocal * scale);
     if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));
     showDamage(s, vLocal, scale, _Cloth);
+    if (_Raw < 0.5) bloodOn = max(bloodOn, (1.0 - _Cloth) * soakTornEdges(s, vLocal, scale, _Cloth));
     // What the skin gives back from under itself, and the oil on it, are the skin's: blood over it and a hole in it
     // hide them, where a trickle down a cheek glowed in the skin's own warm pink.
     s.emission *= 1.0 - max(bloodOn, laidOpen);

@@ -170,6 +170,12 @@ const vec3 CARTILAGE = vec3(0.6, 0.47, 0.47);
 const float RIB_ROUNDING = 2.2;
 // Bone freshly laid open is wet with blood and lymph over what shows of it.
 const float RIB_WET = 0.6;
+// A rib's own skin, as a share of the bone's colour; and how far back from its break, in metres, and how thickly at
+// the break, the blood that welled there soaks it.
+const vec3 PERIOSTEUM = vec3(0.78, 0.45, 0.4);
+const float RIB_SOAKED_FROM_BREAK = 0.045;
+const float RIB_BREAK_SOAKED = 0.85;
+const float RIB_SUNK_IN_WALL = 0.7;
 // From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
 const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
@@ -530,6 +536,8 @@ void surface(inout Surface s)
         s.normal = normalize(s.normal - under + rounded);
         under = rounded;
         s.occlusion *= 1.0 - 0.45 * smoothstep(0.3, 0.9, abs(local.y));
+        // It lies sunk in the chest's wall, which takes much of the sky from it.
+        s.occlusion *= RIB_SUNK_IN_WALL;
     }
     if (across > 0.0)
     {
@@ -593,6 +601,17 @@ void surface(inout Surface s)
             // skin red over most of it: bare and pale, it stood in an opened chest as a sheet of paper.
             if (breastbone)
                 clinging = max(clinging, smoothstep(0.3, 0.6, noise(metres * vec3(40.0, 90.0, 40.0) + 4.2)));
+        }
+        if (_Ribbed > 0.5)
+        {
+            // What is bared of a rib is still under its own skin, the periosteum, pink and streaked with vessels, and
+            // shows ivory only along its crest where the round scraped it: bared pale along its whole round, a rib
+            // stood in the wound as a bar of plastic. Towards its breaks it is the more soaked, so that each runs
+            // out of the flesh and back into it rather than lying on it with pale ends.
+            float crest = smoothstep(0.55, 0.15, abs(normalize(vLocalNormal).y)) * smoothstep(0.45, 0.7,
+                noise(metres * vec3(20.0, 80.0, 20.0) + 8.3));
+            color *= mix(PERIOSTEUM * (0.85 + 0.3 * noise(metres * 160.0 + 4.1)), vec3(1.0), crest);
+            clinging = max(clinging, RIB_BREAK_SOAKED * smoothstep(RIB_SOAKED_FROM_BREAK, 0.0, rim));
         }
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
         film = max(film, 0.6 * clinging);

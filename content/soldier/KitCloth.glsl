@@ -9,6 +9,7 @@ property float _Glossiness = 0.1;
 
 #pragma fragment
 #include "noise"
+#include "torn"
 
 // An edge is where the surface turns faster than it does round anything but a pouch's corner, in radians a metre.
 const float EDGE_TURNS_FROM = 35.0;
@@ -43,4 +44,5 @@ void surface(inout Surface s)
     s.occlusion *= 1.0 - 0.5 * BINDING_SHADE * bound;
     // Nylon has a faint sheen, which its weave breaks.
     s.smoothness = _Glossiness * (1.0 + 0.6 * (1.0 - rubbed)) * (1.0 - 0.3 * fine * abs(weave));
+    soakTornEdges(s, vLocal, objectScale(), 1.0);
 }

@@ -16,6 +16,7 @@ property float _PartU[16];
 #pragma fragment
 #include "noise"
 #include "wounds"
+#include "torn"
 #include "wet"
 
 // The vertex colour's alpha says how loose the cloth is: 1 on a sleeve, 0 on a plate.
@@ -288,6 +289,9 @@ void surface(inout Surface s)
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
+    // Round a hole torn through it the cloth is wet with what welled out, which shines on the darkest webbing.
+    float torn = soakTornEdges(s, vLocal, vec3(1.0), 1.0);
+    if (torn > 0.0) s.emission += filmOver(s, under, 0.6 * torn, 1.0);
     // The blood lies unevenly: pooled in the weave in places, thinner between. What it mirrors comes back red, and
     // smooth over the weave, which it fills.
     float drunk = soakedInBlood();

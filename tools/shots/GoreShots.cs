@@ -169,9 +169,18 @@ static class GoreShots
         return soldier;
     }
 
-    /// <summary>A hit that no armour stops.</summary>
-    static void Pierce(HitZone part, Vector3 local) => part.Owner.Entity.Require<ArenaTarget>()
-        .Hit(part, part.Entity.PointToWorld(local), -part.Entity.Forward, part.Entity.Forward, energy: 1);
+    /// <summary>
+    /// A hit that no armour stops, which bleeds and marks the skin and the cloth as a round through them does.
+    /// </summary>
+    static void Pierce(HitZone part, Vector3 local)
+    {
+        (Vector3 point, Vector3 outward) = (part.Entity.PointToWorld(local), part.Entity.Forward);
+        Entity owner = part.Owner.Entity;
+        ArenaTarget target = owner.Require<ArenaTarget>();
+        target.Hit(part, point, -outward, outward, energy: 1);
+        owner.Get<WoundBleeding>()?.RegisterHit(part, point, outward, 18 * target.LastWoundSeverity, false, false);
+        owner.Get<FleshDamage>()?.RegisterHit(part, point, outward, -outward, exit: false, energy: 1);
+    }
 
     static Picture Views(TestRange range, params (Entity Subject, Vector3 From)[] views)
     {

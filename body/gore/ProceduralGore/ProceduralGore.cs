@@ -68,15 +68,19 @@ public static partial class ProceduralGore
         bool carved = false;
         foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>(includeInactive: true))
         {
-            if (SurfaceOf(visual) is { } mesh && crater.Reaches(visual.Entity, mesh))
-                carved |= crater.CarveMeshInPlace(
-                    visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
+            if (SurfaceOf(visual) is not { } mesh || !crater.Reaches(visual.Entity, mesh)) continue;
+            if (!crater.CarveMeshInPlace(visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh)))
+                continue;
+            TornEdges.Mark(visual, crater);
+            carved = true;
         }
 
         int bone = BoneOf(victim, zone);
         foreach (SkinnedVisual skin in ClothedSkins(victim, bone))
         {
-            if (Cloth(victim, zone, bone, skin) is { } cloth) carved |= crater.CarveUniformForBone(cloth);
+            if (Cloth(victim, zone, bone, skin) is not { } cloth || !crater.CarveUniformForBone(cloth)) continue;
+            TornEdges.Mark(cloth, crater);
+            carved = true;
         }
         return carved;
     }

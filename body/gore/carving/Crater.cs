@@ -21,6 +21,9 @@ readonly record struct Crater(
     /// <summary>What blood makes of cloth that has drunk it, as a share of its colour.</summary>
     static readonly Color SoakedCloth = new(0.42f, 0.1f, 0.075f, 1);
 
+    /// <summary>Cloth tears back less far than flesh, and no wider than a hand.</summary>
+    public float RadiusInCloth => MathF.Min(Radius * 1.15f, WidestInCloth);
+
     public bool Reaches(Entity frame, Mesh mesh) => mesh.IsWithin(frame, Centre, RimRadii * Radius);
 
     /// <summary>Says whether the mesh changed.</summary>
@@ -60,7 +63,7 @@ readonly record struct Crater(
     public bool CarveUniformForBone(in UniformPatch cloth)
     {
         Vector3 centre = cloth.PointToMesh(Centre);
-        float radius = MathF.Min(Radius * 1.15f, WidestInCloth);
+        float radius = RadiusInCloth;
 
         bool[]? marks = null;
         ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;

@@ -68,18 +68,38 @@ public sealed class WoundFrameTests : RangeTest
             Assert.Equal(seen[^(back + 1)], Ribs().GetVector(ids[back]));
     }
 
+    [Fact]
+    public void The_surface_that_a_crater_tears_knows_where_each_hole_lies_the_latest_first()
+    {
+        HitZone chest = soldier.Body.Chest;
+        Vector3 first = Pierce(chest, -0.04f), second = Pierce(chest, 0.04f);
+        MeshVisual surface = chest.Entity.AllInChildren<GoreCarvedSurface>(includeInactive: true)
+            .Select(carved => carved.Entity.Require<MeshVisual>())
+            .Single(visual => visual.Properties.Has("_Torn"));
+
+        // The shader reads each as a middle in the surface's own frame and a radius in metres, within which the hit
+        // lies, and the hole before it one place further back.
+        foreach ((string id, Vector3 hit) in (ReadOnlySpan<(string, Vector3)>)[("_Torn", second), ("_EarlierTorn", first)])
+        {
+            Vector4 hole = surface.Properties.GetVector(id);
+            Vector3 middle = surface.Entity.PointToWorld(new Vector3(hole.X, hole.Y, hole.Z));
+            Assert.True(hole.W is > 0.01f and < 0.3f && Vector3.Distance(middle, hit) < hole.W, $"{id} {hole} {hit}");
+        }
+    }
+
     Vector4[] Rims() =>
     [
         .. soldier.Entity.Branch().Where(part => part.Name == "Gore_WoundCollar")
             .Select(frame => frame.Require<MeshVisual>().Properties.GetVector(RimId)),
     ];
 
-    void Pierce(HitZone part, float across)
+    Vector3 Pierce(HitZone part, float across)
     {
         Vector3 front = part.Entity.Forward;
         Vector3 at = part.Shape.ClosestPoint(part.Entity.Position + front) + across * part.Entity.Right;
         // A heavy round opens a wound at its first hit.
         ProceduralGore.SetNextShotContext(isPellet: false, travelDist: 20, bulletMass: 0.01f, weaponId: null);
         ProceduralGore.OnHit(soldier, part, at, -front, front, energy: 1);
+        return at;
     }
 }

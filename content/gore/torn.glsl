@@ -1,0 +1,58 @@
+// The blood round the holes that gore tore in a surface: skin, the cloth of a body's own surface, or the webbing of
+// the kit over it. Include it in the fragment stage, after "noise". Each hole is its middle in the surface's own
+// space and its radius in metres, as the carve that made it left them; a radius of 0 is none.
+
+property vec4 _Torn = (0, 0, 0, 0);
+property vec4 _EarlierTorn = (0, 0, 0, 0);
+property vec4 _EarlierTorn2 = (0, 0, 0, 0);
+property vec4 _EarlierTorn3 = (0, 0, 0, 0);
+
+// How far past a hole's radius the blood that wells from it reaches, in radii and in metres besides: the carve's edge
+// lies from one radius to nearly one and a half, where the mesh's triangles fall, and the wet spreads a few fingers
+// past that. It runs further down a part than up it, before the weave or the skin's creases take it up.
+const float TORN_SOAK_RADII = 1.5;
+const float TORN_SOAK_METRES = 0.035;
+const float TORN_RUNS_DOWN = 1.7;
+const float TORN_RUNS_UP = 0.75;
+
+// 0..1: how deep in the wet round a hole a point lies; 1 at the hole's edge.
+float tornSoak(vec4 hole, vec3 local, vec3 scale)
+{
+    if (hole.w <= 0.0) return 0.0;
+    vec3 from = (local - hole.xyz) * scale;
+    vec3 toward = normalize(from + 1e-6);
+    float lobes = 0.75 + 0.35 * noise(toward * 3.1 + hole.xyz * 9.0) + 0.25 * noise(toward * 9.0 + 2.7);
+    float reach = (TORN_SOAK_RADII * hole.w + TORN_SOAK_METRES) * lobes;
+    vec3 wicking = from * vec3(1.0, 1.0 / (from.y < 0.0 ? TORN_RUNS_DOWN : TORN_RUNS_UP), 1.0);
+    float frayed = 0.12 * reach * (noise(from * 150.0) - 0.5);
+    return smoothstep(reach, 0.55 * hole.w + 0.3 * reach, length(wicking) + frayed);
+}
+
+float tornSoak(vec3 local, vec3 scale)
+{
+    return max(max(tornSoak(_Torn, local, scale), tornSoak(_EarlierTorn, local, scale)),
+        max(tornSoak(_EarlierTorn2, local, scale), tornSoak(_EarlierTorn3, local, scale)));
+}
+
+// Cloth and webbing drink it in and darken nearly to black, with a darker tide line where it stopped and a dull wet
+// sheen; skin is run over by it, a red film in streaks and blots that stands glossy on it. Returns how much of the
+// point the blood covers.
+float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
+{
+    if (_Torn.w <= 0.0) return 0.0;
+    float soak = tornSoak(local, scale);
+    if (soak <= 0.0) return 0.0;
+
+    vec3 metres = local * scale;
+    float grain = noise(metres * 90.0 + 1.3) + 0.4 * (noise(metres * 300.0) - 0.5);
+    float wet = saturate(soak * (0.75 + 0.5 * grain));
+    float tide = smoothstep(0.0, 0.12, wet) * smoothstep(0.3, 0.12, wet);
+    vec3 drunk = s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001);
+    vec3 run = mix(vec3(0.16, 0.005, 0.004), vec3(0.075, 0.01, 0.005), 0.4 * grain);
+    vec3 soaked = mix(run, drunk, cloth);
+    s.albedo = mix(s.albedo, soaked, smoothstep(0.05, 0.45, wet));
+    s.albedo = mix(s.albedo, vec3(0.04, 0.004, 0.003), 0.7 * cloth * smoothstep(0.55, 0.95, wet));
+    s.albedo *= 1.0 - 0.35 * cloth * tide;
+    s.smoothness = mix(s.smoothness, mix(0.85, 0.5, cloth), smoothstep(0.1, 0.6, wet));
+    return smoothstep(0.1, 0.5, wet);
+}
