@@ -45,6 +45,8 @@ void displace(inout Vertex v)
 #pragma fragment
 const vec3 DUST = vec3(0.36, 0.32, 0.25);
 const vec3 MUD = vec3(0.16, 0.13, 0.095);
+// Metres up a hull's side, in its own space, to which the mud thrown up by its tracks or wheels has dried.
+const float SPLASH_HEIGHT = 1.4;
 
 // 1 while features of this size cover a few pixels, 0 once they would only shimmer.
 float resolved(float size, float pixel)
@@ -340,7 +342,20 @@ void surface(inout Surface s)
         float tide = smoothstep(1.6, 0.5, p.y) * smoothstep(0.25, 0.6, 0.55 * fbm(p * 3.1 + 1.7) + 0.45 * cloud);
         albedo *= 1.0 - 0.32 * _Dirt * upright * runs;
         albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.55 * _Dirt * upright * tide);
-        gloss *= 1.0 - 0.5 * upright * max(runs, tide);
+        // Low on the sides the tracks and wheels have thrown mud that has dried there, caked thickest at the
+        // bottom and ragged at its top a metre up; from ten metres that band, and the pale dust along every edge and
+        // lip where it settles and where hands and boots rub the paint, are what part the hull's plates from one
+        // another and from the ground, where one even olive read as a painted box.
+        float splashTop = SPLASH_HEIGHT + 0.22 * (fbm(vec3(face.x * 2.6, 0.0, 4.1)) - 0.5)
+            + 0.06 * (noise(vec2(face.x * 14.0, 2.2)) - 0.5);
+        float splash = upright * smoothstep(splashTop, splashTop - 0.35, p.y)
+            * smoothstep(0.3, 0.62, 0.6 * fbm(p * 5.5 + 7.3) + 0.4 * cloud + 0.2 * smoothstep(0.9, 0.4, p.y));
+        // Dried, it is paler than the paint; only the freshest, lowest is still dark.
+        vec3 dried = mix(DUST * 1.15, MUD, 0.6 * smoothstep(1.0, 0.55, p.y) * (0.6 + 0.4 * blotch));
+        albedo = mix(albedo, dried * (0.8 + 0.35 * grain), 0.7 * _Dirt * splash);
+        float lip = smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
+        albedo = mix(albedo, DUST * (0.9 + 0.3 * grain), 0.4 * _Dirt * lip);
+        gloss *= 1.0 - 0.5 * upright * max(max(runs, tide), splash);
     }
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
