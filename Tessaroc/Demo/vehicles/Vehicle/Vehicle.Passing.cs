@@ -60,8 +60,11 @@ public abstract partial class Vehicle
         int start = Math.Min(passingAt, count - 1);
         int low = start - Math.Min(count, PassingSlice);
         passingAt = low >= 0 ? low : count - 1;
-        for (int i = start; i > low && i >= 0; i--) Review(i);
+        bool given = false;
+        for (int i = start; i > low && i >= 0; i--) given |= Review(i);
 
+        // A full carrier passes thousands of pairs, and each taken out alone moved all those after it.
+        if (given) passing.RemoveAll(static pair => pair.Part is null);
         ForgetWedged();
     }
 
@@ -78,25 +81,29 @@ public abstract partial class Vehicle
         stale.Clear();
     }
 
-    void Review(int index)
+    /// <summary>Looks at one pair again, and says whether it is done with: it is then left blank, to be taken out.</summary>
+    bool Review(int index)
     {
         (Collider part, Collider with, ArenaTarget rider, ArenaTarget? other) = passing[index];
         if (!part.Exists() || !with.Exists() || rider.Exists() && rider.Static || other.Exists() && other.Static)
         {
-            passing.RemoveAt(index);
-            return;
+            passing[index] = default;
+            return true;
         }
 
         bool keep = rider.Exists() && rider.Boarding || Crossing(part) || Crossing(with) || Carried(rider) ||
                     Carried(other) || Riding(rider) && (other is null ? Enclosed(rider) : Riding(other));
-        if (keep) return;
+        if (keep) return false;
 
         if (!Overlap(part, with))
         {
             Physics.IgnorePair(part, with, ignore: false);
-            passing.RemoveAt(index);
+            passing[index] = default;
+            return true;
         }
-        else if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider, StuckMemory);
+
+        if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider, StuckMemory);
+        return false;
     }
 
     /// <summary>

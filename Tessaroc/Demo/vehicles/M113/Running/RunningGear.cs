@@ -34,6 +34,14 @@ public sealed class RunningGear
     readonly Entity?[] wheelModels;
     float rampAngle;
 
+    /// <summary>
+    /// What each side's track was last laid by: how far that side had rolled, and where its road wheels stood in the
+    /// hull's frame, as (z, y). A carrier that stands, parked or waiting for its men, lays every shoe where it lay.
+    /// </summary>
+    readonly float[] laidRolled = [float.NaN, float.NaN];
+
+    readonly Vector2[][] laidOver = [new Vector2[M113.Stations.Length], new Vector2[M113.Stations.Length]];
+
     /// <param name="hull">The carrier's own node, in whose frame the track is laid.</param>
     public RunningGear(Entity hull, (Entity Left, Entity Right) levers, Entity ramp, (Entity Left, Entity Right) sprockets,
         (Entity Left, Entity Right) idlers, (Entity[] Left, Entity[] Right) shoes, Entity?[] wheelModels)
@@ -94,7 +102,14 @@ public sealed class RunningGear
     /// </summary>
     void LayTrack(Entity[] shoes, int side, float rolled)
     {
-        Loop(side);
+        Span<Vector2> wheels = stackalloc Vector2[M113.Stations.Length];
+        WheelsOf(side, wheels);
+        int laid = side < 0 ? 0 : 1;
+        if (rolled == laidRolled[laid] && wheels.SequenceEqual(laidOver[laid])) return;
+
+        laidRolled[laid] = rolled;
+        wheels.CopyTo(laidOver[laid]);
+        Loop(wheels);
         if (shoes.Length == 0) return;
 
         float length = along[^1] + Vector2.Distance(loop[^1], loop[0]);
@@ -125,11 +140,27 @@ public sealed class RunningGear
         return k;
     }
 
+    /// <summary>Where one side's road wheels stand in the hull's frame, as (z, y), front to back.</summary>
+    void WheelsOf(int side, Span<Vector2> wheels)
+    {
+        ReadOnlySpan<float> stations = M113.Stations;
+        for (int i = 0; i < stations.Length; i++)
+        {
+            int record = 2 * i + (side < 0 ? 0 : 1);
+            (float z, float y) = (stations[i], M113.ContactRadius);
+            if (record < wheelModels.Length && wheelModels[record] is { } wheel && wheel.Exists())
+            {
+                Vector3 local = hull.PointToLocal(wheel.Position);
+                (z, y) = (local.Z, local.Y);
+            }
+            wheels[i] = new Vector2(z, y);
+        }
+    }
+
     /// <summary>Rebuilds the centre line of one side's track, 35 points, and the lengths along it.</summary>
-    void Loop(int side)
+    void Loop(ReadOnlySpan<Vector2> wheels)
     {
         Vector3 sprocket = M113.Sprocket, idler = M113.Idler;
-        ReadOnlySpan<float> stations = M113.Stations;
         loop.Clear();
         for (int i = 0; i <= 8; i++)
         {
@@ -143,15 +174,9 @@ public sealed class RunningGear
             (float sin, float cos) = MathF.SinCos(MathF.PI * i / 8);
             loop.Add(new Vector2(idler.Z - AroundEnds * sin, idler.Y + AroundEnds * cos));
         }
-        for (int i = stations.Length - 1; i >= 0; i--)
+        for (int i = wheels.Length - 1; i >= 0; i--)
         {
-            int record = 2 * i + (side < 0 ? 0 : 1);
-            (float z, float y) = (stations[i], M113.ContactRadius);
-            if (record < wheelModels.Length && wheelModels[record] is { } wheel && wheel.Exists())
-            {
-                Vector3 local = hull.PointToLocal(wheel.Position);
-                (z, y) = (local.Z, local.Y);
-            }
+            (float z, float y) = (wheels[i].X, wheels[i].Y);
             loop.Add(new Vector2(z - 0.13f, y - UnderWheels));
             loop.Add(new Vector2(z + 0.13f, y - UnderWheels));
         }
