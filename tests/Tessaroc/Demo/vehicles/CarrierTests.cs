@@ -140,6 +140,27 @@ public sealed class CarrierTests : IDisposable
     }
 
     [Fact]
+    public void An_m113s_track_follows_a_road_wheel_that_rides_up_though_the_track_has_not_rolled()
+    {
+        var hull = new Entity("Hull");
+        Entity Part(string name) => new(name, hull);
+        Entity[] Shoes() => [.. Enumerable.Range(0, RunningGear.ShoesPerTrack).Select(_ => Part("Shoe"))];
+        Entity?[] wheels = new Entity?[2 * M113.Stations.Length];
+        for (int i = 0; i < wheels.Length; i++)
+            wheels[i] = new Entity("Road wheel", hull) { LocalPosition = new(0, M113.ContactRadius, M113.Stations[i / 2]) };
+        Entity[] left = Shoes();
+        var gear = new RunningGear(hull, (Part("Lever"), Part("Lever")), Part("Ramp"), (Part("Sprocket"), Part("Sprocket")),
+            (Part("Idler"), Part("Idler")), (left, Shoes()), wheels);
+        gear.Move(0, 0, 0, 0);
+        float[] laid = [.. left.Select(shoe => shoe.LocalPosition.Y)];
+
+        // The front left wheel rides up on its spring while the hull stands: the shoes under it go up with it.
+        wheels[0]!.LocalPosition += new Vector3(0, 0.1f, 0);
+        gear.Move(0, 0, 0, 0);
+        Assert.InRange(left.Select((shoe, j) => shoe.LocalPosition.Y - laid[j]).Max(), 0.09f, 0.11f);
+    }
+
+    [Fact]
     public void Only_the_buggy_and_the_quad_fly_a_flag_in_their_teams_colours()
     {
         Yard.Ground();

@@ -324,16 +324,26 @@ public sealed partial class CombatBrain
             }
         }
 
-        /// <summary>The best way round what the straight feeler met, off the mesh scoring worse.</summary>
+        /// <summary>
+        /// The best way round what the straight feeler met, off the mesh scoring worse. A feeler never finds more than
+        /// its reach clear, so a turn whose width and side alone score no better than the best so far is not felt:
+        /// the fan is laid out narrow to wide, and once the width alone is too much, so is every wider one.
+        /// </summary>
         void Swerve(Vehicle vehicle, Vector3 p, float reach, ref float angle, ref float clear)
         {
             (float bestAngle, float bestClear, float bestScore) = (angle, clear, float.MaxValue);
             foreach (float f in Fan)
             {
+                float width = MathF.Abs(f) * 0.12f;
+                if (width >= bestScore) break;
+
+                bool avoided = Now < avoidUntil && f != 0 && MathF.Sign(f) == MathF.Sign(avoidSide);
+                if (avoided && width + 12 >= bestScore) continue;
+
                 float candidate = Scalar.Clamp(angle + f, -80, 80);
                 float c = f == 0 ? clear : Feel(vehicle, candidate, reach);
-                float score = MathF.Abs(f) * 0.12f + (reach - c) * 3;
-                if (Now < avoidUntil && f != 0 && MathF.Sign(f) == MathF.Sign(avoidSide)) score += 12;
+                float score = width + (reach - c) * 3;
+                if (avoided) score += 12;
                 if (c > 2 && !Ground.Open(p, p + MathF.Min(c, 8) * Way(vehicle, candidate))) score += 10;
                 if (score < bestScore) (bestAngle, bestClear, bestScore) = (candidate, c, score);
             }
