@@ -92,10 +92,13 @@ public sealed partial class BomberDrone
             return;
         }
 
+        // Only the hit that brings it down shoots it down; the rest strike a drone that is falling already.
+        bool wasFlying = Flying;
         Fall(DroneEnd.ShotDown);
-        DroneTally.CountShotDown();
+        if (wasFlying) DroneTally.CountShotDown();
         velocity += random.InBall() * 2;
-        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
+        if (wasFlying && by.Exists())
+            WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
     }
 
     public override void Struck(CombatBrain? by)

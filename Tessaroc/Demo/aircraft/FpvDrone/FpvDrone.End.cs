@@ -119,8 +119,11 @@ public sealed partial class FpvDrone
             return;
         }
 
+        // The pellets of one shot, or rounds into a drone already falling, strike what is down already: it is shot
+        // down once, by the hit that brought it down.
+        bool wasFlying = Flying;
         hits++;
-        DroneTally.CountShotDown();
+        if (wasFlying) DroneTally.CountShotDown();
         if (r < 0.62f)
         {
             Fall(DroneEnd.ShotDown);
@@ -128,7 +131,7 @@ public sealed partial class FpvDrone
         }
         else Explode(Entity.Position, DroneEnd.ShotDown, null);
 
-        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drone", by.Team);
+        if (wasFlying && by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drone", by.Team);
     }
 
     public override void Struck(CombatBrain? by)

@@ -201,6 +201,27 @@ public sealed class DroneFlightTests : SkirmishTest
     }
 
     [Fact]
+    public void A_shotgun_blast_that_hits_a_drone_with_many_pellets_shoots_it_down_once()
+    {
+        CombatBrain pilot = Pilot();
+        CombatBrain shooter = Peaceful(Field.Soldier(1, 0, 30));
+        Field.Run(1);
+        FpvDrone fpv = Fpv(pilot, pilot.Here, player: true);
+        BomberDrone bomber = BomberDrone.Launch(pilot, new Vector3(10, 6, 5), 0, true, Vector3.Zero, null, 0);
+        Field.Run(1);
+        int before = DroneTally.ShotDown;
+
+        foreach (AirDrone drone in new AirDrone[] { fpv, bomber })
+        {
+            for (int pellet = 0; pellet < 9; pellet++) drone.Shot(shooter);
+        }
+
+        Assert.Equal(before + 2, DroneTally.ShotDown);
+        Assert.Single(Field.BattleLog, line => line == shooter.ShownCallsign + " shoots down a drone");
+        Assert.Single(Field.BattleLog, line => line == shooter.ShownCallsign + " shoots down a drop drone");
+    }
+
+    [Fact]
     public void A_drone_never_flies_through_a_wall_and_one_that_leaves_the_map_ends()
     {
         CombatBrain pilot = Pilot();
