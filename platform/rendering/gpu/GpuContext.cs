@@ -97,6 +97,9 @@ internal sealed class GpuContext
         foreach (ShaderProgram? program in programs.Values) program?.ForgetLastDraw();
     }
 
+    /// <summary>Whether the variant has been compiled, or found not to compile.</summary>
+    public bool Holds(in ShaderVariant variant) => programs.ContainsKey(variant);
+
     ShaderProgram? FindProgram(in ShaderVariant variant)
     {
         if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;

@@ -41,6 +41,46 @@ public sealed class ShaderTests
         Assert.Equal("", string.Join('\n', stage.TakeErrors()));
     }
 
+    /// <summary>
+    /// What the sun's shadows draw with is made ready too, while there are shadows, for what can cast them: the first
+    /// piece of flesh thrown into the sun compiled its form in that frame. Tried on a form that nothing has compiled.
+    /// </summary>
+    [Theory]
+    [InlineData(true, DrawQueue.Opaque, true)]
+    [InlineData(false, DrawQueue.Opaque, false)]
+    [InlineData(true, DrawQueue.Transparent, false)]
+    public void A_rehearsed_caster_has_its_shadow_form_ready(bool shadows, int queue, bool ready)
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        Renderer renderer = Renderer.Current!;
+        Quality.Shadows = shadows;
+        stage.Snapshot();
+
+        (ShaderVariant variant, Material material) = Unheld(renderer.Context, queue);
+        renderer.Rehearse(variant, material);
+
+        Assert.Equal(ready, renderer.Context.Holds(ShadowFormOf(variant)));
+        Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    static ShaderVariant ShadowFormOf(ShaderVariant variant) =>
+        variant with { ShadowPass = true, ShadowTaps = 0, Quality = Quality.Level };
+
+    /// <summary>A plain form of a shader that draws meshes, whose shadow form nothing has compiled yet.</summary>
+    static (ShaderVariant, Material) Unheld(GpuContext context, int queue)
+    {
+        foreach (Shader shader in Shader.All.Where(shader => shader.Source.DrawsMeshes))
+        {
+            var material = new Material(shader) { Queue = queue };
+            for (int textures = 0; textures <= shader.Source.OptionalTextures; textures++)
+            {
+                ShaderVariant variant = new DrawValues(material).Variant with { Textures = textures };
+                if (!context.Holds(ShadowFormOf(variant))) return (variant, material);
+            }
+        }
+        throw new InvalidOperationException("Every shadow form is compiled already.");
+    }
+
     [Fact]
     public void A_material_knows_its_shaders_properties_with_no_graphics()
     {

@@ -75,7 +75,7 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     static bool CanDraw(Mesh mesh, int submesh, Material? material) =>
         mesh.Exists() && material.Exists() && submesh < mesh.SubmeshCount && !mesh.TrianglesOf(submesh).IsEmpty;
 
-    static bool CanCast(Material material) => material.Queue < DrawQueue.FirstSorted;
+    internal static bool CanCast(Material material) => material.Queue < DrawQueue.FirstSorted;
 
     static bool IsMirrored(in Matrix4x4 placement) =>
         Vector3.Dot(Vector3.Cross(placement.X.AsVector3(), placement.Y.AsVector3()), placement.Z.AsVector3()) < 0;

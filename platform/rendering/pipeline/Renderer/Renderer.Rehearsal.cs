@@ -48,6 +48,18 @@ internal sealed partial class Renderer
         BuffersFor(1, 1).Scene.DrawInto();
         context.DrawBareTriangle(program, new DrawValues(material), material.State);
         context.HandBack();
+        CompileShadowForm(variant, material);
         return true;
+    }
+
+    /// <summary>
+    /// The form in which the sun's shadows draw what wears the material, while there are shadows: the first piece of
+    /// flesh that a blast threw into the sun compiled the tissue's, a third of a megabyte and a stall in its frame.
+    /// </summary>
+    void CompileShadowForm(ShaderVariant variant, Material material)
+    {
+        if (variant.ShadowPass || variant.ShadowTaps == 0 || !Gatherer.CanCast(material)) return;
+
+        Compile(variant with { ShadowPass = true, ShadowTaps = 0 }, material);
     }
 }
