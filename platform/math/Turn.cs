@@ -118,6 +118,26 @@ public static class Turn
             matrix.Translation = position;
             return matrix;
         }
+
+        /// <summary>
+        /// <see cref="Place"/> turned by <see cref="Turn.Look(Vector3, Vector3)"/>, laid straight from the axes that
+        /// the look finds rather than by way of a rotation and back, which cost a mark of blood on a moving man twice as
+        /// much each frame. The two agree to the last bits of rounding.
+        /// </summary>
+        public static Matrix4x4 Facing(Vector3 position, Vector3 forward, Vector3 up, Vector3 scale)
+        {
+            Vector3 z = forward.Normalized;
+            Vector3 x = Vector3.Cross(up.Normalized, z).Normalized;
+            if (x == Vector3.Zero) return Matrix4x4.Place(position, Turn.Look(forward, up), scale);
+
+            Vector3 y = Vector3.Cross(z, x);
+            (x, y, z) = (x * scale.X, y * scale.Y, z * scale.Z);
+            return new Matrix4x4(
+                x.X, x.Y, x.Z, 0,
+                y.X, y.Y, y.Z, 0,
+                z.X, z.Y, z.Z, 0,
+                position.X, position.Y, position.Z, 1);
+        }
     }
 
     /// <summary>Rounding error just under zero reads as 0, not as 359.9999.</summary>

@@ -197,7 +197,7 @@ public sealed class BloodMark
         // Neighbouring slots lie at different heights so that overlapping marks do not flicker.
         Vector3 normal = Normal;
         Vector3 position = Point + normal * (0.016f + 0.0005f * (Slot % 16));
-        return Matrix4x4.Place(position, Turn.Look(-normal, Tangent), new Vector3(size, size * stretch, 1));
+        return Matrix4x4.Facing(position, -normal, Tangent, new Vector3(size, size * stretch, 1));
     }
 
     float StampDiameter()

@@ -29,6 +29,29 @@ public sealed class ConventionTests
     }
 
     [Fact]
+    public void A_matrix_laid_from_a_look_agrees_with_the_look_turned_into_one()
+    {
+        var random = new Random(3);
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 position = Direction(random) * 40;
+            Vector3 forward = Direction(random) * (0.2f + random.NextSingle());
+            Vector3 up = i == 0 ? forward * -2 : Direction(random);
+            var scale = new Vector3(0.3f, 1.7f, 1);
+
+            Matrix4x4 laid = Matrix4x4.Facing(position, forward, up, scale);
+            Matrix4x4 turned = Matrix4x4.Place(position, Turn.Look(forward, up), scale);
+
+            Near.Equal(Vector3.Transform(Vector3.One, turned), Vector3.Transform(Vector3.One, laid));
+            Near.Equal(Vector3.TransformNormal(Vector3.UnitX, turned), Vector3.TransformNormal(Vector3.UnitX, laid));
+            Near.Equal(Vector3.TransformNormal(Vector3.UnitY, turned), Vector3.TransformNormal(Vector3.UnitY, laid));
+        }
+    }
+
+    static Vector3 Direction(Random random) =>
+        new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f).Normalized;
+
+    [Fact]
     public void Noise_fills_its_range_and_is_continuous_through_zero()
     {
         float[] samples = [.. Enumerable.Range(-2000, 4000).Select(i => Noise.Perlin(i * 0.01f, i * -0.007f + 0.3f))];
