@@ -187,7 +187,17 @@ public sealed class BloodMark
     }
 
     /// <summary>Works out the diameter anew and returns where the mark's quad goes.</summary>
-    internal Matrix4x4 Measure(float clock)
+    internal Matrix4x4 Measure(float clock) => Quad(clock, Point, Normal, Tangent);
+
+    /// <summary>
+    /// As <see cref="Measure"/>, for a mark on a moving surface whose pose is read once for all of its marks: the same
+    /// to the bit, without going to the surface's entity three times for each mark.
+    /// </summary>
+    internal Matrix4x4 MeasureOn(float clock, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation) => Quad(
+        clock, Vector3.Transform(LocalPoint, surfaceToWorld), (surfaceRotation * LocalNormal).Normalized,
+        (surfaceRotation * LocalTangent).Normalized);
+
+    Matrix4x4 Quad(float clock, Vector3 point, Vector3 normal, Vector3 tangent)
     {
         Diameter = Footprint ? StampDiameter() : SplashDiameter(clock);
         float margin = Shape switch { MarkShape.Stain => 2, MarkShape.Runner => 2.2f, MarkShape.Pool => 1.3f, _ => 1 };
@@ -195,9 +205,8 @@ public sealed class BloodMark
         float stretch = Shape == MarkShape.Pool ? 1 + 0.35f * (Aspect - 1) : Aspect;
 
         // Neighbouring slots lie at different heights so that overlapping marks do not flicker.
-        Vector3 normal = Normal;
-        Vector3 position = Point + normal * (0.016f + 0.0005f * (Slot % 16));
-        return Matrix4x4.Facing(position, -normal, Tangent, new Vector3(size, size * stretch, 1));
+        Vector3 position = point + normal * (0.016f + 0.0005f * (Slot % 16));
+        return Matrix4x4.Facing(position, -normal, tangent, new Vector3(size, size * stretch, 1));
     }
 
     float StampDiameter()

@@ -33,6 +33,8 @@ sealed class MarkBatch(int slots)
     /// <summary>An all-zero matrix hides the slot.</summary>
     public void Place(int slot, in Matrix4x4 matrix) => matrices[slot] = matrix;
 
+    public Matrix4x4 Placed(int slot) => matrices[slot];
+
     public void Paint(int slot, in MarkLook look)
     {
         colours[slot] = look.Colour.ToVector();

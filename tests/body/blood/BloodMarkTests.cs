@@ -76,10 +76,24 @@ public sealed class BloodMarkTests : RangeTest
         Assert.Equal(6, Pool.Marks.Count);
         Assert.Equal(1, Pool.Marks.Sum(mark => mark.Volume), tolerance: 0.001f);
         Assert.All(Pool.Marks, mark => Assert.Equal(5, mark.Point.Z, tolerance: 0.01f));
+        AssertQuadsOnMarks();
+
+        // Each frame carries them with the crate, also when no step of theirs has laid them anew.
+        crate.Rotation = Turn.Euler(0, 0, 90);
+        Range.Run(1 / 60f);
+        AssertQuadsOnMarks();
         crate.Destroy();
         Range.Run(0.1f);
         Assert.Empty(Pool.Marks);
     }
+
+    /// <summary>Each mark's quad lies on it, a little out from its surface, facing out of it.</summary>
+    void AssertQuadsOnMarks() => Assert.All(Pool.Marks, mark =>
+    {
+        Matrix4x4 quad = Pool.QuadOf(mark);
+        Near.Equal(mark.Point, quad.Translation, tolerance: 0.03f);
+        Near.Equal(-mark.Normal, new Vector3(quad.M31, quad.M32, quad.M33).Normalized, tolerance: 0.01f);
+    });
 
     [Fact]
     public void Blood_on_cover_goes_when_the_cover_breaks()

@@ -17,10 +17,21 @@ public sealed partial class BloodTracePool
         batch.Submit(material);
     }
 
+    /// <summary>Where the mark's quad was last laid.</summary>
+    internal Matrix4x4 QuadOf(BloodMark mark) => batch.Placed(mark.Slot);
+
     void UpdateTransform(BloodMark mark)
     {
         batch.Place(mark.Slot, mark.Measure(clock));
         index.Update(mark);
+        if (mark.Trail is { Sections: > 0 }) mark.Trail.Follow(mark.Surface);
+        mark.Dirty = false;
+    }
+
+    /// <summary>As <see cref="UpdateTransform"/>, for a mark on a moving surface, by the surface's pose.</summary>
+    void Follow(BloodMark mark, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation)
+    {
+        batch.Place(mark.Slot, mark.MeasureOn(clock, surfaceToWorld, surfaceRotation));
         if (mark.Trail is { Sections: > 0 }) mark.Trail.Follow(mark.Surface);
         mark.Dirty = false;
     }
@@ -42,10 +53,12 @@ public sealed partial class BloodTracePool
             if (followed.TryGetValue(surface, out int placedAt) && placedAt == pose) continue;
 
             followed[surface] = pose;
+            Matrix4x4 toWorld = surface.Entity.ToWorld;
+            Quaternion rotation = surface.Entity.Rotation;
             foreach (BloodMark mark in carried)
             {
                 if (mark.Dirty) ApplyColor(mark);
-                UpdateTransform(mark);
+                Follow(mark, toWorld, rotation);
             }
         }
 
