@@ -25,6 +25,9 @@ public sealed class BattleWatch : Component
 
     public IReadOnlyCollection<SoldierRecord> Records => records.Values;
 
+    /// <summary>The map's walkable area with a margin: whatever leaves it has fallen out of the world.</summary>
+    public Bounds World => world;
+
     /// <summary>Every line of the battle's log; the director keeps only the newest.</summary>
     public List<BattleDirector.Kill> Log { get; } = [];
 

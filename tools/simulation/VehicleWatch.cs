@@ -4,7 +4,7 @@ namespace Tessaroc.Tools;
 /// Keeps count of a battle's vehicles: how many stood in it, how many were wrecked, and how many stuck on the way
 /// somewhere, a driver at the wheel and the motor pool sending them on, yet less than 3 m further in 20 s. For the
 /// story it also tells each vehicle's round as it goes: its stage, its crew, who rides and who comes, and where it
-/// stuck, so that a trip that never happens can be followed.
+/// stuck, so that a trip that never happens can be followed. A vehicle that leaves the battle's world is counted too.
 /// </summary>
 public sealed class VehicleWatch
 {
@@ -15,6 +15,8 @@ public sealed class VehicleWatch
     readonly HashSet<Vehicle> seen = [];
     readonly HashSet<Vehicle> wrecked = [];
     readonly HashSet<Vehicle> stuck = [];
+    readonly HashSet<Vehicle> outOfWorld = [];
+    readonly BattleWatch watch;
     readonly Dictionary<Vehicle, (Vector3 From, float Since, bool Told)> going = [];
     readonly Dictionary<Vehicle, string> told = [];
     readonly List<Vector3> corners = [];
@@ -25,6 +27,7 @@ public sealed class VehicleWatch
     public VehicleWatch(BattleWatch watch, bool telling = false)
     {
         this.telling = telling;
+        this.watch = watch;
         watch.AfterFrame += Look;
     }
 
@@ -33,6 +36,8 @@ public sealed class VehicleWatch
     public int Wrecks => wrecked.Count;
 
     public int Stuck => stuck.Count;
+
+    public int OutOfWorld => outOfWorld.Count;
 
     /// <summary>Each vehicle's round, line by line, with the time of each line.</summary>
     public List<(float Time, string Line)> Story { get; } = [];
@@ -51,6 +56,8 @@ public sealed class VehicleWatch
 
             if (seen.Add(vehicle)) Say($"{Name(vehicle)} stands at {Where(vehicle.Entity.Position)}");
             if (vehicle.Wrecked && wrecked.Add(vehicle)) Say($"{Name(vehicle)} is wrecked at {Where(vehicle.Entity.Position)}");
+            if (!watch.World.Contains(vehicle.Entity.Position) && outOfWorld.Add(vehicle))
+                Say($"{Name(vehicle)} leaves the world at {Where(vehicle.Entity.Position)}");
             if (tell && !vehicle.Wrecked) Tell(vehicle);
             Vector3 at = vehicle.Entity.Position;
             if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } task || !Motorpool.Manned(vehicle))

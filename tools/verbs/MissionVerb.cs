@@ -99,6 +99,7 @@ static class MissionVerb
             Deaths = [watch.Deaths(0), watch.Deaths(1)],
             Vehicles = vehicles.Vehicles,
             Wrecks = vehicles.Wrecks,
+            VehiclesOutOfWorld = vehicles.OutOfWorld,
             StateHash = BattleWatch.StateHash(),
         };
     }
@@ -125,6 +126,8 @@ static class MissionVerb
         public int Vehicles { get; init; }
 
         public int Wrecks { get; init; }
+
+        public int VehiclesOutOfWorld { get; init; }
 
         public string StateHash { get; init; } = "";
     }

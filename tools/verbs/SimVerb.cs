@@ -180,6 +180,7 @@ static class SimVerb
             vehicles.Wrecks,
             VehicleNavBuildMs = Math.Round(VehicleNav.BuildMilliseconds),
             VehicleStuck = vehicles.Stuck,
+            VehiclesOutOfWorld = vehicles.OutOfWorld,
             watch.Modes,
             match?.Captures,
             match?.Tickets,

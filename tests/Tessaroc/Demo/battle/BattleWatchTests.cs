@@ -40,6 +40,23 @@ public sealed class BattleWatchTests : SkirmishTest
             mishap => mishap.Line.Contains($"had his {hand.Entity.Name} leave the world", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_vehicle_that_falls_out_of_the_world_is_counted_once()
+    {
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        var vehicles = new VehicleWatch(watch);
+        Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
+        Vehicle.Create<Btr>(new Vector3(8, 0.05f, 8), Quaternion.Identity, team: -1);
+        Field.Run(1);
+        Assert.Equal((2, 0), (vehicles.Vehicles, vehicles.OutOfWorld));
+
+        buggy.Body!.Kinematic = true;
+        buggy.Body.Teleport(buggy.Entity.Position - 5000 * Vector3.UnitY, Quaternion.Identity);
+        Field.Run(1);
+
+        Assert.Equal(1, vehicles.OutOfWorld);
+    }
+
     /// <summary>Throws a part faster than any blast would, for one frame, after the frame's steps.</summary>
     sealed class Fling : Component
     {
