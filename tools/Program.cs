@@ -9,6 +9,7 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     BenchVerb.Command(),
     RelayVerb.Command(),
     MissionVerb.Command(),
+    MomentVerb.Command(),
     NetPeerVerb.Command(),
     LobbyRun.Command(),
     LobbyRun.PeerCommand(),

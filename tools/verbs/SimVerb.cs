@@ -132,6 +132,7 @@ static class SimVerb
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         var vehicles = new VehicleWatch(watch, story);
+        RideChoiceWatch? choices = story ? new RideChoiceWatch(watch) : null;
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         int[] collectedBefore = Collections();
@@ -181,6 +182,11 @@ static class SimVerb
             VehicleNavBuildMs = Math.Round(VehicleNav.BuildMilliseconds),
             VehicleStuck = vehicles.Stuck,
             VehiclesOutOfWorld = vehicles.OutOfWorld,
+            // Who took a vehicle of his own accord, the nearest goal any of them had, and who walked past one.
+            OwnRides = choices?.Taken.Count,
+            OwnRideNearestGoalM = choices is { Taken.Count: > 0 } ? MathF.Round(choices.Taken.Min()) : (float?)null,
+            OwnRidesUnder90M = choices?.TakenTooNear,
+            RidesPassedUp = choices?.PassedUp,
             watch.Modes,
             match?.Captures,
             match?.Tickets,
@@ -191,7 +197,7 @@ static class SimVerb
             StartS = Math.Round(load.StartSeconds, 2),
             LoadS = Math.Round(load.BattleSeconds, 2),
             Timings = load.Steps?.Select(Line).ToArray(),
-            Story = story ? Story(watch, vehicles) : null,
+            Story = story ? Story(watch, vehicles, choices!) : null,
             StoppedAt = stopped == null ? (double?)null : Math.Round(frame.Rounds * Host.FrameSeconds, 1),
             Error = errors.FirstOrDefault() ?? stopped?.ToString(),
         };
@@ -210,12 +216,13 @@ static class SimVerb
         + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
     /// <summary>In the order of time, which the text of a line past 1,000 s would not keep.</summary>
-    static string[] Story(BattleWatch watch, VehicleWatch vehicles) =>
+    static string[] Story(BattleWatch watch, VehicleWatch vehicles, RideChoiceWatch choices) =>
     [
         .. watch.Log
             .Select(line => (line.Time, Line: $"{line.Time:000.0} s: {line.Text ?? Death(line)}"))
             .Concat(watch.Records.SelectMany(record => record.Mishaps))
             .Concat(vehicles.Story)
+            .Concat(choices.Story)
             .OrderBy(line => Math.Round(line.Time, 1))
             .ThenBy(line => line.Line, StringComparer.Ordinal)
             .Select(line => line.Line),

@@ -101,6 +101,28 @@ public sealed class VehicleTests : IDisposable
         Assert.InRange(-vehicle.Speed, reverse * 0.5f, reverse);
     }
 
+    /// <summary>
+    /// The vehicles' mesh runs over an edge of up to a quarter metre, so a hull driven slowly at a 0.2 m one must
+    /// get up it: every wheel feels for the ground along one line straight down its centre.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Buggy))]
+    [InlineData(typeof(QuadBike))]
+    [InlineData(typeof(Btr))]
+    [InlineData(typeof(M113))]
+    public void Driven_slowly_at_an_edge_a_fifth_of_a_metre_high_it_gets_up_it(Type kind)
+    {
+        Yard.Ground();
+        new Entity("Edge") { Position = new(0, 0.1f, 16) }.Add<BoxShape>(box => box.Size = new(12, 0.2f, 16));
+        Vehicle vehicle = Drop(kind);
+        stage.Run(1);
+        (vehicle.StandInGrip, vehicle.Throttle) = (1, 0.35f);
+
+        Assert.True(stage.RunUntil(() => vehicle.Body!.Position.Z > 14 + vehicle.Length / 2, seconds: 25),
+            $"stood at {vehicle.Body!.Position.Z:0.00}, speed {vehicle.Speed:0.00}");
+        Assert.True(vehicle.WheelsDown == vehicle.WheelCount);
+    }
+
     [Fact]
     public void Tipped_over_and_still_for_four_seconds_it_rights_itself_onto_its_wheels()
     {
