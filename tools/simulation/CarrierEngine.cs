@@ -18,7 +18,7 @@ static class CarrierEngine
         Vehicle carrier = Vehicle.All.First(vehicle => vehicle is Btr && vehicle.Team == 1);
         VehicleVoice voice = carrier.Voice ?? throw new InvalidOperationException("The carrier has no voice.");
         var ear = new Ear(stage, carrier);
-        Vector3 beside = carrier.World(new Vector3(18, 2.5f, 0));
+        Vector3 beside = carrier.World(new Vector3(9, 2, 0));
         Vector3 middle = carrier.World(new Vector3(0, 1.2f, 0));
         director.LookFrom(beside, middle);
 
@@ -26,6 +26,7 @@ static class CarrierEngine
             throw new InvalidOperationException("Nobody started the carrier in 60 s.");
         float started = voice.StartedAt;
         ear.Listen(AfterStart[^1] + 0.5f);
+        var before = ear.Span(started - 2, started - 0.1f);
         var start = AfterStart.Select(after => ear.At(started + after) with { FromS = after }).ToList();
         var fromBeside = ear.Span(started + 2.2f, started + 3.4f);
 
@@ -34,7 +35,7 @@ static class CarrierEngine
         ear.Listen(3);
         var fromInside = ear.Span(inAt + 1.5f, inAt + 3);
 
-        director.LookFrom(carrier.World(new Vector3(18, 2.5f, 0)), carrier.World(new Vector3(0, 1.2f, 0)));
+        director.LookFrom(beside, middle);
         ear.Listen(1);
         float healthy = carrier.EngineHealth / MathF.Max(carrier.Condition, 1e-4f);
         carrier.Damage(carrier.EngineHealth - 0.25f * healthy);
@@ -55,6 +56,7 @@ static class CarrierEngine
             Seconds = Math.Round(ear.Seconds, 1),
             StartSoundAtS = Math.Round(started, 2),
             Gain = voice.Gain,
+            BeforeStart = before,
             AfterStart = start,
             Beside = fromBeside,
             Inside = fromInside,
@@ -86,6 +88,7 @@ static class CarrierEngine
         readonly float[] buffer = new float[Audio.SampleRate / 60 * Audio.Channels];
         readonly float lowStep = 1 - MathF.Exp(-MathF.Tau * Band / Audio.SampleRate);
         float low;
+        bool sprayed;
 
         public List<float> Sprays { get; } = [];
 
@@ -132,7 +135,9 @@ static class CarrierEngine
             frames.Add(new Frame(
                 Clock.Now, (float)Math.Sqrt(all / count), (float)Math.Sqrt(high / count), ear,
                 [.. loops.Select(loop => loop?.Volume ?? 0)], [.. loops.Select(loop => loop?.Source.IsPlaying == true)]));
-            if (SprayedThisFrame()) Sprays.Add(Clock.Now);
+            bool spraying = SprayedThisFrame();
+            if (spraying && !sprayed) Sprays.Add(Clock.Now);
+            sprayed = spraying;
         }
 
         VehicleVoice.Loop?[] Loops()
