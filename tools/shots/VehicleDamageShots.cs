@@ -44,6 +44,46 @@ static class VehicleDamageShots
         return Picture.Sheet(views, 3);
     }
 
+    /// <summary>
+    /// A BTR's failing engine, close by its deck: dark smoke, and twice the sparks (with a flare, now and then) of a
+    /// sputter, each caught in the frame after it was thrown.
+    /// </summary>
+    [Shot("vehicle-sputter")]
+    static Picture Sputter(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        Btr btr = VehicleShots.Park<Btr>(stage, room: new Vector3(8, 1.2f, 8));
+        btr.Damage(btr.EngineHealth - 0.25f * btr.EngineHealth / btr.Condition);
+        stage.Run(4);
+        Look(btr.World(new Vector3(-2.4f, 3.3f, -5.4f)), btr.EngineDeck);
+        List<Picture> views = [];
+        for (int frame = 0; frame < 60 * 20 && views.Count < 2; frame++)
+        {
+            stage.RunFrames(1);
+            if (!SparksBornAt(btr.EngineDeck)) continue;
+
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+        return Picture.Sheet(views, 2);
+    }
+
+    /// <summary>A spray of sparks thrown in this frame near a point.</summary>
+    static bool SparksBornAt(Vector3 at)
+    {
+        int near = 0;
+        foreach (ParticleEmitter emitter in Scenes.FindAll<ParticleEmitter>())
+        {
+            if (emitter.Entity.Name != "Explosion sparks") continue;
+
+            foreach (Particle spark in emitter.Particles)
+            {
+                if (spark.Age <= 1.5f * Host.FrameSeconds && Vector3.Distance(spark.Position, at) < 2.5f) near++;
+            }
+        }
+        return near >= 10;
+    }
+
     /// <summary>The ruts of a buggy and an M113 driven round a curve on open earth, from above and along them.</summary>
     [Shot("vehicle-ruts")]
     static Picture Ruts(Stage stage)
