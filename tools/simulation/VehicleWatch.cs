@@ -167,7 +167,10 @@ public sealed class VehicleWatch
             ground.Add(Physics.CastRay(spot + 4 * Vector3.Up, Vector3.Down, 10, Layers.Solid & ~(1 << Layers.Wheels), out RayHit hit)
                 ? $"{x:0} {z:0}: {hit.Point.Y - middle.Y:0.00} {hit.Collider.Entity.Name}" : $"{x:0} {z:0}: none");
         }
-        string lie = $"ground {string.Join(", ", ground)}; up {vehicle.Rotation.Up.Y:0.00}";
+        // Its heading, as a yaw from the world's forward axis, so that the spot can be staged again.
+        Vector3 ahead = (vehicle.Rotation * Vector3.Forward).Flat;
+        float heading = MathF.Atan2(ahead.X, ahead.Z) * Scalar.RadiansToDegrees;
+        string lie = $"ground {string.Join(", ", ground)}; up {vehicle.Rotation.Up.Y:0.00}, heading {heading:0}°";
         return (met.Count == 0 ? "nothing round it within 5 m" : string.Join("; ", met)) + "; " + lie;
     }
 
