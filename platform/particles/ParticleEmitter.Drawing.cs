@@ -58,12 +58,7 @@ public sealed partial class ParticleEmitter
         if (Count == 0) return null;
         Arrange(viewpoint);
 
-        if (quads is null)
-        {
-            quads = SpareQuads.Take();
-            laidCorners = quads.Uv.Length;
-        }
-
+        TakeQuads();
         int vertices = Count * Corners;
         MakeRoom(vertices);
         Span<Vector3> positions = quads.RewritePositions(vertices);
@@ -97,6 +92,32 @@ public sealed partial class ParticleEmitter
         }
         quads.JoinQuads(Count, Corners);
         return quads;
+    }
+
+    /// <summary>
+    /// Takes now the mesh it is drawn with, with room for as many quads as it may hold, its particles' room and their
+    /// order's, and its stream of chance: the effects that last a battle, its blood drops, gun smoke and dust,
+    /// otherwise made them in the frame of the first blast that filled them, some 200 KB each.
+    /// </summary>
+    public void MakeRoomToDraw()
+    {
+        _ = Dice;
+        if (particles.Length == 0) Grow();
+        MakeRoomForOrder(particles.Length);
+        TakeQuads(fresh: true);
+        MakeRoom(Capacity * Corners);
+    }
+
+    /// <summary>
+    /// A mesh made ready ahead is a new one, since the meshes put by are there for the effects that a fight starts.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(quads))]
+    void TakeQuads(bool fresh = false)
+    {
+        if (quads is not null) return;
+
+        quads = fresh ? SpareQuads.Fresh() : SpareQuads.Take();
+        laidCorners = quads.Uv.Length;
     }
 
     /// <summary>
@@ -161,13 +182,17 @@ public sealed partial class ParticleEmitter
         GiveBackParticles();
     }
 
+    void MakeRoomForOrder(int count)
+    {
+        if (order.Length >= count) return;
+
+        order = new int[Math.Max(particles.Length, 2 * order.Length)];
+        nearness = new float[order.Length];
+    }
+
     void Arrange(in Viewpoint viewpoint)
     {
-        if (order.Length < Count)
-        {
-            order = new int[Math.Max(particles.Length, 2 * order.Length)];
-            nearness = new float[order.Length];
-        }
+        MakeRoomForOrder(Count);
         for (int i = 0; i < Count; i++) order[i] = i;
         if (!SortsByDistance) return;
 

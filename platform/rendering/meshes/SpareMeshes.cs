@@ -22,6 +22,12 @@ internal sealed class SpareMeshes(string name)
         while (kept.TryPop(out Mesh? mesh))
             if (mesh.Exists()) return mesh;
 
+        return Fresh();
+    }
+
+    /// <summary>A new mesh of this kind, which leaves those kept to the visuals that come.</summary>
+    public Mesh Fresh()
+    {
         if (!listed) Kinds.Add(this);
         listed = true;
         return new Mesh(name);

@@ -1,8 +1,8 @@
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// Compiles shaders and simplifies meshes ahead of their first use, which would otherwise stall the frame of the first
-/// shot or wound. Without graphics it does nothing.
+/// Compiles shaders, simplifies meshes and makes room for the particles to be drawn ahead of their first use, which
+/// would otherwise stall the frame of the first shot or wound. Without graphics it does nothing.
 /// </summary>
 public static class Rehearsal
 {
@@ -31,6 +31,7 @@ public static class Rehearsal
         {
             RehearseMaterials(renderer, visual);
             if (visual is { IsRunning: true, Hidden: false }) MakeFarForms(visual);
+            if (visual is ParticleEmitter { IsRunning: true } emitter) emitter.MakeRoomToDraw();
         }
     }
 

@@ -86,6 +86,23 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.True(allocated[2] > 4096, $"{allocated[2]} B");
     }
 
+    /// <summary>
+    /// An effect that lasts the battle, made ready as the battle loads, takes and draws a burst to its capacity in its
+    /// first frame without allocating.
+    /// </summary>
+    [Fact]
+    public void An_emitter_made_ready_draws_its_first_full_burst_without_allocating()
+    {
+        Drawn(emitter, 30);
+        ParticleEmitter smoke = new Entity("Gun smoke").Add<ParticleEmitter>(made => made.Capacity = 900);
+        smoke.MakeRoomToDraw();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mesh quads = Drawn(smoke, 900);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertSquares(quads, 900);
+    }
+
     static readonly Viewpoint Eye =
         new(new Vector3(0, 0, -10), Quaternion.Identity, 0.5f, 1, 0.1f, 100, Orthographic: false);
 
