@@ -13,6 +13,10 @@ instanced vec4 _Brim = (0, 0, 0, 0);
 // On the nose hung on the face: where it lies from the head's middle, in metres, and 1; 0 on anything else. Its own
 // axes are turned only a little from the head's, and what of it lies under the brim is shaded as the face round it.
 instanced vec4 _OnHead = (0, 0, 0, 0);
+// The holes that gore tore in it, for "torn".
+instanced vec4 _Torn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn2 = (0, 0, 0, 0);
 
 #pragma fragment
 #include "noise"

@@ -1,11 +1,8 @@
 // The blood round the holes that gore tore in a surface: skin, the cloth of a body's own surface, or the webbing of
 // the kit over it. Include it in the fragment stage, after "noise". Each hole is its middle in the surface's own
-// space and its radius in metres, as the carve that made it left them; a radius of 0 is none.
-
-property vec4 _Torn = (0, 0, 0, 0);
-property vec4 _EarlierTorn = (0, 0, 0, 0);
-property vec4 _EarlierTorn2 = (0, 0, 0, 0);
-property vec4 _EarlierTorn3 = (0, 0, 0, 0);
+// space and its radius in metres, as the carve that made it left them; a radius of 0 is none. The shader declares
+// the latest three, `_Torn`, `_EarlierTorn` and `_EarlierTorn2`, each a vec4 defaulting to 0, as instanced values
+// where it has room for them, so that a torn surface is still drawn in one call with the untorn ones beside it.
 
 // How far past a hole's radius the blood that wells from it reaches, in radii and in metres besides: the carve's edge
 // lies from one radius to nearly one and a half, where the mesh's triangles fall, and the wet spreads a few fingers
@@ -30,8 +27,8 @@ float tornSoak(vec4 hole, vec3 local, vec3 scale)
 
 float tornSoak(vec3 local, vec3 scale)
 {
-    return max(max(tornSoak(_Torn, local, scale), tornSoak(_EarlierTorn, local, scale)),
-        max(tornSoak(_EarlierTorn2, local, scale), tornSoak(_EarlierTorn3, local, scale)));
+    return max(tornSoak(_Torn, local, scale), max(tornSoak(_EarlierTorn, local, scale),
+        tornSoak(_EarlierTorn2, local, scale)));
 }
 
 // Cloth and webbing drink it in and darken nearly to black, with a darker tide line where it stopped and a dull wet

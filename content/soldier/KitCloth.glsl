@@ -6,6 +6,10 @@
 
 instanced color _Color = (1, 1, 1, 1);
 property float _Glossiness = 0.1;
+// The holes that gore tore in it, for "torn".
+instanced vec4 _Torn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn2 = (0, 0, 0, 0);
 
 #pragma fragment
 #include "noise"

@@ -12,6 +12,10 @@ property vec3 _PartScale = (1, 1, 1);
 property sampler2DArray _FarPaint = clear;
 property vec4 _PartInfo[16];
 property float _PartU[16];
+// The holes that gore tore in it, for "torn".
+property vec4 _Torn = (0, 0, 0, 0);
+property vec4 _EarlierTorn = (0, 0, 0, 0);
+property vec4 _EarlierTorn2 = (0, 0, 0, 0);
 
 #pragma fragment
 #include "noise"

@@ -76,13 +76,19 @@ public static partial class ProceduralGore
         }
 
         int bone = BoneOf(victim, zone);
+        bool clothTorn = false;
         foreach (SkinnedVisual skin in ClothedSkins(victim, bone))
         {
-            if (Cloth(victim, zone, bone, skin) is not { } cloth || !crater.CarveUniformForBone(cloth)) continue;
-            TornEdges.Mark(cloth, crater);
-            carved = true;
+            if (Cloth(victim, zone, bone, skin) is { } cloth) clothTorn |= crater.CarveUniformForBone(cloth);
         }
-        return carved;
+
+        // Every piece of his clothing is told of the hole alike: the blood soaks whatever of it lies round the hole,
+        // and pieces told apart would each be drawn alone, where they share one call.
+        foreach (SkinnedVisual skin in clothTorn ? ClothedSkins(victim, bone) : [])
+        {
+            if (Cloth(victim, zone, bone, skin) is { } cloth) TornEdges.Mark(cloth, crater);
+        }
+        return carved || clothTorn;
     }
 
     // Plain loops rather than iterators: the first wound of a battle should not wait for them to be compiled.

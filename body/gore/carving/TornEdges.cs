@@ -7,8 +7,11 @@ namespace Tessaroc;
 /// </summary>
 static class TornEdges
 {
-    /// <summary>The latest crater's middle and radius, and those of the three before it, the latest first.</summary>
-    static readonly PropertyId[] HoleIds = ["_Torn", "_EarlierTorn", "_EarlierTorn2", "_EarlierTorn3"];
+    /// <summary>
+    /// The latest crater's middle and radius, and those of the two before it, the latest first: as many as the skin's
+    /// shader has room to take beside each soldier's others, so that a torn surface still joins their one call.
+    /// </summary>
+    static readonly PropertyId[] HoleIds = ["_Torn", "_EarlierTorn", "_EarlierTorn2"];
 
     public static void Mark(MeshVisual surface, in Crater crater) =>
         Mark(surface.Properties, surface.Entity.PointToLocal(crater.Centre), crater.Radius);

@@ -8,6 +8,7 @@ public sealed partial class M113
     static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
     static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
     static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal, wood;
+    static Material? blockGlass;
 
     static void Meshes()
     {
@@ -23,6 +24,9 @@ public sealed partial class M113
         trackSteel = Paint("Track steel (M113)", new Color(0.13f, 0.12f, 0.11f), 0.3f, 0.5f, wear: 1.4f);
         gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, dirt: 0.3f);
         wood = Paint("Tool handles, ash (M113)", new Color(0.42f, 0.3f, 0.18f), 0.25f, 0, wear: 0.6f, dirt: 0.6f);
+        // Thick glass, green-black in its depth, that mirrors the sky as a bright slit: in black steel the driver's
+        // vision blocks were lost against the dark of his hatch's rim from a few metres.
+        blockGlass = Paint("Vision block glass (M113)", new Color(0.04f, 0.06f, 0.055f), 0.92f, 0, wear: 0, dirt: 0.25f);
 
         hull = Hull();
         details = Details();
@@ -111,7 +115,7 @@ public sealed partial class M113
         Draw(model, "Lamps", glass!, lamp!);
         Draw(model, "Antennas", antenna!, dark!);
         Draw(model, "Hull kit", hullKit!, olive!);
-        Draw(model, "Vision blocks", visionGlass!, dark!);
+        Draw(model, "Vision blocks", visionGlass!, blockGlass!);
         MeshVisual.Create("Tools", tools!, [steel!, wood!], model);
         Draw(model, "Radio fronts", radioFronts!, dark!);
         Draw(model, "Radio dials", radioDials!, lamp!);
