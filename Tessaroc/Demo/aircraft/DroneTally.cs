@@ -26,6 +26,8 @@ public static class DroneTally
     /// <summary>A drone's warhead or one of its grenades goes off here: the living men of other sides near it count.</summary>
     public static void Blast(Vector3 at, int team)
     {
+        // A man who has gone from the battle counts no more, and kept here he would keep the whole of him.
+        struck.RemoveWhere(static man => !man.Exists());
         foreach (CombatBrain man in CombatBrain.All)
         {
             if (man.Exists() && man.Alive && man.Team != team && Vector3.Distance(man.Here, at) < StruckRadius) struck.Add(man);

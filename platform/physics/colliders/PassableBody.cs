@@ -13,6 +13,14 @@ public sealed class PassableBody(List<Collider> colliders)
     public void LetPass(List<Collider> passing)
     {
         colliders.RemoveAll(static collider => !collider.Exists());
+        if (colliders.Count == 0)
+        {
+            // The body has gone: nothing of it is left to pass, and a group kept for it would hold on to every
+            // passer, the dead among them, for as long as the battle keeps the body's place in its list.
+            current = null;
+            return;
+        }
+
         if (current is null || !current.Holds(colliders)) current = PassGroup.Of(colliders);
         if (current is null) return;
 
@@ -60,7 +68,12 @@ sealed class PassGroup
         return enabled == members.Count;
     }
 
-    public void Leave(Collider member) => members.Remove(member);
+    /// <summary>A member goes; once the last has gone, the group makes nobody pass and lets go of its passers.</summary>
+    public void Leave(Collider member)
+    {
+        members.Remove(member);
+        if (members.Count == 0) Passers.Clear();
+    }
 
     /// <summary>
     /// Takes one passer out of the group, leaving it ignored pair by pair against each member, so that one of those

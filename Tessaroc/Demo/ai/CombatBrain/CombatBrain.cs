@@ -93,6 +93,9 @@ public sealed partial class CombatBrain : Component
     {
         if (WorldLinks.Network.IsPlayingHost) WorldLinks.Network.UnregisterHostSoldier(this);
         All.Remove(this);
+        Perception.ForgetGone(this);
+        perception.LetGoOfOthers();
+        foreach (CombatBrain other in All) other.perception.LoseFromView(this);
     }
 
     [LoadHook(LoadPhase.Registration)]

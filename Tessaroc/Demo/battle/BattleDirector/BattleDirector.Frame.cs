@@ -49,6 +49,7 @@ public sealed partial class BattleDirector
 
         BattleTime += Clock.Delta;
         BattleLog.TrackDeaths();
+        Outfitter.ForgetTheGone();
         JoinKit();
         if (!WorldLinks.Screens.InPlay) return;
 
@@ -61,10 +62,14 @@ public sealed partial class BattleDirector
         if (!DeathView.Dying) DeathView.Heart();
     }
 
-    /// <summary>Lets go of destroyed soldiers, but only once a good many have gathered.</summary>
+    /// <summary>
+    /// Lets go of destroyed soldiers as soon as they have gone. A destroyed soldier still holds his body, his clothes'
+    /// meshes and his wounds' pictures, a megabyte or more: left to gather until a good many had, the sets of one
+    /// long match held some thirty of the dead beside the living at any time.
+    /// </summary>
     internal static void Prune(HashSet<CombatBrain> soldiers)
     {
-        if (soldiers.Count > CombatBrain.All.Count + 32) soldiers.RemoveWhere(soldier => !soldier.Exists());
+        soldiers.RemoveWhere(static soldier => !soldier.Exists());
     }
 
     internal static void FreePointer()

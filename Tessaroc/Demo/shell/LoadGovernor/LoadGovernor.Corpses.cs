@@ -13,6 +13,12 @@ public sealed partial class LoadGovernor
     float nextScan;
     float nextCorpses;
 
+    /// <summary>
+    /// Corpses went at the last upkeep, and the shots' memory of which collider is whose part is still to let go of
+    /// theirs: it forgets only once it is full, and until then it kept some hundreds of the cleared dead whole.
+    /// </summary>
+    bool partsToForget;
+
     static bool IsDead(ArenaTarget soldier) => soldier.Exists() && soldier.Body.Exists() && soldier.Body.Dead;
 
     static bool IsPossessed(ArenaTarget soldier) =>
@@ -58,6 +64,9 @@ public sealed partial class LoadGovernor
 
     void KeepCorpses(ReconstructionDemo host)
     {
+        if (partsToForget) ShotQuery.Forget();
+        partsToForget = false;
+
         float staticAfter = GameSettings.CorpseStaticAfter >= 0.5f
             ? Math.Max(GameSettings.CorpseStaticAfter, SettlingSeconds)
             : float.PositiveInfinity;
@@ -85,6 +94,7 @@ public sealed partial class LoadGovernor
             if (!WorldLinks.Battle.InBattle && host.SceneTargets.Contains(corpse)) continue;
 
             Remove(corpse, host);
+            partsToForget = true;
             if (--surplus == 0) return;
         }
     }

@@ -9,6 +9,7 @@ public sealed partial class ArenaTarget
     /// <summary>A shot passed close by, at this distance from his chest.</summary>
     public event Action<float>? NearMiss;
 
+    /// <summary>Whoever hit him last, or none once that man has gone from the battle.</summary>
     public ArenaTarget? LastAttacker { get; set; }
     public float LastAttackTime { get; set; } = -100;
     public Organ LastOrgans { get; private set; }
@@ -172,4 +173,18 @@ public sealed partial class ArenaTarget
         ((organs & Organ.Gut) != 0 && Chance(0.55f))
         || ((organs & Organ.Liver) != 0 && Chance(0.7f))
         || ((organs & Lungs) != 0 && Chance(0.35f));
+
+    /// <summary>
+    /// He goes from the battle, and those he hit last forget who it was. Every reader took a man who had gone as
+    /// none already; kept, he stayed in memory whole with the dead he had shot, and so did those his own eyes were on.
+    /// </summary>
+    void ForgetAsAttacker()
+    {
+        if (ReconstructionDemo.Instance.OrNull() is not { } host) return;
+
+        foreach (ArenaTarget other in host.Targets)
+        {
+            if (other.LastAttacker == this) other.LastAttacker = null;
+        }
+    }
 }

@@ -49,6 +49,39 @@ public sealed class SoakTests
         Assert.Empty(StaticCollections.GrowingThroughout(sizes[settled..]));
     }
 
+    [Fact]
+    public void The_dead_once_cleared_away_are_not_kept_while_the_battle_goes_on()
+    {
+        using var stage = Stage.Headless();
+        GameSettings.CorpseLimit = 1;
+        BattleDirector director = stage.StartDrill();
+        director.SpawnFive(0, 6 * Vector3.Back);
+        director.SpawnFive(1, 6 * Vector3.Forward);
+        stage.Run(2);
+
+        List<WeakReference> dead = KillAll(director);
+        stage.Run(10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // The limit keeps one corpse of the ten: the rest are gone from the battle and from memory.
+        Assert.Single(director.Soldiers);
+        Assert.Equal(1, dead.Count(soldier => soldier.IsAlive));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static List<WeakReference> KillAll(BattleDirector director)
+    {
+        List<WeakReference> dead = [];
+        foreach (CombatBrain soldier in director.Soldiers.ToList())
+        {
+            soldier.Body.Die(DeathCause.Brain);
+            dead.Add(new WeakReference(soldier.Body));
+        }
+        return dead;
+    }
+
     /// <summary>Between the nearest two enemies.</summary>
     static float Separation(BattleDirector director) => director.Soldiers
         .SelectMany(man => director.Soldiers.Where(foe => foe.Team != man.Team), (man, foe) => man.Here - foe.Here)

@@ -105,9 +105,10 @@ public sealed partial class CombatBrain
                 if (brain.perception.IsOpponent(foe) && sighting.Age < 5) known[foe] = sighting.At;
             }
 
-            foreach ((CombatBrain foe, float recognition) in brain.perception.Watching)
+            foreach ((CombatBrain? foe, float recognition) in brain.perception.Watching.Values)
             {
-                if (brain.perception.IsOpponent(foe) && recognition >= Recognised) known[foe] = foe.ChestAt;
+                if (foe is not null && brain.perception.IsOpponent(foe) && recognition >= Recognised)
+                    known[foe] = foe.ChestAt;
             }
         }
 

@@ -52,8 +52,33 @@ public sealed partial class CombatBrain
     {
         static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
 
+        /// <summary>The sightings that a side keeps while it forgets one man, in the order it had them.</summary>
+        static readonly List<KeyValuePair<CombatBrain, Sighting>> keptSightings = [];
+
         /// <summary>What the side knows of each enemy that it has seen.</summary>
         internal static Dictionary<CombatBrain, Sighting> IntelOf(int side) => intel[side];
+
+        /// <summary>
+        /// A man has gone from the battle, and the sides forget him. Remembered, his sighting held the whole of him,
+        /// body, clothes and wounds, to the battle's end, and a long match brings hundreds. The rest stay in the order
+        /// in which the side first saw them, the order in which its searches meet them.
+        /// </summary>
+        internal static void ForgetGone(CombatBrain gone)
+        {
+            foreach (Dictionary<CombatBrain, Sighting> sightings in intel)
+            {
+                if (!sightings.ContainsKey(gone)) continue;
+
+                foreach (KeyValuePair<CombatBrain, Sighting> sighting in sightings)
+                {
+                    if (sighting.Key != gone) keptSightings.Add(sighting);
+                }
+                // Taken out alone, he would leave a gap that the next man seen fills, out of his turn.
+                sightings.Clear();
+                foreach ((CombatBrain foe, Sighting sighting) in keptSightings) sightings.Add(foe, sighting);
+                keptSightings.Clear();
+            }
+        }
 
         CombatBrain? enemy;
         internal CombatBrain? EnemyInMind => enemy;

@@ -32,6 +32,8 @@ public sealed partial class CombatBrain : ISensesAhead
         {
             linesAheadFrom.StepTime = float.NaN;
             linesAhead.Clear();
+            // Kept past the step that chose them, the foes of a dead man's last look kept them in memory after him.
+            foesAhead.Clear();
             bool thinks = brain.ThinksInThisStep(brain.ThinkingCadence, Clock.StepTime - brain.LastThinkAt);
             if (brain.RemoteProxy || !brain.Alive || Clock.StepTime < nextPerceive || !thinks) return;
 

@@ -24,6 +24,9 @@ public sealed partial class CombatBrain
     /// <param name="Peripheral">In view only by the corner of the eye.</param>
     readonly record struct Bearing(float Distance, float Angle, bool InView, bool Peripheral);
 
+    /// <summary>An enemy being made out, none once he has gone from the battle, and how far he is recognised.</summary>
+    readonly record struct Watched(CombatBrain? Foe, float Recognition);
+
     /// <summary>How much of a figure the fog leaves to be seen at a distance, 0 to 1.</summary>
     public static float Haze(float distance) => !Fog.Enabled ? 1 : MathF.Sqrt(Fog.Mode switch
     {
@@ -50,9 +53,34 @@ public sealed partial class CombatBrain
         static bool[] lookedAt = [];
         static readonly RayHit[] sight = new RayHit[8];
 
-        /// <summary>How far he has got in recognising each enemy who is, or lately was, in view.</summary>
-        readonly Dictionary<CombatBrain, float> watching = [];
-        internal Dictionary<CombatBrain, float> Watching => watching;
+        /// <summary>
+        /// How far he has got in recognising each enemy who is, or lately was, in view, by the enemy's number. One who
+        /// has gone from the battle keeps his place with no man in it: the others are met in the order they came, and
+        /// he is not kept in memory, with all of him, by everyone who had lately watched him.
+        /// </summary>
+        readonly Dictionary<int, Watched> watching = [];
+        internal Dictionary<int, Watched> Watching => watching;
+
+        /// <summary>
+        /// He has gone from the battle and lets go of those he was making out and was to look at: nobody asks his eyes
+        /// again, and whoever still knew of him would otherwise keep them in memory with him.
+        /// </summary>
+        internal void LetGoOfOthers()
+        {
+            watching.Clear();
+            foesAhead.Clear();
+            linesAhead.Clear();
+        }
+
+        /// <summary>
+        /// Someone he was making out, or the enemy he died fighting, has gone from the battle. A living man's enemy is
+        /// his to forget as he next looks about him.
+        /// </summary>
+        internal void LoseFromView(CombatBrain gone)
+        {
+            if (watching.TryGetValue(gone.Id, out Watched watched)) watching[gone.Id] = watched with { Foe = null };
+            if (enemy == gone && !brain.Alive) enemy = null;
+        }
 
         float nextPerceive;
         SeenPart enemyPart = SeenPart.Chest;
@@ -77,7 +105,7 @@ public sealed partial class CombatBrain
             for (int i = 0; i < All.Count; i++)
             {
                 CombatBrain other = All[i];
-                if (bearings[i] is not { } bearing) watching.Remove(other);
+                if (bearings[i] is not { } bearing) watching.Remove(other.Id);
                 else if (Watch(other, bearing, lookedAt[i], glance) is { } seen
                     && mostPressing.Offer(other, TargetScore(other)))
                     part = seen;
@@ -157,12 +185,12 @@ public sealed partial class CombatBrain
                 return null;
             }
 
-            float recognition = watching.GetValueOrDefault(foe);
+            float recognition = watching.GetValueOrDefault(foe.Id).Recognition;
             float alertness =
                 (1 - 0.5f * brain.Suppression) / MathF.Max(brain.ReactionTime * brain.Skill(aim: false), 0.05f);
             recognition += 0.6f * glance * Conspicuousness(foe, bearing, part) * alertness;
             bool recognised = tracked || recognition >= Recognised;
-            watching[foe] = recognised ? 1.5f : recognition;
+            watching[foe.Id] = new Watched(foe, recognised ? 1.5f : recognition);
             return recognised ? part : null;
         }
 
@@ -171,11 +199,11 @@ public sealed partial class CombatBrain
         /// </summary>
         void Forget(CombatBrain foe, float glance)
         {
-            if (!watching.TryGetValue(foe, out float recognition)) return;
+            if (!watching.TryGetValue(foe.Id, out Watched watched)) return;
 
-            recognition -= ForgettingPerSecond * glance;
-            if (recognition > 0) watching[foe] = MathF.Min(recognition, 0.99f);
-            else watching.Remove(foe);
+            float recognition = watched.Recognition - ForgettingPerSecond * glance;
+            if (recognition > 0) watching[foe.Id] = new Watched(foe, MathF.Min(recognition, 0.99f));
+            else watching.Remove(foe.Id);
         }
 
         float Conspicuousness(CombatBrain foe, Bearing bearing, SeenPart part)

@@ -34,9 +34,11 @@ public sealed partial class Outfitter
         if (soldier.Duty == Role.Gunner) soldier.TuneAim(soldier.Accuracy, soldier.AimSettle, new Vector2(0.25f, 0.6f));
         if (soldier.Duty == Role.Sniper) soldier.TuneAim(0.18f, 1.6f, new Vector2(1.6f, 3.2f));
 
-        Prune(dressed);
         if (dressed.Add(soldier)) IssueDutyKit(soldier);
     }
+
+    /// <summary>Once a frame: those who have gone from the battle are let go of, though nobody new comes.</summary>
+    public void ForgetTheGone() => Prune(dressed);
 
     void IssueDutyKit(CombatBrain soldier)
     {

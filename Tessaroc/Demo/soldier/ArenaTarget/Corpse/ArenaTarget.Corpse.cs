@@ -18,7 +18,11 @@ public sealed partial class ArenaTarget
 
     public void Unstatic() => corpse.Unstatic();
 
-    protected override void OnDestroy() => corpse.DestroyStillCopies();
+    protected override void OnDestroy()
+    {
+        corpse.DestroyStillCopies();
+        ForgetAsAttacker();
+    }
 
     /// <summary>Hands a corpse back to the physics, to wait its full time before it is frozen again.</summary>
     void DisturbCorpse()
