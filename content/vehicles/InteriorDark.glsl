@@ -18,10 +18,13 @@ instanced vec4 _Hatch = (0, 0, 0, 1.1);
 #pragma fragment
 // How much of the full dark a shut compartment keeps of the picture: enough that a man sees the bench across from him
 // and the kit on the far wall, rather than only the shapes of the men beside the lamp.
-const float SHUT = 0.3;
+const float SHUT = 0.42;
 
 // The lamp's reach is where its light is still strong; it goes on paling, bounced off the walls, to this many times it.
 const float LAMP_SPREAD = 2.2;
+
+// How much of the lamp's colour its light off the walls loses.
+const float BOUNCE_GREYS = 0.6;
 
 vec4 shade()
 {
@@ -41,8 +44,10 @@ vec4 shade()
     float lamp = 1.0 - smoothstep(0.0, reach, toLamp);
     float bounce = 1.0 - smoothstep(0.0, LAMP_SPREAD * reach, toLamp);
 
-    // A coloured lamp's light off pale walls still carries a little of every colour, so the men and kit keep theirs.
-    lit += _LampColour.rgb * (1.1 * lamp * lamp + 0.4 * bounce) + vec3(0.16 * bounce);
+    // A coloured lamp's light off pale walls still carries a little of every colour, so the men and kit keep theirs;
+    // what has bounced off the walls more than once has given up most of the lamp's tint for the walls' own grey.
+    vec3 bounced = mix(_LampColour.rgb, vec3(dot(_LampColour.rgb, vec3(1.0 / 3.0))), BOUNCE_GREYS);
+    lit += _LampColour.rgb * (1.1 * lamp * lamp) + bounced * (0.4 * bounce) + vec3(0.24 * bounce);
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);
