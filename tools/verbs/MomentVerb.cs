@@ -13,8 +13,8 @@ static class MomentVerb
 
     public static Command Command()
     {
-        var name = new Argument<string>("NAME") { Description = "carrier-engine or lost-driver." }
-            .AcceptOnlyFromAmong("carrier-engine", "lost-driver");
+        var name = new Argument<string>("NAME") { Description = "carrier-engine, lost-driver or base-turn." }
+            .AcceptOnlyFromAmong("carrier-engine", "lost-driver", "base-turn");
         var folder = new Option<string>("--out") { Description = "The folder for NAME.wav.", Required = true };
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         return new Command("moment", "Play a staged moment of a battle on DeadGround and say what was heard and seen.")
@@ -29,9 +29,12 @@ static class MomentVerb
             GameSettings.Reset();
             GameSettings.Apply(save: false);
             BattleDirector director = stage.StartBattle(Map);
-            return arguments.GetRequiredValue(name) == "carrier-engine"
-                ? CarrierEngine.Hear(stage, director, Path.Combine(folderPath, "carrier-engine.wav"))
-                : LostDriver(stage, director);
+            return arguments.GetRequiredValue(name) switch
+            {
+                "carrier-engine" => CarrierEngine.Hear(stage, director, Path.Combine(folderPath, "carrier-engine.wav")),
+                "lost-driver" => LostDriver(stage, director),
+                _ => BaseTurn(stage, director),
+            };
         });
     }
 
@@ -77,6 +80,50 @@ static class MomentVerb
             NextDriver = next.Exists() ? next.Entity.Name : null,
             Errors = stage.TakeErrors().Count,
         };
+    }
+
+    /// <summary>
+    /// A BTR standing by the sandbags and sheds west of Bravo's loading spot, 19 m from it, as one stood stuck there
+    /// in a capture match, is driven to the spot from each of eight headings in turn: whether it gets within 8 m
+    /// before its driver gives the trip up for want of progress, and how near it came.
+    /// </summary>
+    static object BaseTurn(Stage stage, BattleDirector director)
+    {
+        Vector3 from = new(-26, 0, 127), spot = new(-7, 0, 129);
+        if (!stage.RunUntil(() => VehicleNav.Ready, seconds: 30)) throw new InvalidOperationException("No vehicles' mesh.");
+        if (Physics.CastRay(from + 50 * Vector3.Up, Vector3.Down, 100, Layers.Solid, out RayHit ground))
+            from.Y = ground.Point.Y;
+
+        List<object> trials = [];
+        for (int heading = 0; heading < 360; heading += 45)
+        {
+            Vehicle btr = Vehicle.Create<Btr>(from + 0.05f * Vector3.Up, Turn.Yaw(heading), team: -1);
+            CombatBrain driver = director.Soldiers.First(soldier =>
+                soldier.Team == 1 && soldier.Alive && !soldier.Body.Vehicle.Exists() && soldier.CrewOf is null);
+            stage.Run(1);
+            driver.TakeWheelOf(btr);
+            if (!driver.SeatAtOnce(btr, Vehicle.Driver)) throw new InvalidOperationException("The driver found no seat.");
+            stage.Run(1);
+            driver.DriveTo(spot);
+            float began = Clock.Now, nearest = float.MaxValue;
+            stage.RunUntil(() =>
+            {
+                nearest = MathF.Min(nearest, Vector3.FlatDistance(btr.Entity.Position, spot));
+                return driver.Stopping || nearest < 8;
+            }, seconds: 60);
+            trials.Add(new
+            {
+                Heading = heading,
+                Reached = nearest < 8,
+                Seconds = Math.Round(Clock.Now - began, 1),
+                NearestM = MathF.Round(nearest, 1),
+                GaveUp = driver.Stopping,
+            });
+            btr.Entity.DestroyNow();
+            stage.Run(1);
+        }
+
+        return new { From = $"{from.X:0} {from.Z:0}", To = $"{spot.X:0} {spot.Z:0}", Trials = trials };
     }
 
     /// <summary>A carrier on its way out with men aboard, 40 m or more from where it loaded them.</summary>
