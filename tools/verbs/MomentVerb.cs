@@ -83,7 +83,7 @@ static class MomentVerb
     }
 
     /// <summary>
-    /// A BTR standing by the sandbags and sheds west of Bravo's loading spot, 19 m from it, as one stood stuck there
+    /// A BTR standing nose to the sandbags west of Bravo's loading spot, 19 m from it, as one stood stuck there
     /// in a capture match, is driven to the spot from each of eight headings in turn: whether it gets within 8 m
     /// before its driver gives the trip up for want of progress, and how near it came.
     /// </summary>
