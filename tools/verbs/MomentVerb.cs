@@ -4,8 +4,8 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Plays a staged moment of a real battle, with its soldiers fighting round it, and says what was heard and seen:
-/// a carrier's engine from its start to its wreck, mixed to a sound file as a player would hear it, and a carrier
-/// that loses its driver on the way out.
+/// a carrier's engine from its start to its wreck, mixed to a sound file as a player would hear it; a carrier
+/// that loses its driver on the way out; and a BTR driven out of the corner by its base's sandbags from eight headings.
 /// </summary>
 static class MomentVerb
 {
