@@ -49,7 +49,10 @@ public sealed class RoomListTests : IDisposable
         stage.OpenMenu(russian).Follow("Multiplayer", "LAN / IP").Run(0.5f);
 
         Assert.True(stage.Shows(string.Format(CultureInfo.InvariantCulture, heading, port)), heading);
-        Assert.True(stage.Shows(string.Format(CultureInfo.InvariantCulture, searching, port)), searching);
+        // A room that a test beside this one hosts may be heard: then the line asks the player to click it instead.
+        string clickOne = russian ? "Нажмите на любую комнату выше для входа." : "Click any room above to join.";
+        Assert.True(stage.Shows(string.Format(CultureInfo.InvariantCulture, searching, port)) || stage.Shows(clickOne),
+            searching);
         Assert.DoesNotContain(stage.Texts(), text => port != "47777" && text.Contains("47777", StringComparison.Ordinal));
     }
 }
