@@ -20,6 +20,13 @@ static class SoldierShots
     [Shot("soldier-run-front")]
     static Picture RunFront(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f, from: AheadRight);
 
+    /// <summary>The walk and run of a man carrying his rifle, as every soldier of a battle does.</summary>
+    [Shot("soldier-walk-armed")]
+    static Picture WalkArmed(Stage stage) => Stride(stage, speed: 1.55f, interval: 0.11f, armed: true);
+
+    [Shot("soldier-run-armed")]
+    static Picture RunArmed(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f, armed: true);
+
     [Shot("soldier-getup")]
     static Picture GetUp(Stage stage)
     {
@@ -119,18 +126,18 @@ static class SoldierShots
         range.Look(new Vector3(0, 0, 0.2f), new Vector3(0, 5.5f, -5.5f));
     }
 
-    static Picture Stride(Stage stage, float speed, float interval, Vector3? from = null)
+    static Picture Stride(Stage stage, float speed, float interval, Vector3? from = null, bool armed = false)
     {
-        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        (TestRange range, ArenaTarget soldier) = Standing(stage, armed);
         soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = FarAhead, Speed = speed };
         range.Run(seconds: 4);
         return Film(range, soldier, interval, from ?? FromRight);
     }
 
-    static (TestRange, ArenaTarget) Standing(Stage stage)
+    static (TestRange, ArenaTarget) Standing(Stage stage, bool armed = false)
     {
         var range = TestRange.On(stage);
-        ArenaTarget soldier = range.Soldier();
+        ArenaTarget soldier = range.Soldier(armed: armed);
         range.Run(seconds: 1.5f);
         return (range, soldier);
     }
