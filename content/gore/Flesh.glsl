@@ -175,25 +175,32 @@ float underTheBrim(vec3 metres)
 // The nose that the game sets on the face stands two centimetres out of it and shades the cheek beside it and the lip
 // under it with the sharpest shadow that a face has, which the shadow map is far too coarse to hold: without it a
 // face lit from above or aside read as a smooth mask with a peg stuck on it. In metres from the head's middle, the
-// line from its root between the eyes down to its tip, and how broad it is along that line; the sun's ray from a
-// point is tried against it, softening with its reach as a shadow's edge does.
+// line from its root between the eyes down to its tip, and how broad it is along that line. The sun's ray from a
+// point is met with that line where they pass closest: tried against a row of points along it instead, the shadow
+// fell down the cheek in stripes, one for each point, that read from three metres as dark streaks. Its edge softens
+// with its reach, as a shadow's does, and the light from the rest of the sky fills it the further it falls from the
+// nose, so that with a low sun it does not lie down the whole cheek as a dark band.
 const vec3 NOSE_ROOT = vec3(0.0, 0.004, 0.124);
 const vec3 NOSE_TIP = vec3(0.0, -0.031, 0.14);
 const vec2 NOSE_RADII = vec2(0.006, 0.0105);
+const float NOSE_SHADE = 0.8;
+const vec2 NOSE_SHADE_FADES = vec2(0.015, 0.07);
 
 float byTheNose(vec3 metres, vec3 sun)
 {
-    float shade = 0.0;
-    for (int i = 0; i <= 6; i++)
-    {
-        float along = float(i) / 6.0;
-        vec3 to = mix(NOSE_ROOT, NOSE_TIP, along) - metres;
-        float reach = dot(to, sun);
-        if (reach < 0.003) continue;
-        float radius = mix(NOSE_RADII.x, NOSE_RADII.y, along), soft = 0.0015 + 0.06 * reach;
-        shade = max(shade, smoothstep(radius + soft, radius - soft, length(to - reach * sun)));
-    }
-    return 1.0 - 0.85 * shade;
+    vec3 along = NOSE_TIP - NOSE_ROOT, fromRoot = metres - NOSE_ROOT;
+    float lengthSquared = dot(along, along), slant = dot(sun, along);
+    float apart = lengthSquared - slant * slant;
+    float at = apart > 1e-9 ? saturate((dot(along, fromRoot) - slant * dot(sun, fromRoot)) / apart) : 0.0;
+    float reach = dot(NOSE_ROOT + at * along - metres, sun);
+    if (reach < 0.003) return 1.0;
+    at = saturate(dot(metres + reach * sun - NOSE_ROOT, along) / lengthSquared);
+    vec3 to = NOSE_ROOT + at * along - metres;
+    reach = dot(to, sun);
+    if (reach < 0.003) return 1.0;
+    float radius = mix(NOSE_RADII.x, NOSE_RADII.y, at), soft = 0.0015 + 0.06 * reach;
+    float shade = smoothstep(radius + soft, radius - soft, length(to - reach * sun));
+    return 1.0 - NOSE_SHADE * shade * smoothstep(NOSE_SHADE_FADES.y, NOSE_SHADE_FADES.x, reach);
 }
 
 // The brow ridge stands a centimetre out over the socket, and a sun from above puts the upper half of the socket, the

@@ -30,6 +30,14 @@ static class HeadSculpture
     /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
     const float LowerFaceTaper = 0.085f;
 
+    /// <summary>
+    /// How much of the shade that a hollow's tint gives is laid into the skin's colour. The hollows shade themselves by
+    /// their slopes and the sky they hide, and the folds by the nose, the hollows under the cheekbones and the creases
+    /// by the mouth lie one under the other down the face: painted in whole as well, each chain of them read from three
+    /// metres as a dark streak down the cheek.
+    /// </summary>
+    const float HollowsPainted = 0.5f;
+
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
 
@@ -227,7 +235,7 @@ static class HeadSculpture
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
             float strength = MathF.Exp(-offset.LengthSquared());
             rise += feature.Rise * strength;
-            tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength);
+            tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength * (feature.Rise < 0 ? HollowsPainted : 1));
         }
 
         point += rise * Within(point.Z, 0.03f) * Outward(point);
