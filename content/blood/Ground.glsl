@@ -136,9 +136,12 @@ void surface(inout Surface s)
     soil(s, p, 1.0);
 #endif
     spill(s, level);
+    // What blood mirrors of the sky comes back through it, red: in the sky's own pale blue over so dark a red, the
+    // specks of a blast's spray read from a few metres as lilac confetti on the ground.
 #if defined(TERRAIN) || defined(PAVED)
-    s.emission += wetFilm(s, level, max(standingWater, standingBlood));
+    float film = max(standingWater, standingBlood);
+    s.emission += filmOver(s, level, film, standingBlood / max(film, 1e-4));
 #else
-    s.emission += wetFilm(s, level, standingBlood);
+    s.emission += filmOver(s, level, standingBlood, 1.0);
 #endif
 }

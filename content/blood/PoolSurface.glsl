@@ -94,7 +94,10 @@ void surface(inout Surface s)
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
     s.smoothness = mix(0.12, 0.93 - 0.3 * _Absorb, wetness);
     s.occlusion = 0.55;
-    s.emission = wetFilm(s, under, wetness * (1.0 - 0.5 * _Absorb));
+    // What wet blood mirrors of the sky comes back through it, red: in the sky's own pale blue over so dark a red,
+    // the flecks of a blast's spray read from a few metres as lilac and pink confetti on the ground. A pool's deep
+    // middle mirrors more of the sky's own colour, as it lies thick and smooth.
+    s.emission = filmOver(s, under, wetness * (1.0 - 0.5 * _Absorb), 1.0 - 0.45 * depth);
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);

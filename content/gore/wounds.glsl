@@ -184,11 +184,41 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
     s.normal = bumpNormal(s.normal, relief);
 }
 
+// Far off, a soldier's cloth knows nothing of the wounds under it, only the blood painted on his parts: what it shows
+// round a wound is what it has drunk of that blood, which runs down inside the cloth before the weave takes it up.
+// So a point is soaked by blood a little above it, less by blood beside it, and less still by blood below: read only
+// where it was painted, a wound far off was a small red spot on dry cloth, where near by it lies in a dark wet patch.
+// In metres from the point, what the cloth has drunk there is looked for at these reaches, and as thickly as this.
+const vec3 FAR_SOAK_REACH = vec3(0.04, 0.08, 0.04); // above, further above, and to each side and below
+const float FAR_SOAK_DRUNK = 0.85;
+
+float farSoak(sampler2DArray paint, float slice, vec2 uv, vec4 part, float fill)
+{
+    // A metre along the part and round it, as a share of its paint: the capsule's is laid round it, the box's on its
+    // faces, three to a row of the atlas and two rows high.
+    vec2 perMetre = vec2(fill / (part.w > 0.5 ? PI * part.x : 3.0 * max(part.x, part.z)), 0.5 / part.y);
+    float near = 0.0, beside = 0.0;
+    near = max(near, texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.x) * perMetre, slice)).r);
+    near = max(near, 0.7 * texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.y) * perMetre, slice)).r);
+    beside = max(beside, texture(paint, vec3(uv + vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r);
+    beside = max(beside, texture(paint, vec3(uv - vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r);
+    beside = max(beside, 0.8 * texture(paint, vec3(uv - vec2(0.0, FAR_SOAK_REACH.z) * perMetre, slice)).r);
+    return smoothstep(0.03, 0.25, max(near, 0.75 * beside));
+}
+
 // The paint alone, from one slice of a soldier's distant paint. `part` is its _PartInfo and `fill` its _PartU.
 void showFarDamage(inout Surface s, sampler2DArray paint, float slice, vec3 q, vec4 part, float fill)
 {
     ivec2 size = textureSize(paint, 0).xy;
     vec2 uv = (paintUv(q, part.w) + paintWander(q * part.xyz, size, 0.0)) * vec2(fill, 1.0);
+    float soak = part.y > 0.0 ? farSoak(paint, slice, uv, part, fill) : 0.0;
+    if (soak > 0.0)
+    {
+        float ragged = 0.75 + 0.5 * noise(q * part.xyz * 60.0);
+        float soaked = saturate(soak * ragged);
+        s.albedo = mix(s.albedo, s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001), FAR_SOAK_DRUNK * soaked);
+        s.smoothness = mix(s.smoothness, 0.4, 0.6 * soaked);
+    }
     vec4 exact = texelFetch(paint, ivec3(min(ivec2(uv * vec2(size)), size - 1), int(slice + 0.5)), 0);
     showStains(s, textureLod(paint, vec3(uv, slice), 0.0), exact, q * part.xyz, 1.0);
 }
