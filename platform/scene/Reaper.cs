@@ -4,17 +4,23 @@ namespace Tessaroc.Platform;
 static class Reaper
 {
     static readonly Queue<Thing> Due = [];
-    static readonly PriorityQueue<Thing, float> Timed = new();
+    static readonly TimedThings Timed = new();
 
     public static void Condemn(Thing thing) => Due.Enqueue(thing);
 
-    public static void Condemn(Thing thing, float time) => Timed.Enqueue(thing, time);
+    public static void Condemn(Thing thing, float time) => Timed.Add(thing, time);
 
     public static void Reap()
     {
-        while (Timed.TryPeek(out _, out float time) && time <= Clock.Now) Due.Enqueue(Timed.Dequeue());
+        Timed.TakeDue(Clock.Now, Due);
         while (Due.TryDequeue(out Thing? thing)) thing.DestroyNow();
     }
+
+    /// <summary>
+    /// A scene that goes leaves behind the things it had timed, already destroyed, and they kept all that they referred
+    /// to until the clock reached their time in the next scene.
+    /// </summary>
+    public static void ForgetDestroyed() => Timed.ForgetDestroyed();
 
     public static void Clear()
     {

@@ -49,6 +49,7 @@ public static class Scenes
         foreach (Action<string> listener in Delegate.EnumerateInvocationList(Unloading))
             Log.Guard(() => listener(name));
         DestroyRoots(static root => !root.IsPersistent);
+        Reaper.ForgetDestroyed();
         Current = name;
         LoadCount++;
         Clock.MarkSceneLoad();

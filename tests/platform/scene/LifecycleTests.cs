@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Tests;
 
 public sealed class LifecycleTests : IDisposable
@@ -74,6 +76,33 @@ public sealed class LifecycleTests : IDisposable
 
         stage.Run(0.2f);
         Assert.False(later.Exists());
+    }
+
+    [Fact]
+    public void A_scene_that_goes_lets_go_of_what_it_had_timed_and_what_lasts_falls_due_at_its_time()
+    {
+        Scenes.Register("Next", () => { });
+        var lasting = new Entity("lasting") { IsPersistent = true };
+        lasting.DestroyAfter(2);
+        WeakReference timed = TimedForLater();
+
+        Scenes.LoadNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(timed.IsAlive);
+
+        stage.Run(1.9f);
+        Assert.True(lasting.Exists());
+        stage.Run(0.2f);
+        Assert.False(lasting.Exists());
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference TimedForLater()
+    {
+        var entity = new Entity("timed for later");
+        entity.DestroyAfter(100);
+        return new WeakReference(entity);
     }
 
     [Fact]
