@@ -3,10 +3,10 @@ namespace Tessaroc.Demo;
 /// <summary>
 /// What the pieces of one battle share among themselves and nobody else may keep: the paths its soldiers ration and
 /// share, where its cover points stand, the time of its last death scream, the battle its covers were wired for, the
-/// player's settings as it took them, the vehicles' mesh and the play area they are kept in. It stands in the scene as
-/// an entity of its own and goes with it, so that the next battle in the same process starts from nothing; a lab or a
-/// test's field, which has no director, has one as well. Each battle's pieces take it once and keep it, as they are
-/// made on the game's thread.
+/// player's settings as it took them, the vehicles' mesh, the play area they are kept in and their wrecks. It stands in
+/// the scene as an entity of its own and goes with it, so that the next battle in the same process starts from
+/// nothing; a lab or a test's field, which has no director, has one as well. Each battle's pieces take it once and keep
+/// it, as they are made on the game's thread.
 /// </summary>
 public sealed class BattleKeep : Component
 {
@@ -20,6 +20,9 @@ public sealed class BattleKeep : Component
 
     /// <summary>The box that its vehicles are kept in.</summary>
     internal Vehicle.PlayArea PlayArea { get; } = new();
+
+    /// <summary>Its vehicles' wrecks that stand, and their burnt paint.</summary>
+    internal Vehicle.Wrecks Wrecks { get; } = new();
 
     /// <summary>
     /// Game time of the battle's last death scream. Each scene's clock starts again, so a time kept from the scene
@@ -47,7 +50,11 @@ public sealed class BattleKeep : Component
     public void WireCoverFor(Component? battle) => CoverWiredFor = battle;
 
     /// <summary>The vehicles' mesh is the navigation's until it is let go: it goes with its battle.</summary>
-    protected override void OnDestroy() => VehicleGround.Clear();
+    protected override void OnDestroy()
+    {
+        VehicleGround.Clear();
+        Wrecks.Clear();
+    }
 
     /// <summary>
     /// Made off the scene's count of entities, so that a battle goes the same whichever of its pieces asked first.

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Tessaroc.Demo;
 
 // What harms a vehicle: bullets and fragments on its hull, blasts near it and drone warheads on it, all spent from its
@@ -25,13 +23,8 @@ public abstract partial class Vehicle
     /// <summary>Seconds a wreck is given to settle after its jolt before the ground is cut round it.</summary>
     internal const float WreckSettles = 6;
 
-    static readonly Dictionary<Material, Material> burnt = [];
     static readonly List<Vehicle> struckScratch = [];
     static readonly RayHit[] topHits = new RayHit[32];
-    static readonly Color BurntTint = new(0.1f, 0.06f, 0.04f, 1);
-
-    /// <summary>The wrecks that stand, oldest first; beyond the most kept, the oldest goes.</summary>
-    static readonly List<Vehicle> wrecks = [];
 
     float engine;
 
@@ -52,9 +45,8 @@ public abstract partial class Vehicle
     /// <summary>A new engine's health, or what the host says its engine has left.</summary>
     void TakeEngineHealth(float health) => engine = health;
 
-    void ForgetWreck() => wrecks.Remove(this);
-
-    static void ForgetWrecks() => wrecks.Clear();
+    /// <summary>A vehicle that goes is no longer one of its battle's wrecks; one never enabled had no battle.</summary>
+    void ForgetWreck() => keep?.Wrecks.Forget(this);
 
     static bool DamageDecidedHere => !WorldLinks.Network.IsPlayingClient;
 
@@ -315,7 +307,7 @@ public abstract partial class Vehicle
 
         Material? paint = Entity.FindInChildren<MeshVisual>()?.Material;
         Vector3 velocity = Body.Exists() ? Body.Velocity : Vector3.Zero;
-        VehicleTrail.Debris(at, velocity, Burnt(paint), (int)MathF.Round(size * 5 + 6, MidpointRounding.ToEven), size);
+        VehicleTrail.Debris(at, velocity, Keep.Wrecks.Burnt(paint), (int)MathF.Round(size * 5 + 6, MidpointRounding.ToEven), size);
 
         Vector3 top = Local(TopOver(spec.EngineCentre));
         var burning = new Entity("Burning", Entity) { LocalPosition = top };
@@ -342,13 +334,7 @@ public abstract partial class Vehicle
 
         ThrowRiders(at);
         if (spec.Armoured) Run(CookOff());
-        wrecks.Add(this);
-        while (wrecks.Count > MaxWrecks)
-        {
-            Vehicle oldest = wrecks[0];
-            wrecks.RemoveAt(0);
-            if (oldest.Exists()) oldest.Entity.Destroy();
-        }
+        Keep.Wrecks.Add(this);
 
         ReplaceAtHome();
         if (!RemoteProxy) Run(CutTheGround());
@@ -372,7 +358,7 @@ public abstract partial class Vehicle
             if (visual is ParticleEmitter or LineVisual or RibbonVisual or TrailVisual) continue;
 
             Material[] materials = visual.Materials;
-            for (int i = 0; i < materials.Length; i++) materials[i] = Burnt(materials[i])!;
+            for (int i = 0; i < materials.Length; i++) materials[i] = Keep.Wrecks.Burnt(materials[i])!;
             visual.Materials = materials;
         }
     }
@@ -391,22 +377,8 @@ public abstract partial class Vehicle
         }
     }
 
-    /// <summary>The burnt look of a material, made once for each and shared by every wreck.</summary>
-    public static Material? Burnt(Material? material)
-    {
-        if (material is null) return null;
-        if (burnt.TryGetValue(material, out Material? known)) return known;
-
-        string name = Regex.Replace(material.Name, @"\s*\([^)]*\)$", "") + " (burnt metal)";
-        Material copy = material.Clone(name);
-        Color c = material.Color;
-        copy.Color = new Color(
-            0.2f * c.R + (BurntTint.R - 0.2f * c.R) * 0.5f, 0.2f * c.G + (BurntTint.G - 0.2f * c.G) * 0.5f,
-            0.2f * c.B + (BurntTint.B - 0.2f * c.B) * 0.5f, 0.2f * c.A + (BurntTint.A - 0.2f * c.A) * 0.5f);
-        (copy.Glossiness, copy.Metallic) = (0.08f, 0);
-        burnt[material] = copy;
-        return copy;
-    }
+    /// <summary>The burnt look of a material, made once for each and shared by every wreck of the battle.</summary>
+    public static Material? Burnt(Material? material) => BattleKeep.Here.Wrecks.Burnt(material);
 
     /// <summary>The top of the hull, or of a rider on it, above a point in its own frame.</summary>
     public Vector3 TopOver(Vector3 local)

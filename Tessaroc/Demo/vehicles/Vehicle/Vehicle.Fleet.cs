@@ -60,7 +60,7 @@ public abstract partial class Vehicle
     /// <summary>Stands each team's vehicles near its base, broadside to the enemy's.</summary>
     public static void PlaceForTeams(IReadOnlyList<ISide> sides)
     {
-        ForgetWrecks();
+        BattleKeep.Here.Wrecks.Clear();
         Depot.Reset();
         for (int team = 0; team < 2; team++)
         {

@@ -118,9 +118,5 @@ public abstract partial class Vehicle : Component
     }
 
     /// <summary>The hulls of a battle that has gone would otherwise stay in memory through their colliders.</summary>
-    static void ForgetTheBattle(string nextScene)
-    {
-        ForgetWrecks();
-        ForgetTheHulls();
-    }
+    static void ForgetTheBattle(string nextScene) => ForgetTheHulls();
 }
