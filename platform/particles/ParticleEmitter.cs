@@ -94,6 +94,15 @@ public sealed partial class ParticleEmitter : Visual
         else Array.Resize(ref particles, Capacity);
     }
 
+    /// <summary>
+    /// Puts by the particles' room of so many emitters of a capacity, for effects that a fight starts, which take the
+    /// first room they find there.
+    /// </summary>
+    public static void PutBySpareParticles(int capacity, int emitters)
+    {
+        for (int i = 0; i < emitters; i++) ArrayStore<Particle>.Give(new Particle[capacity]);
+    }
+
     /// <summary>Gives the particles' array back, as the emitter goes.</summary>
     void GiveBackParticles()
     {

@@ -27,6 +27,10 @@ sealed class Glazier(Entity root)
 
         MeshVisual drawn = MeshVisual.Create("Windows", SharedMesh(), materials.Glass(), root);
         drawn.Shadows = ShadowCasting.Off;
+
+        // The first pane to break copies the map's glass to take itself out of it: its room is taken now, not by the
+        // shot, which took 1.2 MB on EasternBattle.
+        drawn.Mesh!.ReservePositions();
         foreach ((int index, (Vector3 centre, Quaternion rotation, Vector2 size)) in panes.Index())
         {
             var entity = new Entity("Glass pane", drawn.Entity)

@@ -12,9 +12,10 @@ public static class ArrayStore<T> where T : unmanaged
 {
     /// <summary>
     /// Bytes kept of each kind at most. What would go beyond is left to the collector. Four copies of every uniform's
-    /// positions and normals come to some 29 MB.
+    /// positions and normals come to some 29 MB, and with the copies put by for the skins' dents and a map's glass to
+    /// some 45 MB.
     /// </summary>
-    const long MostBytes = 48 << 20;
+    const long MostBytes = 64 << 20;
 
     static readonly List<T[]> kept = [];
     static readonly Lock gate = new();

@@ -267,6 +267,12 @@ public sealed partial class Mesh : Asset
     }
 
     /// <summary>
+    /// Puts by an array of the positions' size for one copy that only moves its vertices, as a shared mesh of many
+    /// panes of glass is copied at the first that breaks.
+    /// </summary>
+    public void ReservePositions() => PositionChannel.Reserve();
+
+    /// <summary>
     /// Puts by arrays for the positions and normals of so many copies in all, which is all that a dent or a ripple of
     /// a skin rewrites: asked again, it puts by only those still missing. Every soldier's skins are copies of a few
     /// shared meshes, and some ninety of them are dented in a battle, each of which took two fresh arrays in the frame

@@ -43,6 +43,7 @@ public sealed partial class BattleDirector
         GrenadeCatalog.Warm();
         MakeRoomForTheFight();
         ParticleEmitter.PutBySpareQuads(SpareEffectMeshes, QuadsInASpareMesh);
+        Plumes.PutByRoom();
 
         ShowStart();
         FreePointer();

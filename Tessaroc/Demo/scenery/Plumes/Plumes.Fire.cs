@@ -7,13 +7,31 @@ public static partial class Plumes
 
     static readonly List<Light> Lit = [];
 
+    /// <summary>How many particles a fire's smoke, flames and embers hold at most; a column of smoke as a fire's.</summary>
+    const int SmokeParticles = 200, FlameParticles = 90, EmberParticles = 36;
+
+    /// <summary>
+    /// The fires and columns of smoke that a fight may start, its hulls' damage and their wrecks' burning, whose
+    /// particles' room is put by as the battle begins: two minutes of EasternBattle started some sixteen fires and
+    /// twenty columns, and each took its arrays anew, 0.6 MB in all.
+    /// </summary>
+    const int FiresPutBy = 24, SmokesPutBy = 24;
+
+    /// <summary>Puts by the particles' room of the fires and smoke that the fight to come may start.</summary>
+    public static void PutByRoom()
+    {
+        ParticleEmitter.PutBySpareParticles(SmokeParticles, FiresPutBy + SmokesPutBy);
+        ParticleEmitter.PutBySpareParticles(FlameParticles, FiresPutBy);
+        ParticleEmitter.PutBySpareParticles(EmberParticles, FiresPutBy);
+    }
+
     /// <summary>Flames, embers and smoke rising from a root's origin.</summary>
     public static void Fire(Entity root, float scale, bool light, bool black)
     {
         Flames(root, scale);
         Embers(root, scale);
 
-        ParticleEmitter smoke = Particles(root, "Smoke", Smoke(far: false, glow: true), 200);
+        ParticleEmitter smoke = Particles(root, "Smoke", Smoke(far: false, glow: true), SmokeParticles);
         smoke.Entity.LocalPosition = Vector3.Up * (scale * 0.6f);
         if (black) Column(smoke, scale, new Color(0.075f, 0.07f, 0.065f, 0.85f), new Color(0.36f, 0.35f, 0.33f));
         else Column(smoke, scale, new Color(0.3f, 0.29f, 0.27f, 0.7f), new Color(0.55f, 0.54f, 0.52f));
@@ -23,7 +41,7 @@ public static partial class Plumes
 
     static void Flames(Entity root, float scale)
     {
-        ParticleEmitter flames = Particles(root, "Flames", Flame(ember: false), 90);
+        ParticleEmitter flames = Particles(root, "Flames", Flame(ember: false), FlameParticles);
         flames.Lifetime = (0.45f, 0.95f);
         flames.StartSpeed = (scale * 0.3f, scale * 0.9f);
         flames.StartSize = (scale * 1.1f, scale * 2.2f);
@@ -38,7 +56,7 @@ public static partial class Plumes
 
     static void Embers(Entity root, float scale)
     {
-        ParticleEmitter embers = Particles(root, "Embers", Flame(ember: true), 36);
+        ParticleEmitter embers = Particles(root, "Embers", Flame(ember: true), EmberParticles);
         embers.Lifetime = (1.8f, 3.8f);
         embers.StartSpeed = (0.6f, 2.2f);
         embers.StartSize = (0.035f, 0.08f);

@@ -29,7 +29,7 @@ public static partial class Plumes
     /// <summary>A column of smoke under a root. The tone's alpha is its opacity at the thickest.</summary>
     public static void Smoke(Entity root, float scale, Color tone)
     {
-        ParticleEmitter smoke = Particles(root, "Smoke", Smoke(far: false, glow: false), 200);
+        ParticleEmitter smoke = Particles(root, "Smoke", Smoke(far: false, glow: false), SmokeParticles);
         Column(smoke, scale, tone, Color.Mix(tone, new Color(0.5f, 0.49f, 0.47f), 0.7f));
     }
 

@@ -24,7 +24,7 @@ public sealed partial class CarriedRifle
     sealed class HandFits(CarriedRifle weapon) : Collaborator(weapon)
     {
         readonly Dictionary<int, Vector3> fits = [];
-        List<Vector3>? gunPoints;
+        Vector3[]? gunPoints;
 
         public void Forget()
         {
@@ -70,21 +70,35 @@ public sealed partial class CarriedRifle
             return hold.Forward * Scalar.Clamp(sectionPoints == 0 || bulk > 0 ? back : forth, -LongestFit, LongestFit);
         }
 
-        List<Vector3> SamplePoints()
+        /// <summary>
+        /// Counted before they are taken, so that the points of a weapon's every mesh, a few thousand, take one array of
+        /// their own rather than a list grown by doubling through them in the frame of its first grip.
+        /// </summary>
+        Vector3[] SamplePoints()
         {
-            var points = new List<Vector3>();
-            foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>())
+            List<MeshVisual> visuals = Entity.AllInChildren<MeshVisual>();
+            visuals.RemoveAll(visual => !visual.Mesh.Exists() || weapon.IsPassing(visual.Entity));
+            int count = 0;
+            foreach (MeshVisual visual in visuals)
             {
-                if (!visual.Mesh.Exists() || weapon.IsPassing(visual.Entity)) continue;
+                int length = visual.Mesh!.VertexCount;
+                count += (length + StrideOf(length) - 1) / StrideOf(length);
+            }
 
+            var points = new Vector3[count];
+            int taken = 0;
+            foreach (MeshVisual visual in visuals)
+            {
                 Matrix4x4 toWeapon = visual.Entity.ToWorld * Entity.ToLocal;
-                ReadOnlySpan<Vector3> positions = visual.Mesh.Positions;
-                int stride = Math.Max(1, positions.Length / PointsPerMesh);
+                ReadOnlySpan<Vector3> positions = visual.Mesh!.Positions;
+                int stride = StrideOf(positions.Length);
                 for (int i = 0; i < positions.Length; i += stride)
-                    points.Add(Vector3.Transform(positions[i], toWeapon));
+                    points[taken++] = Vector3.Transform(positions[i], toWeapon);
             }
 
             return points;
         }
+
+        static int StrideOf(int vertices) => Math.Max(1, vertices / PointsPerMesh);
     }
 }

@@ -9,9 +9,12 @@ public sealed partial class FleshDamage
     /// <summary>
     /// Copies of each shared skin whose first dent finds its arrays put by: its positions and normals, and the dents
     /// themselves, which take a third array of the same size. Skins of one size take each other's, so a shape hit
-    /// more often than this borrows from the rest.
+    /// more often than this borrows from the rest. The rounded boxes, every one of the same size, and the sculpted
+    /// parts are hit far more often than the limbs' capsules: at six copies of each, EasternBattle's went on taking
+    /// fresh arrays for some fifty skins in two minutes, 2.7 MB in the frames of the hits, while its capsules kept
+    /// half of theirs.
     /// </summary>
-    const int DentedCopiesPutBy = 6;
+    const int DentedCapsulesPutBy = 6, DentedBoxesPutBy = 36, DentedSculptsPutBy = 12;
 
     /// <param name="Flat">For a capsule: how round its caps are.</param>
     /// <param name="Size">For a box: its size once scaled, and the radius of its edges at that size.</param>
@@ -26,7 +29,7 @@ public sealed partial class FleshDamage
                 : FleshMeshes.RoundedBox(shape.Size, shape.Radius, 14);
         }
 
-        mesh.ReserveShapes(DentedCopiesPutBy, besides: 1);
+        mesh.ReserveShapes(shape.Capsule ? DentedCapsulesPutBy : DentedBoxesPutBy, besides: 1);
         return mesh.Clone();
     }
 

@@ -129,7 +129,7 @@ public sealed partial class FleshDamage
         {
             if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal))
             {
-                own.ReserveShapes(DentedCopiesPutBy, besides: 1);
+                own.ReserveShapes(DentedSculptsPutBy, besides: 1);
                 return own.Clone();
             }
 
