@@ -46,10 +46,20 @@ float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
     float tide = smoothstep(0.0, 0.12, wet) * smoothstep(0.3, 0.12, wet);
     vec3 drunk = s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001);
     vec3 run = mix(vec3(0.16, 0.005, 0.004), vec3(0.075, 0.01, 0.005), 0.4 * grain);
-    vec3 soaked = mix(run, drunk, cloth);
-    s.albedo = mix(s.albedo, soaked, smoothstep(0.05, 0.45, wet));
+    // Over skin the blood runs down from the edge in streaks and blots, thick and clotting dark near the hole and
+    // leaving the skin bare between its runs further off, the skin under a thin run showing through it red. Laid on
+    // evenly, what was left of a face round a hole that took half the head read as a mask of glossy red plastic.
+    float bare = 1.0 - cloth;
+    float streaks = noise(metres * vec3(70.0, 18.0, 70.0) + 4.1) + 0.3 * (noise(metres * 160.0 + 2.2) - 0.5);
+    float covered = mix(1.0, smoothstep(0.25, 0.6, streaks + 0.7 * wet - 0.35), bare);
+    float clotted = bare * smoothstep(0.45, 0.75, noise(metres * 35.0 + 6.3) + 0.25 * (grain - 0.5)) * wet;
+    run = mix(run, vec3(0.035, 0.003, 0.002), 0.8 * clotted);
+    vec3 thin = s.albedo * vec3(0.7, 0.32, 0.28);
+    vec3 soaked = mix(mix(thin, run, smoothstep(0.3, 0.8, wet * covered + 0.3 * covered)), drunk, cloth);
+    s.albedo = mix(s.albedo, soaked, smoothstep(0.05, 0.45, wet) * mix(1.0, 0.4 + 0.6 * covered, bare));
     s.albedo = mix(s.albedo, vec3(0.04, 0.004, 0.003), 0.7 * cloth * smoothstep(0.55, 0.95, wet));
     s.albedo *= 1.0 - 0.35 * cloth * tide;
-    s.smoothness = mix(s.smoothness, mix(0.85, 0.5, cloth), smoothstep(0.1, 0.6, wet));
-    return smoothstep(0.1, 0.5, wet);
+    float gloss = mix(mix(0.85, 0.45, clotted), 0.5, cloth);
+    s.smoothness = mix(s.smoothness, gloss, smoothstep(0.1, 0.6, wet) * mix(1.0, covered, bare));
+    return smoothstep(0.1, 0.5, wet) * mix(1.0, covered, bare);
 }
