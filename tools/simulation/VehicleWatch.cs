@@ -2,7 +2,9 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Keeps count of a battle's vehicles: how many stood in it, how many were wrecked, and how many stuck on the way
-/// somewhere, a driver at the wheel and the motor pool sending them on, yet less than 3 m further in 20 s. For the
+/// somewhere, the motor pool sending them on, yet less than 3 m further in 20 s, whether a driver sat at the wheel or
+/// none was left to drive them: a carrier on its way that nobody can get into and drive stands as stuck as one that
+/// cannot get round a wall. For the
 /// story it also tells each vehicle's round as it goes: its stage, its crew, who rides and who comes, and where it
 /// stuck, so that a trip that never happens can be followed. A vehicle that leaves the battle's world is counted too.
 /// </summary>
@@ -60,7 +62,7 @@ public sealed class VehicleWatch
                 Say($"{Name(vehicle)} leaves the world at {Where(vehicle.Entity.Position)}");
             if (tell && !vehicle.Wrecked) Tell(vehicle);
             Vector3 at = vehicle.Entity.Position;
-            if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } task || !Motorpool.Manned(vehicle))
+            if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } task)
             {
                 going.Remove(vehicle);
                 continue;
@@ -72,7 +74,7 @@ public sealed class VehicleWatch
             else if (Clock.Now - way.Since > StuckSeconds)
             {
                 stuck.Add(vehicle);
-                if (way.Told) continue;
+                if (way.Told || !telling) continue;
 
                 going[vehicle] = way with { Told = true };
                 Say($"{Name(vehicle)} is stuck in {task.Stage} at {Where(at)}, {Vector3.FlatDistance(at, task.Goal):0} m " +

@@ -76,6 +76,7 @@ static class MomentVerb
             SaidAfterS = told ? Math.Round(after, 2) : (double?)null,
             StageThen = then.ToString(),
             MenAboard12SLater = Motorpool.Passengers(carrier),
+            Aboard12SLater = Aboard(carrier),
             StageLater = trip.Stage.ToString(),
             NextDriver = next.Exists() ? next.Entity.Name : null,
             Errors = stage.TakeErrors().Count,
@@ -125,6 +126,19 @@ static class MomentVerb
 
         return new { From = $"{from.X:0} {from.Z:0}", To = $"{spot.X:0} {spot.Z:0}", Trials = trials };
     }
+
+    /// <summary>
+    /// Who is still in the carrier's passenger seats, and how: seated, on his way out through the door, or dead in
+    /// his seat. The men leave by one door, one after another, so the last of six may still be in it.
+    /// </summary>
+    static string[] Aboard(Vehicle carrier) =>
+        Enumerable.Range(0, carrier.Riders.Length)
+            .Where(seat => !Motorpool.IsCrewSeat(carrier, seat) && carrier.Riders[seat].Exists())
+            .Select(seat => $"seat {seat}: {carrier.Riders[seat]!.Entity.Name}, {How(carrier.Riders[seat]!)}")
+            .ToArray();
+
+    static string How(ArenaTarget man) =>
+        man.Body.Dead ? "dead" : man.Dismounting ? "getting out" : man.Seated ? "seated" : "getting in";
 
     /// <summary>A carrier on its way out with men aboard, 40 m or more from where it loaded them.</summary>
     static Motorpool.Task? Outbound()
