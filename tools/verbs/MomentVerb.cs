@@ -119,6 +119,7 @@ static class MomentVerb
                 Seconds = Math.Round(Clock.Now - began, 1),
                 NearestM = MathF.Round(nearest, 1),
                 GaveUp = driver.Stopping,
+                Why = !driver.Stopping ? null : Why(driver, Clock.Now - began),
             });
             btr.Entity.DestroyNow();
             stage.Run(1);
@@ -126,6 +127,14 @@ static class MomentVerb
 
         return new { From = $"{from.X:0} {from.Z:0}", To = $"{spot.X:0} {spot.Z:0}", Trials = trials };
     }
+
+    /// <summary>
+    /// Why a driver on a trip of his own stopped: the fight round him (he holds the wheel, so a visible enemy alone
+    /// does not stop him, but fire and wounds do), or no progress for the trip's 25 s. A trial that the fight ends is
+    /// no measure of the turn.
+    /// </summary>
+    static string Why(CombatBrain driver, float seconds) =>
+        driver.UnderFire ? "under fire" : driver.Severity > 0.35f ? "wounded" : seconds >= 25 ? "no progress" : "other";
 
     /// <summary>
     /// Who is still in the carrier's passenger seats, and how: seated, on his way out through the door, or dead in
