@@ -35,7 +35,7 @@ static class CarrierShots
     }
 
     /// <summary>Inside the BTR with its crew and troops aboard: forward from the back of the bench, back from the gunner's
-    /// seat, and the commander's corner of the cab.</summary>
+    /// seat, and the cab's two corners from the gunner's eye.</summary>
     [Shot("vehicle-btr-inside")]
     static Picture BtrInside(Stage stage)
     {
@@ -47,9 +47,11 @@ static class CarrierShots
         views.Add(stage.Snapshot());
         Look(btr.World(new Vector3(0, 1.7f, 1.6f)), btr.World(new Vector3(0, 1.0f, -2.2f)));
         views.Add(stage.Snapshot());
-        Look(btr.World(new Vector3(0.05f, 1.85f, 2.1f)), btr.World(new Vector3(0.78f, 1.55f, 2.75f)));
+        // The gunner's own eye, where his head is as he sits: up in the turret ring, just over his seat.
+        Vector3 gunnerEye = btr.Places[Btr.Gunner].Pelvis + new Vector3(0, 0.66f, 0.08f);
+        Look(btr.World(gunnerEye), btr.World(new Vector3(0.78f, 1.55f, 2.75f)));
         views.Add(stage.Snapshot());
-        Look(btr.World(new Vector3(-0.05f, 1.85f, 2.1f)), btr.World(new Vector3(-0.8f, 1.35f, 2.65f)));
+        Look(btr.World(gunnerEye), btr.World(new Vector3(-0.8f, 1.35f, 2.65f)));
         views.Add(stage.Snapshot());
         return Picture.Sheet(views, 2);
     }
