@@ -12,6 +12,7 @@ property float _Wear = 1;
 property float _Dirt = 1;
 property float _Panels = 0;
 property float _Weave = 0;
+property float _Track = 0;
 // A wheel's sag in metres and, on its tyre, the tyre's radius: the rubber and the rim sink by the sag, and the tyre
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
 // road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
@@ -230,6 +231,79 @@ float roadWheel(vec3 p, vec3 n, float radius, float pixel, out float height, out
     return tone * (1.0 + 0.9 * scuffed) * (1.0 + 0.4 * band * wall);
 }
 
+// A track shoe, in its own space (x across the track, y out from the loop, z along it), worn as a running track
+// wears: the grouser's edge and the outer corners of the rubber pads ground bright or grey by the road, the pads
+// black and chewed at their edges, the plate rusted brown between them and packed with dried earth at their roots;
+// inside, two bright bands where the road wheels' tyres roll and the guide horn's flanks polished by their rims.
+// Even and dark, the 132 shoes read as one black band with teeth. Returns the albedo, with the shoe's own gloss,
+// metal and how much of it is earth; the grouser is 4 cm tall, the pads 7 cm long, so the detail holds to ten metres.
+vec3 trackShoe(vec3 p, vec3 n, float pixel, out float gloss, out float metal, out float earth)
+{
+    const vec3 RUST = vec3(0.15, 0.105, 0.075);
+    const vec3 BRIGHT = vec3(0.46, 0.45, 0.43);
+    const vec3 RUBBER = vec3(0.04, 0.04, 0.038);
+    float rough = noise(p * 160.0);
+    float speck = noise(p * vec3(40.0, 260.0, 40.0));
+    float outward = smoothstep(0.55, 0.85, n.y), inward = smoothstep(-0.55, -0.85, n.y);
+
+    // The steel: rust in blotches over a dark oiled grey, lighter rust dust where it dried.
+    vec3 steel = mix(vec3(0.11, 0.105, 0.1), RUST, smoothstep(0.25, 0.6, 0.6 * rough + 0.4 * speck));
+    gloss = 0.2;
+    metal = 0.35;
+    earth = 0.0;
+
+    bool pad = abs(abs(p.x) - 0.1) < 0.065 && p.z > -0.005 && p.y > 0.016;
+    bool grouser = !pad && p.z < -0.004 && p.z > -0.036 && p.y > 0.016;
+    bool horn = abs(p.x) < 0.026 && p.y < -0.018;
+    vec3 albedo = steel;
+    if (pad)
+    {
+        // Rubber, its face scuffed dull grey and its edges bitten away into pale nicks by stones.
+        float edge = 1.0 - smoothstep(0.0, 0.012, min(0.065 - abs(abs(p.x) - 0.1), min(p.z + 0.005, 0.065 - p.z)));
+        float nicks = edge * step(0.55, noise(p * 300.0)) * resolved(0.006, pixel);
+        albedo = mix(RUBBER, vec3(0.16, 0.155, 0.15), 0.6 * outward * (0.5 + 0.5 * speck));
+        albedo = mix(albedo, vec3(0.3, 0.28, 0.25), 0.7 * nicks);
+        gloss = 0.1;
+        metal = 0.0;
+    }
+    else if (grouser)
+    {
+        // The grouser bites the ground: its top and front edge ground to bright steel, its foot in earth.
+        float top = smoothstep(0.033, 0.039, p.y);
+        albedo = mix(steel, BRIGHT * (0.85 + 0.3 * speck), max(top * outward, 0.5 * top));
+        gloss = mix(0.2, 0.55, top);
+        metal = mix(0.35, 0.9, top);
+        earth = smoothstep(0.026, 0.018, p.y);
+    }
+    else if (horn)
+    {
+        // The road wheels' rims rub the horn's flanks bright; its crown stays dark with grease.
+        float flank = smoothstep(0.6, 0.9, abs(n.x));
+        albedo = mix(vec3(0.07, 0.068, 0.065), BRIGHT * 0.85, 0.6 * flank * smoothstep(-0.075, -0.04, p.y));
+        gloss = mix(0.35, 0.6, flank);
+        metal = mix(0.4, 0.9, flank);
+    }
+    else
+    {
+        // The plate: outside, earth packed against the pads and grouser; inside, the tyres' two bright bands.
+        float band = (1.0 - smoothstep(0.06, 0.075, abs(abs(p.x) - 0.1))) * inward;
+        float streak = 0.7 + 0.3 * noise(vec2(p.x * 400.0, p.z * 8.0));
+        albedo = mix(steel, BRIGHT * 0.8 * streak, 0.6 * band);
+        gloss = mix(0.2, 0.5, band);
+        metal = mix(0.35, 0.85, band);
+        earth = outward * smoothstep(0.35, 0.65, 0.7 * rough + 0.3 * speck + 0.2 * step(abs(p.x), 0.17));
+        // The shoe's ends, what the side of the track shows: rust, the outer edge ground bright where it meets the
+        // ground and the hull's skirts, so that the run reads as links rather than as one black band.
+        float end = smoothstep(0.6, 0.85, abs(n.x));
+        float ground = smoothstep(0.002, 0.014, p.y) * (0.7 + 0.3 * speck);
+        albedo = mix(albedo, mix(mix(steel, RUST, 0.5), BRIGHT * 0.8, 0.6 * ground), end);
+        gloss = mix(gloss, 0.45, end * ground);
+        metal = mix(metal, 0.8, end * ground);
+    }
+    albedo = mix(albedo, mix(DUST, MUD, 0.5) * (0.8 + 0.4 * speck), 0.85 * earth);
+    return albedo;
+}
+
 void surface(inout Surface s)
 {
     vec3 p = vLocal;
@@ -239,7 +313,8 @@ void surface(inout Surface s)
     float grain = 0.5 + (noise(p * 310.0) - 0.5) * resolved(0.005, pixel);
     float speckle = 0.5 + (noise(p * vec3(120.0, 170.0, 120.0)) - 0.5) * resolved(0.01, pixel);
 
-    vec3 albedo = _Color.rgb * (0.74 + 0.36 * blotch + 0.14 * grain);
+    // A mesh darkens a part of itself, such as its grimed welds, by its vertices' colour: white where it has none.
+    vec3 albedo = _Color.rgb * vColor.rgb * (0.74 + 0.36 * blotch + 0.14 * grain);
     float gloss = _Glossiness * (0.7 + 0.6 * cloud) + 0.06 * (grain - 0.5);
 
     vec2 face = across(p, vLocalNormal);
@@ -289,10 +364,19 @@ void surface(inout Surface s)
         gloss *= 1.0 - 0.5 * saturate(moulding * 400.0);
     }
 
+    float shoeEarth = 0.0, shoeMetal = _Metallic;
+    if (_Track > 0.5)
+    {
+        albedo = trackShoe(p, vLocalNormal, pixel, gloss, shoeMetal, shoeEarth);
+        gloss *= 1.0 - 0.8 * shoeEarth;
+    }
+
     // Where the surface bends sharply, on rims, tubes and the shoulders of a tyre, it has been rubbed bare.
     float bend = length(fwidth(s.normal)) / max(pixel, 1e-5) * 0.012;
-    float rubbed = _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
-    float chipped = _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
+    // A shoe's own wear is laid above, and has no paint to chip.
+    float painted = 1.0 - step(0.5, _Track);
+    float rubbed = painted * _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
+    float chipped = painted * _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
 
     // What men walk on, floors, ramps and decks, is scuffed in streaks along the way they walk, and grimed in them.
@@ -359,7 +443,8 @@ void surface(inout Surface s)
     }
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
-    float mud = _Dirt * smoothstep(0.85, 0.15, p.y) * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
+    float mud = painted * _Dirt * smoothstep(0.85, 0.15, p.y)
+        * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
     albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
     albedo = mix(albedo, MUD * (0.8 + 0.4 * cloud), 0.7 * mud);
     float caking = caked * smoothstep(0.2, 0.7, 0.6 * cloud + 0.4 * speckle);
@@ -368,5 +453,5 @@ void surface(inout Surface s)
     s.albedo = albedo;
     float dull = max(max(dust, mud), caking);
     s.smoothness = saturate(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed);
-    s.metallic = _Metallic * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
+    s.metallic = shoeMetal * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
 }

@@ -4,13 +4,39 @@ namespace Tessaroc.Demo;
 // grab handles on the roof, the driver's vision blocks round his hatch, and the crew's tools on the left side.
 public sealed partial class M113
 {
-    const float WeldRadius = 0.012f;
+    /// <summary>
+    /// A bead about three centimetres wide, two pixels from ten metres: at the 2.4 cm of a real fillet weld, drawn in
+    /// the hull's own olive, the seams were thinner than a pixel there and the plates read as one moulding.
+    /// </summary>
+    const float WeldRadius = 0.017f;
 
     /// <summary>The side plates stop short of the roof by its bevel.</summary>
     const float Bevel = 0.05f, Shelf = 0.98f, RoofFront = 1.75f, RoofBack = -2.3f;
 
-    /// <summary>In the hull's own paint, so that each piece catches the light as the plates do.</summary>
+    /// <summary>
+    /// Grime lodges along a weld and hands rub a rail's paint through, so that both are darker than the plates round
+    /// them: the paint's colour is multiplied by this on the beads and the handles.
+    /// </summary>
+    static readonly Color Grimed = Color.Grey(0.66f);
+
+    /// <summary>
+    /// In the hull's own paint, so that each piece catches the light as the plates do; the weld beads and the grab
+    /// handles in it too, but grimed darker.
+    /// </summary>
     static Mesh HullKit()
+    {
+        var mesh = new VehicleMesh();
+        foreach (Vector3 block in VisionBlocks) mesh.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
+        LiftingEyes(mesh);
+        HatchCoamings(mesh);
+        return mesh.Build("M113 hull kit", WeldsAndHandles(), Grimed);
+    }
+
+    /// <summary>
+    /// The beads along the roof's bevel, the shelf and across the roof's front, and three grab handles a side on the
+    /// roof, standing a hand's height off it in a bar as thick as a hand closes round.
+    /// </summary>
+    static VehicleMesh WeldsAndHandles()
     {
         var mesh = new VehicleMesh();
         foreach (float s in Sides)
@@ -23,20 +49,36 @@ public sealed partial class M113
 
             foreach (float z in (ReadOnlySpan<float>)[-1.9f, -0.5f, 0.6f])
             {
-                const float x = 1.18f, rise = 0.07f, half = 0.15f;
+                const float x = 1.18f, rise = 0.1f, half = 0.16f, bar = 0.016f;
                 mesh.Tube(
                 [
                     new(s * x, Roof, z - half), new(s * x, Roof + rise, z - half + 0.03f),
                     new(s * x, Roof + rise, z + half - 0.03f), new(s * x, Roof, z + half),
-                ], 0.011f, 6);
+                ], bar, 6);
             }
         }
 
         mesh.Tube([new(-HullHalf, Roof, RoofFront), new(HullHalf, Roof, RoofFront)], WeldRadius, 5);
-        foreach (Vector3 block in VisionBlocks) mesh.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
-        LiftingEyes(mesh);
-        HatchCoamings(mesh);
-        return mesh.Build("M113 hull kit");
+        CornerWelds(mesh);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The beads that hold the box's corners: down each edge where the glacis meets a side, up each rear corner, and
+    /// across the nose where the glacis meets the bow. Seen against the sky or the ground at a corner, these are the
+    /// lines that show a hull as plates welded together from ten metres.
+    /// </summary>
+    static void CornerWelds(VehicleMesh mesh)
+    {
+        const float inset = 0.02f, lowest = Shelf + 0.02f;
+        foreach (float s in Sides)
+        {
+            float x = s * (HullHalf - inset);
+            mesh.Tube([new(x, GlacisAt(RoofFront) - inset, RoofFront), new(x, GlacisAt(Nose - 0.06f) - inset, Nose - 0.06f)],
+                WeldRadius, 5);
+            mesh.Tube([new(s * HullHalf, lowest, Tail + 0.01f), new(s * HullHalf, Roof - Bevel, Tail + 0.01f)], WeldRadius, 5);
+        }
+        mesh.Tube([new(-0.92f, GlacisAt(Nose) - 0.01f, Nose), new(0.92f, GlacisAt(Nose) - 0.01f, Nose)], WeldRadius, 5);
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Dirt = new("_Dirt");
     static readonly PropertyId Panels = new("_Panels");
     static readonly PropertyId Weave = new("_Weave");
+    static readonly PropertyId Track = new("_Track");
 
     static SurfaceMaterial? skid;
 
@@ -83,6 +84,14 @@ public abstract partial class Vehicle
         Material plate = lining.Clone(lining.Name);
         plate.Set(Panels, 2f);
         return plate;
+    }
+
+    /// <summary>A running track's shoes: <see cref="Paint"/>'s steel worn as the ground and the road wheels wear it.</summary>
+    protected static Material TrackShoes(string name, Color color, float smooth, float metallic, float wear)
+    {
+        Material shoes = Paint(name, color, smooth, metallic, wear);
+        shoes.Set(Track, 1f);
+        return shoes;
     }
 
     /// <summary>Seats and straps: <see cref="Paint"/>'s finish woven as webbing.</summary>

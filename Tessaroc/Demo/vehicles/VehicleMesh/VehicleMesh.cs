@@ -107,6 +107,24 @@ public sealed partial class VehicleMesh
         return mesh;
     }
 
+    /// <summary>
+    /// One mesh of this part and another in one slot, the other's vertices coloured <paramref name="tint"/>, which the
+    /// hulls' paint multiplies its colour by: a darker piece drawn in the same call as the rest.
+    /// </summary>
+    public Mesh Build(string name, VehicleMesh tinted, Color tint)
+    {
+        int offset = vertices.Count;
+        var mesh = new Mesh(name)
+        {
+            Positions = [.. vertices, .. tinted.vertices],
+            Triangles = [.. triangles, .. tinted.triangles.Select(corner => corner + offset)],
+            Colors = [.. Enumerable.Repeat(Color.White, offset), .. Enumerable.Repeat(tint, tinted.vertices.Count)],
+        };
+        mesh.ComputeNormals();
+        mesh.FitBounds();
+        return mesh;
+    }
+
     static Vector3 SideOf(Vector3 direction, float steep) =>
         Vector3.Cross(direction, MathF.Abs(direction.Y) >= steep ? Vector3.Right : Vector3.Up).Normalized;
 
