@@ -133,7 +133,42 @@ internal static class FpvModel
 
         model.Box(DroneModels.Tape, new Vector3(0, -0.014f, 0.08f), new Vector3(0.014f, 0.022f, 0.01f), 0.002f);
         model.Box(DroneModels.Tape, new Vector3(0, -0.014f, 0.18f), new Vector3(0.014f, 0.022f, 0.01f), 0.002f);
-        model.Wire(DroneModels.RedLead, 0.0018f,
-            [new(0.03f, -0.035f, 0.29f), new(0.03f, -0.03f, 0.2f), new(0.025f, -0.012f, 0.1f), new(0.01f, 0.012f, 0.03f)]);
+        FiringLeads(model);
+    }
+
+    /// <summary>
+    /// The firing circuit: the initiator taped in a black lump against the fuse's cap, and from it the red and the
+    /// black lead twisted round each other back up to the stack, tied down beside each band of tape. One red line
+    /// read as a stripe painted on the round; a pair twisted, tied and taped reads as a lead rigged by hand.
+    /// </summary>
+    static void FiringLeads(ModelBuilder model)
+    {
+        const float twist = 0.0021f, turns = 5, lead = 0.0016f;
+        ReadOnlySpan<Vector3> route =
+            [new(0.026f, -0.03f, 0.283f), new(0.03f, -0.03f, 0.2f), new(0.025f, -0.012f, 0.1f), new(0.01f, 0.012f, 0.03f)];
+        model.Box(DroneModels.Tape, new Vector3(0.024f, -0.031f, 0.287f), new Vector3(0.02f, 0.016f, 0.026f), 0.006f);
+
+        const int points = 25;
+        Span<Vector3> red = stackalloc Vector3[points], black = stackalloc Vector3[points];
+        for (int i = 0; i < points; i++)
+        {
+            float u = i / (points - 1f) * (route.Length - 1);
+            int leg = Math.Min((int)u, route.Length - 2);
+            Vector3 along = (route[leg + 1] - route[leg]).Normalized;
+            Vector3 at = Vector3.Lerp(route[leg], route[leg + 1], u - leg);
+            Vector3 side = Vector3.Cross(along, Vector3.UnitY).Normalized, over = Vector3.Cross(side, along);
+            float turn = MathF.Tau * turns * i / (points - 1f);
+            Vector3 offset = twist * (MathF.Cos(turn) * side + MathF.Sin(turn) * over);
+            (red[i], black[i]) = (at + offset, at - offset);
+        }
+
+        model.Wire(DroneModels.RedLead, lead, red);
+        model.Wire(DroneModels.Tape, lead, black);
+        // The ties sit just past each band of tape, along the second leg of the route.
+        foreach (float u in (ReadOnlySpan<float>)[1.05f, 1.92f])
+        {
+            Vector3 at = Vector3.Lerp(route[1], route[2], u - 1);
+            model.Box(DroneModels.Tape, at, new Vector3(0.009f, 0.009f, 0.005f), 0.002f);
+        }
     }
 }
