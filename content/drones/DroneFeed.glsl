@@ -25,6 +25,13 @@ vec4 screen(vec2 uv)
     float bulge = mix(BULGE.x, BULGE.y, _Analogue);
     vec2 bent = 0.5 + (uv - 0.5) * (1.0 + bulge * edge) / (1.0 + bulge);
 
+    // An analogue picture loses its lines' sync now and then: a band of a few lines slips sideways and comes through
+    // as a streak of snow, more often as the link weakens.
+    float frame = floor(uRealTime * 30.0);
+    float band = floor(uv.y * uPictureSize.y / 3.0);
+    float torn = _Analogue * step(0.993 - 0.05 * saturate(_Weakness), hash(vec2(band, frame)));
+    bent.x += torn * (hash(vec2(band + 3.1, frame)) - 0.5) * 0.012;
+
     vec2 pixel = 1.0 / uPictureSize;
     vec2 split = (bent - 0.5) * FRINGE * (4.0 + 4.0 * _Analogue) * edge;
     vec3 sharp = sensed(bent, split, 0.45);
@@ -33,7 +40,7 @@ vec4 screen(vec2 uv)
     vec3 mean = blockMean(bent);
     float luma = feedLuma(sharp), meanLuma = feedLuma(mean);
     float squeeze = (0.35 + 0.5 * saturate(_Weakness)) * (1.0 - _Analogue);
-    float y = squeezed(luma, meanLuma, mix(14.0, 4.0, saturate(_Weakness)), squeeze);
+    float y = streamed(luma, meanLuma, mix(14.0, 4.0, saturate(_Weakness)), squeeze);
     vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.7 * (1.0 - _Analogue));
     if (_Analogue > 0.5)
     {
@@ -45,9 +52,9 @@ vec4 screen(vec2 uv)
     vec3 color = y + chroma;
 
     // Grain that changes every frame, heavier in the darks, and corners that the small lens leaves darker.
-    float frame = floor(uRealTime * 30.0);
-    float grain = hash(floor(uv * uPictureSize * 0.5) + vec2(frame * 7.13, 0.0)) - 0.5;
-    color += grain * (0.035 + 0.05 * saturate(_Weakness)) * (1.2 - y);
+    color += sensorNoise(uv, frame, 0.05 + 0.05 * saturate(_Weakness), y);
+    float snow = hash(vec2(floor(uv.x * uPictureSize.x * 0.5), band + frame * 0.37));
+    color = mix(color, vec3(0.2 + 0.7 * snow), 0.45 * torn * step(0.4, snow));
     color *= 1.0 - 0.32 * smoothstep(0.35, 1.0, edge);
     return vec4(saturate(color), 1.0);
 }

@@ -35,3 +35,24 @@ float squeezed(float luma, float meanLuma, float steps, float squeeze)
 {
     return mix(luma, meanLuma + floor((luma - meanLuma) * steps + 0.5) / steps, squeeze);
 }
+
+// The brightness that the stream sends for a pixel. Where its block is nearly flat, the encoder spends nothing on
+// the detail and sends the block's mean alone, so that smooth ground, walls and sky break into tiles that step from
+// block to block; elsewhere the detail is rounded as `squeezed` has it. Rounding alone left a picture cleaner than
+// any thin link gives.
+float streamed(float luma, float meanLuma, float steps, float squeeze)
+{
+    float even = 1.0 - smoothstep(0.015, 0.06, abs(luma - meanLuma));
+    return mix(squeezed(luma, meanLuma, steps, squeeze), meanLuma, saturate(1.6 * squeeze) * even * 0.75);
+}
+
+// A small sensor's noise at a pixel in a frame: grain in its brightness and, weaker, blotches of false colour, both
+// heavier in the darks.
+vec3 sensorNoise(vec2 uv, float frame, float amount, float luma)
+{
+    vec2 clump = floor(uv * uPictureSize * 0.5);
+    float grain = hash(vec3(clump, frame)) - 0.5;
+    vec3 tint = vec3(hash(vec3(clump, frame + 0.31)), hash(vec3(clump, frame + 0.62)), hash(vec3(clump, frame + 0.93)))
+        - 0.5;
+    return (grain + 0.45 * (tint - dot(tint, vec3(1.0 / 3.0)))) * amount * (1.25 - luma);
+}

@@ -36,7 +36,7 @@ vec4 screen(vec2 uv)
     // The stream keeps each block's colour, and rounds the brightness within it to a few steps about its mean.
     vec3 mean = blockMean(bent);
     float luma = feedLuma(sharp), meanLuma = feedLuma(mean);
-    float y = squeezed(luma, meanLuma, 12.0, 0.4);
+    float y = streamed(luma, meanLuma, 12.0, 0.4);
     vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.75);
 
     vec3 picture;
