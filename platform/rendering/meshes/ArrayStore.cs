@@ -28,18 +28,11 @@ public static class ArrayStore<T> where T : unmanaged
 
         lock (gate)
         {
-            int best = -1;
-            for (int i = 0; i < kept.Count; i++)
+            int shortest = FirstAtLeast(count);
+            if (shortest < kept.Count && kept[shortest].Length / 2 <= count)
             {
-                int length = kept[i].Length;
-                if (length >= count && length / 2 <= count && (best < 0 || length < kept[best].Length)) best = i;
-            }
-
-            if (best >= 0)
-            {
-                T[] taken = kept[best];
-                kept[best] = kept[^1];
-                kept.RemoveAt(kept.Count - 1);
+                T[] taken = kept[shortest];
+                kept.RemoveAt(shortest);
                 keptBytes -= BytesOf(taken);
                 return taken;
             }
@@ -57,9 +50,26 @@ public static class ArrayStore<T> where T : unmanaged
         {
             if (keptBytes + BytesOf(array) > MostBytes) return;
 
-            kept.Add(array);
+            kept.Insert(FirstAtLeast(array.Length), array);
             keptBytes += BytesOf(array);
         }
+    }
+
+    /// <summary>
+    /// Where the first array of at least so many items is kept, or the count if none is. The store is kept in order
+    /// of length: a battle's blast gives back and takes hundreds of arrays in one frame, with a thousand kept, and a
+    /// look through all of them for each took milliseconds of the frame.
+    /// </summary>
+    static int FirstAtLeast(int count)
+    {
+        (int low, int high) = (0, kept.Count);
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (kept[middle].Length < count) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     static long BytesOf(T[] array) => (long)array.Length * Unsafe.SizeOf<T>();
