@@ -13,6 +13,9 @@ instanced vec4 _Brim = (0, 0, 0, 0);
 // On the nose hung on the face: where it lies from the head's middle, in metres, and 1; 0 on anything else. Its own
 // axes are turned only a little from the head's, and what of it lies under the brim is shaded as the face round it.
 instanced vec4 _OnHead = (0, 0, 0, 0);
+// On a lid hung on the face: the colour of the face round it, and 1 for the upper lid or -1 for the lower; 0 on
+// anything else.
+instanced vec4 _Lid = (0, 0, 0, 0);
 // The holes that gore tore in it, for "torn".
 instanced vec4 _Torn = (0, 0, 0, 0);
 instanced vec4 _EarlierTorn = (0, 0, 0, 0);
@@ -361,6 +364,41 @@ void cloth(inout Surface s, vec3 metres)
     s.smoothness = 0.06 - 0.03 * rubbed;
 }
 
+// A lid is a shell over the eye in its own unit shape: its margin the rim at y = 0, its front at z > 0, and its skin
+// going in under the face's towards its crown and its ends. Only along the margin is it the lid's own skin, thinner
+// and duskier than the face's; from there it turns into the face's colour and lies as deep in the socket as the skin
+// round it, the upper one's crown under the brow's ridge. In its own tone and lit as the face in the open, each lid
+// stood out of the socket as a shell, the upper a pale button over the eye and the lower a dark crescent under it, a
+// doll's. The lower lid's margin is wet and pinker.
+const vec2 UPPER_LID_MARGIN = vec2(0.03, 0.18);
+const vec2 LOWER_LID_MARGIN = vec2(0.05, 0.24);
+const vec2 LID_ENDS = vec2(0.28, 0.46);
+const float LID_IN_SOCKET = 0.45;
+const float LID_UNDER_BROW = 0.55;
+const float UPPER_LID_DUSK = 0.3;
+
+void lid(inout Surface s)
+{
+    bool upper = _Lid.w > 0.0;
+    vec2 margin = upper ? UPPER_LID_MARGIN : LOWER_LID_MARGIN;
+    float intoFace = max(smoothstep(margin.x, margin.y, vLocal.y), smoothstep(LID_ENDS.x, LID_ENDS.y, abs(vLocal.x)));
+    vec3 toFace = _Lid.rgb / max(_Color.rgb, vec3(1e-3));
+    s.albedo *= mix(vec3(1.0), toFace * ROUND_THE_EYES, intoFace);
+    s.occlusion *= 1.0 - LID_IN_SOCKET * intoFace;
+    if (upper)
+    {
+        float underBrow = 1.0 - LID_UNDER_BROW * intoFace;
+        s.sunlight = min(s.sunlight, underBrow);
+        s.emission *= underBrow;
+        s.albedo *= 1.0 - UPPER_LID_DUSK * intoFace;
+        return;
+    }
+
+    float wetRim = smoothstep(0.04, 0.0, vLocal.y) * (1.0 - intoFace);
+    s.albedo *= mix(vec3(1.0), vec3(1.04, 0.84, 0.84), wetRim);
+    s.smoothness = mix(s.smoothness, 0.6, wetRim);
+}
+
 void surface(inout Surface s)
 {
     vec3 under = s.normal;
@@ -368,6 +406,7 @@ void surface(inout Surface s)
     if (_Raw > 0.5) rawTissue(s, vLocal * scale);
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
     else skin(s, vLocal * scale);
+    if (abs(_Lid.w) > 0.5) lid(s);
     if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));
     showDamage(s, vLocal, scale, _Cloth);
     if (_Raw < 0.5) bloodOn = max(bloodOn, (1.0 - _Cloth) * soakTornEdges(s, vLocal, scale, _Cloth));

@@ -152,13 +152,25 @@ public static class SoldierFaces
                 "Lower lid" => face.LowerLids ?? face.Tone,
                 _ => face.Tone,
             };
-            if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * tint);
+            if (feature.Get<Visual>() is not { Material: { } skin } visual) continue;
+            visual.Properties.Set(PropertyId.Color, skin.Color * tint);
+            if (feature.Name.EndsWith(" lid", StringComparison.Ordinal)) TellLid(visual, skin.Color * face.Tone);
         }
 
         // The neck stands on the chest, and shows behind the head's own as he bows it to aim.
         if (owner.Neck.OrNull()?.Entity.Child(NeckSurface)?.Get<Visual>() is { Material: { } neckSkin } neck)
             neck.Properties.Set(PropertyId.Color, neckSkin.Color * face.Tone);
     }
+
+    static readonly PropertyId LidId = "_Lid";
+
+    /// <summary>
+    /// Tells a lid the colour of the face round it, and which lid it is, 1 for the upper and -1 for the lower: its skin
+    /// turns into the face's towards where it goes in under it, so that the lid's own tone shows only along its margin
+    /// rather than over a shell that stands out of the socket.
+    /// </summary>
+    static void TellLid(Visual lid, Color face) =>
+        lid.Properties.Set(LidId, new Vector4(face.R, face.G, face.B, lid.Entity.Name.StartsWith("Upper") ? 1 : -1));
 
     /// <summary>The name that the figure gives the neck's surface.</summary>
     public const string NeckSurface = "Neck Surface";

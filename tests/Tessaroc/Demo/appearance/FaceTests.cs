@@ -35,6 +35,13 @@ public sealed class FaceTests : IDisposable
             Assert.Equal(nose.Material!.Color * face.Nose, nose.Properties.GetColor(PropertyId.Color));
             Visual neck = soldier.Body.Neck.Entity.Child(SoldierFaces.NeckSurface)!.Require<Visual>();
             Assert.Equal(neck.Material!.Color * face.Tone, neck.Properties.GetColor(PropertyId.Color));
+            // Each lid is told the face round it, which its skin turns into away from its margin, and which lid it is.
+            foreach ((string name, float which) in (ValueTuple<string, float>[])[("Upper lid", 1), ("Lower lid", -1)])
+            {
+                Visual lid = soldier.Body.Head.Entity.Child(name)!.Require<Visual>();
+                Color round = lid.Material!.Color * face.Tone;
+                Assert.Equal(new Vector4(round.R, round.G, round.B, which), lid.Properties.GetVector("_Lid"));
+            }
         }
     }
 
