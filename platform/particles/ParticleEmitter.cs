@@ -98,10 +98,7 @@ public sealed partial class ParticleEmitter : Visual
     /// Puts by the particles' room of so many emitters of a capacity, for effects that a fight starts, which take the
     /// first room they find there.
     /// </summary>
-    public static void PutBySpareParticles(int capacity, int emitters)
-    {
-        for (int i = 0; i < emitters; i++) ArrayStore<Particle>.Give(new Particle[capacity]);
-    }
+    public static void PutBySpareParticles(int capacity, int emitters) => ArrayStore<Particle>.Ready(capacity, emitters);
 
     /// <summary>Gives the particles' array back, as the emitter goes.</summary>
     void GiveBackParticles()

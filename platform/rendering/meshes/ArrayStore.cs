@@ -13,9 +13,9 @@ public static class ArrayStore<T> where T : unmanaged
     /// <summary>
     /// Bytes kept of each kind at most. What would go beyond is left to the collector. Four copies of every uniform's
     /// positions and normals come to some 29 MB, and with the copies put by for the skins' dents and a map's glass to
-    /// some 45 MB.
+    /// some 45 MB. A larger store only filled with what battle after battle gave back, and the heap grew with it.
     /// </summary>
-    const long MostBytes = 64 << 20;
+    const long MostBytes = 48 << 20;
 
     static readonly List<T[]> kept = [];
     static readonly Lock gate = new();
@@ -39,6 +39,20 @@ public static class ArrayStore<T> where T : unmanaged
         }
 
         return GC.AllocateUninitializedArray<T>(count);
+    }
+
+    /// <summary>
+    /// Makes sure that the store holds so many arrays that a call for so many items would take, making only those it
+    /// lacks: a battle that readies them as it loads, battle after battle, finds those it gave back before.
+    /// </summary>
+    public static void Ready(int count, int arrays)
+    {
+        var taken = new T[arrays][];
+        for (int i = 0; i < arrays; i++) taken[i] = Take(count);
+
+        // Written through once, so that their memory is there before the fight needs it.
+        foreach (T[] array in taken) array.AsSpan().Clear();
+        foreach (T[] array in taken) Give(array);
     }
 
     public static void Give(T[] array)

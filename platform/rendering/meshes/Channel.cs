@@ -102,6 +102,15 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
         ArrayStore<T>.Give(array);
     }
 
+    /// <summary>
+    /// Makes sure that an array of this one's size waits for a copy to take, if it is big enough to be borrowed, making
+    /// it only if none of those put by before would do.
+    /// </summary>
+    public void Ready()
+    {
+        if (Count >= FewestBorrowed) ArrayStore<T>.Ready(Count, arrays: 1);
+    }
+
     /// <summary>Takes those of another's items that are picked, in their order, if it has them all.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Gather(Channel<T> source, ReadOnlySpan<int> picks)

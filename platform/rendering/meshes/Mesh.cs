@@ -270,7 +270,7 @@ public sealed partial class Mesh : Asset
     /// Puts by an array of the positions' size for one copy that only moves its vertices, as a shared mesh of many
     /// panes of glass is copied at the first that breaks.
     /// </summary>
-    public void ReservePositions() => PositionChannel.Reserve();
+    public void ReservePositions() => PositionChannel.Ready();
 
     /// <summary>
     /// Puts by arrays for the positions and normals of so many copies in all, which is all that a dent or a ripple of

@@ -28,9 +28,16 @@ struct UiBatch(UiShader shader, int firstVertex)
 /// </summary>
 sealed class UiDrawList
 {
+    /// <summary>
+    /// Corners that a frame's interface is given room for from the start. A battle's HUD with the patient monitor's
+    /// trace over it takes some ten thousand, and the list grew past eight thousand in the frame the trace first
+    /// showed, a megabyte at once.
+    /// </summary>
+    const int CornersMadeRoomFor = 16384;
+
     readonly List<UiBatch> batches = [];
 
-    public List<UiVertex> Vertices { get; } = [];
+    public List<UiVertex> Vertices { get; } = new(CornersMadeRoomFor);
 
     public Span<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
