@@ -16,6 +16,10 @@ property float _Rise = 1;
 #pragma fragment
 #include "noise"
 
+const vec3 DUST = vec3(0.2, 0.17, 0.125);
+const float BAND_DUST = 0.16;
+const float BAND_RUBBED = 0.2;
+
 void surface(inout Surface s)
 {
     vec4 flag = texture(_MainTex, vUv);
@@ -25,6 +29,11 @@ void surface(inout Surface s)
     float shade = mix(0.4, 1.0, smoothstep(0.0, 0.16, aboveEdge)) * mix(0.5, 1.0, smoothstep(1.0, 0.82, vUv.y));
     float weave = noise(vec2(vUv.x * 900.0, vUv.y * 140.0));
     s.albedo = _Color.rgb * vColor.rgb * toLinear(flag.rgb) * shade * (0.93 + 0.07 * weave);
+    // A band worn in the field for days is dusty, and grimed in patches where hands and straps rub it: clean, its
+    // white stood out of every figure as a strip of fresh paint.
+    float grimed = BAND_DUST * (0.6 + 0.8 * noise(vUv * vec2(14.0, 3.0) + 1.7)) + BAND_RUBBED
+        * smoothstep(0.55, 0.8, noise(vUv * vec2(6.0, 2.0) + 4.3));
+    s.albedo = mix(s.albedo, DUST * (0.8 + 0.4 * weave), saturate(grimed));
     s.normal = normalize(s.normal + _Rise * vec3(0.0, 0.35 + 0.55 * vUv.y, 0.0));
     s.smoothness = _Glossiness;
 }
