@@ -87,7 +87,7 @@ public sealed partial class NetSession
     }
 
     /// <summary>Hands over, oldest first, the world's messages held while no battle was there, and forgets them.</summary>
-    public void DrainEarlyWorldMessages(List<(NetMsg Msg, byte[] Body)> target)
+    public void DrainEarlyWorldMessages(HeldWorldMessages target)
     {
         early.DrainInto(target);
     }

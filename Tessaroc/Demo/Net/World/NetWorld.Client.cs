@@ -6,7 +6,7 @@ public sealed partial class NetWorld
 {
     const float ReadyRetrySeconds = 1;
 
-    readonly List<(NetMsg Msg, byte[] Body)> deferredClientMsgs = [];
+    readonly HeldWorldMessages deferredClientMsgs = new();
     float nextReadyRetryAt;
 
     /// <summary>Run by the battle director once it has set up the battle and dropped the map's own soldiers.</summary>
@@ -27,7 +27,7 @@ public sealed partial class NetWorld
     {
         if (NetSession.IsPlayingClient && !(readiness.ClientReady && DirectorCanSpawn))
         {
-            if (msg != NetMsg.Snapshot) deferredClientMsgs.Add((msg, r.ReadBytes(r.Remaining)));
+            if (msg != NetMsg.Snapshot) deferredClientMsgs.Hold(msg, r.ReadBytes(r.Remaining));
             return;
         }
 
@@ -65,8 +65,7 @@ public sealed partial class NetWorld
     {
         if (deferredClientMsgs.Count == 0 || !DirectorCanSpawn) return;
 
-        (NetMsg Msg, byte[] Body)[] held = [.. deferredClientMsgs];
-        deferredClientMsgs.Clear();
+        (NetMsg Msg, byte[] Body)[] held = deferredClientMsgs.TakeAll();
         foreach ((NetMsg msg, byte[] body) in held) HandleServerWorldMessage(msg, new NetReader(body));
     }
 

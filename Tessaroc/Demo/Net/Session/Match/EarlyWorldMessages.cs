@@ -6,7 +6,7 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed class EarlyWorldMessages
 {
-    readonly List<(NetMsg Msg, byte[] Body)> held = [];
+    readonly HeldWorldMessages held = new();
 
     /// <summary>A match scene is being loaded.</summary>
     public bool PendingLoad { get; private set; }
@@ -15,14 +15,10 @@ public sealed class EarlyWorldMessages
 
     public void Loaded() => PendingLoad = false;
 
-    public void Hold(NetMsg msg, byte[] body) => held.Add((msg, body));
+    public void Hold(NetMsg msg, byte[] body) => held.Hold(msg, body);
 
     /// <summary>Hands over, oldest first, what was held, and forgets it.</summary>
-    public void DrainInto(List<(NetMsg Msg, byte[] Body)> target)
-    {
-        target.AddRange(held);
-        held.Clear();
-    }
+    public void DrainInto(HeldWorldMessages target) => held.DrainInto(target);
 
     public void Forget()
     {

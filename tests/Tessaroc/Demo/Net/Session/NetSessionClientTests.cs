@@ -172,6 +172,48 @@ public sealed class NetSessionClientTests : IDisposable
         Assert.InRange(NetSession.LocalPingMs, 0, 5000);
     }
 
+    /// <summary>
+    /// A host that floods the lobby with world messages, which a guest holds until his battle is there: he holds a
+    /// bounded number, and hears the lobby after them.
+    /// </summary>
+    [Fact]
+    public void A_flood_of_world_messages_before_the_battle_is_held_only_to_a_bound()
+    {
+        const int Flood = 3_000, Bytes = 32 * 1024;
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+
+        byte[] flood = Peers.Message(NetMsg.GameEvent, w => w.WriteBytes(new byte[Bytes], 0, Bytes));
+        for (int i = 0; i < Flood; i++)
+        {
+            host.SendTcp(id, flood);
+            if (i % 100 == 0) stage.RunFrames(1);
+        }
+        host.SendTcp(id, Peers.Message(NetMsg.LobbyState, w =>
+        {
+            w.WriteString("After the flood");
+            w.WriteString("CombatZone");
+            w.WriteByte((byte)GameMode.Battle);
+            w.WriteByte(4);
+            w.WriteRoster(null);
+            w.WriteRoster(null);
+            w.WriteByte(0);
+        }));
+        stage.Until(() => session.RoomName == "After the flood", "the lobby after the flood", seconds: 60);
+        Assert.Equal(NetMode.ClientLobby, session.Mode);
+
+        // The hold keeps the oldest, in order, up to its bound, and drops the rest.
+        var hold = new HeldWorldMessages();
+        for (int i = 0; i < Flood; i++) hold.Hold(NetMsg.GameEvent, new byte[Bytes]);
+        hold.Hold(NetMsg.SpawnSoldier, [1]);
+        Assert.Equal(HeldWorldMessages.MostBytes / Bytes, hold.Count);
+        Assert.All(hold.TakeAll(), held => Assert.Equal(NetMsg.GameEvent, held.Msg));
+        Assert.Equal(0, hold.Count);
+        hold.Hold(NetMsg.SpawnSoldier, [1]);
+        Assert.Equal(1, hold.Count);
+    }
+
     /// <summary>Joins the test's host and returns the id it gave the session, once the session has said Hello.</summary>
     int Welcomed()
     {

@@ -1,0 +1,122 @@
+namespace Tessaroc.Tests;
+
+/// <summary>
+/// A guest in the host's battle who sends, from a seeded generator, what a game of ours sends with its numbers
+/// changed: other men's soldiers, vehicles and drones, ids that never were, counts and points at their limits.
+/// </summary>
+public sealed class HostileGuestTests : HostedBattle
+{
+    static readonly string[] Texts =
+        ["dress", "tq", "splint", "seal", "needle", "inject", "blood", "lift", "", "\0", new string('x', 3000)];
+
+    [Fact]
+    public void Thousands_of_lying_requests_leave_the_battle_whole_and_the_guests_soldier_his_own()
+    {
+        int team = OneGuestInBattle();
+        NetWorld world = NetWorld.Instance!;
+        int guest = Member("Bob")!.Id;
+        CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        Assert.Equal(own.NetId, TakeOver(guests[0].Link, team, own.NetId));
+        var rng = new Random(71);
+        var garbage = new Garbage(seed: 72);
+
+        for (int round = 0; round < 400; round++)
+        {
+            List<int> ids = Ids();
+            List<Vector3> points = Points();
+            for (int i = 0; i < 50; i++)
+            {
+                int first = Pick(rng, ids), second = Pick(rng, ids);
+                Vector3 a = Pick(rng, points), b = Pick(rng, points);
+                switch (rng.Next(6))
+                {
+                    case 0:
+                        world.HandleHostDeployReq(guest, (NetDeployKind)rng.Next(5), rng.Next(2), first, a);
+                        break;
+                    case 1:
+                        byte[] wire = Lie(rng, garbage, first, second, a);
+                        world.HandleClientWorldMessage(guest, (NetMsg)wire[0], new NetReader(wire, 1, wire.Length - 1));
+                        break;
+                    default:
+                        var kind = (NetActionKind)(rng.Next(8) == 0 ? rng.Next(256) : rng.Next(30));
+                        world.HandleHostClientAction(guest, kind, first, second, a, b, Texts[rng.Next(Texts.Length)]);
+                        break;
+                }
+            }
+            Frames(2);
+        }
+        Frames(60);
+
+        // He may have changed sides by his requests, but he holds one man at most, of the side he is on now.
+        int side = Member("Bob")!.Team;
+        foreach (CombatBrain soldier in CombatBrain.All.Where(CombatBrain.Living))
+        {
+            Assert.True(float.IsFinite(soldier.Here.LengthSquared()), soldier.Entity.Name + " is nowhere");
+            Assert.True(soldier.OwnerPlayerId is 0 || soldier.OwnerPlayerId == guest && soldier.Team == side);
+        }
+        Assert.InRange(CombatBrain.All.Count(soldier => CombatBrain.Living(soldier) && soldier.OwnerPlayerId == guest), 0, 1);
+        Assert.All(Vehicle.All.Where(vehicle => vehicle.Exists()),
+            vehicle => Assert.True(float.IsFinite(vehicle.Entity.Position.LengthSquared())));
+    }
+
+    /// <summary>Every id the battle has, and some it never had.</summary>
+    static List<int> Ids()
+    {
+        List<int> ids = [0, -1, 1, 2, 5, 7, 8, 9, 12, 99, 255, 65_535, int.MaxValue, int.MinValue];
+        ids.AddRange(CombatBrain.All.Select(soldier => soldier.NetId));
+        ids.AddRange(Vehicle.All.Where(vehicle => vehicle.Exists()).Select(vehicle => vehicle.NetId));
+        ids.AddRange(FpvDrone.All.Where(drone => drone.Exists()).Select(drone => NetWorld.DroneIdOf(drone)));
+        ids.AddRange(BomberDrone.All.Where(drone => drone.Exists()).Select(drone => NetWorld.DroneIdOf(drone)));
+        return ids;
+    }
+
+    /// <summary>Points by men and vehicles, and at the edge of what the host takes from the wire.</summary>
+    static List<Vector3> Points()
+    {
+        List<Vector3> points =
+        [
+            default, new(0.3f, 40, 0), new(99_999, 0, 0), new(-70_000, 0, 70_000),
+            new(0, -99_999, 0), new(0, 99_999, 0), new(1e-38f, -1e-38f, 1e-30f), new(1, 1, 1),
+        ];
+        points.AddRange(CombatBrain.All.Where(CombatBrain.Living).Take(10).Select(soldier => soldier.Here));
+        points.AddRange(Vehicle.All.Where(vehicle => vehicle.Exists()).Select(vehicle => vehicle.Entity.Position));
+        return points;
+    }
+
+    static T Pick<T>(Random rng, List<T> from) => from[rng.Next(from.Count)];
+
+    /// <summary>One of the four messages a guest sends, with lies in its fields, and now and then damaged.</summary>
+    static byte[] Lie(Random rng, Garbage garbage, int first, int second, Vector3 at)
+    {
+        byte[] message = rng.Next(4) switch
+        {
+            0 => Input((uint)rng.Next(), new PlayerInput
+            {
+                Move = at, AimPoint = at, Fire = rng.Next(2) == 0, Run = true, Lean = 1, Throttle = -1, Steer = 1,
+            }),
+            1 => Peers.Message(NetMsg.RequestMissing, w =>
+            {
+                for (int kind = 0; kind < 2; kind++)
+                {
+                    int count = rng.Next(3) == 0 ? 255 : rng.Next(4);
+                    w.WriteByte((byte)count);
+                    for (int i = 0; i < count; i++) w.WriteInt(rng.Next(2) == 0 ? first : second);
+                }
+            }),
+            2 => Peers.Message(NetMsg.DeployReq, w =>
+            {
+                w.WriteByte((byte)rng.Next(256));
+                w.WriteByte((byte)rng.Next(256));
+                w.WriteInt(first);
+                w.WriteVec3(at);
+            }),
+            _ => Action((NetActionKind)rng.Next(256), first, second, at, Texts[rng.Next(Texts.Length)]),
+        };
+        if (rng.Next(3) > 0) return message;
+
+        int cut = rng.Next(1, message.Length + 1);
+        byte[] damaged = [.. message[..cut], .. garbage.Noise(rng.Next(0, 8))];
+        if (damaged.Length > 1) damaged[rng.Next(1, damaged.Length)] ^= (byte)(1 << rng.Next(8));
+        return damaged;
+    }
+}
