@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Entry = Tessaroc.Demo.SandboxEditor.Entry;
 using OrderKind = Tessaroc.Demo.SandboxEditor.OrderKind;
 using Scenario = Tessaroc.Demo.SandboxEditor.Scenario;
@@ -121,6 +123,70 @@ public sealed class MissionFileTests : BattleTest
         Stage.RunFrames(3);
         Assert.True(Stage.TakeErrors() is [], what);
         Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    /// <summary>
+    /// A mission that came with the game, cut short at every byte, and with each of its values in turn made null,
+    /// another type, or nested far down: every one is refused or loads, and none throws.
+    /// </summary>
+    [Fact]
+    public void A_real_mission_cut_at_every_byte_or_with_any_value_of_the_wrong_type_is_refused_or_loads()
+    {
+        string text = MissionFiles.ReadMission(SandboxEditor.AllMissions().First(row => row.Builtin).Address)!;
+        for (int cut = 0; cut < text.Length; cut++) Assert.Null(MissionFiles.Parse(text[..cut]));
+
+        string deep = new string('[', 100_000) + new string(']', 100_000);
+        JsonNode[] wrong = [JsonValue.Create(true), JsonValue.Create("x"), JsonValue.Create(-1), JsonValue.Create(1e300),
+            new JsonArray(), new JsonObject(), JsonNode.Parse(new string('[', 60) + new string(']', 60))!];
+        var rng = new Random(75);
+        int loaded = 0;
+        JsonNode root = JsonNode.Parse(text)!;
+        List<string> paths = [.. Paths(root)];
+        foreach (string path in paths)
+        {
+            foreach (JsonNode? value in wrong.Select(node => node.DeepClone()).Append(null))
+            {
+                JsonNode changed = root.DeepClone();
+                Set(changed, path, value);
+                string file = Write("Damaged", changed.ToJsonString());
+                if (MissionFiles.Parse(File.ReadAllText(file)) is null) continue;
+                if (rng.Next(8) > 0) continue;
+
+                Editor.Load(file);
+                loaded++;
+                Stage.RunFrames(2);
+            }
+        }
+        Assert.Null(MissionFiles.Parse(deep));
+        Assert.True(paths.Count > 100 && loaded > 0, $"{paths.Count} values, {loaded} loaded");
+        Assert.Empty(Stage.TakeErrors());
+    }
+
+    /// <summary>Where every value of a JSON text stands, as a path of names and indices.</summary>
+    static IEnumerable<string> Paths(JsonNode node, string at = "")
+    {
+        if (at.Length > 0) yield return at;
+        IEnumerable<(string Key, JsonNode? Child)> children = node switch
+        {
+            JsonObject o => o.Select(pair => (pair.Key, pair.Value)),
+            JsonArray a => a.Select((child, i) => (i.ToString(CultureInfo.InvariantCulture), child)),
+            _ => [],
+        };
+        foreach ((string key, JsonNode? child) in children)
+        {
+            if (child is null) continue;
+            foreach (string path in Paths(child, at + "/" + key)) yield return path;
+        }
+    }
+
+    static void Set(JsonNode root, string path, JsonNode? value)
+    {
+        string[] steps = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        JsonNode parent = root;
+        foreach (string step in steps[..^1])
+            parent = parent is JsonArray a ? a[int.Parse(step, CultureInfo.InvariantCulture)]! : parent[step]!;
+        if (parent is JsonArray list) list[int.Parse(steps[^1], CultureInfo.InvariantCulture)] = value;
+        else parent[steps[^1]] = value;
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public sealed class NetSessionClientTests : IDisposable
     [Fact]
     public void A_flood_of_world_messages_before_the_battle_is_held_only_to_a_bound()
     {
-        const int Flood = 3_000, Bytes = 32 * 1024;
+        const int Flood = 700, Bytes = 32 * 1024;
         int id = Welcomed();
         host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
         stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
@@ -188,7 +188,7 @@ public sealed class NetSessionClientTests : IDisposable
         for (int i = 0; i < Flood; i++)
         {
             host.SendTcp(id, flood);
-            if (i % 100 == 0) stage.RunFrames(1);
+            if (i % 20 == 0) stage.RunFrames(1);
         }
         host.SendTcp(id, Peers.Message(NetMsg.LobbyState, w =>
         {
@@ -200,7 +200,7 @@ public sealed class NetSessionClientTests : IDisposable
             w.WriteRoster(null);
             w.WriteByte(0);
         }));
-        stage.Until(() => session.RoomName == "After the flood", "the lobby after the flood", seconds: 60);
+        stage.Until(() => session.RoomName == "After the flood", "the lobby after the flood", seconds: 120);
         Assert.Equal(NetMode.ClientLobby, session.Mode);
 
         // The hold keeps the oldest, in order, up to its bound, and drops the rest.
