@@ -10,21 +10,26 @@ public sealed partial class Btr
     /// <summary>How far along the hull, front and back, the middle section runs.</summary>
     const float MiddleFront = 2.55f, MiddleBack = -3.25f;
 
-    const float WeldRadius = 0.012f;
+    /// <summary>A bead about three centimetres wide, so that it spans two pixels from ten metres.</summary>
+    const float WeldRadius = 0.017f;
 
-    /// <summary>Drawn in the hull's own paint, so that each piece catches the light as the plates do.</summary>
+    /// <summary>
+    /// Drawn in the hull's own paint, so that each piece catches the light as the plates do; the welds and the grab
+    /// handles in it too, but grimed darker.
+    /// </summary>
     static Mesh HullKit()
     {
         var mesh = new VehicleMesh();
+        var grimed = new VehicleMesh();
         foreach (float s in Sides)
         {
-            Welds(mesh, s);
-            GrabHandles(mesh, s);
+            Welds(grimed, s);
+            GrabHandles(grimed, s);
             Periscopes(mesh, s);
             LampGuard(mesh, s);
             TowHooks(mesh, s);
         }
-        return mesh.Build("BTR hull kit");
+        return mesh.Build("BTR hull kit", grimed, Grimed);
     }
 
     /// <summary>The beads where the side plates meet the sponsons and the roof, along the whole middle.</summary>
@@ -41,12 +46,12 @@ public sealed partial class Btr
     {
         foreach (float z in (ReadOnlySpan<float>)[-2.7f, -1.9f, 1.0f, 1.9f])
         {
-            const float x = 0.78f, y = 2.0f, rise = 0.07f, half = 0.16f;
+            const float x = 0.78f, y = 2.0f, rise = 0.1f, half = 0.16f;
             mesh.Tube(
             [
                 new(s * x, y, z - half), new(s * x, y + rise, z - half + 0.03f), new(s * x, y + rise, z + half - 0.03f),
                 new(s * x, y, z + half),
-            ], 0.011f, 6);
+            ], 0.016f, 6);
         }
     }
 

@@ -14,12 +14,6 @@ public sealed partial class M113
     const float Bevel = 0.05f, Shelf = 0.98f, RoofFront = 1.75f, RoofBack = -2.3f;
 
     /// <summary>
-    /// Grime lodges along a weld and hands rub a rail's paint through, so that both are darker than the plates round
-    /// them: the paint's colour is multiplied by this on the beads and the handles.
-    /// </summary>
-    static readonly Color Grimed = Color.Grey(0.66f);
-
-    /// <summary>
     /// In the hull's own paint, so that each piece catches the light as the plates do; the weld beads and the grab
     /// handles in it too, but grimed darker.
     /// </summary>
