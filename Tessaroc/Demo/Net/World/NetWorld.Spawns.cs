@@ -8,6 +8,9 @@ public sealed partial class NetWorld
 {
     const int MostGrenadesSent = 20;
 
+    // The ids answered in the request being read, host.
+    readonly HashSet<int> answeredIds = [];
+
     public static void WriteSoldierSpawn(NetWriter w, CombatBrain soldier)
     {
         w.WriteInt(soldier.NetId);
@@ -63,23 +66,36 @@ public sealed partial class NetWorld
 
     static string Or(string? value, string fallback) => string.IsNullOrEmpty(value) ? fallback : value;
 
-    /// <summary>A host's reply to a client that has heard of soldiers or vehicles it does not have.</summary>
+    /// <summary>
+    /// A host's reply to a client that has heard of soldiers or vehicles it does not have. Each id is answered once
+    /// and no more of them than a client asks for at a time, and the requests count with the player's actions: a
+    /// request that names one man 255 times, sent as fast as the wire takes it, would otherwise have the host write
+    /// his record to that guest over and over, frame after frame, while everyone's battle waits.
+    /// </summary>
     void AnswerMissing(int playerId, NetReader r)
     {
+        if (!TakeActionBudget(playerId)) return;
+
+        answeredIds.Clear();
         int soldiers = r.ReadByte();
         for (int i = 0; i < soldiers; i++)
         {
-            if (registry.SoldierById(r.ReadInt()) is not { } soldier || !Alive(soldier)) continue;
+            int id = r.ReadInt();
+            if (i >= MostMissingSoldiers || !answeredIds.Add(id)) continue;
+            if (registry.SoldierById(id) is not { } soldier || !Alive(soldier)) continue;
 
             writer.Reset(NetMsg.SpawnSoldier);
             WriteSoldierSpawn(writer, soldier);
             Session?.SendToClientTcp(playerId, writer.ToArray());
         }
 
+        answeredIds.Clear();
         int vehicles = r.ReadByte();
         for (int i = 0; i < vehicles; i++)
         {
-            if (registry.VehicleById(r.ReadInt()) is not { } vehicle || !Alive(vehicle)) continue;
+            int id = r.ReadInt();
+            if (i >= MostMissingVehicles || !answeredIds.Add(id)) continue;
+            if (registry.VehicleById(id) is not { } vehicle || !Alive(vehicle)) continue;
 
             writer.Reset(NetMsg.SpawnVehicle);
             WriteVehicleSpawn(writer, vehicle);

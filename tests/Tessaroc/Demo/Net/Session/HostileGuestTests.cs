@@ -59,6 +59,39 @@ public sealed class HostileGuestTests : HostedBattle
             vehicle => Assert.True(float.IsFinite(vehicle.Entity.Position.LengthSquared())));
     }
 
+    /// <summary>
+    /// A request for missing men that names one man 255 times, sent hundreds of times at once: he is described once
+    /// a request, and the requests count with the guest's actions.
+    /// </summary>
+    [Fact]
+    public void A_flood_of_requests_for_one_man_is_answered_once_a_request_and_only_so_often()
+    {
+        const int Requests = 300;
+        int team = OneGuestInBattle();
+        CombatBrain man = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        byte[] request = Peers.Message(NetMsg.RequestMissing, w =>
+        {
+            w.WriteByte(255);
+            for (int i = 0; i < 255; i++) w.WriteInt(man.NetId);
+            w.WriteByte(0);
+        });
+        List<IncomingPacket> got = guests[0].Got;
+
+        got.Clear();
+        guests[0].Link.SendTcp(request);
+        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.SpawnSoldier), "the answer");
+        Frames(10);
+        Assert.Single(got, packet => packet.Data[0] == (byte)NetMsg.SpawnSoldier);
+
+        Frames(90);
+        got.Clear();
+        for (int i = 0; i < Requests; i++) guests[0].Link.SendTcp(request);
+        Frames(30);
+        int answers = got.Count(packet => packet.Data[0] == (byte)NetMsg.SpawnSoldier);
+        Assert.InRange(answers, 1, Requests / 2);
+        Assert.True(guests[0].Link.Connected);
+    }
+
     /// <summary>Every id the battle has, and some it never had.</summary>
     static List<int> Ids()
     {
