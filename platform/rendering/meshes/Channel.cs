@@ -16,6 +16,9 @@ internal abstract class Channel(Mesh owner)
     /// <summary>Lets go of the array, when its mesh is destroyed.</summary>
     public abstract void Release();
 
+    /// <summary>How many bytes its array has room for.</summary>
+    public abstract long RoomBytes { get; }
+
     protected void NoteRewrite(int count)
     {
         Count = count;
@@ -38,6 +41,11 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     Holding held = Holding.None;
 
     public ReadOnlySpan<T> Items => held.Array.AsSpan(0, Count);
+
+    /// <summary>How many items its array has room for.</summary>
+    public int Room => held.Array.Length;
+
+    public override long RoomBytes => (long)held.Array.Length * Unsafe.SizeOf<T>();
     public override ReadOnlySpan<byte> Bytes => MemoryMarshal.AsBytes(Items);
 
     public void Set(ReadOnlySpan<T> values) => values.CopyTo(Rewrite(values.Length));

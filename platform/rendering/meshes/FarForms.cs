@@ -51,6 +51,9 @@ internal sealed class FarForms(Mesh mesh)
 
     public static void NewRun() => run++;
 
+    /// <summary>Which run of the engine this is, counted as <see cref="NewRun"/> is called.</summary>
+    public static int Run => run;
+
     public static bool Suit(Mesh mesh, float scale) =>
         mesh.TriangleCount >= FewestTriangles && scale * mesh.Bounds.Size.Length() is > 0 and < LargestDiagonal;
 
@@ -82,21 +85,59 @@ internal sealed class FarForms(Mesh mesh)
         (made, version, changedAt) = (0, mesh.Version, Clock.Frame);
     }
 
-    /// <summary>Destroys the forms, made and kept, as the mesh goes.</summary>
-    public void Destroy()
+    /// <summary>Gives the forms, made and kept, for others to be made in, as the mesh goes.</summary>
+    public void Destroy() => LetGo(keep: madeIn == run);
+
+    void LetGo(bool keep)
     {
         Forget();
         for (int level = 0; level < Count; level++)
         {
-            spares[level]?.DestroyNow();
+            if (spares[level] is not { } spare) continue;
+
+            if (keep) MeshSimplifier.GiveBack(spare);
+            else spare.DestroyNow();
             spares[level] = null;
         }
+    }
+
+    /// <summary>
+    /// Makes so many sets of the forms of a mesh whose copies a battle will wound, and keeps them for forms to be made
+    /// in: the mesh's own, and its first copies'. False if nothing draws them, or the mesh would have none.
+    /// </summary>
+    public static bool PutBySparesFor(Mesh mesh, int sets)
+    {
+        if (Gpu.Api is null || !Suit(mesh, scale: 1)) return false;
+
+        var made = new Mesh?[sets * Count];
+        for (int set = 0; set < sets; set++)
+        {
+            Mesh last = mesh;
+            for (int level = 0; level < Count; level++)
+            {
+                var room = new Mesh(mesh.Name);
+                float cell = MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);
+                if (MeshSimplifier.Simplify(last, cell, LargestShareKept * last.TriangleCount, room) is not { } form)
+                {
+                    room.DestroyNow();
+                    continue;
+                }
+
+                made[set * Count + level] = last = form;
+            }
+        }
+
+        foreach (Mesh? form in made)
+        {
+            if (form is not null) MeshSimplifier.GiveBack(form);
+        }
+        return true;
     }
 
     /// <summary>As a mesh that this run has just made.</summary>
     void StartAfresh()
     {
-        Destroy();
+        LetGo(keep: false);
         (changedAt, madeIn) = (Clock.Frame - FramesAfterChange, run);
     }
 

@@ -13,6 +13,15 @@ public sealed partial class Mesh : Asset
 
     /// <summary>How many copies' positions and normals <see cref="ReserveShapes"/> has put by so far.</summary>
     int shapesPutBy;
+
+    /// <summary>
+    /// Sets of far forms that <see cref="Reserve"/> puts by: one that the mesh itself takes when it is first seen far
+    /// off, and one for the first of its copies that a wound makes.
+    /// </summary>
+    const int FarFormSetsPutBy = 2;
+
+    /// <summary>Whether <see cref="Reserve"/> has put by the sets of far forms.</summary>
+    bool formsPutBy;
     (int Version, int Count) counted;
 
     public Mesh(string name = "")
@@ -256,6 +265,7 @@ public sealed partial class Mesh : Asset
     public void Reserve(int copies)
     {
         if (copies > 0) ShadingForCopies();
+        if (copies > 0 && !formsPutBy) formsPutBy = FarForms.PutBySparesFor(this, FarFormSetsPutBy);
         for (int copy = 0; copy < copies; copy++)
         {
             PositionChannel.Reserve();
@@ -263,6 +273,34 @@ public sealed partial class Mesh : Asset
             ColorChannel.Reserve();
             WeightChannel.Reserve();
             foreach (Channel<int> submesh in submeshes) submesh.Reserve();
+        }
+    }
+
+    /// <summary>How many vertices its positions have room for.</summary>
+    internal int VertexRoom => PositionChannel.Room;
+
+    /// <summary>How many corners its sub-meshes have room for in all.</summary>
+    internal int CornerRoom
+    {
+        get
+        {
+            int room = 0;
+            foreach (Channel<int> submesh in submeshes) room += submesh.Room;
+            return room;
+        }
+    }
+
+    /// <summary>The bytes that its arrays have room for.</summary>
+    internal long RoomBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
+                         ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])
+                bytes += channel.RoomBytes;
+            foreach (Channel<int> submesh in submeshes) bytes += submesh.RoomBytes;
+            return bytes;
         }
     }
 

@@ -14,6 +14,9 @@ internal sealed partial class MeshSimplifier
     /// <summary>The drawing thread's own: forms are made only while a picture is gathered.</summary>
     static readonly MeshSimplifier Shared = new();
 
+    /// <summary>The meshes that new forms are made in, where they have the room.</summary>
+    readonly SpareForms spares = new();
+
     readonly CellTable cellTable = new();
     readonly TriangleSet made = new();
     Mesh source = null!;
@@ -45,9 +48,21 @@ internal sealed partial class MeshSimplifier
     public static Mesh? Simplify(Mesh source, float cellSize, float fewerThan = float.PositiveInfinity,
         Mesh? into = null)
     {
-        if (Shared.Collapse(source, cellSize) < fewerThan) return Shared.Build(into ?? new Mesh(source.Name));
+        if (Shared.Collapse(source, cellSize) < fewerThan) return Shared.Build(into ?? Shared.SpareFor(source));
         Shared.source = null!;
         return null;
+    }
+
+    /// <summary>Keeps a form that is no longer wanted for the next one to be made in.</summary>
+    public static void GiveBack(Mesh form) => Shared.spares.Give(form);
+
+    /// <summary>A kept mesh with room for the form that has just been collapsed, or a new one.</summary>
+    Mesh SpareFor(Mesh from)
+    {
+        if (spares.Take(kept.Count, corners.Count) is not { } spare) return new Mesh(from.Name);
+
+        spare.Name = from.Name;
+        return spare;
     }
 
     int Collapse(Mesh mesh, float cellSize)

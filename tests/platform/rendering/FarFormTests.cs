@@ -75,4 +75,34 @@ public sealed class FarFormTests
                 Assert.Equal(expected.TrianglesOf(submesh).ToArray(), form.TrianglesOf(submesh).ToArray());
         }
     }
+
+    /// <summary>The forms of a mesh that goes are kept, and the next new mesh makes its own in them.</summary>
+    [Fact]
+    public void The_forms_of_a_mesh_that_goes_are_made_again_for_a_new_one_as_a_fresh_making_would_make_them()
+    {
+        Mesh fresh = Primitives.Of(Primitive.Capsule).Clone();
+        fresh.FarForms.Make();
+        Mesh gone = Primitives.Of(Primitive.Capsule).Clone();
+        Span<Vector3> positions = gone.EditPositions();
+        for (int i = 0; i < positions.Length; i++) positions[i] *= 1.5f;
+        gone.FarForms.Make();
+        HashSet<Mesh> left = [.. Enumerable.Range(0, 6).Select(gone.FarForms.At).Where(form => form != gone)];
+        gone.DestroyNow();
+
+        Mesh next = Primitives.Of(Primitive.Capsule).Clone();
+        next.FarForms.Make();
+
+        Assert.NotEmpty(left);
+        for (int level = 0; level < 6; level++)
+        {
+            Mesh form = next.FarForms.At(level), expected = fresh.FarForms.At(level);
+            if (expected != fresh) Assert.Contains(form, left);
+            Assert.Equal(expected.Positions.ToArray(), form.Positions.ToArray());
+            Assert.Equal(expected.Normals.ToArray(), form.Normals.ToArray());
+            Assert.Equal(expected.Uv.ToArray(), form.Uv.ToArray());
+            Assert.Equal(expected.SubmeshCount, form.SubmeshCount);
+            for (int submesh = 0; submesh < form.SubmeshCount; submesh++)
+                Assert.Equal(expected.TrianglesOf(submesh).ToArray(), form.TrianglesOf(submesh).ToArray());
+        }
+    }
 }

@@ -1,0 +1,64 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Meshes with room of their own for far forms to be made in: those of meshes that went, and a set of each mesh whose
+/// copies were reserved, made as it was. A wound or a cut makes a new copy of a body's mesh, and each one seen far off
+/// made all its forms in fresh arrays, half a megabyte for a wounded man some sixty frames after the blast.
+/// </summary>
+internal sealed class SpareForms
+{
+    /// <summary>Bytes of room kept at most; a mesh given back beyond them is destroyed.</summary>
+    const long MostBytes = 24 << 20;
+
+    readonly List<Mesh> kept = [];
+    long keptBytes;
+
+    /// <summary>The engine's run that the meshes kept were made in: another run may draw with another device.</summary>
+    int keptIn = FarForms.Run;
+
+    /// <summary>The kept mesh with the least room for so many vertices and corners, or null if none has it.</summary>
+    public Mesh? Take(int vertices, int corners)
+    {
+        ForgetEarlierRuns();
+        int best = -1;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            Mesh mesh = kept[i];
+            if (mesh.VertexRoom < vertices || mesh.CornerRoom < corners) continue;
+            if (best < 0 || mesh.VertexRoom < kept[best].VertexRoom) best = i;
+        }
+        if (best < 0) return null;
+
+        Mesh taken = kept[best];
+        kept[best] = kept[^1];
+        kept.RemoveAt(kept.Count - 1);
+        keptBytes -= taken.RoomBytes;
+        return taken;
+    }
+
+    /// <summary>Keeps a mesh that nothing else holds, or destroys it if there is no room left for it.</summary>
+    public void Give(Mesh mesh)
+    {
+        if (!mesh.Exists()) return;
+
+        ForgetEarlierRuns();
+        long bytes = mesh.RoomBytes;
+        if (keptBytes + bytes > MostBytes)
+        {
+            mesh.DestroyNow();
+            return;
+        }
+
+        kept.Add(mesh);
+        keptBytes += bytes;
+    }
+
+    void ForgetEarlierRuns()
+    {
+        if (keptIn == FarForms.Run) return;
+
+        foreach (Mesh mesh in kept) mesh.DestroyNow();
+        kept.Clear();
+        (keptBytes, keptIn) = (0, FarForms.Run);
+    }
+}
