@@ -25,6 +25,12 @@ public sealed partial class NetWorld
 
     const int BoostBit = 1, ActionBit = 2, AbandonBit = 4, NextLoadBit = 8;
 
+    /// <summary>How long after his soldier fired a guest's report of a hit on a drone is believed, in seconds.</summary>
+    const float ShotReportWindow = 1;
+
+    /// <summary>No round of the game flies further than this, in metres.</summary>
+    const float ShotReach = 1500;
+
     // Host
     float nextDroneSyncAt;
     bool lastSentHadDrones;
@@ -417,6 +423,19 @@ public sealed partial class NetWorld
         else if ((bits & NextLoadBit) != 0) soldier.NextBombAmmo();
     }
 
+    /// <summary>
+    /// A guest only says that his round met a drone; the host, which fired it for him, holds him to it: his soldier
+    /// must have fired a moment ago, or sit in a vehicle with a gun, whose rounds are not his own; and the drone
+    /// must be within a round's reach. Otherwise one guest could bring down every drone in the battle by its id.
+    /// </summary>
+    static bool CouldHaveShot(CombatBrain soldier, AirDrone drone)
+    {
+        // The pull counts as the shot does: the report of a first round may come before his think has fired it.
+        float lastFired = MathF.Max(soldier.LastShotTime, soldier.TriggerPulled);
+        bool fired = Clock.Now - lastFired < ShotReportWindow || soldier.CrewOf?.Gun is not null;
+        return fired && Vector3.DistanceSquared(soldier.Here, drone.Entity.Position) < ShotReach * ShotReach;
+    }
+
     /// <summary>Host: a remote player's round met a drone replica; the real drone takes the hit, not his own.</summary>
     void HostShootDrone(int playerId, CombatBrain soldier, int droneId, Vector3 at)
     {
@@ -444,7 +463,7 @@ public sealed partial class NetWorld
             }
         }
 
-        if (hit is null) return;
+        if (hit is null || !CouldHaveShot(soldier, hit)) return;
 
         hit.Shot(soldier);
         writer.Reset(NetMsg.GameEvent);

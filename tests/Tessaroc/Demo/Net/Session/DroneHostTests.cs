@@ -53,6 +53,17 @@ public sealed class DroneHostTests : IDisposable
         Assert.Empty(Events(NetEventKind.HitConfirm));
         Assert.True(drone.Exists() && drone.Flying);
 
+        // Nor is one from a man who has not fired: the host fires his rounds for him, and knows.
+        CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != pilot.Team && CombatBrain.Living(soldier));
+        Vector3 above = enemy.Here + new Vector3(0, 12, 0);
+        FpvDrone other = FpvDrone.Launch(enemy, above, 0, false, above);
+        Until(() => Clock.Now - MathF.Max(pilot.TriggerPulled, pilot.LastShotTime) > 1.2f, "his last shot long gone");
+        Send(NetActionKind.ShootDrone, other.Entity.Id, a: above);
+        Meanwhile(0.3);
+        Assert.Empty(Events(NetEventKind.HitConfirm));
+        Assert.True(other.Exists() && other.Flying);
+        other.Entity.Destroy();
+
         Until(() => drone.FlightTime >= NetWorld.DroneArmedAfter + 0.05f, "the drone armed");
         Send(NetActionKind.DroneControl, id, ActionBit, new Vector3(0, 1, 1), new Vector3(30, -70, 0));
         Until(() => !drone.Exists() || drone.Now == FpvDrone.State.Done, "the detonation");
@@ -90,8 +101,9 @@ public sealed class DroneHostTests : IDisposable
         CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != pilot.Team && CombatBrain.Living(soldier));
         Vector3 above = enemy.Here + new Vector3(0, 12, 0);
         FpvDrone other = FpvDrone.Launch(enemy, above, 0, false, above);
+        pilot.NetMarkShot();
         got.Clear();
-        Send(NetActionKind.ShootDrone, other.Entity.Id);
+        Send(NetActionKind.ShootDrone, other.Entity.Id, a: above);
         Until(() => Events(NetEventKind.HitConfirm).Count > 0, "the answer to the hit");
         (NetEventKind _, NetReader answer) = Events(NetEventKind.HitConfirm)[0];
         Assert.Equal(!other.Exists() || !other.Flying, answer.ReadBool());
