@@ -13,7 +13,11 @@ public static class Interior
     const int FewestWalls = 6;
     const int MostKnown = 20000;
 
-    static readonly Dictionary<(int X, int Y, int Z), Space> Known = [];
+    /// <summary>
+    /// Made at its full size, since it fills as the battle reaches new rooms: grown there, it took a fresh table in
+    /// the frame of a shot or a blast in a room not yet asked about.
+    /// </summary>
+    static readonly Dictionary<(int X, int Y, int Z), Space> Known = new(MostKnown + 1);
     static int scene = -1;
 
     /// <summary>What surrounds a point; all zero under an open sky.</summary>
