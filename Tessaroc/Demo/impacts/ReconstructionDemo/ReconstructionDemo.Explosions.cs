@@ -113,8 +113,9 @@ public sealed partial class ReconstructionDemo
             if (HasBody(soldier) && soldier.Body.Pelvis.Exists()) Consider(soldier.Body.Pelvis.Body.Position, 1.15f);
         }
 
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (vehicle.Exists() && vehicle.Body.Exists()) Consider(vehicle.Body.WorldCenterOfMass, 4.2f);
         }
 

@@ -79,8 +79,10 @@ public sealed partial class CombatBrain
         RocketMark BestVehicleMark(bool lobbed, RocketMark toBeat)
         {
             RocketMark best = toBeat;
-            foreach (Vehicle vehicle in Vehicle.All)
+            // By index: a foreach over the list's interface would box its enumerator at every look.
+            for (int i = 0; i < Vehicle.All.Count; i++)
             {
+                Vehicle vehicle = Vehicle.All[i];
                 if ((lobbed && vehicle.Armoured) || EnemyCrew(vehicle) is not { } crewman) continue;
                 if (brain.RangeTo(MarkOn(vehicle)) is < 15 or > VehicleSight || !SeesVehicle(vehicle)) continue;
 
@@ -175,8 +177,9 @@ public sealed partial class CombatBrain
             if (brain.PlayerControlled || !HasRocket || brain.Riding || Now < nextVehicleLook) return;
 
             nextVehicleLook = brain.After(1.2f, 2);
-            foreach (Vehicle vehicle in Vehicle.All)
+            for (int i = 0; i < Vehicle.All.Count; i++)
             {
+                Vehicle vehicle = Vehicle.All[i];
                 if (EnemyCrew(vehicle) is not { } crewman || brain.RangeTo(CentreOf(vehicle)) > VehicleSight) continue;
                 if (!SeesVehicle(vehicle)) continue;
 
