@@ -32,11 +32,8 @@ readonly record struct BloodJet(DropKind Kind, Between Speed, float Scatter, Bet
     {
         for (int i = 0; i < drops; i++)
         {
-            Random dice = Fx.Stream;
-            Vector3 velocity =
-                vigour * (direction * Speed.Draw(dice) + dice.InBall() * Scatter) + Vector3.Up * Lift.Draw(dice);
-            Vector3 at = point + dice.InBall() * Jitter;
-            GoreBlood.Emit(Kind, at, velocity, Diameter.Draw(dice), Volume.Draw(dice), Life.Draw(dice));
+            Vector3 velocity = vigour * (direction * Speed.Draw() + Rng.InBall() * Scatter) + Vector3.Up * Lift.Draw();
+            GoreBlood.Emit(Kind, point + Rng.InBall() * Jitter, velocity, Diameter.Draw(), Volume.Draw(), Life.Draw());
         }
     }
 }

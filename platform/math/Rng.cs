@@ -2,8 +2,7 @@ namespace Tessaroc.Platform;
 
 /// <summary>
 /// The game's shared random numbers, seeded by the host so that a run can be repeated. For a stream of its own, make
-/// a seeded <see cref="Random"/>: <see cref="RandomDraws"/> gives it the same operations. What is only seen or heard
-/// draws from <see cref="Fx"/>.
+/// a seeded <see cref="Random"/>: <see cref="RandomDraws"/> gives it the same operations.
 /// </summary>
 public static class Rng
 {
@@ -12,11 +11,7 @@ public static class Rng
     /// <summary>0..1.</summary>
     public static float Value => Stream.NextSingle();
 
-    public static void Seed(int seed)
-    {
-        Stream = new Random(seed);
-        Fx.Seed(seed);
-    }
+    public static void Seed(int seed) => Stream = new Random(seed);
 
     public static float Range(float min, float max) => Stream.Range(min, max);
 

@@ -86,7 +86,7 @@ public sealed partial class BloodDroplets : IDisposable
         drop with { V = velocity, Diameter = drop.Diameter * size, Volume = drop.Volume * volume };
 
     static Vector3 Scatter(float sideways, float lowest, float highest) =>
-        new(Fx.Range(-sideways, sideways), Fx.Range(lowest, highest), Fx.Range(-sideways, sideways));
+        new(Rng.Range(-sideways, sideways), Rng.Range(lowest, highest), Rng.Range(-sideways, sideways));
 
     bool Add(BloodDrop drop, float ahead)
     {

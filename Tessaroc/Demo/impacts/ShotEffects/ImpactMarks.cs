@@ -29,10 +29,10 @@ sealed class ImpactMarks
         Count = Math.Max(Count, slot + 1);
 
         decals[slot] =
-            new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), Fx.Range(0, 360f), size);
+            new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), Rng.Range(0, 360f), size);
         matrices[slot] = decals[slot].Placement;
         kinds[slot] = kind;
-        seeds[slot] = Fx.Range(0, 97f);
+        seeds[slot] = Rng.Range(0, 97f);
         dirty = true;
         if (moving) movingMarks.Add(slot);
         else movingMarks.Remove(slot);

@@ -70,10 +70,10 @@ public sealed partial class TouchHudEditor : Component
 
     void AddCustom(BindOption option) => SelectHandle(SpawnCustomButton(new CustomButtonSpec
     {
-        Uid = "cust_" + Fx.Stream.GetHexString(8, lowercase: true),
+        Uid = "cust_" + Rng.Stream.GetHexString(8, lowercase: true),
         BindId = option.Id,
-        X = Fx.Range(-120f, 120f),
-        Y = Fx.Range(-40f, 80f),
+        X = Rng.Range(-120f, 120f),
+        Y = Rng.Range(-40f, 80f),
     }));
 
     EditableHandle SpawnCustomButton(CustomButtonSpec spec)

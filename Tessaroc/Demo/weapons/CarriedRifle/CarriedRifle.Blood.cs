@@ -53,11 +53,11 @@ public sealed partial class CarriedRifle
             Vector3 wound = Entity.PointToLocal(from) - receiver.LocalPosition;
             for (int mark = 0; mark < SpatterMarks; mark++)
             {
-                if (NearestFacing(PointsOf(mesh), wound + Fx.InBall() * 0.05f) is not var (point, normal)) return;
+                if (NearestFacing(PointsOf(mesh), wound + Rng.InBall() * 0.05f) is not var (point, normal)) return;
 
                 pool.DepositSurface(
                     bloodSurface, Entity.PointToWorld(point + receiver.LocalPosition), Entity.DirectionToWorld(normal),
-                    direction * Fx.Range(1.5f, 3.5f), volume * Fx.Range(0.3f, 1f));
+                    direction * Rng.Range(1.5f, 3.5f), volume * Rng.Range(0.3f, 1f));
             }
         }
 
