@@ -204,6 +204,8 @@ public sealed class WalkMeshTests : IDisposable
         AsWhole(again, geometry);
 
         // Nothing changed, the rooms of a spare take every byte of the floors and patches: without one they are made.
+        // The build's tiles are grouped on several threads, so the bytes are the process's, and the tests running
+        // beside this one add theirs: the least of a few builds in the spare's rooms is the build's own.
         long Allocated(Func<WalkMesh> build)
         {
             long before = GC.GetTotalAllocatedBytes(precise: true);
@@ -212,7 +214,8 @@ public sealed class WalkMeshTests : IDisposable
         }
 
         long anew = Allocated(() => WalkMesh.Rebuild(shut, Area, Lorry, third));
-        long inRooms = Allocated(() => WalkMesh.Rebuild(shut, Area, Lorry, third, spare: again));
+        long inRooms = Enumerable.Range(0, 3)
+            .Min(_ => Allocated(() => WalkMesh.Rebuild(shut, Area, Lorry, third, spare: again)));
         Assert.True(inRooms < anew / 4, $"{inRooms} B in the spare's rooms, {anew} B anew");
 
         void AsWhole(WalkMesh mesh, WalkGeometry ground)
