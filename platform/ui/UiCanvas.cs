@@ -77,8 +77,22 @@ public sealed class UiCanvas : UiElement
     /// from its centre, which is exact while it faces the camera squarely and close while it is turned a little.
     /// </summary>
     internal UiPlacement Placement => Space == UiSpace.World
-        ? new UiPlacement(SeenFrom(EventCamera.Exists() ? EventCamera : Camera.Main), WorldSize)
+        ? new UiPlacement(SeenFrom(Seer), WorldSize)
         : new UiPlacement(Matrix3x2.CreateScale(PixelsPerUnit), Extent);
+
+    Camera? Seer => EventCamera.Exists() ? EventCamera : Camera.Main;
+
+    /// <summary>
+    /// A world canvas drawn over everything before a camera that draws into the window, as a visor before the eyes,
+    /// is laid over the window's picture by the interface pass, at the window's own sharpness: painted into the
+    /// 3D picture, it came out at that picture's height (a lower one where the 3D is drawn smaller and enlarged),
+    /// smoothed and shrunk again, and its small print was a blur. Cameras that draw into a target, such as a
+    /// headset's eyes, still see it in their pictures.
+    /// </summary>
+    internal bool LaidOverWindow => Space == UiSpace.World && WorldOnTop && Seer is { Target: null };
+
+    /// <summary>How far before its camera a world canvas stands, in metres.</summary>
+    internal float SeenDepth => Seer is { } camera ? camera.WorldToScreen(Entity.Position).Z : 0;
 
     /// <summary>Where a world canvas is seen, with nothing of it behind its camera.</summary>
     public bool IsSeen => Space == UiSpace.Screen || Placement.ToScreen != default;

@@ -11,14 +11,17 @@ internal sealed class DrawRequests
 
     public ReadOnlySpan<Request> All => CollectionsMarshal.AsSpan(requests);
 
+    /// <param name="besideWindow">Drawn only by cameras that draw into a target: the window shows it some other way,
+    /// as the interface pass lays a visor's canvas over the window's picture at the window's own sharpness.</param>
     public void Add(Mesh mesh, int submesh, Material material, int layer, ShadowCasting shadows,
-        ReadOnlySpan<Matrix4x4> at, PropertyBlock? properties)
+        ReadOnlySpan<Matrix4x4> at, PropertyBlock? properties, bool besideWindow = false)
     {
         if (at.IsEmpty) return;
         if (blocks.Count == requests.Count) blocks.Add(new PropertyBlock());
         PropertyBlock copy = blocks[requests.Count];
         copy.CopyFrom(properties);
-        requests.Add(new Request(mesh, submesh, material, layer, shadows, placements.Count, at.Length, copy, null));
+        requests.Add(new Request(mesh, submesh, material, layer, shadows, placements.Count, at.Length, copy, null,
+            besideWindow));
         placements.AddRange(at);
     }
 
@@ -44,6 +47,7 @@ internal sealed class DrawRequests
 
     /// <param name="Held">The owner's own placements, read where they are; else they were copied from
     /// <paramref name="First"/> on.</param>
+    /// <param name="BesideWindow">The window's camera leaves it out.</param>
     public readonly record struct Request(Mesh Mesh, int Submesh, Material Material, int Layer, ShadowCasting Shadows,
-        int First, int Count, PropertyBlock Properties, Matrix4x4[]? Held);
+        int First, int Count, PropertyBlock Properties, Matrix4x4[]? Held, bool BesideWindow = false);
 }

@@ -6,12 +6,16 @@ sealed class UiComposer
     const float Invisible = 0.002f;
 
     readonly UiPainter painter;
+    readonly List<UiCanvas> laidOver = [];
 
     public UiComposer() => painter = new UiPainter(List, Atlas);
 
     public UiDrawList List { get; } = new();
 
     public UiAtlas Atlas { get; } = new();
+
+    /// <summary>The first batches of the list, which the world canvases laid over the window's picture take.</summary>
+    public int LaidOverBatches { get; private set; }
 
     public void Compose()
     {
@@ -41,15 +45,44 @@ sealed class UiComposer
     {
         List.Clear();
         IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
+        GatherLaidOverWindow(canvases);
         for (int i = 0; i < canvases.Count; i++)
         {
             UiCanvas canvas = canvases[i];
-            // A world canvas is a picture in the 3D world, drawn before it.
+            // Any other world canvas is a picture in the 3D world, drawn before it.
             if (canvas.IsRunning && canvas.Space == UiSpace.Screen)
                 Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
         }
 
         Overlay.Paint(painter);
+    }
+
+    /// <summary>
+    /// The world canvases laid over the window's picture, under the screen's own, the farthest first as the 3D
+    /// picture would have drawn them.
+    /// </summary>
+    void GatherLaidOverWindow(IReadOnlyList<UiCanvas> canvases)
+    {
+        laidOver.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            UiCanvas canvas = canvases[i];
+            if (canvas.IsRunning && canvas.LaidOverWindow && canvas.IsSeen) laidOver.Add(canvas);
+        }
+
+        // An insertion sort keeps canvases at one depth in their order.
+        for (int i = 1; i < laidOver.Count; i++)
+        {
+            for (int j = i; j > 0 && laidOver[j].SeenDepth > laidOver[j - 1].SeenDepth; j--)
+            {
+                (laidOver[j], laidOver[j - 1]) = (laidOver[j - 1], laidOver[j]);
+            }
+        }
+
+        foreach (UiCanvas canvas in laidOver) Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
+        laidOver.Clear();
+        List.Break();
+        LaidOverBatches = List.Batches.Length;
     }
 
     void Gather(UiNode node, in UiPlacement placement, UiClip clip, float opacity)

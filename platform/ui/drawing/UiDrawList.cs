@@ -58,6 +58,13 @@ sealed class UiDrawList
         if (batches.Count == 0 || batches[^1].Shader != shader) batches.Add(new UiBatch(shader, Vertices.Count));
     }
 
+    /// <summary>Closes the open batch, so that what follows is drawn apart from what came before.</summary>
+    public void Break()
+    {
+        if (batches.Count > 0 && batches[^1].FirstVertex < Vertices.Count)
+            batches.Add(new UiBatch(batches[^1].Shader, Vertices.Count));
+    }
+
     /// <summary>The slot that the texture has in the open batch; a new batch is opened when all are taken.</summary>
     public int SlotOf(Texture texture)
     {

@@ -92,7 +92,9 @@ sealed unsafe class UiRenderer
             for (int i = 0; i < list.Batches.Length; i++) DrawBatch(list.Batches[i], list.VertexCountOf(i), pixels);
         }
 
-        Platform.Draw.Once(Primitives.Quad, canvas.WorldPlacement, material);
+        Matrix4x4 placement = canvas.WorldPlacement;
+        Renderer.Current?.Requests.Add(Primitives.Quad, 0, material, 0, ShadowCasting.Off,
+            new ReadOnlySpan<Matrix4x4>(in placement), null, besideWindow: canvas.LaidOverWindow);
     }
 
     public static void Bind(GL gl, int unit, uint texture)
@@ -128,10 +130,18 @@ sealed unsafe class UiRenderer
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
         gl.BufferData<UiVertex>(GLEnum.ArrayBuffer, CollectionsMarshal.AsSpan(list.Vertices), GLEnum.StreamDraw);
 
-        bool captured = false;
+        // A visor laid over the window keeps the dark panels that it has where it is painted into the world, which
+        // hold its light words readable over a bright wall or sky.
+        (bool blanked, bool captured) = (false, false);
         for (int i = 0; i < list.Batches.Length; i++)
         {
-            if (list.Batches[i].Shader.ReadsBackdrop && !captured)
+            bool laidOver = i < composer.LaidOverBatches;
+            if (list.Batches[i].Shader.ReadsBackdrop && laidOver && !blanked)
+            {
+                backdrop.Blank();
+                blanked = true;
+            }
+            else if (list.Batches[i].Shader.ReadsBackdrop && !laidOver && !captured)
             {
                 backdrop.Capture();
                 captured = true;

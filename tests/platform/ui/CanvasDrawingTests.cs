@@ -63,6 +63,42 @@ public sealed class CanvasDrawingTests
         Assert.InRange(picture[40, 40].R, 200, 255);
     }
 
+    /// <summary>
+    /// A visor before the window's camera is laid over the window at its own sharpness, once, even where the 3D
+    /// picture is drawn at half the window's height and enlarged: bars a pixel wide stay black and white, and a
+    /// half-clear veil is not drawn twice.
+    /// </summary>
+    [Fact]
+    public void A_visor_shows_at_the_windows_sharpness_over_a_smaller_3D_picture()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        Quality.RenderHeight = 360;
+        new Entity("Camera").Add<Camera>(made =>
+            (made.Background, made.FieldOfView, made.IsMain) = (Color.Black, 90, true));
+        UiCanvas visor = UIKit.Canvas(null, "Visor", 0);
+        (visor.Space, visor.WorldOnTop) = (UiSpace.World, true);
+        // A unit a pixel: at 2 m a view 90° high is 4 m over the window's 720 rows.
+        visor.Entity.Position = new Vector3(0, 0, 2);
+        visor.Entity.LocalScale = new Vector3(4f / 720);
+        UiNode bars = UIKit.Node(visor, "Bars").Place(Anchor.Center, 0, 0, 200, 40);
+        for (int bar = 0; bar < 100; bar++)
+            UIKit.Plain(bars, "Bar", Color.White).Place(Anchor.BottomLeft, 2 * bar, 0, 1, 40);
+        UIKit.Plain(visor, "Veil", new Color(1, 1, 1, 0.5f)).Place(Anchor.Center, 0, 200, 200, 40);
+
+        stage.RunFrames(2);
+        Picture picture = stage.Snapshot();
+
+        int black = 0, white = 0;
+        for (int x = 560; x < 720; x++)
+        {
+            byte red = picture[x, 360].R;
+            if (red < 20) black++;
+            if (red > 235) white++;
+        }
+        Assert.True(black > 70 && white > 70, $"{black} black and {white} white pixels of 160 across the bars");
+        Assert.InRange(picture[640, 560].R, 110, 150);
+    }
+
     [Fact]
     public void Text_stays_right_when_the_atlas_fills_up_and_starts_again()
     {

@@ -21,7 +21,8 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     /// </remarks>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Gather(
-        in Viewpoint viewpoint, float pictureHeight, float backdropReach, int layers, DrawRequests requests)
+        in Viewpoint viewpoint, float pictureHeight, float backdropReach, int layers, DrawRequests requests,
+        bool intoWindow)
     {
         view = viewpoint;
         frustum = new Frustum(view);
@@ -39,8 +40,12 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
 
         foreach (ref readonly DrawRequests.Request request in requests.All)
         {
-            if ((layers >> request.Layer & 1) == 0 || !CanDraw(request.Mesh, request.Submesh, request.Material))
+            if ((layers >> request.Layer & 1) == 0 || (intoWindow && request.BesideWindow)
+                || !CanDraw(request.Mesh, request.Submesh, request.Material))
+            {
                 continue;
+            }
+
             if (request.Shadows != ShadowCasting.ShadowOnly) Add(picture, request, requests.PlacementsOf(request));
             if (request.Shadows != ShadowCasting.Off && shadows.Active && CanCast(request.Material))
                 Add(shadows.Casters, request, requests.PlacementsOf(request));

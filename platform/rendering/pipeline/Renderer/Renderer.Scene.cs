@@ -53,7 +53,7 @@ internal sealed partial class Renderer
 
         lights.Choose(camera.Layers, view);
         shadows.Aim(lights.Sun, view);
-        gatherer.Gather(view, size.Y, reach, camera.Layers, Requests);
+        gatherer.Gather(view, size.Y, reach, camera.Layers, Requests, intoWindow: camera.Target is null);
 
         FrameData frame = FrameData.Of(view with { Far = reach }, size);
         lights.WriteTo(ref frame);
