@@ -176,6 +176,18 @@ const vec3 PERIOSTEUM = vec3(0.78, 0.45, 0.4);
 const float RIB_SOAKED_FROM_BREAK = 0.045;
 const float RIB_BREAK_SOAKED = 0.85;
 const float RIB_SUNK_IN_WALL = 0.7;
+// A rib laid open lies in a red cavity, and what light reaches its front, away from the sun, is the sky's light thrown
+// back off the wet muscle round it: lit by the grey sky alone, the face of every rib turned to the eye was a dull grey
+// band under a pale top, and the rack read as bars. How much of the sky's light the cavity's walls give it back, and
+// in what red; and how far round past the edge of the sunlight the light that wet bone and its skin take in comes out
+// again, warmed by the blood in them, as a share of a turn towards the shade.
+const vec3 CAVITY_BOUNCE = vec3(0.62, 0.2, 0.16);
+const float CAVITY_BOUNCE_SHARE = 0.55;
+const float BONE_WRAP = 0.7;
+const vec3 UNDER_BONE = vec3(0.95, 0.5, 0.42);
+// A rib's wet round throws back a soft band of the sky along its length, broken where blood has clotted on it.
+const float RIB_SHEEN = 0.35;
+const float BREASTBONE_LIT = 0.35;
 // From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
 const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
@@ -482,6 +494,25 @@ float beyondTornRim(vec3 metres)
         min(beyondTornRim(_EarlierRim2, metres), beyondTornRim(_EarlierRim3, metres)));
 }
 
+// The light that a rib in an opened chest has beyond its surface's own: the red that the cavity round it throws
+// back on every face of it, the sun that comes through its wet skin and the blood in it past the edge of its light,
+// and a soft sheen of the sky along its round.
+vec3 laidOpenBone(Surface s, vec3 metres, float clots)
+{
+    vec3 sky = 0.5 * (uAmbientSky + uAmbientSide);
+    vec3 bounce = s.albedo * CAVITY_BOUNCE * sky * CAVITY_BOUNCE_SHARE;
+    float facing = dot(s.normal, uSunDirection);
+    float wrapped = saturate((facing + BONE_WRAP) / (1.0 + BONE_WRAP));
+    float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
+    vec3 through = s.albedo * UNDER_BONE * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float edgeOn = 1.0 - abs(dot(s.normal, toEye));
+    float band = smoothstep(0.55, 0.95, 1.0 - edgeOn) * (1.0 - 0.8 * clots)
+        * (0.6 + 0.8 * noise(metres * vec3(30.0, 200.0, 30.0) + 1.4));
+    vec3 sheen = mix(sky, luminance(sky) * vec3(1.0, 0.55, 0.5), 0.5) * RIB_SHEEN * band * s.occlusion;
+    return bounce + through + sheen * s.albedo / max(max(s.albedo.r, s.albedo.g), 1e-3);
+}
+
 void surface(inout Surface s)
 {
     float rim = beyondTornRim(unbent() * objectScale());
@@ -733,4 +764,6 @@ void surface(inout Surface s)
     Surface filmed = s;
     filmed.normal = normalize(mix(s.normal, under, FILM_SMOOTHS_GRAIN));
     s.emission += filmOver(filmed, under, wet, reddened);
+    // The breastbone lies flat under the chest's muscles, which take most of that from it.
+    if (_Ribbed > 0.5) s.emission += laidOpenBone(s, metres, clots) * (breastbone ? BREASTBONE_LIT : 1.0);
 }

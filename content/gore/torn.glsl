@@ -31,6 +31,27 @@ float tornSoak(vec3 local, vec3 scale)
         tornSoak(_EarlierTorn2, local, scale)));
 }
 
+// Cloth is torn by what went through it, not cut: round a hole its edge hangs in tatters, soaked nearly black, some
+// of them reaching in over the hole, the rest torn back from it, and threads stand out of the tear. The carve leaves
+// the edge where the mesh's triangles fell, a radius to a radius and a half out, so that a wide hole in a shirt had
+// the square outline of its triangles, cut clean round the ribs. How far out in radii the tatters reach, at most.
+const float TATTERS_REACH = 1.75;
+const vec3 TATTER_SOAKED = vec3(0.05, 0.004, 0.003);
+
+// 0..1: how far this point of cloth lies in a tatter round the latest hole, dark enough to be read as part of it.
+float tattered(vec3 local, vec3 scale, out float thread)
+{
+    thread = 0.0;
+    vec3 from = (local - _Torn.xyz) * scale;
+    float radii = length(from) / _Torn.w;
+    if (radii > TATTERS_REACH) return 0.0;
+    vec3 toward = normalize(from + 1e-6);
+    float edge = 1.05 + 0.45 * noise(toward * 4.3 + 1.9) + 0.25 * (noise(toward * 13.0 + 5.1) - 0.5)
+        + 0.12 * (noise(from * 240.0) - 0.5);
+    thread = smoothstep(0.82, 0.92, noise(toward * 70.0 + 3.3)) * smoothstep(edge + 0.3, edge, radii);
+    return smoothstep(edge + 0.06, edge - 0.04, radii);
+}
+
 // Cloth and webbing drink it in and darken nearly to black, with a darker tide line where it stopped and a dull wet
 // sheen; skin is run over by it, a red film in streaks and blots that stands glossy on it. Returns how much of the
 // point the blood covers.
@@ -59,6 +80,15 @@ float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
     s.albedo = mix(s.albedo, soaked, smoothstep(0.05, 0.45, wet) * mix(1.0, 0.4 + 0.6 * covered, bare));
     s.albedo = mix(s.albedo, vec3(0.04, 0.004, 0.003), 0.7 * cloth * smoothstep(0.55, 0.95, wet));
     s.albedo *= 1.0 - 0.35 * cloth * tide;
+    if (cloth > 0.5)
+    {
+        float thread;
+        float tatter = tattered(local, scale, thread);
+        s.albedo = mix(s.albedo, TATTER_SOAKED * (0.8 + 0.4 * grain), tatter);
+        s.albedo = mix(s.albedo, s.albedo * vec3(0.4, 0.16, 0.14) + vec3(0.03, 0.004, 0.003), thread * (1.0 - tatter));
+        s.occlusion *= 1.0 - 0.5 * tatter;
+        wet = max(wet, tatter);
+    }
     float gloss = mix(mix(0.85, 0.45, clotted), 0.5, cloth);
     s.smoothness = mix(s.smoothness, gloss, smoothstep(0.1, 0.6, wet) * mix(1.0, covered, bare));
     return smoothstep(0.1, 0.5, wet) * mix(1.0, covered, bare);
