@@ -92,6 +92,9 @@ vec3 bloodAt(vec2 texel)
     return vec3(blood.xy, blood.z / max(blood.x, 1e-6));
 }
 
+// Specks of blood this many to a metre are still drawn as specks; finer, they are drawn by the share they cover.
+const float SPECKS_RESOLVED_PER_METRE = 60.0;
+
 void spill(inout Surface s, vec3 level)
 {
     vec2 texel = fieldTexelAt(vWorld.xz);
@@ -99,9 +102,16 @@ void spill(inout Surface s, vec3 level)
     vec3 blood = bloodAt(texel);
     if (blood.x <= 0.0) return;
 
-    // A texel is far wider than a drop, so a little blood is shown as specks in it and not as a pale wash.
+    // A texel is far wider than a drop, so a little blood is shown as specks in it and not as a pale wash. Once a
+    // pixel spans a speck they are drawn as the share of the ground that they cover: each speck came out a whole pixel
+    // of bright red or none, and a blast's spray read from a few paces as confetti strewn on the ground.
     float specks = 0.65 * noise(TURN * vWorld.xz * 90.0) + 0.35 * noise(vWorld.xz * 41.0);
-    float cover = smoothstep(-0.05, 0.05, 0.1 + 1.9 * pow(blood.x, 0.38) - specks) * smoothstep(0.0, 0.0008, blood.x);
+    float resolved = saturate(1.6 - length(fwidth(vWorld.xz)) * SPECKS_RESOLVED_PER_METRE);
+    float reach = 0.1 + 1.9 * pow(blood.x, 0.38);
+    float sharp = smoothstep(-0.05, 0.05, reach - specks);
+    float share = smoothstep(0.25, 0.8, reach);
+    float cover = mix(share, sharp, resolved) * smoothstep(0.0, 0.0008, blood.x);
+    specks = mix(0.5, specks, resolved);
     float depth = saturate(blood.x * 1.4);
     float wetness = bloodWetness(blood.z, (100.0 + 120.0 * depth) * (1.0 - 0.4 * _Absorb), depth);
     float standing = smoothstep(0.02, 0.25, blood.y) * wetness;

@@ -80,6 +80,12 @@ float thicknessAt(vec2 p)
     }
 }
 
+// How many pixels across a fleck must be for its shape to show, and what is left of it below that.
+const float FLECK_UNSEEN_PIXELS = 1.0;
+const float FLECK_SEEN_PIXELS = 4.0;
+const float FLECK_STAIN = 0.4;
+const float FLECK_DARKENS = 0.55;
+
 void surface(inout Surface s)
 {
     vec3 under = s.normal;
@@ -101,4 +107,15 @@ void surface(inout Surface s)
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);
+    // A fleck that spans a pixel or two has no shape left to draw: each was one whole pixel of solid red or none,
+    // and a blast's spray over the ground read from a few paces as red confetti strewn on it. Below a few pixels
+    // across it is drawn as the thin stain that so small a drop leaves, darker, so that the spray reads as spatter.
+    if (int(_Shape + 0.5) == STAIN && _Ribbon < 0.5)
+    {
+        float pixelsAcross = 1.0 / max(max(fwidth(vUv.x), fwidth(vUv.y)), 1e-4);
+        float seen = smoothstep(FLECK_UNSEEN_PIXELS, FLECK_SEEN_PIXELS, pixelsAcross);
+        s.alpha *= mix(FLECK_STAIN, 1.0, seen);
+        s.albedo *= mix(FLECK_DARKENS, 1.0, seen);
+        s.emission *= seen;
+    }
 }

@@ -42,8 +42,26 @@ const vec3 CLOTTED = vec3(0.045, 0.003, 0.003);
 const vec3 TORN_SKIN = vec3(0.5, 0.34, 0.26);
 const vec3 TORN_CLOTH = vec3(0.16, 0.15, 0.11);
 
+// A piece is cut as a few flat facets about its middle, each of which took the light as one chip: it is drawn round
+// and lumpy, as a torn gobbet is, its middle darker where the blood in it lies deep and clotted and its wet rims
+// shining, so that a blast's throw of them reads as meat and not as red paper.
+const float PIECE_ROUNDED = 0.85;
+const float PIECE_LUMPS = 0.6;
+const float CORE_DARKENS = 0.55;
+const float WET_RIM = 0.35;
+
+void roundPiece(inout Surface s, vec3 metres)
+{
+    vec3 scale = objectScale();
+    vec3 lumps = vec3(noise(metres * 150.0 + 1.1), noise(metres * 150.0 + 4.3), noise(metres * 150.0 + 8.7)) - 0.5;
+    vec3 outward = normalize(vLocal + 1e-5) + PIECE_LUMPS * lumps;
+    vec3 rounded = normalize(mat3(objectToWorld()) * (outward / (scale * scale)));
+    s.normal = normalize(mix(s.normal, rounded, PIECE_ROUNDED));
+}
+
 void rawTissue(inout Surface s, vec3 metres)
 {
+    roundPiece(s, metres);
     vec3 raw = _RawColor.rgb;
     float fibres = noise(metres * vec3(420.0, 140.0, 260.0));
     float smear = smoothstep(0.5, 0.75, noise(metres * 110.0 + 7.0));
@@ -66,6 +84,10 @@ void rawTissue(inout Surface s, vec3 metres)
     s.occlusion *= 1.0 - 0.5 * clefts * meat;
     s.smoothness = mix(0.8, 0.95, max(smear, fibres * fibres)) * mix(1.0, 0.55, outside);
     s.normal = bumpNormal(s.normal, meat * (0.0006 * bundles - 0.0008 * clefts + 0.0002 * fibres));
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float facing = saturate(dot(s.normal, toEye));
+    s.albedo *= 1.0 - CORE_DARKENS * meat * smoothstep(0.35, 0.95, facing) * (1.0 - outside);
+    s.emission += WET_RIM * meat * pow(1.0 - facing, 3.0) * s.albedo * (uAmbientSky + uAmbientSide) * (1.0 - outside);
 }
 
 // Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it

@@ -126,6 +126,26 @@ static class GoreShots
         });
     }
 
+    /// <summary>
+    /// What a close blast throws of a man onto the ground round him, the pieces of flesh and the blood, once it has
+    /// landed: from a step away, from two and from five, round him.
+    /// </summary>
+    [Shot("blast-pieces")]
+    static Picture BlastPieces(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        _ = range.World;
+        ArenaTarget soldier = Dress(range.Soldier());
+        range.Run(seconds: 0.5f);
+        Entity pelvis = soldier.Body.Pelvis.Entity;
+        soldier.Blast(pelvis.Position + new Vector3(0.3f, -0.5f, 0.8f), strength: 1.3f);
+        range.Run(seconds: 4);
+
+        Entity ground = new("Landing", null) { Position = pelvis.Position.WithY(0.05f) };
+        Vector3 step = new(0.5f, 0.9f, 0.6f), two = new(-1.2f, 1.4f, 1.3f), five = new(2.5f, 2.2f, -3.5f);
+        return Views(range, (ground, step), (ground, new Vector3(-0.7f, 1.1f, -0.4f)), (ground, two), (ground, five));
+    }
+
     /// <summary>The catalog's organs, bones and debris, each scaled to fill its place.</summary>
     [Shot("gore-assets")]
     static void Assets(Stage stage)
