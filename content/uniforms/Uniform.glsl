@@ -142,6 +142,29 @@ void webbing(inout Surface s)
     s.normal = bumpNormal(s.normal, resolved * 0.0016 * band * (1.0 - 0.7 * sewn));
 }
 
+// Pouches and the rest that is sewn on in the print are the same cordura as the plain kit: stuffed round what they
+// hold, puckered between their seams, and bound at every edge, where the cloth falls into the seam beside the tape.
+// In the print alone and lit as the planes of its mesh, each read as a box painted in camouflage. Solid kit is told
+// by its vertices' alpha.
+const float SOLID_KIT = 0.2;
+
+void printedKit(inout Surface s)
+{
+    if (abs(vColor.a - SOLID_KIT) > 0.03) return;
+    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
+    float stuffed = noise(vLocal * 38.0 + 1.3);
+    float puckers = noise(vLocal * vec3(150.0, 95.0, 150.0) + 2.0 * stuffed);
+    s.normal = bumpNormal(s.normal, 0.006 * stuffed + 0.0008 * resolved * puckers);
+    s.albedo *= 0.92 + 0.16 * stuffed;
+    float turning = length(fwidth(s.normal)) / max(length(fwidth(vLocal)), 1e-6);
+    float bound = resolved * smoothstep(SEAM_TURNS_FROM, SEAM_TURNS_TO, turning);
+    s.albedo *= 1.0 - SEAM_SHADE * bound;
+    s.occlusion *= 1.0 - 0.5 * SEAM_SHADE * bound;
+    // What stands out is rubbed paler, and the cordura has a dull sheen that the cotton has not.
+    s.albedo = mix(s.albedo, vec3(luminance(s.albedo)) * 1.15, 0.25 * smoothstep(0.6, 0.85, stuffed));
+    s.smoothness = max(s.smoothness, 0.16);
+}
+
 // Cloth and kit round a hole torn through them have drunk the blood that welled out of it, which their colour
 // keeps, darker and redder the nearer the hole, its blue as dark as its green (0 for none, 1 for the most). On dark
 // kit blood shows less by its colour than by its wet sheen: soaked but dull, a vest round a wide hole read as clean,
@@ -285,6 +308,7 @@ void surface(inout Surface s)
     s.albedo *= 1.0 + 40.0 * folded;
     s.normal = bumpNormal(s.normal, folded);
     weave(s);
+    printedKit(s);
     seams(s, vLocal);
     underTheVest(s, vLocal);
     underTheArm(s, vLocal);
