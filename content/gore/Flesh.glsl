@@ -269,8 +269,32 @@ const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
 const float WEATHERED_COLOUR = 0.82;
 
+// A face is no one tone over its breadth: the forehead, out under the sun between brim and brows, is tanned and
+// sallow; the nose, the most weathered and the most full of blood, ruddier. In metres from the head's middle.
+const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
+const vec3 NOSE_TONE = vec3(1.08, 0.91, 0.88);
+
+vec3 weathered(vec3 metres)
+{
+    float forehead = smoothstep(0.03, 0.065, metres.y) * step(0.0, metres.z);
+    vec2 fromNose = vec2(metres.x / 0.013, (metres.y + 0.018) / 0.028);
+    float nose = exp(-dot(fromNose, fromNose)) * step(0.0, metres.z);
+    return mix(vec3(1.0), FOREHEAD_TONE, forehead) * mix(vec3(1.0), NOSE_TONE, nose);
+}
+
+// What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
+// has crossed the most flesh: lit by the grey sky alone, the shaded sides of a face and its sockets went the grey of
+// clay, and it read as a painted mask.
+const vec3 SHADE_WARMTH = vec3(0.2, 0.05, 0.01);
+
+vec3 warmShade(Surface s)
+{
+    return s.albedo * ambientLight(s.normal) * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
+}
+
 void face(inout Surface s, vec3 metres)
 {
+    s.albedo *= weathered(metres);
     // Only the sculpted head marks its points so; the neck's plain tube shares its material.
     bool sculpted = vUv.y < -0.5;
     float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
@@ -296,7 +320,7 @@ void face(inout Surface s, vec3 metres)
     // The nose, when it is drawn in the face's own material, is told where it lies on the head.
     s.sunlight = min(s.sunlight, underTheBrim(_OnHead.w > 0.5 ? metres + _OnHead.xyz : metres));
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
-    s.emission += scattered(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
+    s.emission += scattered(s) + warmShade(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
 
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
