@@ -166,10 +166,17 @@ public sealed partial class Motorpool : Component
         }
     }
 
-    /// <summary>Puts a soldier from near by into each crew seat that has nobody in it or on his way to it.</summary>
+    /// <summary>
+    /// Puts a soldier from near by into each crew seat that has nobody in it or on his way to it. Nobody is sent to a
+    /// vehicle that no one can get into, one standing tilted off the level, as on the side of a bank: each man sent
+    /// would walk there, fail for his 45 s and be kept from crewing for minutes, and the next after him, for as long
+    /// as it lies there. It is crewed again once it stands level.
+    /// </summary>
     void Crew(Task task)
     {
         Vehicle vehicle = task.V;
+        if (!vehicle.Level) return;
+
         foreach (int seat in CrewSeats(vehicle))
         {
             if (vehicle.Riders[seat]?.Brain is { } rider && (rider.CrewOf == vehicle || rider.PlayerControlled))

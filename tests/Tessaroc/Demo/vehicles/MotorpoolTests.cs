@@ -143,4 +143,28 @@ public sealed class MotorpoolTests : BattleTest
         Assert.False(Stage.RunUntil(() => player.Body.Vehicle != carrier || player.Body.VehicleSeat != gunSeat ||
             gunner.Body.Vehicle != carrier, seconds: 6), $"{player.Body.Phase} {player.Body.FallReason}");
     }
+
+    /// <summary>
+    /// A carrier whose driver died while it lay tilted off the level, as on the side of a bank, has nobody sent to its
+    /// wheel, who could not get in; once it stands level again the nearest man is.
+    /// </summary>
+    [Fact]
+    public void Nobody_is_sent_to_the_wheel_of_a_carrier_lying_tilted_until_it_stands_level()
+    {
+        CombatBrain spare = Soldier(0, -20, -50);
+        RigidBody hull = carrier.Body!;
+        Vector3 at = hull.Position;
+        hull.Kinematic = true;
+        hull.Teleport(at + 0.6f * Vector3.Up, Turn.About(Vector3.UnitZ, 30));
+        Assert.False(carrier.Level);
+        driver.Body.Die(DeathCause.Brain);
+
+        Assert.False(Stage.RunUntil(() => spare.CrewOf == carrier, seconds: 8));
+        Assert.False(carrier.Riders[Vehicle.Driver].Exists());
+
+        hull.Teleport(at, Quaternion.Identity);
+        hull.Kinematic = false;
+        Assert.True(Stage.RunUntil(() => spare.CrewOf == carrier, seconds: 2));
+    }
 }
+
