@@ -1,12 +1,13 @@
 namespace Tessaroc.Tools;
 
 /// <summary>
-/// Keeps count of a battle's vehicles: how many stood in it, how many were wrecked, and how many stuck on the way
-/// somewhere, the motor pool sending them on, yet less than 3 m further in 20 s, whether a driver sat at the wheel or
-/// none was left to drive them: a carrier on its way that nobody can get into and drive stands as stuck as one that
-/// cannot get round a wall. For the
-/// story it also tells each vehicle's round as it goes: its stage, its crew, who rides and who comes, and where it
-/// stuck, so that a trip that never happens can be followed. A vehicle that leaves the battle's world is counted too.
+/// Keeps count of a battle's vehicles: how many stood in it, how many were wrecked, how many stuck on the way
+/// somewhere, and how many were left on the way with nobody at the wheel. Stuck is a vehicle that should move and
+/// cannot: the motor pool sends it on and a living driver sits at its wheel, yet it comes less than 3 m further in
+/// 20 s. One that stands so with nobody at its wheel is abandoned: its driver lost, and nobody of its side near enough
+/// to take his place, or able to get in. For the story it also tells each vehicle's round as it goes: its stage, its
+/// crew, who rides and who comes, and where it stuck or was abandoned, so that a trip that never happens can be
+/// followed. A vehicle that leaves the battle's world is counted too.
 /// </summary>
 public sealed class VehicleWatch
 {
@@ -17,15 +18,19 @@ public sealed class VehicleWatch
     readonly HashSet<Vehicle> seen = [];
     readonly HashSet<Vehicle> wrecked = [];
     readonly HashSet<Vehicle> stuck = [];
+    readonly HashSet<Vehicle> abandoned = [];
     readonly HashSet<Vehicle> outOfWorld = [];
     readonly BattleWatch watch;
-    readonly Dictionary<Vehicle, (Vector3 From, float Since, bool Told)> going = [];
+    readonly Dictionary<Vehicle, Standing> going = [];
     readonly Dictionary<Vehicle, string> told = [];
     readonly List<Vector3> corners = [];
     readonly bool telling;
     float nextTell;
 
     /// <param name="telling">Whether to tell the story too, which costs a line of text now and then.</param>
+    /// <summary>Where a vehicle on its way stands, since when, whether its sticking was told, and whether it was driven.</summary>
+    readonly record struct Standing(Vector3 From, float Since, bool Told, bool Driven);
+
     public VehicleWatch(BattleWatch watch, bool telling = false)
     {
         this.telling = telling;
@@ -38,6 +43,9 @@ public sealed class VehicleWatch
     public int Wrecks => wrecked.Count;
 
     public int Stuck => stuck.Count;
+
+    /// <summary>Vehicles that stood on the way 20 s with nobody at the wheel.</summary>
+    public int Abandoned => abandoned.Count;
 
     public int OutOfWorld => outOfWorld.Count;
 
@@ -68,9 +76,23 @@ public sealed class VehicleWatch
                 continue;
             }
 
-            if (!going.TryGetValue(vehicle, out (Vector3 From, float Since, bool Told) way) ||
-                Vector3.Distance(way.From, at) > StuckWithin)
-                going[vehicle] = (at, Clock.Now, false);
+            // The clock of a vehicle that stands starts again as a driver takes its wheel, so that the time a carrier
+            // long abandoned stood before the man sent to it got in is not counted against him.
+            bool driven = Motorpool.Manned(vehicle);
+            if (!going.TryGetValue(vehicle, out Standing way) || Vector3.Distance(way.From, at) > StuckWithin ||
+                (driven && !way.Driven))
+                going[vehicle] = new Standing(at, Clock.Now, false, driven);
+            else if (!driven)
+            {
+                if (way.Driven) going[vehicle] = way with { Driven = false };
+                if (Clock.Now - way.Since <= StuckSeconds || !abandoned.Add(vehicle) || !telling) continue;
+
+                string coming = vehicle.Claims[Vehicle.Driver] is { } man && man.Exists()
+                    ? $"{man.Entity.Name} coming"
+                    : "nobody coming";
+                Say($"{Name(vehicle)} is abandoned in {task.Stage} at {Where(at)}: no driver, {coming}, level " +
+                    $"{vehicle.Level}, condition {vehicle.Condition:0.00}, {Near(vehicle)}; {Before(vehicle)}");
+            }
             else if (Clock.Now - way.Since > StuckSeconds)
             {
                 stuck.Add(vehicle);

@@ -181,6 +181,7 @@ static class SimVerb
             vehicles.Wrecks,
             VehicleNavBuildMs = Math.Round(VehicleNav.BuildMilliseconds),
             VehicleStuck = vehicles.Stuck,
+            VehiclesAbandoned = vehicles.Abandoned,
             VehiclesOutOfWorld = vehicles.OutOfWorld,
             // Who took a vehicle of his own accord, the nearest goal any of them had, and who walked past one.
             OwnRides = choices?.Taken.Count,
