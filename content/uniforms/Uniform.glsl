@@ -150,13 +150,15 @@ const float SOLID_KIT = 0.2;
 
 void printedKit(inout Surface s)
 {
-    if (abs(vColor.a - SOLID_KIT) > 0.03) return;
-    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
+    // Past a centimetre to a pixel none of it shows, and it costs the far soldiers nothing.
+    float pixel = length(fwidth(vLocal));
+    if (abs(vColor.a - SOLID_KIT) > 0.03 || pixel > 0.01) return;
+    float resolved = saturate(1.0 - pixel * 260.0);
     float stuffed = noise(vLocal * 38.0 + 1.3);
     float puckers = noise(vLocal * vec3(150.0, 95.0, 150.0) + 2.0 * stuffed);
     s.normal = bumpNormal(s.normal, 0.006 * stuffed + 0.0008 * resolved * puckers);
     s.albedo *= 0.92 + 0.16 * stuffed;
-    float turning = length(fwidth(s.normal)) / max(length(fwidth(vLocal)), 1e-6);
+    float turning = length(fwidth(s.normal)) / max(pixel, 1e-6);
     float bound = resolved * smoothstep(SEAM_TURNS_FROM, SEAM_TURNS_TO, turning);
     s.albedo *= 1.0 - SEAM_SHADE * bound;
     s.occlusion *= 1.0 - 0.5 * SEAM_SHADE * bound;
@@ -184,6 +186,9 @@ float soakedInBlood()
 // smaller than the next panel's: at one size all over, the print read as a sheet laid over him.
 const float CUT_PRINT = 1.5;
 const float PANEL_STRETCH = 0.1;
+// The trouser legs are the broadest plain panels of the suit, and at the jacket's scale their blots read from a few
+// metres as printed too large: they are printed finer by this.
+const float LEG_PRINT_FINER = 1.25;
 
 vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 {
@@ -196,6 +201,7 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
     float turn = fract(sin(panel * 12.9898) * 43758.5453) * 6.2831853;
     vec2 shift = fract(sin(vec2(panel * 78.233, panel * 39.425)) * 43758.5453);
     float stretch = 1.0 + PANEL_STRETCH * (2.0 * fract(sin(panel * 91.7) * 43758.5453) - 1.0);
+    if (leg) stretch /= LEG_PRINT_FINER;
     mat2 turned = mat2(cos(turn), sin(turn), -sin(turn), cos(turn)) / stretch;
     return textureGrad(print, turned * uv + shift, turned * dFdx(uv), turned * dFdy(uv));
 }
