@@ -109,27 +109,31 @@ const float SEAM_SHADE = 0.38;
 const float MOLLE_ROW = 0.0508;
 const float MOLLE_TACK = 0.0381;
 
-void webbing(inout Surface s)
+// Cordura over what it holds is never flat: a pouch bulges round its magazines, and the cloth of it and of the
+// carrier puckers between the seams and creases where a strap pulls it. Lit as flat planes, every pouch read as a
+// painted box. The edges of every pouch, flap and strap are bound in tape sewn over the seam, and the cloth falls into
+// the seam beside it: without them the kit read as shapes painted over the man's. An edge is where the surface turns
+// faster than it does round anything but a pouch's corner, in radians a metre. Returns how high it is stuffed, 0..1.
+float cordura(inout Surface s, float resolved)
 {
-    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
-    // Cordura over what it holds is never flat: a pouch bulges round its magazines, and the cloth of it and of the
-    // carrier puckers between the seams and creases where a strap pulls it. Lit as flat planes, every pouch read as
-    // a painted box.
     float stuffed = noise(vLocal * 38.0 + 1.3);
     float puckers = noise(vLocal * vec3(150.0, 95.0, 150.0) + 2.0 * stuffed);
     s.normal = bumpNormal(s.normal, 0.006 * stuffed + 0.0008 * resolved * puckers);
     s.albedo *= 0.94 + 0.12 * stuffed;
-    vec3 thread = abs(fract(vLocal * 900.0) - 0.5);
-    float weave = resolved * saturate(1.0 - length(fwidth(vLocal)) * 900.0) * (thread.x + thread.y + thread.z - 0.75);
-    s.albedo *= 1.0 + 0.12 * weave;
-
-    // The edges of every pouch, flap and strap are bound in tape sewn over the seam, and the cloth falls into the
-    // seam beside it: without them the kit read as shapes painted over the man's. An edge is where the surface turns
-    // faster than it does round anything but a pouch's corner, in radians a metre.
     float turning = length(fwidth(s.normal)) / max(length(fwidth(vLocal)), 1e-6);
     float bound = resolved * smoothstep(SEAM_TURNS_FROM, SEAM_TURNS_TO, turning);
     s.albedo *= 1.0 - SEAM_SHADE * bound;
     s.occlusion *= 1.0 - 0.5 * SEAM_SHADE * bound;
+    return stuffed;
+}
+
+void webbing(inout Surface s)
+{
+    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
+    cordura(s, resolved);
+    vec3 thread = abs(fract(vLocal * 900.0) - 0.5);
+    float weave = resolved * saturate(1.0 - length(fwidth(vLocal)) * 900.0) * (thread.x + thread.y + thread.z - 0.75);
+    s.albedo *= 1.0 + 0.12 * weave;
 
     bool carrier = abs(vColor.a - PATCH_LOOSENESS) < 0.03 && vLocal.y > 1.1 && vLocal.y < 1.42 && abs(vLocal.x) < 0.21;
     if (!carrier) return;
@@ -153,15 +157,7 @@ void printedKit(inout Surface s)
     // Past a centimetre to a pixel none of it shows, and it costs the far soldiers nothing.
     float pixel = length(fwidth(vLocal));
     if (abs(vColor.a - SOLID_KIT) > 0.03 || pixel > 0.01) return;
-    float resolved = saturate(1.0 - pixel * 260.0);
-    float stuffed = noise(vLocal * 38.0 + 1.3);
-    float puckers = noise(vLocal * vec3(150.0, 95.0, 150.0) + 2.0 * stuffed);
-    s.normal = bumpNormal(s.normal, 0.006 * stuffed + 0.0008 * resolved * puckers);
-    s.albedo *= 0.92 + 0.16 * stuffed;
-    float turning = length(fwidth(s.normal)) / max(pixel, 1e-6);
-    float bound = resolved * smoothstep(SEAM_TURNS_FROM, SEAM_TURNS_TO, turning);
-    s.albedo *= 1.0 - SEAM_SHADE * bound;
-    s.occlusion *= 1.0 - 0.5 * SEAM_SHADE * bound;
+    float stuffed = cordura(s, saturate(1.0 - pixel * 260.0));
     // What stands out is rubbed paler, and the cordura has a dull sheen that the cotton has not.
     s.albedo = mix(s.albedo, vec3(luminance(s.albedo)) * 1.15, 0.25 * smoothstep(0.6, 0.85, stuffed));
     s.smoothness = max(s.smoothness, 0.16);
