@@ -6,4 +6,6 @@ readonly record struct Between(float Least, float Most)
     public static implicit operator Between((float Least, float Most) pair) => new(pair.Least, pair.Most);
 
     public float Draw() => Rng.Range(Least, Most);
+
+    public float Draw(Random from) => from.Range(Least, Most);
 }

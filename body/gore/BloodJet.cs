@@ -32,8 +32,11 @@ readonly record struct BloodJet(DropKind Kind, Between Speed, float Scatter, Bet
     {
         for (int i = 0; i < drops; i++)
         {
-            Vector3 velocity = vigour * (direction * Speed.Draw() + Rng.InBall() * Scatter) + Vector3.Up * Lift.Draw();
-            GoreBlood.Emit(Kind, point + Rng.InBall() * Jitter, velocity, Diameter.Draw(), Volume.Draw(), Life.Draw());
+            Random dice = Rng.Fx;
+            Vector3 velocity =
+                vigour * (direction * Speed.Draw(dice) + dice.InBall() * Scatter) + Vector3.Up * Lift.Draw(dice);
+            Vector3 at = point + dice.InBall() * Jitter;
+            GoreBlood.Emit(Kind, at, velocity, Diameter.Draw(dice), Volume.Draw(dice), Life.Draw(dice));
         }
     }
 }

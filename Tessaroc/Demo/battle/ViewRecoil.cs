@@ -26,15 +26,16 @@ sealed class ViewRecoil
     {
         float posture = low ? 0.7f : 1;
         float strength = weapon?.Recoil ?? 1;
-        float climb = Rng.Range(0.8f, 1.2f) * muzzleClimb * 1.25f * strength * posture;
+        float climb = Rng.Fx.Range(0.8f, 1.2f) * muzzleClimb * 1.25f * strength * posture;
         climbPending += climb;
         burstClimb += climb;
-        yawPending += climb * Rng.Range(-0.3f, 0.45f);
+        yawPending += climb * Rng.Fx.Range(-0.3f, 0.45f);
 
         float snap = weapon switch { { Pistol: true } => 1.5f, { Class: WeaponClass.Shotgun } => 1.2f, _ => 1 };
         float looseness = 1.35f - 0.35f * aim;
+        Random fx = Rng.Fx;
         punchVelocity += strength * new Vector3(
-            posture * snap * Rng.Range(36f, 46f) * looseness, Rng.Range(-12f, 12f) * looseness, Rng.Range(-20f, 20f));
+            posture * snap * fx.Range(36f, 46f) * looseness, fx.Range(-12f, 12f) * looseness, fx.Range(-20f, 20f));
     }
 
     /// <summary>Moves on by a frame, and returns what to add to the view's heading (x) and pitch (y).</summary>

@@ -38,7 +38,7 @@ public sealed class EcgTrace : UiPicture
     /// <summary>The phase of the heart to follow, 0 to 1. Below zero the trace keeps its own time.</summary>
     public float Phase { get; set; } = -1;
 
-    static float Jitter => Rng.Value - 0.5f;
+    static float Jitter => Rng.Fx.NextSingle() - 0.5f;
 
     protected override void OnFrame()
     {

@@ -15,9 +15,9 @@ readonly record struct Blast(Vector3 Centre, float Power, Vector3 ImpactDirectio
     public float SootRadius => 1.8f * Power;
 
     /// <summary>A random direction; those that would go steeply into the ground skip off it instead.</summary>
-    public static Vector3 FragmentDirection(float steep, float rebound)
+    public static Vector3 FragmentDirection(Random dice, float steep, float rebound)
     {
-        Vector3 direction = Rng.Direction();
+        Vector3 direction = dice.Direction();
         if (direction.Y < -steep) direction.Y *= -rebound;
         return direction.Normalized;
     }

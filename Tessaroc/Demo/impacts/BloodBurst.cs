@@ -62,7 +62,7 @@ readonly struct BloodBurst
             for (int bead = 0; bead < 6; bead++)
             {
                 float diameter = BloodRng.Range(0.0025f, 0.0045f);
-                Drop(diameter, velocity * (1 - 0.09f * bead) + Rng.InBall() * 0.05f, ahead: 0.006f * bead);
+                Drop(diameter, velocity * (1 - 0.09f * bead) + Rng.Fx.InBall() * 0.05f, ahead: 0.006f * bead);
             }
         }
     }
@@ -72,7 +72,7 @@ readonly struct BloodBurst
         float size = (head ? 1.3f : 1) * (exit ? 0.09f : 0.055f) * MathF.Sqrt(force);
         for (int i = Scalar.Round((detail >= 1 ? 3 : 1) + MathF.Min(force, 4) * (exit ? 2.5f : 1)); i > 0; i--)
         {
-            Vector3 velocity = line * speed * BloodRng.Range(0.12f, 0.35f) + Rng.InBall() * 0.35f;
+            Vector3 velocity = line * speed * BloodRng.Range(0.12f, 0.35f) + Rng.Fx.InBall() * 0.35f;
             float diameter = size * BloodRng.Range(0.6f, 1.4f);
             float life = BloodRng.Range(0.35f, 0.75f);
             blood.Emit(position + line * 0.03f, velocity, diameter, 0, DropKind.Puff, source, life);

@@ -24,8 +24,8 @@ static class ParticleKit
     /// <summary>Emits one particle, turned at random.</summary>
     public static void Puff(
         this ParticleEmitter emitter, Vector3 at, Vector3 velocity, float life, float size, Color color) =>
-        emitter.Emit(new Particle(at, velocity, life, size, color, Rng.Range(0, 360f)));
+        emitter.Emit(new Particle(at, velocity, life, size, color, Rng.Fx.Range(0, 360f)));
 
     /// <summary>A random direction within about <paramref name="spread"/> radians of an axis.</summary>
-    public static Vector3 Around(Vector3 axis, float spread) => (axis + Rng.InBall() * spread).Normalized;
+    public static Vector3 Around(Vector3 axis, float spread) => (axis + Rng.Fx.InBall() * spread).Normalized;
 }

@@ -14,7 +14,7 @@ public sealed class Flicker : Component
     {
         glow = Entity.Get<Light>();
         baseIntensity = glow?.Intensity ?? 1;
-        seed = Rng.Range(0f, 100f);
+        seed = Rng.Fx.Range(0f, 100f);
         home = Entity.LocalPosition;
     }
 

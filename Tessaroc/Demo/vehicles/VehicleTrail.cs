@@ -141,10 +141,10 @@ public sealed class VehicleTrail
             while (dustOwed[i] >= 1)
             {
                 dustOwed[i] -= 1;
-                Vector3 at = hit.Point + Vector3.UnitY * (0.12f + 0.2f * Rng.Value) + back * 0.6f * radius + Rng.InBall() * 0.15f;
-                Vector3 thrown = velocity * 0.35f + back * (0.12f * speed + 2 * slip) + Vector3.UnitY * Rng.Range(0.2f, 1)
-                    + Rng.InBall() * 0.5f;
-                effects.WheelDust(at, thrown, (0.55f + 1.05f * heavy) * Rng.Range(0.8f, 1.3f),
+                Vector3 at = hit.Point + Vector3.UnitY * (0.12f + 0.2f * Rng.Fx.NextSingle()) + back * 0.6f * radius + Rng.Fx.InBall() * 0.15f;
+                Vector3 thrown = velocity * 0.35f + back * (0.12f * speed + 2 * slip) + Vector3.UnitY * Rng.Fx.Range(0.2f, 1)
+                    + Rng.Fx.InBall() * 0.5f;
+                effects.WheelDust(at, thrown, (0.55f + 1.05f * heavy) * Rng.Fx.Range(0.8f, 1.3f),
                     new Color(0.55f, 0.5f, 0.42f, 0.55f + 0.25f * heavy));
             }
 
@@ -152,10 +152,10 @@ public sealed class VehicleTrail
             while (clodOwed[i] >= 1)
             {
                 clodOwed[i] -= 1;
-                Vector3 at = hit.Point + Vector3.UnitY * 0.5f * radius + back * 0.7f * radius + right * Rng.Range(-0.1f, 0.1f);
-                Vector3 thrown = velocity * 0.7f + back * (0.3f * speed + 4 * slip) + Vector3.UnitY * Rng.Range(1.5f, 4)
-                    + right * Rng.Range(-1.2f, 1.2f);
-                effects.Clod(at, thrown, Rng.Range(0.025f, 0.065f) * (1 + 0.6f * heavy));
+                Vector3 at = hit.Point + Vector3.UnitY * 0.5f * radius + back * 0.7f * radius + right * Rng.Fx.Range(-0.1f, 0.1f);
+                Vector3 thrown = velocity * 0.7f + back * (0.3f * speed + 4 * slip)
+                    + Vector3.UnitY * Rng.Fx.Range(1.5f, 4) + right * Rng.Fx.Range(-1.2f, 1.2f);
+                effects.Clod(at, thrown, Rng.Fx.Range(0.025f, 0.065f) * (1 + 0.6f * heavy));
             }
         }
     }

@@ -103,7 +103,7 @@ public sealed class VehicleVoice : Component
         Speaker source = loop.Source;
         if (loop.Volume > Audible && !source.IsPlaying)
         {
-            source.Time = Rng.Value * source.Clip!.Seconds * 0.95f;
+            source.Time = Rng.Fx.NextSingle() * source.Clip!.Seconds * 0.95f;
             source.Play();
         }
         else if (loop.Volume <= Audible && source.IsPlaying) source.Stop();
@@ -162,9 +162,9 @@ public sealed class VehicleVoice : Component
 
         if (s > 1.5f && rattles.Length > 0 && Clock.Now >= nextRattle && Acoustics.Instance is { } rattling)
         {
-            nextRattle = Clock.Now + Rng.Range(1.2f, 3.5f) * (1.6f - 0.9f * MathF.Min(s / 10, 1));
-            rattling.Mechanical(v.Entity.Position, rattles[Rng.Range(0, rattles.Length)],
-                Rng.Range(0.18f, 0.3f) * set.Level * GameSettings.VehicleVolume, 70, false);
+            nextRattle = Clock.Now + Rng.Fx.Range(1.2f, 3.5f) * (1.6f - 0.9f * MathF.Min(s / 10, 1));
+            rattling.Mechanical(v.Entity.Position, rattles[Rng.Fx.Range(0, rattles.Length)],
+                Rng.Fx.Range(0.18f, 0.3f) * set.Level * GameSettings.VehicleVolume, 70, false);
         }
     }
 
@@ -175,7 +175,7 @@ public sealed class VehicleVoice : Component
 
         lastHit = Clock.Now;
         float level = Scalar.Clamp(0.3f + 0.04f * energy, 0.3f, 0.75f) * (set?.Level ?? 1) * GameSettings.VehicleVolume;
-        acoustics.Mechanical(at, hits[Rng.Range(0, hits.Length)], level, 220, false);
+        acoustics.Mechanical(at, hits[Rng.Fx.Range(0, hits.Length)], level, 220, false);
     }
 
     /// <summary>A blast struck the hull, heavily or not.</summary>

@@ -97,7 +97,7 @@ public sealed partial class BloodDroplets
 
         for (int left = Math.Min(count, Capacity - Count); left > 0; left--)
         {
-            Vector3 away = 0.12f * Rng.InBall().OnPlane(hit.Normal) + Rng.Range(0.12f, 0.24f) * hit.Normal;
+            Vector3 away = 0.12f * Rng.Fx.InBall().OnPlane(hit.Normal) + Rng.Fx.Range(0.12f, 0.24f) * hit.Normal;
             if (!Emit(rebound with { V = drop.V.OnPlane(hit.Normal) * 0.16f + impact * away }, ahead: 0)) continue;
 
             SecondaryDrops++;

@@ -86,7 +86,7 @@ public sealed partial class BloodDroplets : IDisposable
         drop with { V = velocity, Diameter = drop.Diameter * size, Volume = drop.Volume * volume };
 
     static Vector3 Scatter(float sideways, float lowest, float highest) =>
-        new(Rng.Range(-sideways, sideways), Rng.Range(lowest, highest), Rng.Range(-sideways, sideways));
+        new(Rng.Fx.Range(-sideways, sideways), Rng.Fx.Range(lowest, highest), Rng.Fx.Range(-sideways, sideways));
 
     bool Add(BloodDrop drop, float ahead)
     {

@@ -59,8 +59,9 @@ public sealed partial class BloodField
         return lifted;
     }
 
-    static Vector2 Heading(Vector3 travel) =>
-        travel.XZ.LengthSquared() > 1e-6f ? travel.XZ.Normalized : (Turn.Yaw(Rng.Range(0, 360f)) * Vector3.Forward).XZ;
+    static Vector2 Heading(Vector3 travel) => travel.XZ.LengthSquared() > 1e-6f
+        ? travel.XZ.Normalized
+        : (Turn.Yaw(Rng.Fx.Range(0, 360f)) * Vector3.Forward).XZ;
 
     Vector4 Style(Vector3 point, float absorb, Brush brush) => new(point.Y, absorb, (int)brush, seed++ * 7.31f % 97);
 

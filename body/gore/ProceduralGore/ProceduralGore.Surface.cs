@@ -64,7 +64,7 @@ public static partial class ProceduralGore
         // Each lies a hair above the last, so that overlapping holes do not flicker.
         float lift = ClothThickness(hit, kind == HoleKind.Armor) + hit.Tally.StainCount++ % 12 * 0.00038f;
         MeshVisual hole = Decorate(hit, name, CurvedHolePatchMesh, [material], lift);
-        hole.Entity.LocalScale = size * new Vector3(Rng.Range(0.9f, 1.15f), Rng.Range(0.9f, 1.15f), 1);
+        hole.Entity.LocalScale = size * new Vector3(Rng.Fx.Range(0.9f, 1.15f), Rng.Fx.Range(0.9f, 1.15f), 1);
     }
 
     /// <summary>A bullet hole goes with the cloth it was in, or it would hang in the air over the wound.</summary>
@@ -99,7 +99,7 @@ public static partial class ProceduralGore
 
     static MeshVisual AttachWoundCollar(in Hit hit, float radius)
     {
-        Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Range(1f, 80));
+        Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Fx.Range(1f, 80));
         return Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
             [CollarFatMat, CollarFleshMat, CollarBoneMat], lift: hit.OnHead ? -0.004f : -0.01f);
     }
@@ -136,7 +136,7 @@ public static partial class ProceduralGore
     {
         Vector3 facing = DirectionOr(hit.Outward, hit.Zone.Entity.Forward);
         MeshVisual visual = Show(name, mesh, materials, hit.Zone.Entity);
-        visual.Entity.SetPose(hit.Point + facing * lift, Turn.Look(facing) * Turn.Euler(0, 0, Rng.Range(0f, 360)));
+        visual.Entity.SetPose(hit.Point + facing * lift, Turn.Look(facing) * Turn.Euler(0, 0, Rng.Fx.Range(0f, 360)));
         hit.Victim.State.AttachedParts.Add(visual.Entity);
         return visual;
     }

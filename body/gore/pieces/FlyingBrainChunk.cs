@@ -96,8 +96,8 @@ public sealed class FlyingBrainChunk : LoosePiece<FlyingBrainChunk>, IContactLis
         if (Clock.Now < nextDrip || Body.Velocity.LengthSquared() <= 0.45f) return;
 
         nextDrip = Clock.Now + (Kind == GoreChunkKind.BoneSplinter ? 0.12f : 0.065f);
-        Vector3 velocity = Body.Velocity * 0.42f + Vector3.Down * 0.35f + Rng.InBall() * 0.18f;
+        Vector3 velocity = Body.Velocity * 0.42f + Vector3.Down * 0.35f + Rng.Fx.InBall() * 0.18f;
         float volume = IsSoft ? 0.34f : 0.18f;
-        GoreBlood.Emit(DropKind.Drip, Entity.Position, velocity, Rng.Range(0.0036f, 0.0062f), volume, life: 1.8f);
+        GoreBlood.Emit(DropKind.Drip, Entity.Position, velocity, Rng.Fx.Range(0.0036f, 0.0062f), volume, life: 1.8f);
     }
 }

@@ -40,9 +40,10 @@ public sealed class HeadArterialFountain : Component
 
         for (int drop = GoreBlood.Count(minimum: 1, full: 2, maximum: 4); drop > 0; drop--)
         {
-            Vector3 jet = (direction + Rng.InBall() * 0.3f + Vector3.Up * 0.22f).Normalized * Rng.Range(0.75f, 1.25f);
-            GoreBlood.Emit(DropKind.Spurt, origin + Rng.InBall() * 0.015f, jet * speed, Rng.Range(0.0038f, 0.0075f),
-                Rng.Range(0.14f, 0.36f) * (0.4f + 0.6f * fade), life: 2.1f);
+            Random fx = Rng.Fx;
+            Vector3 jet = (direction + fx.InBall() * 0.3f + Vector3.Up * 0.22f).Normalized * fx.Range(0.75f, 1.25f);
+            GoreBlood.Emit(DropKind.Spurt, origin + fx.InBall() * 0.015f, jet * speed, fx.Range(0.0038f, 0.0075f),
+                fx.Range(0.14f, 0.36f) * (0.4f + 0.6f * fade), life: 2.1f);
         }
 
         return 0.11f - 0.064f * fade;

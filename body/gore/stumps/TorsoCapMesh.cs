@@ -55,7 +55,7 @@ sealed class TorsoCapMesh
     {
         Spoke at = Spoke.At((index + 0.5f * Noise.Perlin(1.9f * index + seed, seed)) / Flaps);
         Vector3 across = 0.009f * new Vector3(-oval.Y * at.Sin, oval.X * at.Cos, 0).Normalized;
-        float length = Rng.Range(0.032f, 0.068f);
+        float length = Rng.Fx.Range(0.032f, 0.068f);
         Vector3 root = oval * at.Facing(0.96f, 0);
         Vector3 middle = oval * at.Facing(1.04f, length / 2);
         Vector3 tip = oval * at.Facing(1.1f, length);

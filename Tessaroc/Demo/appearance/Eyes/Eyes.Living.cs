@@ -8,12 +8,20 @@ public sealed partial class Eyes
     const float HideRange = 24;
     const float ShowRange = 21;
 
+    /// <summary>Metres within which an idle man's eyes may go to whoever is watching, and how often they do.</summary>
+    const float ViewerGlanceRange = 12;
+    const float ViewerGlanceChance = 0.3f;
+
     static readonly Vector2 GazeLimits = new(32, 22);
     static readonly string[] Features = ["Eye", "Upper lid", "Lower lid", "Brow left", "Brow right", "Mouth", "Nose"];
 
     ArenaTarget? subject;
     bool faceShown = true;
     float droop;
+
+    /// <summary>The idle glance of his that these eyes last weighed, and whether they took it to the viewer.</summary>
+    int glanceWeighed = -1;
+    bool onViewer;
 
     /// <summary>Drawn when he dies: how far the lids close, and the degrees that the eyes part and roll up.</summary>
     (float Closure, float Spread, float Roll)? deathStare;
@@ -77,17 +85,37 @@ public sealed partial class Eyes
         if (consciousness > 0.3f && Clock.Now >= nextSaccade)
         {
             nextSaccade = Clock.Now + random.Range(0.25f, 1.4f) * (soldier.Response.Alarm > 0.4f ? 0.5f : 1);
-            saccade = Rng.InBall() * random.Range(0.01f, 0.05f);
+            saccade = Rng.Fx.InBall() * random.Range(0.01f, 0.05f);
         }
 
         // As he faints, his eyes roll up and wander.
         float faintness = 1 - 2 * consciousness;
         for (int i = 0; i < pair.Length; i++)
         {
-            Vector2 gaze = pair[i].AnglesTo(soldier.GazePoint + saccade, GazeLimits);
+            Vector2 gaze = pair[i].AnglesTo(EyesPoint(soldier) + saccade, GazeLimits);
             var wandering = new Vector2(8 * MathF.Sin(0.4f * Clock.Now + i), -20);
             pair[i].TurnTowards(Vector2.Mix(gaze, wandering, faintness), consciousness > 0.5f ? 900 : 60);
         }
+    }
+
+    /// <summary>
+    /// Where his head looks, but for an idle glance that goes to whoever is watching, which the eyes make alone and
+    /// weigh with their own numbers, so that the camera changes nothing of the man.
+    /// </summary>
+    Vector3 EyesPoint(ArenaTarget soldier)
+    {
+        int glance = soldier.IdleGlance;
+        if (glance < 0) return soldier.GazePoint;
+
+        Vector3? viewer = Camera.Main?.Entity.Position;
+        if (glance != glanceWeighed)
+        {
+            glanceWeighed = glance;
+            onViewer = viewer is { } eye && !soldier.Played && random.Chance(ViewerGlanceChance)
+                && Vector3.Distance(eye, soldier.Body.Head.Entity.Position) < ViewerGlanceRange;
+        }
+
+        return onViewer && viewer is { } watching ? watching : soldier.GazePoint;
     }
 
     float Squint(ArenaTarget soldier, float consciousness)

@@ -48,7 +48,7 @@ public sealed partial class Eyes
         if (now >= nextSaccade)
         {
             nextSaccade = now + random.Range(0.4f, 1.8f);
-            saccade = Rng.InBall() * random.Range(0.01f, 0.04f);
+            saccade = Rng.Fx.InBall() * random.Range(0.01f, 0.04f);
         }
 
         if (now < nextBlink) return;

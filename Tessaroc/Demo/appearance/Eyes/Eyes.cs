@@ -6,7 +6,7 @@ public sealed partial class Eyes : Component
     const float BlinkHalfSeconds = 0.07f;
 
     Eye[] pair = [];
-    Random random = Rng.Stream;
+    Random random = Rng.Fx;
 
     /// <summary>The small offset, in metres, that keeps a gaze from staring.</summary>
     Vector3 saccade;

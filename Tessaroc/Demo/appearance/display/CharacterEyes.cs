@@ -36,7 +36,7 @@ public sealed class CharacterEyes : Component
         irisRest = Array.ConvertAll(Irises, iris => iris.LocalPosition);
         lidRest = Array.ConvertAll(Lids, lid => lid.LocalScale);
         browRest = Array.ConvertAll(Brows, brow => brow.LocalPosition);
-        nextBlink = Clock.Now + Rng.Range(1, 3);
+        nextBlink = Clock.Now + Rng.Fx.Range(1, 3);
     }
 
     protected override void OnAfterFrame()
@@ -63,16 +63,16 @@ public sealed class CharacterEyes : Component
         }
         else if (Clock.Now > nextGlance)
         {
-            nextGlance = Clock.Now + Rng.Range(0.8f, 2.4f);
-            gazeGoal = new Vector2(Rng.Range(-0.9f, 0.9f), Rng.Range(-0.5f, 0.4f));
-            if (Rng.Chance(0.3f)) browLift = 1;
+            nextGlance = Clock.Now + Rng.Fx.Range(0.8f, 2.4f);
+            gazeGoal = new Vector2(Rng.Fx.Range(-0.9f, 0.9f), Rng.Fx.Range(-0.5f, 0.4f));
+            if (Rng.Fx.Chance(0.3f)) browLift = 1;
         }
     }
 
     float Closure()
     {
         if (Clock.Now > nextBlink)
-            (blinkAt, doubleBlink, nextBlink) = (Clock.Now, Rng.Chance(0.2f), Clock.Now + Rng.Range(2.2f, 6f));
+            (blinkAt, doubleBlink, nextBlink) = (Clock.Now, Rng.Fx.Chance(0.2f), Clock.Now + Rng.Fx.Range(2.2f, 6f));
 
         float since = Clock.Now - blinkAt;
         return Blink(since) + (doubleBlink ? Blink(since - SecondBlinkDelay) : 0);

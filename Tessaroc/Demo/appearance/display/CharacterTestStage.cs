@@ -68,7 +68,7 @@ public sealed class CharacterTestStage() : OrbitStage(BodyDistance, yaw: 180, ne
         foreach (PartPose.Rig rig in rigs)
         {
             foreach (RigidBody body in rig.Bodies) (body.Kinematic, body.Velocity) = (false, Vector3.Zero);
-            Vector3 backward = new Vector3(Rng.Range(-1f, 1f), 0, -1).Normalized;
+            Vector3 backward = new Vector3(Rng.Fx.Range(-1f, 1f), 0, -1).Normalized;
             rig.Bodies[rig.ByName.GetValueOrDefault("Chest")].AddImpulse(FallImpulse * backward);
         }
     }

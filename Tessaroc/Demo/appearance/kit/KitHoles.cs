@@ -23,7 +23,7 @@ public static class KitHoles
         Vector3 origin = point - ProbeStart * inward;
         if (NearestKit(zone, origin, inward) is not var (piece, distance, normal)) return;
 
-        float size = Scalar.Clamp(0.006f + 0.0006f * energy, 0.006f, 0.0085f) * (exit ? Rng.Range(1.5f, 2.1f) : 1);
+        float size = Scalar.Clamp(0.006f + 0.0006f * energy, 0.006f, 0.0085f) * (exit ? Rng.Fx.Range(1.5f, 2.1f) : 1);
         bool hard = piece.Name == "Helmet" || (piece.Name.Contains("plate") && !piece.Name.Contains("Plate carrier"));
         effects.MarkOn(piece, origin + distance * inward, normal, size / MarkScale, hard ? HardShellMark : FabricMark);
     }

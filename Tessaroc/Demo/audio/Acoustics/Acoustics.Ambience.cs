@@ -22,7 +22,7 @@ public sealed partial class Acoustics
 
         var sound = new Pending(
             clip, Arrival(distance), at, level * loudness * FarLevel(distance),
-            MathF.Max(Cutoff(distance), lowestCutoff), pitch * Rng.Range(0.86f, 1.02f));
+            MathF.Max(Cutoff(distance), lowestCutoff), pitch * Rng.Fx.Range(0.86f, 1.02f));
         Schedule(sound with { Spread = 90, Minor = true });
     }
 
@@ -30,10 +30,10 @@ public sealed partial class Acoustics
     {
         if (!Ambience || Clock.Now < nextDistant) return;
 
-        nextDistant = Clock.Now + Rng.Range(DistantBattleEvery.Min, DistantBattleEvery.Max);
-        float distance = Rng.Range(300, 900);
+        nextDistant = Clock.Now + Rng.Fx.Range(DistantBattleEvery.Min, DistantBattleEvery.Max);
+        float distance = Rng.Fx.Range(300, 900);
         Vector3 at = Ear() + distance * RandomBearing();
-        if (Rng.Chance(0.2f)) AmbientBlast(at, distance);
+        if (Rng.Fx.Chance(0.2f)) AmbientBlast(at, distance);
         else AmbientBurst(at, distance);
     }
 
@@ -42,19 +42,19 @@ public sealed partial class Acoustics
         int take = NextTake();
         float loudness = AmbienceVolume * 1.6f * 3 * FarLevel(distance) / Level(distance);
         SoundClip near = SoundBank.Explosion(near: true, take);
-        Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Range(0.8f, 1f));
+        Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Fx.Range(0.8f, 1f));
     }
 
     void AmbientBurst(Vector3 at, float distance)
     {
-        int rounds = Rng.Range(2, 9);
-        float gap = Rng.Range(0.08f, 0.14f);
+        int rounds = Rng.Fx.Range(2, 9);
+        float gap = Rng.Fx.Range(0.08f, 0.14f);
         for (int round = 0; round < rounds; round++)
         {
             SoundClip clip = SoundBank.Gun(GunSound.Rifle, near: false, NextTake());
-            float time = Arrival(distance) + gap * round * Rng.Range(0.8f, 1.3f);
-            var shot = new Pending(
-                clip, time, at, AmbienceVolume * 2.2f * FarLevel(distance), Cutoff(distance), Rng.Range(0.92f, 1.04f));
+            float time = Arrival(distance) + gap * round * Rng.Fx.Range(0.8f, 1.3f);
+            float pitch = Rng.Fx.Range(0.92f, 1.04f);
+            var shot = new Pending(clip, time, at, AmbienceVolume * 2.2f * FarLevel(distance), Cutoff(distance), pitch);
             Schedule(shot with { Spread = 120 });
         }
     }

@@ -28,7 +28,7 @@ public sealed partial class Acoustics
         for (int i = 0; i < Math.Min(found.Count, MostEchoes); i++)
         {
             (float path, float level, Vector3 wall) = found[i];
-            float pitch = direct.Pitch * Rng.Range(0.97f, 1.01f);
+            float pitch = direct.Pitch * Rng.Fx.Range(0.97f, 1.01f);
             var echo = new Pending(direct.Clip, Arrival(path), wall, level * loudness * 0.8f, Cutoff(path) * 0.45f, pitch);
             Schedule(echo with { Spread = 40, Owner = direct.Owner, Kind = Kind.Reflection });
             EchoesPlayed++;
@@ -37,8 +37,8 @@ public sealed partial class Acoustics
 
         Schedule(direct with
         {
-            At = direct.At + Rng.Range(0.12f, 0.25f),
-            Position = direct.Position + 15 * Rng.InBall(),
+            At = direct.At + Rng.Fx.Range(0.12f, 0.25f),
+            Position = direct.Position + 15 * Rng.Fx.InBall(),
             Level = enclosure * direct.Level * 0.35f,
             Cutoff = Cutoff(distance) * 0.35f,
             Pitch = direct.Pitch * 0.96f,
@@ -56,10 +56,10 @@ public sealed partial class Acoustics
     {
         found.Clear();
         int walls = 0;
-        float firstYaw = Rng.Value * 360;
+        float firstYaw = Rng.Fx.NextSingle() * 360;
         for (int i = 0; i < EchoRays; i++)
         {
-            Vector3 direction = Turn.Euler(Rng.Range(-8f, 14f), firstYaw + i * 360f / EchoRays, 0).Forward;
+            Vector3 direction = Turn.Euler(Rng.Fx.Range(-8f, 14f), firstYaw + i * 360f / EchoRays, 0).Forward;
             if (!Physics.CastRay(at, direction, EchoRange, Layers.Solid, out RayHit hit) || hit.Normal.Y > 0.6f) continue;
 
             walls++;
@@ -80,7 +80,7 @@ public sealed partial class Acoustics
         float distance = DistanceTo(at);
         loudness *= TailVolume;
         float swell = Scalar.Mix(0.4f, 1.1f, distance / 200);
-        Pending tail = Heard(SoundBank.Tail(Take), at, distance, swell * loudness, Rng.Range(0.95f, 1.03f));
+        Pending tail = Heard(SoundBank.Tail(Take), at, distance, swell * loudness, Rng.Fx.Range(0.95f, 1.03f));
         Schedule(tail with
         {
             At = tail.At + 0.012f,
@@ -97,15 +97,15 @@ public sealed partial class Acoustics
     /// <summary>The answer of some far hillside. It is placed around the listener, not the source.</summary>
     void DistantEcho(SoundClip clip, float distance, float loudness, int source)
     {
-        float path = distance + 2 * Rng.Range(110, 420);
+        float path = distance + 2 * Rng.Fx.Range(110, 420);
         Vector3 from = Ear() + 40 * RandomBearing() + 5 * Vector3.Up;
         float cutoff = MathF.Max(Cutoff(path) * 0.5f, 600);
         float level = 3.2f * loudness * FarLevel(path);
-        var echo = new Pending(clip, Arrival(path), from, level, cutoff, Rng.Range(0.93f, 1.02f));
+        var echo = new Pending(clip, Arrival(path), from, level, cutoff, Rng.Fx.Range(0.93f, 1.02f));
         Schedule(echo with { Spread = 90, Owner = source, Kind = Kind.DistantEcho });
     }
 
-    static Vector3 RandomBearing() => Turn.Yaw(Rng.Range(0f, 360f)).Forward;
+    static Vector3 RandomBearing() => Turn.Yaw(Rng.Fx.Range(0f, 360f)).Forward;
 
     void Room(Vector3 at, SoundClip shot, float loudness, int source, float pitch)
     {
@@ -142,7 +142,7 @@ public sealed partial class Acoustics
         At = ringing.At + 0.004f,
         Level = 0.8f * ringing.Level,
         Cutoff = 600,
-        Pitch = Rng.Range(0.95f, 1.04f),
+        Pitch = Rng.Fx.Range(0.95f, 1.04f),
         Spread = within ? 170 : 60,
         Kind = Kind.Tail,
     });
@@ -154,11 +154,11 @@ public sealed partial class Acoustics
         {
             Schedule(ringing with
             {
-                At = ringing.At + spacing * bounce * Rng.Range(0.8f, 1.25f),
-                Position = ringing.Position + roomSize * Rng.InBall(),
+                At = ringing.At + spacing * bounce * Rng.Fx.Range(0.8f, 1.25f),
+                Position = ringing.Position + roomSize * Rng.Fx.InBall(),
                 Level = (within ? 0.5f : 0.3f) * ringing.Level * MathF.Pow(0.62f, bounce - 1),
                 Cutoff = ringing.Cutoff * MathF.Pow(0.55f, bounce),
-                Pitch = ringing.Pitch * Rng.Range(0.97f, 1.01f),
+                Pitch = ringing.Pitch * Rng.Fx.Range(0.97f, 1.01f),
                 Spread = within ? 150 : 50,
                 Kind = Kind.Reflection,
             });

@@ -42,18 +42,18 @@ public sealed partial class Acoustics
     {
         if (set == null) return;
 
-        int index = Rng.Range(0, set.Clips.Length);
+        int index = Rng.Fx.Range(0, set.Clips.Length);
         lastStep = index == lastStep ? (index + 1) % set.Clips.Length : index;
         if (bank.Clip(set, lastStep) is not { } clip) return;
 
-        float loudness = Rng.Range(0.85f, 1.08f) * set.Level * loud;
-        ScheduleStep(Heard(clip, at, distance, loudness, set.Pitch * Rng.Range(0.93f, 1.06f)), set.Brightness);
+        float loudness = Rng.Fx.Range(0.85f, 1.08f) * set.Level * loud;
+        ScheduleStep(Heard(clip, at, distance, loudness, set.Pitch * Rng.Fx.Range(0.93f, 1.06f)), set.Brightness);
     }
 
     void PlainStep(Vector3 at, float distance, float speed)
     {
         float loudness = Scalar.Mix(0.03f, 0.07f, speed / 3);
-        ScheduleStep(Heard(SoundBank.Footstep(NextTake()), at, distance, loudness, Rng.Range(0.88f, 1.02f)), 2800);
+        ScheduleStep(Heard(SoundBank.Footstep(NextTake()), at, distance, loudness, Rng.Fx.Range(0.88f, 1.02f)), 2800);
     }
 
     void ScheduleStep(in Pending step, float brightness) =>

@@ -17,13 +17,13 @@ public sealed partial class Acoustics
         int take = NextTake();
         int repeats = CountShot(source);
         bool suppressed = kind == GunSound.Suppressed;
-        float level = LoudnessOf(kind) * loudness * Rng.Range(0.94f, 1.05f);
+        float level = LoudnessOf(kind) * loudness * Rng.Fx.Range(0.94f, 1.05f);
         SoundClip near = recorded ?? SoundBank.Gun(kind, near: true, take);
 
         // In rapid fire only every other shot rings on: the ear cannot tell, and it halves the voices.
         bool ringsOn = repeats % 2 == 0;
         Propagate(
-            at, near, SoundBank.Gun(kind, near: false, take), level, pitch * Rng.Range(0.972f, 1.028f),
+            at, near, SoundBank.Gun(kind, near: false, take), level, pitch * Rng.Fx.Range(0.972f, 1.028f),
             echoes: ringsOn && !suppressed, nearFloor: recorded != null ? 0.22f : 0, owner: source, kind: Kind.Direct);
         BoltClack(at, suppressed, pitch, take);
         if (!ringsOn) return;
@@ -41,7 +41,7 @@ public sealed partial class Acoustics
             ?? SoundBank.Explosion(near: true, take);
         if (loudness <= 0) loudness = rocket ? 2.1f : 1.6f;
 
-        Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Range(0.94f, 1.03f), echoes: true);
+        Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Fx.Range(0.94f, 1.03f), echoes: true);
     }
 
     /// <summary>The crack and whiz of a bullet flying down this line, if it comes near the listener.</summary>
@@ -91,7 +91,7 @@ public sealed partial class Acoustics
         float remoteness = distance / BoltRange;
         var clack = new Pending(
             SoundBank.MechBolt(take), Arrival(distance) + 0.019f, at, (suppressed ? 0.36f : 0.22f) * (1 - remoteness),
-            Scalar.Mix(18_000, 5500, remoteness), Scalar.Clamp(pitch, 0.85f, 1.15f) * Rng.Range(0.95f, 1.06f));
+            Scalar.Mix(18_000, 5500, remoteness), Scalar.Clamp(pitch, 0.85f, 1.15f) * Rng.Fx.Range(0.95f, 1.06f));
         Schedule(clack with { Spread = distance < 1.5f ? 45 : 15, Minor = true, Priority = 2 });
     }
 
@@ -99,7 +99,7 @@ public sealed partial class Acoustics
     {
         var crack = new Pending(
             SoundBank.Crack(NextTake()), time, at, 0.9f * MathF.Pow(1 - remoteness, 1.3f),
-            Scalar.Mix(Speaker.Unfiltered, 7000, remoteness), Rng.Range(0.92f, 1.1f));
+            Scalar.Mix(Speaker.Unfiltered, 7000, remoteness), Rng.Fx.Range(0.92f, 1.1f));
         Schedule(crack with { Priority = 2 });
     }
 
@@ -107,7 +107,7 @@ public sealed partial class Acoustics
     {
         var whiz = new Pending(
             SoundBank.Whiz(NextTake()), time, at, (supersonic ? 0.45f : 0.7f) * MathF.Pow(1 - remoteness, 1.4f),
-            Scalar.Mix(Speaker.Unfiltered, 9000, remoteness), Rng.Range(0.88f, 1.12f) * (supersonic ? 1.15f : 1));
+            Scalar.Mix(Speaker.Unfiltered, 9000, remoteness), Rng.Fx.Range(0.88f, 1.12f) * (supersonic ? 1.15f : 1));
         Schedule(whiz with { Priority = 2 });
     }
 }

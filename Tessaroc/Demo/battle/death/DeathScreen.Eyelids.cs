@@ -29,7 +29,7 @@ public sealed partial class DeathScreen
     float Blink(float level)
     {
         float resting = 0.05f + 0.4f * level;
-        nextBlink ??= Clock.RealNow + Rng.Range(1f, 3f);
+        nextBlink ??= Clock.RealNow + Rng.Fx.Range(1f, 3f);
         if (blinkAge is null && Clock.RealNow < nextBlink) return resting;
 
         float age = (blinkAge ?? 0) + Clock.RealDelta;
@@ -37,7 +37,7 @@ public sealed partial class DeathScreen
         float opensAt = closing + 0.15f + 1.25f * level * level;
         float opening = 0.6f + 0.7f * level;
         blinkAge = age < opensAt + opening ? age : null;
-        if (blinkAge is null) nextBlink = Clock.RealNow + Rng.Range(4 - 2.8f * level, 7 - 4.5f * level);
+        if (blinkAge is null) nextBlink = Clock.RealNow + Rng.Fx.Range(4 - 2.8f * level, 7 - 4.5f * level);
 
         float shut = Scalar.Smoothstep(age / closing) - Scalar.Smoothstep((age - opensAt) / opening);
         return Scalar.Mix(resting, 1, shut);

@@ -138,7 +138,7 @@ public sealed partial class HelmetCam : Component
         if (!isNew || nearness <= 0) return;
 
         Dirt = Scalar.Clamp01(Dirt + 0.9f * nearness);
-        seed = Rng.Range(0f, 50f);
+        seed = Rng.Fx.Range(0f, 50f);
         glitchUntil = MathF.Max(glitchUntil, Clock.Now + BlastGlitchSeconds);
     }
 }

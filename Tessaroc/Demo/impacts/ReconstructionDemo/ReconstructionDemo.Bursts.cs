@@ -63,7 +63,7 @@ public sealed partial class ReconstructionDemo
         if (!Physics.CastRay(above, Vector3.Down, 0.45f, Layers.Solid, out RayHit floor)) return false;
         if (floor.Normal.Y <= 0.7f) return false;
 
-        Vector2 offset = Rng.InDisc() * 0.05f;
+        Vector2 offset = Rng.Fx.InDisc() * 0.05f;
         SurfaceBlood.PourSurface(floor.Collider, floor.Point + offset.OnGround(), floor.Normal, volume);
         return true;
     }

@@ -84,7 +84,7 @@ public sealed partial class ReconstructionDemo
         int marks = 0;
         for (int i = 0; i < count; i++)
         {
-            Vector3 direction = Blast.FragmentDirection(steep: 0.25f, rebound: 0.35f);
+            Vector3 direction = Blast.FragmentDirection(Rng.Stream, steep: 0.25f, rebound: 0.35f);
             Vector3 origin = centre + 0.04f * direction;
             if (IsAimed(centre, direction) || MeetsGlassOrDrone(origin, direction))
             {

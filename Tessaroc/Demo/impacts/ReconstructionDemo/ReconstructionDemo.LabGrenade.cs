@@ -53,7 +53,7 @@ public sealed partial class ReconstructionDemo
         int marks = 0;
         for (int i = 0; i < 150; i++)
         {
-            Vector3 direction = Blast.FragmentDirection(steep: 0.15f, rebound: 0.3f);
+            Vector3 direction = Blast.FragmentDirection(Rng.Stream, steep: 0.15f, rebound: 0.3f);
             if (!Physics.CastRay(centre + 0.06f * direction, direction, LabFragmentRange, Layers.Seen, out RayHit hit))
             {
                 continue;

@@ -106,7 +106,7 @@ public sealed partial class ReconstructionDemo
 
     static SoundClip? GunshotClip(WeaponDef weapon, ArenaTarget? shooter, bool realistic)
     {
-        int variant = Rng.Range(0, 64);
+        int variant = Rng.Fx.Range(0, 64);
         if (realistic) return SoundBank.RealisticGunShot(weapon.Id, weapon.Sound, weapon.Suppressed, variant);
         if (weapon.Suppressed && weapon.Id != "urgi") return SoundBank.Gun(GunSound.Suppressed, true, variant % 4);
 

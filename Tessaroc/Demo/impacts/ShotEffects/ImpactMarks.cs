@@ -28,11 +28,11 @@ sealed class ImpactMarks
         next = (slot + 1) % MarkCapacity;
         Count = Math.Max(Count, slot + 1);
 
-        decals[slot] =
-            new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), Rng.Range(0, 360f), size);
+        float turn = Rng.Fx.Range(0, 360f);
+        decals[slot] = new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), turn, size);
         matrices[slot] = decals[slot].Placement;
         kinds[slot] = kind;
-        seeds[slot] = Rng.Range(0, 97f);
+        seeds[slot] = Rng.Fx.Range(0, 97f);
         dirty = true;
         if (moving) movingMarks.Add(slot);
         else movingMarks.Remove(slot);

@@ -30,7 +30,7 @@ public sealed partial class ShotEffects
         pools.Light.Shine(
             point + 0.4f * Vector3.Up, FireLight, intensity: 200, range: 16 * pace, seconds: 0.06f, core: 0.8f * pace,
             fading: 0.35f * pace);
-        if (grounded) Mark(ground, size * Rng.Range(2.8f, 3.4f), ScorchMark);
+        if (grounded) Mark(ground, size * Fx.Range(2.8f, 3.4f), ScorchMark);
     }
 
     /// <summary>A gout of flame and black pools.Smoke.</summary>
@@ -39,16 +39,16 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 6; i++)
         {
             pools.Fire.Puff(
-                at + 0.15f * scale * Rng.InBall(), 1.5f * scale * Rng.InBall() + 2 * Vector3.Up,
-                life: Rng.Range(0.2f, 0.45f),
-                scale * Rng.Range(0.3f, 0.6f), new Color(1, Rng.Range(0.4f, 0.6f), 0.15f, 0.8f));
+                at + 0.15f * scale * Fx.InBall(), 1.5f * scale * Fx.InBall() + 2 * Vector3.Up,
+                life: Fx.Range(0.2f, 0.45f),
+                scale * Fx.Range(0.3f, 0.6f), new Color(1, Fx.Range(0.4f, 0.6f), 0.15f, 0.8f));
         }
 
         for (int i = 0; i < 5; i++)
         {
             pools.Smoke.Puff(
-                at + 0.3f * scale * Vector3.Up, 0.8f * Rng.InBall() + Vector3.Up * Rng.Range(1, 2.2f),
-                life: Rng.Range(2.5f, 4.5f), scale * Rng.Range(0.6f, 1.1f), new Color(0.08f, 0.075f, 0.07f, 0.7f));
+                at + 0.3f * scale * Vector3.Up, 0.8f * Fx.InBall() + Vector3.Up * Fx.Range(1, 2.2f),
+                life: Fx.Range(2.5f, 4.5f), scale * Fx.Range(0.6f, 1.1f), new Color(0.08f, 0.075f, 0.07f, 0.7f));
         }
 
         pools.Light.Shine(at, FireLight, intensity: 9 * scale, range: 8 * scale, seconds: 0.07f, core: scale);
@@ -68,16 +68,16 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 3 * count; i++)
         {
             pools.Flash.Puff(
-                point + 0.1f * size * Rng.InBall(), Vector3.Zero, life: pace * Rng.Range(0.04f, 0.07f),
-                size * Rng.Range(1.8f, 2.6f), new Color(1, 0.93f, 0.78f));
+                point + 0.1f * size * Fx.InBall(), Vector3.Zero, life: pace * Fx.Range(0.04f, 0.07f),
+                size * Fx.Range(1.8f, 2.6f), new Color(1, 0.93f, 0.78f));
         }
 
         for (int i = 0; i < 10 * count; i++)
         {
             pools.Fire.Puff(
-                point + 0.3f * size * Rng.InBall() + 0.15f * Vector3.Up, 3 * pace * Rng.InBall() + 1.5f * Vector3.Up,
-                life: pace * Rng.Range(0.12f, 0.3f), size * Rng.Range(0.6f, 1.2f),
-                new Color(1, Rng.Range(0.45f, 0.68f), 0.18f, 0.85f));
+                point + 0.3f * size * Fx.InBall() + 0.15f * Vector3.Up, 3 * pace * Fx.InBall() + 1.5f * Vector3.Up,
+                life: pace * Fx.Range(0.12f, 0.3f), size * Fx.Range(0.6f, 1.2f),
+                new Color(1, Fx.Range(0.45f, 0.68f), 0.18f, 0.85f));
         }
     }
 
@@ -86,9 +86,9 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             pools.Sparks.Puff(
-                point, Blast.FragmentDirection(steep: 0, rebound: 0.3f) * Rng.Range(35f, 70f),
-                life: Rng.Range(0.06f, 0.18f),
-                size: Rng.Range(0.03f, 0.06f), new Color(1, Rng.Range(0.7f, 0.88f), 0.45f));
+                point, Blast.FragmentDirection(Fx, steep: 0, rebound: 0.3f) * Fx.Range(35f, 70f),
+                life: Fx.Range(0.06f, 0.18f),
+                size: Fx.Range(0.03f, 0.06f), new Color(1, Fx.Range(0.7f, 0.88f), 0.45f));
         }
     }
 
@@ -96,11 +96,11 @@ public sealed partial class ShotEffects
     {
         for (int i = 0; i < count; i++)
         {
-            Vector3 outward = Turn.Yaw(360 * (i + Rng.Value) / count) * Vector3.Forward;
+            Vector3 outward = Turn.Yaw(360 * (i + Fx.NextSingle()) / count) * Vector3.Forward;
             pools.Dust.Puff(
-                ground + 0.3f * outward + Vector3.Up * Rng.Range(0.05f, 0.3f),
-                pace * Rng.Range(7f, 14f) * outward + Vector3.Up * Rng.Range(0.2f, 1.4f),
-                life: pace * Rng.Range(1.4f, 2.8f), size * Rng.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
+                ground + 0.3f * outward + Vector3.Up * Fx.Range(0.05f, 0.3f),
+                pace * Fx.Range(7f, 14f) * outward + Vector3.Up * Fx.Range(0.2f, 1.4f),
+                life: pace * Fx.Range(1.4f, 2.8f), size * Fx.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
         }
     }
 
@@ -109,11 +109,11 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             bool clod = i < clods;
-            Vector3 way = Rng.Direction();
+            Vector3 way = Fx.Direction();
             way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
             pools.Chips.Puff(
-                point + 0.05f * Vector3.Up, way * (clod ? Rng.Range(2f, 8f) : Rng.Range(4f, 14f)),
-                life: Rng.Range(0.7f, 1.7f), size: clod ? Rng.Range(0.06f, 0.12f) : Rng.Range(0.02f, 0.06f),
+                point + 0.05f * Vector3.Up, way * (clod ? Fx.Range(2f, 8f) : Fx.Range(4f, 14f)),
+                life: Fx.Range(0.7f, 1.7f), size: clod ? Fx.Range(0.06f, 0.12f) : Fx.Range(0.02f, 0.06f),
                 clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
         }
     }
@@ -123,9 +123,9 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             pools.Smoke.Puff(
-                point + 0.5f * size * Rng.InBall() + 0.4f * Vector3.Up,
-                1.8f * pace * Rng.InBall() + Vector3.Up * Rng.Range(0.5f, 1.6f), life: pace * Rng.Range(5f, 9f),
-                size * Rng.Range(1.1f, 2.4f), new Color(0.34f, 0.32f, 0.29f, 0.55f));
+                point + 0.5f * size * Fx.InBall() + 0.4f * Vector3.Up,
+                1.8f * pace * Fx.InBall() + Vector3.Up * Fx.Range(0.5f, 1.6f), life: pace * Fx.Range(5f, 9f),
+                size * Fx.Range(1.1f, 2.4f), new Color(0.34f, 0.32f, 0.29f, 0.55f));
         }
     }
 
@@ -138,12 +138,12 @@ public sealed partial class ShotEffects
         foreach (SmoulderSpot spot in smoulder)
         {
             float left = (spot.Until - Clock.Now) / MathF.Max(0.1f, spot.Seconds);
-            if (!Rng.Chance(0.35f + 0.65f * left)) continue;
+            if (!Fx.Chance(0.35f + 0.65f * left)) continue;
 
             pools.GunSmoke.Puff(
-                spot.Part.PointToWorld(spot.LocalPoint) + 0.025f * Rng.InBall(),
-                Vector3.Up * Rng.Range(0.12f, 0.32f) + 0.05f * Rng.InBall(), life: Rng.Range(1.4f, 2.6f),
-                size: (0.6f * spot.Strength + 0.6f) * Rng.Range(0.04f, 0.09f),
+                spot.Part.PointToWorld(spot.LocalPoint) + 0.025f * Fx.InBall(),
+                Vector3.Up * Fx.Range(0.12f, 0.32f) + 0.05f * Fx.InBall(), life: Fx.Range(1.4f, 2.6f),
+                size: (0.6f * spot.Strength + 0.6f) * Fx.Range(0.04f, 0.09f),
                 new Color(0.42f, 0.41f, 0.4f, Scalar.Clamp01(spot.Strength + 0.3f) * (0.22f * left + 0.12f)));
         }
     }

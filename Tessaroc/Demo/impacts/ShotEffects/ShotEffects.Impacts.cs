@@ -40,14 +40,14 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 12; i++)
         {
             pools.Chips.Puff(
-                hit.Point + 0.014f * hit.Normal, hit.Normal * Rng.Range(0.5f, 2.4f) + 1.2f * Rng.InBall(),
-                life: Rng.Range(0.15f, 0.5f), size: Rng.Range(0.012f, 0.055f), new Color(0.49f, 0.46f, 0.4f, 0.7f));
+                hit.Point + 0.014f * hit.Normal, hit.Normal * Fx.Range(0.5f, 2.4f) + 1.2f * Fx.InBall(),
+                life: Fx.Range(0.15f, 0.5f), size: Fx.Range(0.012f, 0.055f), new Color(0.49f, 0.46f, 0.4f, 0.7f));
         }
 
         int kind = SurfaceOf(hit.Collider);
         (float smallest, float largest) =
             kind switch { MetalMark => (0.06f, 0.08f), EarthMark => (0.09f, 0.13f), _ => (0.1f, 0.15f) };
-        Mark(hit, Rng.Range(smallest, largest), kind);
+        Mark(hit, Fx.Range(smallest, largest), kind);
     }
 
     public void Mark(in RayHit hit, float size, int kind)
@@ -80,15 +80,15 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 6; i++)
         {
             pools.Streaks.Puff(
-                at, ParticleKit.Around(away, 0.35f) * Pointing, life: Rng.Range(0.03f, 0.07f),
-                size: Rng.Range(0.03f, 0.07f), new Color(1, Rng.Range(0.6f, 0.85f), 0.35f));
+                at, ParticleKit.Around(away, 0.35f) * Pointing, life: Fx.Range(0.03f, 0.07f),
+                size: Fx.Range(0.03f, 0.07f), new Color(1, Fx.Range(0.6f, 0.85f), 0.35f));
         }
 
         for (int i = 0; i < 4; i++)
         {
             pools.Chips.Puff(
-                at + 0.01f * normal, normal * Rng.Range(0.4f, 1.5f) + 0.8f * Rng.InBall(), life: Rng.Range(0.2f, 0.5f),
-                size: Rng.Range(0.015f, 0.04f), new Color(0.5f, 0.47f, 0.42f, 0.6f));
+                at + 0.01f * normal, normal * Fx.Range(0.4f, 1.5f) + 0.8f * Fx.InBall(), life: Fx.Range(0.2f, 0.5f),
+                size: Fx.Range(0.015f, 0.04f), new Color(0.5f, 0.47f, 0.42f, 0.6f));
         }
     }
 
@@ -101,17 +101,17 @@ public sealed partial class ShotEffects
         for (int i = metal ? 5 : 9; i > 0; i--)
         {
             pools.GunSmoke.Puff(
-                at + 0.02f * axis + 0.01f * Rng.InBall(),
-                axis * Rng.Range(0.4f, 1.6f) + 0.45f * Rng.InBall() + 0.15f * Vector3.Up,
-                life: Rng.Range(0.5f, 1.2f), size: Rng.Range(0.04f, 0.09f),
+                at + 0.02f * axis + 0.01f * Fx.InBall(),
+                axis * Fx.Range(0.4f, 1.6f) + 0.45f * Fx.InBall() + 0.15f * Vector3.Up,
+                life: Fx.Range(0.5f, 1.2f), size: Fx.Range(0.04f, 0.09f),
                 metal ? new Color(0.62f, 0.6f, 0.56f, 0.45f) : new Color(0.55f, 0.52f, 0.45f, 0.5f));
         }
 
         for (int i = metal ? 3 : 6; i > 0; i--)
         {
             pools.Chips.Puff(
-                at + 0.015f * axis, axis * Rng.Range(0.6f, 2.2f) + 0.9f * Rng.InBall(), life: Rng.Range(0.2f, 0.5f),
-                size: Rng.Range(0.006f, 0.016f), metal
+                at + 0.015f * axis, axis * Fx.Range(0.6f, 2.2f) + 0.9f * Fx.InBall(), life: Fx.Range(0.2f, 0.5f),
+                size: Fx.Range(0.006f, 0.016f), metal
                     ? new Color(0.35f, 0.35f, 0.33f)
                     : new Color(0.3f, 0.28f, 0.22f));
         }
@@ -126,9 +126,9 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             pools.Sparks.Puff(
-                at, ParticleKit.Around(direction.Normalized, 0.7f) * Rng.Range(0.4f, 1) * speed,
-                life: Rng.Range(0.15f, 0.5f),
-                size: Rng.Range(0.015f, 0.035f), new Color(1, Rng.Range(0.62f, 0.85f), 0.35f));
+                at, ParticleKit.Around(direction.Normalized, 0.7f) * Fx.Range(0.4f, 1) * speed,
+                life: Fx.Range(0.15f, 0.5f),
+                size: Fx.Range(0.015f, 0.035f), new Color(1, Fx.Range(0.62f, 0.85f), 0.35f));
         }
     }
 
@@ -136,7 +136,7 @@ public sealed partial class ShotEffects
     {
         if (AllParticles)
         {
-            pools.WheelDust.Puff(at, velocity, MathF.Sqrt(size) * Rng.Range(1.6f, 3.4f), size * Rng.Range(0.6f, 1.1f), tone);
+            pools.WheelDust.Puff(at, velocity, MathF.Sqrt(size) * Fx.Range(1.6f, 3.4f), size * Fx.Range(0.6f, 1.1f), tone);
         }
     }
 
@@ -146,7 +146,7 @@ public sealed partial class ShotEffects
         if (!AllParticles) return;
 
         pools.Chips.Puff(
-            at, velocity, Rng.Range(0.5f, 1.2f), size, Rng.Chance(0.5f)
+            at, velocity, Fx.Range(0.5f, 1.2f), size, Fx.Chance(0.5f)
                 ? DarkEarth
                 : new Color(0.3f, 0.27f, 0.22f, 0.9f));
     }

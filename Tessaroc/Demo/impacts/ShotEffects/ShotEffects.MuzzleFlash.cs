@@ -44,14 +44,14 @@ public sealed partial class ShotEffects
 
         MuzzleStyle style = MuzzleStyle.Of(kind);
         bool near = Detail.Near(muzzle, MuzzleDetailRange);
-        Flames(bore, kind, style, size: scale * Rng.Range(0.82f, 1.2f));
+        Flames(bore, kind, style, size: scale * Fx.Range(0.82f, 1.2f));
         MuzzleSparks(bore, kind, near);
         if (SomeParticles) MuzzleSmoke(bore, kind, style, heat);
-        if (AllParticles && near && (style.Big || Rng.Chance(0.3f))) SmokeRing(bore, kind, style);
+        if (AllParticles && near && (style.Big || Fx.Chance(0.3f))) SmokeRing(bore, kind, style);
         if (AllParticles && near) GroundDust(bore, style);
 
-        var color = new Color(1, Rng.Range(0.52f, 0.64f), Rng.Range(0.15f, 0.24f));
-        float intensity = style.Light * MathF.Sqrt(scale) * Rng.Range(2.5f, 4.3f);
+        var color = new Color(1, Fx.Range(0.52f, 0.64f), Fx.Range(0.15f, 0.24f));
+        float intensity = style.Light * MathF.Sqrt(scale) * Fx.Range(2.5f, 4.3f);
         float reach = MathF.Sqrt(scale * style.Light);
         pools.Light.Shine(bore.Ahead(0.12f), color, intensity, range: 4.5f * reach, seconds: 0.035f, core: 0.6f * reach);
     }
@@ -60,22 +60,22 @@ public sealed partial class ShotEffects
     {
         pools.Flash.Puff(bore.Ahead(0.02f), Vector3.Zero, life: 0.02f, size: 0.05f, new Color(1, 0.5f, 0.2f, 0.35f));
         pools.GunSmoke.Puff(
-            bore.Ahead(0.03f), bore.Forward * Rng.Range(0.3f, 0.8f) + 0.1f * Vector3.Up, life: Rng.Range(0.6f, 1.1f),
-            size: Rng.Range(0.04f, 0.07f), new Color(0.78f, 0.76f, 0.72f, 0.16f + 0.2f * heat));
+            bore.Ahead(0.03f), bore.Forward * Fx.Range(0.3f, 0.8f) + 0.1f * Vector3.Up, life: Fx.Range(0.6f, 1.1f),
+            size: Fx.Range(0.04f, 0.07f), new Color(0.78f, 0.76f, 0.72f, 0.16f + 0.2f * heat));
     }
 
     void Flames(in Bore bore, Muzzle kind, MuzzleStyle style, float size)
     {
-        var hot = new Color(1, Rng.Range(0.5f, 0.62f), Rng.Range(0.16f, 0.24f));
+        var hot = new Color(1, Fx.Range(0.5f, 0.62f), Fx.Range(0.16f, 0.24f));
         pools.Flash.Puff(
-            bore.Ahead(0.03f * size), Vector3.Zero, life: 0.03f, size * style.Core, hot.WithAlpha(Rng.Range(0.7f, 1)));
+            bore.Ahead(0.03f * size), Vector3.Zero, life: 0.03f, size * style.Core, hot.WithAlpha(Fx.Range(0.7f, 1)));
         for (int i = 0; i < style.Jets; i++)
         {
             pools.Streaks.Puff(
-                bore.Ahead(size * style.JetLength * (0.07f * i + 0.05f) * Rng.Range(0.8f, 1.25f)),
+                bore.Ahead(size * style.JetLength * (0.07f * i + 0.05f) * Fx.Range(0.8f, 1.25f)),
                 Pointing * bore.Forward,
                 life: 0.03f - 0.004f * i, size * MathF.Sqrt(style.JetLength) * (0.1f - 0.025f * i),
-                hot.WithAlpha((1 - 0.2f * i) * Rng.Range(0.7f, 1)));
+                hot.WithAlpha((1 - 0.2f * i) * Fx.Range(0.7f, 1)));
         }
 
         switch (kind)
@@ -100,17 +100,17 @@ public sealed partial class ShotEffects
         pools.Streaks.Puff(
             bore.Ahead(-0.015f) + size * 0.04f * side * bore.Right,
             (0.25f * bore.Forward + 0.3f * bore.Up + side * bore.Right).Normalized * Pointing, life: 0.028f,
-            0.06f * size, hot.WithAlpha(Rng.Range(0.6f, 0.9f)));
+            0.06f * size, hot.WithAlpha(Fx.Range(0.6f, 0.9f)));
 
     void Prongs(in Bore bore, int count, float width, Color hot)
     {
-        float first = Rng.Range(0, MathF.Tau);
+        float first = Fx.Range(0, MathF.Tau);
         for (int i = 0; i < count; i++)
         {
             Vector3 radial = bore.Radial(first + MathF.Tau * i / count);
             pools.Streaks.Puff(
                 bore.Ahead(0.02f) + radial * (width / 2), (0.35f * bore.Forward + radial).Normalized * Pointing,
-                life: 0.022f, width * Rng.Range(0.7f, 1.15f), hot.WithAlpha(Rng.Range(0.55f, 0.85f)));
+                life: 0.022f, width * Fx.Range(0.7f, 1.15f), hot.WithAlpha(Fx.Range(0.55f, 0.85f)));
         }
     }
 
@@ -118,21 +118,21 @@ public sealed partial class ShotEffects
     {
         int wanted = kind switch
         {
-            Muzzle.Gun => Rng.Range(2, 6),
+            Muzzle.Gun => Fx.Range(2, 6),
             Muzzle.Shotgun => 24,
             Muzzle.Launcher => 0,
-            _ => Rng.Chance(0.45f) ? Rng.Range(1, 3) : 0,
+            _ => Fx.Chance(0.45f) ? Fx.Range(1, 3) : 0,
         };
         int allowed = !SomeParticles ? 0 : !AllParticles ? 2 : !near ? 4 : wanted;
         (float cone, float fastest) = kind == Muzzle.Shotgun ? (0.22f, 24f) : (0.12f, 16f);
         for (int i = Math.Min(wanted, allowed); i > 0; i--)
         {
             Vector3 direction =
-                bore.Forward + bore.Right * Rng.Range(-cone, cone) + bore.Up * Rng.Range(-0.7f * cone, cone);
+                bore.Forward + bore.Right * Fx.Range(-cone, cone) + bore.Up * Fx.Range(-0.7f * cone, cone);
             pools.Sparks.Puff(
-                bore.Ahead(Rng.Range(0.02f, 0.2f)), direction.Normalized * Rng.Range(5, fastest),
-                life: Rng.Range(0.06f, 0.24f),
-                size: Rng.Range(0.016f, 0.04f), new Color(1, Rng.Range(0.55f, 0.82f), Rng.Range(0.2f, 0.4f)));
+                bore.Ahead(Fx.Range(0.02f, 0.2f)), direction.Normalized * Fx.Range(5, fastest),
+                life: Fx.Range(0.06f, 0.24f),
+                size: Fx.Range(0.016f, 0.04f), new Color(1, Fx.Range(0.55f, 0.82f), Fx.Range(0.2f, 0.4f)));
         }
     }
 

@@ -5,6 +5,9 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed partial class ShotEffects : Component
 {
+    /// <summary>What it shows draws from the effects' numbers, never from the battle's.</summary>
+    static Random Fx => Rng.Fx;
+
     readonly Material glow = new(Shader.Sprite);
     readonly Material impactMaterial = new(ReconstructionDemo.Needed("Tessaroc/BulletImpact"));
     readonly Material flashMaterial = new(ReconstructionDemo.Needed(ParticleKit.FlashShader));

@@ -27,10 +27,10 @@ public sealed partial class GlassPane
     void Mark(float energy)
     {
         Entity mark = InMetres("Bullet mark", lastHit);
-        float size = Rng.Range(0.8f, 1.2f) * (0.16f + 0.22f * Scalar.Clamp01(energy / 3));
+        float size = Rng.Fx.Range(0.8f, 1.2f) * (0.16f + 0.22f * Scalar.Clamp01(energy / 3));
         MeshVisual crack = mark.AddShape(
-            Primitive.Quad, CrackMaterial(Rng.Range(0, Variants)), Vector3.Zero, new(size, size, 1),
-            new(0, 0, Rng.Range(0, 360f)));
+            Primitive.Quad, CrackMaterial(Rng.Fx.Range(0, Variants)), Vector3.Zero, new(size, size, 1),
+            new(0, 0, Rng.Fx.Range(0, 360f)));
         crack.Shadows = ShadowCasting.Off;
         crack.ReceivesShadows = false;
         marks.Add(mark);

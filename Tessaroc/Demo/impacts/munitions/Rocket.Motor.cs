@@ -53,7 +53,7 @@ public sealed partial class Rocket
         source.Doppler = 1;
         source.Volume = 0;
         source.Play();
-        source.Time = Rng.Range(0, source.Clip.Seconds);
+        source.Time = Rng.Fx.Range(0, source.Clip.Seconds);
         return source;
     }
 
@@ -73,7 +73,7 @@ public sealed partial class Rocket
         }
 
         if (Burning) RocketEffects.Instance.Flame(flight.Position - 0.45f * Heading, -Heading);
-        glow.Intensity = Burning ? Rng.Range(2.4f, 3.4f) : Scalar.MoveTowards(glow.Intensity, 0, 20 * Clock.Delta);
+        glow.Intensity = Burning ? Rng.Fx.Range(2.4f, 3.4f) : Scalar.MoveTowards(glow.Intensity, 0, 20 * Clock.Delta);
 
         float volume = (Burning ? 1 : spent ? 0.16f : 0) * GameSettings.EffectsVolume;
         roar.Volume = Scalar.MoveTowards(roar.Volume, volume, (volume > roar.Volume ? 12 : 2.5f) * Clock.Delta);

@@ -160,7 +160,8 @@ public sealed partial class Rocket : Munition
         for (int i = 0; i < 40; i++)
         {
             ballistics.Fragment(
-                Shooter, from, ParticleKit.Around(Heading, 0.42f), Rng.Range(600f, 1300f), Rng.Range(0.0008f, 0.004f));
+                Shooter, from, (Heading + Rng.InBall() * 0.42f).Normalized, Rng.Range(600f, 1300f),
+                Rng.Range(0.0008f, 0.004f));
         }
 
         RocketEffects.Instance.Spall(exit.Point, Heading);

@@ -70,10 +70,10 @@ public sealed partial class TouchHudEditor : Component
 
     void AddCustom(BindOption option) => SelectHandle(SpawnCustomButton(new CustomButtonSpec
     {
-        Uid = "cust_" + Rng.Stream.GetHexString(8, lowercase: true),
+        Uid = "cust_" + Rng.Fx.GetHexString(8, lowercase: true),
         BindId = option.Id,
-        X = Rng.Range(-120f, 120f),
-        Y = Rng.Range(-40f, 80f),
+        X = Rng.Fx.Range(-120f, 120f),
+        Y = Rng.Fx.Range(-40f, 80f),
     }));
 
     EditableHandle SpawnCustomButton(CustomButtonSpec spec)

@@ -21,7 +21,7 @@ public sealed partial class CreditsCutscene
         cam = camera;
         savedCamera = (camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView);
         framing = soldier is null ? FrameNobody(camera.Entity) : FrameSoldier(soldier, camera.Entity.Position);
-        (seed, nextTwitchAt, twitchAt) = (Rng.Range(1f, 97), 0.85f, -10);
+        (seed, nextTwitchAt, twitchAt) = (Rng.Fx.Range(1f, 97), 0.85f, -10);
     }
 
     void ReturnCamera()
@@ -56,8 +56,8 @@ public sealed partial class CreditsCutscene
 
     void Twitch()
     {
-        (twitchAt, nextTwitchAt) = (elapsed, elapsed + Rng.Range(1.7f, 3.4f));
-        twitchDir = new Vector3(Rng.Range(-1.8f, 1.8f), Rng.Range(-1.4f, 1.4f), Rng.Range(-1.6f, 1.6f));
+        (twitchAt, nextTwitchAt) = (elapsed, elapsed + Rng.Fx.Range(1.7f, 3.4f));
+        twitchDir = new Vector3(Rng.Fx.Range(-1.8f, 1.8f), Rng.Fx.Range(-1.4f, 1.4f), Rng.Fx.Range(-1.6f, 1.6f));
     }
 
     void Film(Camera camera)

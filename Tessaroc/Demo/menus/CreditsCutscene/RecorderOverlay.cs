@@ -78,7 +78,7 @@ sealed class RecorderOverlay : IDisposable
         nextSnowTick = Clock.RealNow + SnowSeconds;
         foreach (ref Rgba pixel in snow.Edit<Rgba>())
         {
-            byte level = (byte)Rng.Range(18, 225);
+            byte level = (byte)Rng.Fx.Range(18, 225);
             pixel = new Rgba(level, level, level, 215);
         }
     }

@@ -32,7 +32,7 @@ public sealed class MenuStage : Component
     {
         List<UniformCatalog.Entry> candidates = [.. Factions.Uniforms.Where(static entry => entry.Faction == "usa")];
         if (candidates.Count == 0) candidates = [.. Factions.Uniforms];
-        if (candidates.Count > 0) pose.Wear(Rng.Pick(candidates));
+        if (candidates.Count > 0) pose.Wear(Rng.Fx.Pick(candidates));
     }
 
     protected override void OnStart()
@@ -47,7 +47,7 @@ public sealed class MenuStage : Component
             Mannequin.GiveEyes(soldier.Entity, soldier.Head, seed: 11);
         }
 
-        seed = Rng.Range(0f, 50);
+        seed = Rng.Fx.Range(0f, 50);
         Input.PointerLocked = Input.PointerHidden = false;
         Clock.Scale = 1;
         if (FadeIn > 0) black = UIKit.Plain(UIKit.Canvas(Entity, "Fade", 500), "Black", Color.Black).Fill();

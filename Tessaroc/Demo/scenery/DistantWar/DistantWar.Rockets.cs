@@ -38,29 +38,29 @@ public sealed partial class DistantWar
     /// <summary>Sends one rocket or a salvo from below the horizon, over the map, to below the far horizon.</summary>
     void Launch()
     {
-        float bearing = Rng.Range(0, MathF.Tau);
-        float swing = (Rng.Chance(0.5f) ? 1 : -1) * Rng.Range(110f, 160f) * Scalar.DegreesToRadians;
+        float bearing = Rng.Fx.Range(0, MathF.Tau);
+        float swing = (Rng.Fx.Chance(0.5f) ? 1 : -1) * Rng.Fx.Range(110f, 160f) * Scalar.DegreesToRadians;
         Vector3 from = Centre + SceneryMesh.Polar(bearing, Whole(1700, 2299)).WithY(-60);
         Vector3 to = Centre + SceneryMesh.Polar(bearing + swing, Whole(1700, 2299)).WithY(-60);
         Vector3 side = Vector3.Cross(Vector3.Up, (to - from).Normalized);
         (float apex, float speed) = (Whole(500, 949), Whole(230, 319));
 
-        bool salvo = Rng.Chance(SalvoChance);
+        bool salvo = Rng.Fx.Chance(SalvoChance);
         int count = salvo ? Whole(4, 9) : 1;
         for (int i = 0; i < count; i++)
         {
             Vector3 offset = side * Within(25) + Vector3.Up * Within(10);
-            float start = Clock.Now + Rng.Range(0.35f, 0.7f) * i;
+            float start = Clock.Now + Rng.Fx.Range(0.35f, 0.7f) * i;
             float width = salvo ? 3 : 4.5f;
-            Make(from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed, width, up: false);
+            Make(from + offset, to + 3 * offset, apex * Rng.Fx.Range(0.95f, 1.05f), start, speed, width, up: false);
         }
 
-        if (!salvo && Rng.Chance(InterceptChance)) Intercept(rockets[^1]);
+        if (!salvo && Rng.Fx.Chance(InterceptChance)) Intercept(rockets[^1]);
     }
 
     void Intercept(Rocket rocket)
     {
-        rocket.EndAt = Rng.Range(0.35f, 0.65f);
+        rocket.EndAt = Rng.Fx.Range(0.35f, 0.65f);
         Vector3 meeting = rocket.Path(rocket.EndAt);
         float when = rocket.Start + rocket.EndAt * rocket.Duration;
         Vector3 battery = (meeting + Turn.Yaw(Whole(0, 359)).Forward * Whole(600, 999)).WithY(-20);
@@ -124,7 +124,7 @@ public sealed partial class DistantWar
         for (int puff = 0; puff < 9; puff++)
         {
             Puff(
-                at + Rng.InBall() * 12, Rng.InBall() * 4, Whole(16, 29), Whole(18, 29),
+                at + Rng.Fx.InBall() * 12, Rng.Fx.InBall() * 4, Whole(16, 29), Whole(18, 29),
                 new Color(0.2f, 0.19f, 0.18f, 0.75f));
         }
 

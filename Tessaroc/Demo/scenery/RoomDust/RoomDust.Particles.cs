@@ -23,18 +23,18 @@ public sealed partial class RoomDust
             Vector3 crack = Below(0.03f);
             for (int left = grains / (2 * clumps); left > 0; left--)
             {
-                var scatter = new Vector3(Rng.Range(-0.06f, 0.06f), -Rng.Range(0, 0.05f), Rng.Range(-0.06f, 0.06f));
-                Emit(specks, crack + scatter, Vector3.Down * Rng.Range(0, 4 * speed) + Rng.InBall() * 0.04f);
+                var scatter = new Vector3(Fx.Range(-0.06f, 0.06f), -Fx.Range(0, 0.05f), Fx.Range(-0.06f, 0.06f));
+                Emit(specks, crack + scatter, Vector3.Down * Fx.Range(0, 4 * speed) + Fx.InBall() * 0.04f);
             }
         }
 
-        for (int left = grains / 2; left > 0; left--) Emit(specks, Below(0.03f), Rng.InBall() * speed);
+        for (int left = grains / 2; left > 0; left--) Emit(specks, Below(0.03f), Fx.InBall() * speed);
         for (int left = Scalar.Round(Budget * sheets); left > 0; left--)
         {
-            Emit(haze, Below(0.3f), Vector3.Down * Rng.Range(0.02f, 0.12f));
+            Emit(haze, Below(0.3f), Vector3.Down * Fx.Range(0.02f, 0.12f));
         }
 
-        Vector3 Below(float depth) => (around.XZ + Rng.InDisc() * radius).OnGround(ceiling - depth);
+        Vector3 Below(float depth) => (around.XZ + Fx.InDisc() * radius).OnGround(ceiling - depth);
     }
 
     static void Emit(ParticleEmitter? emitter, Vector3 position, Vector3 velocity) =>

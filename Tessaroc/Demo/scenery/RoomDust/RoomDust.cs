@@ -5,6 +5,9 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed partial class RoomDust : Component
 {
+    /// <summary>What it shows draws from the effects' numbers, never from the battle's.</summary>
+    static Random Fx => Rng.Fx;
+
     const float BlastReach = 11;
     const int BlastProbes = 14;
     const float GlassReach = 9;
@@ -20,7 +23,7 @@ public sealed partial class RoomDust : Component
     {
         for (int probe = 0; probe < BlastProbes; probe++)
         {
-            Vector2 offset = Rng.InDisc();
+            Vector2 offset = Fx.InDisc();
             Vector3 point = centre + offset.OnGround() * BlastReach;
             Interior.Space room = Interior.At(point);
             if (!room.Inside || room.Ceiling - centre.Y > 6) continue;
@@ -46,7 +49,7 @@ public sealed partial class RoomDust : Component
 
         float radius = Scalar.Mix(1.2f, 2.6f, room.Size / 6);
         Shower(
-            muzzle, room.Ceiling, radius, Scalar.Round(shake * Rng.Range(10, 24)), Rng.Chance(0.45f * shake) ? 1 : 0,
+            muzzle, room.Ceiling, radius, Scalar.Round(shake * Fx.Range(10, 24)), Fx.Chance(0.45f * shake) ? 1 : 0,
             0.05f);
     }
 
@@ -57,18 +60,18 @@ public sealed partial class RoomDust : Component
 
         if (hit.Normal.Y < -0.5f)
         {
-            Shower(hit.Point, hit.Point.Y, 0.12f, Rng.Range(26, 44), 1, 0.15f);
+            Shower(hit.Point, hit.Point.Y, 0.12f, Fx.Range(26, 44), 1, 0.15f);
             return;
         }
 
-        for (int left = Scalar.Round(Rng.Range(10, 18) * Budget); left > 0; left--)
+        for (int left = Scalar.Round(Fx.Range(10, 18) * Budget); left > 0; left--)
         {
-            Vector3 position = hit.Point + hit.Normal * Rng.Range(0.01f, 0.06f) + Rng.InBall() * 0.03f;
-            Emit(specks, position, hit.Normal * Rng.Range(0.05f, 0.4f) + Vector3.Down * Rng.Range(0, 0.2f));
+            Vector3 position = hit.Point + hit.Normal * Fx.Range(0.01f, 0.06f) + Fx.InBall() * 0.03f;
+            Emit(specks, position, hit.Normal * Fx.Range(0.05f, 0.4f) + Vector3.Down * Fx.Range(0, 0.2f));
         }
 
-        if (Rng.Chance(0.5f)) Emit(haze, hit.Point + hit.Normal * 0.2f, hit.Normal * 0.1f);
-        if (Rng.Chance(0.35f) && room.Ceiling - hit.Point.Y < 2.5f)
+        if (Fx.Chance(0.5f)) Emit(haze, hit.Point + hit.Normal * 0.2f, hit.Normal * 0.1f);
+        if (Fx.Chance(0.35f) && room.Ceiling - hit.Point.Y < 2.5f)
         {
             Shower(hit.Point + hit.Normal * 0.4f, room.Ceiling, 0.6f, 8, 0, 0.05f);
         }

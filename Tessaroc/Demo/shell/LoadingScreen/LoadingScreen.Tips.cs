@@ -54,7 +54,7 @@ public sealed partial class LoadingScreen
             foreach (Wait frame in group.Fade(1, 0, 0.25f)) yield return frame;
         }
 
-        int picked = Rng.Range(0, Tips.Length);
+        int picked = Rng.Fx.Range(0, Tips.Length);
         tipIndex = picked == tipIndex ? (picked + 1) % Tips.Length : picked;
         label.Text = Tips[tipIndex];
         foreach (Wait frame in group.Fade(0, 1, 0.35f)) yield return frame;

@@ -96,7 +96,7 @@ public sealed partial class VehicleFlag : Component
         flagRenderer.Shadows = ShadowCasting.Off;
 
         lastVelocity = vehicle!.Body.Exists() ? vehicle.Body!.Velocity : Vector3.Zero;
-        phase = Rng.Range(0f, 10f);
+        phase = Rng.Fx.Range(0f, 10f);
         Shape(Clock.Delta, draw: true);
     }
 

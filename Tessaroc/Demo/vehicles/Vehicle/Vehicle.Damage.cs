@@ -434,11 +434,11 @@ public abstract partial class Vehicle
     {
         if (smoking < 2 || Wrecked || Clock.Now < nextSputter || ShotEffects.Instance is not { } effects) return;
 
-        nextSputter = Clock.Now + Rng.Range(1.5f, 5f);
-        float u = Rng.Range(-0.3f, 0.3f), w = Rng.Range(-0.3f, 0.3f);
+        nextSputter = Clock.Now + Rng.Fx.Range(1.5f, 5f);
+        float u = Rng.Fx.Range(-0.3f, 0.3f), w = Rng.Fx.Range(-0.3f, 0.3f);
         Vector3 size = spec.EngineSize;
         Vector3 point = World(spec.EngineCentre + new Vector3(u * size.X, size.Y / 2, w * size.Z));
         effects.Sparks(point, Vector3.UnitY, 14, 5);
-        if (smoking > 2 || Rng.Value < 0.4f) effects.Flare(point, 0.35f + 0.45f * Scalar.Clamp01((spec.Mass - 300) / 11700));
+        if (smoking > 2 || Rng.Fx.Chance(0.4f)) effects.Flare(point, 0.35f + 0.45f * Scalar.Clamp01((spec.Mass - 300) / 11700));
     }
 }

@@ -66,7 +66,7 @@ public abstract partial class Vehicle
                 (speaker.Doppler, speaker.Volume, speaker.Pitch) = (0.5f, 0, IdlePitch);
             });
             engineSound.Play();
-            engineSound.Time = Rng.Range(0, engineSound.Clip!.Seconds);
+            engineSound.Time = Rng.Fx.Range(0, engineSound.Clip!.Seconds);
             engineSteam = SteamSound.Attach(engineSound, false, false);
         }
 

@@ -89,17 +89,15 @@ public sealed partial class CarriedRifle : IWorksBeside
         if (!Held || VROverrideActive || Rested || RestBlend > 0) return false;
 
         body = OwnerBody;
-        return body is not null && Owner is { Played: false } && (ShapeKnown || !MayAskShape(body))
+        return body is not null && Owner is { Played: false } && (ShapeKnown || !MayAskShape)
             && HandedOwners.TryAdd(body, this);
     }
 
     /// <summary>
-    /// Whether its pose in the hands may ask its shape: when it is welded to the cheek or aimed, or when the body that
-    /// holds it is near enough to the eye to be kept clear of. The weapon lies within reach of his chest, which is
-    /// given room to spare, so a weapon far off, as most are, is posed ahead even before anything has measured it.
+    /// Whether its pose in the hands may ask its shape: when it is welded to the cheek or aimed, or when it is kept
+    /// clear of the body that holds it.
     /// </summary>
-    bool MayAskShape(RagdollBody body) => Weld > 0 || AimHeld
-        || ClearsBody(body.Chest.Entity.Position, HeldWithin);
+    bool MayAskShape => Weld > 0 || AimHeld || ClearsBody;
 
     void IWorksBeside.WorkBeside() => ahead.WorkBeside();
 

@@ -53,11 +53,11 @@ public sealed partial class CarriedRifle
             Vector3 wound = Entity.PointToLocal(from) - receiver.LocalPosition;
             for (int mark = 0; mark < SpatterMarks; mark++)
             {
-                if (NearestFacing(PointsOf(mesh), wound + Rng.InBall() * 0.05f) is not var (point, normal)) return;
+                if (NearestFacing(PointsOf(mesh), wound + Rng.Fx.InBall() * 0.05f) is not var (point, normal)) return;
 
                 pool.DepositSurface(
                     bloodSurface, Entity.PointToWorld(point + receiver.LocalPosition), Entity.DirectionToWorld(normal),
-                    direction * Rng.Range(1.5f, 3.5f), volume * Rng.Range(0.3f, 1f));
+                    direction * Rng.Fx.Range(1.5f, 3.5f), volume * Rng.Fx.Range(0.3f, 1f));
             }
         }
 

@@ -1,11 +1,10 @@
 namespace Tessaroc.Demo;
 
-// Keeping the weapon out of its owner and out of walls. It gets clear quickly and comes back slowly.
+// Keeping the weapon out of its owner and out of walls. It gets clear quickly and comes back slowly. His hands go
+// where the weapon is, so this is done however far he is from the camera: done only near it, the same man held his
+// weapon otherwise for where the player watched from, and the battle went otherwise.
 public sealed partial class CarriedRifle
 {
-    const float BodyClearanceRange = 70;
-    const float WallClearanceRange = 60;
-
     /// <summary>Kilograms under which a loose thing is brushed aside rather than avoided.</summary>
     const float LightObstacle = 5;
 
@@ -17,12 +16,8 @@ public sealed partial class CarriedRifle
     /// <summary>Metres by which its muzzle would be in a wall.</summary>
     public float WallPush => clearance.WallPush;
 
-    /// <summary>Metres from its owner's chest within which a weapon in his hands lies, with room to spare.</summary>
-    const float HeldWithin = 10;
-
-    /// <summary>Whether a weapon at a point is kept out of its owner's body, give or take so many metres.</summary>
-    bool ClearsBody(Vector3 point, float slack = 0) =>
-        BodyClearance && (HasStock || !Driven) && Detail.Near(point, BodyClearanceRange, slack);
+    /// <summary>Whether the weapon is kept out of its owner's body.</summary>
+    bool ClearsBody => BodyClearance && (HasStock || !Driven);
 
     Pose3 KeepOutOfBody(Pose3 pose, RagdollBody body) => clearance.OutOfBody(pose, body);
 
@@ -45,7 +40,7 @@ public sealed partial class CarriedRifle
 
         public Pose3 OutOfBody(Pose3 pose, RagdollBody body)
         {
-            if (!weapon.ClearsBody(pose.Position))
+            if (!weapon.ClearsBody)
             {
                 bodyPush = 0;
                 weapon.StockSlide = 0;
@@ -81,9 +76,7 @@ public sealed partial class CarriedRifle
         float DepthInWall(Pose3 pose)
         {
             ArenaTarget? owner = weapon.Owner;
-            if (!owner.Exists() || owner.Vehicle.Exists() || weapon.Rocket
-                || !Detail.Near(pose.Position, WallClearanceRange))
-                return 0;
+            if (!owner.Exists() || owner.Vehicle.Exists() || weapon.Rocket) return 0;
 
             float back = weapon.Shape?.Min.Z + 0.12f ?? -0.15f;
             float length = weapon.MuzzleLocal.Z - back;

@@ -142,7 +142,7 @@ public sealed partial class CarriedRifle
             if (ShotEffects.Instance.OrNull() is not { } effects) return;
 
             nextWisp = Clock.Now + 0.45f - 0.38f * Scalar.Fraction(WispHeat, 1, heat);
-            effects.Wisp(Rng.Chance(0.6f) ? weapon.Muzzle : weapon.EjectionPort, heat);
+            effects.Wisp(Rng.Fx.Chance(0.6f) ? weapon.Muzzle : weapon.EjectionPort, heat);
         }
     }
 }

@@ -67,8 +67,8 @@ public sealed partial class BloodTracePool
         int drops = Math.Min(Scalar.Round(2.2f * force + 3), 10);
         for (int i = 0; i < drops; i++)
         {
-            Vector3 outward = Turn.Yaw(Rng.Range(0, 360f)) * Vector3.Forward * Rng.Range(0.5f, 1.1f);
-            Vector3 away = outward.WithY(Rng.Range(0.7f, 1.4f)).Normalized * force * Rng.Range(0.3f, 0.65f);
+            Vector3 outward = Turn.Yaw(Rng.Fx.Range(0, 360f)) * Vector3.Forward * Rng.Fx.Range(0.5f, 1.1f);
+            Vector3 away = outward.WithY(Rng.Fx.Range(0.7f, 1.4f)).Normalized * force * Rng.Fx.Range(0.3f, 0.65f);
             Drip(point + 0.02f * Vector3.Up + 0.04f * outward, away, lifted / drops);
         }
     }

@@ -85,7 +85,7 @@ public sealed partial class FleshDamage
         Vector3 centre = skin.Frame.PointToWorld(wound.Local);
         Vector3 normal = SurfaceNormal(shape, centre);
         Vector3 downhill = Vector3.Down.OnPlane(normal);
-        if (downhill.LengthSquared() < 0.01f) downhill = Rng.Direction().OnPlane(normal);
+        if (downhill.LengthSquared() < 0.01f) downhill = Rng.Fx.Direction().OnPlane(normal);
         downhill = Turn.About(normal, random.Range(-35f, 35)) * downhill.Normalized;
 
         AddRun(skin, skin.TouchLocal(centre + downhill * wound.Radius * 1.05f + normal * 0.03f),

@@ -140,7 +140,8 @@ public sealed class MedicineTests : SkirmishTest
 
         Await(() => rescuer.Dragging is null, 17);
 
-        Assert.Equal("no headway", rescuer.RescueEnd);
+        // Whether the collar stays put for the whole spell or his hands slip off it first, he lets go on his feet.
+        Assert.Matches("^(no headway|lost grip)", rescuer.RescueEnd);
         Never(() => rescuer.Current == Mode.Rescue, 10);
     }
 

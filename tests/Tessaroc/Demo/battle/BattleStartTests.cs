@@ -62,6 +62,39 @@ public sealed class BattleStartTests
     }
 
     /// <summary>
+    /// Where the player looks and listens from changes nothing in the battle. What a sound or a spray of sparks draws
+    /// depends on how far it is from the ear and the eye, so once such draws came from the battle's own numbers the
+    /// carriers' engines started seconds apart for a camera beside Bravo's carrier and one high over the field; a man
+    /// near the camera held his weapon otherwise, and an idle one turned his head to it. The battles are compared
+    /// every five seconds, so that a difference that the end happens to hide still shows.
+    /// </summary>
+    [Fact]
+    public void The_battle_goes_alike_wherever_the_camera_and_the_ear_are()
+    {
+        Assert.Equal(Watched(beside: false), Watched(beside: true));
+    }
+
+    /// <summary>The battle's state hash every five seconds, and when the carrier's engine was first heard.</summary>
+    static List<string> Watched(bool beside)
+    {
+        using var stage = Stage.Headless(seed: 1);
+        BattleDirector director = stage.StartBattle("DeadGround", soldiers: 16);
+        Vehicle carrier = Vehicle.All.First(vehicle => vehicle is Btr && vehicle.Team == 1);
+        Vector3 middle = carrier.World(new Vector3(0, 1.2f, 0));
+        List<string> hashes = [];
+        for (int second = 1; second <= 30; second++)
+        {
+            Vector3 eye = beside ? carrier.World(new Vector3(9, 2, 0)) : middle + new Vector3(150, 300, 150);
+            director.LookFrom(eye, carrier.World(new Vector3(0, 1.2f, 0)));
+            stage.Run(1);
+            if (second % 5 == 0) hashes.Add($"{second} s: {BattleWatch.StateHash()}");
+        }
+
+        hashes.Add($"engine started at {carrier.Voice?.StartedAt ?? -1} s");
+        return hashes;
+    }
+
+    /// <summary>
     /// A death at the same moment of the same battle goes alike whichever battle the process ran before. The battle
     /// before once hushed the second man's scream, which drew on the battle's random numbers, and every draw after it
     /// went to something else.

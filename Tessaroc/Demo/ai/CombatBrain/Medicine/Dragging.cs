@@ -68,6 +68,7 @@ public sealed partial class CombatBrain
             brain.HeldWeapon?.Stow();
             CallCoveringFire(12);
             dragging = wounded;
+            LayHandsOn(wounded);
             wounded.medicine.helpers.DraggedOffBy(brain);
             wounded.Body.Unfreeze();
             dragStarted = Now;
@@ -169,6 +170,7 @@ public sealed partial class CombatBrain
             dragging.medicine.ForgetRescuers();
             dragging.medicine.Rescued();
             dragging = null;
+            LayHandsOn(null);
         }
 
         static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);

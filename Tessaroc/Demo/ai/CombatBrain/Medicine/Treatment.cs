@@ -65,6 +65,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
+            LayHandsOn(brain.Body.KneelingHeld ? patient : null);
             if (care is null) dressing = 0;
             care ??= NextCare(patient);
             if (care is { } step) Work(ref orders, patient, step);
@@ -249,6 +250,7 @@ public sealed partial class CombatBrain
             if (Dragging.Exists()) EndRescue("treat ended");
             brain.Patient?.medicine.helpers.Unclaimed(brain);
             brain.Patient = null;
+            LayHandsOn(null);
             care = null;
             dressing = 0;
             haul = false;

@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-// What a soldier saves when he is far from the camera: draws, shadows and the smoothing of his movement.
+// What a soldier saves when he is far from the camera: draws and shadows.
 public sealed partial class UniformSkin
 {
     // Metres as they look in a 60 degree view. The gap between the first two keeps a uniform from swapping to and fro.
@@ -49,7 +49,7 @@ public sealed partial class UniformSkin
         float distance = Vector3.Distance(view.Entity.Position, Parts[UniformPart.Pelvis].Position) * zoom;
         ChooseMeshes(distance, controlled);
         ChooseShadows(controlled ? 0 : distance);
-        ChooseInterpolation(distance, controlled);
+        ChooseInterpolation(controlled);
     }
 
     [LoadHook(LoadPhase.Registration)]
@@ -130,10 +130,14 @@ public sealed partial class UniformSkin
         if (!off) kitWithoutShadow.Clear();
     }
 
-    void ChooseInterpolation(float distance, bool controlled)
+    /// <summary>
+    /// Smooths his parts' movement between the physics' steps, unless the ragdoll quality is at its lowest. Not by
+    /// his distance from the camera: what the game does between two steps reads his parts as they are drawn, so the
+    /// same man moved otherwise for where the player watched from, and the battle went otherwise.
+    /// </summary>
+    void ChooseInterpolation(bool controlled)
     {
-        float limit = GameSettings.AndroidRagdollQuality switch { 0 => 0, 1 => 14, 2 => 26, _ => 42 };
-        if (interpolated == (controlled || distance < limit)) return;
+        if (interpolated == (controlled || GameSettings.AndroidRagdollQuality > 0)) return;
 
         interpolated = !interpolated;
         foreach (HitZone part in Entity.Get<RagdollBody>()?.Parts ?? [])

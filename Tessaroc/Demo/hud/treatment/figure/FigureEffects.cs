@@ -64,9 +64,9 @@ sealed class FigureEffects
         if (Clock.RealNow <= nextBubble) return;
 
         nextBubble = Clock.RealNow + BubbleSeconds;
-        var velocity = new Vector2(Rng.Range(-12f, 12f), Rng.Range(25f, 50f));
+        var velocity = new Vector2(Rng.Fx.Range(-12f, 12f), Rng.Fx.Range(25f, 50f));
         var pale = new Color(0.85f, 0.92f, 1, 0.6f);
-        flecks.Emit(GestureProps.ChestWound + 8 * Rng.InDisc(), velocity, 0.9f, from: 5, to: 12, fall: -15, pale);
+        flecks.Emit(GestureProps.ChestWound + 8 * Rng.Fx.InDisc(), velocity, 0.9f, from: 5, to: 12, fall: -15, pale);
     }
 
     void ShowProgress(Gesture? gesture)

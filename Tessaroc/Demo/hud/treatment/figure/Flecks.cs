@@ -10,7 +10,7 @@ sealed class Flecks(UiNode parent)
         HudWidgets.Several(Count, _ => UIKit.Box(parent, "Fleck", default, UIKit.Pill).Hidden());
     int next;
 
-    public static Vector2 AnyDirection => Rng.InDisc().Normalized;
+    public static Vector2 AnyDirection => Rng.Fx.InDisc().Normalized;
 
     /// <summary>Starts one whose size runs from one value to the other. With a negative fall it rises.</summary>
     public void Emit(Vector2 at, Vector2 velocity, float seconds, float from, float to, float fall, Color tint)

@@ -48,8 +48,8 @@ sealed class WoundMarks(UiNode figure)
     {
         for (int i = 0; i < drops; i++)
         {
-            Vector2 velocity = Flecks.AnyDirection * Rng.Range(50f, 140f) + new Vector2(0, 70);
-            flecks.Emit(at, velocity, 0.65f, Rng.Range(5f, 9f), to: 3, fall: 420, Blood);
+            Vector2 velocity = Flecks.AnyDirection * Rng.Fx.Range(50f, 140f) + new Vector2(0, 70);
+            flecks.Emit(at, velocity, 0.65f, Rng.Fx.Range(5f, 9f), to: 3, fall: 420, Blood);
         }
     }
 

@@ -21,9 +21,9 @@ sealed class SealGesture : Gesture
         if (Clock.RealNow <= nextBubble) return;
 
         nextBubble = Clock.RealNow + 0.12f + 0.58f * Progress;
-        var velocity = new Vector2(Rng.Range(-15f, 15f), Rng.Range(30f, 60f));
+        var velocity = new Vector2(Rng.Fx.Range(-15f, 15f), Rng.Fx.Range(30f, 60f));
         var pale = new Color(0.85f, 0.92f, 1, 0.7f * (1 - Progress));
-        Props.Flecks.Emit(wound + 10 * Rng.InDisc(), velocity, 0.8f, from: 6, to: 12, fall: -20, pale);
+        Props.Flecks.Emit(wound + 10 * Rng.Fx.InDisc(), velocity, 0.8f, from: 6, to: 12, fall: -20, pale);
     }
 
     public override bool Treat() => Exam.Medic.MedSeal(Exam.Patient);
@@ -60,7 +60,7 @@ sealed class NeedleGesture : Gesture
     {
         for (int i = 0; i < 10; i++)
         {
-            Vector2 velocity = Flecks.AnyDirection * Rng.Range(60f, 140f);
+            Vector2 velocity = Flecks.AnyDirection * Rng.Fx.Range(60f, 140f);
             Props.Flecks.Emit(GestureProps.NeedleSite, velocity, 0.8f, 8, to: 34, fall: 0, new(0.9f, 0.95f, 1, 0.55f));
         }
     }

@@ -59,15 +59,15 @@ public sealed partial class RocketEffects
         int count = Afford((70 + 100 * Scalar.Clamp01(room.Size / 8)) * amount);
         for (int i = 0; i < count; i++)
         {
-            Vector3 heading = Turn.Yaw(Rng.Range(0, 360f)) * Vector3.Forward;
+            Vector3 heading = Turn.Yaw(Fx.Range(0, 360f)) * Vector3.Forward;
             bool walled = Physics.CastRay(at, heading, 18, Layers.Solid, out RayHit wall);
-            Vector3 place = at + heading * Rng.Range(0, walled ? MathF.Max(wall.Distance - 0.5f, 0.3f) : room.Size);
+            Vector3 place = at + heading * Fx.Range(0, walled ? MathF.Max(wall.Distance - 0.5f, 0.3f) : room.Size);
             Color color = i % 3 == 0
-                ? new Color(0.58f, 0.54f, 0.48f, Rng.Range(0.18f, 0.28f) * density)
-                : new Color(0.72f, 0.71f, 0.68f, Rng.Range(0.18f, 0.3f) * density);
+                ? new Color(0.58f, 0.54f, 0.48f, Fx.Range(0.18f, 0.28f) * density)
+                : new Color(0.72f, 0.71f, 0.68f, Fx.Range(0.18f, 0.3f) * density);
             haze.Puff(
-                place.WithY(Rng.Range(floor + 0.2f, MathF.Max(floor + 0.4f, room.Ceiling - 0.3f))), Rng.InBall() * 0.2f,
-                life: Rng.Range(25f, 45f), size: Rng.Range(1.4f, 2.8f), color);
+                place.WithY(Fx.Range(floor + 0.2f, MathF.Max(floor + 0.4f, room.Ceiling - 0.3f))), Fx.InBall() * 0.2f,
+                life: Fx.Range(25f, 45f), size: Fx.Range(1.4f, 2.8f), color);
         }
     }
 
@@ -95,15 +95,15 @@ public sealed partial class RocketEffects
         for (int i = 0; i < 6; i++)
         {
             fire.Puff(
-                muzzle + bore * Rng.Range(0.05f, 0.5f), bore * Rng.Range(4f, 9f), life: Rng.Range(0.05f, 0.1f),
-                size: Rng.Range(0.25f, 0.55f), new Color(1, 0.72f, 0.4f, 0.9f));
+                muzzle + bore * Fx.Range(0.05f, 0.5f), bore * Fx.Range(4f, 9f), life: Fx.Range(0.05f, 0.1f),
+                size: Fx.Range(0.25f, 0.55f), new Color(1, 0.72f, 0.4f, 0.9f));
         }
 
         for (int i = Afford(22); i > 0; i--)
         {
             smoke.Puff(
-                muzzle + bore * Rng.Range(0, 0.4f), bore * Rng.Range(3f, 13f) + Rng.InBall() * 1.5f,
-                life: Rng.Range(2.5f, 4.5f), size: Rng.Range(0.45f, 0.9f), new Color(0.8f, 0.79f, 0.76f, 0.55f));
+                muzzle + bore * Fx.Range(0, 0.4f), bore * Fx.Range(3f, 13f) + Fx.InBall() * 1.5f,
+                life: Fx.Range(2.5f, 4.5f), size: Fx.Range(0.45f, 0.9f), new Color(0.8f, 0.79f, 0.76f, 0.55f));
         }
     }
 
@@ -112,24 +112,24 @@ public sealed partial class RocketEffects
         for (int i = 0; i < 12; i++)
         {
             fire.Puff(
-                venturi + back * Rng.Range(0, MathF.Min(clearance, 1.8f)),
-                back * Rng.Range(12f, 26f) * MathF.Min(reach / 26, 1),
-                life: Rng.Range(0.05f, 0.11f), size: Rng.Range(0.4f, 1.05f), new Color(1, 0.68f, 0.32f));
+                venturi + back * Fx.Range(0, MathF.Min(clearance, 1.8f)),
+                back * Fx.Range(12f, 26f) * MathF.Min(reach / 26, 1),
+                life: Fx.Range(0.05f, 0.11f), size: Fx.Range(0.4f, 1.05f), new Color(1, 0.68f, 0.32f));
         }
 
         for (int i = Afford(30); i > 0; i--)
         {
             sparks.Puff(
-                venturi, ParticleKit.Around(back, 0.25f) * Rng.Range(18f, 45f) * reach / LongestBackBlast,
-                life: Rng.Range(0.05f, 0.16f), size: Rng.Range(0.02f, 0.05f), new Color(1, 0.75f, 0.4f));
+                venturi, ParticleKit.Around(back, 0.25f) * Fx.Range(18f, 45f) * reach / LongestBackBlast,
+                life: Fx.Range(0.05f, 0.16f), size: Fx.Range(0.02f, 0.05f), new Color(1, 0.75f, 0.4f));
         }
 
         for (int i = Afford(130); i > 0; i--)
         {
             Vector3 way = ParticleKit.Around(back, 0.42f);
             smoke.Puff(
-                venturi + way * Rng.Range(0, 0.6f), way * reach * Rng.Range(0.25f, 1), life: Rng.Range(3.5f, 7),
-                size: Rng.Range(0.7f, 1.5f), new Color(0.82f, 0.8f, 0.76f, 0.5f));
+                venturi + way * Fx.Range(0, 0.6f), way * reach * Fx.Range(0.25f, 1), life: Fx.Range(3.5f, 7),
+                size: Fx.Range(0.7f, 1.5f), new Color(0.82f, 0.8f, 0.76f, 0.5f));
         }
 
         Light(venturi - 0.3f * back, intensity: 3.5f, range: 9, seconds: 0.045f);
@@ -144,12 +144,12 @@ public sealed partial class RocketEffects
         strength *= 1 - ground.Distance / Depth;
         for (int i = Afford(1 + 14 * strength); i > 0; i--)
         {
-            Vector3 way = along + 0.9f * Rng.InBall();
+            Vector3 way = along + 0.9f * Fx.InBall();
             way = way.WithY(MathF.Abs(way.Y) * 0.4f).Normalized;
             dust.Puff(
-                ground.Point + Vector3.Up * Rng.Range(0.05f, 0.3f),
-                MathF.Min(reach / 20, 1) * strength * way * Rng.Range(4f, 13f) + Vector3.Up * Rng.Range(0.3f, 1.5f),
-                life: Rng.Range(3f, 6f), size: Rng.Range(0.8f, 1.8f), new Color(0.5f, 0.46f, 0.4f, 0.55f));
+                ground.Point + Vector3.Up * Fx.Range(0.05f, 0.3f),
+                MathF.Min(reach / 20, 1) * strength * way * Fx.Range(4f, 13f) + Vector3.Up * Fx.Range(0.3f, 1.5f),
+                life: Fx.Range(3f, 6f), size: Fx.Range(0.8f, 1.8f), new Color(0.5f, 0.46f, 0.4f, 0.55f));
         }
     }
 
@@ -162,13 +162,13 @@ public sealed partial class RocketEffects
         {
             dust.Puff(
                 wall.Point + 0.15f * wall.Normal,
-                (force + 0.5f) * (Across(wall.Normal) * Rng.Range(2f, 8f) + wall.Normal * Rng.Range(1f, 4f)),
-                life: Rng.Range(2.5f, 5), size: Rng.Range(0.4f, 1), WallDust.WithAlpha(0.6f));
+                (force + 0.5f) * (Across(wall.Normal) * Fx.Range(2f, 8f) + wall.Normal * Fx.Range(1f, 4f)),
+                life: Fx.Range(2.5f, 5), size: Fx.Range(0.4f, 1), WallDust.WithAlpha(0.6f));
             if (i % 3 != 0) continue;
 
             smoke.Puff(
-                wall.Point + 0.3f * wall.Normal, force * Rng.Range(2f, 9f) * (rebound + Rng.InBall() * 0.5f),
-                life: Rng.Range(3f, 6f), size: Rng.Range(0.5f, 1), new Color(0.78f, 0.76f, 0.72f, 0.45f));
+                wall.Point + 0.3f * wall.Normal, force * Fx.Range(2f, 9f) * (rebound + Fx.InBall() * 0.5f),
+                life: Fx.Range(3f, 6f), size: Fx.Range(0.5f, 1), new Color(0.78f, 0.76f, 0.72f, 0.45f));
         }
 
         ShotEffects.Instance.OrNull()?.Impact(wall, back);

@@ -5,6 +5,9 @@ public enum MotorPhase { Unlit, Burning, Spent }
 /// <summary>Everything a rocket shows besides its explosion: back-blast, flame, trail, burst smoke and spall.</summary>
 public sealed partial class RocketEffects : Component
 {
+    /// <summary>What it shows draws from the effects' numbers, never from the battle's.</summary>
+    static Random Fx => Rng.Fx;
+
     const int HeavyLoadLevel = 3;
 
     static readonly Color WallDust = new(0.55f, 0.52f, 0.47f);
@@ -43,15 +46,15 @@ public sealed partial class RocketEffects : Component
         for (int i = 0; i < 4; i++)
         {
             fire.Puff(
-                at + back * Rng.Range(0, 0.5f), back * Rng.Range(3f, 8f), life: Rng.Range(0.05f, 0.09f),
-                size: Rng.Range(0.3f, 0.5f), new Color(1, 0.75f, 0.4f));
+                at + back * Fx.Range(0, 0.5f), back * Fx.Range(3f, 8f), life: Fx.Range(0.05f, 0.09f),
+                size: Fx.Range(0.3f, 0.5f), new Color(1, 0.75f, 0.4f));
         }
 
         for (int i = Afford(10); i > 0; i--)
         {
             smoke.Puff(
-                at + back * Rng.Range(0, 0.6f), Rng.Range(1f, 5f) * (back + Rng.InBall() * 0.6f),
-                life: Rng.Range(2.5f, 4.5f), size: Rng.Range(0.3f, 0.5f), new Color(0.85f, 0.84f, 0.82f, 0.5f));
+                at + back * Fx.Range(0, 0.6f), Fx.Range(1f, 5f) * (back + Fx.InBall() * 0.6f),
+                life: Fx.Range(2.5f, 4.5f), size: Fx.Range(0.3f, 0.5f), new Color(0.85f, 0.84f, 0.82f, 0.5f));
         }
     }
 
@@ -60,7 +63,7 @@ public sealed partial class RocketEffects : Component
         for (int i = 0; i < 2; i++)
         {
             fire.Puff(
-                tail + back * Rng.Range(0, 0.2f), back * Rng.Range(2f, 6f), life: 0.035f, size: Rng.Range(0.16f, 0.3f),
+                tail + back * Fx.Range(0, 0.2f), back * Fx.Range(2f, 6f), life: 0.035f, size: Fx.Range(0.16f, 0.3f),
                 new Color(1, 0.82f, 0.5f));
         }
     }
@@ -87,16 +90,16 @@ public sealed partial class RocketEffects : Component
         for (int i = Afford(30); i > 0; i--)
         {
             smoke.Puff(
-                at + Rng.InBall() * 0.4f,
-                Rng.Range(1.5f, 5) * (0.6f * normal + Rng.InBall()) + Vector3.Up * Rng.Range(0.5f, 2),
-                life: Rng.Range(5f, 10f), size: Rng.Range(0.9f, 1.9f), new Color(0.2f, 0.19f, 0.18f, 0.6f));
+                at + Fx.InBall() * 0.4f,
+                Fx.Range(1.5f, 5) * (0.6f * normal + Fx.InBall()) + Vector3.Up * Fx.Range(0.5f, 2),
+                life: Fx.Range(5f, 10f), size: Fx.Range(0.9f, 1.9f), new Color(0.2f, 0.19f, 0.18f, 0.6f));
         }
 
         for (int i = air ? 0 : Afford(24); i > 0; i--)
         {
             dust.Puff(
-                at + 0.1f * normal, Across(normal) * Rng.Range(4f, 10f) + normal * Rng.Range(1f, 6f),
-                life: Rng.Range(3f, 6f), size: Rng.Range(0.6f, 1.4f), new Color(0.52f, 0.49f, 0.44f, 0.6f));
+                at + 0.1f * normal, Across(normal) * Fx.Range(4f, 10f) + normal * Fx.Range(1f, 6f),
+                life: Fx.Range(3f, 6f), size: Fx.Range(0.6f, 1.4f), new Color(0.52f, 0.49f, 0.44f, 0.6f));
         }
 
         Vector3 clear = at + 0.5f * normal;
@@ -109,15 +112,15 @@ public sealed partial class RocketEffects : Component
         for (int i = Afford(26); i > 0; i--)
         {
             dust.Puff(
-                at + 0.1f * direction, ParticleKit.Around(direction, 0.7f) * Rng.Range(3f, 12f),
-                life: Rng.Range(2, 4.5f), size: Rng.Range(0.3f, 0.8f), WallDust.WithAlpha(0.65f));
+                at + 0.1f * direction, ParticleKit.Around(direction, 0.7f) * Fx.Range(3f, 12f),
+                life: Fx.Range(2, 4.5f), size: Fx.Range(0.3f, 0.8f), WallDust.WithAlpha(0.65f));
         }
 
         for (int i = 0; i < 4; i++)
         {
             fire.Puff(
-                at + direction * Rng.Range(0.1f, 0.6f), direction * Rng.Range(4f, 10f), life: 0.06f,
-                size: Rng.Range(0.25f, 0.45f), new Color(1, 0.7f, 0.35f));
+                at + direction * Fx.Range(0.1f, 0.6f), direction * Fx.Range(4f, 10f), life: 0.06f,
+                size: Fx.Range(0.25f, 0.45f), new Color(1, 0.7f, 0.35f));
         }
 
         Light(at + 0.5f * direction, intensity: 3, range: 6, seconds: 0.04f);
@@ -151,7 +154,7 @@ public sealed partial class RocketEffects : Component
     static int Afford(float particles) => Math.Max(Scalar.Round(particles * Budget), 1);
 
     /// <summary>A random direction along a surface.</summary>
-    static Vector3 Across(Vector3 normal) => Rng.InBall().OnPlane(normal).Normalized;
+    static Vector3 Across(Vector3 normal) => Fx.InBall().OnPlane(normal).Normalized;
 
     void Light(Vector3 at, float intensity, float range, float seconds) =>
         flashLight.Shine(at, new Color(1, 0.62f, 0.28f), intensity, range, seconds);
@@ -161,13 +164,13 @@ public sealed partial class RocketEffects : Component
         if (phase == MotorPhase.Burning)
         {
             smoke.Puff(
-                at + Rng.InBall() * 0.05f, Rng.InBall() * 0.3f + Vector3.Up * 0.05f, life: Rng.Range(5f, 9f),
-                size: Rng.Range(0.28f, 0.42f), new Color(0.9f, 0.9f, 0.88f, 0.65f));
+                at + Fx.InBall() * 0.05f, Fx.InBall() * 0.3f + Vector3.Up * 0.05f, life: Fx.Range(5f, 9f),
+                size: Fx.Range(0.28f, 0.42f), new Color(0.9f, 0.9f, 0.88f, 0.65f));
         }
         else
         {
             smoke.Puff(
-                at + Rng.InBall() * 0.03f, Rng.InBall() * 0.15f, life: Rng.Range(2, 3.5f), size: Rng.Range(0.12f, 0.2f),
+                at + Fx.InBall() * 0.03f, Fx.InBall() * 0.15f, life: Fx.Range(2, 3.5f), size: Fx.Range(0.12f, 0.2f),
                 new Color(0.86f, 0.86f, 0.84f, phase == MotorPhase.Unlit ? 0.3f : 0.18f));
         }
     }

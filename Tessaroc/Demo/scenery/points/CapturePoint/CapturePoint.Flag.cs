@@ -42,7 +42,7 @@ public sealed partial class CapturePoint
             flagRenderer.Mesh = cloth = Cloth();
             rest = cloth.Positions.ToArray();
             moving = cloth.Positions.ToArray();
-            phase = Rng.Range(0f, 10f);
+            phase = Rng.Fx.Range(0f, 10f);
         }
 
         if (Control == 0) Control = FullControl(Owner);

@@ -6,6 +6,9 @@ public sealed partial class ArenaTarget
     /// <summary>The point that his head turns to.</summary>
     public Vector3 GazePoint => attention.GazePoint;
 
+    /// <summary>The idle glance that his gaze is on, counted from his first; -1 while another holds it.</summary>
+    public int IdleGlance => attention.GlanceNumber;
+
     /// <summary>How terrified he is, 0 to 1. It fades once he stops staring.</summary>
     public float Terror => attention.Terror;
 

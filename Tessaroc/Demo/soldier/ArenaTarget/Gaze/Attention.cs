@@ -11,6 +11,11 @@ public sealed partial class ArenaTarget
         float terrorFrom = -10;
         Vector3 idleLook;
         float nextLook;
+        int glances;
+        bool idling;
+
+        /// <summary>Whether his idle eyes rest where he chose to glance, not where he was told to look.</summary>
+        bool ownGlance;
 
         public Attention(ArenaTarget man)
             : base(man)
@@ -19,6 +24,9 @@ public sealed partial class ArenaTarget
 
         /// <summary>The point that his head turns to.</summary>
         public Vector3 GazePoint { get; private set; }
+
+        /// <summary>The idle glance that his gaze is on, counted from his first; -1 while another holds it.</summary>
+        public int GlanceNumber => idling && ownGlance ? glances : -1;
 
         /// <summary>How terrified he is, 0 to 1. It fades once he stops staring.</summary>
         public float Terror => !man.Alive
@@ -37,19 +45,23 @@ public sealed partial class ArenaTarget
         }
 
         /// <summary>Chooses what to look at and makes it the <see cref="GazePoint"/>.</summary>
-        public Vector3 LookTarget(out bool threat) => GazePoint = ChooseLook(out threat);
+        public Vector3 LookTarget(out bool threat)
+        {
+            idling = false;
+            return GazePoint = ChooseLook(out threat);
+        }
 
         /// <summary>He has something to stare at.</summary>
         public bool Staring => Clock.Now < stareUntil;
 
         /// <summary>Turns his eyes to a point of his own choosing, as a driver to the road.</summary>
-        public void LookAt(Vector3 point) => GazePoint = point;
+        public void LookAt(Vector3 point) => (GazePoint, idling) = (point, false);
 
         /// <summary>Lets his eyes wander again from a time on his own clock.</summary>
         public void GlanceFrom(float time) => nextLook = time;
 
         /// <summary>Rests his idle eyes on a point until he next glances about.</summary>
-        public void RestOn(Vector3 point) => idleLook = point;
+        public void RestOn(Vector3 point) => (idleLook, ownGlance) = (point, false);
 
         Vector3 ChooseLook(out bool threat)
         {
@@ -73,18 +85,18 @@ public sealed partial class ArenaTarget
             return Head.Position + 3 * man.Heading.Forward + 0.55f * Vector3.Down;
         }
 
-        /// <summary>An idle man looks here and there, and now and then at whoever is watching.</summary>
+        /// <summary>
+        /// An idle man looks here and there. Now and then his eyes go to whoever is watching, but that glance is his
+        /// eyes' alone (<see cref="Eyes"/>): the head that turned to the camera, and the draws of his own that the
+        /// glance took or left, made the battle go otherwise for where the player watched it from.
+        /// </summary>
         Vector3 IdleGlance()
         {
+            idling = true;
             if (man.Age < nextLook) return idleLook;
 
+            (glances, ownGlance) = (glances + 1, true);
             nextLook = man.Age + man.Range(1.2f, 3.6f);
-            if (Camera.Main?.Entity.Position is { } viewer && !man.Played && man.Chance(0.3f)
-                && Vector3.Distance(viewer, Head.Position) < 12)
-            {
-                return idleLook = viewer;
-            }
-
             return idleLook = LookAbout(man.Range(-8, 16), man.Range(-60, 60), 4);
         }
 
