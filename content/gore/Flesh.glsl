@@ -270,16 +270,13 @@ const float PARTING_SHADE = 0.45;
 const float WEATHERED_COLOUR = 0.82;
 
 // A face is no one tone over its breadth: the forehead, out under the sun between brim and brows, is tanned and
-// sallow; the nose, the most weathered and the most full of blood, ruddier. In metres from the head's middle.
+// sallow. In metres from the head's middle.
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
-const vec3 NOSE_TONE = vec3(1.08, 0.91, 0.88);
 
 vec3 weathered(vec3 metres)
 {
     float forehead = smoothstep(0.03, 0.065, metres.y) * step(0.0, metres.z);
-    vec2 fromNose = vec2(metres.x / 0.013, (metres.y + 0.018) / 0.028);
-    float nose = exp(-dot(fromNose, fromNose)) * step(0.0, metres.z);
-    return mix(vec3(1.0), FOREHEAD_TONE, forehead) * mix(vec3(1.0), NOSE_TONE, nose);
+    return mix(vec3(1.0), FOREHEAD_TONE, forehead);
 }
 
 // What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
@@ -294,21 +291,24 @@ vec3 warmShade(Surface s)
 
 void face(inout Surface s, vec3 metres)
 {
-    s.albedo *= weathered(metres);
+    // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
+    // oiled by where it lies there: measured from its own middle, it took the full sky and shone out as a pink blob.
+    vec3 onHead = _OnHead.w > 0.5 ? metres + _OnHead.xyz : metres;
+    s.albedo *= weathered(onHead);
     // Only the sculpted head marks its points so; the neck's plain tube shares its material.
     bool sculpted = vUv.y < -0.5;
-    float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
-    float oily = middle * max(smoothstep(0.02, 0.06, metres.y), smoothstep(-0.085, -0.11, metres.y));
-    vec2 at = vec2(abs(metres.x), metres.y);
+    float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
+    float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
+    vec2 at = vec2(abs(onHead.x), onHead.y);
     vec2 fromCheek = (at - vec2(0.06, -0.03)) / vec2(0.03, 0.035);
     float cheek = exp(-dot(fromCheek, fromCheek));
     vec2 eye = (at - vec2(0.037, 0.012)) / vec2(0.022, 0.014);
     vec2 tearTrough = (at - vec2(0.028, 0.0)) / vec2(0.012, 0.008);
-    float sockets = step(0.0, metres.z) * max(exp(-dot(eye, eye)), 0.8 * exp(-dot(tearTrough, tearTrough)));
+    float sockets = step(0.0, onHead.z) * max(exp(-dot(eye, eye)), 0.8 * exp(-dot(tearTrough, tearTrough)));
     vec2 lowerLip = (at - vec2(0.0, -0.0635)) / vec2(0.022, 0.005);
-    float lip = step(0.0, metres.z) * exp(-dot(lowerLip, lowerLip));
+    float lip = step(0.0, onHead.z) * exp(-dot(lowerLip, lowerLip));
     // Where the lips meet they lie in each other's shade.
-    float parting = step(0.0, metres.z) * exp(-pow((metres.y + 0.058) / 0.0017, 2.0) - pow(at.x / 0.025, 4.0));
+    float parting = step(0.0, onHead.z) * exp(-pow((onHead.y + 0.058) / 0.0017, 2.0) - pow(at.x / 0.025, 4.0));
     s.albedo *= mix(vec3(1.0), ROUND_THE_EYES, sockets) * (1.0 - PARTING_SHADE * parting);
     s.occlusion *= 1.0 - PARTING_SHADE * parting;
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
@@ -316,9 +316,8 @@ void face(inout Surface s, vec3 metres)
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
     s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
-    s.occlusion *= skyOnFace(metres);
-    // The nose, when it is drawn in the face's own material, is told where it lies on the head.
-    s.sunlight = min(s.sunlight, underTheBrim(_OnHead.w > 0.5 ? metres + _OnHead.xyz : metres));
+    s.occlusion *= skyOnFace(onHead);
+    s.sunlight = min(s.sunlight, underTheBrim(onHead));
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
     s.emission += scattered(s) + warmShade(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
