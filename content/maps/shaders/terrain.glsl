@@ -47,6 +47,8 @@ const float PAVING_WATER = 0.78;
 const float MIRRORED_COVER = 0.42;
 const vec2 CLOUD_MIRROR = vec2(0.5, 1.35);
 
+#include "road-wear"
+
 // How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
 float standingWater = 0.0;
 
@@ -192,9 +194,15 @@ float paintTerrain(inout Surface s, vec3 earth)
     if (uQuality >= 2) sward *= blades(p, mottle.r);
     if (uQuality >= 1) sward = farTufts(sward, p, cover.r, mottle);
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
+    float roadRelief = 0.0;
+    vec4 patched = vec4(0.0);
+    if (uQuality >= 1) road = wornRoad(road, soil, p, mottle, broad, roadRelief, patched);
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
+    float paved = smoothstep(0.25, 0.6, cover.g) * (1.0 - rubble);
+    s.albedo = mix(s.albedo, patched.rgb, patched.a * paved);
+    if (uQuality >= 1) s.normal = bumpNormal(s.normal, roadRelief * max(asphalt, paved) * (1.0 - rubble));
 
     // Earth thrown out of a shell hole from below the topsoil lies paler than the ground round it and over its
     // blackening, banked on the lip and in rays off it, in clods that catch the light; without it the holes read from
