@@ -98,6 +98,21 @@ vec3 weathering(vec3 normal)
     return vec3(mix(wear, 0.86, saturate(blur * 2.0 - 0.5)));
 }
 
+// The air in front of a far town is the fog's own colour where the sun lights it, but the haze that lies before a
+// wall in shade, or under the blocks' own dust and smoke, scatters less of it and is cooler: taken at the fog's full
+// colour the town stood as pale slabs, all one tone, against the pale sky. Far enough off, it is the fog's alone.
+const vec3 SHADED_HAZE = vec3(0.7, 0.74, 0.8);
+const vec2 OWN_TONE_LOST = vec2(600.0, 1400.0); // metres over which the town's haze becomes the fog's own
+
+vec3 townHaze(vec3 normal, float range)
+{
+    float lit = saturate(dot(normal, uSunDirection) * 1.5 + 0.2);
+    float own = _Windows * (1.0 - smoothstep(OWN_TONE_LOST.x, OWN_TONE_LOST.y, range)) * (1.0 - 0.6 * lit);
+    // Low down, among the blocks, the dust and the smoke of the town itself darken it more.
+    own *= mix(1.0, 0.6, smoothstep(8.0, 40.0, vWorld.y));
+    return mix(vec3(1.0), SHADED_HAZE, own);
+}
+
 #define OWN_FOG
 vec4 shade()
 {
@@ -125,5 +140,5 @@ vec4 shade()
     float depth = saturate((range - _HazeStart) / (_HazeEnd - _HazeStart));
     float haze = _MaxHaze * pow(depth, mix(0.6, 0.45, _Windows));
     float fog = _Windows > 0.5 ? throughFog(haze, TOWN_FOG, TOWN_CLOSING) : throughFog(haze);
-    return vec4(mix(color, _Haze.rgb, fog), 1.0);
+    return vec4(mix(color, townHaze(normal, range) * _Haze.rgb, fog), 1.0);
 }
