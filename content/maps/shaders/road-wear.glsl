@@ -5,7 +5,7 @@
 
 // Patches are cut in a grid of cells this size, in metres, one to a cell at most, over this share of them.
 const vec2 PATCH_CELL = vec2(7.0, 5.0);
-const float PATCH_SHARE = 0.55;
+const float PATCH_SHARE = 0.3;
 const float PATCH_SEAM = 0.035; // metres of tar poured round a patch
 // Cracks are this wide, in metres, and fade out when a pixel is this many times wider.
 const float CRACK_WIDTH = 0.012;
@@ -60,7 +60,7 @@ vec4 litterAt(vec2 p, float gutter, float pixel)
     vec2 cell = floor(q);
     float dice = hash(cell + 41.3);
     // Far more of it lies along the edges, where the wind and the rain leave it.
-    if (dice > 0.05 + 0.35 * gutter) return vec4(0.0);
+    if (dice > 0.015 + 0.3 * gutter) return vec4(0.0);
     vec2 centre = cell + 0.25 + 0.5 * hash2(cell + 2.9);
     float turn = 6.2832 * hash(cell + 8.1);
     mat2 spin = mat2(cos(turn), sin(turn), -sin(turn), cos(turn));
@@ -68,7 +68,7 @@ vec4 litterAt(vec2 p, float gutter, float pixel)
     vec2 d = abs(spin * (q - centre)) - size;
     float inside = saturate(0.5 - max(d.x, d.y) / max(pixel / LITTER_CELL, 1e-4));
     float kind = hash(cell + 23.9);
-    vec3 colour = kind < 0.25 ? vec3(0.42, 0.4, 0.36)      // paper, greyed by rain
+    vec3 colour = kind < 0.25 ? vec3(0.34, 0.32, 0.29)      // paper, greyed by rain
         : kind < 0.45 ? vec3(0.24, 0.17, 0.1)               // cardboard
         : kind < 0.55 ? vec3(0.12, 0.16, 0.2)               // a plastic bag or bottle
         : kind < 0.6 ? vec3(0.24, 0.09, 0.06)               // a crushed can
@@ -88,19 +88,22 @@ vec3 wornRoad(vec3 road, vec3 soil, vec2 p, vec4 mottle, vec4 broad, out float r
     float pixel = length(fwidth(p));
 
     // A patch: a rectangle of newer, blacker asphalt, or of older, paler, in its seam of tar.
+    // Each row of cells is set off along from the next, so that the patches never line up in a grid.
     vec2 cellAt = p / PATCH_CELL;
+    cellAt.x += hash(floor(cellAt.y) + 0.7);
     vec2 cell = floor(cellAt);
     if (hash(cell + 71.1) < PATCH_SHARE)
     {
-        vec2 reach = PATCH_CELL * mix(vec2(0.12, 0.14), vec2(0.36, 0.42), hash2(cell + 3.3));
+        vec2 reach = PATCH_CELL * mix(vec2(0.08, 0.1), vec2(0.3, 0.34), hash2(cell + 3.3));
         vec2 centre = (cell + 0.5 + (hash2(cell + 9.7) - 0.5) * 0.3) * PATCH_CELL;
-        vec2 d = abs(p - centre) - reach;
+        centre.x -= hash(cell.y + 0.7) * PATCH_CELL.x;
+        vec2 d = abs(p - centre) - reach + 0.04 * (noise(p * 6.0) - 0.5);
         float outside = max(d.x, d.y);
         float patch = saturate(0.5 - outside / max(pixel, 1e-4));
         float seam = saturate(1.0 - abs(outside) / max(PATCH_SEAM, pixel)) * saturate(0.03 / pixel);
         // A fresh one is black and clean of the dust that greys the road round it; an old one has bleached paler.
         float fresh = hash(cell + 17.0);
-        vec3 filled = fresh > 0.45 ? ASPHALT * mix(0.45, 0.8, fresh) : mix(road, soil, 0.3) * mix(1.3, 1.6, fresh);
+        vec3 filled = fresh > 0.45 ? ASPHALT * mix(0.7, 1.0, fresh) : mix(road, soil, 0.3) * mix(1.15, 1.35, fresh);
         patched = vec4(mix(filled, TAR, 0.85 * seam), max(patch, 0.85 * seam));
         relief -= 0.004 * patch * fresh;
     }

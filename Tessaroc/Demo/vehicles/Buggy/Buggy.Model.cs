@@ -55,7 +55,7 @@ public sealed partial class Buggy
         wheelRim = SteeringWheel();
         post = Post();
         tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
-        rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim");
+        rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim", holes: 6);
         spare = Spare();
         lenses = Lenses();
     }

@@ -90,7 +90,7 @@ public abstract partial class Vehicle
     /// Grime lodges along a weld and hands rub a rail's paint through, so that both are darker than the plates round
     /// them: a hull's paint is multiplied by this on the beads and handles that its mesh is built with.
     /// </summary>
-    protected static readonly Color Grimed = Color.Grey(0.66f);
+    protected static readonly Color Grimed = Color.Grey(0.5f);
 
     /// <summary>A running track's shoes: <see cref="Paint"/>'s steel worn as the ground and the road wheels wear it.</summary>
     protected static Material TrackShoes(string name, Color color, float smooth, float metallic, float wear)

@@ -124,31 +124,50 @@ public sealed partial class VehicleMesh
         return mesh.Build(name);
     }
 
-    /// <summary>A dished steel rim with its hub standing out on the −x side, and its nuts and cap on the +x.</summary>
-    public static Mesh Rim(float radius, float width, string name)
+    /// <summary>
+    /// A dished steel rim with its hub standing out on the −x side, and on the +x its face: the flange, the dish sunk
+    /// behind it with a pressed ring round it, the hub's boss with its ring of nuts, and the cap with the tyre's air
+    /// line. Nuts and line are a darker, oily steel. A rim with <paramref name="holes"/> has that many lightening holes
+    /// in its dish, dark through to the brake behind.
+    /// </summary>
+    public static Mesh Rim(float radius, float width, string name, int holes = 0)
     {
         var mesh = new VehicleMesh();
+        var oily = new VehicleMesh();
         (float h, float s) = (width / 2, 0.6f * radius);
         mesh.Lathe(
         [
             new(-0.64f * h, 0.27f * s), new(-0.64f * h, 0.91f * s), new(-0.45f * h, s), new(0.55f * h, s),
-            new(0.68f * h, 0.91f * s), new(0.68f * h, 0.38f * s), new(0.36f * h, 0.24f * s),
-        ], 20);
-        mesh.Tube([new(-0.82f * h, 0, 0), new(-0.45f * h, 0, 0)], 0.24f * s, 8);
+            new(0.7f * h, 0.95f * s), new(0.62f * h, 0.86f * s), new(0.28f * h, 0.8f * s), new(0.26f * h, 0.7f * s),
+            new(0.42f * h, 0.65f * s), new(0.42f * h, 0.57f * s), new(0.26f * h, 0.51f * s),
+            new(0.28f * h, 0.42f * s), new(0.52f * h, 0.37f * s), new(0.54f * h, 0.2f * s),
+        ], 24);
 
-        // Seen from outside: the wheel nuts in a ring on the face, and the hub's cap in the dish with the valve of
-        // the tyre's air line; without them the wheel is a plain dish with a hole.
-        float nut = 0.045f * s;
-        for (int i = 0; i < 8; i++)
+        // Seen from 10 m, a wheel reads by its dark nuts on the boss and the cap standing out of it: at a nut's true
+        // size alone they were lost, so they are drawn a little proud and in oily steel.
+        const int Nuts = 10;
+        float nut = 0.05f * s;
+        for (int i = 0; i < Nuts; i++)
         {
-            (float sin, float cos) = MathF.SinCos(i * MathF.Tau / 8);
-            mesh.Round(new(0.68f * h, 0.5f * s * cos, 0.5f * s * sin), Vector3.UnitX,
-                [new(0, 0), new(0, nut), new(0.9f * nut, nut), new(0.9f * nut, 0)], 6);
+            (float sin, float cos) = MathF.SinCos(i * MathF.Tau / Nuts);
+            oily.Round(new(0.54f * h, 0.29f * s * cos, 0.29f * s * sin), Vector3.UnitX,
+                [new(0, 0), new(0, nut), new(0.22f * h, nut), new(0.25f * h, 0.6f * nut), new(0.25f * h, 0)], 6);
         }
-        mesh.Round(new(0.36f * h, 0, 0), Vector3.UnitX,
-            [new(0, 0.24f * s), new(0.12f * h, 0.2f * s), new(0.2f * h, 0.1f * s), new(0.22f * h, 0)], 10);
-        mesh.Tube([new(0.5f * h, 0, 0), new(0.78f * h, 0, 0.03f * s)], 0.035f * s, 6);
-        return mesh.Build(name);
+        mesh.Round(new(0.54f * h, 0, 0), Vector3.UnitX,
+            [new(0, 0.2f * s), new(0.2f * h, 0.17f * s), new(0.36f * h, 0.12f * s), new(0.4f * h, 0)], 12);
+        oily.Tube([new(0.8f * h, 0.06f * s, 0), new(0.8f * h, 0.5f * s, 0.06f * s), new(0.7f * h, 0.78f * s, 0.1f * s)],
+            0.035f * s, 6);
+
+        // Lightening holes: dark discs sunk just behind the dish's face, between the pressed ring and the flange.
+        for (int i = 0; i < holes; i++)
+        {
+            (float sin, float cos) = MathF.SinCos((i + 0.5f) * MathF.Tau / holes);
+            float hole = 0.08f * s;
+            var centre = new Vector3(0.29f * h, 0.745f * s * cos, 0.745f * s * sin);
+            oily.Round(centre, Vector3.UnitX, [new(0, hole), new(0.005f, 0.8f * hole), new(0.006f, 0)], 8);
+        }
+
+        return mesh.Build(name, oily, new Color(0.32f, 0.31f, 0.29f));
     }
 
     Vector3 Middle(int first, int count)
