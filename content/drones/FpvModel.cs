@@ -127,14 +127,68 @@ internal static class FpvModel
                 [(0.268f, 0), (0.268f, 0.031f), (0.3f, 0.031f), (0.305f, 0.024f), (0.305f, 0)], sides: 18);
             model.Lathe(Finish.Parkerized, 0,
                 [(0.303f, 0), (0.303f, 0.02f), (0.32f, 0.017f), (0.335f, 0.009f), (0.342f, 0)], sides: 14);
-            foreach (float z in (ReadOnlySpan<float>)[0.07f, 0.17f])
-                model.Tube(DroneModels.Tape, (z, z + 0.018f), 0, 0.0295f, 0.026f, sides: 18);
+            Markings(model);
         }
 
-        model.Box(DroneModels.Tape, new Vector3(0, -0.014f, 0.08f), new Vector3(0.014f, 0.022f, 0.01f), 0.002f);
-        model.Box(DroneModels.Tape, new Vector3(0, -0.014f, 0.18f), new Vector3(0.014f, 0.022f, 0.01f), 0.002f);
+        TapeBands(model);
         FiringLeads(model);
     }
+
+    /// <summary>
+    /// What the factory stencilled on the round, and what handling has done to it: a black band at the cap, the lot's
+    /// lines of lettering down its side, and the paint rubbed through to the steel where it was carried and lashed.
+    /// </summary>
+    static void Markings(ModelBuilder model)
+    {
+        model.Tube(Stencil, (0.232f, 0.244f), 0, 0.0279f, 0.027f, sides: 18);
+        // Two lines of lettering, each a row of short strokes a few millimetres high, read as stencilling.
+        ReadOnlySpan<float> widths = [0.006f, 0.004f, 0.007f, 0.005f, 0.006f, 0.003f, 0.006f, 0.005f, 0.007f];
+        foreach (float side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            foreach ((int line, float z0) in (ReadOnlySpan<(int, float)>)[(0, 0.105f), (1, 0.118f)])
+            {
+                float y = 0.008f - 0.0085f * line;
+                float z = z0;
+                for (int letter = 0; letter < widths.Length - 3 * line; letter++)
+                {
+                    float width = widths[(letter + 2 * line) % widths.Length];
+                    model.Box(Stencil, new Vector3(0.0276f * side, y, z + width / 2),
+                        new Vector3(0.0008f, 0.0055f, width));
+                    z += width + 0.0022f;
+                }
+            }
+        }
+
+        foreach ((float z, float length, float angle) in (ReadOnlySpan<(float, float, float)>)
+            [(0.045f, 0.018f, 40f), (0.2f, 0.012f, 200f), (0.255f, 0.008f, 120f)])
+        {
+            (float sin, float cos) = MathF.SinCos(angle * MathF.PI / 180);
+            model.Box(Finish.WornSteel, new Vector3(0.0277f * cos, 0.0277f * sin, z),
+                new Vector3(0.001f, 0.007f, length));
+        }
+    }
+
+    /// <summary>
+    /// The tape that holds the round under the frame, wound on by hand: two bands of their own widths, the nearer
+    /// laid on askew, each with its tail turned back where it was torn off the roll, and the straps up to the frame.
+    /// </summary>
+    static void TapeBands(ModelBuilder model)
+    {
+        foreach ((float z, float width, float askew) in (ReadOnlySpan<(float, float, float)>)
+            [(0.07f, 0.022f, 7f), (0.17f, 0.015f, -3f)])
+        {
+            using (model.At(new Vector3(0, -0.04f, z + width / 2), pitch: askew))
+            {
+                model.Tube(DroneModels.Tape, (-width / 2, width / 2), 0, 0.0296f, 0.026f, sides: 18);
+                model.Box(DroneModels.Tape, new Vector3(0.021f, -0.022f, width * 0.2f),
+                    new Vector3(0.0012f, 0.014f, 0.6f * width), 0.0005f);
+            }
+            model.Box(DroneModels.Tape, new Vector3(0, -0.014f, z + 0.01f), new Vector3(0.014f, 0.022f, width * 0.6f),
+                0.002f);
+        }
+    }
+
+    static readonly Material Stencil = Finish.Plastic("Stencilled black", 0x16160f, 0.25f);
 
     /// <summary>
     /// The firing circuit: the initiator taped in a black lump against the fuse's cap, and from it the red and the

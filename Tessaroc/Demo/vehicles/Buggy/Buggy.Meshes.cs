@@ -96,10 +96,31 @@ public sealed partial class Buggy
         return mesh.Build("Buggy seats");
     }
 
+    /// <summary>
+    /// The dash, black as the makers built it, but shaped so that the light shows its form: a moulded fascia with its
+    /// edges rolled over, a hood over the driver's dials, a ribbed mat on its top against the glare, the wiring loom
+    /// along its foot, and below its middle a console with the radio in its cradle.
+    /// </summary>
     static Mesh Dash()
     {
         var mesh = new VehicleMesh();
-        mesh.Box(DashCentre, new(1.36f, 0.28f, 0.14f), DashTilt);
+        Quaternion across = DashTilt * Turn.Yaw(90);
+        mesh.Pad(DashCentre, new(0.14f, 0.28f, 1.36f), 0.045f, across);
+        mesh.Pad(OnDash(-0.38f, 0.12f, 0.02f), new(0.05f, 0.025f, 0.46f), 0.01f, across);
+        for (int rib = 0; rib < 5; rib++)
+        {
+            float depth = -0.045f + 0.0225f * rib;
+            mesh.Box(DashCentre + DashTilt * new Vector3(0.1f, 0.141f, depth), new(0.9f, 0.006f, 0.009f), DashTilt);
+        }
+        mesh.Tube([OnDash(-0.62f, -0.15f, -0.03f), OnDash(-0.2f, -0.165f, -0.02f), OnDash(0.2f, -0.16f, -0.03f),
+            OnDash(0.6f, -0.15f, -0.04f)], 0.013f, 6);
+
+        // The console and the set in it: a box with its dials, knobs and the handset hung on its side.
+        mesh.Box(new(0.06f, 0.74f, 0.66f), new(0.24f, 0.3f, 0.2f));
+        mesh.Box(new(0.06f, 0.8f, 0.55f), new(0.22f, 0.1f, 0.03f));
+        foreach (float x in (ReadOnlySpan<float>)[-0.02f, 0.04f, 0.1f])
+            mesh.Tube([new(x, 0.8f, 0.535f), new(x, 0.8f, 0.515f)], 0.012f, 8);
+        mesh.Pad(new(0.2f, 0.78f, 0.6f), new(0.04f, 0.05f, 0.16f), 0.015f, Turn.About(Vector3.UnitX, 80));
         mesh.Tube([new(-0.38f, 0.95f, 0.86f), SteerPivot + new Vector3(0, -0.02f, 0.03f)], 0.025f, 8);
 
         // The dials' bezels and needles, and a row of toggles with their guard.
@@ -158,6 +179,32 @@ public sealed partial class Buggy
             mesh.Tube([Vector3.Zero, facing * (Turn.About(Vector3.UnitZ, degrees) * new Vector3(0.17f, 0, 0))], 0.012f, 6);
         mesh.Tube([facing * new Vector3(0, 0, -0.03f), facing * new Vector3(0, 0, 0.03f)], 0.04f, 10);
         return mesh.Build("Buggy steering wheel");
+    }
+
+    /// <summary>
+    /// What is laid with the gun, in its cradle's space: the yoke it rides in on the post and, under the ejection port on
+    /// its left, the canvas bag that catches its cases (<see cref="CaseBag"/>), so that the gun reads as a mounted one and not a rifle on a stick.
+    /// </summary>
+    static Mesh Cradle()
+    {
+        var steel = new VehicleMesh();
+        steel.Box(new(0, -0.055f, -0.04f), new(0.09f, 0.018f, 0.26f));
+        foreach (float s in Sides)
+        {
+            steel.Box(new(0.05f * s, -0.02f, 0.0f), new(0.012f, 0.08f, 0.09f));
+            steel.Tube([new(0.04f * s, 0.0f, 0.0f), new(0.065f * s, 0.0f, 0.0f)], 0.016f, 8);
+        }
+        steel.Tube([new(-0.05f, -0.05f, -0.14f), new(-0.09f, -0.06f, -0.14f), new(-0.09f, -0.06f, -0.02f),
+            new(-0.05f, -0.05f, -0.02f)], 0.006f, 5);
+
+        return steel.Build("Buggy gun cradle");
+    }
+
+    static Mesh CaseBag()
+    {
+        var canvas = new VehicleMesh();
+        canvas.Pad(new(-0.1f, -0.12f, -0.08f), new(0.09f, 0.13f, 0.2f), 0.04f, Quaternion.Identity);
+        return canvas.Build("Buggy case bag");
     }
 
     static Mesh Post()
