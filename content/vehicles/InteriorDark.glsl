@@ -23,8 +23,9 @@ const float SHUT = 0.42;
 // The lamp's reach is where its light is still strong; it goes on paling, bounced off the walls, to this many times it.
 const float LAMP_SPREAD = 2.2;
 
-// How much of the lamp's colour its light off the walls loses.
+// How much of the lamp's colour its light off the walls loses, and how much the gloom's lifting round it does.
 const float BOUNCE_GREYS = 0.6;
+const float POOL_GREYS = 0.8;
 
 vec4 shade()
 {
@@ -47,7 +48,10 @@ vec4 shade()
     // A coloured lamp's light off pale walls still carries a little of every colour, so the men and kit keep theirs;
     // what has bounced off the walls more than once has given up most of the lamp's tint for the walls' own grey.
     vec3 bounced = mix(_LampColour.rgb, vec3(dot(_LampColour.rgb, vec3(1.0 / 3.0))), BOUNCE_GREYS);
-    lit += _LampColour.rgb * (1.1 * lamp * lamp) + bounced * (0.4 * bounce) + vec3(0.24 * bounce);
+    // Under the lamp the gloom only lifts: the lamp's own light already carries its colour onto what it falls on, and
+    // the gloom tinted by it too laid the red twice over on the faces nearest it.
+    vec3 pool = mix(_LampColour.rgb, vec3(max(_LampColour.r, max(_LampColour.g, _LampColour.b))), POOL_GREYS);
+    lit += pool * (1.1 * lamp * lamp) + bounced * (0.4 * bounce) + vec3(0.24 * bounce);
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);
