@@ -181,37 +181,17 @@ public sealed partial class Buggy
         return mesh.Build("Buggy steering wheel");
     }
 
-    /// <summary>
-    /// What is laid with the gun, in its cradle's space: the yoke it rides in on the post and, under the ejection port on
-    /// its left, the canvas bag that catches its cases (<see cref="CaseBag"/>), so that the gun reads as a mounted one and not a rifle on a stick.
-    /// </summary>
-    static Mesh Cradle()
-    {
-        var steel = new VehicleMesh();
-        steel.Box(new(0, -0.055f, -0.04f), new(0.09f, 0.018f, 0.26f));
-        foreach (float s in Sides)
-        {
-            steel.Box(new(0.05f * s, -0.02f, 0.0f), new(0.012f, 0.08f, 0.09f));
-            steel.Tube([new(0.04f * s, 0.0f, 0.0f), new(0.065f * s, 0.0f, 0.0f)], 0.016f, 8);
-        }
-        steel.Tube([new(-0.05f, -0.05f, -0.14f), new(-0.09f, -0.06f, -0.14f), new(-0.09f, -0.06f, -0.02f),
-            new(-0.05f, -0.05f, -0.02f)], 0.006f, 5);
-
-        return steel.Build("Buggy gun cradle");
-    }
-
-    static Mesh CaseBag()
-    {
-        var canvas = new VehicleMesh();
-        canvas.Pad(new(-0.1f, -0.12f, -0.08f), new(0.09f, 0.13f, 0.2f), 0.04f, Quaternion.Identity);
-        return canvas.Build("Buggy case bag");
-    }
-
     static Mesh Post()
     {
         var mesh = new VehicleMesh();
         mesh.Tube([new(0, 1.74f, -0.22f), GunPivot - new Vector3(0, 0.04f, 0)], 0.035f, 10);
         mesh.Tube([GunPivot - new Vector3(0, 0.06f, 0), GunPivot - new Vector3(0, 0.02f, 0)], 0.07f, 12);
+
+        // The swivel's head: a collar with its locking handle and a ring round it, round so that it reads alike
+        // however the gun is laid; it gives the mount the bulk by which it reads as one from ten metres.
+        mesh.Tube([GunPivot - new Vector3(0, 0.16f, 0), GunPivot - new Vector3(0, 0.06f, 0)], 0.05f, 12);
+        mesh.Tube([GunPivot - new Vector3(0, 0.13f, 0), GunPivot - new Vector3(0, 0.115f, 0)], 0.085f, 14);
+        mesh.Tube([GunPivot - new Vector3(0.05f, 0.1f, 0), GunPivot - new Vector3(0.15f, 0.12f, 0)], 0.012f, 6);
         return mesh.Build("Buggy gun post");
     }
 

@@ -3,8 +3,8 @@ namespace Tessaroc.Demo;
 // The buggy's look: shared meshes and paints, made by the first buggy and drawn by all.
 public sealed partial class Buggy
 {
-    static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, cradle, caseBag, tyre, rim, spare, lenses;
-    static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces, canvas;
+    static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses;
+    static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces;
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
@@ -25,8 +25,6 @@ public sealed partial class Buggy
 
         Entity gunNode = gun!.Build(model);
         if (gun.Def?.Kit is { } kit) RifleModel.Build(gunNode, kit);
-        Draw(gun.Cradle!, "Cradle", cradle!, metal!);
-        Draw(gun.Cradle!, "Case bag", caseBag!, canvas!);
 
         wheelModels = new Entity?[4];
         for (int i = 0; i < 4; i++)
@@ -56,9 +54,6 @@ public sealed partial class Buggy
         gauges = Gauges();
         wheelRim = SteeringWheel();
         post = Post();
-        cradle = Cradle();
-        caseBag = CaseBag();
-        canvas = Webbing("Canvas case bag (buggy)", new Color(0.3f, 0.29f, 0.2f), 0.15f, wear: 0.4f, dirt: 0.6f);
         tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
         rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim", holes: 6);
         spare = Spare();
