@@ -78,7 +78,8 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
     public Span<T> Rewrite(int count)
     {
-        if (held.IsShared) Replace(Holding.Borrow(count, FewestBorrowed));
+        if (held.IsShared || (Owner.BorrowsArrays && held.Array.Length < count))
+            Replace(Holding.Borrow(count, FewestBorrowed));
         else if (held.Array.Length < count) Replace(Holding.Own(new T[Math.Max(count, held.Array.Length * 2)]));
         NoteRewrite(count);
         return held.Array.AsSpan(0, count);

@@ -33,6 +33,15 @@ public sealed partial class Mesh : Asset
         (ColorChannel, WeightChannel) = (new(this), new(this));
     }
 
+    /// <param name="name">What the mesh is called.</param>
+    /// <param name="borrowsArrays">
+    /// Whether the arrays that it writes or outgrows come from the <see cref="ArrayStore{T}"/>, to go back to it as the
+    /// mesh is destroyed: for a mesh made in the frame that first needs it, as a far form is.
+    /// </param>
+    internal Mesh(string name, bool borrowsArrays) : this(name) => BorrowsArrays = borrowsArrays;
+
+    internal bool BorrowsArrays { get; }
+
     internal Channel<Vector3> PositionChannel { get; }
     internal Channel<Vector3> NormalChannel { get; }
     internal Channel<Vector4> TangentChannel { get; }

@@ -56,10 +56,13 @@ internal sealed partial class MeshSimplifier
     /// <summary>Keeps a form that is no longer wanted for the next one to be made in.</summary>
     public static void GiveBack(Mesh form) => Shared.spares.Give(form);
 
-    /// <summary>A kept mesh with room for the form that has just been collapsed, or a new one.</summary>
+    /// <summary>
+    /// A kept mesh with room for the form that has just been collapsed, or a new one, whose arrays come from the store
+    /// that wounds' copies give back to: the store often holds their sizes while no form is kept that would do.
+    /// </summary>
     Mesh SpareFor(Mesh from)
     {
-        if (spares.Take(kept.Count, corners.Count) is not { } spare) return new Mesh(from.Name);
+        if (spares.Take(kept.Count, corners.Count) is not { } spare) return new Mesh(from.Name, borrowsArrays: true);
 
         spare.Name = from.Name;
         return spare;

@@ -36,6 +36,68 @@ public sealed class FarFormTests
         Assert.True(last.TriangleCount < mesh.TriangleCount / 4);
     }
 
+    /// <summary>
+    /// A form with no kept mesh to be made in takes its arrays from the store of big arrays, which hands them over as
+    /// they were left: whatever a form reads of them, it wrote first.
+    /// </summary>
+    [Fact]
+    public void Forms_made_in_arrays_from_the_store_are_whole_and_keep_nothing_of_what_the_arrays_held()
+    {
+        Mesh mesh = RumpledSheet(cells: 90);
+        Mesh fresh = mesh.Clone();
+        fresh.FarForms.Make();
+        Mesh form = fresh.FarForms.At(1);
+        Assert.InRange(form.VertexCount, 300, mesh.VertexCount / 2);
+        ArrayStore<Vector3>.Give(FilledWith(new Vector3(float.NaN), 2 * form.VertexCount));
+        ArrayStore<Vector2>.Give(FilledWith(new Vector2(float.NaN), 2 * form.VertexCount));
+        ArrayStore<int>.Give(FilledWith(-1, 2 * form.TriangleCount * 3));
+
+        mesh.FarForms.Make();
+
+        for (int level = 0; level < 6; level++)
+        {
+            Mesh made = mesh.FarForms.At(level), expected = fresh.FarForms.At(level);
+            Assert.Equal(expected.Positions.ToArray(), made.Positions.ToArray());
+            Assert.Equal(expected.Normals.ToArray(), made.Normals.ToArray());
+            Assert.Equal(expected.Uv.ToArray(), made.Uv.ToArray());
+            Assert.Equal(expected.TrianglesOf(0).ToArray(), made.TrianglesOf(0).ToArray());
+        }
+    }
+
+    static T[] FilledWith<T>(T value, int count)
+    {
+        var array = new T[count];
+        Array.Fill(array, value);
+        return array;
+    }
+
+    /// <summary>A square metre of cloth in folds, in so many cells a side: fine enough that its forms borrow.</summary>
+    static Mesh RumpledSheet(int cells)
+    {
+        int side = cells + 1;
+        var positions = new Vector3[side * side];
+        var normals = new Vector3[positions.Length];
+        var uv = new Vector2[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            (float x, float z) = ((float)(i % side) / cells, (float)(i / side) / cells);
+            positions[i] = new Vector3(x, 0.05f * MathF.Sin(9 * x) * MathF.Cos(7 * z), z);
+            normals[i] = Vector3.UnitY;
+            uv[i] = new Vector2(x, z);
+        }
+
+        var corners = new List<int>();
+        for (int row = 0; row < cells; row++)
+        {
+            for (int column = 0; column < cells; column++)
+            {
+                int corner = row * side + column;
+                corners.AddRange([corner, corner + side, corner + 1, corner + 1, corner + side, corner + side + 1]);
+            }
+        }
+        return new Mesh("sheet") { Positions = positions, Normals = normals, Uv = uv, Triangles = [.. corners] };
+    }
+
     /// <summary>A box has too few triangles to lose any: no form of it is made, or left over for the collector.</summary>
     [Fact]
     public void A_form_that_would_be_no_lighter_is_not_made_and_the_mesh_stands_for_it()
