@@ -137,8 +137,9 @@ public sealed partial class Motorpool : Component
         }
         foreach (Task task in gone) Release(task);
 
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (!Transport(vehicle) || vehicle.Wrecked) continue;
 
             Task task = TaskOf(vehicle) ?? Keep(new Task(vehicle));
@@ -174,34 +175,45 @@ public sealed partial class Motorpool : Component
     /// </summary>
     void Crew(Task task)
     {
+        if (!task.V.Level) return;
+
+        Crew(task, Vehicle.Driver);
+        if (task.V.Gun is { } gun) Crew(task, gun.Seat);
+    }
+
+    void Crew(Task task, int seat)
+    {
         Vehicle vehicle = task.V;
-        if (!vehicle.Level) return;
+        if (vehicle.Riders[seat]?.Brain is { } rider && (rider.CrewOf == vehicle || rider.PlayerControlled)) return;
+        if (OnHisWay(vehicle, seat)) return;
 
-        foreach (int seat in CrewSeats(vehicle))
+        CombatBrain? chosen = null;
+        float best = float.MaxValue;
+        foreach (CombatBrain brain in CombatBrain.All)
         {
-            if (vehicle.Riders[seat]?.Brain is { } rider && (rider.CrewOf == vehicle || rider.PlayerControlled))
-                continue;
-            if (CombatBrain.All.Exists(b => b.CrewOf == vehicle && b.CrewSeat == seat && CombatBrain.Standing(b)))
-                continue;
+            if (!MayCrew(brain, task.Team, vehicle, seat)) continue;
 
-            CombatBrain? chosen = null;
-            float best = float.MaxValue;
-            foreach (CombatBrain brain in CombatBrain.All)
-            {
-                if (!MayCrew(brain, task.Team, vehicle, seat)) continue;
+            bool suited = seat == Vehicle.Driver ? brain.Duty == Role.Driver : brain.Duty == Role.Gunner;
+            float rank = Flat(brain.Here - At(vehicle)).Length() - (suited ? 40 : 0);
+            if (rank >= best) continue;
 
-                bool suited = seat == Vehicle.Driver ? brain.Duty == Role.Driver : brain.Duty == Role.Gunner;
-                float rank = Flat(brain.Here - At(vehicle)).Length() - (suited ? 40 : 0);
-                if (rank >= best) continue;
-
-                (chosen, best) = (brain, rank);
-            }
-
-            if (chosen is null) continue;
-
-            chosen.TakeCrew(vehicle, seat);
-            WorldLinks.Battle.Match?.Took(chosen);
+            (chosen, best) = (brain, rank);
         }
+
+        if (chosen is null) return;
+
+        chosen.TakeCrew(vehicle, seat);
+        WorldLinks.Battle.Match?.Took(chosen);
+    }
+
+    /// <summary>A soldier still on his feet has been given the seat.</summary>
+    static bool OnHisWay(Vehicle vehicle, int seat)
+    {
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if (brain.CrewOf == vehicle && brain.CrewSeat == seat && CombatBrain.Standing(brain)) return true;
+        }
+        return false;
     }
 
     static bool MayCrew(CombatBrain brain, int team, Vehicle vehicle, int seat) =>
@@ -285,13 +297,6 @@ public sealed partial class Motorpool : Component
         if (!battle.InBattle || !RoundOn) return;
 
         battle.Report($"{battle.Sides[team].Name}: {what}", team);
-    }
-
-    /// <summary>The driver's seat, then the gun's.</summary>
-    public static IEnumerable<int> CrewSeats(Vehicle vehicle)
-    {
-        yield return Vehicle.Driver;
-        if (vehicle.Gun is { } gun) yield return gun.Seat;
     }
 
     public static bool IsCrewSeat(Vehicle vehicle, int seat) => seat == Vehicle.Driver || seat == vehicle.Gun?.Seat;

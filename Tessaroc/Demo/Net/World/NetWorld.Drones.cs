@@ -75,10 +75,16 @@ public sealed partial class NetWorld
 
         nextDroneSyncAt = now + DroneSyncInterval;
         int live = 0;
-        foreach (FpvDrone fpv in FpvDrone.All)
+        for (int i = 0; i < FpvDrone.All.Count; i++)
+        {
+            FpvDrone fpv = FpvDrone.All[i];
             if (fpv.Exists() && fpv.Now != FpvDrone.State.Done) live++;
-        foreach (BomberDrone bomber in BomberDrone.All)
+        }
+        for (int i = 0; i < BomberDrone.All.Count; i++)
+        {
+            BomberDrone bomber = BomberDrone.All[i];
             if (bomber.Exists() && bomber.Now != BomberDrone.State.Done) live++;
+        }
         if (live == 0 && !lastSentHadDrones) return;
 
         lastSentHadDrones = live > 0;
@@ -87,8 +93,9 @@ public sealed partial class NetWorld
         writer.WriteByte((byte)NetEventKind.DroneSync);
         writer.WriteByte((byte)count);
         int written = 0;
-        foreach (FpvDrone fpv in FpvDrone.All)
+        for (int i = 0; i < FpvDrone.All.Count; i++)
         {
+            FpvDrone fpv = FpvDrone.All[i];
             if (written == count) break;
             if (!fpv.Exists() || fpv.Now == FpvDrone.State.Done) continue;
 
@@ -96,8 +103,9 @@ public sealed partial class NetWorld
             written++;
         }
 
-        foreach (BomberDrone bomber in BomberDrone.All)
+        for (int i = 0; i < BomberDrone.All.Count; i++)
         {
+            BomberDrone bomber = BomberDrone.All[i];
             if (written == count) break;
             if (!bomber.Exists() || bomber.Now == BomberDrone.State.Done) continue;
 
@@ -349,8 +357,9 @@ public sealed partial class NetWorld
         }
 
         Vehicle? vehicle = null;
-        foreach (Vehicle candidate in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle candidate = Vehicle.All[i];
             if (!candidate.Exists()) continue;
 
             Vector3 centre = candidate.Body.Exists() ? candidate.Body.WorldCenterOfMass : candidate.Entity.Position;
@@ -386,8 +395,9 @@ public sealed partial class NetWorld
 
         Vector3 sticks = new(Scalar.Clamp(stick.X, -1, 1), Scalar.Clamp(stick.Y, -1, 1), Scalar.Clamp(stick.Z, -1, 1));
         FpvDrone? fpv = null;
-        foreach (FpvDrone candidate in FpvDrone.All)
+        for (int i = 0; i < FpvDrone.All.Count; i++)
         {
+            FpvDrone candidate = FpvDrone.All[i];
             if (candidate.Exists() && DroneIdOf(candidate) == droneId && candidate.Pilot == soldier)
             {
                 fpv = candidate;
@@ -405,8 +415,9 @@ public sealed partial class NetWorld
         }
 
         BomberDrone? bomber = null;
-        foreach (BomberDrone candidate in BomberDrone.All)
+        for (int i = 0; i < BomberDrone.All.Count; i++)
         {
+            BomberDrone candidate = BomberDrone.All[i];
             if (candidate.Exists() && DroneIdOf(candidate) == droneId && candidate.Pilot == soldier)
             {
                 bomber = candidate;
@@ -442,8 +453,9 @@ public sealed partial class NetWorld
         if (!CombatBrain.Living(soldier)) return;
 
         AirDrone? hit = null;
-        foreach (FpvDrone fpv in FpvDrone.All)
+        for (int i = 0; i < FpvDrone.All.Count; i++)
         {
+            FpvDrone fpv = FpvDrone.All[i];
             if (fpv.Exists() && DroneIdOf(fpv) == droneId && fpv.Pilot != soldier)
             {
                 hit = fpv;
@@ -453,8 +465,9 @@ public sealed partial class NetWorld
 
         if (hit is null)
         {
-            foreach (BomberDrone bomber in BomberDrone.All)
+            for (int i = 0; i < BomberDrone.All.Count; i++)
             {
+                BomberDrone bomber = BomberDrone.All[i];
                 if (bomber.Exists() && DroneIdOf(bomber) == droneId && bomber.Pilot != soldier)
                 {
                     hit = bomber;

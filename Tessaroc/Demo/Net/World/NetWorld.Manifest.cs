@@ -39,8 +39,9 @@ public sealed partial class NetWorld
     {
         liveVehiclesScratch.Clear();
         liveSoldiersScratch.Clear();
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (!Alive(vehicle) || liveVehiclesScratch.Count == ushort.MaxValue) continue;
             if (vehicle.NetId < 1) RegisterHostVehicle(vehicle, broadcast: false);
             liveVehiclesScratch.Add(vehicle);

@@ -59,8 +59,9 @@ public sealed partial class NetWorld
         serverTick++;
         float nowGame = Clock.Now;
         liveVehiclesScratch.Clear();
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (!Alive(vehicle)) continue;
 
             if (vehicle.NetId < 1) RegisterHostVehicle(vehicle, broadcast: true);

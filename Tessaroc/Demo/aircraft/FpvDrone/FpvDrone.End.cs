@@ -88,8 +88,9 @@ public sealed partial class FpvDrone
 
     static bool VehicleHolding(Collider collider)
     {
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (vehicle.Exists() && (vehicle.Owns(collider) || vehicle.Holds(collider))) return true;
         }
 
@@ -98,8 +99,9 @@ public sealed partial class FpvDrone
 
     static bool VehicleNearby(Vector3 at)
     {
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (vehicle.Exists() && vehicle.Body.Exists()
                 && Vector3.Distance(vehicle.Body.WorldCenterOfMass, at) < VehicleNear) return true;
         }

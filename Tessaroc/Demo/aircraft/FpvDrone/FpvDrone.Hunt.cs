@@ -161,8 +161,9 @@ public sealed partial class FpvDrone
             if (score < best) (man, vehicle, best) = (other, null, score);
         }
 
-        foreach (Vehicle candidate in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle candidate = Vehicle.All[i];
             if (!candidate.Exists() || candidate.Wrecked || !candidate.Body.Exists()) continue;
             if (candidate.Side < 0 || candidate.Side == team) continue;
 

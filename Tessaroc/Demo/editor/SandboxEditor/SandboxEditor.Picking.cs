@@ -97,8 +97,9 @@ public sealed partial class SandboxEditor
         if (HitVehicle(pixel) is { } hit) return hit;
 
         var nearest = new Lowest<Vehicle>();
-        foreach (Vehicle car in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle car = Vehicle.All[i];
             if (!car.Exists() || car.Wrecked) continue;
 
             if (!OnScreen(car.Entity.Position + Vector3.UnitY * OriginToRoof, out Vector2 at)) continue;

@@ -75,8 +75,9 @@ public sealed class ReconCamera
         Vector3 d = v.LengthSquared() > 2 ? v.Normalized : forward;
         Vector3 focus = p + d * Scalar.Clamp(0.35f * v.Length(), 2, 10);
         float best = SearchAhead;
-        foreach (Vehicle vehicle in Vehicle.All)
+        for (int i = 0; i < Vehicle.All.Count; i++)
         {
+            Vehicle vehicle = Vehicle.All[i];
             if (vehicle.Body is not { } body || vehicle.Wrecked) continue;
 
             Consider(body.WorldCenterOfMass, VehicleCone);

@@ -106,8 +106,11 @@ public sealed class EditorCounters
         }
         else
         {
-            foreach (Vehicle car in Vehicle.All)
+            for (int i = 0; i < Vehicle.All.Count; i++)
+            {
+                Vehicle car = Vehicle.All[i];
                 if (car.Exists() && !car.Wrecked) vehicles++;
+            }
         }
 
         Show(vehicleCount, vehicles);
