@@ -220,6 +220,11 @@ const vec3 LINING_OVER_RIB = vec3(0.46, 0.22, 0.2);
 const vec3 LINING_OVER_MUSCLE = vec3(0.2, 0.028, 0.032);
 // The lining mirrors the sky through its own pale skin more than through blood.
 const float LINING_MIRROR_TINT = 0.8;
+// Of the muscle's fibres behind it, the lining lets only a blur show.
+const float LINING_SMOOTHED = 0.85;
+// Nor does their relief show through it but as slow swells: at the muscle's, the sky that the wet lining mirrored came
+// back from its ridges in pale wavy streaks.
+const float LINING_RELIEF = 0.25;
 
 // A lung is pink under its own clear skin, where its picture is the red of the flesh round it, and bruised dusky
 // where blood has filled it; its lobules show faintly through the skin. As red as the muscle, the lungs of an opened
@@ -544,6 +549,7 @@ void surface(inout Surface s)
     softened = max(softened, 0.8 * sheathed);
     if (gut) softened = GUT_RINGS_SMOOTHED;
     if (lung) softened = LUNG_LOBULES_SMOOTHED;
+    if (lined) softened = max(softened, LINING_SMOOTHED);
     // Torn and pulled, the fibres (which run along the picture's v) sway and part rather than run ruler-straight.
     if (torn) uv.x += FIBRE_SWAY * (noise(uv * vec2(2.0, 7.0) + 5.3) - 0.5);
 #ifdef HAS_MainTex
@@ -556,6 +562,7 @@ void surface(inout Surface s)
     // The lumps of torn flesh carry its relief, over which its fibres only ripple.
     float relief = gut ? _BumpScale * GUT_RELIEF : _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed)
         * (torn ? mix(1.0, TORN_FIBRE_RELIEF, 1.0 - across) : 1.0);
+    if (lined) relief *= LINING_RELIEF;
     s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
     bool breastbone = _Ribbed > 0.5 && abs(vLocal.x) <= BREASTBONE_HALF_WIDTH;
