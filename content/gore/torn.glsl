@@ -34,22 +34,33 @@ float tornSoak(vec3 local, vec3 scale)
 // Cloth is torn by what went through it, not cut: round a hole its edge hangs in tatters, soaked nearly black, some
 // of them reaching in over the hole, the rest torn back from it, and threads stand out of the tear. The carve leaves
 // the edge where the mesh's triangles fell, a radius to a radius and a half out, so that a wide hole in a shirt had
-// the square outline of its triangles, cut clean round the ribs. How far out in radii the tatters reach, at most.
+// the square outline of its triangles, cut clean round the ribs. How far out in radii the tatters reach, at most,
+// round each of the latest holes.
 const float TATTERS_REACH = 1.75;
 const vec3 TATTER_SOAKED = vec3(0.05, 0.004, 0.003);
+const float TORN_THREAD_PALER = 1.8;
+const float TORN_THREAD_SHOWS = 0.7;
 
-// 0..1: how far this point of cloth lies in a tatter round the latest hole, dark enough to be read as part of it.
-float tattered(vec3 local, vec3 scale, out float thread)
+// 0..1: how far this point of cloth lies in a tatter round a hole, dark enough to be read as part of it; and how far
+// in a thread torn loose from it.
+float tattered(vec4 hole, vec3 local, vec3 scale, inout float thread)
 {
-    thread = 0.0;
-    vec3 from = (local - _Torn.xyz) * scale;
-    float radii = length(from) / _Torn.w;
+    if (hole.w <= 0.0) return 0.0;
+    vec3 from = (local - hole.xyz) * scale;
+    float radii = length(from) / hole.w;
     if (radii > TATTERS_REACH) return 0.0;
     vec3 toward = normalize(from + 1e-6);
     float edge = 1.05 + 0.45 * noise(toward * 4.3 + 1.9) + 0.25 * (noise(toward * 13.0 + 5.1) - 0.5)
         + 0.12 * (noise(from * 240.0) - 0.5);
-    thread = smoothstep(0.82, 0.92, noise(toward * 70.0 + 3.3)) * smoothstep(edge + 0.3, edge, radii);
+    thread = max(thread, smoothstep(0.82, 0.92, noise(toward * 70.0 + 3.3)) * smoothstep(edge + 0.3, edge, radii));
     return smoothstep(edge + 0.06, edge - 0.04, radii);
+}
+
+float tattered(vec3 local, vec3 scale, out float thread)
+{
+    thread = 0.0;
+    return max(tattered(_Torn, local, scale, thread),
+        max(tattered(_EarlierTorn, local, scale, thread), tattered(_EarlierTorn2, local, scale, thread)));
 }
 
 // Cloth and webbing drink it in and darken nearly to black, with a darker tide line where it stopped and a dull wet
@@ -85,7 +96,9 @@ float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
         float thread;
         float tatter = tattered(local, scale, thread);
         s.albedo = mix(s.albedo, TATTER_SOAKED * (0.8 + 0.4 * grain), tatter);
-        s.albedo = mix(s.albedo, s.albedo * vec3(0.4, 0.16, 0.14) + vec3(0.03, 0.004, 0.003), thread * (1.0 - tatter));
+        // The threads torn loose are frayed paler than the weave they came from, where the blood has not reached.
+        vec3 frayed = vec3(luminance(s.albedo)) * TORN_THREAD_PALER + vec3(0.02);
+        s.albedo = mix(s.albedo, frayed, TORN_THREAD_SHOWS * thread * (1.0 - tatter));
         s.occlusion *= 1.0 - 0.5 * tatter;
         wet = max(wet, tatter);
     }
