@@ -221,10 +221,10 @@ const vec3 LINING_OVER_MUSCLE = vec3(0.2, 0.028, 0.032);
 // The lining mirrors the sky through its own pale skin more than through blood.
 const float LINING_MIRROR_TINT = 0.8;
 // Of the muscle's fibres behind it, the lining lets only a blur show.
-const float LINING_SMOOTHED = 0.85;
+const float LINING_SMOOTHED = 0.6;
 // Nor does their relief show through it but as slow swells: at the muscle's, the sky that the wet lining mirrored came
 // back from its ridges in pale wavy streaks.
-const float LINING_RELIEF = 0.25;
+const float LINING_RELIEF = 0.3;
 
 // A lung is pink under its own clear skin, where its picture is the red of the flesh round it, and bruised dusky
 // where blood has filled it; its lobules show faintly through the skin. As red as the muscle, the lungs of an opened
