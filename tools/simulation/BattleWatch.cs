@@ -69,7 +69,7 @@ public sealed class BattleWatch : Component
         for (int place = 0; place < soldiers.Count; place++)
         {
             CombatBrain soldier = soldiers[place];
-            inOrder[place].Look(world);
+            inOrder[place].Look();
             if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
         }
 
@@ -105,7 +105,7 @@ public sealed class BattleWatch : Component
     {
         if (place < inOrder.Count && inOrder[place].Soldier == soldier) return inOrder[place];
 
-        if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier);
+        if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier, world);
         if (place < inOrder.Count) inOrder[place] = record;
         else inOrder.Add(record);
         return record;

@@ -1,7 +1,8 @@
 namespace Tessaroc.Tools;
 
 /// <summary>What has gone wrong with one soldier of a watched battle.</summary>
-public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
+/// <param name="world">The map's walkable area with a margin: whatever leaves it has fallen out of the world.</param>
+public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBeside
 {
     const float StuckSeconds = 20;
     const float StuckMetres = 1;
@@ -20,6 +21,13 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
 
     /// <summary>The first of his parts that the last look at them found flung, to be noted in his look.</summary>
     HitZone? flungNow;
+
+    /// <summary>
+    /// The first of his parts that the last look at them found out of the world, to be noted in his look. A part cut
+    /// off, or a body torn apart, can fall through the ground while the part he is reckoned by lies still; only its
+    /// speed would tell, once it had fallen for long enough.
+    /// </summary>
+    HitZone? outNow;
 
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
     (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
@@ -57,19 +65,23 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
     /// </summary>
     public void LookAtParts()
     {
+        outNow = null;
         foreach (HitZone part in soldier.Body.Body.Parts)
         {
             if (!part.Exists()) continue;
 
-            NonFinite |= !part.Body.Position.AllFinite;
+            Vector3 at = part.Body.Position;
+            NonFinite |= !at.AllFinite;
             if (!Flung && flungNow is null && part.Body.Velocity.LengthSquared() > FlungSpeed * FlungSpeed)
                 flungNow = part;
+            if (!OutOfWorld && outNow is null && !world.Contains(at)) outNow = part;
         }
     }
 
     void IWorksBeside.WorkBeside() => LookAtParts();
 
-    public void Look(Bounds world)
+    /// <summary>Follows the look at his parts (<see cref="LookAtParts"/>) in the same frame.</summary>
+    public void Look()
     {
         if (!soldier.Alive) DiedFor ??= soldier.Team;
         if (flungNow is { } flung)
@@ -83,7 +95,7 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
             OutOfWorld = true;
             Note("left the world");
         }
-        else if (!OutOfWorld && PartOutOf(world) is { } gone)
+        else if (!OutOfWorld && outNow is { } gone)
         {
             OutOfWorld = true;
             Note($"had his {gone.Entity.Name} leave the world");
@@ -91,20 +103,6 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
 
         WatchFalls();
         WatchWalk();
-    }
-
-    /// <summary>
-    /// A part cut off, or a body torn apart, can fall through the ground while the part he is reckoned by lies still;
-    /// only its speed would tell, once it had fallen for long enough.
-    /// </summary>
-    HitZone? PartOutOf(Bounds world)
-    {
-        foreach (HitZone part in soldier.Body.Body.Parts)
-        {
-            if (part.Exists() && !world.Contains(part.Body.Position)) return part;
-        }
-
-        return null;
     }
 
     void WatchFalls()
