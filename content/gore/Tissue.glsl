@@ -160,10 +160,11 @@ const float RIB_SPLINTERS_PER_METRE = 420.0;
 const vec3 MARROW = vec3(0.22, 0.035, 0.03);
 // A rib's mesh runs some 30 cm from the spine to the front: its last few centimetres are cartilage, smoother and
 // pinker than the bone, and a wound that opened the chest tore them from the breastbone raggedly. Ended there as bone
-// cut square, the ribs stood round the breastbone as planks.
+// cut square, the ribs stood round the breastbone as planks; torn back by less than a centimetre, their ends still read
+// as sawn.
 const float RIB_LENGTH = 0.3;
 const float CARTILAGE_LENGTH = 0.035;
-const float CARTILAGE_TORN = 0.008;
+const float CARTILAGE_TORN = 0.02;
 const vec3 CARTILAGE = vec3(0.6, 0.47, 0.47);
 // A rib is some 7 mm thick and 14 mm tall, but rounded: lit as the flattened section its mesh gives it, its face
 // turned one way over its whole height and read as a plank. How far its normal turns up and down more than that.
