@@ -66,6 +66,26 @@ public abstract partial class Vehicle
     }
 
     /// <summary>
+    /// Lets his body pass through the hull again as he climbs out. On an open seat his parts that sat clear of the hull
+    /// had their collisions with it back while he rode, and a foot in the footwell was caught behind the sill as he
+    /// stepped off: it held him straddling the side, walking on the spot, for the rest of a battle. Like those of a man
+    /// getting in, the pairs are given back once he is out and apart from the hull.
+    /// </summary>
+    public void LetOut(ArenaTarget rider)
+    {
+        foreach (Collider part in PartsOf(rider))
+        {
+            foreach (Collider box in HullBoxes)
+            {
+                if (!box.Exists() || Physics.IsPairIgnored(part, box)) continue;
+
+                Physics.IgnorePair(part, box);
+                NotePassing(new(part, box, rider, null));
+            }
+        }
+    }
+
+    /// <summary>
     /// Makes room at once for all the pairs that his passing through adds, in the list of passages and in the records
     /// of each collider: grown pair by pair, they took some 2 MB in a DeadGround battle's boardings. The first man
     /// aboard has room made for a full crew of men like him, and each man for all the seats: grown as each man came,

@@ -48,6 +48,36 @@ public sealed class RidingTests : IDisposable
         Assert.All(Vehicle.PartsOf(driver), part => Assert.False(Physics.IsPairIgnored(part, hull)));
     }
 
+    /// <summary>
+    /// Sat clear of the hull for a while, a rider of an open seat has his feet's collisions with it back; getting
+    /// out, his inner foot steps out over the sill. Caught behind it, it held one man straddling the buggy's side for
+    /// the rest of a battle, walking on the spot.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Buggy), 0)]
+    [InlineData(typeof(Buggy), 1)]
+    [InlineData(typeof(Buggy), 2)]
+    [InlineData(typeof(Buggy), 3)]
+    [InlineData(typeof(Buggy), 4)]
+    [InlineData(typeof(QuadBike), 0)]
+    [InlineData(typeof(QuadBike), 1)]
+    public void A_rider_who_has_sat_a_while_gets_out_of_an_open_seat_and_walks_away(Type kind, int seat)
+    {
+        Vehicle vehicle = Park(kind);
+        ArenaTarget rider = Seated(vehicle, seat);
+        range.Run(3);
+
+        rider.Dismount();
+        Assert.True(range.RunUntil(() => !rider.Vehicle.Exists(), seconds: 3));
+        Vector3 side = (rider.Body.Pelvis.Entity.Position - vehicle.Entity.Position).Flat.Normalized;
+        Vector3 away = vehicle.Entity.Position + 8 * side;
+        rider.Orders = new CombatOrders { Active = true, Move = true, MoveTo = away, Speed = 1.5f };
+        range.Run(6);
+
+        Assert.InRange(Vector3.FlatDistance(rider.Body.Pelvis.Entity.Position, away), 0, 1);
+        Assert.All(rider.Body.Feet, foot => Assert.InRange(foot.Entity.Position.Y, 0, 0.3f));
+    }
+
     [Theory]
     [InlineData(typeof(Buggy), 22, 5)]
     [InlineData(typeof(QuadBike), 17, 4)]

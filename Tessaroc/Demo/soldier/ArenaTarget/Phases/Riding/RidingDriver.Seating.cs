@@ -158,6 +158,7 @@ public sealed partial class ArenaTarget
             }
 
             StartOut();
+            vehicle.LetOut(man);
             StowForTheRide();
             if (place.Inside || place.Side != 0) return;
 
