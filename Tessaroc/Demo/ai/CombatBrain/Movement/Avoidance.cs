@@ -20,12 +20,11 @@ public sealed partial class CombatBrain
         float giveWay = 1;
         float nextAvoid;
         float nextVaultLook;
-        Vector3 stuckFrom;
-        float stuckSince = -1;
+        readonly SpotWatch onOneSpot = new();
         Vector3 unstuckDirection;
         float unstuckUntil;
 
-        float StuckFor => stuckSince < 0 ? 0 : Now - stuckSince;
+        float StuckFor => onOneSpot.For(Now);
 
         internal string WalkState
         {
@@ -82,19 +81,19 @@ public sealed partial class CombatBrain
                 || !brain.Body.TryMove(heading, jumpIfNothing: false))
                 return false;
 
-            stuckSince = -1;
+            onOneSpot.Stop();
             return true;
         }
 
         /// <summary>After two seconds on one spot he backs off to a side, and then asks for a new path.</summary>
         bool NoticeBeingStuck(float speed, Vector3 heading)
         {
-            if (stuckSince < 0 || brain.RangeTo(stuckFrom) > 0.35f) (stuckFrom, stuckSince) = (brain.Here, Now);
+            onOneSpot.Note(brain.Here, Now);
             if (StuckFor <= 2 || speed <= 0.3f || !brain.Walking) return false;
 
             unstuckDirection = ((brain.Chance(0.5f) ? -1 : 1) * RightOf(heading) - 0.4f * heading).Normalized;
             unstuckUntil = brain.After(0.8f, 1.4f);
-            stuckSince = -1;
+            onOneSpot.Stop();
             ForgetDestination();
             return true;
         }
