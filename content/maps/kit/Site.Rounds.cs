@@ -33,7 +33,13 @@ sealed partial class Site
     }
 
     /// <summary>A smoothly shaded skin, open at both ends.</summary>
-    public void Skin(Finish finish, params Vector3[][] rings)
+    public void Skin(Finish finish, params Vector3[][] rings) => Skin(finish, rings, shade: null);
+
+    /// <summary>
+    /// A smoothly shaded skin whose paint is darkened at each of its points by <paramref name="shade"/>, given the
+    /// point in this site's space: for the shade that a shape's own folds and neighbours cast on it.
+    /// </summary>
+    public void Skin(Finish finish, Vector3[][] rings, Func<Vector3, float>? shade)
     {
         Batch batch = BatchFor(finish.Surface, rings[0][0]);
         Color tint = finish.Tint;
@@ -49,8 +55,9 @@ sealed partial class Site
             {
                 Vector3 round = ring[(i + 1) % sides] - ring[(i + sides - 1) % sides];
                 Vector3 normal = Unit(Vector3.Cross(above[i % sides] - below[i % sides], round));
+                Color shaded = shade is null ? tint : tint.Shaded(shade(ring[i % sides])).WithAlpha(tint.A);
                 int vertex =
-                    batch.Vertex(ToWorld(ring[i % sides]), rotation * normal, new Vector2(i * side, along), tint);
+                    batch.Vertex(ToWorld(ring[i % sides]), rotation * normal, new Vector2(i * side, along), shaded);
                 if (level > 0 && i > 0) batch.Quad(vertex - sides - 2, vertex - 1, vertex, vertex - sides - 1);
             }
         }

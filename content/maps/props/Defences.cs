@@ -11,6 +11,9 @@ static class Defences
     const int BarrierPieces = 7;
     const float BarrierHalfLength = 1.3f;
 
+    /// <summary>How much of the light the crevices between bags keep out at their deepest.</summary>
+    const float CreviceDark = 0.65f;
+
     /// <summary>How much darker each course lies for the bags above it, nearer the damp of the ground.</summary>
     const float DampPerCourse = 0.035f;
 
@@ -61,10 +64,30 @@ static class Defences
                 .Tilted(site.Any(-4, 4), site.Any(-6, 6), site.Any(-3, 3));
             Finish cloth = ((Finish)Surfaces.Sandbag).Shaded(site.Any(0.8f, 1.12f));
             Color sack = Cloths[lumps.Next(Cloths.Length)].Shaded(1 - DampPerCourse * squashed);
-            spot.Skin(
-                cloth with { Color = cloth.Color * sack, Wear = Vary(lumps, 0, 0.32f) },
-                Bag(half, lumps, squashed));
+            Finish sacking = cloth with { Color = cloth.Color * sack, Wear = Vary(lumps, 0, 0.32f) };
+            Vector3[][] filled = Bag(half, lumps, squashed);
+            spot.Skin(sacking, filled, CreviceShade(filled));
         }
+    }
+
+    /// <summary>
+    /// The shade that a bag's neighbours cast on it: its underside, pressed on the bag below, and its tied ends,
+    /// pushed against the next, lie in the crevices between the bags. Lit alike all over, a wall read as one moulded
+    /// block with grooves in it rather than as bags laid one on another.
+    /// </summary>
+    static Func<Vector3, float> CreviceShade(Vector3[][] bag)
+    {
+        (float bottom, float top, float end) = (float.MaxValue, float.MinValue, 0f);
+        foreach (Vector3 point in bag.SelectMany(ring => ring))
+        {
+            (bottom, top, end) = (MathF.Min(bottom, point.Y), MathF.Max(top, point.Y), MathF.Max(end, MathF.Abs(point.X)));
+        }
+        return point =>
+        {
+            float under = Scalar.Fraction(0.5f, 0, (point.Y - bottom) / (top - bottom));
+            float tied = Scalar.Fraction(0.72f, 1, MathF.Abs(point.X) / end);
+            return 1 - CreviceDark * MathF.Max(under * under, 0.75f * tied);
+        };
     }
 
     /// <summary>

@@ -38,6 +38,8 @@ const float CLUMP_SPACING = 2.6;
 const float TUFT_SCREEN = 0.16;
 const vec3 TUFT_STRAW = vec3(1.08, 1.0, 0.63);
 const vec2 TUFTS_TAKE_OVER = vec2(30.0, 62.0);
+// Cycles to a metre of a field's own broad patches: swales and rises, their edges, and stands of weeds.
+const vec3 FIELD_SCALES = vec3(1.0 / 173.0, 1.0 / 61.0, 1.0 / 27.0);
 const int FAR_TAPS = 4;
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
@@ -147,6 +149,19 @@ vec3 farTufts(vec3 sward, vec2 p, float grassy, vec4 mottle)
     return mix(sward, straw, far * hidden);
 }
 
+// Out over a field the ground's pictures, however turned, repeat every few dozen metres in rows of the same blotches.
+// A meadow changes over hundreds: a swale greener where water stands, a rise burnt pale, a stand of darker weeds, a
+// strip mown. So over it lie broader patches of its own, drawn from no picture, at scales that share no repeat.
+vec3 acrossTheField(vec3 sward, vec2 p)
+{
+    float swale = noise(p * FIELD_SCALES.x + 4.1) * 0.65 + noise(ASKEW * p * FIELD_SCALES.y + 1.7) * 0.35;
+    float weeds = noise(ASKEW * p * FIELD_SCALES.z + 9.3);
+    vec3 parched = luminance(sward) * vec3(1.3, 1.17, 0.78);
+    sward = mix(sward, parched, 0.55 * smoothstep(0.55, 0.8, swale));
+    sward = mix(sward, sward * vec3(0.85, 1.0, 0.8), 0.6 * smoothstep(0.5, 0.25, swale));
+    return sward * mix(0.78, 1.12, weeds);
+}
+
 // Gives how much of the ground here is loose soil.
 float paintTerrain(inout Surface s, vec3 earth)
 {
@@ -193,6 +208,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
     if (uQuality >= 2) sward *= blades(p, mottle.r);
     if (uQuality >= 1) sward = farTufts(sward, p, cover.r, mottle);
+    if (uQuality >= 1) sward = acrossTheField(sward, p);
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
     float roadRelief = 0.0;
     vec4 patched = vec4(0.0);
