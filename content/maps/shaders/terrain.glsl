@@ -38,6 +38,10 @@ const float CLUMP_SPACING = 2.6;
 const float TUFT_SCREEN = 0.16;
 const vec3 TUFT_STRAW = vec3(1.08, 1.0, 0.63);
 const vec2 TUFTS_TAKE_OVER = vec2(30.0, 62.0);
+// A rut's depth and the lip of earth along it, and the pitch of the tread printed in it, in metres.
+const float RUT_DEPTH = 0.05;
+const float RUT_LIP = 0.02;
+const float TREAD_PITCH = 0.09;
 // Cycles to a metre of a field's own broad patches: swales and rises, their edges, and stands of weeds.
 const vec3 FIELD_SCALES = vec3(1.0 / 173.0, 1.0 / 61.0, 1.0 / 27.0);
 const int FAR_TAPS = 4;
@@ -162,6 +166,26 @@ vec3 acrossTheField(vec3 sward, vec2 p)
     return sward * mix(0.78, 1.12, weeds);
 }
 
+// A rut is pressed into the track, not painted on it: a trough where the wheels ran, the earth they squeezed out
+// banked in a low lip along each side, and in its floor the tread's bars printed across it. Gives the height, in
+// metres, over the track round it. The tread is found across the rut from the way its darkness runs in the cover's
+// picture, and fades out before its bars could shimmer.
+float rutRelief(vec2 p, float rut, float bare)
+{
+    float trough = smoothstep(0.18, 0.55, rut);
+    float lip = smoothstep(0.04, 0.16, rut) * (1.0 - smoothstep(0.16, 0.3, rut));
+    float height = (RUT_LIP * lip - RUT_DEPTH * trough) * bare;
+
+    float pixel = length(fwidth(p));
+    float seen = (1.0 - smoothstep(0.02, 0.05, pixel)) * trough * bare;
+    vec2 tap = vec2(0.3, 0.0);
+    vec2 across = vec2(texture(_Cover, mapUv(p + tap.xy)).a - texture(_Cover, mapUv(p - tap.xy)).a,
+        texture(_Cover, mapUv(p + tap.yx)).a - texture(_Cover, mapUv(p - tap.yx)).a);
+    vec2 along = vec2(-across.y, across.x) / max(length(across), 1e-4);
+    float bars = smoothstep(0.35, 0.65, fract(dot(p, along) / TREAD_PITCH + 0.3 * noise(p * 4.0)));
+    return height - 0.005 * bars * seen;
+}
+
 // Gives how much of the ground here is loose soil.
 float paintTerrain(inout Surface s, vec3 earth)
 {
@@ -215,7 +239,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     if (uQuality >= 1) road = wornRoad(road, soil, p, mottle, broad, roadRelief, patched);
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
-    s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
+    s.albedo *= 1.0 - 0.65 * saturate(cover.a * (1.0 + 1.2 * ragged));
     float paved = smoothstep(0.25, 0.6, cover.g) * (1.0 - rubble);
     s.albedo = mix(s.albedo, patched.rgb, patched.a * paved);
     if (uQuality >= 1) s.normal = bumpNormal(s.normal, roadRelief * max(asphalt, paved) * (1.0 - rubble));
@@ -244,6 +268,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     float damp = smoothstep(0.63, 0.72, hollow + 0.04 * (grain.b - 1.0)) * onRoad;
     // And along the ruts of a dirt track, where the wheels have pressed the earth down.
     float rutted = smoothstep(0.2, 0.45, cover.a) * (1.0 - grass) * (1.0 - asphalt) * (1.0 - rubble);
+    if (uQuality >= 1) s.normal = bumpNormal(s.normal, rutRelief(p, cover.a, (1.0 - grass) * (1.0 - asphalt)));
     water = max(water, smoothstep(0.65, 0.67, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
     damp = max(damp, smoothstep(0.58, 0.68, hollow) * rutted);
     // Only where it stands deep enough to be level is it a mirror; towards its rim it wets the road, darker still,
