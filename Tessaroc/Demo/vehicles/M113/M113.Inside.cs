@@ -105,19 +105,37 @@ public sealed partial class M113
     }
 
     /// <summary>
-    /// A pad for each man on the bench's cushion and against its back, so that the benches read as three seats a
-    /// side rather than two long boxes.
+    /// Each man's seat and back are straps of webbing woven over the bench's frame: along the seat and across it, and
+    /// along the back, each strap rounded and standing a little proud of the one it crosses, with the dark frame showing
+    /// between them. So the benches read as three seats a side, and as webbing, from the ramp, where a pad on each read
+    /// as a flat box.
     /// </summary>
     static void SeatPads(VehicleMesh mesh)
     {
+        const int Along = 6, Across = 4, Back = 6;
+        const float Strap = 0.05f, SeatWidth = 0.4f, SeatLength = 0.62f;
         foreach (float s in Sides)
         {
             Quaternion lean = Turn.About(Vector3.UnitZ, -6 * s);
             foreach (float z in (ReadOnlySpan<float>)[-0.3f, -1.0f, -1.7f])
             {
-                mesh.Pad(new(0.81f * s, 0.805f, z), new(0.4f, 0.04f, 0.64f), 0.016f, Quaternion.Identity);
-                mesh.Pad(new Vector3(1.18f * s, 1.2f, z) + lean * new Vector3(-0.04f * s, 0, 0), new(0.035f, 0.4f, 0.62f),
-                    0.014f, lean);
+                for (int k = 0; k < Along; k++)
+                {
+                    float x = 0.81f * s + (k + 0.5f - Along / 2f) * SeatWidth / Along;
+                    mesh.Pad(new(x, 0.81f, z), new(Strap, 0.022f, SeatLength), 0.009f, Quaternion.Identity);
+                }
+                for (int k = 0; k < Across; k++)
+                {
+                    float along = z + (k + 0.5f - Across / 2f) * SeatLength / Across;
+                    mesh.Pad(new(0.81f * s, 0.795f, along), new(Strap, 0.02f, SeatWidth + 0.02f), 0.008f,
+                        Turn.Yaw(90));
+                }
+                for (int k = 0; k < Back; k++)
+                {
+                    float y = 0.98f + 0.075f * k;
+                    mesh.Pad(new Vector3(1.18f * s, y, z) + lean * new Vector3(-0.035f * s, 0, 0),
+                        new(0.024f, Strap, SeatLength), 0.009f, lean);
+                }
             }
         }
     }
