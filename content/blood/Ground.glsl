@@ -20,6 +20,27 @@ property sampler2D _WallTex = white;
 property float _TexScale = 0.5;    // repeats to a metre
 property float _WallScale = 0.5;
 
+#pragma vertex
+#if defined(TERRAIN)
+// How far, in metres, the earth walls of ditches and holes bulge and slump in and out of the line they were cut to,
+// and over how many metres a bulge runs. Only drawn: what is walked on and shot at keeps the line. Cut clean, every
+// wall of a trench ran as one smooth ramp from end to end.
+const float WALL_SLUMP = 0.09;
+const float SLUMP_SPAN = 1.3;
+
+void displace(inout Vertex v)
+{
+    float sunk = 1.0 - aColor.a;
+    float wall = smoothstep(0.97, 0.75, v.normal.y) * smoothstep(0.03, 0.2, sunk);
+    if (wall <= 0.0) return;
+    vec2 p = v.position.xz / SLUMP_SPAN;
+    float bulge = noise(p) + 0.5 * noise(p * 2.7 + 3.1) - 0.75;
+    vec2 outward = v.normal.xz / max(length(v.normal.xz), 1e-3);
+    v.position.xz += outward * (WALL_SLUMP * 1.3 * bulge * wall);
+    v.position.y += WALL_SLUMP * 0.4 * (noise(p * 1.9 + 7.7) - 0.5) * wall;
+}
+#endif
+
 #pragma fragment
 #include "wet"
 
