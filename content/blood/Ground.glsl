@@ -21,7 +21,6 @@ property float _TexScale = 0.5;    // repeats to a metre
 property float _WallScale = 0.5;
 
 #pragma vertex
-#if defined(TERRAIN)
 // How far, in metres, the earth walls of ditches and holes bulge and slump in and out of the line they were cut to,
 // and over how many metres a bulge runs. Only drawn: what is walked on and shot at keeps the line. Cut clean, every
 // wall of a trench ran as one smooth ramp from end to end.
@@ -30,6 +29,7 @@ const float SLUMP_SPAN = 1.3;
 
 void displace(inout Vertex v)
 {
+#if defined(TERRAIN)
     float sunk = 1.0 - aColor.a;
     float wall = smoothstep(0.97, 0.75, v.normal.y) * smoothstep(0.03, 0.2, sunk);
     if (wall <= 0.0) return;
@@ -38,8 +38,8 @@ void displace(inout Vertex v)
     vec2 outward = v.normal.xz / max(length(v.normal.xz), 1e-3);
     v.position.xz += outward * (WALL_SLUMP * 1.3 * bulge * wall);
     v.position.y += WALL_SLUMP * 0.4 * (noise(p * 1.9 + 7.7) - 0.5) * wall;
-}
 #endif
+}
 
 #pragma fragment
 #include "wet"
