@@ -28,7 +28,7 @@ public sealed class VehicleWatch
     float nextTell;
 
     /// <param name="telling">Whether to tell the story too, which costs a line of text now and then.</param>
-    /// <summary>Where a vehicle on its way stands, since when, whether its sticking was told, and whether it was driven.</summary>
+    /// <summary>Where a vehicle on its way stands and since when, whether it was told stuck, and whether it is driven.</summary>
     readonly record struct Standing(Vector3 From, float Since, bool Told, bool Driven);
 
     public VehicleWatch(BattleWatch watch, bool telling = false)
