@@ -173,4 +173,37 @@ public sealed class DamageTests : RangeTest
         Assert.False(first.Exists());
         Assert.True(m113.Exists());
     }
+
+    /// <summary>
+    /// The BTR's gunner getting out of its wreck while it cooks off, the wreck standing level or lying rolled 22° onto
+    /// the side of his door: a pop may knock him down on the way, but he ends on the ground beside the hull, with no
+    /// plate of it over him.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(22)]
+    public void The_gunner_getting_out_of_a_btr_wreck_ends_on_the_ground_beside_it_with_no_plate_over_him(float roll)
+    {
+        Vehicle btr = Make<Btr>();
+        ArenaTarget gunner = Range.Soldier(btr.MountPoint(Btr.Gunner, btr.Entity.Position));
+        Assert.True(gunner.MountAtOnce(btr, Btr.Gunner));
+        Range.Run(1);
+        btr.Wreck();
+        Range.Run(6);
+        RigidBody hull = btr.Body!;
+        hull.Kinematic = true;
+        // Its right side, the gunner's door's, down.
+        hull.Teleport(hull.Position + 0.6f * Vector3.Up * MathF.Sign(roll), Turn.About(Vector3.UnitZ, -roll));
+        Range.Run(0.5f);
+        Assert.True(roll == 0 || btr.World(Vector3.UnitX).Y < btr.World(Vector3.Zero).Y);
+
+        gunner.Dismount();
+        Assert.True(Range.RunUntil(() => !gunner.Vehicle.Exists(), seconds: 10));
+        Range.Run(3);
+
+        Vector3 pelvis = gunner.Body.Pelvis.Body.Position;
+        Assert.False(Physics.CastRay(pelvis, Vector3.Up, 4, Layers.Solid, out RayHit over) && btr.Owns(over.Collider),
+            $"A plate of the hull is over him at {btr.Local(pelvis)}");
+        Assert.InRange(pelvis.Y - gunner.GroundAt(pelvis), 0, 1.3f);
+    }
 }
