@@ -45,6 +45,14 @@ sealed class IslandSets(World world)
     /// <summary>As many bodies as there is room for.</summary>
     int room;
 
+    /// <summary>
+    /// The stock as it stood when a search of it last found no set with room: its count of changes, for how much room
+    /// and past how many of its first. Until the library takes or gives back a spent island, or a set here changes
+    /// hands, a search for as much room or more, past as many or more, finds none either. The stock is left as it was
+    /// in most steps, and with 120 soldiers the search walked some 1,600 spent islands in each.
+    /// </summary>
+    (int Changes, int Wanted, int KeepReady)? stockShort;
+
     /// <summary>Makes room for so many bodies in all, if there is not room already.</summary>
     public void MakeRoomFor(int bodies)
     {
@@ -148,14 +156,22 @@ sealed class IslandSets(World world)
         }
         if (best >= 0)
         {
+            // The set that goes may have been a spent island's.
             HashSet<SolverBody> roomy = spare[best];
             spare[best] = Emptied(set, into: roomy);
             set = roomy;
+            stockShort = null;
             return true;
         }
 
+        Stack<Island> stock = StockOf(world);
+        int changes = ChangesOf(stock);
+        if (stockShort is (var shortAt, var least, var passedOver) && shortAt == changes && wanted >= least
+            && keepReady >= passedOver)
+            return false;
+
         int passed = 0;
-        foreach (Island island in StockOf(world))
+        foreach (Island island in stock)
         {
             ref HashSet<SolverBody> other = ref BodiesOf(island);
             if (passed++ < keepReady || other.EnsureCapacity(0) < wanted) continue;
@@ -163,8 +179,10 @@ sealed class IslandSets(World world)
             HashSet<SolverBody> roomy = other;
             other = Emptied(set, into: roomy);
             set = roomy;
+            stockShort = null;
             return true;
         }
+        stockShort = (changes, wanted, keepReady);
         return false;
     }
 
@@ -208,4 +226,13 @@ sealed class IslandSets(World world)
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> StockOf(World world);
+
+    /// <summary>The count that a stack moves on each push and pop, by which its enumerators see it change.</summary>
+    static int ChangesOf(Stack<Island> stack) => Counted<Island>.Changes(stack);
+
+    static class Counted<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+        public static extern ref int Changes(Stack<T> stack);
+    }
 }
