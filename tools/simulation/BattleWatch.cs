@@ -6,7 +6,17 @@ namespace Tessaroc.Tools;
 /// <summary>Watches a running battle, and keeps count of what happens in it and of what should not.</summary>
 public sealed class BattleWatch : Component
 {
+    /// <summary>Seconds between looks for the records of soldiers who have left the battle, to close them.</summary>
+    const float ClosingEvery = 1;
+
+    /// <summary>The records of the soldiers still in the battle.</summary>
     readonly Dictionary<CombatBrain, SoldierRecord> records = [];
+
+    /// <summary>Every record, of those who have left the battle too.</summary>
+    readonly List<SoldierRecord> everyone = [];
+
+    readonly List<CombatBrain> gone = [];
+    float nextClosing;
 
     /// <summary>The records in the order of <see cref="CombatBrain.All"/>, which seldom changes: no look-up.</summary>
     readonly List<SoldierRecord> inOrder = [];
@@ -23,7 +33,7 @@ public sealed class BattleWatch : Component
 
     public int Hits { get; private set; }
 
-    public IReadOnlyCollection<SoldierRecord> Records => records.Values;
+    public IReadOnlyCollection<SoldierRecord> Records => everyone;
 
     /// <summary>The map's walkable area with a margin: whatever leaves it has fallen out of the world.</summary>
     public Bounds World => world;
@@ -74,7 +84,29 @@ public sealed class BattleWatch : Component
         }
 
         KeepLog();
+        CloseRecordsOfTheGone();
         AfterFrame?.Invoke();
+    }
+
+    /// <summary>
+    /// The load governor clears the oldest dead away, and a match brings in new men in waves: the records of those who
+    /// went let go of them, or the watch alone would keep every fallen man of a long match, his meshes and pictures.
+    /// </summary>
+    void CloseRecordsOfTheGone()
+    {
+        if (Clock.Now < nextClosing) return;
+
+        nextClosing = Clock.Now + ClosingEvery;
+        foreach (CombatBrain soldier in records.Keys)
+        {
+            if (!soldier.Exists()) gone.Add(soldier);
+        }
+        foreach (CombatBrain soldier in gone)
+        {
+            records.Remove(soldier, out SoldierRecord? record);
+            record?.Close();
+        }
+        gone.Clear();
     }
 
     /// <summary>
@@ -92,7 +124,7 @@ public sealed class BattleWatch : Component
         {
             foreach (SoldierRecord record in looking)
             {
-                if (record.Soldier.Body.Body.Entity is { } root && root.Exists()) _ = root.Position;
+                if (record.Soldier?.Body.Body.Entity is { } root && root.Exists()) _ = root.Position;
             }
 
             Together.Do(looking);
@@ -105,7 +137,11 @@ public sealed class BattleWatch : Component
     {
         if (place < inOrder.Count && inOrder[place].Soldier == soldier) return inOrder[place];
 
-        if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier, world);
+        if (!records.TryGetValue(soldier, out SoldierRecord? record))
+        {
+            records[soldier] = record = new(soldier, world);
+            everyone.Add(record);
+        }
         if (place < inOrder.Count) inOrder[place] = record;
         else inOrder.Add(record);
         return record;

@@ -16,7 +16,10 @@ public sealed class RideChoiceWatch
     const float LookEvery = 2;
 
     readonly HashSet<CombatBrain> claiming = [];
+
+    /// <summary>Those still in the battle who passed a vehicle up; the count keeps those who went.</summary>
     readonly HashSet<CombatBrain> passedUp = [];
+    int passedUpCount;
     float nextLook;
 
     public RideChoiceWatch(BattleWatch watch) => watch.AfterFrame += Look;
@@ -25,7 +28,7 @@ public sealed class RideChoiceWatch
     public List<float> Taken { get; } = [];
 
     /// <summary>Soldiers who passed a free vehicle within reach up, their goal under 90 m away.</summary>
-    public int PassedUp => passedUp.Count;
+    public int PassedUp => passedUpCount;
 
     /// <summary>Takers whose goal lay nearer than a ride is worth: none, if the rule holds.</summary>
     public int TakenTooNear => Taken.Count(distance => distance < RideWorthFrom);
@@ -55,6 +58,10 @@ public sealed class RideChoiceWatch
         if (Clock.Now < nextLook) return;
 
         nextLook = Clock.Now + LookEvery;
+
+        // The men cleared away are let go of, or the story of a long match would keep hundreds of the fallen whole.
+        claiming.RemoveWhere(static brain => !brain.Exists());
+        passedUp.RemoveWhere(static brain => !brain.Exists());
         foreach (CombatBrain brain in CombatBrain.All)
         {
             if (passedUp.Contains(brain) || !MightRide(brain) || !brain.FarGoal(out Vector3 far)) continue;
@@ -63,6 +70,7 @@ public sealed class RideChoiceWatch
             if (goal >= RideWorthFrom || FreeNear(brain) is not { } free) continue;
 
             passedUp.Add(brain);
+            passedUpCount++;
             Say($"{brain.Entity.Name} walks past the free {free.Entity.Name} " +
                 $"{Vector3.FlatDistance(free.Entity.Position, brain.Here):0} m from him: his goal is {goal:0} m off");
         }

@@ -4,6 +4,9 @@ namespace Tessaroc.Tools;
 /// <param name="world">The map's walkable area with a margin: whatever leaves it has fallen out of the world.</param>
 public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBeside
 {
+    /// <summary>Null once he has left the battle: the record is closed, and keeps nothing of his.</summary>
+    CombatBrain? man = soldier;
+
     const float StuckSeconds = 20;
     const float StuckMetres = 1;
 
@@ -32,7 +35,10 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
     (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
 
-    public CombatBrain Soldier => soldier;
+    /// <summary>Whom the record is of, while he is in the battle.</summary>
+    public CombatBrain? Soldier => man;
+
+    CombatBrain Man => man ?? throw new InvalidOperationException("The record was closed as he left the battle.");
 
     /// <summary>The team he was on when he died.</summary>
     public int? DiedFor { get; private set; }
@@ -56,8 +62,8 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// <summary>A line on each mishap, for whoever is to look into it, and when it befell him.</summary>
     public List<(float Time, string Line)> Mishaps { get; } = [];
 
-    bool Unhurt => soldier.Alive && soldier.Body.Health >= 99
-        && Clock.Now - MathF.Max(soldier.Body.LastBlastAt, soldier.Body.LastAttackTime) > ShockSeconds;
+    bool Unhurt => Man.Alive && Man.Body.Health >= 99
+        && Clock.Now - MathF.Max(Man.Body.LastBlastAt, Man.Body.LastAttackTime) > ShockSeconds;
 
     /// <summary>
     /// Reads his parts and writes only this record, so that everyone's may be looked at side by side; his look, on the
@@ -66,7 +72,7 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     public void LookAtParts()
     {
         outNow = null;
-        foreach (HitZone part in soldier.Body.Body.Parts)
+        foreach (HitZone part in Man.Body.Body.Parts)
         {
             if (!part.Exists()) continue;
 
@@ -80,17 +86,23 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
 
     void IWorksBeside.WorkBeside() => LookAtParts();
 
+    /// <summary>
+    /// Lets go of him as he leaves the battle, keeping what befell him: a watch over a long match holds the records of
+    /// hundreds of the fallen, and through them their bodies, meshes and pictures, most of a megabyte each.
+    /// </summary>
+    public void Close() => man = null;
+
     /// <summary>Follows the look at his parts (<see cref="LookAtParts"/>) in the same frame.</summary>
     public void Look()
     {
-        if (!soldier.Alive) DiedFor ??= soldier.Team;
+        if (!Man.Alive) DiedFor ??= Man.Team;
         if (flungNow is { } flung)
         {
             flungNow = null;
             NoteFlung(flung);
         }
 
-        if (!OutOfWorld && !world.Contains(soldier.Here))
+        if (!OutOfWorld && !world.Contains(Man.Here))
         {
             OutOfWorld = true;
             Note("left the world");
@@ -107,7 +119,7 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
 
     void WatchFalls()
     {
-        bool falling = soldier.Body.Phase == ActiveRagdollPhase.Falling;
+        bool falling = Man.Body.Phase == ActiveRagdollPhase.Falling;
         if (falling && !wasFalling && Unhurt)
         {
             if (before.Rising) FailedRises++;
@@ -115,13 +127,13 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
             string fell = before.Rising ? "sank back rising" : "fell";
             string aloft = before.Grounded ? "" : ", aloft";
             Note(FormattableString.Invariant(
-                $"{fell} ({soldier.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
+                $"{fell} ({Man.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
         }
 
         wasFalling = falling;
         if (!falling)
         {
-            ArenaTarget body = soldier.Body;
+            ArenaTarget body = Man.Body;
             before = (body.Phase, body.IsGrounded, body.PelvisHeight, body.GettingUp && !body.KneelingHeld);
         }
     }
@@ -130,25 +142,25 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// A prisoner kept in his captors' prison, where the places are few and packed, shuffles back toward his own
     /// whenever the others jostle him off it. He is where he was sent, so he is not stuck.
     /// </summary>
-    bool InHisPrison => soldier.Captive is CombatBrain.Captivity.Held or CombatBrain.Captivity.Condemned
-        && Vector3.FlatDistance(soldier.Here, soldier.PrisonPoint) < PrisonReach;
+    bool InHisPrison => Man.Captive is CombatBrain.Captivity.Held or CombatBrain.Captivity.Condemned
+        && Vector3.FlatDistance(Man.Here, Man.PrisonPoint) < PrisonReach;
 
     void WatchWalk()
     {
-        bool meansToWalk = soldier.Body.Orders is { Active: true, Move: true, Speed: > 0 } orders
-            && Vector3.FlatDistance(soldier.Here, orders.MoveTo) > 0.3f && soldier.Alive && soldier.Severity < 0.3f
+        bool meansToWalk = Man.Body.Orders is { Active: true, Move: true, Speed: > 0 } orders
+            && Vector3.FlatDistance(Man.Here, orders.MoveTo) > 0.3f && Man.Alive && Man.Severity < 0.3f
             && !InHisPrison;
         if (!meansToWalk) walk = null;
-        else if (walk is not var (from, since) || Vector3.FlatDistance(from, soldier.Here) >= StuckMetres)
-            walk = (soldier.Here, Clock.Now);
+        else if (walk is not var (from, since) || Vector3.FlatDistance(from, Man.Here) >= StuckMetres)
+            walk = (Man.Here, Clock.Now);
         else if (Clock.Now - since >= StuckSeconds && !Stuck) MarkStuck();
     }
 
     void NoteFlung(HitZone part)
     {
         Flung = true;
-        string dragged = soldier.DraggedBy.Exists() ? ", dragged" : "";
-        float sinceHit = Clock.Now - soldier.Body.LastAttackTime;
+        string dragged = Man.DraggedBy.Exists() ? ", dragged" : "";
+        float sinceHit = Clock.Now - Man.Body.LastAttackTime;
         Note(FormattableString.Invariant(
             $"had his {part.Entity.Name} flung at {part.Body.Velocity.Length():0} m/s, {sinceHit:0.0} s after a hit{dragged},"));
     }
@@ -157,13 +169,13 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     void MarkStuck()
     {
         Stuck = true;
-        ArenaTarget body = soldier.Body;
+        ArenaTarget body = Man.Body;
         Vector3 goal = body.Orders.MoveTo;
-        Vector3 feet = soldier.Here.WithY(body.GroundHeight);
+        Vector3 feet = Man.Here.WithY(body.GroundHeight);
         string mesh = Navigation.Nearest(feet, 1.5f, out Vector3 onMesh)
             ? FormattableString.Invariant($"the mesh {Vector3.Distance(onMesh, feet):0.0} m off")
             : "off the mesh";
-        float off = Vector3.FlatDistance(soldier.Here, goal);
+        float off = Vector3.FlatDistance(Man.Here, goal);
         string to = FormattableString.Invariant($"{goal.X:0.0} {goal.Y:0.0} {goal.Z:0.0}, {off:0.0} m off");
         Note($"is stuck ({body.Phase}{Captivity()}, walking to {to}, {mesh}; {WhatHoldsHim(goal)})");
     }
@@ -174,9 +186,9 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// </summary>
     string WhatHoldsHim(Vector3 goal)
     {
-        ArenaTarget body = soldier.Body;
-        Vector3 heading = (goal - soldier.Here).Flat.Normalized;
-        Vector3 feet = soldier.Here.WithY(body.GroundHeight);
+        ArenaTarget body = Man.Body;
+        Vector3 heading = (goal - Man.Here).Flat.Normalized;
+        Vector3 feet = Man.Here.WithY(body.GroundHeight);
         string straight = Navigation.Nearest(feet, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to)
             ? Navigation.Blocked(from, to, out _) ? "no straight way on the mesh" : "a straight way on the mesh"
             : "no mesh at one end";
@@ -188,9 +200,9 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
         int within2 = 0;
         foreach (CombatBrain other in CombatBrain.All)
         {
-            if (other == soldier || !other.Body.Exists() || !other.Body.Body.Exists()) continue;
+            if (other == Man || !other.Body.Exists() || !other.Body.Body.Exists()) continue;
 
-            float gap = Vector3.FlatDistance(other.Here, soldier.Here);
+            float gap = Vector3.FlatDistance(other.Here, Man.Here);
             if (gap < 2) within2++;
             if (gap < nearestGap) (nearest, nearestGap) = (other, gap);
         }
@@ -200,25 +212,25 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
             $"{within2} within 2 m, nearest {nearest.Entity.Name} {nearestGap:0.0} m ({nearest.Current}{state})");
         float going = body.Body.Pelvis.Body.Velocity.Flat.Length();
         string speeds = FormattableString.Invariant($"told {body.Orders.Speed:0.0} m/s, going {going:0.00} m/s");
-        return $"{speeds}, {straight}, {ahead}, {crowd}; {soldier.WalkState}";
+        return $"{speeds}, {straight}, {ahead}, {crowd}; {Man.WalkState}";
     }
 
     /// <summary>A prisoner's state, his captor's distance and his place in the prison's.</summary>
     string Captivity()
     {
-        if (!soldier.IsPrisoner) return "";
+        if (!Man.IsPrisoner) return "";
 
-        CombatBrain? captor = soldier.Captor.OrNull();
-        float prison = Vector3.FlatDistance(soldier.Here, soldier.PrisonPoint);
+        CombatBrain? captor = Man.Captor.OrNull();
+        float prison = Vector3.FlatDistance(Man.Here, Man.PrisonPoint);
         string by = captor is null ? "" : $" by {captor.Entity.Name}";
-        float captorOff = captor is null ? 0 : Vector3.FlatDistance(soldier.Here, captor.Here);
-        return FormattableString.Invariant($", {soldier.Captive}{by} {captorOff:0.0} m off, prison {prison:0.0} m off");
+        float captorOff = captor is null ? 0 : Vector3.FlatDistance(Man.Here, captor.Here);
+        return FormattableString.Invariant($", {Man.Captive}{by} {captorOff:0.0} m off, prison {prison:0.0} m off");
     }
 
     void Note(string mishap)
     {
-        Vector3 at = soldier.Here;
+        Vector3 at = Man.Here;
         string where = $"{at.X:0.0} {at.Y:0.0} {at.Z:0.0}";
-        Mishaps.Add((Clock.Now, $"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {where}"));
+        Mishaps.Add((Clock.Now, $"{Clock.Now:000.0} s: {Man.Entity.Name} {mishap} in {Man.Current} at {where}"));
     }
 }

@@ -40,6 +40,26 @@ public sealed class BattleWatchTests : SkirmishTest
             mishap => mishap.Line.Contains($"had his {hand.Entity.Name} leave the world", StringComparison.Ordinal));
     }
 
+    /// <summary>A long match clears away hundreds of the fallen, whose records must not keep them.</summary>
+    [Fact]
+    public void A_man_cleared_away_leaves_his_record_with_what_befell_him_but_nothing_of_his()
+    {
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 3).Select(i => Peaceful(Field.Soldier(0, 3 * i, 0)))];
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        Field.Run(1);
+
+        CombatBrain cleared = squad[1];
+        new Entity("Fling").Add<Fling>(fling => fling.Part = cleared.Body.Body.Hands[0]);
+        Field.Run(1);
+        cleared.Entity.Destroy();
+        Field.Run(1.5f);
+
+        Assert.Equal(3, watch.Records.Count);
+        SoldierRecord record = Assert.Single(watch.Records, record => record.Flung);
+        Assert.Null(record.Soldier);
+        Assert.Equal([squad[0], squad[2]], watch.Records.Where(each => !each.Flung).Select(each => each.Soldier));
+    }
+
     [Fact]
     public void A_vehicle_that_falls_out_of_the_world_is_counted_once()
     {
