@@ -436,15 +436,28 @@ public sealed partial class NetWorld
 
     /// <summary>
     /// A guest only says that his round met a drone; the host, which fired it for him, holds him to it: his soldier
-    /// must have fired a moment ago, or sit in a vehicle with a gun, whose rounds are not his own; and the drone
-    /// must be within a round's reach. Otherwise one guest could bring down every drone in the battle by its id.
+    /// must have fired a moment ago, and the drone must be within a round's reach of where he fired from. At a
+    /// vehicle's gun that is the gun: its last round and its muzzle, not his own trigger nor his post in the crew.
+    /// Otherwise one guest could bring down every drone in the battle by its id.
     /// </summary>
     static bool CouldHaveShot(CombatBrain soldier, AirDrone drone)
     {
         // The pull counts as the shot does: the report of a first round may come before his think has fired it.
-        float lastFired = MathF.Max(soldier.LastShotTime, soldier.TriggerPulled);
-        bool fired = Clock.Now - lastFired < ShotReportWindow || soldier.CrewOf?.Gun is not null;
-        return fired && Vector3.DistanceSquared(soldier.Here, drone.Entity.Position) < ShotReach * ShotReach;
+        // A gun's rounds the host fires in the vehicle's own step, and the guest sees them only after that.
+        (float lastFired, Vector3 from) = GunWorkedBy(soldier) is { } gun
+            ? (gun.LastShotAt, gun.At(gun.Muzzle))
+            : (MathF.Max(soldier.LastShotTime, soldier.TriggerPulled), soldier.Here);
+        return Clock.Now - lastFired < ShotReportWindow
+            && Vector3.DistanceSquared(from, drone.Entity.Position) < ShotReach * ShotReach;
+    }
+
+    /// <summary>The gun of the vehicle whose gunner's seat he is in, or on his way into or out of.</summary>
+    static GunMount? GunWorkedBy(CombatBrain soldier)
+    {
+        ArenaTarget body = soldier.Body;
+        if (!body.Exists() || body.Vehicle is not { Gun: { } gun } vehicle || !vehicle.Exists()) return null;
+
+        return body.VehicleSeat == gun.Seat ? gun : null;
     }
 
     /// <summary>Host: a remote player's round met a drone replica; the real drone takes the hit, not his own.</summary>

@@ -124,6 +124,7 @@ public sealed partial class GunMount
         yawVelocity += Rng.Range(-1f, 1f) * (gunner.Played ? 2.2f : 6) / MathF.Sqrt(Inertia * 0.5f);
         kick = MathF.Min(0.025f + 0.008f * Def.Recoil, kick + 0.012f * Def.Recoil);
         fired++;
+        lastShotAt = Clock.Now;
         Rounds--;
         nextShot = Clock.Now + Def.Interval * Rng.Range(1f, 1.06f);
     }

@@ -17,6 +17,7 @@ public sealed partial class GunMount
     float reloadUntil;
     float kick;
     int fired;
+    float lastShotAt = float.NegativeInfinity;
 
     public GunMount(Vehicle vehicle, int seat, Vector3 pivot, WeaponDef? def)
     {
@@ -81,6 +82,9 @@ public sealed partial class GunMount
     public float TurnRate => MathF.Abs(yawVelocity);
 
     public bool Reloading => Clock.Now < reloadUntil;
+
+    /// <summary>When its last round left the muzzle, by the battle's clock; never, until it fires.</summary>
+    public float LastShotAt => lastShotAt;
 
     public float Yaw => yaw;
     public float Pitch => pitch;

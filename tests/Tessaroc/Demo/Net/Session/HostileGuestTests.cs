@@ -92,6 +92,61 @@ public sealed class HostileGuestTests : HostedBattle
         Assert.True(guests[0].Link.Connected);
     }
 
+    /// <summary>
+    /// A guest at a vehicle's gun says that his rounds met a drone. The host fires that gun for him and believes him
+    /// only in the second after its last round; his own trigger and his post in the crew count for nothing there.
+    /// </summary>
+    [Fact]
+    public void A_gunners_word_that_his_round_met_a_drone_holds_only_just_after_his_gun_fired()
+    {
+        int team = OneGuestInBattle();
+        CombatBrain gunner = CombatBrain.All.First(soldier =>
+            soldier.Team == team && soldier.Alive && !soldier.Body.Vehicle.Exists());
+        Assert.Equal(gunner.NetId, TakeOver(guests[0].Link, team, gunner.NetId));
+        Vehicle buggy = Vehicle.Create<Buggy>(gunner.Here + new Vector3(5, 0.1f, 0), Quaternion.Identity, team);
+        Meanwhile(0.5);
+        GunMount gun = buggy.Gun!;
+        Assert.True(gunner.Body.MountAtOnce(buggy, gun.Seat));
+        gunner.CrewAt(buggy, gun.Seat);
+        // His own controls from now on, so that the gun is his to fire and never the artificial crewman's.
+        Vector3 ahead = buggy.Entity.Position + 80 * buggy.Entity.Forward + Vector3.UnitY;
+        uint seq = 1;
+        guests[0].Link.SendTcp(Input(seq++, new PlayerInput { AimPoint = ahead }));
+        Frames(20);
+        CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != team && CombatBrain.Living(soldier));
+        List<IncomingPacket> got = guests[0].Got;
+
+        bool Believed()
+        {
+            Vector3 above = gun.At(gun.Muzzle) + new Vector3(0, 15, 0);
+            FpvDrone drone = FpvDrone.Launch(enemy, above, 0, false, above);
+            got.Clear();
+            guests[0].Link.SendTcp(Action(NetActionKind.ShootDrone, NetWorld.DroneIdOf(drone), a: above));
+            Frames(15);
+            drone.Entity.Destroy();
+            return Events(got).Exists(heard => heard.Kind == NetEventKind.HitConfirm);
+        }
+
+        // His gun has not fired: a trigger of his own pulled just now, and a hit marked to his name, do not make it.
+        gunner.NoteTriggerPulled();
+        gunner.NetMarkShot();
+        Assert.False(Believed());
+
+        // His gun fires a burst, away from the drones; in the second after its last round his word holds.
+        float before = gun.LastShotAt;
+        Until(() =>
+        {
+            guests[0].Link.SendTcp(Input(seq++, new PlayerInput { Fire = true, AimPoint = ahead }));
+            return gun.LastShotAt > before;
+        }, "his gun's burst");
+        guests[0].Link.SendTcp(Input(seq++, new PlayerInput { AimPoint = ahead }));
+        Assert.True(Believed());
+
+        // A second and more after it, no longer.
+        Until(() => Clock.Now - gun.LastShotAt > 1.2f, "his last round long gone");
+        Assert.False(Believed());
+    }
+
     /// <summary>Every id the battle has, and some it never had.</summary>
     static List<int> Ids()
     {
