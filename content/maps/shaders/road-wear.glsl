@@ -16,15 +16,17 @@ const float GUTTER = 0.9;
 const float LITTER_CELL = 0.55;
 const float LITTER_SIZE = 0.22;
 const vec2 LITTER_SEEN = vec2(25.0, 45.0); // metres over which litter fades to its mean tint
+const float NOISE_SLOPE = 1.2; // how fast a noise changes on the mean, to a cycle
 const vec3 TAR = vec3(0.028, 0.027, 0.026);
 const vec3 GRIT = vec3(0.15, 0.125, 0.09);
 const vec3 LEAF_LITTER = vec3(0.2, 0.13, 0.055);
 
-// Whether a crack runs here: where a noise crosses its middle, as a line of a given width in pixels.
-float crackLine(float value, float widthPixels)
+// Whether a crack runs here: where a noise of so many cycles to a metre crosses its middle, as a line of a given
+// width in pixels. The noise's slope is taken as its typical one rather than measured across the pixel, so that the
+// road's wear can be left out wherever there is no road, with no derivative taken where neighbours may not run.
+float crackLine(float value, float cycles, float pixel, float widthPixels)
 {
-    float gradient = max(length(vec2(dFdx(value), dFdy(value))), 1e-5);
-    float pixels = abs(value - 0.5) / gradient;
+    float pixels = abs(value - 0.5) / max(NOISE_SLOPE * cycles * pixel, 1e-5);
     return saturate(widthPixels + 0.5 - pixels);
 }
 
@@ -47,9 +49,10 @@ float blockBorder(vec2 p)
 // How far into the road from its edge a point lies, 0 on the edge itself to 1 a gutter's width in.
 float roadEdge(vec2 p)
 {
+    vec2 side = vec2(GUTTER, 0.0);
     vec4 around = vec4(
-        texture(_Cover, mapUv(p + vec2(GUTTER, 0.0))).g, texture(_Cover, mapUv(p - vec2(GUTTER, 0.0))).g,
-        texture(_Cover, mapUv(p + vec2(0.0, GUTTER))).g, texture(_Cover, mapUv(p - vec2(0.0, GUTTER))).g);
+        textureLod(_Cover, mapUv(p + side.xy), 0.0).g, textureLod(_Cover, mapUv(p - side.xy), 0.0).g,
+        textureLod(_Cover, mapUv(p + side.yx), 0.0).g, textureLod(_Cover, mapUv(p - side.yx), 0.0).g);
     return smoothstep(0.35, 0.9, min(min(around.x, around.y), min(around.z, around.w)));
 }
 
@@ -80,12 +83,11 @@ vec4 litterAt(vec2 p, float gutter, float pixel)
 // The road's colour here, with all that has happened to it, and how far it is sunk or raised, in metres. A patch is
 // given apart, as its colour and how much of the pixel it covers: it is cut into the road wherever the road shows
 // at all, through the dust that lies over the rest.
-vec3 wornRoad(vec3 road, vec3 soil, vec2 p, vec4 mottle, vec4 broad, out float relief, out vec4 patched)
+vec3 wornRoad(vec3 road, vec3 soil, vec2 p, float pixel, vec4 mottle, vec4 broad, out float relief, out vec4 patched)
 {
     relief = 0.0;
     patched = vec4(0.0);
     float near = 1.0 - smoothstep(LITTER_SEEN.x, LITTER_SEEN.y, distance(vWorld, uEye));
-    float pixel = length(fwidth(p));
 
     // A patch: a rectangle of newer, blacker asphalt, or of older, paler, in its seam of tar.
     // Each row of cells is set off along from the next, so that the patches never line up in a grid.
@@ -111,7 +113,6 @@ vec3 wornRoad(vec3 road, vec3 soil, vec2 p, vec4 mottle, vec4 broad, out float r
     // Cracks: long ones that wander across it, and where the surface has tired a web of short ones between them.
     if (uQuality >= 2)
     {
-        // Worked out everywhere, and only then faded: the lines' gradients must be taken alike over every pixel.
         float seen = 1.0 - smoothstep(CRACK_WIDTH, CRACK_WIDTH * CRACK_LOST, pixel);
         {
             float widthPixels = CRACK_WIDTH / max(pixel, 1e-4);
@@ -119,7 +120,8 @@ vec3 wornRoad(vec3 road, vec3 soil, vec2 p, vec4 mottle, vec4 broad, out float r
             // A crack zigzags at every scale: bent by a coarse noise, then jagged by a fine one.
             vec2 bent = p + 0.35 * vec2(noise(p * 0.9), noise(p * 0.9 + 5.2))
                 + 0.045 * vec2(noise(p * 9.0), noise(p * 9.0 + 2.7));
-            float longCracks = crackLine(noise(ASKEW * bent * 0.22), widthPixels * (0.6 + 0.8 * noise(p * 3.0)))
+            float wide = widthPixels * (0.6 + 0.8 * noise(p * 3.0));
+            float longCracks = crackLine(noise(ASKEW * bent * 0.22), 0.22, pixel, wide)
                 * smoothstep(0.35, 0.55, noise(p * 0.05 + 3.0)) * smoothstep(0.3, 0.5, noise(p * 0.7 + 1.3));
             float border = blockBorder(bent * 1.7) / 1.7;
             float web = saturate(widthPixels * 0.8 + 0.5 - border / max(pixel, 1e-4))

@@ -170,17 +170,18 @@ vec3 acrossTheField(vec3 sward, vec2 p)
 // banked in a low lip along each side, and in its floor the tread's bars printed across it. Gives the height, in
 // metres, over the track round it. The tread is found across the rut from the way its darkness runs in the cover's
 // picture, and fades out before its bars could shimmer.
-float rutRelief(vec2 p, float rut, float bare)
+float rutRelief(vec2 p, float pixel, float rut, float bare)
 {
     float trough = smoothstep(0.18, 0.55, rut);
     float lip = smoothstep(0.04, 0.16, rut) * (1.0 - smoothstep(0.16, 0.3, rut));
     float height = (RUT_LIP * lip - RUT_DEPTH * trough) * bare;
 
-    float pixel = length(fwidth(p));
     float seen = (1.0 - smoothstep(0.02, 0.05, pixel)) * trough * bare;
+    if (seen <= 0.0) return height;
     vec2 tap = vec2(0.3, 0.0);
-    vec2 across = vec2(texture(_Cover, mapUv(p + tap.xy)).a - texture(_Cover, mapUv(p - tap.xy)).a,
-        texture(_Cover, mapUv(p + tap.yx)).a - texture(_Cover, mapUv(p - tap.yx)).a);
+    vec2 across = vec2(
+        textureLod(_Cover, mapUv(p + tap.xy), 0.0).a - textureLod(_Cover, mapUv(p - tap.xy), 0.0).a,
+        textureLod(_Cover, mapUv(p + tap.yx), 0.0).a - textureLod(_Cover, mapUv(p - tap.yx), 0.0).a);
     vec2 along = vec2(-across.y, across.x) / max(length(across), 1e-4);
     float bars = smoothstep(0.35, 0.65, fract(dot(p, along) / TREAD_PITCH + 0.3 * noise(p * 4.0)));
     return height - 0.005 * bars * seen;
@@ -232,11 +233,13 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
     if (uQuality >= 2) sward *= blades(p, mottle.r);
     if (uQuality >= 1) sward = farTufts(sward, p, cover.r, mottle);
-    if (uQuality >= 1) sward = acrossTheField(sward, p);
+    if (uQuality >= 1 && grass > 0.0) sward = acrossTheField(sward, p);
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
     float roadRelief = 0.0;
     vec4 patched = vec4(0.0);
-    if (uQuality >= 1) road = wornRoad(road, soil, p, mottle, broad, roadRelief, patched);
+    // Left out where there is no road at all, which is most of a field: its derivatives are taken out here.
+    float pixel = length(fwidth(p));
+    if (uQuality >= 1 && cover.g > 0.02) road = wornRoad(road, soil, p, pixel, mottle, broad, roadRelief, patched);
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.65 * saturate(cover.a * (1.0 + 1.2 * ragged));
@@ -268,7 +271,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     float damp = smoothstep(0.63, 0.72, hollow + 0.04 * (grain.b - 1.0)) * onRoad;
     // And along the ruts of a dirt track, where the wheels have pressed the earth down.
     float rutted = smoothstep(0.2, 0.45, cover.a) * (1.0 - grass) * (1.0 - asphalt) * (1.0 - rubble);
-    if (uQuality >= 1) s.normal = bumpNormal(s.normal, rutRelief(p, cover.a, (1.0 - grass) * (1.0 - asphalt)));
+    if (uQuality >= 1) s.normal = bumpNormal(s.normal, rutRelief(p, pixel, cover.a, (1.0 - grass) * (1.0 - asphalt)));
     water = max(water, smoothstep(0.65, 0.67, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
     damp = max(damp, smoothstep(0.58, 0.68, hollow) * rutted);
     // Only where it stands deep enough to be level is it a mirror; towards its rim it wets the road, darker still,
