@@ -16,6 +16,9 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// <summary>Faster than anything a blast gives a body part; a part this fast means that the solver blew up.</summary>
     const float FlungSpeed = 150;
 
+    /// <summary>How near a foot, in metres, a thing counts as what it stands on or is caught by.</summary>
+    const float FootTouch = 0.15f;
+
     /// <summary>For this many seconds after a blast or a hit, a fall is put down to it.</summary>
     const float ShockSeconds = 5;
 
@@ -212,7 +215,39 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
             $"{within2} within 2 m, nearest {nearest.Entity.Name} {nearestGap:0.0} m ({nearest.Current}{state})");
         float going = body.Body.Pelvis.Body.Velocity.Flat.Length();
         string speeds = FormattableString.Invariant($"told {body.Orders.Speed:0.0} m/s, going {going:0.00} m/s");
-        return $"{speeds}, {straight}, {ahead}, {crowd}; {Man.WalkState}";
+        return $"{speeds}, {straight}, {ahead}, {crowd}, {Feet()}; {Man.WalkState}";
+    }
+
+    /// <summary>
+    /// How high each foot is over his ground and what it touches there: a foot left in a hull's footwell, or caught in
+    /// the limbs of a man lying, holds him as nothing ahead of him does.
+    /// </summary>
+    string Feet()
+    {
+        ArenaTarget body = Man.Body;
+        List<string> feet = [];
+        foreach (HitZone foot in body.Body.Feet)
+        {
+            if (!foot.Exists()) continue;
+
+            Vector3 at = foot.Entity.Position;
+            List<string> touching = [];
+            foreach (Collider other in Physics.AllInSphere(at, FootTouch, Layers.Solid))
+            {
+                ArenaTarget? owner = other.Entity.FindInParents<ArenaTarget>();
+                if (owner == body) continue;
+
+                Vehicle? hull = other.Entity.FindInParents<Vehicle>();
+                string name = owner is not null ? $"{owner.Entity.Name}'s {other.Entity.Name}"
+                    : hull is not null ? $"{other.Entity.Name} of {hull.Entity.Name}" : other.Entity.Name;
+                if (!touching.Contains(name)) touching.Add(name);
+            }
+
+            string on = touching.Count == 0 ? "touching nothing" : "by " + string.Join(", ", touching.Take(3));
+            feet.Add(FormattableString.Invariant($"{foot.Entity.Name} {at.Y - body.GroundHeight:0.00} m up {on}"));
+        }
+
+        return string.Join(", ", feet);
     }
 
     /// <summary>A prisoner's state, his captor's distance and his place in the prison's.</summary>
