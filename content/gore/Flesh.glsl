@@ -264,7 +264,7 @@ float stubbleOn(inout Surface s, vec3 metres, float grown)
 // inner corners and under the eye; and the lips are moist, the lower one catching the light. With the sockets' skin
 // in the tone of the cheeks and the lips as dry as they, a face read from three metres as a doll's, its eyes set
 // in a smooth mask and its mouth a line drawn under the nose.
-const vec3 ROUND_THE_EYES = vec3(0.74, 0.67, 0.72);
+const vec3 ROUND_THE_EYES = vec3(0.78, 0.7, 0.7);
 const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
 const float WEATHERED_COLOUR = 0.82;
@@ -327,7 +327,7 @@ void face(inout Surface s, vec3 metres)
 void skin(inout Surface s, vec3 metres)
 {
     // Blood shows through the cheeks; a blotch of it the size of a fingertip would turn a whole bare fingertip pink.
-    float flush = (0.35 + 0.65 * noise(metres * 28.0)) * (_Region == HEAD ? flushed(metres) : 0.1);
+    float flush = (0.55 + 0.25 * noise(metres * 28.0)) * (_Region == HEAD ? flushed(metres) : 0.1);
     float ruddy = noise(metres * 45.0 + 3.7);
     float sallow = smoothstep(0.3, 0.8, noise(metres * 17.0 + 9.1));
     vec3 tone = mix(vec3(0.98, 1.0, 1.02), vec3(1.04, 0.95, 0.92), ruddy) * mix(vec3(1.0), vec3(1.0, 1.0, 0.9), sallow);
@@ -421,6 +421,9 @@ const vec2 LID_ENDS = vec2(0.28, 0.46);
 const float LID_IN_SOCKET = 0.45;
 const float LID_UNDER_BROW = 0.55;
 const float UPPER_LID_DUSK = 0.3;
+const float UPPER_LID_SKY = 0.5;
+const float UPPER_LID_SUN = 0.35;
+const float UPPER_LID_SHEEN = 0.4;
 
 void lid(inout Surface s)
 {
@@ -436,6 +439,12 @@ void lid(inout Surface s)
         s.sunlight = min(s.sunlight, underBrow);
         s.emission *= underBrow;
         s.albedo *= 1.0 - UPPER_LID_DUSK * intoFace;
+        // All of the upper lid lies back under the brow's ridge, out of most of the sky, and is dry: lit and glossed
+        // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do.
+        s.occlusion *= UPPER_LID_SKY;
+        s.sunlight = min(s.sunlight, UPPER_LID_SUN);
+        s.emission *= UPPER_LID_SKY;
+        s.smoothness *= UPPER_LID_SHEEN;
         return;
     }
 

@@ -49,7 +49,7 @@ sealed record FaceLook(
     /// His upper lids' skin, as a share of his own: thin and a little darker, and in the shade of his brows, where in
     /// his own tone they stood out of the sockets as two pale shells over the eyes.
     /// </summary>
-    static readonly Color UpperLidShade = new(0.7f, 0.64f, 0.66f);
+    static readonly Color UpperLidShade = new(0.62f, 0.53f, 0.49f);
 
     /// <summary>
     /// His lower lids' skin, as a share of his own: dusky over the bags of men who sleep little and badly, where in his

@@ -107,8 +107,14 @@ static class HandSculpture
     static readonly Bar PistolGrip = Made(new(-0.0163f, -0.0179f, -0.0291f), new(0.46f, -0.35f, 0.83f),
         new(0.878f, 0.331f, -0.347f), 0.0145f, 0.021f, closes: 1, trigger: 0.45f);
 
-    static readonly Bar Handguard = Made(new(-0.0524f, -0.0111f, 0.0137f), new(0.053f, 0.129f, 0.99f),
-        new(0.988f, -0.15f, -0.034f), 0.021f, 0.021f, closes: 0.8f, trigger: 0);
+    /// <remarks>
+    /// The support hand's box lies a few millimetres off the handguard's underside, wherever the weapon's hold has
+    /// slid it to clear the wood, so the handguard's half thickness here is the rifle's own: cupped round a bar as
+    /// thick as the grip's and a centimetre and a half nearer the palm, the fingers closed short of the wood and the
+    /// palm hung under it with a gap, and the rifle seemed to float over the hand.
+    /// </remarks>
+    static readonly Bar Handguard = Made(new(-0.0679f, -0.0087f, 0.0142f), new(0.053f, 0.129f, 0.99f),
+        new(0.988f, -0.15f, -0.034f), 0.0225f, 0.023f, closes: 0.8f, trigger: 0);
 
     /// <summary>
     /// What an empty hand's fingers curl round as they rest: nothing, but a line across the palm a little in front of

@@ -28,7 +28,7 @@ static class HeadSculpture
     const float GrownJaw = 0.0f;
 
     /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
-    const float LowerFaceTaper = 0.085f;
+    const float LowerFaceTaper = 0.12f;
 
     /// <summary>
     /// How much of the shade that a hollow's tint gives is laid into the skin's colour. The hollows shade themselves by
@@ -239,6 +239,7 @@ static class HeadSculpture
         }
 
         point += rise * Within(point.Z, 0.03f) * Outward(point);
+        point.Z -= FaceTurn(point.X, round, y);
 
         if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
 
@@ -266,6 +267,27 @@ static class HeadSculpture
         Vector2 reach = heading / MathF.Pow(fullness, 1 / squareness);
         return new Vector3(reach.X * side, y, reach.Y * front);
     }
+
+    /// <summary>
+    /// Metres that the face falls back from its front towards the ears beyond the eyes, from under the brows down to
+    /// the jaw. The skull's section is nearly round, so without it the face ran out past the eyes to the cheekbones as
+    /// one flat slab, broad and lit all alike, and read from three metres as a doll's; a man's face turns back from
+    /// the outer corners of his eyes, so that the light falls off across his cheeks. The brows and the eyes keep
+    /// their places.
+    /// </summary>
+    static float FaceTurn(float x, float round, float y)
+    {
+        float beyond = MathF.Max(MathF.Abs(x) - FaceTurnFrom, 0);
+        float band = Within(0.05f - y, 0.035f) * Within(y + 0.13f, 0.03f);
+        return FaceTurnDepth * beyond * beyond / FaceTurnSpan * band * Within(82 - round, 24);
+    }
+
+    /// <summary>Half the breadth of the face that stays flat, about the eyes and the nose's root.</summary>
+    const float FaceTurnFrom = 0.04f;
+
+    /// <summary>How far the face has fallen back by this far beyond that breadth.</summary>
+    const float FaceTurnSpan = 0.04f;
+    const float FaceTurnDepth = 0.6f;
 
     /// <summary>
     /// Which way the skin stands out from the head's axis at a point, level: the features rise and sink that way, so

@@ -68,6 +68,42 @@ public sealed class FaceTests : IDisposable
             gap => Assert.True(gap < 1e-4f));
     }
 
+    /// <summary>
+    /// The support hand, as drawn on the rifle at the ready, wraps the handguard itself: its fingers close round the
+    /// wood and not through it, as they did round a thinner bar nearer the palm, with the palm hung under the wood.
+    /// </summary>
+    [Fact]
+    public void The_support_hands_fingers_close_round_the_handguard_and_not_through_it()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierLook.Dress(soldier);
+        range.Run(seconds: 1);
+        CarriedRifle rifle = soldier.Rifle!;
+        MeshVisual hand = soldier.Body.Hands[0].Entity.Child("Surface")!.Require<MeshVisual>();
+        Vector3[] drawn = [.. hand.Mesh!.Positions.ToArray().Select(hand.Entity.PointToWorld)];
+        Vector3 middle = drawn.Aggregate(Vector3.Add) / drawn.Length;
+        (Vector3 bore, Vector3 up, Vector3 right) = (rifle.Entity.Forward, rifle.Entity.Up, rifle.Entity.Right);
+
+        // The weapon's section where the hand holds it, across the bore: its middle and its half extents.
+        Vector2 Across(Vector3 point) => new(Vector3.Dot(point - middle, right), Vector3.Dot(point - middle, up));
+        bool InSlab(Vector3 point) => MathF.Abs(Vector3.Dot(point - middle, bore)) < 0.02f;
+        Vector2[] section =
+        [
+            .. rifle.Entity.AllInChildren<MeshVisual>().Where(visual => visual.Mesh.Exists())
+                .SelectMany(visual => visual.Mesh!.Positions.ToArray().Select(visual.Entity.PointToWorld))
+                .Where(point => InSlab(point) && Across(point).Length() < 0.07f).Select(Across),
+        ];
+        Assert.True(section.Length > 20);
+        Vector2 low = section.Aggregate(Vector2.Min), high = section.Aggregate(Vector2.Max);
+        (Vector2 centre, Vector2 half) = ((low + high) / 2, (high - low) / 2);
+
+        Vector2[] held = [.. drawn.Where(InSlab).Select(Across)];
+        Assert.True(held.Length > 50);
+        int inside = held.Count(point => ((point - centre) / half).LengthSquared() < 0.8f);
+        Assert.True(inside <= held.Length / 50, $"{inside} of {held.Length} points of the hand lie inside the wood");
+    }
+
     [Fact]
     public void A_riders_hands_close_round_the_handlebar_that_they_take_and_open_when_he_gets_off()
     {
