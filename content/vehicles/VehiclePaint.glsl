@@ -13,6 +13,8 @@ property float _Dirt = 1;
 property float _Panels = 0;
 property float _Weave = 0;
 property float _Track = 0;
+// How much of the sky's light a finish inside a closed compartment misses.
+property float _Shut = 0;
 // A wheel's sag in metres and, on its tyre, the tyre's radius: the rubber and the rim sink by the sag, and the tyre
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
 // road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
@@ -153,6 +155,27 @@ float weave(vec2 q, float pixel)
     float gap = smoothstep(0.0, 0.08, min(t.x, 1.0 - t.x)) * smoothstep(0.0, 0.08, min(t.y, 1.0 - t.y));
     float fibre = 0.9 + 0.2 * noise((along ? q.yx : q) * vec2(900.0, 60.0));
     return mix(1.0, shade * mix(0.6, 1.0, gap) * fibre, resolved(STRAP * 0.3, pixel));
+}
+
+// A seat's padded cover: leatherette stitched into channels a hand wide, each puffed out between its seams, with
+// a fine pebbled grain, creased and sat shiny and paler along the middle of the seat, and cracked at its edges.
+// Returns what the albedo is multiplied by, the cover's relief in metres for the normal, and how polished it is.
+float paddedCover(vec3 p, vec3 n, float pixel, out float height, out float sat)
+{
+    const float CHANNEL = 0.095;
+    float u = abs(n.z) > 0.5 ? p.x : p.z;
+    float t = fract(u / CHANNEL);
+    float seen = resolved(CHANNEL * 0.2, pixel);
+    float seam = (1.0 - smoothstep(0.0, 0.06, min(t, 1.0 - t))) * seen;
+    float puff = sqrt(saturate(sin(3.14159 * t)));
+    float pebble = noise(p * 700.0) * resolved(0.003, pixel);
+    float crease = (1.0 - smoothstep(0.0, 0.05, abs(noise(vec2(u * 14.0, dot(p, vec3(3.0, 17.0, 3.0)))) - 0.5)))
+        * smoothstep(0.45, 0.7, noise(p * 6.0 + 2.1)) * resolved(0.006, pixel);
+    height = seen * (0.005 * puff - 0.0015 * crease) + 0.0003 * pebble;
+    sat = smoothstep(0.55, 0.9, n.y) * puff * smoothstep(0.3, 0.7, noise(p * 4.0 + 8.3));
+    float cracked = smoothstep(0.72, 0.8, noise(p * 40.0 + 1.3)) * (1.0 - puff) * resolved(0.006, pixel);
+    return (1.0 - 0.55 * seam) * (0.92 + 0.16 * pebble) * (1.0 - 0.2 * crease) * (1.0 + 0.35 * sat)
+        * (1.0 + 0.8 * cracked);
 }
 
 // A carrier's tyre is a truck's, and a truck's sidewall is not a car's smooth one: a bead worn grey by the rim,
@@ -342,11 +365,21 @@ void surface(inout Surface s)
         albedo *= 1.0 - 0.22 * smoothstep(-0.6, -0.9, vLocalNormal.y) * (0.6 + 0.4 * blotch);
         albedo *= usedLining(p, face, pixel, gloss);
     }
-    if (_Weave > 0.5)
+    // A seat's vertices say which part of it they are by their colour's opacity: 1 woven straps, 0.5 a padded
+    // cover, 0 the painted steel that the others are held on.
+    if (_Weave > 0.5 && vColor.a > 0.75)
     {
         albedo *= weave(face, pixel);
         gloss *= 0.6;
     }
+    else if (_Weave > 0.5 && vColor.a > 0.25)
+    {
+        float relief, sat;
+        albedo *= paddedCover(p, vLocalNormal, pixel, relief, sat);
+        s.normal = bumpNormal(s.normal, relief);
+        gloss = 0.32 + 0.25 * sat + 0.08 * (cloud - 0.5);
+    }
+    else if (_Weave > 0.5) gloss = max(gloss, 0.28 * (0.7 + 0.6 * cloud));
 
     float caked = 0.0;
     if (_Sag.z > 0.0)
@@ -451,6 +484,7 @@ void surface(inout Surface s)
     albedo = mix(albedo, mix(DUST, MUD, 0.4) * (0.85 + 0.3 * grain), 0.75 * caking);
 
     s.albedo = albedo;
+    s.occlusion = 1.0 - _Shut;
     float dull = max(max(dust, mud), caking);
     s.smoothness = saturate(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed);
     s.metallic = shoeMetal * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);

@@ -61,6 +61,7 @@ public sealed partial class Btr
         mesh.Box(new(0, 1.5f, 2.95f), new(1.6f, 0.25f, 0.2f), Turn.About(Vector3.UnitX, -30));
         Frames(mesh, Ceiling);
         PortMounts(mesh, Ceiling);
+        LampFitting(mesh, Ceiling);
         return mesh.Build("BTR inside");
     }
 
@@ -95,6 +96,20 @@ public sealed partial class Btr
             mesh.Tube([new(s * 0.42f, ceiling - 0.09f, -2.0f), new(s * 0.42f, ceiling - 0.09f, 0.55f)], 0.016f, 8);
             foreach (float z in (ReadOnlySpan<float>)[-1.85f, -0.95f, -0.05f, 0.45f])
                 mesh.Tube([new(s * 0.42f, ceiling, z), new(s * 0.42f, ceiling - 0.09f, z)], 0.01f, 6);
+        }
+    }
+
+    /// <summary>The cabin lamp's housing on the ceiling, with the wire guard round its glass.</summary>
+    static void LampFitting(VehicleMesh mesh, float ceiling)
+    {
+        Vector3 root = InteriorLight with { Y = ceiling };
+        mesh.Round(root, -Vector3.UnitY, [new(0, 0.085f), new(0.045f, 0.085f), new(0.05f, 0.07f), new(0.05f, 0)], 16);
+        foreach (float degrees in (ReadOnlySpan<float>)[0, 60, 120])
+        {
+            (float sin, float cos) = MathF.SinCos(degrees * Scalar.DegreesToRadians);
+            Vector3 across = new(0.075f * cos, 0, 0.075f * sin);
+            mesh.Tube([root + across - 0.045f * Vector3.UnitY, root + 0.6f * across - 0.1f * Vector3.UnitY,
+                root - 0.6f * across - 0.1f * Vector3.UnitY, root - across - 0.045f * Vector3.UnitY], 0.004f, 4);
         }
     }
 
@@ -134,6 +149,11 @@ public sealed partial class Btr
     /// <summary>A firing port's window in the sloped wall, 0.16 m long about <paramref name="z"/>.</summary>
     static Rect Port(float z, float length) => new((z - 0.08f - Firewall) / length, 0.46f, 0.16f / length, 0.2f);
 
+    /// <summary>
+    /// The bench, the seats and what stands about the cab in one mesh of the seats' finish: their steel frames and
+    /// boxes painted, their cushions in padded covers, the cable looms black. Woven all over, the radio and the seats'
+    /// shells read as boxes of chequered tiles.
+    /// </summary>
     static Mesh Fittings()
     {
         var mesh = new VehicleMesh();
@@ -154,9 +174,13 @@ public sealed partial class Btr
         mesh.Tube([new(-0.55f, 0.95f, 2.95f), SteerPivot - 0.04f * SteerAxis.Normalized], 0.025f, 8);
         mesh.Round(new(0.7f, 0.62f, -1.95f), Vector3.UnitY,
             [new(0, 0), new(0, 0.07f), new(0.42f, 0.07f), new(0.48f, 0.04f), new(0.5f, 0.04f), new(0.5f, 0)], 12);
-        CabCables(mesh);
-        Upholstery(mesh);
-        return mesh.Build("BTR fittings");
+        var looms = new VehicleMesh();
+        CabCables(looms);
+        var pads = new VehicleMesh();
+        Upholstery(pads);
+        SeatPouches(pads);
+        LedgeStowage(mesh, pads, looms);
+        return new VehicleMesh().Build("BTR fittings", [(mesh, SeatFrame), (pads, PaddedCover), (looms, Loom)]);
     }
 
     /// <summary>
@@ -180,6 +204,59 @@ public sealed partial class Btr
                 0.016f, back * Turn.Yaw(90));
         }
         mesh.Pad(new(0, 1.215f, 1.25f), new(0.34f, 0.045f, 0.34f), 0.018f, Quaternion.Identity);
+    }
+
+    /// <summary>The top of the ledges inside, over the troops' feet.</summary>
+    const float Ledge = 1.15f;
+
+    /// <summary>Where the spare belt boxes stand along the right ledge, strapped down, and how big each is.</summary>
+    static ReadOnlySpan<float> LedgeBeltBoxes => [-0.95f, -1.3f, -1.85f];
+
+    static readonly Vector3 BeltBox = new(0.17f, 0.2f, 0.32f);
+
+    /// <summary>The map cases on the front seats' backs, where the men on the bench behind see them.</summary>
+    static void SeatPouches(VehicleMesh pads)
+    {
+        Quaternion back = Turn.About(Vector3.UnitX, -10);
+        foreach (float s in Sides)
+        {
+            Vector3 seat = new(s * 0.55f, 1.4f, 2.02f);
+            Quaternion flat = back * Turn.Yaw(90);
+            pads.Pad(seat + back * new Vector3(0, -0.04f, -0.05f), new(0.028f, 0.26f, 0.32f), 0.012f, flat);
+            pads.Pad(seat + back * new Vector3(0, 0.095f, -0.058f), new(0.02f, 0.06f, 0.33f), 0.008f, flat);
+        }
+    }
+
+    /// <summary>
+    /// What the troops stow on the ledges over their feet, clear of the doors and the firing ports: belt boxes for the
+    /// turret's guns strapped down on the right, a ration crate and a kit bag on the left, a rolled groundsheet
+    /// aft. Bare, the ledges were long pale shelves the length of the hull.
+    /// </summary>
+    static void LedgeStowage(VehicleMesh frames, VehicleMesh cloth, VehicleMesh straps)
+    {
+        foreach (float z in LedgeBeltBoxes)
+        {
+            Vector3 strap = new(BeltBox.X + 0.008f, BeltBox.Y + 0.008f, 0.035f);
+            straps.Box(new(1.06f, Ledge + BeltBox.Y / 2, z + 0.1f), strap);
+        }
+        frames.Box(new(-1.04f, Ledge + 0.12f, -1.75f), new(0.24f, 0.24f, 0.42f), Turn.Yaw(4));
+        cloth.Pad(new(-1.02f, Ledge + 0.1f, 1.05f), new(0.26f, 0.2f, 0.5f), 0.08f, Turn.Yaw(-6));
+        float over = Ledge + 0.2f;
+        straps.Tube([new(-1.02f, over, 0.86f), new(-1.02f, over + 0.04f, 1.05f), new(-1.02f, over, 1.24f)], 0.01f, 5);
+        // The extinguisher's bracket on the wall, its two bands round the bottle.
+        foreach (float y in (ReadOnlySpan<float>)[1.3f, 1.52f])
+        {
+            Span<Vector3> band = stackalloc Vector3[13];
+            for (int k = 0; k < band.Length; k++)
+            {
+                (float sin, float cos) = MathF.SinCos(MathF.Tau * k / (band.Length - 1));
+                band[k] = new Vector3(-0.7f + 0.063f * cos, y, -0.95f + 0.063f * sin);
+            }
+            straps.Tube(band, 0.006f, 4);
+        }
+        cloth.Tube([new(1.05f, Ledge + 0.08f, 0.6f), new(1.05f, Ledge + 0.08f, 1.3f)], 0.08f, 10);
+        foreach (float z in (ReadOnlySpan<float>)[0.75f, 1.15f])
+            straps.Tube([new(1.05f, Ledge + 0.08f, z), new(1.05f, Ledge + 0.08f, z + 0.03f)], 0.083f, 10);
     }
 
     /// <summary>
@@ -214,6 +291,11 @@ public sealed partial class Btr
             foreach (float z in (ReadOnlySpan<float>)[1.1f, 0.65f]) mesh.Box(new(s * 0.66f, 0.77f, z), new(0.24f, 0.34f, 0.36f));
         }
         mesh.Box(new(0.66f, 1.05f, 0.9f), new(0.24f, 0.22f, 0.5f));
+        foreach (float z in LedgeBeltBoxes)
+        {
+            mesh.Box(new(1.06f, Ledge + BeltBox.Y / 2, z), BeltBox);
+            mesh.Box(new(1.06f, Ledge + BeltBox.Y + 0.012f, z), new(0.06f, 0.024f, 0.1f));
+        }
 
         // In the cab: the commander's radio set on his wall, with its knobs, and the driver's junction box on his.
         mesh.Box(new(0.73f, 1.63f, 2.72f), new(0.13f, 0.24f, 0.32f));
@@ -230,6 +312,11 @@ public sealed partial class Btr
         var mesh = new VehicleMesh();
         mesh.Tube([new(-0.7f, 1.2f, -0.95f), new(-0.7f, 1.62f, -0.95f)], 0.06f, 12);
         mesh.Tube([new(-0.7f, 1.62f, -0.95f), new(-0.7f, 1.7f, -0.95f)], 0.022f, 8);
+        // The bottle's shoulder, and the valve's lever and the hose's nozzle, clipped to its side.
+        mesh.Round(new(-0.7f, 1.62f, -0.95f), Vector3.UnitY,
+            [new(0, 0.06f), new(0.025f, 0.052f), new(0.045f, 0.03f), new(0.05f, 0)], 12);
+        mesh.Tube([new(-0.7f, 1.7f, -0.95f), new(-0.7f, 1.72f, -0.9f), new(-0.7f, 1.69f, -0.84f)], 0.008f, 5);
+        mesh.Tube([new(-0.7f, 1.68f, -0.97f), new(-0.66f, 1.6f, -1.01f), new(-0.645f, 1.3f, -1.0f)], 0.01f, 6);
         return mesh.Build("BTR extinguisher");
     }
 }

@@ -18,6 +18,12 @@ public sealed partial class Btr
     /// </summary>
     static readonly Vector3 InteriorLight = new(0, 1.85f, 0.5f);
 
+    /// <summary>
+    /// How much of the daylight round the hull reaches the compartment's pale walls through its openings. The dark
+    /// fittings and kit keep all of it, since the lamp barely shows on them.
+    /// </summary>
+    const float CabDaylight = 0.62f;
+
     static Mesh? hull, deck, glassMesh, inside, fittings, kit, extinguisher, markings, lamps, tailLamps;
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
     static Mesh? hullKit, tools;
@@ -40,6 +46,7 @@ public sealed partial class Btr
         tailGlass = Paint("Tail lamp glass (BTR)", new Color(0.5f, 0.05f, 0.03f), 0.85f, 0, wear: 0, dirt: 0.3f);
         ammoGreen = Paint("Belt boxes, green (BTR steel)", new Color(0.24f, 0.29f, 0.19f), 0.25f, 0.2f);
         red = Paint("Extinguisher, red (BTR steel)", new Color(0.55f, 0.06f, 0.05f), 0.45f, 0.1f, dirt: 0.3f);
+        UnderArmour(paint, CabDaylight);
         lampGlass.Emission = new Color(0.25f, 0.22f, 0.16f);
         tailGlass.Emission = new Color(0.25f, 0.02f, 0.01f);
 

@@ -54,6 +54,9 @@ public sealed partial class Btr
             mesh.Round(new(s * 0.8f, 1.4830769f, 3.37f), Vector3.UnitZ,
                 [new(0, 0), new(0, 0.05f), new(0.016f, 0.05f), new(0.016f, 0)], 14);
         }
+        // The cabin's lamp under its guard on the ceiling, lit whenever the hull's lamps are.
+        mesh.Round(InteriorLight + new Vector3(0, 0.045f, 0), -Vector3.UnitY,
+            [new(0, 0.056f), new(0.02f, 0.052f), new(0.034f, 0.036f), new(0.04f, 0)], 12);
         return mesh.Build("BTR headlamps");
     }
 
@@ -163,7 +166,45 @@ public sealed partial class Btr
             (float sin, float cos) = MathF.SinCos(degrees * Scalar.DegreesToRadians);
             mesh.Tube([Vector3.Zero, facing * new Vector3(0.2f * cos, 0.2f * sin, 0)], 0.011f, 6);
         }
+        WheelGrips(mesh, facing);
         return mesh.Build("BTR steering wheel");
+    }
+
+    /// <summary>
+    /// What makes the wheel a heavy vehicle's rather than a car's: a cast boss on the column's splines with its nut
+    /// and horn button, the spokes flared into it, and the rim's grips where the hands hold it at a quarter to three,
+    /// bound in cord and ridged for the fingers. Bare, the thin ring and rods read as a car's.
+    /// </summary>
+    static void WheelGrips(VehicleMesh mesh, Quaternion facing)
+    {
+        Vector3 axis = facing * Vector3.UnitZ;
+        mesh.Round(Vector3.Zero, axis,
+            [new(-0.06f, 0), new(-0.06f, 0.03f), new(-0.02f, 0.05f), new(0.012f, 0.052f), new(0.022f, 0.04f),
+                new(0.026f, 0.022f), new(0.026f, 0)], 14);
+        foreach (float degrees in (ReadOnlySpan<float>)[90, 210, 330])
+        {
+            (float sin, float cos) = MathF.SinCos(degrees * Scalar.DegreesToRadians);
+            Vector3 out1 = facing * new Vector3(cos, sin, 0);
+            mesh.Tube([0.04f * out1 - 0.01f * axis, 0.09f * out1], 0.017f, 6);
+        }
+
+        const int Ridges = 7;
+        foreach (float middle in (ReadOnlySpan<float>)[0, 180])
+        {
+            Span<Vector3> grip = stackalloc Vector3[9];
+            for (int k = 0; k < grip.Length; k++)
+            {
+                (float sin, float cos) = MathF.SinCos((middle + 7.5f * (k - 4)) * Scalar.DegreesToRadians);
+                grip[k] = facing * new Vector3(0.21f * cos, 0.21f * sin, 0);
+            }
+            mesh.Tube(grip, 0.0185f, 8);
+            for (int k = 0; k < Ridges; k++)
+            {
+                (float sin, float cos) = MathF.SinCos((middle + 8f * (k - 3)) * Scalar.DegreesToRadians);
+                Vector3 at = facing * new Vector3(0.192f * cos, 0.192f * sin, 0);
+                mesh.Tube([at - 0.012f * axis, at + 0.004f * axis], 0.008f, 5);
+            }
+        }
     }
 
     /// <summary>Hinged at its foot, +x outward.</summary>

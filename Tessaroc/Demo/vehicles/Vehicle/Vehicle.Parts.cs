@@ -14,6 +14,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Panels = new("_Panels");
     static readonly PropertyId Weave = new("_Weave");
     static readonly PropertyId Track = new("_Track");
+    static readonly PropertyId Shut = new("_Shut");
 
     static SurfaceMaterial? skid;
 
@@ -92,6 +93,17 @@ public abstract partial class Vehicle
     /// </summary>
     protected static readonly Color Grimed = Color.Grey(0.5f);
 
+    /// <summary>
+    /// A finish inside a closed compartment, where the sky's light reaches only through the doors, hatches and
+    /// ports: it keeps <paramref name="open"/> of the daylight that falls all round it outside, so that the lamp's
+    /// pool and the light from the openings show on it. Lit as in the open, a cab read as a model's.
+    /// </summary>
+    protected static Material UnderArmour(Material paint, float open)
+    {
+        paint.Set(Shut, 1 - open);
+        return paint;
+    }
+
     /// <summary>A running track's shoes: <see cref="Paint"/>'s steel worn as the ground and the road wheels wear it.</summary>
     protected static Material TrackShoes(string name, Color color, float smooth, float metallic, float wear)
     {
@@ -107,6 +119,17 @@ public abstract partial class Vehicle
         webbing.Set(Weave, 1f);
         return webbing;
     }
+
+    /// <summary>
+    /// What part of a seat a vertex is, to <see cref="Webbing"/>'s finish, by its colour's opacity: woven straps
+    /// where a mesh has no colours, a cushion in its padded cover, the painted steel frame and boxes they are held on,
+    /// and the black cable looms run beside them.
+    /// </summary>
+    protected static readonly Color PaddedCover = new(1, 1, 1, 0.5f);
+
+    protected static readonly Color SeatFrame = new(1, 1, 1, 0);
+
+    protected static readonly Color Loom = new(0.3f, 0.3f, 0.28f, 0);
 
     /// <summary>A node at its parent's origin that shows the mesh.</summary>
     protected static void Draw(Entity parent, string name, Mesh mesh, Material material) =>

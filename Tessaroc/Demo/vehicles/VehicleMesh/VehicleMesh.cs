@@ -111,15 +111,25 @@ public sealed partial class VehicleMesh
     /// One mesh of this part and another in one slot, the other's vertices coloured <paramref name="tint"/>, which the
     /// hulls' paint multiplies its colour by: a darker piece drawn in the same call as the rest.
     /// </summary>
-    public Mesh Build(string name, VehicleMesh tinted, Color tint)
+    public Mesh Build(string name, VehicleMesh tinted, Color tint) => Build(name, [(tinted, tint)]);
+
+    /// <summary>
+    /// One mesh of this part and others in one slot, each other part's vertices coloured by its tint: the paint
+    /// multiplies its colour by the tint's, and a finish of several kinds reads the kind from its opacity.
+    /// </summary>
+    public Mesh Build(string name, ReadOnlySpan<(VehicleMesh Part, Color Tint)> tinted)
     {
-        int offset = vertices.Count;
-        var mesh = new Mesh(name)
+        List<Vector3> positions = [.. vertices];
+        List<int> corners = [.. triangles];
+        List<Color> colors = [.. Enumerable.Repeat(Color.White, vertices.Count)];
+        foreach ((VehicleMesh part, Color tint) in tinted)
         {
-            Positions = [.. vertices, .. tinted.vertices],
-            Triangles = [.. triangles, .. tinted.triangles.Select(corner => corner + offset)],
-            Colors = [.. Enumerable.Repeat(Color.White, offset), .. Enumerable.Repeat(tint, tinted.vertices.Count)],
-        };
+            int offset = positions.Count;
+            positions.AddRange(part.vertices);
+            corners.AddRange(part.triangles.Select(corner => corner + offset));
+            colors.AddRange(Enumerable.Repeat(tint, part.vertices.Count));
+        }
+        var mesh = new Mesh(name) { Positions = [.. positions], Triangles = [.. corners], Colors = [.. colors] };
         mesh.ComputeNormals();
         mesh.FitBounds();
         return mesh;

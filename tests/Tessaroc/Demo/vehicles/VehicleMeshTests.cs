@@ -65,4 +65,27 @@ public sealed class VehicleMeshTests
             Assert.True(Vector3.Dot(normal, ring.Positions[1] with { X = 0 }) > 0);
         }
     }
+
+    [Fact]
+    public void Parts_built_into_one_mesh_keep_their_own_triangles_and_tints()
+    {
+        var frame = new VehicleMesh();
+        frame.Box(new(0, 0, 0), new(1, 1, 1));
+        var cover = new VehicleMesh();
+        cover.Box(new(2, 0, 0), new(0.5f, 0.5f, 0.5f));
+        var loom = new VehicleMesh();
+        loom.Tube([new(-2, 0, 0), new(-2, 1, 0)], 0.1f, 6);
+        Color padded = new(1, 1, 1, 0.5f), black = new(0.3f, 0.3f, 0.3f, 0);
+
+        Mesh mesh = new VehicleMesh().Build("Seat", [(frame, Color.White), (cover, padded), (loom, black)]);
+
+        ReadOnlySpan<int> corners = mesh.Triangles;
+        Assert.Equal((12 + 12 + 6 * 2 + 2 * 6) * 3, corners.Length);
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector3 at = mesh.Positions[corners[i]];
+            Color expected = at.X > 1 ? padded : at.X < -1 ? black : Color.White;
+            Assert.Equal(expected, mesh.Colors[corners[i]]);
+        }
+    }
 }
