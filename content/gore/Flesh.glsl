@@ -197,6 +197,18 @@ float underTheBrim(vec3 metres)
     return smoothstep(rim + 0.01, rim - 0.004, metres.y + reach * sun.y);
 }
 
+// Under the rim itself the headgear and its pads stand against the head and take nearly all the sky from the skin in
+// the last two centimetres below it, all round: lit to the rim, the shell sat on the head as a bowl set on a ball.
+const float RIM_CONTACT = 0.6;
+const float RIM_CONTACT_REACH = 0.022;
+
+float againstTheRim(vec3 metres)
+{
+    if (_Brim.w < 0.5) return 1.0;
+    float rim = rimHeight(degrees(atan(metres.x, metres.z)));
+    return 1.0 - RIM_CONTACT * smoothstep(rim - RIM_CONTACT_REACH, rim, metres.y);
+}
+
 // The nose that the game sets on the face stands two centimetres out of it and shades the cheek beside it and the lip
 // under it with the sharpest shadow that a face has, which the shadow map is far too coarse to hold: without it a
 // face lit from above or aside read as a smooth mask with a peg stuck on it. In metres from the head's middle, the
@@ -316,7 +328,7 @@ void face(inout Surface s, vec3 metres)
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
     s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
-    s.occlusion *= skyOnFace(onHead);
+    s.occlusion *= skyOnFace(onHead) * againstTheRim(onHead);
     s.sunlight = min(s.sunlight, underTheBrim(onHead));
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
     s.emission += scattered(s) + warmShade(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);

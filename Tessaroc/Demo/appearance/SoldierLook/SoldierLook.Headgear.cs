@@ -22,7 +22,8 @@ public sealed partial class SoldierLook
         Entity gear = Gear(head);
         MeshVisual.Create("Helmet", HelmetShell.ShellMesh, shell, gear);
         MeshVisual.Create("Helmet hardware", HelmetFittings.Hardware, Polymer, gear).Shadows = ShadowCasting.Off;
-        MeshVisual.Create("Helmet webbing", HelmetFittings.Webbing, Webbing, gear).Shadows = ShadowCasting.Off;
+        MeshVisual.Create("Helmet webbing", HelmetFittings.Webbing, [Webbing, HelmetPad], gear).Shadows =
+            ShadowCasting.Off;
 
         Vector3 brow = HelmetPoint(0, 19, 0.004f, out Vector3 outward);
         Entity mount = Cube(gear, "NVG mount", brow, new(0.068f, 0.042f, 0.008f), Polymer);

@@ -9,6 +9,9 @@ public sealed partial class SoldierLook
     // Woven, and so made when first worn, once the content's shaders are known.
     static Material Webbing => field ??= WovenKit("Webbing", new Color(0.13f, 0.14f, 0.10f), 0.12f);
     static Material StrapDark => field ??= WovenKit("Webbing dark", new Color(0.07f, 0.075f, 0.06f), 0.1f);
+    // The pads in a helmet are foam in a pale, fuzzy cover of hook-and-loop cloth: in the webbing's dark nylon they
+    // were lost in the shade under the rim, and the shell sat on the head with nothing between them, a bowl.
+    static Material HelmetPad => field ??= WovenKit("Helmet pad", new Color(0.25f, 0.23f, 0.19f), 0.03f);
     static readonly Material RedTab = Material.Lit("Red tab", new Color(0.55f, 0.07f, 0.05f), 0.25f);
     static readonly Material Polymer = Material.Lit("Polymer", new Color(0.06f, 0.065f, 0.06f), 0.3f);
     static readonly Material Sole = Material.Lit("Boot sole", new Color(0.025f, 0.024f, 0.022f), 0.1f);

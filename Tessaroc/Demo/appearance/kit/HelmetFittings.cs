@@ -19,8 +19,16 @@ public static class HelmetFittings
     public static Mesh Hardware => field = field.OrNull()
         ?? Mesh.Combine("Helmet hardware", [.. RimTrim(), .. Rail(-1), .. Rail(1), .. Studs(), Buckle(-1), Buckle(1)]);
 
-    public static Mesh Webbing => field = field.OrNull()
-        ?? Mesh.Combine("Helmet webbing", [.. Panels(), .. Pads(), .. ChinStraps(-1), .. ChinStraps(1), ChinCup()]);
+    /// <summary>
+    /// The fabric: the loop panels, the chin straps and their cup in the first sub-mesh, and in the second the pads
+    /// inside the shell, which are foam in a cover of their own and which the rim shows against the head.
+    /// </summary>
+    public static Mesh Webbing => field = field.OrNull() ?? Mesh.Combine("Helmet webbing",
+        [
+            new MeshPiece(Mesh.Combine("", [.. Panels(), .. ChinStraps(-1), .. ChinStraps(1), ChinCup()]),
+                Matrix4x4.Identity),
+            new MeshPiece(Mesh.Combine("", Pads()), Matrix4x4.Identity),
+        ], submeshEach: true);
 
     /// <summary>The point so many metres off the head's surface, in the direction of another.</summary>
     public static Vector3 OnHead(Vector3 point, float off) => OnAxis(point) + OnHeadNormal(point) * (HeadRadius + off);
