@@ -329,6 +329,12 @@ float bloodRuns(vec3 metres, vec3 face)
 // face that lay under the skin, bloodied skin on the other, drying dark towards frayed tips and edges: all raw, they
 // stand out of a shattered head like the petals of a flower. Its splinters are bone, bloodied at the foot and pale at
 // the break.
+// A wound's flaps are single sheets drawn from both sides over one set of normals, those of whichever side is the
+// larger: seen from the other, a flap was lit as if it faced away, by the light behind it, showed the same face on
+// both sides, and glowed through round an opened head like red paper. 1 where the eye sees the side that its normals
+// are those of, -1 where it sees the other.
+float flapFacing = 1.0;
+
 void collar(inout vec3 color, inout float clots, inout float film, inout float dry, vec3 metres)
 {
     float v = saturate(vUv.y);
@@ -387,7 +393,7 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
 #endif
         float torn = saturate(smoothstep(0.5, 0.0, inside + 0.3 * (grain - 0.5)) + smoothstep(0.3, 1.0, v));
         vec2 radial = normalize(vLocal.xy + 1e-6);
-        float skinSide = smoothstep(0.0, -0.3, dot(normalize(vLocalNormal), vec3(-radial, 1.0)));
+        float skinSide = smoothstep(0.0, -0.3, dot(flapFacing * normalize(vLocalNormal), vec3(-radial, 1.0)));
         // Blood ran down the skin's face from the rim, leaving it bare between its runs towards the tip.
         float bare = smoothstep(0.55, 0.75, noise(vec2(vUv.x * 9.0, v * 2.5) + 3.0 * blotches))
             * smoothstep(0.3, 0.8, v);
@@ -526,6 +532,12 @@ void surface(inout Surface s)
     if (rim < 0.0) discard;
 #endif
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
+    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)
+    {
+        vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+        flapFacing = dot(s.normal, toEye) < 0.0 ? -1.0 : 1.0;
+        s.normal *= flapFacing;
+    }
     vec3 under = s.normal;
     vec3 metres = unbent() * objectScale();
     bool gut = abs(_Kind - GUT) < 0.5;
