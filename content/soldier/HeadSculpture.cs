@@ -361,14 +361,15 @@ static class HeadSculpture
 
     /// <summary>
     /// How thickly the stubble grows, about 1: thicker on the chin, round the mouth and under the jaw, thinner high on
-    /// the cheeks, and in patches a couple of centimetres across, as a few days' growth comes in.
+    /// the cheeks, and a little unevenly over a couple of centimetres, as a few days' growth comes in: grown in
+    /// patches as deep as a fifth of it, it lay over the jaw in darker blotches from three metres, as dirt does.
     /// </summary>
     static float Growth(float x, float y)
     {
         float patches = MathF.Sin(310 * x + 170 * y) * MathF.Sin(260 * y - 90 * x + 1.3f);
         float chin = MathF.Exp(-MathF.Pow(x / 0.035f, 2)) * Within(-0.062f - y, 0.02f);
         float cheeks = Within(y + 0.06f, 0.02f);
-        return 0.85f + 0.2f * patches + 0.3f * chin - 0.25f * cheeks;
+        return 0.85f + 0.08f * patches + 0.3f * chin - 0.25f * cheeks;
     }
 
     static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
