@@ -88,12 +88,13 @@ public sealed partial class M113
         else Push(at, force);
     }
 
-    /// <summary>The ramp goes down as far as its door stands open.</summary>
+    /// <summary>The ramp goes down as far as its door stands open, once nobody is left on it to be lifted.</summary>
     protected override void OnStep()
     {
         base.OnStep();
         if (!Body.Exists()) return;
 
+        ClearRamp(DoorAmount(0));
         gear?.SwingRamp(DoorAmount(0));
     }
 

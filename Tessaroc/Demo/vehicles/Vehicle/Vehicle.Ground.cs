@@ -86,7 +86,15 @@ public abstract partial class Vehicle
 
         float ground = GroundUnder(target);
         float height = man.Body.Dead ? 0.25f : 0.95f;
-        Vector3 shift = new(target.X - from.X, ground + height - from.Y, target.Z - from.Z);
+        MoveBody(man, new Vector3(target.X - from.X, ground + height - from.Y, target.Z - from.Z));
+    }
+
+    /// <summary>
+    /// Moves every part of a soldier's body by <paramref name="shift"/>, raised as far as it takes for none of them to
+    /// stand in the ground, and lets him go at a little of the hull's own velocity; a weapon hanging from him goes too.
+    /// </summary>
+    protected void MoveBody(ArenaTarget man, Vector3 shift)
+    {
         shift.Y += LiftClear(man, shift);
         Vector3 carried = 0.3f * (Body.Exists() ? Body.Velocity : Vector3.Zero);
         foreach (HitZone part in man.Body.Parts)
@@ -96,6 +104,7 @@ public abstract partial class Vehicle
             body.Teleport(body.Position + shift, body.Rotation);
             (body.Velocity, body.AngularVelocity) = (carried, Vector3.Zero);
         }
+        if (man.Rifle is { } rifle && rifle.Exists()) rifle.MoveWithBearer(shift, carried);
     }
 
     /// <summary>

@@ -56,6 +56,9 @@ public sealed partial class CarriedRifle : IContactListener
 
     public void ClearDroppedPhysics() => loose.Clear();
 
+    /// <summary>A weapon hanging from its sling goes with its bearer when his body is moved at once.</summary>
+    public void MoveWithBearer(Vector3 shift, Vector3 velocity) => loose.CarrySlung(shift, velocity);
+
     void IContactListener.OnContactBegin(in Contact contact) => loose.Clatter(contact);
 
     /// <summary>
@@ -139,6 +142,15 @@ public sealed partial class CarriedRifle : IContactListener
             var box = Entity.Add<BoxShape>(added => (added.Center, added.Size) = (centre, size));
             box.PassThrough(OwnerBody);
             return box;
+        }
+
+        /// <summary>Moves it along with the man it hangs from, when he is set somewhere else at once.</summary>
+        public void CarrySlung(Vector3 shift, Vector3 velocity)
+        {
+            if (!sling.Exists() || looseBody is not { } body || !body.Exists()) return;
+
+            body.Teleport(body.Position + shift, body.Rotation);
+            (body.Velocity, body.AngularVelocity) = (velocity, Vector3.Zero);
         }
 
         public void HangFrom(HitZone chest)

@@ -34,6 +34,57 @@ public sealed class ShutInTests : SkirmishTest
         Assert.Null(man.Body.Vehicle);
     }
 
+    /// <summary>
+    /// A man down on the M113's open ramp, alive or dead, as it shuts: he is set down on the ground behind it, not lifted
+    /// with it into the doorway and flung out of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_man_lying_on_the_m113s_ramp_as_it_shuts_is_set_down_behind_it_not_lifted_and_flung(bool dead)
+    {
+        Field.MapTheGround();
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 12), Quaternion.Identity, team: -1);
+        CombatBrain man = Field.Dummy(0, 6, 12);
+        for (int call = 0; call < 4; call++)
+        {
+            m113.OpenDoor(Vehicle.Driver);
+            Field.Run(0.5f);
+        }
+
+        // Laid on his side across the open ramp, a hand above it.
+        Vector3 pivot = man.Body.Body.Pelvis.Entity.Position, onRamp = m113.World(new Vector3(0, 0.55f, -3));
+        Quaternion turn = m113.Rotation * Turn.About(Vector3.UnitZ, 90);
+        foreach (HitZone part in man.Body.Body.Parts)
+        {
+            part.Body!.Teleport(onRamp + turn * (part.Body.Position - pivot), turn * part.Body.Rotation);
+            (part.Body.Velocity, part.Body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
+        }
+        man.Body.ForceKnockdown(-2 * m113.Rotation.Forward);
+        if (dead) man.Body.Body.Kill();
+        m113.OpenDoor(Vehicle.Driver);
+        Field.Run(0.6f);
+        Assert.InRange(m113.Local(man.Body.Body.Pelvis.Entity.Position).Z, -3.7f, -2.5f);
+        Assert.True(m113.DoorAmount(0) > 0.99f);
+
+        // From the moment the ramp starts to shut until long after.
+        float fastest = 0;
+        Field.RunUntil(() =>
+        {
+            if (m113.DoorAmount(0) > 0.99f) return false;
+
+            foreach (HitZone part in man.Body.Body.Parts) fastest = MathF.Max(fastest, part.Body!.Velocity.Length());
+            return false;
+        }, seconds: 4);
+        Assert.Equal(0, m113.DoorAmount(0));
+        Assert.InRange(fastest, 0, 15);
+        Vector3 pelvis = man.Body.Body.Pelvis.Entity.Position;
+        Assert.InRange(m113.Local(pelvis).Z, -6, -3.6f);
+        bool onHull = Physics.CastRay(pelvis, Vector3.Down, 3, Layers.Solid, out RayHit under) &&
+                      m113.Owns(under.Collider);
+        Assert.False(onHull, "he lies on the hull");
+    }
+
     /// <summary>The height of the compartment's floor there, found by a ray from under the roof.</summary>
     static float FloorOf(Vehicle carrier, float z)
     {
