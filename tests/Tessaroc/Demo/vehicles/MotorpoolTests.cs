@@ -166,5 +166,23 @@ public sealed class MotorpoolTests : BattleTest
         hull.Kinematic = false;
         Assert.True(Stage.RunUntil(() => spare.CrewOf == carrier, seconds: 2));
     }
-}
 
+    /// <summary>
+    /// A man given the wheel of a carrier that then comes to lie tilted off the level, as on the side of a bank, lets
+    /// go of it: nobody can get in there, and he is not held walking to it, nor given it again while it lies so.
+    /// </summary>
+    [Fact]
+    public void A_man_given_the_wheel_lets_go_of_it_once_the_carrier_lies_tilted()
+    {
+        CombatBrain spare = Soldier(0, -20, -50);
+        driver.Body.Die(DeathCause.Brain);
+        Assert.True(Stage.RunUntil(() => spare.CrewOf == carrier && spare.ClaimedVehicle == carrier, seconds: 12));
+
+        RigidBody hull = carrier.Body!;
+        hull.Kinematic = true;
+        hull.Teleport(hull.Position + 0.6f * Vector3.Up, Turn.About(Vector3.UnitZ, 30));
+        Assert.True(Stage.RunUntil(() => spare.CrewOf != carrier && spare.ClaimedVehicle != carrier, seconds: 2));
+        Assert.False(Stage.RunUntil(() => spare.CrewOf == carrier || spare.ClaimedVehicle == carrier, seconds: 10));
+        Assert.Null(carrier.Claims[Vehicle.Driver]);
+    }
+}

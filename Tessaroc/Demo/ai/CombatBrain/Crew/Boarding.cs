@@ -135,6 +135,14 @@ public sealed partial class CombatBrain
             post.ForgetLostCrew();
             if (post.CrewOf is not { } crewOf || post.Claimed is not null) return false;
 
+            // Nobody gets into a hull lying tilted off the level, as on the side of a bank: he is its crew no longer,
+            // rather than walk to it, or wait at its base, for as long as it lies there.
+            if (Tilted(crewOf))
+            {
+                LeaveCrew();
+                return false;
+            }
+
             bool near = Vector3.FlatDistance(brain.Here, crewOf.Entity.Position) <= 45;
             if (near && MathF.Abs(crewOf.Speed) < 1 && crewOf.Free(post.CrewSeat))
             {
@@ -281,6 +289,9 @@ public sealed partial class CombatBrain
             if (post.Lift == vehicle) post.LoseLift();
         }
 
+        /// <summary>It stands still tilted off the level, where no man can get in.</summary>
+        static bool Tilted(Vehicle vehicle) => !vehicle.Level && MathF.Abs(vehicle.Speed) < 1;
+
         bool GivesUp(Vehicle vehicle, bool assigned, bool withLeader)
         {
             if (!vehicle.Exists()) return true;
@@ -297,6 +308,7 @@ public sealed partial class CombatBrain
             return !usable || !mine ||
                    (onHisOwn && (brain.EnemyKnown || brain.UnderFire || age > ClaimPatience)) ||
                    brain.Severity > (withLeader ? 0.55f : 0.35f) || (assigned && age > CrewPatience) || tooFast ||
+                   (assigned && Tilted(vehicle)) ||
                    brain.Body.Phase is not (ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering) ||
                    brain.IsPrisoner ||
                    (onHisOwn && passengerSeat && !DriverGoingMyWay(vehicle, brain.driving.Goal));
