@@ -175,13 +175,16 @@ public sealed class DamageTests : RangeTest
     }
 
     /// <summary>
-    /// The BTR's gunner getting out of its wreck while it cooks off, the wreck standing level or lying rolled 22° onto
-    /// the side of his door: a pop may knock him down on the way, but he ends on the ground beside the hull, with no
-    /// plate of it over him.
+    /// The BTR's gunner getting out of its wreck while it cooks off, the wreck standing level or lying rolled onto the
+    /// side of his door: a pop may knock him down on the way, but he ends on his feet beside the hull, with no plate
+    /// of it over him, however it lies. Rolled 32°, a pop knocks him down in the doorway with his legs under the
+    /// upper side, which then overhangs the ground; getting up over his feet he comes up under it and is knocked down
+    /// once more, and then gets clear.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(22)]
+    [InlineData(32)]
     public void The_gunner_getting_out_of_a_btr_wreck_ends_on_the_ground_beside_it_with_no_plate_over_him(float roll)
     {
         Vehicle btr = Make<Btr>();
@@ -199,7 +202,13 @@ public sealed class DamageTests : RangeTest
 
         gunner.Dismount();
         Assert.True(Range.RunUntil(() => !gunner.Vehicle.Exists(), seconds: 10));
-        Range.Run(3);
+        float walkingSince = float.MaxValue;
+        Assert.True(Range.RunUntil(() =>
+        {
+            bool walking = gunner.Phase == ActiveRagdollPhase.Walking;
+            walkingSince = walking ? MathF.Min(walkingSince, Clock.Now) : float.MaxValue;
+            return Clock.Now - walkingSince > 2;
+        }, seconds: 15), $"{gunner.Phase} at {btr.Local(gunner.Body.Pelvis.Body.Position)}");
 
         Vector3 pelvis = gunner.Body.Pelvis.Body.Position;
         Assert.False(Physics.CastRay(pelvis, Vector3.Up, 4, Layers.Solid, out RayHit over) && btr.Owns(over.Collider),
