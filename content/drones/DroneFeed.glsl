@@ -9,6 +9,7 @@
 property sampler2D _MainTex = black;
 property float _Weakness = 0;
 property float _Analogue = 0;
+property float _Zoom = 1;
 
 #pragma fragment
 #include "feed"
@@ -34,7 +35,8 @@ vec4 screen(vec2 uv)
 
     vec2 pixel = 1.0 / uPictureSize;
     vec2 split = (bent - 0.5) * FRINGE * (4.0 + 4.0 * _Analogue) * edge;
-    vec3 sharp = sensed(bent, split, 0.45);
+    // The camera's lens zooms twice over by itself; beyond that the picture is its sensor's pixels enlarged.
+    vec3 sharp = sensedSoftly(bent, split, 0.45, max(1.0, 0.5 * _Zoom));
 
     // The block's colour is taken for the whole block, and the detail within it rounded off.
     vec3 mean = blockMean(bent);

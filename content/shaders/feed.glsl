@@ -9,15 +9,29 @@ vec3 feedTap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0
 
 float feedLuma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-// The picture at uv with its red and blue parted by `split` either way, sharpened by `halo`.
-vec3 sensed(vec2 uv, vec2 split, float halo)
+// How much of its neighbours' light each pixel of a small sensor takes in, through a plastic lens and a sensor of fewer
+// pixels than the screen it is shown on; and how many of the screen's pixels wide its sharpening halo is drawn.
+const float FEED_SOFTNESS = 0.55;
+const float FEED_HALO_WIDTH = 2.5;
+
+// The picture at uv with its red and blue parted by `split` either way, softened as a small camera sees it and then
+// sharpened by `halo` as its processor does, which puts back a bright and dark rim on edges but not the fine detail.
+// Sharpened alone, the picture kept every pixel of the game's own and read as cleaner than any small camera's.
+// `soft` is how many of the screen's pixels one of the sensor's covers, 1 or more.
+vec3 sensedSoftly(vec2 uv, vec2 split, float halo, float soft)
 {
-    vec2 pixel = 1.0 / uPictureSize;
+    vec2 pixel = soft / uPictureSize;
     vec3 here = vec3(feedTap(uv + split).r, feedTap(uv).g, feedTap(uv - split).b);
-    vec3 around = 0.25 * (feedTap(uv + vec2(pixel.x, 0.0)) + feedTap(uv - vec2(pixel.x, 0.0))
+    vec3 near = 0.25 * (feedTap(uv + vec2(pixel.x, 0.0)) + feedTap(uv - vec2(pixel.x, 0.0))
         + feedTap(uv + vec2(0.0, pixel.y)) + feedTap(uv - vec2(0.0, pixel.y)));
-    return here + halo * (here - around);
+    vec2 wide = (FEED_HALO_WIDTH / soft + 1.0 - 1.0 / soft) * pixel;
+    vec3 around = 0.25 * (feedTap(uv + wide) + feedTap(uv - wide) + feedTap(uv + vec2(wide.x, -wide.y))
+        + feedTap(uv + vec2(-wide.x, wide.y)));
+    vec3 seen = mix(here, near, FEED_SOFTNESS + (1.0 - FEED_SOFTNESS) * 0.6 * (1.0 - 1.0 / soft));
+    return seen + halo * (seen - mix(near, around, 0.7));
 }
+
+vec3 sensed(vec2 uv, vec2 split, float halo) { return sensedSoftly(uv, split, halo, 1.0); }
 
 // The mean of the stream's block round uv, from four taps.
 vec3 blockMean(vec2 uv)

@@ -194,7 +194,7 @@ public sealed class BomberScreen
         canvas!.Enabled = !pilotGone;
         float linkNow = shown is { Flying: true } ? shown.Link : 0;
         float weakness = 1 - linkNow / 100;
-        ShowFeed(pilotGone ? null : view, weakness);
+        ShowFeed(pilotGone ? null : view, weakness, zoom);
         grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
         (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
 
@@ -208,9 +208,9 @@ public sealed class BomberScreen
     }
 
     /// <summary>The feed's look on the battle camera while the pilot lives to watch it; none takes it off.</summary>
-    void ShowFeed(Camera? view, float weakness)
+    void ShowFeed(Camera? view, float weakness, float zoom)
     {
-        if (view is not null) feed = FeedLook.On(view, weakness);
+        if (view is not null) feed = FeedLook.On(view, weakness, zoom: zoom);
         else if (feed.Exists()) feed.Enabled = false;
     }
 
@@ -230,7 +230,7 @@ public sealed class BomberScreen
         canvas!.Enabled = !pilotGone;
         float linkNow = shown.Flying ? shown.Link : 0;
         float weakness = 1 - linkNow / 100;
-        ShowFeed(pilotGone ? null : view, weakness);
+        ShowFeed(pilotGone ? null : view, weakness, zoom);
         grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
         (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
         osd!.Shown = !ending;
