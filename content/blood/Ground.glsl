@@ -147,6 +147,21 @@ void spill(inout Surface s, vec3 level)
     standingBlood = cover * wetness * mix(0.6, 1.0, standing);
 }
 
+// A floor laid from a tiled picture is laid in tiles from batches of their own: each a little lighter or darker,
+// warmer or cooler than its neighbours, one in seven faded paler, and the whole scuffed pale in broad trails where
+// men and vehicles have crossed it and grimed in patches where they stood. Laid alike, the tiles read as one picture
+// repeated to the horizon.
+vec3 laidTiles(vec2 p)
+{
+    vec2 tile = floor(p * _TexScale);
+    float own = hash(tile + 17.3);
+    float faded = step(0.86, hash(tile + 5.1));
+    vec3 tone = (0.93 + 0.14 * own + 0.1 * faded) * mix(vec3(1.025, 1.0, 0.965), vec3(0.97, 1.0, 1.035), hash(tile + 9.7));
+    float trail = smoothstep(0.45, 0.75, fbm(p * 0.045 + 3.0));
+    float grime = smoothstep(0.5, 0.8, fbm(p * 0.19 + 11.0));
+    return tone * (1.0 - 0.14 * grime) * mix(vec3(1.0), vec3(1.07, 1.05, 1.0), trail);
+}
+
 void surface(inout Surface s)
 {
     vec3 level = s.normal;
@@ -158,6 +173,7 @@ void surface(inout Surface s)
     if (_Textured > 0.5)
     {
         s.albedo *= toLinear(lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb);
+        if (lying) s.albedo *= laidTiles(p);
     }
 #if defined(TERRAIN)
     soil(s, p, paintTerrain(s, _Color.rgb));
