@@ -1,6 +1,7 @@
 // Cut-out cards of leaves or grass. Both sides take the light by the mesh's normal, which rounds a crown.
 #pragma shader "Tessaroc/Foliage"
 #pragma cull off
+#include "noise"
 #include "shelter"
 #include "dissolve"
 
@@ -30,6 +31,14 @@ void surface(inout Surface s)
         vec3 across = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
         float facing = abs(dot(across, normalize(uEye - vWorld)));
         cutoff = mix(cutoff, 1.01, smoothstep(0.4, 0.12, facing));
+        // A card's picture ends in a straight line at its foot and its blades' tips stand in a band of one height:
+        // close by, those two edges are what show a tuft as a card. The blades are cut short by differing amounts
+        // across the card, and its foot rises and falls a little where the blades spring from the sward. The lowest
+        // level keeps the card as it is.
+        float near = 1.0 - 0.6 * blur;
+        float tips = 1.0 - 0.4 * noise(vec2(vUv.x * 13.0, 3.7)) * near;
+        float foot = 0.22 * smoothstep(0.3, 0.8, noise(vec2(vUv.x * 17.0, 8.1))) * near;
+        if (uQuality >= 1 && (vUv.y > tips || vUv.y < foot)) discard;
     }
     if (leaf.a < cutoff || isDissolved(s.fog)) discard;
 
