@@ -23,10 +23,15 @@ vec3 skyInTheEye(vec3 toEye)
 // pinker there: lit evenly all over, a white as large as the opening read from a few metres as a doll's. The white
 // just beside the iris, whose rim lies some 0.78 of the way round towards the eye's forward, stays white: shaded from
 // there, the little of it that the lids leave showed grey, and the eye as a dark blot under a heavy lid.
+// Out towards the corners the lids close in over it and it lies deep, so that little light reaches it there: shaded
+// only as far as its own turn, the white spanned the whole eyeball from corner to corner, wider than a man's eye
+// shows, and the eyes read from three metres as a doll's, too large for the face.
+const vec3 WHITE_IN_THE_CORNERS = vec3(0.46, 0.35, 0.33);
+
 void shadedWhite(inout Surface s, float round)
 {
-    float turned = 1.0 - smoothstep(0.45, 0.74, round);
-    s.albedo *= mix(vec3(1.0), vec3(0.62, 0.5, 0.48), turned);
+    float turned = 1.0 - smoothstep(0.5, 0.8, round);
+    s.albedo *= mix(vec3(1.0), WHITE_IN_THE_CORNERS, turned);
 }
 
 const vec3 WHITE = vec3(0.86, 0.82, 0.76);
