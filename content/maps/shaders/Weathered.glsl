@@ -131,14 +131,24 @@ void surface(inout Surface s)
     // levels up, a second reading takes over in broad patches that differ from wall to wall: mirrored and shifted
     // half a tile along, so that the courses of brick and the rows of blocks keep their heights, and blended only
     // over a narrow border between patches.
+    // A third reading, upside down, takes other patches again, so that no crack or stain comes round on a whole
+    // storey at one spacing; the courses keep their heights turned over as well.
     if (uQuality >= 1)
     {
-        float elsewhere = smoothstep(0.44, 0.56, texture(_Weather, place * vec2(0.021, 0.027) + 0.31).a);
+        vec2 patches = texture(_Weather, place * vec2(0.021, 0.027) + 0.31).ab;
+        float elsewhere = smoothstep(0.44, 0.56, patches.x);
         if (elsewhere > 0.0)
         {
             vec4 other = texture(_MainTex, vec2(0.5 - vUv.x / _Tile, vUv.y / _Tile));
             other.g = 1.0 - other.g;
             relief = mix(relief, other, elsewhere);
+        }
+        float turned = smoothstep(0.46, 0.54, patches.y) * (1.0 - elsewhere);
+        if (turned > 0.0)
+        {
+            vec4 other = texture(_MainTex, vec2(vUv.x / _Tile, 1.0 - vUv.y / _Tile));
+            other.b = 1.0 - other.b;
+            relief = mix(relief, other, turned);
         }
     }
     vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
