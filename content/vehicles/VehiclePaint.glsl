@@ -15,6 +15,9 @@ property float _Weave = 0;
 property float _Track = 0;
 // How much of the sky's light a finish inside a closed compartment misses.
 property float _Shut = 0;
+// A wheeled hull's axles along its length, and the wheels' height and its wells' radius, in metres; none by default.
+property vec4 _Arches = (0, 0, 0, 0);
+property vec4 _Arch = (0, 0, 0, 0);
 // A wheel's sag in metres and, on its tyre, the tyre's radius: the rubber and the rim sink by the sag, and the tyre
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
 // road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
@@ -473,6 +476,21 @@ void surface(inout Surface s)
         float lip = smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
         albedo = mix(albedo, DUST * (0.9 + 0.3 * grain), 0.4 * _Dirt * lip);
         gloss *= 1.0 - 0.5 * upright * max(max(runs, tide), splash);
+
+        // The wheels' wells: the side behind each wheel lies in its shade, caked black with wet mud, and the arch's
+        // lip round it is thick with mud dried pale, ragged at its edge.
+        if (_Arch.y > 0.0 && abs(p.x) > 0.7 && p.y < _Arch.x + _Arch.y + 0.15 && abs(vLocalNormal.x) > 0.4)
+        {
+            vec4 along = abs(p.z - _Arches);
+            float nearest = min(min(along.x, along.y), min(along.z, along.w));
+            float fromAxle = length(vec2(nearest, p.y - _Arch.x)) + 0.03 * (fbm(p * 9.0) - 0.5);
+            float well = 1.0 - smoothstep(_Arch.y - 0.05, _Arch.y + 0.01, fromAxle);
+            float rim = smoothstep(_Arch.y - 0.02, _Arch.y + 0.02, fromAxle)
+                * (1.0 - smoothstep(_Arch.y + 0.04, _Arch.y + 0.16 + 0.06 * cloud, fromAxle));
+            albedo = mix(albedo, MUD * (0.3 + 0.25 * grain) * mix(0.7, 1.0, smoothstep(0.0, _Arch.x, p.y)), 0.9 * well);
+            albedo = mix(albedo, mix(DUST, MUD, 0.35) * (0.85 + 0.3 * grain), 0.55 * _Dirt * rim);
+            gloss *= 1.0 - 0.7 * max(well, rim);
+        }
     }
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);

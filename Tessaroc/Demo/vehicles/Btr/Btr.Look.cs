@@ -47,6 +47,7 @@ public sealed partial class Btr
         ammoGreen = Paint("Belt boxes, green (BTR steel)", new Color(0.24f, 0.29f, 0.19f), 0.25f, 0.2f);
         red = Paint("Extinguisher, red (BTR steel)", new Color(0.55f, 0.06f, 0.05f), 0.45f, 0.1f, dirt: 0.3f);
         UnderArmour(paint, CabDaylight);
+        WheelWells(olive, Axles, WheelRadius);
         lampGlass.Emission = new Color(0.25f, 0.22f, 0.16f);
         tailGlass.Emission = new Color(0.25f, 0.02f, 0.01f);
 

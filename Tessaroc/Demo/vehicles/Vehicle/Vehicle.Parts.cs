@@ -15,6 +15,8 @@ public abstract partial class Vehicle
     static readonly PropertyId Weave = new("_Weave");
     static readonly PropertyId Track = new("_Track");
     static readonly PropertyId Shut = new("_Shut");
+    static readonly PropertyId Arches = new("_Arches");
+    static readonly PropertyId Arch = new("_Arch");
 
     static SurfaceMaterial? skid;
 
@@ -102,6 +104,22 @@ public abstract partial class Vehicle
     {
         paint.Set(Shut, 1 - open);
         return paint;
+    }
+
+    /// <summary>How far above a wheel's tyre the arch it turns in reaches, in metres: room for its springs' travel.</summary>
+    const float ArchClearance = 0.2f;
+
+    /// <summary>
+    /// A wheeled hull's paint with the wells its wheels turn in: behind each of up to four axles along z, the side
+    /// is dark with the well's shade and the mud caked in it, ringed by the arch's lip where the dried mud is thickest.
+    /// Plain, the side ran on flat behind the wheels, which seemed to stand in front of the hull rather than in it.
+    /// </summary>
+    protected static void WheelWells(Material paint, ReadOnlySpan<float> axles, float wheelRadius)
+    {
+        Vector4 along = new(axles[0], axles.Length > 1 ? axles[1] : axles[0], axles.Length > 2 ? axles[2] : axles[0],
+            axles.Length > 3 ? axles[3] : axles[0]);
+        paint.Set(Arches, along);
+        paint.Set(Arch, new Vector4(wheelRadius, wheelRadius + ArchClearance, 0, 0));
     }
 
     /// <summary>A running track's shoes: <see cref="Paint"/>'s steel worn as the ground and the road wheels wear it.</summary>
