@@ -52,6 +52,7 @@ public sealed partial class SoldierLook : Component
     protected override void OnAfterFrame()
     {
         hands.Fit(subject);
+        riderGrip.Hold(subject);
         expression.Show(this, subject);
         brim.Show(Entity);
     }
