@@ -123,6 +123,12 @@ public sealed class FaceTests : IDisposable
         Assert.True(soldier.HandOnVehicle(0) && soldier.HandOnVehicle(1));
         Assert.Equal(face.LeftOnRail!.Name, SurfaceOf(soldier.Body.Hands[0]));
         Assert.Equal(face.RightOnRail!.Name, SurfaceOf(soldier.Body.Hands[1]));
+        // Each is drawn on its handlebar, wherever the spring that pulls his body's hand there has left it.
+        foreach (int side in (int[])[0, 1])
+        {
+            Vector3 drawn = soldier.Body.Hands[side].Entity.Child("Surface")!.Position;
+            Assert.True(Vector3.Distance(drawn, quad.Grip(side)) < 0.01f, $"hand {side} drawn at {drawn}");
+        }
 
         soldier.LeaveVehicle();
         range.Run(seconds: 0.5f);
