@@ -35,7 +35,7 @@ static class CarrierShots
     }
 
     /// <summary>Inside the BTR with its crew and troops aboard: forward from the back of the bench, back from the gunner's
-    /// seat, and the cab's two corners from the gunner's eye.</summary>
+    /// seat, the cab's two corners from the gunner's eye, and the compartment from a seat on the bench.</summary>
     [Shot("vehicle-btr-inside")]
     static Picture BtrInside(Stage stage)
     {
@@ -52,6 +52,12 @@ static class CarrierShots
         Look(btr.World(gunnerEye), btr.World(new Vector3(0.78f, 1.55f, 2.75f)));
         views.Add(stage.Snapshot());
         Look(btr.World(gunnerEye), btr.World(new Vector3(-0.8f, 1.35f, 2.65f)));
+        views.Add(stage.Snapshot());
+        // A man on the bench's eye, out at his firing port and along the wall, and across the aisle to the far one.
+        Vector3 troopEye = btr.Places[5].Pelvis + new Vector3(-0.12f, 0.62f, 0);
+        Look(btr.World(troopEye), btr.World(new Vector3(-1.1f, 1.5f, -0.2f)));
+        views.Add(stage.Snapshot());
+        Look(btr.World(troopEye), btr.World(new Vector3(0.9f, 1.2f, 0.8f)));
         views.Add(stage.Snapshot());
         return Picture.Sheet(views, 2);
     }

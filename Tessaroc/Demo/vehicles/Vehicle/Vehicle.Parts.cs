@@ -106,7 +106,7 @@ public abstract partial class Vehicle
         return paint;
     }
 
-    /// <summary>How far above a wheel's tyre the arch it turns in reaches, in metres: room for its springs' travel.</summary>
+    /// <summary>How far above a wheel's tyre its arch reaches, in metres: room for its springs' travel.</summary>
     const float ArchClearance = 0.2f;
 
     /// <summary>
