@@ -77,4 +77,11 @@ public sealed class SceneryMesh
         corners.Clear();
         return mesh;
     }
+
+    /// <summary>
+    /// Gives back the room that collecting took, once the last mesh has been taken: a whole horizon's came to 12 MB,
+    /// which a component that keeps its collector would otherwise hold for the battle.
+    /// </summary>
+    public void LetGo() =>
+        (positions.Capacity, normals.Capacity, colors.Capacity, corners.Capacity) = (0, 0, 0, 0);
 }

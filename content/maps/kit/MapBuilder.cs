@@ -137,6 +137,7 @@ sealed class MapBuilder
         }
 
         Glazier.Build(materials);
+        Terrain.LetGoOfCover();
     }
 
     /// <summary>All that shapes the walkable mesh, once the map is built.</summary>

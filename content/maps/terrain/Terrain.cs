@@ -16,13 +16,13 @@ enum Soil
 sealed class Terrain(int cells, float cellSize)
 {
     readonly float[] heights = new float[(cells + 1) * (cells + 1)];
-    readonly Vector4[] covers = new Vector4[(cells + 1) * (cells + 1)];
+    Vector4[] covers = new Vector4[(cells + 1) * (cells + 1)];
 
     // Fresh earth thrown over the ground, which is only drawn: nothing that grows or is walked on goes by it.
-    readonly float[] spoils = new float[(cells + 1) * (cells + 1)];
+    float[] spoils = new float[(cells + 1) * (cells + 1)];
 
     // How long ago, 0..1, the ground round a shell hole was torn up, for it to be drawn raw or grown over. Only drawn.
-    readonly float[] weathering = new float[(cells + 1) * (cells + 1)];
+    float[] weathering = new float[(cells + 1) * (cells + 1)];
 
     /// <summary>Changes one point of the ground, given where it is.</summary>
     public delegate void Brush(Vector2 at, ref float height, ref Vector4 cover);
@@ -103,6 +103,13 @@ sealed class Terrain(int cells, float cellSize)
             }
         }
     }
+
+    /// <summary>
+    /// Lets go of what covers the ground, once the map has been meshed and its pictures of cover and thrown earth
+    /// painted from it. Only the heights are asked after that, by the shelter picture as cover is shot away; the rest
+    /// came to 25 MB on the steppe, kept for the whole battle. Asking after the cover then fails.
+    /// </summary>
+    public void LetGoOfCover() => (covers, spoils, weathering) = ([], [], []);
 
     void SculptRow(int z, int firstX, int lastX, Brush brush)
     {

@@ -32,6 +32,7 @@ public sealed partial class Panorama : Component
         Part("Panorama country", shader, windows: false);
         Town();
         Part("Panorama town", shader, windows: true);
+        assembly.LetGo();
     }
 
     /// <summary>A distance from the middle, measured so that the map's square edge is equally far everywhere.</summary>
