@@ -84,7 +84,8 @@ sealed class TileBaker
         WalkTile[]? rooms = spare?.Tiles;
         var tiles = new WalkTile[count];
         int baked = 0;
-        // A baker's field is half a megabyte: none is made for a thread that takes every tile of its share as it was.
+        Stock bakers = earlier?.Bakers ?? spare?.Baking.Bakers ?? new Stock();
+        // A baker's field is half a megabyte: none is taken for a thread that takes every tile of its share as it was.
         Parallel.For(0, tiles.Length, () => (TileBaker?)null, (tile, _, baker) =>
         {
             (int originX, int originZ) = (tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells);
@@ -95,7 +96,7 @@ sealed class TileBaker
             }
             else
             {
-                baker ??= new TileBaker(area, walker);
+                baker ??= bakers.Take(area, walker);
                 floors = baker.Bake(originX, originZ, inCells, triangles[tile]);
                 Interlocked.Increment(ref baked);
             }
@@ -103,10 +104,12 @@ sealed class TileBaker
             tiles[tile] = rooms?[tile].Take(floors.First, floors.Heights)
                 ?? new WalkTile(originX, originZ, floors.First, floors.Heights);
             return baker;
-        }, _ => { });
-        baking = new Baking(area, walker, inCells, triangles, tiles, baked);
+        }, baker => bakers.Give(baker));
+        baking = new Baking(area, walker, inCells, triangles, tiles, baked, bakers);
         return tiles;
     }
+
+    bool Bakes(Bounds area, WalkerProfile walker) => this.area == area && this.walker == walker;
 
     static int RadiusInCells(WalkerProfile walker) =>
         Math.Max(1, (int)MathF.Ceiling(walker.Radius / walker.CellSize - 0.01f));
@@ -312,6 +315,47 @@ sealed class TileBaker
 
         return (first, [.. heights]);
     }
+
+    /// <summary>
+    /// The bakers that one baking of an area leaves for the next. Built again round each wreck, the vehicles' mesh
+    /// made a few bakers each time, each with a field, its floors and their lists, megabytes of large arrays all told,
+    /// and a long match left some 45 MB of them at once for the collector's last generation to find. Two buildings of
+    /// one area may be under way at once, on the runtime's threads, so the stock is handed out under its lock.
+    /// </summary>
+    public sealed class Stock
+    {
+        /// <summary>
+        /// Bakers kept at most: a wreck changes a few tiles, while the first building of an area takes a baker on every
+        /// thread, which would otherwise be kept for good.
+        /// </summary>
+        const int MostKept = 4;
+
+        readonly Stack<TileBaker> kept = new();
+        readonly Lock gate = new();
+
+        public TileBaker Take(Bounds area, WalkerProfile walker)
+        {
+            lock (gate)
+            {
+                while (kept.TryPop(out TileBaker? baker))
+                {
+                    if (baker.Bakes(area, walker)) return baker;
+                }
+            }
+
+            return new TileBaker(area, walker);
+        }
+
+        public void Give(TileBaker? baker)
+        {
+            if (baker is null) return;
+
+            lock (gate)
+            {
+                if (kept.Count < MostKept) kept.Push(baker);
+            }
+        }
+    }
 }
 
 /// <summary>
@@ -324,9 +368,10 @@ sealed class Baking
     readonly WalkerProfile walker;
 
     public Baking(
-        Bounds area, WalkerProfile walker, Vector3[] corners, List<int>[] triangles, WalkTile[] tiles, int baked)
+        Bounds area, WalkerProfile walker, Vector3[] corners, List<int>[] triangles, WalkTile[] tiles, int baked,
+        TileBaker.Stock bakers)
     {
-        (this.area, this.walker, Corners, Triangles) = (area, walker, corners, triangles);
+        (this.area, this.walker, Corners, Triangles, Bakers) = (area, walker, corners, triangles, bakers);
         FirstFloors = [.. tiles.Select(tile => tile.FirstFloor)];
         Heights = [.. tiles.Select(tile => tile.Baked)];
         TilesBaked = baked;
@@ -341,6 +386,9 @@ sealed class Baking
     public int[][] FirstFloors { get; }
 
     public float[][] Heights { get; }
+
+    /// <summary>The bakers that the bakings of this area hand on to each other.</summary>
+    public TileBaker.Stock Bakers { get; }
 
     /// <summary>How many tiles were baked anew; the others were taken from an earlier baking.</summary>
     public int TilesBaked { get; }
@@ -365,3 +413,4 @@ sealed class Baking
         return true;
     }
 }
+
