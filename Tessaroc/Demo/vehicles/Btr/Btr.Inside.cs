@@ -179,6 +179,7 @@ public sealed partial class Btr
         var pads = new VehicleMesh();
         Upholstery(pads);
         SeatPouches(pads);
+        SeatFrames(mesh);
         LedgeStowage(mesh, pads, looms);
         return new VehicleMesh().Build("BTR fittings", [(mesh, SeatFrame), (pads, PaddedCover), (looms, Loom)]);
     }
@@ -213,6 +214,27 @@ public sealed partial class Btr
     static ReadOnlySpan<float> LedgeBeltBoxes => [-0.95f, -1.3f, -1.85f];
 
     static readonly Vector3 BeltBox = new(0.17f, 0.2f, 0.32f);
+
+    /// <summary>
+    /// The tube that the front seats' backs are bent round and the ribs pressed into their shells, and the rail along
+    /// the top of the bench's backrest: from behind, the seats were plain dark slabs.
+    /// </summary>
+    static void SeatFrames(VehicleMesh frames)
+    {
+        Quaternion back = Turn.About(Vector3.UnitX, -10);
+        foreach (float s in Sides)
+        {
+            Vector3 seat = new(s * 0.55f, 1.4f, 2.02f);
+            Span<Vector3> rim = stackalloc Vector3[5];
+            ReadOnlySpan<Vector2> corners = [new(-0.2f, -0.24f), new(-0.2f, 0.24f), new(0.2f, 0.24f), new(0.2f, -0.24f)];
+            for (int k = 0; k < rim.Length; k++)
+                rim[k] = seat + back * new Vector3(corners[k % 4].X, corners[k % 4].Y, -0.036f);
+            frames.Tube(rim, 0.012f, 6);
+            foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0.1f])
+                frames.Box(seat + back * new Vector3(x, 0, -0.04f), new(0.03f, 0.4f, 0.012f), back);
+        }
+        frames.Tube([new(0, 1.585f, -1.65f), new(0, 1.585f, 0.65f)], 0.022f, 8);
+    }
 
     /// <summary>The map cases on the front seats' backs, where the men on the bench behind see them.</summary>
     static void SeatPouches(VehicleMesh pads)
