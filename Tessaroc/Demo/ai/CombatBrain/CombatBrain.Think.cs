@@ -96,6 +96,7 @@ public sealed partial class CombatBrain
     {
         using var sample = Perf.CombatSense.Measure();
         PassTheDead();
+        movement.StepClear();
         CheckWedged();
         Severity = MeasureSeverity();
         Stock();

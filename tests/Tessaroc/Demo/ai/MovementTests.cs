@@ -43,6 +43,40 @@ public sealed class MovementTests : SkirmishTest
         }, 30);
     }
 
+    /// <summary>
+    /// Two comrades lie in a doorway that everyone's way takes by its jamb. The berth a man gives each turned whoever
+    /// came after into the jamb, and backing off and planning again brought him back to the same spot, as the ways know
+    /// nothing of men lying there alive: he stood in the doorway for good. Held by that berth, he steps over them, and
+    /// once he is clear of them his body and theirs meet again.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.35f, -0.9f, -1.1f, -0.6f)]
+    [InlineData(-0.9f, -0.9f, -0.2f, -0.5f)]
+    public void Two_comrades_lying_in_a_doorway_do_not_hold_up_the_men_who_go_through_it(
+        float x1, float z1, float x2, float z2)
+    {
+        Field.Wall(-10.6f, 0, width: 18.8f);
+        Field.Wall(10.6f, 0, width: 18.8f);
+        Field.MapTheGround(40);
+        // Each looks along the wall and goes down, sliding on into the doorway or just out of it.
+        List<CombatBrain> lying = [Field.Player(x1, z1), Field.Player(x2, z2)];
+        foreach (CombatBrain man in lying)
+        {
+            man.Input.AimPoint = man.Here + 50 * Vector3.Right;
+            man.Input.Prone = true;
+        }
+
+        Field.Run(3);
+        Vector3 inside = new(1, 0, -4), outside = new(-6, 0, 5);
+        CombatBrain walker = Patrolling(inside, outside);
+
+        Await(() => Apart(walker, outside) < 0.8f, 25);
+        Assert.All(lying, man => Assert.True(man.Body.PelvisHeight < 0.6f));
+        Await(() => lying.TrueForAll(man => Apart(walker, man.Here) > 3), 5);
+        Assert.All(lying, man => Assert.False(
+            Physics.IsPairIgnored(walker.Body.Body.Pelvis.Shape, man.Body.Body.Pelvis.Shape)));
+    }
+
     [Fact]
     public void A_shared_way_never_sends_him_back_to_a_corner_he_has_passed()
     {

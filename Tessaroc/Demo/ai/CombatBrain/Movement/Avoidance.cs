@@ -16,11 +16,21 @@ public sealed partial class CombatBrain
     {
         static readonly (float Degrees, float Weight)[] WallFeelers = [(-35, 0.8f), (0, 1.3f), (35, 0.8f)];
 
+        /// <summary>The berth he gives a man lying down, dead or alive, as so many times his personal space.</summary>
+        const float LyingBerth = 1.4f;
+
+        /// <summary>Hips lower than this over his ground, in metres, are a man's lying down.</summary>
+        const float LyingHips = 0.6f;
+
+        /// <summary>Someone this far behind his heading, as the cosine to the way to him, is left behind.</summary>
+        const float Behind = -0.3f;
+
         Vector3 avoidPush;
         float giveWay = 1;
         float nextAvoid;
         float nextVaultLook;
         readonly SpotWatch onOneSpot = new();
+        readonly SteppingOver steppingOver = new();
         Vector3 unstuckDirection;
         float unstuckUntil;
 
@@ -85,11 +95,21 @@ public sealed partial class CombatBrain
             return true;
         }
 
-        /// <summary>After two seconds on one spot he backs off to a side, and then asks for a new path.</summary>
+        /// <summary>
+        /// After two seconds on one spot he steps over the men lying whose berth holds him there, or, where none does,
+        /// backs off to a side and then asks for a new path.
+        /// </summary>
         bool NoticeBeingStuck(float speed, Vector3 heading)
         {
             onOneSpot.Note(brain.Here, Now);
             if (StuckFor <= 2 || speed <= 0.3f || !brain.Walking) return false;
+
+            if (StepOverTheLying(heading))
+            {
+                onOneSpot.Stop();
+                nextAvoid = Now;
+                return false;
+            }
 
             unstuckDirection = ((brain.Chance(0.5f) ? -1 : 1) * RightOf(heading) - 0.4f * heading).Normalized;
             unstuckUntil = brain.After(0.8f, 1.4f);
@@ -97,6 +117,38 @@ public sealed partial class CombatBrain
             ForgetDestination();
             return true;
         }
+
+        /// <summary>Begins to step over each man lying whose berth bears on him now; says whether there was one.</summary>
+        bool StepOverTheLying(Vector3 heading)
+        {
+            bool any = false;
+            float berth = LyingBerth * brain.PersonalSpace;
+            foreach (CombatBrain other in All)
+            {
+                if (!Skirts(other) || !LiesLow(other) || steppingOver.Over(other)) continue;
+
+                Vector3 offset = (brain.Here - other.Here).Flat;
+                float gap = offset.Length();
+                if (gap < 0.01f || gap > berth || Vector3.Dot(heading, -offset / gap) < Behind) continue;
+
+                steppingOver.Begin(brain, other);
+                any = true;
+            }
+
+            return any;
+        }
+
+        /// <summary>Lets the men he has stepped over and got clear of meet his body again.</summary>
+        internal void StepClear()
+        {
+            if (steppingOver.Any) steppingOver.KeepClear(brain);
+        }
+
+        /// <summary>Whether he keeps clear of the other at all: not of himself, nor of the man his hands are on.</summary>
+        bool Skirts(CombatBrain other) =>
+            other != brain && other != brain.medicine.Casualty && other != brain.Dragging && other.HasBody;
+
+        static bool LiesLow(CombatBrain other) => !other.Alive || other.Body.PelvisHeight < LyingHips;
 
         void FeelTheWay(float speed, Vector3 heading, float distance)
         {
@@ -107,10 +159,7 @@ public sealed partial class CombatBrain
             Vector3 here = brain.Here;
             foreach (CombatBrain other in All)
             {
-                if (other != brain && other != brain.medicine.Casualty && other != brain.Dragging && other.HasBody)
-                {
-                    push += PushFrom(other, here, heading, velocity);
-                }
+                if (Skirts(other)) push += PushFrom(other, here, heading, velocity);
             }
 
             avoidPush = Vector3.Lerp(avoidPush, push.Capped(StrongestPush), 0.35f);
@@ -123,8 +172,12 @@ public sealed partial class CombatBrain
             if (gap is < 0.01f or >= 5) return Vector3.Zero;
 
             Vector3 away = offset / gap;
-            if (!other.Alive || other.Body.PelvisHeight < 0.6f)
-                return 1.6f * Separation(away, gap, heading, 1.4f * brain.PersonalSpace);
+            if (LiesLow(other))
+            {
+                if (steppingOver.Over(other)) return Vector3.Zero;
+
+                return 1.6f * Separation(away, gap, heading, LyingBerth * brain.PersonalSpace);
+            }
 
             bool rightAhead = Vector3.Dot(heading, -away) > 0.75f;
             if (rightAhead) giveWay = MathF.Min(giveWay, Scalar.Fraction(0.7f, 1.8f, gap));
@@ -150,7 +203,7 @@ public sealed partial class CombatBrain
 
         static Vector3 Separation(Vector3 away, float gap, Vector3 heading, float space)
         {
-            bool behind = Vector3.Dot(heading, -away) < -0.3f;
+            bool behind = Vector3.Dot(heading, -away) < Behind;
             if (gap > space || behind) return Vector3.Zero;
             return (1 - gap / space) * (0.4f * away + 0.9f * Sideways(heading, away));
         }
