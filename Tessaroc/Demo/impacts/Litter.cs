@@ -57,9 +57,6 @@ static class Litter
 
     public static void PassThrough(this Collider collider, RagdollBody? body)
     {
-        if (!body.Exists()) return;
-
-        foreach (HitZone part in body.Parts) Physics.IgnorePair(collider, part.Shape);
-        Physics.IgnorePair(collider, body.Neck);
+        if (body.Exists()) body.LetThrough(collider);
     }
 }

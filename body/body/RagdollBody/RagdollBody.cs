@@ -118,6 +118,13 @@ public sealed partial class RagdollBody : Component
 
     public void Revive() => Dead = false;
 
+    /// <summary>A thing of his own, such as what he drops or what hangs from him, passes through every part of him.</summary>
+    public void LetThrough(Collider collider)
+    {
+        foreach (HitZone part in Parts) Physics.IgnorePair(collider, part.Shape);
+        Physics.IgnorePair(collider, Neck);
+    }
+
     public void LoseMass(float kg) => TotalMass = MathF.Max(TotalMass - kg, LeastMass);
 
     public void NetSetDead() => Dead = true;

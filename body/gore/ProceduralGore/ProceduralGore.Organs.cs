@@ -61,7 +61,9 @@ public static partial class ProceduralGore
         (body.Drag, body.AngularDrag) = (0.25f, 0.65f);
         body.Velocity = launch + Rng.InBall() * 1.2f;
         body.AngularVelocity = Rng.Direction() * 8;
-        Physics.IgnorePair(body.Entity.Require<Collider>(), holder.Shape);
+        // It hangs among his own parts, pulled toward his chest by its leash: caught under his arm on a carrier's roof,
+        // this light piece set the arm spinning until the forearm was flung at 150 m/s.
+        holder.Owner.LetThrough(body.Entity.Require<Collider>());
         body.Entity.Add<Tether>(tether =>
         {
             tether.ConnectedBody = holder.Body;

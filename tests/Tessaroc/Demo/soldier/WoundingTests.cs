@@ -115,6 +115,16 @@ public sealed class WoundingTests : IDisposable
     }
 
     [Fact]
+    public void The_stomach_hanging_from_a_torso_cut_in_two_passes_through_every_part_of_him()
+    {
+        Assert.True(soldier.BisectTorso(soldier.Hips, new Vector3(16, 0, 0), severity: 1.8f));
+
+        Collider stomach = Scenes.FindNamed("Gore_TetheredStomach")!.Require<Collider>();
+        Assert.All(body.Parts, part => Assert.True(Physics.IsPairIgnored(stomach, part.Shape), part.Entity.Name));
+        Assert.True(Physics.IsPairIgnored(stomach, body.Neck));
+    }
+
+    [Fact]
     public void A_heavy_thing_at_speed_takes_off_the_leg_that_it_strikes()
     {
         var ram = new Entity("Ram") { Position = new Vector3(-3, 0.35f, 0) };
