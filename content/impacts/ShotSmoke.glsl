@@ -21,9 +21,15 @@ vec4 shade()
 
     vec3 outward = vWorld - vUv2;
     float size = length(outward) / max(length(p), 1e-3);
-    // The sun lights the side of the billow toward it; the sky and the lamps light it all round.
-    float lit = dot(outward / max(size, 1e-4), normalize(uSunDirection + vec3(0, 0.4, 0)));
-    float sunny = saturate(0.45 + 0.55 * lit);
+    // The sun lights the side of the billow toward it; the sky and the lamps light it all round. A billow is a ball
+    // facing the eye, not the flat card it is drawn on: with the sun behind the onlooker its face is lit and its rim
+    // dark, with the sun beyond it the face is in its own shade and only the thin rim glows where light comes through.
+    vec3 toEye = normalize(uEye - vWorld);
+    vec3 ball = outward / max(size, 1e-4) + toEye * sqrt(saturate(body));
+    vec3 sunward = normalize(uSunDirection + vec3(0, 0.4, 0));
+    float lit = dot(ball, sunward);
+    float through = pow(saturate(-dot(toEye, uSunDirection)), 4.0) * (1.0 - density) * 0.6;
+    float sunny = saturate(0.45 + 0.55 * lit + through);
     float shadow = sunShadow(vWorld, vec3(0));
     vec3 around = volumeLight(vWorld) - 0.55 * uSunColor * shadow;
     vec3 light = around * (0.7 + 0.3 * lit) + uSunColor * shadow * (0.1 + 0.9 * sunny * sunny);
