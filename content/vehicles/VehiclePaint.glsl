@@ -51,6 +51,7 @@ void displace(inout Vertex v)
 #pragma fragment
 const vec3 DUST = vec3(0.36, 0.32, 0.25);
 const vec3 MUD = vec3(0.16, 0.13, 0.095);
+const vec3 BARE_STEEL = vec3(0.5, 0.5, 0.48);
 // Metres up a hull's side, in its own space, to which the mud thrown up by its tracks or wheels has dried.
 const float SPLASH_HEIGHT = 1.4;
 
@@ -414,6 +415,11 @@ void surface(inout Surface s)
     float rubbed = painted * _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
     float chipped = painted * _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
+    // Rubbed through at the edges the paint shows the steel itself, polished by hands and boots: metal there, with
+    // the tight, bright highlight and the sky in it that tell a steel hull from a painted model's. A chip only shows
+    // the primer.
+    float bare = 0.8 * rubbed;
+    albedo = mix(albedo, BARE_STEEL * (0.9 + 0.2 * speckle), bare);
 
     // What men walk on, floors, ramps and decks, is scuffed in streaks along the way they walk, and grimed in them.
     float up = max(smoothstep(0.6, 0.95, s.normal.y), step(1.5, _Panels));
@@ -504,6 +510,6 @@ void surface(inout Surface s)
     s.albedo = albedo;
     s.occlusion = 1.0 - _Shut;
     float dull = max(max(dust, mud), caking);
-    s.smoothness = saturate(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed);
-    s.metallic = shoeMetal * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
+    s.smoothness = saturate(mix(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed, 0.62, bare * (1.0 - dull)));
+    s.metallic = mix(shoeMetal, 0.9, bare) * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
 }
