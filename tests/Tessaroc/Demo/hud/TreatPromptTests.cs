@@ -38,4 +38,24 @@ public sealed class TreatPromptTests : BattleTest
         Stage.Run(0.1f);
         Assert.True(TreatmentScreen.Active);
     }
+
+    [Fact]
+    public void With_no_supplies_of_his_side_the_prompt_leaves_him_to_a_medic_in_the_player_s_language()
+    {
+        CombatBrain player = Player();
+        CombatBrain comrade = Soldier(0, 1.2f, 0.6f);
+        comrade.KeepStill(true);
+        comrade.Body.Body.Fracture(comrade.Body.Body.Shins[0]);
+        foreach (SupplyDump dump in SupplyDump.All.ToArray()) dump.Entity.DestroyNow();
+        Stage.Run(2);
+        string prompt = ActionPrompt.For(player, Director);
+        Assert.True(prompt.Contains("your side has no supplies: leave him to a medic", StringComparison.Ordinal), prompt);
+
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        Assert.Contains("у вашей стороны нет припасов", Loc.T(ActionPrompt.For(player, Director)));
+        Assert.DoesNotContain(Loc.Missing, piece => !piece.Contains(comrade.Callsign, StringComparison.Ordinal));
+        GameSettings.Language = 0;
+        Loc.Refresh();
+    }
 }
