@@ -24,10 +24,16 @@ public sealed class PassableBody(List<Collider> colliders)
         if (current is null || !current.Holds(colliders)) current = PassGroup.Of(colliders);
         if (current is null) return;
 
+        bool added = false;
         foreach (Collider collider in passing)
         {
-            if (collider.Exists()) current.Passers.Add(collider);
+            if (collider.Exists() && current.Passers.Add(collider))
+            {
+                collider.Repassed();
+                added = true;
+            }
         }
+        if (added) current.Repassed();
     }
 }
 
@@ -72,7 +78,16 @@ sealed class PassGroup
     public void Leave(Collider member)
     {
         members.Remove(member);
-        if (members.Count == 0) Passers.Clear();
+        if (members.Count > 0) return;
+
+        foreach (Collider passer in Passers) passer.Repassed();
+        Passers.Clear();
+    }
+
+    /// <summary>Its members pass others than they did.</summary>
+    public void Repassed()
+    {
+        foreach (Collider member in members) member.Repassed();
     }
 
     /// <summary>
@@ -83,7 +98,7 @@ sealed class PassGroup
     /// </summary>
     public void Release(Collider passer)
     {
-        Passers.Remove(passer);
+        if (Passers.Remove(passer)) passer.Repassed();
         foreach (Collider member in members)
         {
             if (member == passer) continue;

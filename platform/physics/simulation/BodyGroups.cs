@@ -125,8 +125,9 @@ sealed class BodyGroups
     }
 
     /// <summary>
-    /// Lays the group's boxes out in a row first, since each is compared with every other. Which bodies their joints
-    /// leave free to meet is drawn up once for as long as the joints stay, so that each step asks only their boxes.
+    /// Lays the group's boxes out in a row first, since each is compared with every other. Which of their colliders
+    /// their joints leave free to meet, and do not pass through each other, is drawn up once for as long as the joints
+    /// and the passing stay, so that each step asks only their boxes.
     /// </summary>
     static void VisitPairsOf(BodyGroup group, int pairings, Action<ColliderProxy, ColliderProxy> visit)
     {
@@ -137,7 +138,7 @@ sealed class BodyGroups
         bool allAwake = row.AllAwake;
         ReadOnlySpan<bool> awake = row.Awake;
         ReadOnlySpan<Extent> boxes = row.Boxes;
-        foreach (ColliderPair pair in group.ColliderPairs(pairings, row.Starts))
+        foreach (ColliderPair pair in group.ColliderPairs(pairings, row))
         {
             if (!allAwake && !awake[pair.Body] && !awake[pair.Other]) continue;
             if (boxes[pair.First].Overlaps(boxes[pair.Second])) visit(row.Proxies[pair.First], row.Proxies[pair.Second]);
@@ -218,6 +219,10 @@ sealed class BodyGroup
 
     ColliderPair[] pairs = new ColliderPair[128];
     int[] pairedStarts = new int[17];
+
+    /// <summary>The row's colliders as the pairs were listed, by serial, and the count of each one's passing.</summary>
+    uint[] listedSerials = new uint[32];
+    int[] listedPasses = new int[32];
     int pairCount;
     int pairedFor = -1;
 
@@ -239,6 +244,11 @@ sealed class BodyGroup
         if (former.free.Length > free.Length) (free, former.free) = (former.free, free);
         if (former.pairedStarts.Length > pairedStarts.Length)
             (pairedStarts, former.pairedStarts) = (former.pairedStarts, pairedStarts);
+        if (former.listedSerials.Length > listedSerials.Length)
+        {
+            (listedSerials, former.listedSerials) = (former.listedSerials, listedSerials);
+            (listedPasses, former.listedPasses) = (former.listedPasses, listedPasses);
+        }
         (freeFor, pairedFor, former.freeFor, former.pairedFor) = (-1, -1, -1, -1);
     }
 
@@ -271,18 +281,22 @@ sealed class BodyGroup
 
     /// <summary>
     /// Every pair of colliders of two bodies left free to collide, body by body as <see cref="FreePairs"/> gives
-    /// them, by their places in a row laid out from <paramref name="starts"/>: drawn up anew when the joints or the
-    /// bodies' colliders have changed since.
+    /// them, by their places in the row, less those that pass through each other, which the search would only walk
+    /// past: the riders of a full carrier are one group with its hull, and pass through it and each other, some two
+    /// thirds of the group's thousands of pairs. Drawn up anew when the joints, the bodies' colliders or what any of
+    /// them passes through have changed since.
     /// </summary>
-    public ReadOnlySpan<ColliderPair> ColliderPairs(int pairings, ReadOnlySpan<int> starts)
+    public ReadOnlySpan<ColliderPair> ColliderPairs(int pairings, GroupRow row)
     {
         int count = Bodies.Count;
-        starts = starts[..(count + 1)];
-        if (pairedFor == pairings && freeFor == pairings && starts.SequenceEqual(pairedStarts.AsSpan(0, count + 1)))
+        ReadOnlySpan<int> starts = row.Starts.AsSpan(0, count + 1);
+        if (pairedFor == pairings && freeFor == pairings && starts.SequenceEqual(pairedStarts.AsSpan(0, count + 1))
+            && PassingAsListed(row, starts[count]))
             return pairs.AsSpan(0, pairCount);
 
         ReadOnlySpan<ulong> free = FreePairs(pairings);
         int words = WordsFor(count);
+        ColliderProxy[] proxies = row.Proxies;
         pairCount = 0;
         for (int i = 0; i < count; i++)
         {
@@ -295,6 +309,7 @@ sealed class BodyGroup
                     {
                         for (int second = starts[other]; second < starts[other + 1]; second++)
                         {
+                            if (proxies[first].Collider.Ignores(proxies[second].Collider)) continue;
                             if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
                             pairs[pairCount++] = new ColliderPair(first, second, i, other);
                         }
@@ -304,8 +319,37 @@ sealed class BodyGroup
         }
         if (pairedStarts.Length < count + 1) pairedStarts = new int[(count + 1) * 2];
         starts.CopyTo(pairedStarts);
+        ListPassing(row, starts[count]);
         pairedFor = pairings;
         return pairs.AsSpan(0, pairCount);
+    }
+
+    /// <summary>
+    /// Whether the row holds the very colliders that the pairs were listed from, each passing what it passed then:
+    /// a collider that comes in another's place takes another serial.
+    /// </summary>
+    bool PassingAsListed(GroupRow row, int colliders)
+    {
+        ColliderProxy[] proxies = row.Proxies;
+        for (int i = 0; i < colliders; i++)
+        {
+            if (proxies[i].Serial != listedSerials[i] || proxies[i].Collider.Passes != listedPasses[i]) return false;
+        }
+        return true;
+    }
+
+    void ListPassing(GroupRow row, int colliders)
+    {
+        if (listedSerials.Length < colliders)
+        {
+            listedSerials = new uint[colliders * 2];
+            listedPasses = new int[colliders * 2];
+        }
+        for (int i = 0; i < colliders; i++)
+        {
+            listedSerials[i] = row.Proxies[i].Serial;
+            listedPasses[i] = row.Proxies[i].Collider.Passes;
+        }
     }
 }
 

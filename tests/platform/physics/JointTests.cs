@@ -299,6 +299,39 @@ public sealed class JointTests : IDisposable
         Assert.Empty(heard.Met);
     }
 
+    /// <summary>
+    /// A group's pairs are listed without those that pass through each other, as a carrier's riders pass through its
+    /// hull and one another: two that are given back to each other meet from the next step, and two that come to pass
+    /// no longer do, whether they passed pair by pair or as one of those who pass a body whole.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Jointed_bodies_that_pass_through_each_other_meet_again_once_given_back(bool passedWhole)
+    {
+        RigidBody first = Yard.Crate(new(0, 2, 0));
+        RigidBody second = Yard.Crate(new(1, 2, 0));
+        foreach (RigidBody body in (RigidBody[])[first, second]) (body.HasGravity, body.SleepThreshold) = (false, 0);
+        second.Entity.Add<Joint>(joint => (joint.ConnectedBody, joint.BodiesCollide) = (first, true));
+        var arm = new Entity("Arm");
+        arm.SetParent(second.Entity, keepWorldPose: false);
+        arm.LocalPosition = new(-0.7f, 0, 0);
+        BoxShape box = arm.Add<BoxShape>(box => box.Size = new(0.4f));
+        Collider own = first.Entity.Require<Collider>();
+        var whole = new PassableBody([own]);
+        Heard heard = first.Entity.Add<Heard>();
+
+        foreach (bool passing in (bool[])[true, false, true])
+        {
+            if (!passing) Physics.IgnorePair(own, box, ignore: false);
+            else if (passedWhole) whole.LetPass([box]);
+            else Physics.IgnorePair(own, box);
+            heard.Met.Clear();
+            stage.Run(0.1f);
+            Assert.Equal(!passing, heard.Met.Contains(box));
+        }
+    }
+
     sealed class Heard : Component, IContactStayListener, IContactListener
     {
         public List<Collider> Met { get; } = [];

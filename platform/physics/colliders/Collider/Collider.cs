@@ -46,6 +46,15 @@ public abstract partial class Collider : Component
         for (int i = first; i < corners.Count; i++) corners[i] = Proxy.Pose.Apply(corners[i]);
     }
 
+    /// <summary>
+    /// Moves whenever what this collider passes through may have changed, so that a list of the pairs that it meets,
+    /// drawn up without those it passes, is known to still hold while this stays.
+    /// </summary>
+    internal int Passes { get; private set; }
+
+    /// <summary>Its pass group has taken in or let go of a passer, or gone.</summary>
+    internal void Repassed() => Passes++;
+
     internal bool Ignores(Collider other) =>
         (ignored != null && ignored.Contains(other)) || (other != this && (PassedBy(other) || other.PassedBy(this)));
 
@@ -60,11 +69,18 @@ public abstract partial class Collider : Component
         return false;
     }
 
-    internal void JoinPassGroup(PassGroup group) => (passGroups ??= []).Add(group);
+    internal void JoinPassGroup(PassGroup group)
+    {
+        (passGroups ??= []).Add(group);
+        Passes++;
+    }
 
     internal bool IsInPassGroup(PassGroup group) => passGroups != null && passGroups.Contains(group);
 
-    internal void LeavePassGroup(PassGroup group) => passGroups?.Remove(group);
+    internal void LeavePassGroup(PassGroup group)
+    {
+        if (passGroups?.Remove(group) == true) Passes++;
+    }
 
     /// <summary>Any group that makes these two pass each other lets the one go, as pairs, so that a pair may be undone.</summary>
     internal void ReleaseFromPassGroupsWith(Collider other)
@@ -98,8 +114,8 @@ public abstract partial class Collider : Component
 
     internal void SetIgnored(Collider other, bool ignore)
     {
-        if (ignore) (ignored ??= []).Add(other);
-        else ignored?.Remove(other);
+        bool changed = ignore ? (ignored ??= []).Add(other) : ignored?.Remove(other) == true;
+        if (changed) Passes++;
     }
 
     protected sealed override void OnDestroy()
