@@ -4,13 +4,17 @@ namespace Tessaroc.Platform;
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 {
     /// <summary>Half the size.</summary>
-    public Vector3 Extents => Size / 2;
+    /// <remarks>
+    /// Halving by a product is the same to the bit as by a quotient, and culling asks for it of thousands of boxes a
+    /// frame, where a vector's division takes several times as long.
+    /// </remarks>
+    public Vector3 Extents => Size * 0.5f;
 
     public Vector3 Min => Center - Extents;
 
     public Vector3 Max => Center + Extents;
 
-    public static Bounds Between(Vector3 min, Vector3 max) => new((min + max) / 2, max - min);
+    public static Bounds Between(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     public static Bounds Around(ReadOnlySpan<Vector3> points)
     {

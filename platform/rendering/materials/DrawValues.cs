@@ -34,8 +34,9 @@ internal readonly record struct DrawValues(
 
     bool OnlyInstanced(PropertyBlock? block)
     {
-        if (block is null) return true;
-        foreach (ShaderProperty property in Material.Shader.Source.Uniforms)
+        ShaderSource source = Material.Shader.Source;
+        if (block is null || !block.MayHoldAny(source.UniformBits)) return true;
+        foreach (ShaderProperty property in source.Uniforms)
             if (block.Has(property.Id)) return false;
         return true;
     }

@@ -114,7 +114,10 @@ public sealed class PropertyBlock
         return ref fresh;
     }
 
-    static ulong BitOf(PropertyId id) => 1ul << (id.Index & 63);
+    internal static ulong BitOf(PropertyId id) => 1ul << (id.Index & 63);
+
+    /// <summary>Whether it may hold any of the properties whose bits are given; if not, it holds none of them.</summary>
+    internal bool MayHoldAny(ulong bits) => (held & bits) != 0;
 
     /// <summary>A block of fewer values is searched as quickly as its places would be looked up.</summary>
     const int PlacesFrom = 4;

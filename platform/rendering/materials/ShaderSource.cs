@@ -24,6 +24,7 @@ internal sealed partial class ShaderSource
         Fragment = fragment.ToString();
         Instanced = [.. Properties.Where(property => property.Instanced)];
         Uniforms = [.. Properties.Where(property => !property.Instanced)];
+        foreach (ShaderProperty uniform in Uniforms) UniformBits |= PropertyBlock.BitOf(uniform.Id);
         Textures = [.. Properties.Where(property => property.IsTexture)];
         HasCutout = Keywords.Contains("CUTOUT");
         EntryPoint = EntryPointPattern.Match(Fragment).Groups[1].Value;
@@ -49,6 +50,9 @@ internal sealed partial class ShaderSource
     public List<ShaderProperty> Properties { get; } = [];
     public ShaderProperty[] Instanced { get; }
     public ShaderProperty[] Uniforms { get; }
+
+    /// <summary>The bits that a block holding any of <see cref="Uniforms"/> has among its own.</summary>
+    public ulong UniformBits { get; }
     public ShaderProperty[] Textures { get; }
     public string Shared { get; }
     public string Vertex { get; }

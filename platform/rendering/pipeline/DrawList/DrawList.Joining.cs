@@ -35,12 +35,17 @@ internal sealed partial class DrawList
         in DrawItem leader, in DrawItem item, VertexPool pool, (Matrix4x4 Matrix, int Index) placement, int bones)
     {
         if (!CanJoin(item) || item.Traits != leader.Traits || item.Lamps != leader.Lamps) return false;
-        if (!Alike(item.Values, leader.Values) || GpuMesh.PoolOf(item.Mesh) != pool) return false;
-        if ((item.Skin is null) != (leader.Skin is null) || (item.Skin is not null && WriteBones(item.Skin) != bones))
-            return false;
 
-        // The instance written for the first is read by all: the same bits, or it would not be the same picture.
-        var other = CollectionsMarshal.AsSpan(placements)[item.FirstPlacement];
+        // The instance written for the first is read by all: the same bits, or it would not be the same picture. Most
+        // neighbours of one material stand apart, so this is asked before their blocks are compared value by value.
+        if (!AtTheSamePlacement(item, placement)) return false;
+        if (!Alike(item.Values, leader.Values) || GpuMesh.PoolOf(item.Mesh) != pool) return false;
+        return (item.Skin is null) == (leader.Skin is null) && (item.Skin is null || WriteBones(item.Skin) == bones);
+    }
+
+    bool AtTheSamePlacement(in DrawItem item, in (Matrix4x4 Matrix, int Index) placement)
+    {
+        ref readonly var other = ref CollectionsMarshal.AsSpan(placements)[item.FirstPlacement];
         return other.Index == placement.Index
             && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in other.Matrix))
                 .SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in placement.Matrix)));

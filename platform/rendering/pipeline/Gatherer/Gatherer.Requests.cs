@@ -18,22 +18,27 @@ internal sealed partial class Gatherer
     {
         int first = list.PlacementCount;
         float far = FarFor(request.Material);
+        bool intoPicture = list == picture;
+        Bounds shape = request.Mesh.Bounds;
         bool skipped = false;
-        Bounds? all = null;
+        bool any = false;
+        Bounds box = default;
         for (int i = 0; i < placements.Length; i++)
         {
-            if (placements[i].M44 == 0) continue;
-            Bounds bounds = request.Mesh.Bounds.Transformed(placements[i]);
-            if (!(list == picture ? frustum.Sees(bounds, far) : shadows.Catches(bounds))) continue;
-            if (IsMirrored(placements[i]) != mirrored)
+            ref readonly Matrix4x4 placement = ref placements[i];
+            if (placement.M44 == 0) continue;
+            Bounds bounds = shape.Transformed(placement);
+            if (!(intoPicture ? frustum.Sees(bounds, far) : shadows.Catches(bounds))) continue;
+            if (IsMirrored(placement) != mirrored)
             {
                 skipped = true;
                 continue;
             }
-            list.Place(placements[i], i);
-            all = all?.Including(bounds) ?? bounds;
+            list.Place(placement, i);
+            box = any ? box.Including(bounds) : bounds;
+            any = true;
         }
-        if (all is not { } box) return skipped;
+        if (!any) return skipped;
 
         var values = new DrawValues(request.Material, request.Properties);
         var item = new DrawItem
