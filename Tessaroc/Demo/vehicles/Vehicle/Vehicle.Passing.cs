@@ -92,7 +92,8 @@ public abstract partial class Vehicle
         }
 
         bool keep = rider.Exists() && rider.Boarding || Crossing(part) || Crossing(with) || Carried(rider) ||
-                    Carried(other) || Riding(rider) && (other is null ? Enclosed(rider) : Riding(other));
+                    Carried(other) || Riding(rider) && (other is null ? Enclosed(rider) : Riding(other)) ||
+                    HandsOn(rider, other);
         if (keep) return false;
 
         if (!Overlap(part, with))
@@ -105,6 +106,14 @@ public abstract partial class Vehicle
         if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider, StuckMemory);
         return false;
     }
+
+    /// <summary>
+    /// One of two men who rode together has his hands on the other, dragging him or treating him, and lets his body
+    /// pass the other's for it: a pair between them given back as they came apart would have the medic's knees shove
+    /// his patient along the ground again, or lever the rescuer over the man he holds.
+    /// </summary>
+    static bool HandsOn(ArenaTarget? rider, ArenaTarget? other) =>
+        rider.OrNull()?.Brain is { } one && other.OrNull()?.Brain is { } two && (one.HasHandsOn(two) || two.HasHandsOn(one));
 
     /// <summary>
     /// Notes a soldier stuck in the hull, and moves him out once he has been stuck for long enough; a sighting older

@@ -120,6 +120,33 @@ public sealed class MedicineTests : SkirmishTest
         Await(() => Bleeding(patient) == 0, 15);
     }
 
+    /// <summary>
+    /// A medic at work on a man he rode with: their carrier gives its riders' collisions with each other back pair by
+    /// pair once they are out of it and apart, and must leave alone those that his hands on his patient pass.
+    /// </summary>
+    [Fact]
+    public void A_carrier_gives_back_no_pair_that_a_medic_at_work_passes()
+    {
+        CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
+        Field.Run(1);
+        Cripple(patient);
+        Skirmish.Cut(patient, patient.Body.Body.Thighs[0], arterial: true);
+        CombatBrain medic = Peaceful(Field.Soldier(0, 0, -3, Role.Medic));
+        Await(() => medic.Treating && medic.Body.KneelingHeld, 10);
+
+        Vehicle btr = Vehicle.Create<Btr>(new Vector3(12, 0.05f, 0), Quaternion.Identity, team: 0);
+        Field.Run(0.5f);
+        btr.Board(patient.Body, 2);
+        btr.Board(medic.Body, 3);
+        btr.Leave(patient.Body);
+        btr.Leave(medic.Body);
+
+        Never(() => medic.HasHandsOn(patient) && AnyPairCollides(medic, patient), 4);
+    }
+
+    static bool AnyPairCollides(CombatBrain one, CombatBrain other) => one.Body.Body.Parts.Any(
+        mine => other.Body.Body.Parts.Any(theirs => !Physics.IsPairIgnored(mine.Shape, theirs.Shape)));
+
     [Fact]
     public void A_casualty_in_the_open_is_dragged_behind_cover()
     {

@@ -3,9 +3,14 @@ namespace Tessaroc.Demo;
 // The man whom his hands are on, dragging him or kneeling at his side, and whose body his own passes.
 public sealed partial class CombatBrain
 {
+    /// <summary>His hands are on the other man, dragging him or working on him, and his body passes the other's.</summary>
+    public bool HasHandsOn(CombatBrain? other) => medicine.HasHandsOn(other);
+
     sealed partial class Medicine
     {
         CombatBrain? handsOn;
+
+        internal bool HasHandsOn(CombatBrain? other) => other.Exists() && handsOn == other;
 
         /// <summary>
         /// Lets his body pass the body of the man he takes hold of, or works on, and lets go of the last one's. Each
