@@ -21,6 +21,9 @@ public sealed partial class SoldierLook
 
         readonly ArmSettler arms = new();
 
+        /// <summary>Puts back what was bent, and lets the shared store of rest poses forget it.</summary>
+        public void LetGo() => arms.Release();
+
         public void Hold(ArenaTarget? subject)
         {
             arms.Release();

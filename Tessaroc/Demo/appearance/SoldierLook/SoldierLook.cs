@@ -57,6 +57,8 @@ public sealed partial class SoldierLook : Component
         brim.Show(Entity);
     }
 
+    protected override void OnDisable() => riderGrip.LetGo();
+
     Material? WornMaterial(string prefix) => Entity.AllInChildren<MeshVisual>(includeInactive: true)
         .Select(visual => visual.Material)
         .FirstOrDefault(material => material.Exists() && material.Name.StartsWith(prefix, StringComparison.Ordinal));
