@@ -21,6 +21,7 @@ public static class Ui
         mouse = new UiPointer(UiPointer.MouseId, Vector2.Zero);
         Fingers.Clear();
         Focused = null;
+        UiRenderer.Restart();
     }
 
     internal static void BeginFrame()

@@ -39,6 +39,15 @@ sealed unsafe class UiRenderer
 
     int paintedFrame = -1;
 
+    /// <summary>
+    /// Forgets the frame last painted, as the clock's frames count again from the start: a world canvas was left
+    /// unpainted, and undrawn, in the frame of a new run that bore the number of the last one painted before it.
+    /// </summary>
+    internal static void Restart()
+    {
+        if (current is not null) current.paintedFrame = -1;
+    }
+
     public static void DrawFrame()
     {
         if (Gpu.Api is { } gl) (current ??= new UiRenderer(gl)).Draw();
