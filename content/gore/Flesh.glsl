@@ -301,6 +301,57 @@ vec3 warmShade(Surface s)
     return s.albedo * ambientLight(s.normal) * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
 }
 
+// The mouth, in metres from the head's middle. The upper lip faces down and lies in its own shade, darker and duller
+// than the skin over it; its edge, the lip's border, turns up into the light as a fine pale line; the lower lip rolls
+// out under the parting and faces the sky, fuller in colour and wet along its middle; and under it the chin's hollow
+// takes the lip's shade. Drawn in the skin's colour with a dark line between, the mouth read from three metres as a
+// slot cut in a carving. Dusky rather than pink: redder, it read as a painted mouth.
+const float MOUTH_HALF_WIDTH = 0.026;
+const vec3 UPPER_LIP = vec3(0.68, 0.52, 0.5);
+const vec3 LOWER_LIP = vec3(0.96, 0.8, 0.78);
+const float LIP_BORDER_LIGHT = 0.12;
+const float UNDER_LIP_SHADE = 0.55;
+const float LOWER_LIP_WET = 0.55;
+
+float lips(inout Surface s, vec3 onHead)
+{
+    float front = step(0.0, onHead.z);
+    float across = exp(-pow(abs(onHead.x) / MOUTH_HALF_WIDTH, 4.0)) * front;
+    float upper = smoothstep(-0.0485, -0.0515, onHead.y) * smoothstep(-0.0592, -0.0575, onHead.y);
+    float lower = smoothstep(-0.0585, -0.0600, onHead.y) * smoothstep(-0.0705, -0.0680, onHead.y);
+    float border = exp(-pow((onHead.y + 0.0483) / 0.0012, 2.0)) * across;
+    float underLip = exp(-pow((onHead.y + 0.0728) / 0.0028, 2.0)) * exp(-pow(abs(onHead.x) / 0.022, 2.0)) * front;
+    s.albedo *= mix(vec3(1.0), UPPER_LIP, upper * across) * mix(vec3(1.0), LOWER_LIP, lower * across)
+        * (1.0 + LIP_BORDER_LIGHT * border);
+    s.occlusion *= (1.0 - 0.4 * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip);
+    s.sunlight = min(s.sunlight, 1.0 - 0.45 * upper * across);
+    s.sunlight = min(s.sunlight, 1.0 - 0.6 * underLip * smoothstep(0.2, 0.7, (uSunDirection * headAxes()).y));
+    float wet = lower * across * exp(-pow((onHead.y + 0.0636) / 0.003, 2.0));
+    s.smoothness = mix(s.smoothness, LOWER_LIP_WET, wet);
+    return wet;
+}
+
+// The chin's underside and the jaw's lower edge face the ground and lie in the shade of the face over them; lit as
+// the front of the chin, the face ran on down past the jaw to the throat in one long lit plane, and the lower face
+// read long, a carving's. In metres from the head's middle.
+float underJaw(vec3 onHead)
+{
+    float round = degrees(atan(abs(onHead.x), onHead.z));
+    float jaw = -0.108 + 0.03 * smoothstep(20.0, 80.0, round);
+    return smoothstep(jaw + 0.006, jaw - 0.01, onHead.y) * smoothstep(115.0, 80.0, round);
+}
+
+// Thin flesh, the rims of the ears and the wings and tip of the nose, lets a sun behind it through, red: opaque to it,
+// an ear against the light was a flat card.
+const vec3 THROUGH_THIN_FLESH = vec3(0.55, 0.16, 0.08);
+
+vec3 throughThinFlesh(Surface s, float thin)
+{
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float behind = pow(saturate(dot(-toEye, uSunDirection)), 3.0);
+    return s.albedo * THROUGH_THIN_FLESH * uSunColor * behind * thin * sunShadow(vWorld, -uSunDirection);
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
@@ -328,10 +379,16 @@ void face(inout Surface s, vec3 metres)
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
     s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
-    s.occlusion *= skyOnFace(onHead) * againstTheRim(onHead);
+    float wetLip = sculpted ? lips(s, onHead) : 0.0;
+    float jaw = sculpted ? underJaw(onHead) : 0.0;
+    s.occlusion *= (1.0 - 0.45 * jaw) * skyOnFace(onHead) * againstTheRim(onHead);
+    s.sunlight = min(s.sunlight, 1.0 - 0.7 * jaw);
     s.sunlight = min(s.sunlight, underTheBrim(onHead));
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
-    s.emission += scattered(s) + warmShade(s) + glisten(s, max(oily, lip), cheek, metres) * (1.0 - 0.85 * bristled);
+    float ears = smoothstep(0.092, 0.11, abs(onHead.x)) * smoothstep(-0.04, -0.01, onHead.z + 0.02);
+    float thin = sculpted ? ears : (_OnHead.w > 0.5 ? 0.5 * smoothstep(0.25, 0.5, abs(vLocal.x)) : 0.0);
+    s.emission += scattered(s) + warmShade(s) + throughThinFlesh(s, thin)
+        + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
 
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores

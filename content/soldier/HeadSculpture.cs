@@ -38,6 +38,13 @@ static class HeadSculpture
     /// </summary>
     const float HollowsPainted = 0.5f;
 
+    /// <summary>
+    /// How much darker the face's sides are painted than its front, beyond where it turns back to the ears. The light
+    /// shades them as they turn; painted darker as well, the line where the face turns read from three metres as a
+    /// dark streak from the outer corner of each eye down to the jaw, a plane cut in a carving.
+    /// </summary>
+    const float SidesPainted = 0.08f;
+
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
 
@@ -67,7 +74,36 @@ static class HeadSculpture
             model.Sheet(Material.Default, 4, 11, (ring, column) => Ear(face, ring, column));
         }
 
-        return model.Build($"Sculpted head {face.Name} (Capsule)").Mesh;
+        Mesh head = model.Build($"Sculpted head {face.Name} (Capsule)").Mesh;
+        head.Normals = Smoothed(head.Normals, heights.Length, Columns + 1);
+        return head;
+    }
+
+    /// <summary>
+    /// How much of each point's own normal is kept as it is smoothed with its four neighbours'. Each feature is a
+    /// rise or a hollow laid over the skull on its own, and where they meet the surface turned at a line: lit, the face
+    /// read as planes cut in wood, a carving's, its hollows as strokes of a chisel.
+    /// </summary>
+    const float NormalKept = 2;
+
+    /// <summary>The normals of the face's sheet, each evened out with those about it; the ears' are left as they are.</summary>
+    static Vector3[] Smoothed(ReadOnlySpan<Vector3> normals, int rows, int columns)
+    {
+        Vector3[] smoothed = normals.ToArray();
+        for (int row = 1; row < rows - 1; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                // The first and last columns are the same points at the nape.
+                int left = column == 0 ? columns - 2 : column - 1, right = column == columns - 1 ? 1 : column + 1;
+                Vector3 sum = NormalKept * normals[row * columns + column] + normals[row * columns + left]
+                    + normals[row * columns + right] + normals[(row - 1) * columns + column]
+                    + normals[(row + 1) * columns + column];
+                smoothed[row * columns + column] = sum.Normalized;
+            }
+        }
+
+        return smoothed;
     }
 
     /// <summary>
@@ -228,7 +264,7 @@ static class HeadSculpture
         Color tint = Color.Mix(Color.White, stubble, (1 - StubbleDrawn) * grown);
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
-        tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
+        tint = tint.Shaded(1 - SidesPainted * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         float rise = 0;
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
