@@ -25,6 +25,26 @@ float woodGrain(float blotch, float pixel)
     return (rings - 0.5) * resolved(0.008, pixel) + 0.55 * (pores - 0.5) * resolved(0.0015, pixel);
 }
 
+// Steel and alloy rubbed through their finish at the edges are bright bare metal. Such an edge is a bevel narrower than
+// a pixel that turns through a quarter of a turn, so it mirrors a broad fan of the surroundings, the sky over it
+// among them; drawn with its one normal and the smooth finish's narrow mirror, it saw only the dim ground or the
+// horizon beside it and, with its colour gone from the diffuse light into the mirror, read darker than the finish round
+// it. So the mirror widens with how fast the normal turns under the pixel, and the bare metal keeps a little of the
+// diffuse light that its scratches scatter.
+const float BARE_METAL_FROM = 0.3;
+const vec3 BARE_STEEL = vec3(0.56, 0.56, 0.57);
+const float BARE_METALLIC = 0.8;
+
+void bareEdges(inout Surface s, float rubbed, float pixel)
+{
+    float bare = saturate(1.2 * rubbed);
+    float turning = saturate(length(fwidth(s.normal)) * 1.5);
+    s.albedo = mix(s.albedo, BARE_STEEL, 0.85 * bare);
+    s.metallic = mix(s.metallic, BARE_METALLIC, bare);
+    float matte = 1.0 - s.smoothness;
+    s.smoothness = mix(s.smoothness, 1.0 - sqrt(matte * matte + 0.5 * turning), bare);
+}
+
 void surface(inout Surface s)
 {
     float pixel = length(fwidth(vLocal));
@@ -49,4 +69,5 @@ void surface(inout Surface s)
     s.albedo = mix(albedo, _Beneath.rgb, max(0.8 * rubbed, chipped));
     s.smoothness = saturate(gloss + 0.1 * rubbed);
     s.metallic = _Metallic;
+    if (_Metallic > BARE_METAL_FROM) bareEdges(s, rubbed, pixel);
 }
