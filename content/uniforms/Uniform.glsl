@@ -279,6 +279,28 @@ void underTheArm(inout Surface s, vec3 p)
     s.occlusion *= 1.0 - 0.5 * between * up;
 }
 
+// A man kneels, crawls and leans on his elbows: the cloth over the front of each knee and the point of each elbow is
+// rubbed thin there, its print faded and its nap worn flat, and ground with dust, in a patch some 12 cm across whose
+// edge the wear breaks up. Printed as crisply there as over the thigh, the suit read as never worn.
+const float KNEE_WEAR_REACH = 0.065;
+const float ELBOW_WEAR_REACH = 0.055;
+const vec3 WORN_DUST = vec3(0.16, 0.14, 0.11);
+
+void wornThrough(inout Surface s, vec3 p)
+{
+    float side = abs(p.x);
+    bool arm = side > 0.2 && p.y > 0.77 && p.y < 1.45;
+    bool leg = p.y < 0.93 && side < 0.2;
+    if (!arm && !leg) return;
+    float at = arm ? exp(-pow((p.y - ELBOW_HEIGHT) / ELBOW_WEAR_REACH, 2.0)) * smoothstep(0.0, -0.045, p.z)
+        : exp(-pow((p.y - KNEE_HEIGHT) / KNEE_WEAR_REACH, 2.0)) * smoothstep(0.02, 0.065, p.z);
+    float worn = at * smoothstep(0.3, 0.7, noise(p * 45.0) + 0.35 * at);
+    if (worn <= 0.0) return;
+    vec3 faded = mix(s.albedo, vec3(luminance(s.albedo)) * vec3(1.12, 1.08, 0.95), 0.6) * 1.15;
+    s.albedo = mix(s.albedo, mix(faded, WORN_DUST, 0.3), 0.75 * worn);
+    s.smoothness *= 1.0 - 0.5 * worn;
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -312,6 +334,7 @@ void surface(inout Surface s)
     weave(s);
     printedKit(s);
     seams(s, vLocal);
+    wornThrough(s, vLocal);
     underTheVest(s, vLocal);
     underTheArm(s, vLocal);
 #else
