@@ -76,13 +76,12 @@ public abstract partial class Vehicle
         if (!man.Exists() || !man.Body.Exists() || !man.Body.Pelvis.Exists()) return;
 
         Vector3 from = man.Body.Pelvis.Entity.Position;
-        Vector3 local = Local(from);
-        float halfWidth = Width / 2 + 0.6f, halfLength = Length / 2 + 1.2f;
-        Vector3 target = halfWidth - MathF.Abs(local.X) >= halfLength - MathF.Abs(local.Z)
-            ? new Vector3(local.X, 0, Scalar.Sign(local.Z) * halfLength)
-            : new Vector3(Scalar.Sign(local.X) * halfWidth, 0, local.Z);
-        target = World(target);
+        Vector3 way = WayOut(from, out Vector3 edge);
+        Vector3 target = World(edge);
         if (Navigation.Nearest(target, 3, out Vector3 snapped)) target = snapped;
+        // Past the edge of a hull that lies rolled, its upper side still hangs over the ground: he would be set down
+        // under it, to get up into it.
+        target = OutFromUnder(target, way);
 
         float ground = GroundUnder(target);
         float height = man.Body.Dead ? 0.25f : 0.95f;

@@ -176,16 +176,16 @@ public sealed class DamageTests : RangeTest
 
     /// <summary>
     /// The BTR's gunner getting out of its wreck while it cooks off, the wreck standing level or lying rolled onto the
-    /// side of his door: a pop may knock him down on the way, but he ends on his feet beside the hull, with no plate
-    /// of it over him, however it lies. Rolled 32°, a pop knocks him down in the doorway with his legs under the
-    /// upper side, which then overhangs the ground; getting up over his feet he comes up under it and is knocked down
-    /// once more, and then gets clear.
+    /// side of his door: a pop may knock him down on the way, but he is soon on his feet beside the hull, with no plate
+    /// of it over him, however it lies, and stays on them. Rolled 32°, a pop knocks him down in the doorway with his
+    /// legs under the upper side, which then overhangs the ground: getting up over his feet there, he stood into it
+    /// and was knocked down by it again, and walked clear only some 8 s after leaving.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(22)]
     [InlineData(32)]
-    public void The_gunner_getting_out_of_a_btr_wreck_ends_on_the_ground_beside_it_with_no_plate_over_him(float roll)
+    public void The_gunner_getting_out_of_a_btr_wreck_is_soon_on_his_feet_beside_it_with_no_plate_over_him(float roll)
     {
         Vehicle btr = Make<Btr>();
         ArenaTarget gunner = Range.Soldier(btr.MountPoint(Btr.Gunner, btr.Entity.Position));
@@ -202,13 +202,16 @@ public sealed class DamageTests : RangeTest
 
         gunner.Dismount();
         Assert.True(Range.RunUntil(() => !gunner.Vehicle.Exists(), seconds: 10));
-        float walkingSince = float.MaxValue;
-        Assert.True(Range.RunUntil(() =>
+        Assert.True(Range.RunUntil(() => gunner.Phase == ActiveRagdollPhase.Walking, seconds: 5),
+            $"{gunner.Phase} at {btr.Local(gunner.Body.Pelvis.Body.Position)}");
+
+        bool knockedDown = false;
+        Range.RunUntil(() =>
         {
-            bool walking = gunner.Phase == ActiveRagdollPhase.Walking;
-            walkingSince = walking ? MathF.Min(walkingSince, Clock.Now) : float.MaxValue;
-            return Clock.Now - walkingSince > 2;
-        }, seconds: 15), $"{gunner.Phase} at {btr.Local(gunner.Body.Pelvis.Body.Position)}");
+            knockedDown |= gunner.Phase != ActiveRagdollPhase.Walking;
+            return false;
+        }, seconds: 4);
+        Assert.False(knockedDown, $"Down again: {gunner.Phase}, {gunner.FallReason}");
 
         Vector3 pelvis = gunner.Body.Pelvis.Body.Position;
         Assert.False(Physics.CastRay(pelvis, Vector3.Up, 4, Layers.Solid, out RayHit over) && btr.Owns(over.Collider),

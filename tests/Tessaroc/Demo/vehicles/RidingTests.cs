@@ -188,6 +188,31 @@ public sealed class RidingTests : IDisposable
     }
 
     /// <summary>
+    /// Beside a hull rolled onto its side the spot just past its edge lies under the upper side, which then hangs out
+    /// over the ground: a man set down there got up into the plate.
+    /// </summary>
+    [Fact]
+    public void A_soldier_moved_out_from_under_a_rolled_hull_is_set_down_clear_of_its_overhang()
+    {
+        Vehicle btr = Park(typeof(Btr));
+        RigidBody hull = btr.Body!;
+        hull.Kinematic = true;
+        hull.Teleport(hull.Position + 0.6f * Vector3.Up, Turn.About(Vector3.UnitZ, -32));
+        range.Run(0.5f);
+        ArenaTarget wedged = range.Soldier(btr.Entity.Position + new Vector3(1.5f, 0, 0.3f));
+        range.Run(0.3f);
+        Assert.True(Under(btr, wedged.Body.Pelvis.Body.Position));
+
+        btr.Unwedge(wedged);
+        range.Run(1);
+        Assert.All(wedged.Body.Parts, part => Assert.False(Under(btr, part.Body.Position), part.Entity.Name));
+        Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.1f, 1.3f);
+    }
+
+    static bool Under(Vehicle vehicle, Vector3 point) =>
+        Physics.CastRay(point, Vector3.UnitY, 4, Layers.Solid, out RayHit over) && vehicle.Owns(over.Collider);
+
+    /// <summary>
     /// One who died upright, at a gun in its hatch or in his seat, still has his legs a metre below his pelvis: laid
     /// out at a lying body's height his feet went into the ground, and through a map's thin ground for good.
     /// </summary>

@@ -74,10 +74,27 @@ public sealed partial class ArenaTarget
 
         public void StartGettingUp()
         {
+            LeaveTheOverhang();
             ascent.FromBackIf(Chest.Rotation.Forward.Y > 0);
             Vector3 facing = Pelvis.Rotation.Forward.Flat;
             if (facing.LengthSquared() > 0.08f) man.Heading = Turn.Look(facing);
             BeginGetUp();
+        }
+
+        /// <summary>
+        /// A man down beside a vehicle with a plate of its hull low over him, over his pelvis or his feet, is first slid
+        /// out from under it: getting up over his feet there, he stood into the plate and was knocked down by it, again
+        /// and again.
+        /// </summary>
+        void LeaveTheOverhang()
+        {
+            Vehicle? over = Vehicle.LowOver(Pelvis.Position, Vehicle.RoomToRise);
+            for (int side = Left; side <= Right && over is null; side++)
+            {
+                HitZone foot = Body.Feet[side];
+                if (foot.Exists() && !foot.Lost) over = Vehicle.LowOver(foot.Body.Position, Vehicle.RoomToRise);
+            }
+            over?.SlideOut(man);
         }
 
         void BeginGetUp()
