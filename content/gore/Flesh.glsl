@@ -144,7 +144,7 @@ float skyOnFace(vec3 metres)
     vec2 at = vec2(abs(metres.x), metres.y);
     vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
     vec2 inner = (at - vec2(0.024, 0.014)) / vec2(0.009, 0.012);
-    vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.016, 0.006);
+    vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.018, 0.0065);
     vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
     vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
     // The fold from the wing of the nose down past the corner of the mouth.
@@ -152,7 +152,7 @@ float skyOnFace(vec3 metres)
     float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
     float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
-        - 0.3 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
+        - 0.45 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
     float front = step(0.0, metres.z);
     float throat = smoothstep(-0.11, -0.14, metres.y) * smoothstep(0.03, 0.07, metres.z);
@@ -337,7 +337,7 @@ float lips(inout Surface s, vec3 onHead)
 float underJaw(vec3 onHead)
 {
     float round = degrees(atan(abs(onHead.x), onHead.z));
-    float jaw = -0.108 + 0.03 * smoothstep(20.0, 80.0, round);
+    float jaw = -0.099 + 0.03 * smoothstep(20.0, 80.0, round);
     return smoothstep(jaw + 0.006, jaw - 0.01, onHead.y) * smoothstep(115.0, 80.0, round);
 }
 

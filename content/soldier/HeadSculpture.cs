@@ -48,12 +48,25 @@ static class HeadSculpture
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
 
+    /// <summary>
+    /// Metres that the chin and the jaw's lower edge stand higher than the common skull's. A man's mouth lies about
+    /// half as far above his chin's lowest point as his eyes lie above his mouth; a hand's breadth below it, the lower
+    /// face read from three metres as long as a horse's.
+    /// </summary>
+    const float ChinRaised = 0.009f;
+
+    /// <summary>
+    /// Metres that the chin stands out of the jaw in the common man. At two centimetres, under the raised chin, it
+    /// jutted as far as the lips from the side, a heavy block under a small mouth.
+    /// </summary>
+    const float ChinJut = 0.015f;
+
     /// <summary>What lips are to the skin about them.</summary>
     static readonly Color LipTint = new(0.9f, 0.67f, 0.65f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.061f, 0.053f, 0.063f), new(-0.129f, 0.059f, 0.06f, 0.072f),
-        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
+        new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
         new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
@@ -165,8 +178,8 @@ static class HeadSculpture
             new(new(0.026f, -0.058f), new(0.005f, 0.005f), -0.002f, new(0.6f, 0.53f, 0.53f)),
             // The shade that the lower lip casts on the chin, and the chin standing out under it.
             new(new(0, -0.076f), new(0.02f, 0.005f), -0.0025f, new(0.74f, 0.73f, 0.74f)),
-            new(new(0, -0.098f), new(0.024f * face.Jaw, 0.016f), 0.02f * face.Chin, new(1.05f, 1.03f, 1.03f)),
-            new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
+            new(new(0, -0.098f + ChinRaised), new(0.024f * face.Jaw, 0.016f), ChinJut * face.Chin, new(1.05f, 1.03f, 1.03f)),
+            new(new(0.052f, -0.108f + ChinRaised), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
         ];
     }
 
@@ -379,7 +392,7 @@ static class HeadSculpture
     /// Metres above the head's middle of the lower edge of the jaw, from the chin back and up to its angle below the
     /// ear.
     /// </summary>
-    static float JawLine(float round) => -0.118f + 0.032f * Scalar.Smoothstep((round - 20) / 60);
+    static float JawLine(float round) => -0.118f + ChinRaised + 0.032f * Scalar.Smoothstep((round - 20) / 60);
 
     /// <summary>
     /// The neck falls in under the jaw along its lower edge from beside the chin to its angle, so that the jaw stands
