@@ -33,18 +33,42 @@ sealed partial class IslandSolver
     /// </summary>
     public void SolveGroup(int first, int end, int substep)
     {
-        if (!Bundled || end - first < FewestLanes)
+        World.SpanData data = world.RawData;
+        if (!Bundled)
         {
             SolveIslands(first, end);
             return;
         }
 
-        World.SpanData data = world.RawData;
+        PlanHubs(data, first, end, substep);
         GroupPlan plan = group ??= new GroupPlan();
+        if (end - first < FewestLanes)
+        {
+            for (int w = first; w < end; w++) plan.Islands[w - first] = w;
+            SolveAlone(data, plan.Islands.AsSpan(0, end - first), substep);
+            return;
+        }
+
         if (substep == 0) plan.Sort(this, data, first, end);
         if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
-        for (int i = 0; i < plan.Alone; i += 2)
-            SolveTwo(plan.Islands[plan.Bundled + i], i + 1 < plan.Alone ? plan.Islands[plan.Bundled + i + 1] : -1);
+        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled, plan.Alone), substep);
+    }
+
+    /// <summary>The islands of a group in no bundle: each with a hub around it, and the others two at a time.</summary>
+    void SolveAlone(World.SpanData data, ReadOnlySpan<int> alone, int substep)
+    {
+        int waiting = -1;
+        foreach (int w in alone)
+        {
+            if (HubOf(w) is { } hub) SolveAtHub(data, hub, substep);
+            else if (waiting < 0) waiting = w;
+            else
+            {
+                SolveTwo(waiting, w);
+                waiting = -1;
+            }
+        }
+        if (waiting >= 0) SolveTwo(waiting, -1);
     }
 
     /// <summary>A group's islands, those in its bundle first, in the order of their lanes, and then the others.</summary>

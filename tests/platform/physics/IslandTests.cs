@@ -128,6 +128,66 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// A carrier's riders, each jointed to its hull by his seat, are one island with the hull, and their own joints are
+    /// solved side by side in bundles around it, a rider to a lane, the seats and the rest one by one: it must come out
+    /// as the island solved row by row, to the bit. Whole riders, one who lost a foot and fits no bundle of their make,
+    /// two held together by a hand, and three of a make of their own whose hands were tied to their own pelvises after
+    /// their seats, whose joints must then wait for those; on one thread and shared out.
+    /// </summary>
+    [Fact]
+    public void Riders_jointed_to_a_hull_move_to_the_bit_as_their_island_row_by_row()
+    {
+        int planned = 0;
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            RigidBody hull = Yard.Loose(Yard.Block(new Vector3(0, 1, 0), new Vector3(8, 1, 6)));
+            hull.Mass = 9000;
+            List<RagdollBody> riders = [.. Enumerable.Range(0, Riders).Select(i => Rider(hull, i))];
+            riders[5].Sever(riders[5].Parts.First(part => part.Region == BodyRegion.Foot));
+            Tie(Hand(riders[6]), riders[7].Pelvis.Body);
+            foreach (RagdollBody late in riders[8..]) Tie(Hand(late), late.Pelvis.Body);
+            hull.AddVelocity(new Vector3(3, 0, 1));
+            hull.AddAngularVelocity(new Vector3(0.4f, 0.8f, 0));
+            int before = Physics.World.Islands.PlannedAtHubs;
+            Yard.Steps(60);
+            planned = Physics.World.Islands.PlannedAtHubs - before;
+            return [.. Motions(riders), .. Motions(hull)];
+        }
+
+        // The riders' first steps, as they fall into one another, make an island large enough to be dealt out.
+        AloneAndBundledAlike(Run);
+        Assert.InRange(planned, 30, int.MaxValue);
+    }
+
+    const int Riders = 11;
+
+    /// <summary>A limp man on the hull, which he passes through, his pelvis tied to it as by a seat.</summary>
+    static RagdollBody Rider(RigidBody hull, int i)
+    {
+        var place = new Vector3(i % 4 * 2 - 3, 1.5f, i / 4 * 2 - 2);
+        RagdollBody rider = RagdollBody.Create(place, Quaternion.Identity);
+        rider.Kill();
+        foreach (HitZone part in rider.Parts) Physics.IgnorePair(part.Shape, hull.Entity.Require<BoxShape>());
+        rider.Pelvis.Entity.Add<Joint>(seat =>
+        {
+            (seat.ConnectedBody, seat.ConnectedAnchor) = (hull, hull.Entity.PointToLocal(rider.Pelvis.Body.Position));
+            (seat.DriveMode, seat.BodiesCollide) = (TurnDriveMode.Slerp, false);
+            seat.TravelDriveX = seat.TravelDriveY = seat.TravelDriveZ = new SpringDrive(32000, 1400, 9000);
+            seat.SlerpDrive = new SpringDrive(10400, 680, 6000);
+        });
+        return rider;
+    }
+
+    static HitZone Hand(RagdollBody body) => body.Parts.First(part => part.Region == BodyRegion.Hand);
+
+    /// <summary>A hand held to another body where it now is.</summary>
+    static void Tie(HitZone hand, RigidBody to) => hand.Entity.Add<Joint>(hold =>
+        (hold.ConnectedBody, hold.ConnectedAnchor, hold.Travel) =
+        (to, to.Entity.PointToLocal(hand.Body.Position), Freedom.Locked));
+
+    /// <summary>
     /// Where nothing bounces, a group's bodies end their step, its joints theirs and the bodies place their colliders
     /// in one piece, and the bodies in no group a few at a time: soldiers, more crates than fit one piece, a limb held
     /// by a joint to the world, which puts it back in place, and a ball that bounces now and then, which has the steps
@@ -180,10 +240,13 @@ public sealed class IslandTests : IDisposable
 
     /// <summary>Each part's place, velocity and spin, as their bits.</summary>
     static int[] Motions(List<RagdollBody> bodies) =>
-        [.. bodies.SelectMany(body => body.Parts).SelectMany(part => (float[])[
-            part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z,
-            part.Body.Velocity.X, part.Body.Velocity.Y, part.Body.Velocity.Z,
-            part.Body.AngularVelocity.X, part.Body.AngularVelocity.Y, part.Body.AngularVelocity.Z])
+        [.. bodies.SelectMany(body => body.Parts).SelectMany(part => Motions(part.Body))];
+
+    static int[] Motions(RigidBody body) =>
+        [.. ((float[])[
+            body.Position.X, body.Position.Y, body.Position.Z,
+            body.Velocity.X, body.Velocity.Y, body.Velocity.Z,
+            body.AngularVelocity.X, body.AngularVelocity.Y, body.AngularVelocity.Z])
             .Select(BitConverter.SingleToInt32Bits)];
 
     /// <summary>
