@@ -352,6 +352,32 @@ vec3 throughThinFlesh(Surface s, float thin)
     return s.albedo * THROUGH_THIN_FLESH * uSunColor * behind * thin * sunShadow(vWorld, -uSunDirection);
 }
 
+// A man who has been out for days under a helmet is not clean: dust lies on his skin in patches a few centimetres
+// across, greying it, and thickest in its creases and round his nostrils and his mouth, and his sweat has gathered in
+// a damp band under the rim. Clean, his face read as a doll's, fresh from its mould, among the dust of the streets.
+const vec3 DUST_ON_SKIN = vec3(0.76, 0.72, 0.66);
+const float FACE_DUST = 0.55;
+const float SWEAT_BAND = 0.025;
+const float SWEAT_SHEEN = 0.18;
+
+void dustAndSweat(inout Surface s, vec3 onHead, vec3 metres)
+{
+    float patches = smoothstep(0.45, 0.8, noise(metres * 16.0 + 3.3) + 0.3 * (noise(metres * 55.0 + 1.7) - 0.5));
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    vec2 nostrils = (at - vec2(0.014, -0.036)) / vec2(0.012, 0.007);
+    vec2 corners = (at - vec2(0.028, -0.06)) / vec2(0.008, 0.009);
+    float creases = max(exp(-dot(nostrils, nostrils)), exp(-dot(corners, corners))) * step(0.0, onHead.z);
+    float dust = FACE_DUST * saturate(patches + 0.7 * creases);
+    s.albedo *= mix(vec3(1.0), DUST_ON_SKIN, dust);
+    s.smoothness *= 1.0 - 0.4 * dust;
+    if (_Brim.w < 0.5) return;
+    float rim = rimHeight(degrees(atan(onHead.x, onHead.z)));
+    float sweat = smoothstep(rim - SWEAT_BAND, rim - 0.006, onHead.y) * step(onHead.y, rim)
+        * (0.6 + 0.4 * noise(metres * 90.0 + 6.1));
+    s.albedo *= 1.0 - 0.08 * sweat;
+    s.smoothness += SWEAT_SHEEN * sweat;
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
@@ -378,6 +404,7 @@ void face(inout Surface s, vec3 metres)
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
     s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
+    dustAndSweat(s, onHead, metres);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     float wetLip = sculpted ? lips(s, onHead) : 0.0;
     float jaw = sculpted ? underJaw(onHead) : 0.0;
