@@ -221,6 +221,10 @@ const vec3 LINING_OVER_RIB = vec3(0.46, 0.22, 0.2);
 const vec3 LINING_OVER_MUSCLE = vec3(0.2, 0.028, 0.032);
 // The lining mirrors the sky through its own pale skin more than through blood.
 const float LINING_MIRROR_TINT = 0.8;
+// The far wall of an opened trunk sees the sky only through the hole it is seen through: lit by the whole sky, as the
+// wound's own faces are, it stood at the bottom of the hole as bright as its rim, and the chest read as a red disc
+// laid on the man rather than a hollow opened in him.
+const float INSIDE_THE_TRUNK = 0.35;
 // Of the muscle's fibres behind it, the lining lets only a blur show.
 const float LINING_SMOOTHED = 0.6;
 // Nor does their relief show through it but as slow swells: at the muscle's, the sky that the wet lining mirrored came
@@ -726,7 +730,11 @@ void surface(inout Surface s)
             s.occlusion *= 1.0 - 0.55 * lump.x * lumped;
             if (_Sheathed > 0.5) openedHead(color, clots, s, metres);
         }
-        if (lined) lining(color, clots, film, s, metres);
+        if (lined)
+        {
+            lining(color, clots, film, s, metres);
+            s.occlusion *= INSIDE_THE_TRUNK;
+        }
     }
     // How far what has bled here has dried to a dull crust.
     float dry = 0.0;
