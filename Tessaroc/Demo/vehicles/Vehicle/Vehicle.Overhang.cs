@@ -12,6 +12,12 @@ public abstract partial class Vehicle
 
     const int OutSteps = 12;
 
+    /// <summary>
+    /// How far getting up carries a man along the line he lay on, in metres: from a body slid just clear, the stages
+    /// on his hands and knees took him back under the plate as often as not, the line pointing at the hull.
+    /// </summary>
+    const float RisingTravel = 1.2f;
+
     /// <summary>How far above a point the hull is looked for, in metres: above the top of any hull, however it lies.</summary>
     const float CoverProbe = 3.5f;
 
@@ -25,9 +31,9 @@ public abstract partial class Vehicle
             : null;
 
     /// <summary>
-    /// Slides a man who lies beside the hull, with some of him under it, out along the ground until none of him is, as
-    /// he lies: getting up over his feet there, he stood into the plate over them and was knocked down by it, again
-    /// and again.
+    /// Slides a man who lies beside the hull, with some of him under it, out along the ground until none of him is and
+    /// then as far again as getting up will carry him, as he lies: getting up over his feet there, he stood into the
+    /// plate over them and was knocked down by it, again and again.
     /// </summary>
     public void SlideOut(ArenaTarget man)
     {
@@ -39,7 +45,7 @@ public abstract partial class Vehicle
         for (int i = 0; i < OutSteps && Covers(man, shift); i++) shift += OutStep * way;
         if (shift == Vector3.Zero) return;
 
-        shift += OutStep * way;
+        shift += RisingTravel * way;
         shift.Y = GroundUnder(from + shift) - GroundUnder(from);
         MoveBody(man, shift);
     }
