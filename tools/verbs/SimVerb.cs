@@ -35,13 +35,19 @@ static class SimVerb
         {
             Description = "Share the steps among twice as many threads as processors, each pausing at random.",
         };
+        var hashEvery = new Option<int?>("--hash-every")
+        {
+            Description = "Add the state hash after every so many seconds of the battle, to find when two runs part.",
+        };
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
             scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided, stress, withoutFleet,
+            hashEvery,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
+            if (arguments.GetValue(hashEvery) < 1) throw new ArgumentException("--hash-every must be at least 1.");
             if (arguments.GetValue(stress)) Environment.SetEnvironmentVariable(ThreadStress.Variable, "1");
 
             if (arguments.GetValue(timings)) Timings.Begin();
@@ -66,9 +72,10 @@ static class SimVerb
                 double loadSeconds = SinceProcessStart() - loadStart;
                 var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
                 Timings.End();
-                figures = Fight(
-                    stage, director, arguments.GetValue(seconds), arguments.GetValue(story),
-                    arguments.GetValue(untilDecided), load);
+                var run = new Run(
+                    arguments.GetValue(seconds), arguments.GetValue(story), arguments.GetValue(untilDecided),
+                    arguments.GetValue(hashEvery));
+                figures = Fight(stage, director, run, load);
             }
             catch
             {
@@ -128,8 +135,12 @@ static class SimVerb
 
     static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
-    static object Fight(Stage stage, BattleDirector director, int seconds, bool story, bool untilDecided, Load load)
+    /// <summary>How long to fight, what to tell of it, and how often to take the state hash on the way.</summary>
+    readonly record struct Run(int Seconds, bool Story, bool UntilDecided, int? HashEvery);
+
+    static object Fight(Stage stage, BattleDirector director, Run run, Load load)
     {
+        bool story = run.Story;
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         var vehicles = new VehicleWatch(watch, story);
         RideChoiceWatch? choices = story ? new RideChoiceWatch(watch) : null;
@@ -138,8 +149,20 @@ static class SimVerb
         int[] collectedBefore = Collections();
         TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         Exception? stopped = null;
-        Cost frame = Cost.OfFrames(
-            stage, seconds * 60, until: () => untilDecided && match?.EndedAt is not null, failed: exception =>
+        List<string>? hashes = run.HashEvery is null ? null : [];
+        int framesRun = 0;
+        int hashFrames = (run.HashEvery ?? 0) * 60;
+
+        // Taken between frames, where the hash at the end of a shorter run is taken, so that the two compare.
+        void Frame()
+        {
+            stage.RunFrames(1);
+            if (hashes is not null && ++framesRun % hashFrames == 0)
+                hashes.Add($"{framesRun / 60} s: {BattleWatch.StateHash()}");
+        }
+
+        Cost frame = Cost.Of(
+            Frame, run.Seconds * 60, until: () => run.UntilDecided && match?.EndedAt is not null, failed: exception =>
             {
                 // The battle stops here, but what it came to so far is still reported, with the first fault.
                 stopped = exception;
@@ -195,6 +218,7 @@ static class SimVerb
             match?.EndedAt,
             match?.Field,
             StateHash = BattleWatch.StateHash(),
+            StateHashes = hashes,
             StartS = Math.Round(load.StartSeconds, 2),
             LoadS = Math.Round(load.BattleSeconds, 2),
             Timings = load.Steps?.Select(Line).ToArray(),
