@@ -18,5 +18,6 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     PlayHost.Command(),
     CaptureRun.Command(),
     CaptureRun.PeerCommand(),
+    NetSoakBenchmark.Command(),
 };
 return dev.Parse(args).Invoke();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -9,7 +10,8 @@ namespace Tessaroc.Tools;
 /// whole game with its replicas, the others speak the game's wire alone. The host keeps to the wall clock and is
 /// watched as the simulation's battles are: errors, figures that are no number, and anyone out of the world or flung.
 /// Host and game client each say their memory after the first minute and at the end. The count is the seconds, half
-/// an hour when not given.
+/// an hour when not given. `./dev net-soak` plays the same match with the clients in a network namespace of their own,
+/// so that the link between them and the host can be made to lose and delay what it carries.
 /// </summary>
 static class NetSoakBenchmark
 {
@@ -21,9 +23,23 @@ static class NetSoakBenchmark
     const int WarmFrames = 3600;
 
     [Benchmark("net-soak")]
-    static object Run(int? count)
+    static object Run(int? count) => Run(count ?? DefaultSeconds, clientsIn: null, address: "127.0.0.1");
+
+    public static Command Command()
     {
-        int seconds = count ?? DefaultSeconds;
+        var clientsIn = new Option<string?>("--clients-in") { Description = "The network namespace of the clients." };
+        var address = new Option<string>("--address")
+        {
+            DefaultValueFactory = _ => "127.0.0.1", Description = "Where the clients find the host.",
+        };
+        var seconds = new Option<int>("--seconds") { DefaultValueFactory = _ => DefaultSeconds };
+        return new Command("net-soak", "Keep a network match of a host and three clients up for a long while.")
+            { clientsIn, address, seconds }
+            .Doing(a => Run(a.GetValue(seconds), a.GetValue(clientsIn), a.GetValue(address)!));
+    }
+
+    static object Run(int seconds, string? clientsIn, string address)
+    {
         var started = new List<Process>();
         var lastLines = new string[Clients];
         int clientErrors = 0;
@@ -39,10 +55,11 @@ static class NetSoakBenchmark
                 throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
             for (int seat = 0; seat < Clients; seat++)
             {
-                Process client = NetPeers.Start(started,
+                string[] inside = string.IsNullOrEmpty(clientsIn) ? [] : ["ip", "netns", "exec", clientsIn];
+                Process client = NetPeers.Start(started, inside,
                 [
-                    "--role", seat == 0 ? "game-client" : "battle-client", "--address", "127.0.0.1", "--port", $"{port}", "--seat", $"{seat}",
-                    "--longest", $"{seconds + 600}", "--swap", $"{SwapSeconds}",
+                    "--role", seat == 0 ? "game-client" : "battle-client", "--address", address, "--port", $"{port}",
+                    "--seat", $"{seat}", "--longest", $"{seconds + 600}", "--swap", $"{SwapSeconds}",
                 ]);
 
                 // Read as it comes, so that a long run's log never fills the pipe and stops the client.

@@ -8,14 +8,19 @@ namespace Tessaroc.Tools;
 /// <summary>Starts this program again as one peer of the network benchmark, for the benchmark and for tests.</summary>
 public static class NetPeers
 {
-    public static Process Start(List<Process> started, string[] arguments)
+    public static Process Start(List<Process> started, string[] arguments) => Start(started, [], arguments);
+
+    /// <summary>The same, after the words of <paramref name="before"/>, such as those that run it in a namespace.</summary>
+    public static Process Start(List<Process> started, string[] before, string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        var start = new ProcessStartInfo(before.Length > 0 ? before[0] : Environment.ProcessPath!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (string word in before.Skip(1)) start.ArgumentList.Add(word);
+        if (before.Length > 0) start.ArgumentList.Add(Environment.ProcessPath!);
         start.ArgumentList.Add(typeof(NetPeers).Assembly.Location);
         start.ArgumentList.Add(NetPeerVerb.Name);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
