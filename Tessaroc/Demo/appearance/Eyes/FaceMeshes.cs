@@ -202,6 +202,19 @@ static class FaceMeshes
         return Vector3.Mix(face.Normalized, shaped.Normalized, standing).Normalized;
     }
 
+    /// <summary>
+    /// How much darker the crease over each wing is than the wing: lit as evenly, the wings did not spread from the
+    /// nose's foot, and it stood on the face as a peg of one width from the eyes down.
+    /// </summary>
+    const float WingCrease = 0.3f;
+
+    /// <summary>
+    /// How much lighter the nose's root is than the rest of it, where it comes out from under the bridge that the face
+    /// sculpts between the eyes. The nose is tinted darker than the face, as it stands out into the light; where it
+    /// leaves the face it is in the face's own light, and its top showed as the dark edge of a peg set into the face.
+    /// </summary>
+    const float RootLikeBridge = 0.3f;
+
     static Color NoseShade(Vector3 point)
     {
         (float across, float forward, float height) = OnNose(point);
@@ -212,8 +225,9 @@ static class FaceMeshes
         float beside = Scalar.Smoothstep((0.3f - forward) / 0.25f);
         float bridgeSide = Scalar.Smoothstep((height - 0.6f) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.4f) / 0.5f);
         float tip = Scalar.Smoothstep(1 - MathF.Abs(height - 0.22f) / 0.18f) * Scalar.Smoothstep((forward - 0.6f) / 0.3f);
-        float shade = (1 - 0.3f * underneath) * (1 - 0.6f * nostril) * (1 - 0.15f * crease) * (1 - 0.12f * beside)
-            * (1 - 0.1f * bridgeSide);
+        float root = Scalar.Smoothstep((height - 0.6f) / 0.4f);
+        float shade = (1 - 0.3f * underneath) * (1 - 0.6f * nostril) * (1 - WingCrease * crease)
+            * (1 - 0.12f * beside) * (1 - 0.1f * bridgeSide) * (1 + RootLikeBridge * root);
         return Color.Mix(Color.White, new Color(1.03f, 0.93f, 0.9f), tip).Shaded(shade);
     }
 }
