@@ -22,6 +22,19 @@ public sealed class WalkGeometry
         foreach (Collider collider in colliders) collider.CollectTriangles(Corners, facets);
     }
 
+    /// <summary>How many corners the last gather took, three to a triangle.</summary>
+    public int CornerCount => Corners.Count;
+
+    /// <summary>
+    /// Gives room at once for what another gathered, so that gathering the same shapes into this one grows no list;
+    /// where it must grow, it takes an eighth more corners, for what may come to stand on the ground since.
+    /// </summary>
+    public void MakeRoomLike(WalkGeometry other)
+    {
+        if (Corners.Capacity < other.Corners.Count) Corners.Capacity = other.Corners.Count + other.Corners.Count / 8;
+        if (facets.Capacity < other.facets.Capacity) facets.Capacity = other.facets.Capacity;
+    }
+
     /// <summary>Three to a triangle.</summary>
     internal List<Vector3> Corners { get; } = [];
 }

@@ -89,12 +89,17 @@ public static class VehicleNav
         /// <summary>
         /// The ground's triangles as the last builds gathered them, kept for the next to gather into: each wreck's
         /// reshape gathers the whole play area again, which in a list made anew came to tens of megabytes a battle. The
-        /// build that read one last must be done with it before it is given again; two are kept, since a wreck may
-        /// come to rest while the build for the one before it still reads its geometry, and the list made anew for it
-        /// then grew to the whole play area by doubling, some 11 MB of EasternBattle's two minutes.
+        /// build that read one last must be done with it before it is given again; three are kept, since a wreck may
+        /// come to rest while the builds for the two before it still read theirs, and one more is kept whenever all
+        /// are being read. Each that no build reads is given room for the whole play area as soon as one has gathered
+        /// it (<see cref="MakeRoomToGather"/>): a kept list first filled by a wreck's reshape grew to it by doubling,
+        /// some 6 MB of a DeadGround battle's two minutes.
         /// </summary>
-        readonly WalkGeometry[] gathered = [new(), new()];
-        readonly NavBuild?[] gatheredFor = new NavBuild?[2];
+        readonly List<WalkGeometry> gathered = [new(), new(), new()];
+        readonly List<NavBuild?> gatheredFor = [null, null, null];
+
+        /// <summary>The kept geometry that gathered the most ground; the others are given room for as much.</summary>
+        WalkGeometry? fullest;
 
         public Ground() => completed = Completed;
 
@@ -125,12 +130,41 @@ public static class VehicleNav
 
             data = new NavMeshData(agent);
             instance = Navigation.Add(data);
-            int free = Array.FindIndex(gatheredFor, static build => build is not { IsDone: false });
-            WalkGeometry? into = free >= 0 ? gathered[free] : null;
+            int free = FreeGeometry();
+            WalkGeometry into = gathered[free];
+            if (fullest is not null) into.MakeRoomLike(fullest);
             building = Navigation.UpdateAsync(data, sources, bounds, completed, into, latest, retired);
             retired = null;
-            if (free >= 0) gatheredFor[free] = building;
+            gatheredFor[free] = building;
             sources.Clear();
+            if (into.CornerCount > (fullest?.CornerCount ?? 0)) fullest = into;
+            MakeRoomToGather();
+        }
+
+        /// <summary>The place of a kept geometry that no build reads, or of one more when all are being read.</summary>
+        int FreeGeometry()
+        {
+            int free = gatheredFor.FindIndex(static build => build is not { IsDone: false });
+            if (free >= 0) return free;
+
+            gathered.Add(new WalkGeometry());
+            gatheredFor.Add(null);
+            return gathered.Count - 1;
+        }
+
+        /// <summary>
+        /// Gives each kept geometry that no build reads room for the whole ground, so that gathering it grows no list.
+        /// One that a build still reads is left as it is until its mesh has been handed over: its thread reads it.
+        /// </summary>
+        void MakeRoomToGather()
+        {
+            if (fullest is null) return;
+
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                bool read = gatheredFor[i] is { IsDone: false };
+                if (!read && gathered[i] != fullest) gathered[i].MakeRoomLike(fullest);
+            }
         }
 
         /// <summary>
@@ -164,6 +198,7 @@ public static class VehicleNav
         /// </summary>
         void Completed(NavBuild build)
         {
+            MakeRoomToGather();
             if (build != building) return;
 
             if (serving.Valid) Navigation.Remove(serving);

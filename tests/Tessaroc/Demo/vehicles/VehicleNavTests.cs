@@ -142,6 +142,26 @@ public sealed class VehicleNavTests() : BattleTest(Furnish)
         Assert.True(VehicleNav.Open(LooseCrate - across, LooseCrate + across));
     }
 
+    /// <summary>
+    /// Wrecks that settle one after another reshape the ground while the builds before still read what they gathered:
+    /// each gathers the whole ground into a list that already has room for it, made as the first build gathered.
+    /// </summary>
+    [Fact]
+    public void Reshapes_begun_while_the_builds_before_still_read_their_ground_gather_it_into_lists_with_room()
+    {
+        BuildAndWait();
+        VehicleNav.Ground ground = BattleKeep.Here.VehicleGround;
+        ground.Reshape();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ground.Reshape();
+        ground.Reshape();
+        ground.Reshape();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes for three reshapes");
+        Assert.True(Stage.RunUntil(() => !VehicleNav.Open(LooseCrate + 30 * Vector3.UnitZ, FixedCrate), seconds: 5));
+    }
+
     /// <summary>A route to ground that cannot be reached is partial: it ends as near as it can, and says how near.</summary>
     [Fact]
     public void A_goal_on_ground_that_cannot_be_reached_gives_a_partial_route()
