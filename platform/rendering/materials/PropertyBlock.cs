@@ -52,6 +52,9 @@ public sealed class PropertyBlock
         if (source == this) return;
         Clear();
         if (source is null) return;
+
+        // Room for all of them at once: grown value by value, a dead man's still copy took four arrays a skin.
+        if (values.Length < source.count) Array.Resize(ref values, source.count);
         foreach (ref readonly PropertyValue value in source.Values)
         {
             ref PropertyValue copy = ref Slot(value.Id);
