@@ -30,41 +30,125 @@ public static class Firefight
     }
 
     /// <summary>
-    /// A battle among the armoured carriers, through the eyes of a soldier on foot beside one of them, looking at it:
-    /// the map with the most of them, once both sides have met. He is the one of the first side nearest an intact
-    /// carrier, but no nearer than a few metres, so that the carrier stands whole in the picture with the fight
-    /// round it rather than filling it with its side.
+    /// A battle among the armoured carriers, through the eyes of a soldier on foot beside them: the map with the most
+    /// of them, once the two sides' carriers have come within a fight's reach of each other. He is a man of the first
+    /// side on his feet, who sees his own carrier some metres off with nothing in between and the enemy's not far from
+    /// it, so that the fight round them fills the picture rather than one carrier's side. A moment taken at a fixed
+    /// time had him watch a cloud of dust once the battle's course changed. Where the carriers never meet before the
+    /// time is up, he watches the intact carrier nearest him.
     /// </summary>
     public static BattleDirector JoinCarrierFight(this Stage stage)
     {
-        const float Nearest = 9;
         BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
         stage.Run(SecondsToContact);
+        while (director.BattleTime < LatestCarrierMeeting && MeetingCarriers() is null) stage.Run(1);
 
-        Vehicle[] carriers =
-        [
-            .. Vehicle.All.Where(vehicle => vehicle.Exists() && !vehicle.Wrecked && vehicle is Btr or M113),
-        ];
+        if (MeetingCarriers() is var (own, enemy) && WatcherOf(director, own, enemy) is { } watcher)
+        {
+            Vector3 toOwn = (own.Entity.Position - watcher.Here).Flat.Normalized;
+            Vector3 toEnemy = (enemy.Entity.Position - watcher.Here).Flat.Normalized;
+            Join(stage, director, watcher, toOwn + toEnemy);
+            return director;
+        }
+
+        (CombatBrain soldier, Vehicle carrier) = NearestToACarrier(director);
+        Join(stage, director, soldier, carrier.Entity.Position - soldier.Here);
+        return director;
+    }
+
+    /// <summary>Seconds of battle by which the two sides' carriers have met, or are taken not to meet.</summary>
+    const float LatestCarrierMeeting = 150;
+
+    /// <summary>Metres between two carriers that are in each other's fight.</summary>
+    const float CarriersMeet = 45;
+
+    /// <summary>Metres that a watcher keeps from a carrier, so that it stands whole in the picture.</summary>
+    const float NearestToCarrier = 9;
+
+    /// <summary>Metres from his own carrier within which a soldier watches it.</summary>
+    const float FarthestFromCarrier = 40;
+
+    /// <summary>Degrees between the two carriers as a watcher sees them, for both to stand in the picture.</summary>
+    const float WidestBetweenCarriers = 45;
+
+    static Vehicle[] IntactCarriers() =>
+        [.. Vehicle.All.Where(vehicle => vehicle.Exists() && !vehicle.Wrecked && vehicle is Btr or M113)];
+
+    /// <summary>An intact carrier of the first side and one of the second within a fight's reach of each other.</summary>
+    static (Vehicle Own, Vehicle Enemy)? MeetingCarriers()
+    {
+        Vehicle[] carriers = IntactCarriers();
+        foreach (Vehicle own in carriers.Where(carrier => carrier.Team == 0))
+        {
+            foreach (Vehicle enemy in carriers.Where(carrier => carrier.Team == 1))
+            {
+                if (Vector3.FlatDistance(own.Entity.Position, enemy.Entity.Position) <= CarriersMeet)
+                    return (own, enemy);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The soldier of the first side on foot who sees his carrier nearest, with the enemy's beyond it.</summary>
+    static CombatBrain? WatcherOf(BattleDirector director, Vehicle own, Vehicle enemy)
+    {
+        (CombatBrain Soldier, float Rank)? best = null;
+        foreach (CombatBrain soldier in OnFootOfTheFirstSide(director))
+        {
+            // One who is down already would watch the grass.
+            if (soldier.Body.Phase is not (ActiveRagdollPhase.Walking or ActiveRagdollPhase.Standing)) continue;
+            if (soldier.Body.Vitals.Consciousness < 1) continue;
+
+            Vector3 toOwn = own.Entity.Position - soldier.Here;
+            Vector3 toEnemy = enemy.Entity.Position - soldier.Here;
+            float ownDistance = toOwn.Flat.Length();
+            float enemyDistance = toEnemy.Flat.Length();
+            float between = Vector3.Angle(toOwn.Flat, toEnemy.Flat);
+            if (ownDistance < NearestToCarrier || ownDistance > FarthestFromCarrier) continue;
+            if (enemyDistance < NearestToCarrier || between > WidestBetweenCarriers || !InSight(soldier, own)) continue;
+
+            float rank = ownDistance + between;
+            if (best is null || rank < best.Value.Rank) best = (soldier, rank);
+        }
+        return best?.Soldier;
+    }
+
+    /// <summary>Whether nothing stands between the soldier's eyes and the middle of the carrier.</summary>
+    static bool InSight(CombatBrain soldier, Vehicle carrier)
+    {
+        const float EyesOverPelvis = 0.7f;
+        const float ClearOfHimself = 0.4f;
+        Vector3 middle = carrier.Entity.Position + Vector3.Up;
+        Vector3 eyes = soldier.Here + Vector3.Up * EyesOverPelvis;
+        eyes += (middle - eyes).Normalized * ClearOfHimself;
+        return !Physics.CastLine(eyes, middle, Layers.Solid, out RayHit hit) || hit.Body == carrier.Body;
+    }
+
+    /// <summary>The soldier of the first side on foot nearest an intact carrier, preferring one that stands still.</summary>
+    static (CombatBrain Soldier, Vehicle Carrier) NearestToACarrier(BattleDirector director)
+    {
+        Vehicle[] carriers = IntactCarriers();
         if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no intact carrier to look at.");
         (CombatBrain Soldier, Vehicle Carrier, float Rank)? best = null;
-        foreach (CombatBrain soldier in director.Soldiers)
+        foreach (CombatBrain soldier in OnFootOfTheFirstSide(director))
         {
-            if (!CombatBrain.Living(soldier) || soldier.Team != 0 || soldier.Body.Vehicle is not null) continue;
-
             foreach (Vehicle carrier in carriers)
             {
                 // One standing still stays in the picture for the seconds that are filmed.
                 float distance = Vector3.FlatDistance(soldier.Here, carrier.Entity.Position);
                 float rank = distance + (MathF.Abs(carrier.Speed) > 1.5f ? 30 : 0);
-                if (distance >= Nearest && (best is null || rank < best.Value.Rank))
+                if (distance >= NearestToCarrier && (best is null || rank < best.Value.Rank))
                     best = (soldier, carrier, rank);
             }
         }
 
         if (best is not { } chosen) throw new InvalidOperationException("No soldier of the first side stands on foot.");
-        Join(stage, director, chosen.Soldier, chosen.Carrier.Entity.Position - chosen.Soldier.Here);
-        return director;
+        return (chosen.Soldier, chosen.Carrier);
     }
+
+    static IEnumerable<CombatBrain> OnFootOfTheFirstSide(BattleDirector director) =>
+        director.Soldiers.Where(soldier =>
+            CombatBrain.Living(soldier) && soldier.Team == 0 && soldier.Body.Vehicle is null);
 
     /// <summary>Takes the soldier over in the first person, turned toward what he is to watch.</summary>
     static void Join(Stage stage, BattleDirector director, CombatBrain player, Vector3 toward)
