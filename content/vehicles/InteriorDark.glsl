@@ -14,11 +14,11 @@ instanced color _LampColour = (1, 1, 1, 1);
 instanced vec4 _Doorway = (0, 0, 0, 0);
 instanced vec4 _Inward = (0, 0, 1, 2.6);
 instanced vec4 _Hatch = (0, 0, 0, 1.1);
+// How much of the picture a shut compartment keeps away from its lamp and openings: by default enough that a man sees
+// the bench across from him and the kit on the far wall, rather than only the shapes of the men beside the lamp.
+instanced float _Kept = 0.42;
 
 #pragma fragment
-// How much of the full dark a shut compartment keeps of the picture: enough that a man sees the bench across from him
-// and the kit on the far wall, rather than only the shapes of the men beside the lamp.
-const float SHUT = 0.42;
 
 // The lamp's reach is where its light is still strong; it goes on paling, bounced off the walls, to this many times it.
 const float LAMP_SPREAD = 2.2;
@@ -39,7 +39,7 @@ vec4 shade()
     vec3 inset = (0.5 - edge) * scale;
     float depth = smoothstep(0.0, 0.06, min(inset.x, min(inset.y, inset.z)));
 
-    vec3 lit = vec3(SHUT);
+    vec3 lit = vec3(_Kept);
     float toLamp = length(point - _Lamp.xyz);
     float reach = max(_Lamp.w, 1e-3);
     float lamp = 1.0 - smoothstep(0.0, reach, toLamp);

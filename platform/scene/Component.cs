@@ -11,7 +11,11 @@ public abstract class Component : Thing
     bool configured;
     bool created;
 
-    protected Component() : base(InstanceIds.NextForScene()) => Kind = ComponentKind.Of(GetType());
+    protected Component()
+    {
+        Kind = ComponentKind.Of(GetType());
+        Id = Kind.OnlyDrawn ? InstanceIds.NextForAsset() : InstanceIds.NextForScene();
+    }
 
     public Entity Entity => entity ?? throw new InvalidOperationException($"{GetType().Name} is on no entity yet.");
 

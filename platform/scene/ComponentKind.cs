@@ -9,6 +9,13 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
     public int Order => order;
 }
 
+/// <summary>
+/// A kind of component that only draws, and that nothing which plays a battle reads. Its ids are counted with the
+/// assets', apart from the scene's: those stagger work and seed habits, so one more component made in a battle would
+/// shift the ids of everything made after it and send the battle another way.
+/// </summary>
+public interface IOnlyDrawn;
+
 [Flags]
 enum Callback
 {
@@ -36,6 +43,7 @@ sealed class ComponentKind
     {
         this.type = type;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        OnlyDrawn = type.IsAssignableTo(typeof(IOnlyDrawn));
         SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
         bool stepsTogether = type.IsAssignableTo(typeof(IStepsTogether));
         StepsBeside = stepsTogether || type.IsDefined(typeof(StepsBesideAttribute));
@@ -52,6 +60,8 @@ sealed class ComponentKind
     }
 
     public int Order { get; }
+
+    public bool OnlyDrawn { get; }
 
     public Callback Overrides { get; }
 

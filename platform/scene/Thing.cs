@@ -12,8 +12,11 @@ public abstract class Thing
 
     private protected Thing(int id) => Id = id;
 
+    /// <summary>For a component, whose kind says which count its id is taken from.</summary>
+    private protected Thing() { }
+
     /// <summary>Positive, unique, well spread in its low bits, and the same in every run with the same seed.</summary>
-    public int Id { get; }
+    public int Id { get; private protected set; }
 
     internal bool IsDestroyed { get; private set; }
 

@@ -187,6 +187,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_only_draws_shifts_no_id_of_what_is_made_after_it()
+    {
+        int bare = IdAfter(_ => { });
+
+        Assert.Equal(bare, IdAfter(holder => holder.Add<Painting>()));
+        Assert.NotEqual(bare, IdAfter(holder => holder.Add<Probe>()));
+
+        static int IdAfter(Action<Entity> add)
+        {
+            InstanceIds.Restart();
+            add(new Entity("holder"));
+            return new Entity("made after").Id;
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_under_a_turned_and_stretched_parent()
     {
         var parent = new Entity("parent") { Position = new(1, 2, 3), Rotation = Turn.Yaw(90), LocalScale = new(2, 1, 4) };
@@ -233,4 +249,9 @@ public sealed class LifecycleTests : IDisposable
 
     [ExecutionOrder(-10)]
     sealed class EarlyProbe : Probe;
+
+    sealed class Painting : Component, IOnlyDrawn
+    {
+        protected override void OnAfterFrame() { }
+    }
 }

@@ -8,12 +8,16 @@ public sealed partial class Btr
 
     const float CabinFront = 2.55f;
 
+    /// <summary>Where the floor and the lower walls end at the front, under the driver's feet.</summary>
+    const float NoseWall = 3;
+
+    const float Ceiling = 1.94f;
+
     static Mesh Inside()
     {
         var mesh = new VehicleMesh();
-        const float Ceiling = 1.94f;
-        mesh.Panel(new(-0.8f, Floor, Firewall), new(0.8f, Floor, Firewall), new(-0.8f, Floor, 3), new(0.8f, Floor, 3),
-            Vector3.UnitY, []);
+        mesh.Panel(new(-0.8f, Floor, Firewall), new(0.8f, Floor, Firewall), new(-0.8f, Floor, NoseWall),
+            new(0.8f, Floor, NoseWall), Vector3.UnitY, []);
         float length = CabinFront - Firewall;
         mesh.Panel(new(-0.89f, Ceiling, Firewall), new(0.89f, Ceiling, Firewall), new(-0.89f, Ceiling, CabinFront),
             new(0.89f, Ceiling, CabinFront), -Vector3.UnitY,
@@ -23,9 +27,10 @@ public sealed partial class Btr
         foreach (float s in Sides)
         {
             Vector3 inward = new(-s, 0, 0);
-            float lowLength = 3 - Firewall;
-            mesh.Panel(new(s * 0.8f, Floor, Firewall), new(s * 0.8f, Floor, 3), new(s * 0.8f, 1.15f, Firewall),
-                new(s * 0.8f, 1.15f, 3), inward, [new Rect((-0.36f - Firewall) / lowLength, 0.04f, 0.72f / lowLength, 1)]);
+            float lowLength = NoseWall - Firewall;
+            mesh.Panel(new(s * 0.8f, Floor, Firewall), new(s * 0.8f, Floor, NoseWall), new(s * 0.8f, 1.15f, Firewall),
+                new(s * 0.8f, 1.15f, NoseWall), inward,
+                [new Rect((-0.36f - Firewall) / lowLength, 0.04f, 0.72f / lowLength, 1)]);
             mesh.Panel(new(s * 0.8f, 1.15f, Firewall), new(s * 0.8f, 1.15f, CabinFront), new(s * 1.33f, 1.15f, Firewall),
                 new(s * 1.33f, 1.15f, CabinFront), Vector3.UnitY, [door]);
             mesh.Panel(new(s * 1.33f, 1.15f, Firewall), new(s * 1.33f, 1.15f, CabinFront), new(s * 1.33f, 1.28f, Firewall),

@@ -24,6 +24,11 @@ public sealed partial class Btr
     /// </summary>
     const float CabDaylight = 0.62f;
 
+    /// <summary>The compartment from wall to wall of the lining's lower sides, floor to ceiling, firewall to nose.</summary>
+    static readonly Vector3 CabinCentre = new(0, (Floor + Ceiling) / 2, (Firewall + NoseWall) / 2);
+
+    static readonly Vector3 CabinSize = new(1.6f, Ceiling - Floor, NoseWall - Firewall);
+
     static Mesh? hull, deck, glassMesh, inside, fittings, kit, extinguisher, markings, lamps, tailLamps;
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
     static Mesh? hullKit, tools;
@@ -123,6 +128,17 @@ public sealed partial class Btr
             (light.Color, light.CastsShadows) = (new Color(1, 0.9f, 0.75f), false);
         });
         lamp.Add<NearLamp>();
+
+        // The men in the compartment keep what its pale walls keep of the daylight, and lift under the lamp as they
+        // do. The box's sides lie on the lining's lower walls, its floor and its ceiling, whose paint is already
+        // shaded as under armour and stays clear of the box's fade; the sloped upper walls lie outside it.
+        model.Add<DarkInterior>(interior =>
+        {
+            (interior.Centre, interior.Size) = (CabinCentre, CabinSize);
+            (interior.Lamp, interior.LampReach, interior.LampColour) = (InteriorLight, 1.6f, new Color(1, 0.9f, 0.75f));
+            (interior.Hatch, interior.HatchReach) = (new Vector3(0, Ceiling, -0.6f), 1.1f);
+            interior.Kept = CabDaylight;
+        });
 
         wheelModels = new Entity?[spec.Wheels.Length];
         for (int i = 0; i < wheelModels.Length; i++)

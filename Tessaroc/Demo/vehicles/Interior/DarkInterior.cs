@@ -5,7 +5,7 @@ namespace Tessaroc.Demo;
 /// told where light gets in (the lamp, the doorway as far as it stands open, and the roof hatch). Points and
 /// directions are in the space of the node it sits on.
 /// </summary>
-public sealed class DarkInterior : Component
+public sealed class DarkInterior : Component, IOnlyDrawn
 {
     const string ShaderName = "Tessaroc/Interior dark";
 
@@ -14,6 +14,7 @@ public sealed class DarkInterior : Component
     static readonly PropertyId InwardId = new("_Inward");
     static readonly PropertyId HatchId = new("_Hatch");
     static readonly PropertyId LampColourId = new("_LampColour");
+    static readonly PropertyId KeptId = new("_Kept");
 
     static Material? material;
     static Mesh? cube;
@@ -39,6 +40,9 @@ public sealed class DarkInterior : Component
     public Vector3 Hatch { get; set; }
     public float HatchReach { get; set; } = 1.1f;
 
+    /// <summary>How much of the picture the compartment keeps away from its lamp and openings.</summary>
+    public float Kept { get; set; } = 0.42f;
+
     /// <summary>How far the doorway stands open, 0 shut to 1; none for always shut.</summary>
     public Func<float>? Open { get; set; }
 
@@ -61,7 +65,7 @@ public sealed class DarkInterior : Component
         Draw.Once(cube, placement, material!, block);
     }
 
-    /// <summary>The shader's five values, in the world: each point carries its reach, or the doorway its openness.</summary>
+    /// <summary>The shader's values, in the world: each point carries its reach, or the doorway its openness.</summary>
     public void Fill(PropertyBlock values)
     {
         float open = Open is { } opening ? Scalar.Clamp01(opening()) : 0;
@@ -72,5 +76,6 @@ public sealed class DarkInterior : Component
         values.Set(DoorId, new Vector4(Entity.PointToWorld(Doorway), open));
         values.Set(InwardId, new Vector4(inward, DoorReach));
         values.Set(HatchId, new Vector4(Entity.PointToWorld(Hatch), HatchReach));
+        values.Set(KeptId, Kept);
     }
 }
