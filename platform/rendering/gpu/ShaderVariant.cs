@@ -56,9 +56,10 @@ internal readonly record struct ShaderVariant(Shader Shader, string Defines, Ble
         yield return $"PASS {Pass}";
         yield return $"SHADOW_TAPS {ShadowTaps}";
         yield return $"QUALITY {Quality}";
-        yield return $"INSTANCE_SIZE {MatrixRows + Source.Instanced.Length}";
-        yield return "READ_INSTANCED_PROPERTIES " + string.Concat(Source.Instanced.Select(
-            (property, i) => $"{property.Name} = {property.GlslType}(instanceData({MatrixRows + i})); "));
+        InstanceLayout layout = Source.Layout;
+        yield return $"INSTANCE_SIZE {MatrixRows + layout.Texels}";
+        yield return "READ_INSTANCED_PROPERTIES " + string.Concat(Source.Instanced.Select((property, i) =>
+            $"{property.Name} = {property.GlslType}({layout.Reading(i, MatrixRows)}); "));
         if (Skinned) yield return "SKINNED";
         if (ShadowPass) yield return "SHADOW_PASS";
         if (Source.Displaces) yield return "DISPLACES";

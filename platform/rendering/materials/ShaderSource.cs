@@ -23,6 +23,7 @@ internal sealed partial class ShaderSource
         Vertex = vertex.ToString();
         Fragment = fragment.ToString();
         Instanced = [.. Properties.Where(property => property.Instanced)];
+        Layout = new InstanceLayout(Instanced);
         Uniforms = [.. Properties.Where(property => !property.Instanced)];
         foreach (ShaderProperty uniform in Uniforms) UniformBits |= PropertyBlock.BitOf(uniform.Id);
         Textures = [.. Properties.Where(property => property.IsTexture)];
@@ -49,6 +50,9 @@ internal sealed partial class ShaderSource
     public List<string> Keywords { get; } = [];
     public List<ShaderProperty> Properties { get; } = [];
     public ShaderProperty[] Instanced { get; }
+
+    /// <summary>Where each of <see cref="Instanced"/> lies among an instance's texels.</summary>
+    public InstanceLayout Layout { get; }
     public ShaderProperty[] Uniforms { get; }
 
     /// <summary>The bits that a block holding any of <see cref="Uniforms"/> has among its own.</summary>

@@ -357,6 +357,38 @@ public sealed class DrawingTests : IDisposable
         Shows(Color.Black, Centre());
     }
 
+    /// <summary>
+    /// Single floats share texels four to one, on either side of a colour that has one of its own, so a float read
+    /// from the wrong lane or texel shows in the picture: those that are not shown hold values that would.
+    /// </summary>
+    [Fact]
+    public void Each_instance_reads_its_own_floats_from_the_texels_that_they_share()
+    {
+        var block = new PropertyBlock();
+        block.Set("_Red", [0.8f, 0]);
+        block.Set(PropertyId.Color, [Vector4.One, Vector4.One]);
+        block.Set("_Unseen", [1f, 1]);
+        block.Set("_Green", [0, 0.8f]);
+        block.Set("_Blue", [0f, 0]);
+        block.Set("_Gain", [1f, 1]);
+        Matrix4x4[] placements = [Matrix4x4.CreateTranslation(-0.5f, 0, 2), Matrix4x4.CreateTranslation(0.5f, 0, 2)];
+        Draw.Instances(Primitives.Quad, placements, new Material(Shader.Register("""
+            #pragma shader "Shared lanes"
+            instanced float _Red = 1;
+            instanced color _Color = (1, 1, 1, 1);
+            instanced float _Unseen = 1;
+            instanced float _Green = 1;
+            instanced float _Blue = 1;
+            instanced float _Gain = 0;
+            #pragma fragment
+            vec4 shade() { return _Color * toLinear(vec4(_Red, _Green, _Blue, 1) * _Gain); }
+            """)), block);
+
+        Picture picture = stage.Snapshot();
+        Shows(Red, picture[12, 16]);
+        Shows(Green, picture[20, 16]);
+    }
+
     [Fact]
     public void Rewritten_meshes_and_textures_show_and_row_zero_is_at_the_bottom()
     {

@@ -29,17 +29,25 @@ internal sealed partial class DrawList
 
     int WriteInstances(in DrawItem item)
     {
-        ShaderProperty[] properties = item.Values.Material.Shader.Source.Instanced;
+        ShaderSource source = item.Values.Material.Shader.Source;
+        ShaderProperty[] properties = source.Instanced;
+        InstanceLayout layout = source.Layout;
         var placed = CollectionsMarshal.AsSpan(placements).Slice(item.FirstPlacement, item.Placements);
-        int size = ShaderVariant.MatrixRows + properties.Length;
+        int size = ShaderVariant.MatrixRows + layout.Texels;
         Span<Vector4> written = Append(size * placed.Length);
         for (int i = 0; i < placed.Length; i++) WriteRows(placed[i].Matrix, written[(i * size)..]);
 
         for (int p = 0; p < properties.Length; p++)
         {
             PropertyValue value = item.Values.Find(properties[p]);
+            int texel = ShaderVariant.MatrixRows + layout.TexelOf(p);
+            int lane = layout.LaneOf(p);
             for (int i = 0; i < placed.Length; i++)
-                written[i * size + ShaderVariant.MatrixRows + p] = ValueAt(properties[p], value, placed[i].Index);
+            {
+                Vector4 at = ValueAt(properties[p], value, placed[i].Index);
+                if (lane < 0) written[i * size + texel] = at;
+                else written[i * size + texel][lane] = at.X;
+            }
         }
         return placed.Length;
     }
