@@ -13,6 +13,8 @@ property float _Dirt = 1;
 property float _Panels = 0;
 property float _Weave = 0;
 property float _Track = 0;
+// 1 on an armoured hull's coat: its plates carry bolted covers, weld seams, dents and chipped paint.
+property float _Plates = 0;
 // How much of the sky's light a finish inside a closed compartment misses.
 property float _Shut = 0;
 // A wheeled hull's axles along its length, and the wheels' height and its wells' radius, in metres; none by default.
@@ -100,6 +102,77 @@ float lining(vec2 q, float pixel, out float seam, out float height)
     height = 0.015 * bowed - 0.003 * dents - 0.0015 * seam * (1.0 - welded) + 0.0015 * welded + 0.002 * rivetDome;
     return tone * (1.0 - 0.45 * seam * (1.0 - 0.6 * welded)) * (1.0 - 0.12 * bead) * (1.0 + 0.18 * rivet)
         * (1.0 - 0.15 * welded);
+}
+
+// An armoured hull's plates as they read from ten metres, where a plain coat read as one smooth moulding: covers
+// bolted into them with a dark seam and a ring of bolt heads, weld seams where plates meet, beads rippled and grimed,
+// shallow dents where rounds and stones struck with the paint cracked off round the deepest, and the paint chipped
+// along the cover's edges. Laid out on cells of the face, so that each plate of the hull has its own. Returns what
+// the albedo is multiplied by, the relief in metres, and how far the paint is chipped through and to bare steel.
+float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chipped, out float bare)
+{
+    const vec2 CELL = vec2(1.35, 0.9);
+    vec3 a = abs(n);
+    float facing = a.x >= a.y && a.x >= a.z ? 1.0 + step(0.0, n.x) : a.z >= a.y ? 3.0 + step(0.0, n.z)
+        : 5.0 + step(0.0, n.y);
+    vec2 cell = floor(q / CELL);
+    vec2 inCell = q - cell * CELL;
+    vec2 seed = cell + facing * 13.7;
+    height = 0.0;
+    chipped = 0.0;
+    bare = 0.0;
+    float tone = 1.0;
+
+    // Where two plates meet, some of the cells' sides are welded: a rippled bead, grimed darker than the plate.
+    vec2 toSide = min(inCell, CELL - inCell);
+    float side = min(toSide.x, toSide.y);
+    bool acrossJoint = toSide.x < toSide.y;
+    vec2 jointAt = acrossJoint ? vec2(cell.x + step(CELL.x * 0.5, inCell.x), cell.y)
+        : vec2(cell.x, cell.y + step(CELL.y * 0.5, inCell.y) + 50.0);
+    float welded = step(0.55, hash(jointAt + facing * 7.1));
+    float along = acrossJoint ? q.y : q.x;
+    float bead = welded * (1.0 - smoothstep(0.012, 0.025, side)) * resolved(0.02, pixel);
+    height += bead * (0.0025 + 0.0008 * sin(along * 180.0));
+    tone *= 1.0 - 0.5 * bead;
+
+    // A cover in some plates: a raised panel with a dark seam round it and a bolt at each corner and mid-side.
+    float covered = step(0.62, hash(seed + 2.3));
+    vec2 reach = vec2(0.18, 0.12) + vec2(0.2, 0.12) * hash2(seed + 5.9);
+    vec2 centre = CELL * 0.5 + (CELL * 0.5 - reach - 0.12) * (hash2(seed + 8.1) * 2.0 - 1.0);
+    vec2 d = abs(inCell - centre) - reach;
+    float outside = length(max(d, 0.0)) + min(max(d.x, d.y), 0.0);
+    float seam = covered * (1.0 - smoothstep(0.01, 0.022, abs(outside))) * resolved(0.016, pixel);
+    height += covered * (0.005 * (1.0 - smoothstep(-0.006, 0.0, outside)) - 0.002 * seam);
+    tone *= 1.0 - 0.7 * seam;
+    // Dust settles on the cover's top edge, which shows it against the plate from ten metres.
+    float lip = covered * step(abs(inCell.x - centre.x), reach.x) * smoothstep(0.0, 0.01, inCell.y - centre.y - reach.y)
+        * (1.0 - smoothstep(0.015, 0.035, inCell.y - centre.y - reach.y)) * resolved(0.02, pixel);
+    tone *= 1.0 + 0.5 * lip;
+    vec2 boltAt = inCell - centre;
+    vec2 slot = clamp(floor(boltAt / reach + 0.5), -1.0, 1.0);
+    float toBolt = length(boltAt - slot * (reach - 0.045));
+    float bolt = covered * step(0.5, abs(slot.x) + abs(slot.y)) * (1.0 - smoothstep(0.016, 0.022, toBolt))
+        * resolved(0.02, pixel);
+    height += 0.006 * bolt * (1.0 - toBolt / 0.022);
+    tone *= (1.0 + 0.3 * bolt) * (1.0 - 0.45 * covered * step(0.5, abs(slot.x) + abs(slot.y))
+        * (1.0 - smoothstep(0.022, 0.03, toBolt)) * (1.0 - bolt) * resolved(0.02, pixel));
+    chipped = max(chipped, covered * (1.0 - smoothstep(0.0, 0.02, abs(outside)))
+        * step(0.62, noise(q * 60.0 + seed)) * resolved(0.008, pixel));
+
+    // Dents: a shallow bowl in one of every few half-metre squares; the deepest have the paint cracked off their
+    // middle to the bare steel, ringed by primer.
+    const float DENT_CELL = 0.45;
+    vec2 dentCell = floor(q / DENT_CELL);
+    vec2 dentAt = (dentCell + 0.25 + 0.5 * hash2(dentCell + facing * 3.3)) * DENT_CELL;
+    float dented = step(0.72, hash(dentCell + facing * 9.7));
+    float radius = 0.05 + 0.08 * hash(dentCell + 4.4);
+    float r = length(q - dentAt) / radius;
+    float bowl = dented * (1.0 - smoothstep(0.0, 1.0, r));
+    height -= 0.008 * radius / 0.13 * bowl * bowl;
+    float struck = dented * step(0.09, radius) * resolved(0.01, pixel);
+    bare = max(bare, struck * (1.0 - smoothstep(0.12, 0.2, r + 0.1 * noise(q * 90.0))));
+    chipped = max(chipped, struck * (1.0 - smoothstep(0.2, 0.38, r + 0.15 * noise(q * 70.0))));
+    return tone;
 }
 
 // Years of use inside: the pale paint yellowed and gone dingy in broad clouds; the grease of hands in smudges a
@@ -462,6 +535,15 @@ void surface(inout Surface s)
     // wheels that hands hold lie in their own parts' spaces, where it would dust them as if they stood on the ground.
     if (_Panels < 0.5 && _Weave < 0.5 && _Sag.x <= 0.0 && _Dirt > 0.9 && _Metallic < 0.3)
     {
+        if (_Plates > 0.5)
+        {
+            float relief, cracked, struck;
+            albedo *= armourPlates(face, vLocalNormal, pixel, relief, cracked, struck);
+            s.normal = bumpNormal(s.normal, relief);
+            albedo = mix(albedo, _Beneath.rgb, cracked);
+            albedo = mix(albedo, BARE_STEEL * (0.85 + 0.2 * speckle), struck);
+            bare = max(bare, struck);
+        }
         float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
         float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
             * smoothstep(0.35, 0.65, fbm(vec3(face.x * 1.3, p.y * 0.4, 2.9))) * resolved(0.012, pixel);

@@ -34,6 +34,49 @@ static class CarrierShots
         return Picture.Sheet(views, 3);
     }
 
+    /// <summary>Each carrier's plates from ten metres, as a man sees a hull across a street: its front corner and its side.</summary>
+    [Shot("vehicle-plates")]
+    static Picture Plates(Stage stage)
+    {
+        stage.Host.PixelSize = (1280, 720);
+        List<Picture> views = [];
+        foreach (bool tracked in (ReadOnlySpan<bool>)[false, true])
+        {
+            Vehicle vehicle = tracked ? VehicleShots.Park<M113>(stage, new Vector3(12, 1.2f, 12))
+                : VehicleShots.Park<Btr>(stage, new Vector3(12, 1.2f, 12));
+            foreach (float bearing in (ReadOnlySpan<float>)[-50, -90])
+            {
+                Look(vehicle.World(Turn.Yaw(bearing) * new Vector3(0, 0, 10) + Vector3.UnitY * 1.7f),
+                    vehicle.World(new Vector3(0, 1.1f, 0)));
+                views.Add(stage.Snapshot());
+            }
+            vehicle.Entity.DestroyNow();
+        }
+        return Picture.Sheet(views, 2);
+    }
+
+    /// <summary>The M113's driver's station from where his shoulders are as he sits, before he is aboard; then with him
+    /// head out of his hatch: out over the glacis from his eye, down into the hatch from behind, and from the front
+    /// corner.</summary>
+    [Shot("vehicle-m113-driver")]
+    static Picture M113Driver(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        M113 carrier = VehicleShots.Park<M113>(stage);
+        List<Picture> views = [];
+        Look(carrier.World(new Vector3(-0.42f, 1.46f, 1.8f)), carrier.World(new Vector3(-0.98f, 1.28f, 1.72f)));
+        views.Add(stage.Snapshot());
+        Board(stage, carrier, [0]);
+        Vector3 eye = carrier.Places[0].Pelvis + new Vector3(0, 0.64f, 0.06f);
+        Look(carrier.World(eye), carrier.World(new Vector3(-0.7f, 1.05f, 2.4f)));
+        views.Add(stage.Snapshot());
+        Look(carrier.World(new Vector3(-0.45f, 2.75f, 0.75f)), carrier.World(new Vector3(-0.8f, 1.55f, 1.7f)));
+        views.Add(stage.Snapshot());
+        Look(carrier.World(new Vector3(-2.3f, 2.9f, 3.9f)), carrier.World(new Vector3(-0.72f, 1.9f, 1.45f)));
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
+    }
+
     /// <summary>Inside the BTR with its crew and troops aboard: forward from the back of the bench, back from the gunner's
     /// seat, the cab's two corners from the gunner's eye, and the compartment from a seat on the bench.</summary>
     [Shot("vehicle-btr-inside")]

@@ -37,7 +37,7 @@ public sealed partial class Btr
 
     static void Meshes()
     {
-        olive = Paint("Olive green armour (BTR)", new Color(0.27f, 0.31f, 0.2f), 0.2f, 0.1f);
+        olive = Armour(Paint("Olive green armour (BTR)", new Color(0.27f, 0.31f, 0.2f), 0.2f, 0.1f));
         paint = Lining("Interior paint, pale green (BTR armour)", new Color(0.56f, 0.64f, 0.55f), 0.25f, wear: 1.1f, dirt: 1);
         steel = Paint("Steel deck louvres (BTR)", new Color(0.2f, 0.22f, 0.16f), 0.3f, 0.35f);
         rubber = Paint("Rubber tyres (BTR)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0, dirt: 0.45f);

@@ -75,6 +75,7 @@ public sealed partial class M113
         foreach ((float y, float z) in (ReadOnlySpan<(float, float)>)[(1.56f, 0.2f), (1.56f, 0.35f), (1.56f, 0.5f), (1.4f, 0.25f), (1.4f, 0.45f)])
             mesh.Tube([new(1, y, z), new(0.97f, y, z)], 0.018f, 8);
         mesh.Tube([new(1, 1.33f, 0.2f), new(0.9f, 1.2f, 0.1f), new(0.85f, 1.25f, -0.1f)], 0.007f, 5);
+        DriverSteel(mesh);
         return mesh.Build("M113 fittings");
     }
 
@@ -166,6 +167,6 @@ public sealed partial class M113
             mesh.Box(new(0.12f + 0.32f * (k % 2), 0.65f + 0.2f * (k / 2), 0.62f), new(0.3f, 0.19f, 0.12f), Turn.Yaw(3 * k));
         mesh.Box(new(1.12f, 1.48f, 0.35f), new(0.2f, 0.34f, 0.56f));
         SeatPads(mesh);
-        return mesh.Build("M113 benches");
+        return mesh.Build("M113 benches", HatchPadding(), PaddedCover);
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class M113
     {
         var mesh = new VehicleMesh();
         foreach (Vector3 block in VisionBlocks) mesh.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
+        VisionBlockHoods(mesh);
         LiftingEyes(mesh);
         HatchCoamings(mesh);
         return mesh.Build("M113 hull kit", WeldsAndHandles(), Grimed);
@@ -126,6 +127,7 @@ public sealed partial class M113
             Quaternion facing = Turn.Yaw(block.X * 40);
             mesh.Box(block + facing * new Vector3(0, 0.005f, 0.062f), new(0.11f, 0.05f, 0.006f), facing);
         }
+        InnerWindows(mesh);
         return mesh.Build("M113 vision glass");
     }
 
@@ -233,6 +235,7 @@ public sealed partial class M113
             coil[k] = new Vector3(RadioFace + 0.035f + 0.012f * cos, 0.98f - sag + 0.012f * sin, 0.33f + 0.22f * t);
         }
         mesh.Tube(coil, 0.004f, 4);
+        GaugeFaces(mesh);
         return mesh.Build("M113 radio fronts");
     }
 
@@ -242,6 +245,7 @@ public sealed partial class M113
         var mesh = new VehicleMesh();
         foreach ((float y, float z) in Radios)
             mesh.Box(new(RadioFace + 0.003f, y + 0.04f, z - 0.08f), new(0.006f, 0.05f, 0.14f));
+        GaugeMarksAndLamps(mesh);
         return mesh.Build("M113 radio dials");
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class M113
 
     static void Meshes()
     {
-        olive = Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f);
+        olive = Armour(Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f));
         paint = Lining("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, wear: 1.1f, dirt: 1);
         rampPlate = TreadPlate(paint);
         steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);

@@ -14,6 +14,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Panels = new("_Panels");
     static readonly PropertyId Weave = new("_Weave");
     static readonly PropertyId Track = new("_Track");
+    static readonly PropertyId Plates = new("_Plates");
     static readonly PropertyId Shut = new("_Shut");
     static readonly PropertyId Arches = new("_Arches");
     static readonly PropertyId Arch = new("_Arch");
@@ -70,6 +71,17 @@ public abstract partial class Vehicle
         paint.Set(Beneath, metallic > 0.3f ? Color.Mix(color, Color.Grey(0.55f), 0.6f) : Color.Mix(color, new Color(0.42f, 0.4f, 0.35f), 0.7f));
         paint.Set(Wear, wear);
         paint.Set(Dirt, dirt);
+        return paint;
+    }
+
+    /// <summary>
+    /// An armoured hull's coat: <see cref="Paint"/>'s finish on plates with bolted covers let into them, weld seams
+    /// where they meet, dents, and the paint chipped round them, which read from ten metres where the plain coat was
+    /// one smooth moulding.
+    /// </summary>
+    protected static Material Armour(Material paint)
+    {
+        paint.Set(Plates, 1f);
         return paint;
     }
 
