@@ -294,8 +294,9 @@ void wornThrough(inout Surface s, vec3 p)
     if (!arm && !leg) return;
     float at = arm ? exp(-pow((p.y - ELBOW_HEIGHT) / ELBOW_WEAR_REACH, 2.0)) * smoothstep(0.0, -0.045, p.z)
         : exp(-pow((p.y - KNEE_HEIGHT) / KNEE_WEAR_REACH, 2.0)) * smoothstep(0.02, 0.065, p.z);
+    // Most of the suit lies far from a knee or an elbow, and costs no more than the test.
+    if (at < 0.01) return;
     float worn = at * smoothstep(0.3, 0.7, noise(p * 45.0) + 0.35 * at);
-    if (worn <= 0.0) return;
     vec3 faded = mix(s.albedo, vec3(luminance(s.albedo)) * vec3(1.12, 1.08, 0.95), 0.6) * 1.15;
     s.albedo = mix(s.albedo, mix(faded, WORN_DUST, 0.3), 0.75 * worn);
     s.smoothness *= 1.0 - 0.5 * worn;
