@@ -35,8 +35,9 @@ sealed partial class IslandSolver
 
         /// <summary>
         /// Lays out the plan of an island, its rows as sorted for the step, and says whether any of its riders are
-        /// bundled: the hub is the body that the most joints reach, each group of bodies that our joints hold together
-        /// apart from it is a rider, and a rider whose joints all fit takes a lane of the first bundle of his make.
+        /// bundled: the hub is the heaviest body that several joints reach, each group of bodies that our joints hold
+        /// together apart from it is a rider, and a rider whose joints all fit takes a lane of the first bundle of his
+        /// make.
         /// </summary>
         public bool Lay(World.SpanData data, int island, Span<Row> rows, HubPlans plans)
         {

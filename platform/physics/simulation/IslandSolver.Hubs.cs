@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Jitter2.Unmanaged;
 
 namespace Tessaroc.Platform;
@@ -14,7 +15,7 @@ namespace Tessaroc.Platform;
 // as a rider's own joints come, on each of his bodies, before every other joint of ours that moves it.
 sealed partial class IslandSolver
 {
-    /// <summary>A body that fewer joints reach is no hub: the island is no carrier with its riders.</summary>
+    /// <summary>A body that fewer joints reach is no hub: it carries no riders.</summary>
     const int FewestAtHub = FewestLanes;
 
     /// <summary>The bundles of one island at the most, each of a make that its first rider lays out.</summary>
@@ -229,16 +230,31 @@ sealed partial class IslandSolver
                 if (one[r] >= 0) joints[one[r]]++;
                 if (two[r] >= 0) joints[two[r]]++;
             }
-            hub = 0;
-            for (int p = 1; p < places; p++)
-            {
-                if (joints[p] > joints[hub]) hub = p;
-            }
-            if (places == 0 || joints[hub] < FewestAtHub) return false;
+            hub = Hub();
+            if (hub < 0) return false;
 
             GroupRiders(rows);
             SeeWhoFits(data, rows);
             return true;
+        }
+
+        /// <summary>
+        /// The heaviest of the bodies that enough joints reach, or -1: a hull outweighs its riders many times over,
+        /// and with two or three riders seated a man's chest is reached by more joints than the hull is.
+        /// </summary>
+        int Hub()
+        {
+            int heaviest = -1;
+            float least = float.PositiveInfinity;
+            for (int p = 0; p < places; p++)
+            {
+                if (joints[p] < FewestAtHub) continue;
+
+                JVector inverse = ((RigidBodyData*)bodyAt[p])->InverseMassVector;
+                float yielding = inverse.X + inverse.Y + inverse.Z;
+                if (yielding < least) (heaviest, least) = (p, yielding);
+            }
+            return heaviest;
         }
 
         int Meet(JHandle<RigidBodyData> handle)
