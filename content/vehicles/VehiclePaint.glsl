@@ -15,6 +15,8 @@ property float _Weave = 0;
 property float _Track = 0;
 // 1 on an armoured hull's coat: its plates carry bolted covers, weld seams, dents and chipped paint.
 property float _Plates = 0;
+// 1 on a wreck's burnt copy of a paint.
+property float _Burnt = 0;
 // How much of the sky's light a finish inside a closed compartment misses.
 property float _Shut = 0;
 // A wheeled hull's axles along its length, and the wheels' height and its wells' radius, in metres; none by default.
@@ -173,6 +175,35 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     bare = max(bare, struck * (1.0 - smoothstep(0.12, 0.2, r + 0.1 * noise(q * 90.0))));
     chipped = max(chipped, struck * (1.0 - smoothstep(0.2, 0.38, r + 0.15 * noise(q * 70.0))));
     return tone;
+}
+
+// A burnt-out hull: the fire has blistered the paint and burnt it off in sheets, leaving the steel beneath blued
+// and scaled by the heat and rusting already, in rust-orange and brown where the flames lay longest, on the upper
+// plates and round the hatches; soot lies thickest on what faces up and streaks down from the openings, and the
+// ash of the paint and of what burnt inside lies pale on the flats. One even near-black read as a model painted
+// black rather than a burnt vehicle. Returns the albedo, over the burnt copy's own dark colour.
+vec3 burntOut(vec3 albedo, vec3 p, vec3 n, float pixel, inout float gloss)
+{
+    const vec3 RUST = vec3(0.27, 0.13, 0.065);
+    const vec3 BROWN = vec3(0.14, 0.085, 0.06);
+    const vec3 SCALE = vec3(0.14, 0.135, 0.145);
+    const vec3 ASH = vec3(0.42, 0.4, 0.37);
+    float heat = smoothstep(0.5, 1.8, p.y) * (0.7 + 0.3 * fbm(p * 0.9 + 2.2));
+    float peeled = smoothstep(0.47, 0.57, fbm(p * 1.7 + 6.1) + 0.45 * heat - 0.2);
+    float edge = smoothstep(0.0, 0.05, peeled) * (1.0 - smoothstep(0.05, 0.15, peeled)) * resolved(0.01, pixel);
+    float rust = smoothstep(0.3, 0.7, noise(p * 6.0 + 1.7) * 0.5 + 0.5 * heat);
+    vec3 steel = mix(mix(SCALE, BROWN, 0.6), RUST, rust) * (0.85 + 0.3 * noise(p * 45.0));
+    float up = saturate(n.y);
+    float soot = (0.4 + 0.6 * up) * smoothstep(0.35, 0.75, fbm(p * 2.1 + 9.4)) * (1.0 - 0.5 * peeled);
+    float ash = up * smoothstep(0.6, 0.78, fbm(p * 4.3 + 3.9));
+    // Paint that the heat did not lift has burnt to a grey crust, palest where it was hottest.
+    vec3 crust = mix(albedo, vec3(0.23, 0.22, 0.21) * (0.8 + 0.4 * noise(p * 20.0)), 0.7 * heat);
+    vec3 burnt = mix(crust, steel, peeled);
+    burnt *= 1.0 - 0.45 * edge;
+    burnt *= 1.0 - 0.5 * soot;
+    burnt = mix(burnt, ASH * (0.8 + 0.3 * noise(p * 60.0)), 0.5 * ash);
+    gloss *= 1.0 - 0.8 * max(soot, ash);
+    return burnt;
 }
 
 // Years of use inside: the pale paint yellowed and gone dingy in broad clouds; the grease of hands in smudges a
@@ -588,6 +619,12 @@ void surface(inout Surface s)
     albedo = mix(albedo, MUD * (0.8 + 0.4 * cloud), 0.7 * mud);
     float caking = caked * smoothstep(0.2, 0.7, 0.6 * cloud + 0.4 * speckle);
     albedo = mix(albedo, mix(DUST, MUD, 0.4) * (0.85 + 0.3 * grain), 0.75 * caking);
+
+    if (_Burnt > 0.5)
+    {
+        albedo = burntOut(albedo, p, vLocalNormal, pixel, gloss);
+        bare = 0.0;
+    }
 
     s.albedo = albedo;
     s.occlusion = 1.0 - _Shut;

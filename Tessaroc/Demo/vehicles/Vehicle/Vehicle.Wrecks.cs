@@ -12,6 +12,9 @@ public abstract partial class Vehicle
     {
         static readonly Color BurntTint = new(0.1f, 0.06f, 0.04f, 1);
 
+        /// <summary>Tells the vehicles' paint that its coat has burnt: blistered, peeled to scaled steel, sooted.</summary>
+        static readonly PropertyId BurntId = new("_Burnt");
+
         readonly List<Vehicle> standing = [];
         readonly Dictionary<Material, Material> burnt = [];
 
@@ -48,6 +51,7 @@ public abstract partial class Vehicle
                 0.2f * c.R + (BurntTint.R - 0.2f * c.R) * 0.5f, 0.2f * c.G + (BurntTint.G - 0.2f * c.G) * 0.5f,
                 0.2f * c.B + (BurntTint.B - 0.2f * c.B) * 0.5f, 0.2f * c.A + (BurntTint.A - 0.2f * c.A) * 0.5f);
             (copy.Glossiness, copy.Metallic) = (0.08f, 0);
+            copy.Set(BurntId, 1f);
             burnt[material] = copy;
             return copy;
         }
