@@ -144,8 +144,12 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     vec2 d = abs(inCell - centre) - reach;
     float outside = length(max(d, 0.0)) + min(max(d.x, d.y), 0.0);
     float seam = covered * (1.0 - smoothstep(0.01, 0.022, abs(outside))) * resolved(0.016, pixel);
-    height += covered * (0.005 * (1.0 - smoothstep(-0.006, 0.0, outside)) - 0.002 * seam);
+    float onCover = covered * (1.0 - smoothstep(-0.006, 0.0, outside));
+    height += 0.005 * onCover - 0.002 * seam;
     tone *= 1.0 - 0.7 * seam;
+    // A cover was taken off and put back, or came from another hull: its paint is a shade of its own, which shows it
+    // as a panel further off than its seam does.
+    tone *= 1.0 + onCover * (0.24 * hash(seed + 7.7) - 0.12);
     // Dust settles on the cover's top edge, which shows it against the plate from ten metres.
     float lip = covered * step(abs(inCell.x - centre.x), reach.x) * smoothstep(0.0, 0.01, inCell.y - centre.y - reach.y)
         * (1.0 - smoothstep(0.015, 0.035, inCell.y - centre.y - reach.y)) * resolved(0.02, pixel);
