@@ -41,15 +41,33 @@ internal sealed partial class DrawList
         {
             PropertyValue value = item.Values.Find(properties[p]);
             int texel = ShaderVariant.MatrixRows + layout.TexelOf(p);
-            int lane = layout.LaneOf(p);
-            for (int i = 0; i < placed.Length; i++)
+            if (layout.LaneOf(p) is var lane and >= 0)
             {
-                Vector4 at = ValueAt(properties[p], value, placed[i].Index);
-                if (lane < 0) written[i * size + texel] = at;
-                else written[i * size + texel][lane] = at.X;
+                const int FloatsInTexel = 4;
+                WriteLane(MemoryMarshal.Cast<Vector4, float>(written), texel * FloatsInTexel + lane,
+                    size * FloatsInTexel, placed, value, properties[p].ForShader(value.Vector).X);
+                continue;
             }
+
+            for (int i = 0; i < placed.Length; i++)
+                written[i * size + texel] = ValueAt(properties[p], value, placed[i].Index);
         }
         return placed.Length;
+    }
+
+    /// <summary>
+    /// Writes a single float of each instance into its lane of a shared texel, as <see cref="ValueAt"/> would give it:
+    /// the instance's own where the array has one, the fallback otherwise.
+    /// </summary>
+    static void WriteLane(Span<float> lanes, int first, int stride, ReadOnlySpan<(Matrix4x4 Matrix, int Index)> placed,
+        in PropertyValue value, float fallback)
+    {
+        ReadOnlySpan<float> array = value.Floats;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            int index = placed[i].Index;
+            lanes[first + i * stride] = index < array.Length ? array[index] : fallback;
+        }
     }
 
     static Vector4 ValueAt(ShaderProperty property, in PropertyValue value, int index)
