@@ -142,16 +142,8 @@ public abstract partial class Vehicle
     public void Eject(ArenaTarget man) => Unwedge(man);
 
     /// <summary>The shape of every part of his body that has one, then his neck's.</summary>
-    public static IEnumerable<Collider> PartsOf(ArenaTarget? rider)
-    {
-        if (!rider.Exists() || rider.Body is not { } body || !body.Exists()) yield break;
-
-        foreach (HitZone part in body.Parts)
-        {
-            if (part.Exists() && part.Shape.Exists()) yield return part.Shape;
-        }
-        if (body.Neck.Exists()) yield return body.Neck;
-    }
+    public static RiderParts PartsOf(ArenaTarget? rider) =>
+        new(rider.Exists() && rider.Body is { } body && body.Exists() ? body : null);
 
     /// <summary>How firmly a rider holds on, 0 to 1.</summary>
     internal static float GripOf(ArenaTarget rider) => rider.RideGrip;
