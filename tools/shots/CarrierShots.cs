@@ -67,8 +67,9 @@ static class CarrierShots
         Look(carrier.World(new Vector3(-0.42f, 1.46f, 1.8f)), carrier.World(new Vector3(-0.98f, 1.28f, 1.72f)));
         views.Add(stage.Snapshot());
         Board(stage, carrier, [0]);
-        Vector3 eye = carrier.Places[0].Pelvis + new Vector3(0, 0.64f, 0.06f);
-        Look(carrier.World(eye), carrier.World(new Vector3(-0.7f, 1.05f, 2.4f)));
+        // Just before his face, clear of his helmet's brim and its mount.
+        Vector3 eye = carrier.Places[0].Pelvis + new Vector3(0, 0.68f, 0.14f);
+        Look(carrier.World(eye), carrier.World(new Vector3(-0.7f, 1.1f, 2.9f)));
         views.Add(stage.Snapshot());
         Look(carrier.World(new Vector3(-0.45f, 2.75f, 0.75f)), carrier.World(new Vector3(-0.8f, 1.55f, 1.7f)));
         views.Add(stage.Snapshot());

@@ -45,6 +45,7 @@ public sealed partial class M113
     /// </summary>
     static void VisionBlockHoods(VehicleMesh mesh)
     {
+        PeriscopeHousings(mesh);
         foreach (Vector3 block in VisionBlocks)
         {
             Quaternion facing = BlockFacing(block);
@@ -59,6 +60,7 @@ public sealed partial class M113
     /// <summary>The inner window on each block's back, where the driver's eyes are when he rides shut in.</summary>
     static void InnerWindows(VehicleMesh mesh)
     {
+        PeriscopeWindows(mesh);
         foreach (Vector3 block in VisionBlocks)
         {
             Quaternion facing = BlockFacing(block);
@@ -86,6 +88,8 @@ public sealed partial class M113
             }
         }
 
+        PeriscopeClamps(mesh);
+
         foreach (Vector3 pivot in (ReadOnlySpan<Vector3>)[LeverPivotL, LeverPivotR])
         {
             foreach (float s in Sides)
@@ -96,6 +100,55 @@ public sealed partial class M113
         Vector3 between = (LeverPivotL + LeverPivotR) / 2 + new Vector3(0, 0.1f, -0.06f);
         mesh.Tube([between - new Vector3(0.16f, 0, 0), between + new Vector3(0.16f, 0, 0)], 0.008f, 6);
         GaugeBezels(mesh);
+    }
+
+    /// <summary>The driver's three periscopes, as the fittings place them: yawed round the front of his hatch.</summary>
+    static (Vector3 At, Quaternion Facing) Periscope(int k)
+    {
+        Quaternion yaw = Turn.Yaw(-30 + 30 * k);
+        return (DriverHatch + new Vector3(0, 0.06f, 0) + yaw * new Vector3(0, 0, 0.26f), yaw);
+    }
+
+    /// <summary>
+    /// In the hull's olive over each periscope's dark steel head: a cover sloping down to its window and a lip over
+    /// the window, with cheeks down its sides, so that from the driver's eye each reads as a dark periscope in an
+    /// armoured housing, where the three were dark boxes.
+    /// </summary>
+    static void PeriscopeHousings(VehicleMesh mesh)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            (Vector3 at, Quaternion facing) = Periscope(k);
+            mesh.Box(at + facing * new Vector3(0, 0.042f, 0.002f), new(0.13f, 0.014f, 0.066f),
+                facing * Turn.About(Vector3.UnitX, 18));
+            mesh.Box(at + facing * new Vector3(0, 0.032f, 0.032f), new(0.13f, 0.01f, 0.016f), facing);
+            foreach (float s in Sides)
+                mesh.Box(at + facing * new Vector3(s * 0.058f, 0.005f, 0), new(0.012f, 0.075f, 0.056f), facing);
+        }
+    }
+
+    /// <summary>On each periscope's back, in steel, the clamp that holds it in its housing, with its wing nut.</summary>
+    static void PeriscopeClamps(VehicleMesh mesh)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            (Vector3 at, Quaternion facing) = Periscope(k);
+            Vector3 clamp = at + facing * new Vector3(0, -0.005f, -0.029f);
+            mesh.Box(clamp, new(0.06f, 0.02f, 0.01f), facing);
+            mesh.Tube([clamp, clamp + facing * new Vector3(0, 0, -0.025f)], 0.005f, 6);
+            mesh.Box(clamp + facing * new Vector3(0, 0, -0.027f), new(0.03f, 0.008f, 0.006f), facing);
+        }
+    }
+
+    /// <summary>Each periscope's outer window, the dark glass that mirrors the sky, sloping under its lip.</summary>
+    static void PeriscopeWindows(VehicleMesh mesh)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            (Vector3 at, Quaternion facing) = Periscope(k);
+            mesh.Box(at + facing * new Vector3(0, 0.002f, 0.0255f), new(0.086f, 0.05f, 0.003f),
+                facing * Turn.About(Vector3.UnitX, -12));
+        }
     }
 
     /// <summary>The gauges' steel rims, the switches' guards and their toggles, on the instrument panel's face.</summary>
