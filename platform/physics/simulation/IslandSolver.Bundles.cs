@@ -27,9 +27,9 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// One substep's solve of a group of islands of a batch that is not dealt out: those of the same make as the first
-    /// that fits a bundle side by side, the others two at a time. The group is sorted into its bundle and the rest in
-    /// its first substep, and taken through the others as it was: its rows and bodies stay put within a step, and the
-    /// thread takes no other work until it is through them.
+    /// that fits a bundle side by side, and those of a second make likewise, the others around their hubs or two at a
+    /// time. The group is sorted into its bundles and the rest in its first substep, and taken through the others as
+    /// it was: its rows and bodies stay put within a step, and the thread takes no other work until it is through them.
     /// </summary>
     public void SolveGroup(int first, int end, int substep)
     {
@@ -51,7 +51,9 @@ sealed partial class IslandSolver
 
         if (substep == 0) plan.Sort(this, data, first, end);
         if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
-        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled, plan.Alone), substep);
+        int others = plan.OthersBundled;
+        if (others > 0) SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others), substep);
+        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled + others, plan.Alone), substep);
     }
 
     /// <summary>The islands of a group in no bundle: each with a hub around it, and the others two at a time.</summary>
@@ -71,48 +73,72 @@ sealed partial class IslandSolver
         if (waiting >= 0) SolveTwo(waiting, -1);
     }
 
-    /// <summary>A group's islands, those in its bundle first, in the order of their lanes, and then the others.</summary>
+    /// <summary>
+    /// A group's islands: those in its first bundle, in the order of their lanes, then those in a second bundle of
+    /// another make, then the others. With one bundle, a group of soldiers of two makes left those of the second to
+    /// be solved two at a time: in a DeadGround battle with its fleet, whole soldiers were so solved in some 35,000
+    /// of their steps.
+    /// </summary>
     sealed class GroupPlan
     {
         public readonly LinkBundle Lanes = new();
+        public readonly LinkBundle OtherLanes = new();
         public int[] Islands = new int[LinkBundle.Lanes];
         public int Bundled;
+        public int OthersBundled;
         public int Alone;
 
         public void Sort(IslandSolver solver, World.SpanData data, int first, int end)
         {
-            if (Islands.Length < end - first) Islands = new int[end - first];
-            Span<int> alone = stackalloc int[end - first];
-            (Bundled, Alone) = (0, 0);
-            Lanes.Begin();
-            for (int w = first; w < end; w++)
+            int count = end - first;
+            if (Islands.Length < count) Islands = new int[count];
+            Span<int> all = stackalloc int[count];
+            for (int w = first; w < end; w++) all[w - first] = w;
+            Span<int> rest = stackalloc int[count];
+            Bundled = Fill(solver, data, Lanes, all, Islands, rest, out int left);
+            OthersBundled = Fill(solver, data, OtherLanes, rest[..left], Islands.AsSpan(Bundled), all, out Alone);
+            all[..Alone].CopyTo(Islands.AsSpan(Bundled + OthersBundled));
+        }
+
+        /// <summary>
+        /// Fills a bundle from the islands, in their order, and gives how many it took; those it leaves go to the rest,
+        /// all of them if the bundle is too small to pay.
+        /// </summary>
+        static int Fill(IslandSolver solver, World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> islands,
+            Span<int> taken, Span<int> rest, out int left)
+        {
+            (int bundled, left) = (0, 0);
+            lanes.Begin();
+            foreach (int w in islands)
             {
                 Span<Row> rows = solver.IslandRows(w);
-                if (Lanes.LaneCount < LinkBundle.Lanes && Enrol(data, Lanes, rows))
+                if (lanes.LaneCount < LinkBundle.Lanes && Enrol(data, lanes, rows))
                 {
-                    Islands[Bundled++] = w;
+                    taken[bundled++] = w;
                     continue;
                 }
 
                 // A bundle of one gives way to the next island that fits one: the first may be the group's only
                 // wounded soldier, of a make that no other island shares.
-                if (Bundled == 1)
+                if (bundled == 1)
                 {
-                    Lanes.Begin();
-                    if (Enrol(data, Lanes, rows))
+                    lanes.Begin();
+                    if (Enrol(data, lanes, rows))
                     {
-                        alone[Alone++] = Islands[0];
-                        Islands[0] = w;
+                        rest[left++] = taken[0];
+                        taken[0] = w;
                         continue;
                     }
-                    Enrol(data, Lanes, solver.IslandRows(Islands[0]));
+                    Enrol(data, lanes, solver.IslandRows(taken[0]));
                 }
-                alone[Alone++] = w;
+                rest[left++] = w;
             }
+            if (bundled >= FewestLanes) return bundled;
 
-            // The islands of a bundle too small to pay are solved with the others.
-            alone[..Alone].CopyTo(Islands.AsSpan(Bundled));
-            if (Bundled < FewestLanes) (Bundled, Alone) = (0, Bundled + Alone);
+            // The islands of a bundle too small to pay are solved with the others, in their first order.
+            islands.CopyTo(rest);
+            left = islands.Length;
+            return 0;
         }
     }
 

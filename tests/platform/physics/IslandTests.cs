@@ -108,6 +108,33 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// A group of standing soldiers of two makes, every other one with a hand held to a rail, is solved in two bundles,
+    /// one of each make, and each lane must come out as its island would alone, to the bit; on one thread and shared
+    /// out.
+    /// </summary>
+    [Fact]
+    public void Soldiers_of_two_makes_solved_in_two_bundles_move_to_the_bit_as_each_does_alone()
+    {
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> bodies =
+                [.. Enumerable.Range(0, 16).Select(i => StandingDummy.Create(new Vector3(i % 4 * 2, 0, i / 4 * 2)))];
+            foreach (RagdollBody held in bodies.Where((_, i) => i % 2 == 1))
+            {
+                HitZone hand = held.Parts.First(part => part.Region == BodyRegion.Hand);
+                hand.Entity.Add<Joint>(rail =>
+                    (rail.ConnectedAnchor, rail.Travel) = (hand.Body.Position, Freedom.Locked));
+            }
+            Yard.Steps(90);
+            return Motions(bodies);
+        }
+
+        AloneAndBundledAlike(Run);
+    }
+
+    /// <summary>
     /// The joints and contacts of each round of a pile's one large island, which share no moving body, are solved eight
     /// at a time, a row to a lane, the contacts' points begun in the lanes from each step's second substep on, and must
     /// come out as one by one, to the bit, with the rows left over solved one by one among them; on one thread and
