@@ -35,7 +35,10 @@ vec4 shade()
     float lit = saturate(0.5 + 0.7 * sunward);
     float against = pow(saturate(dot(normalize(vWorld - uEye), uSunDirection)), 6.0) * (1.0 - puff.a);
     vec3 light = vSky * (0.5 + 0.3 * lit) + uSunColor * (0.05 + 0.55 * lit * lit + 0.6 * against);
-    vec3 color = vColor.rgb * light * (0.75 + 0.5 * puff.r);
+    // Soot swallows most of the light that falls on it and scatters little of it back, where pale smoke is lit
+    // through: a column as dark as an engine's fire would otherwise be lifted to the grey of the road.
+    float soot = 1.0 - saturate(max(vColor.r, max(vColor.g, vColor.b)) / 0.3);
+    vec3 color = vColor.rgb * light * (1.0 - 0.5 * soot) * (0.75 + 0.5 * puff.r);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 
     float haze = backdropHaze(vWorld, 0.7 * sqrt(saturate(range / _HazeEnd)) - 0.1);

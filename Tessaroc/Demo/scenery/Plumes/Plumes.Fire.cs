@@ -39,8 +39,15 @@ public static partial class Plumes
         if (light) Firelight(root, scale);
     }
 
+    /// <summary>
+    /// Below this scale a fire's flames shrink only with the root of its scale: an engine fire under a small hull was
+    /// a blob of a hand's breadth, lost in a street at ten metres.
+    /// </summary>
+    const float FullSizeFlames = 0.8f;
+
     static void Flames(Entity root, float scale)
     {
+        scale = MathF.Max(scale, MathF.Sqrt(scale * FullSizeFlames));
         ParticleEmitter flames = Particles(root, "Flames", Flame(ember: false), FlameParticles);
         flames.Lifetime = (0.45f, 0.95f);
         flames.StartSpeed = (scale * 0.3f, scale * 0.9f);

@@ -46,13 +46,29 @@ public static partial class Plumes
         smoke.Shape = EmitterShape.Cone(10, scale * 0.5f);
         smoke.SizeOverLife = Curve.Smooth((0, 0.45f), (0.2f, 1), (1, 3.4f));
         smoke.Spin = SpinUpTo(0.15f);
-        smoke.ColorOverLife = Fade(start, end, (0, 0), (0.06f, start.A), (0.45f, 0.65f * start.A), (1, 0));
+        smoke.ColorOverLife = Spreading(start, end, start.A, 0.65f + 0.2f * Density(start));
         smoke.Drift = Vector3.Up * (pace * 0.9f);
         smoke.Force = new Vector3(0.45f, 0, 0.12f);
         smoke.SpeedLimit = pace * 3.5f;
         smoke.LimitDamping = 0.08f;
         smoke.Turbulence = new Turbulence(0.5f, 0.12f, 0.1f);
     }
+
+    /// <summary>
+    /// A column's colour and opacity over its life, from its start to its end colour at its peak opacity, keeping
+    /// <paramref name="kept"/> of that peak at its middle. Soot keeps its own colour while the column is still thick
+    /// and only greys as it spreads: a fade from the start greyed a dark column by its middle, so that an engine's
+    /// black smoke read hardly darker than the pale smoke before it.
+    /// </summary>
+    public static Gradient Spreading(Color start, Color end, float peak, float kept) =>
+        new([(0, start), (SootHeld * Density(start), start), (1, end)],
+            [(0, 0), (0.06f, peak), (0.5f, kept * peak), (1, 0)]);
+
+    /// <summary>How much of its life the densest smoke keeps its starting colour.</summary>
+    const float SootHeld = 0.45f;
+
+    /// <summary>0 for a thin smoke, 1 for one as thick as soot, by the opacity it starts at.</summary>
+    static float Density(Color start) => Scalar.Clamp01((start.A - 0.5f) / 0.3f);
 
     /// <summary>The cloud of a smoke grenade: a thick first burst that thins out well before its time is up.</summary>
     public static void Screen(Entity root, float radius, float seconds)

@@ -113,7 +113,22 @@ public abstract partial class Vehicle
             else if (smoking == 2) Plumes.Smoke(stage, 0.3f * k, tone);
             else Plumes.Fire(stage, 0.22f * k, light: false, black: true);
             if (smoking < 3) Thicken(stage, smoking, k, tone);
+            if (smoking == 2) PaleUnder(Entity);
         }
+    }
+
+    /// <summary>How much of its smoke the first stage still gives once the engine's smoke has turned dark.</summary>
+    const float PaleLeft = 0.25f;
+
+    /// <summary>
+    /// The engine's smoke turns dark rather than a dark column rising beside the pale one: the pale column, as dense
+    /// as the dark and lit bright, washed it to the grey of the road. The first stage stays, giving a trace.
+    /// </summary>
+    static void PaleUnder(Entity hull)
+    {
+        if (hull.FindNamed("Engine damage 1")?.FindInChildren<ParticleEmitter>() is not { } pale) return;
+
+        pale.Rate *= PaleLeft;
     }
 
     /// <summary>
@@ -132,8 +147,8 @@ public abstract partial class Vehicle
         // Pale smoke at its tone's opacity vanishes against the sky and a lit wall: it comes denser for longer, and
         // catches more of the light.
         float peak = MathF.Min(1, tone.A * (dark ? 1.15f : 1.9f));
-        smoke.ColorOverLife = Plumes.Fade(tone, Color.Mix(tone, new Color(0.5f, 0.49f, 0.47f), 0.7f),
-            (0, 0), (0.06f, peak), (0.5f, 0.75f * peak), (1, 0));
+        smoke.ColorOverLife = Plumes.Spreading(tone, Color.Mix(tone, new Color(0.5f, 0.49f, 0.47f), 0.7f),
+            peak, dark ? 0.9f : 0.75f);
         if (!dark) smoke.StartColor = new Color(1.35f, 1.35f, 1.35f);
         smoke.Rate = MathF.Max(smoke.Rate, dark ? 14 : 11);
         smoke.Lifetime = dark ? (5, 9) : (4, 7);
