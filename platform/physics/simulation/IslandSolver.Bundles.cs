@@ -76,8 +76,7 @@ sealed partial class IslandSolver
     /// <summary>
     /// A group's islands: those in its first bundle, in the order of their lanes, then those in a second bundle of
     /// another make, then the others. With one bundle, a group of soldiers of two makes left those of the second to
-    /// be solved two at a time: in a DeadGround battle with its fleet, whole soldiers were so solved in some 35,000
-    /// of their steps.
+    /// be solved two at a time.
     /// </summary>
     sealed class GroupPlan
     {
