@@ -95,10 +95,6 @@ public static class Firefight
         (CombatBrain Soldier, float Rank)? best = null;
         foreach (CombatBrain soldier in OnFootOfTheFirstSide(director))
         {
-            // One who is down already would watch the grass.
-            if (soldier.Body.Phase is not (ActiveRagdollPhase.Walking or ActiveRagdollPhase.Standing)) continue;
-            if (soldier.Body.Vitals.Consciousness < 1) continue;
-
             Vector3 toOwn = own.Entity.Position - soldier.Here;
             Vector3 toEnemy = enemy.Entity.Position - soldier.Here;
             float ownDistance = toOwn.Flat.Length();
@@ -146,9 +142,16 @@ public static class Firefight
         return (chosen.Soldier, chosen.Carrier);
     }
 
+    /// <summary>
+    /// The men of the first side who could watch: on foot and on their feet, since one who is down would watch the
+    /// grass, and no drone's pilot, who would watch his drone's screen.
+    /// </summary>
     static IEnumerable<CombatBrain> OnFootOfTheFirstSide(BattleDirector director) =>
         director.Soldiers.Where(soldier =>
-            CombatBrain.Living(soldier) && soldier.Team == 0 && soldier.Body.Vehicle is null);
+            CombatBrain.Living(soldier) && soldier.Team == 0 && soldier.Body.Vehicle is null
+            && soldier.Body.Phase is ActiveRagdollPhase.Walking or ActiveRagdollPhase.Standing
+            && soldier.Body.Vitals.Consciousness >= 1
+            && soldier.Duty is not (CombatBrain.Role.Operator or CombatBrain.Role.Bomber));
 
     /// <summary>Takes the soldier over in the first person, turned toward what he is to watch.</summary>
     static void Join(Stage stage, BattleDirector director, CombatBrain player, Vector3 toward)
