@@ -314,7 +314,9 @@ public sealed class IslandTests : IDisposable
         try
         {
             Workers.Count = 1;
-            Yard.Steps(15);
+            // Long enough for the one thread to have met islands of every size the pile makes, so that what it
+            // keeps for them has been made before the steps are counted.
+            Yard.Steps(60);
 
             // Each step's bytes, so that a failure says when they were taken: a one-off that only a loaded machine
             // brought out was seen in the first step, and could not be traced afterwards.
