@@ -10,6 +10,8 @@ property float _Centre = 0;
 // On the iris, the cosine of the angle from the eye's forward past which its disc is drawn as the white it lies over;
 // 0 to draw it to its rim.
 property float _IrisShown = 0;
+// The axis of the upper lid's dome, in the eyeball's own axes, and 1; 0 while it has not been told.
+instanced vec4 _LidEdge = (0, 0, 0, 0);
 
 #pragma fragment
 // The light that the wet eye mirrors: the open sky over the shoulder of whoever looks at it, a little above and to
@@ -36,26 +38,60 @@ void shadedWhite(inout Surface s, float round)
 
 const vec3 WHITE = vec3(0.86, 0.82, 0.76);
 
+// A tired man's whites are not a clean white: a little yellowed, the vessels at their corners showing pink.
+// Lit beside the face's skin, a white any brighter than this read from a metre as a doll's china.
+const vec3 TIRED_WHITE = vec3(0.8, 0.72, 0.66);
+
 // The iris ends in a dark ring a millimetre or so wide, and past it the white shows: the iris's disc is wider than a
 // man's iris is beside his eyeball, and drawn to its rim it left little white in the opening of the lids.
-void irisEdge(inout Surface s, float round)
+// What of the disc is drawn as the white takes the white's own tired tone and the eyeball's round for its light: in
+// the disc's flattened normal and a clean white it stood round the iris as a bright ring, a doll's painted eye.
+void irisEdge(inout Surface s, float round, vec3 outward)
 {
     float limbus = smoothstep(_IrisShown + 0.035, _IrisShown + 0.008, round);
     s.albedo *= 1.0 - 0.4 * limbus;
     float white = smoothstep(_IrisShown + 0.004, _IrisShown - 0.004, round);
-    s.albedo = mix(s.albedo, WHITE, white);
+    s.albedo = mix(s.albedo, WHITE * TIRED_WHITE, white);
+    s.normal = normalize(mix(s.normal, outward, white));
     shadedWhite(s, round);
+}
+
+// The iris lies under the clear dome of the cornea, a dish behind a lens: the light that comes through the dome is
+// gathered on the side of the dish away from it, and the side towards it lies in the dome's rim's shade. Lit as a
+// flat disc of colour, it read as a painted one.
+const float IRIS_GATHERS_LIGHT = 0.8;
+const float IRIS_RIM_SHADE = 0.35;
+
+void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward)
+{
+    vec3 across = outward - forward * dot(outward, forward);
+    vec3 light = uSunDirection - forward * dot(uSunDirection, forward);
+    float side = dot(normalize(across + 1e-5), normalize(light + 1e-5));
+    float towardsRim = smoothstep(0.995, _IrisShown + 0.02, round);
+    float lit = saturate(dot(forward, uSunDirection) + 0.3) * s.sunlight;
+    s.albedo *= 1.0 + IRIS_GATHERS_LIGHT * lit * towardsRim * saturate(-side);
+    s.albedo *= 1.0 - IRIS_RIM_SHADE * towardsRim * saturate(side);
 }
 
 // An eye lies deep in its socket, under the brow and the upper lid and its lashes, which take most of the sky from it
 // and hang a band of shade across its top: lit by the open sky, a white as bright as paper stared out of the face from
 // a few metres as a doll's does. Its own up turns with its gaze, a little, where the lid's does not.
+// The edge of the upper lid and its lashes lie over the eye a millimetre or two in front of it, and hang a band of
+// shade on it beneath them that moves with the lid; without it the lid sat on the eye as a cap set on a ball.
+const vec2 LID_SHADOW = vec2(-0.42, -0.02);
+
 void underLid(inout Surface s, vec3 outward)
 {
-    vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
+    vec3 scale = objectScale();
+    vec3 up = _LidEdge.w > 0.5
+        ? normalize(mat3(objectToWorld()) * (_LidEdge.xyz / (scale * scale)))
+        : normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
-    s.occlusion *= 0.5 * (1.0 - 0.55 * lidded);
+    float shadow = _LidEdge.w > 0.5 ? smoothstep(LID_SHADOW.x, LID_SHADOW.y, dot(outward, up)) : lidded;
+    s.occlusion *= 0.5 * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
     s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
+    s.sunlight = min(s.sunlight, 1.0 - 0.85 * shadow);
+    s.albedo *= 1.0 - 0.3 * shadow;
 }
 
 // Past a metre or two an eye spans a few pixels, and what of it they show is mostly the shade in the opening of the
@@ -70,8 +106,6 @@ float unresolved()
     return smoothstep(EYE_RESOLVED_PIXELS.x, EYE_RESOLVED_PIXELS.y, pixels);
 }
 
-// A tired man's whites are not a clean white: a little yellowed, the vessels at their corners showing pink.
-const vec3 TIRED_WHITE = vec3(0.93, 0.86, 0.82);
 
 void surface(inout Surface s)
 {
@@ -80,16 +114,21 @@ void surface(inout Surface s)
     s.smoothness = _Glossiness;
     vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
     vec3 outward = normalize(vWorld - middle);
-    float round = dot(outward, normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz));
+    vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
+    float round = dot(outward, forward);
     if (_Centre == 0.0) shadedWhite(s, round);
-    else if (_IrisShown > 0.0) irisEdge(s, round);
+    else if (_IrisShown > 0.0) irisEdge(s, round, outward);
     underLid(s, outward);
+    if (_IrisShown > 0.0) irisDepth(s, round, outward, forward);
     float far = unresolved();
     s.albedo *= 1.0 - 0.6 * far;
     s.occlusion *= 1.0 - 0.3 * far;
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
-    // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.
-    float glint = smoothstep(0.9872, 0.9965, dot(outward, halfway));
-    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * 1.2;
+    // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out; close by, where
+    // the eye is many pixels across, a point of a millimetre, as the sky's mirror on a wet eye is: at 2 mm it stood
+    // on the iris at arm's length as a painted white dot.
+    float sharp = 1.0 - far;
+    float glint = smoothstep(mix(0.9872, 0.9952, sharp), mix(0.9965, 0.9992, sharp), dot(outward, halfway));
+    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * mix(1.2, 0.9, sharp);
 }

@@ -73,8 +73,13 @@ sealed class Eye
         return material;
     }
 
+    static readonly PropertyId LidEdgeId = "_LidEdge";
+
     readonly Entity head;
     readonly Entity pupilSpot;
+
+    /// <summary>The white, the iris and the pupil, which are told where the upper lid's edge lies over them.</summary>
+    readonly Visual?[] underTheLid;
     readonly Entity upperLid;
     readonly Entity lowerLid;
 
@@ -84,8 +89,9 @@ sealed class Eye
         var socket = new Vector3(0.042f * side, 0.02f, 0.109956f);
         Mesh sphere = FaceMeshes.Ball;
         Ball = FaceMeshes.Add("Eye", sphere, Sclera, head, socket, new Vector3(2 * Radius));
-        FaceMeshes.Add("Iris", FaceMeshes.Iris, iris, Ball, new(0, 0, IrisAt), IrisScale);
+        Entity irisDisc = FaceMeshes.Add("Iris", FaceMeshes.Iris, iris, Ball, new(0, 0, IrisAt), IrisScale);
         pupilSpot = FaceMeshes.Add("Pupil", sphere, PupilBlack, Ball, new(0, 0, PupilAt), new(0.26f, 0.26f, PupilDepth));
+        underTheLid = [Ball.Get<Visual>(), irisDisc.Get<Visual>(), pupilSpot.Get<Visual>()];
         upperLid = FaceMeshes.Add("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
         lowerLid = FaceMeshes.Add("Lower lid", FaceMeshes.TurnedDome, skin, head, socket, new Vector3(2.24f * Radius));
         FaceMeshes.Add("Lash", FaceMeshes.LashBand, Lashes, upperLid, Vector3.Zero, new Vector3(1.01f));
@@ -112,8 +118,23 @@ sealed class Eye
     /// <summary>Sets how far the lids are shut, 0..1, and the pupil's width as a share of the eyeball's.</summary>
     public void Show(float closure, float pupil)
     {
-        upperLid.OrNull()?.LocalRotation = Turn.Euler(UpperOpen + 112 * Scalar.Clamp01(closure + 0.05f), 0, 0);
+        Quaternion upper = Turn.Euler(UpperOpen + 112 * Scalar.Clamp01(closure + 0.05f), 0, 0);
+        upperLid.OrNull()?.LocalRotation = upper;
         lowerLid.OrNull()?.LocalRotation = Turn.Euler(LowerOpen - 15 * Scalar.Clamp01(closure), 0, 0);
         pupilSpot.OrNull()?.LocalScale = new Vector3(pupil, pupil, PupilDepth);
+        TellLidEdge(upper);
+    }
+
+    /// <summary>
+    /// The edge of the upper lid and its lashes hang a band of shade across the eye beneath them, which moves with a
+    /// blink and with the eye's turn under the lid: the axis of the lid's dome, in the eyeball's own axes.
+    /// </summary>
+    void TellLidEdge(Quaternion upper)
+    {
+        if (!Ball.Exists()) return;
+
+        Vector3 edge = Quaternion.Inverse(Ball.LocalRotation) * (upper * Vector3.Up);
+        var told = new Vector4(edge, 1);
+        foreach (Visual? part in underTheLid) part?.Properties.Set(LidEdgeId, told);
     }
 }

@@ -30,12 +30,26 @@ public sealed partial class Eyes : Component
         else if (subject.Exists() && subject.Body.Exists() && subject.Body.Head.Exists()) AnimateLiving(subject);
     }
 
+    /// <summary>The face's skin as the nose and lids wear it, drawn over the face so that they grow out of it.</summary>
+    Material? featureSkin;
+
     void Make(Entity head, Material? skin, int seed)
     {
         random = new Random(seed);
         Material iris = random.Pick(Eye.Irises);
-        pair = [new Eye(head, -1, iris, skin), new Eye(head, 1, iris, skin)];
-        FaceMeshes.AddNose(head, skin);
+        featureSkin = FeatureSkin(skin);
+        pair = [new Eye(head, -1, iris, featureSkin), new Eye(head, 1, iris, featureSkin)];
+        FaceMeshes.AddNose(head, featureSkin);
         nextBlink = Clock.Now + random.Range(1f, 4f);
+    }
+
+    static Material? FeatureSkin(Material? skin) =>
+        skin != null && skin.Shader.Name == "Tessaroc/Flesh" && Shader.Named("Tessaroc/Face feature") is { } over
+            ? skin.Clone("Face feature", over)
+            : skin;
+
+    protected override void OnDestroy()
+    {
+        if (featureSkin.Exists() && featureSkin.Shader.Name == "Tessaroc/Face feature") featureSkin.Destroy();
     }
 }

@@ -101,12 +101,16 @@ public sealed partial class SoldierLook
     /// </summary>
     static Material LipParting()
     {
-        var material = Material.Lit("Mouth", new Color(0.12f, 0.035f, 0.03f), 0.2f);
+        var colour = new Color(0.12f, 0.035f, 0.03f);
+        Material material = Shader.Named("Tessaroc/Mouth") is { } parting
+            ? new Material(parting, "Mouth") { Color = colour, Glossiness = 0.2f }
+            : Material.Lit("Mouth", colour, 0.2f);
         material.Texture = PartingPicture;
-        material.SetKeyword("CUTOUT");
+        if (material.Shader.Name != "Tessaroc/Mouth") material.SetKeyword("CUTOUT");
         return material;
     }
 
+    /// <summary>Its edges fade into the lips over the outer third of its height, rather than ending at a cut line.</summary>
     static PixelTexture PartingPicture => field ??= PixelTexture.Painted("Parted lips", 64, 16, (x, y) =>
     {
         (float along, float across) = (2 * (x + 0.5f) / 64 - 1, 2 * (y + 0.5f) / 16 - 1);
@@ -114,7 +118,7 @@ public sealed partial class SoldierLook
         float inside = MathF.Abs(across) / half;
         float corner = Scalar.Smoothstep((1 - MathF.Abs(along)) / 0.18f);
         float shade = Scalar.Mix(0.35f, 1, inside * inside);
-        return new Color(shade, shade, shade, inside < 1 ? corner : 0);
+        return new Color(shade, shade, shade, corner * Scalar.Smoothstep((1 - inside) / 0.35f));
     }, mips: true);
 
     /// <summary>

@@ -19,7 +19,7 @@ public sealed partial class SoldierLook
     // Made when first worn, once the content's shaders are known: the content sets this class's hooks as it loads.
     static Material BrowHair => field ??= Brow(mirrored: false);
     static Material BrowHairMirrored => field ??= Brow(mirrored: true);
-    static readonly Material MouthInside = LipParting();
+    static Material MouthInside => field ??= LipParting();
 
     static readonly Dictionary<(string Name, Color Colour, float Gloss), Material> SharedMaterials = [];
     static readonly Dictionary<(int, int, int), Mesh> RoundedMeshes = [];

@@ -46,6 +46,49 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void The_nose_and_lids_are_drawn_over_the_face_in_its_skin_and_the_eye_knows_where_its_upper_lid_lies()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier();
+        Entity head = soldier.Body.Head.Entity;
+        Material face = head.Child("Surface")!.Require<Visual>().Material!;
+        Material over = head.Child("Nose")!.Require<Visual>().Material!;
+        Assert.Equal("Tessaroc/Face feature", over.Shader.Name);
+        Assert.Equal(face.Color, over.Color);
+        Assert.All((string[])["Upper lid", "Lower lid"], lid => Assert.Same(over, head.Child(lid)!.Require<Visual>().Material));
+
+        // The white, iris and pupil are told the axis of the upper lid's dome in the eyeball's own axes, as the eye
+        // turns under the lid and the lid moves: looking up and down, and dead, with the lids half shut.
+        Entity ball = head.Child("Eye")!, lid = head.Child("Upper lid")!;
+        foreach (Vector3 look in (Vector3[])[new(0, 3, 6), new(0, -2, 6)])
+        {
+            soldier.HoldEyesOn(head.Position + look, seconds: 5);
+            range.Run(seconds: 0.6f);
+            AssertToldTheLid();
+        }
+
+        soldier.Die(DeathCause.Brain);
+        range.Run(seconds: 1);
+        AssertToldTheLid();
+
+        soldier.Entity.DestroyNow();
+        range.Run(seconds: 0.1f);
+        Assert.False(over.Exists());
+
+        void AssertToldTheLid()
+        {
+            Vector3 edge = Quaternion.Inverse(ball.LocalRotation) * (lid.LocalRotation * Vector3.Up);
+            foreach (Visual part in (Visual[])[ball.Require<Visual>(), ball.Child("Iris")!.Require<Visual>(),
+                ball.Child("Pupil")!.Require<Visual>()])
+            {
+                Vector4 told = part.Properties.GetVector("_LidEdge");
+                Assert.Equal(1, told.W);
+                Assert.True(Vector3.Distance(edge, told.AsVector3()) < 1e-4f, $"{part.Entity.Name} told {told}");
+            }
+        }
+    }
+
+    [Fact]
     public void Hands_close_on_the_weapon_that_they_hold_and_open_once_he_lets_go_of_it()
     {
         _ = range.World;

@@ -1,0 +1,576 @@
+// The look of a body part's own surface, skin or plain cloth, with its wounds, or of a loose piece of wet tissue: shared
+// by the flesh drawn as it is and by the features hung on a face, which are drawn over it.
+
+// The common skin, which the tints of every face and hand are measured from, as the figure's own material has it.
+instanced color _Color = (0.706, 0.553, 0.451, 1);
+instanced color _RawColor = (0.45, 0.05, 0.045, 1);
+instanced float _Raw = 0;
+property float _Cloth = 0;
+property float _Region = 0;
+// While he wears a helmet or a cap, whose brim shades his face: its rim's height over the head's middle at the front,
+// over the ears and at the nape, in metres, and 1; all 0 for none.
+instanced vec4 _Brim = (0, 0, 0, 0);
+// On the nose hung on the face: where it lies from the head's middle, in metres, and 1; 0 on anything else. Its own
+// axes are turned only a little from the head's, and what of it lies under the brim is shaded as the face round it.
+instanced vec4 _OnHead = (0, 0, 0, 0);
+// On a lid hung on the face: the colour of the face round it, and 1 for the upper lid or -1 for the lower; 0 on
+// anything else.
+instanced vec4 _Lid = (0, 0, 0, 0);
+// The holes that gore tore in it, for "torn".
+instanced vec4 _Torn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn = (0, 0, 0, 0);
+instanced vec4 _EarlierTorn2 = (0, 0, 0, 0);
+
+#pragma fragment
+#include "noise"
+#include "wounds"
+#include "torn"
+#include "wet"
+
+const float LIMB = 0.0;
+const float HEAD = 2.0;
+const float BLOOD_ON_SKIN_MIRRORS_RED = 0.6;
+
+// A torn-off piece of muscle is dark meat, not a red chip: its fibres run one way through it, pale streaks of fat and
+// the white of its sheath part its bundles, clotted blood lies nearly black in its clefts, and the skin it was torn
+// from, or the cloth over that, still clings to some of its faces. Lit as one even red, the pieces a blast threw read
+// as confetti; darker and duller than this, as dull brown lumps. It is wet all over but for what skin or cloth clings.
+const vec3 MEAT_DARKENS = vec3(0.8, 0.6, 0.58);
+const vec3 MARBLED_FAT = vec3(0.6, 0.44, 0.26);
+const vec3 SHEATH_WHITE = vec3(0.64, 0.52, 0.48);
+const vec3 CLOTTED = vec3(0.045, 0.003, 0.003);
+const vec3 TORN_SKIN = vec3(0.5, 0.34, 0.26);
+const vec3 TORN_CLOTH = vec3(0.16, 0.15, 0.11);
+
+// A piece is cut as a few flat facets about its middle, each of which took the light as one chip: it is drawn round
+// and lumpy, as a torn gobbet is, its middle darker where the blood in it lies deep and clotted and its wet rims
+// shining, so that a blast's throw of them reads as meat and not as red paper.
+const float PIECE_ROUNDED = 0.85;
+const float PIECE_LUMPS = 0.6;
+const float CORE_DARKENS = 0.55;
+const float WET_RIM = 0.35;
+
+void roundPiece(inout Surface s, vec3 metres)
+{
+    vec3 scale = objectScale();
+    vec3 lumps = vec3(noise(metres * 150.0 + 1.1), noise(metres * 150.0 + 4.3), noise(metres * 150.0 + 8.7)) - 0.5;
+    vec3 outward = normalize(vLocal + 1e-5) + PIECE_LUMPS * lumps;
+    vec3 rounded = normalize(mat3(objectToWorld()) * (outward / (scale * scale)));
+    s.normal = normalize(mix(s.normal, rounded, PIECE_ROUNDED));
+}
+
+void rawTissue(inout Surface s, vec3 metres)
+{
+    roundPiece(s, metres);
+    vec3 raw = _RawColor.rgb;
+    float fibres = noise(metres * vec3(420.0, 140.0, 260.0));
+    float smear = smoothstep(0.5, 0.75, noise(metres * 110.0 + 7.0));
+    // Bone and brain keep their own colours; meat is what is red.
+    float meat = smoothstep(0.5, 0.8, redness(raw));
+    vec3 turnedBy = vec3(noise(metres * 7.0), noise(metres * 7.0 + 5.0), noise(metres * 7.0 + 11.0));
+    float bundles = noise(metres * vec3(60.0, 25.0, 45.0) + 3.0 * turnedBy);
+    float fat = meat * smoothstep(0.62, 0.7, bundles) * smoothstep(0.76, 0.7, bundles);
+    float sheath = meat * smoothstep(0.42, 0.46, bundles) * smoothstep(0.5, 0.46, bundles) * 0.6;
+    float clefts = smoothstep(0.32, 0.2, noise(metres * 95.0 + 2.0 * turnedBy));
+    vec3 flesh = raw * mix(vec3(1.0), MEAT_DARKENS, meat) * (0.7 + 0.5 * fibres);
+    flesh = mix(flesh, MARBLED_FAT * (0.8 + 0.3 * fibres), fat);
+    flesh = mix(flesh, SHEATH_WHITE * raw.r * 1.6, sheath);
+    // One side of a piece is its outside: skin, or the cloth that was over it.
+    float outside = meat * smoothstep(0.6, 0.68, noise(normalize(vLocal + 1e-5) * 1.6 + metres * 3.0));
+    vec3 cover = mix(TORN_SKIN, TORN_CLOTH, step(0.5, noise(metres * 4.0 + 3.0)));
+    flesh = mix(flesh, cover * (0.7 + 0.3 * fibres), outside * (1.0 - smear));
+    s.albedo = mix(flesh, 0.6 * FRESH_BLOOD, 0.85 * smear * (1.0 - 0.5 * outside));
+    s.albedo = mix(s.albedo, CLOTTED, 0.65 * clefts * meat);
+    s.occlusion *= 1.0 - 0.5 * clefts * meat;
+    s.smoothness = mix(0.8, 0.95, max(smear, fibres * fibres)) * mix(1.0, 0.55, outside);
+    s.normal = bumpNormal(s.normal, meat * (0.0006 * bundles - 0.0008 * clefts + 0.0002 * fibres));
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float facing = saturate(dot(s.normal, toEye));
+    s.albedo *= 1.0 - CORE_DARKENS * meat * smoothstep(0.35, 0.95, facing) * (1.0 - outside);
+    s.emission += WET_RIM * meat * pow(1.0 - facing, 3.0) * s.albedo * (uAmbientSky + uAmbientSide) * (1.0 - outside);
+}
+
+// Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it
+// only mottles. In metres from the head's middle. A man's cheeks are weathered, not rouged: over them alone, and three
+// times this, it read from three metres as two painted discs, a doll's.
+float flushed(vec3 metres)
+{
+    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.055, -0.018)) / vec2(0.045, 0.04);
+    vec2 ear = (vec2(abs(metres.x), metres.y) - vec2(0.11, -0.005)) / vec2(0.02, 0.03);
+    return 0.2 + 0.13 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
+}
+
+// How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn
+// towards the shade, and the red that it takes on beneath it.
+// Redder than this, the band turned every shaded face the orange of varnished wood, and at this it still tanned
+// every face alike: a pale man's flesh glows pink under the skin, and only a little.
+const float SKIN_WRAP = 0.4;
+const vec3 UNDER_SKIN = vec3(0.9, 0.66, 0.62);
+
+// The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
+// from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every
+// change of its slope as an edge, a plane of a carving.
+vec3 scattered(Surface s)
+{
+    float facing = dot(s.normal, uSunDirection);
+    float wrapped = saturate((facing + SKIN_WRAP) / (1.0 + SKIN_WRAP));
+    float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
+    return s.albedo * UNDER_SKIN * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
+}
+
+// The skin's film of oil mirrors the sun in a tighter light than its own broad sheen, on whatever of a face turns to
+// it, the chin, a lip, the nose or a cheek, and brokenly, by its pores where they are seen: a face lit from in front
+// read as one flat, evenly lit plane, its rises and hollows lost. At its brightest it gives back a tenth of the sun:
+// at a quarter, over the skin's own sheen, the forehead, the bridge of the nose and the chin shone as plastic does.
+const float OIL_GLINT = 0.1;
+
+vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
+{
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float lit = saturate(dot(s.normal, uSunDirection));
+    float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
+    float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
+    float film = (0.45 + 0.55 * oily) * (1.0 - 0.5 * cheek) * broken;
+    return uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * lit * OIL_GLINT * film * pow(aligned, 24.0);
+}
+
+// How much of the sky a point of a face sees, 0..1, in metres from the head's middle: the sockets lie under the brow
+// ridge and behind the bridge of the nose, the folds run down from its wings, the lip lies under the nose, the chin
+// under the lower lip, the throat under the jaw, and the forehead under the brim that nearly every man here wears.
+// Lit by the whole sky over the same colour, the hollows that the sculpture paints darker shaded the sun as much as
+// the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
+float skyOnFace(vec3 metres)
+{
+    vec2 at = vec2(abs(metres.x), metres.y);
+    vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
+    vec2 inner = (at - vec2(0.024, 0.014)) / vec2(0.009, 0.012);
+    vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.018, 0.0065);
+    vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
+    vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
+    // The fold from the wing of the nose down past the corner of the mouth.
+    vec2 foldFrom = vec2(0.022, -0.024), foldAlong = vec2(0.014, -0.04);
+    float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
+    float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
+    float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
+        - 0.45 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
+        - 0.25 * exp(-dot(underLip, underLip));
+    float front = step(0.0, metres.z);
+    float throat = smoothstep(-0.11, -0.14, metres.y) * smoothstep(0.03, 0.07, metres.z);
+    float brim = smoothstep(0.025, 0.075, metres.y);
+    return saturate(mix(1.0, open, front) * (1.0 - 0.4 * throat) * (1.0 - 0.35 * brim * front));
+}
+
+// The rim, in metres from the head's middle: an oval round the head at the height that its wearer's headgear gives at
+// the front, over the ears and at the nape, and between them as a helmet's rim runs.
+const vec2 RIM_REACH = vec2(0.145, 0.15);
+
+float rimHeight(float azimuth)
+{
+    float round = abs(azimuth);
+    float overEars = mix(_Brim.x, _Brim.y, smoothstep(42.0, 78.0, round));
+    return mix(overEars, _Brim.z, smoothstep(105.0, 145.0, round));
+}
+
+// How much of the sun the brim lets through to a point of the face, 0..1: the sun's ray from it is followed out to the
+// rim's oval, and if it is higher than the rim there it has passed through the helmet. The shadow map is far too
+// coarse to part a rim from a brow two or three centimetres under it, and a face lit up to the helmet's edge under a
+// high sun read as a doll's in a toy's helmet; under a real one his eyes lie in its shade at midday.
+// The head's own axes in the world, unscaled: what carries the sun's direction into the head's own space.
+mat3 headAxes()
+{
+    return mat3(normalize(objectToWorld()[0].xyz), normalize(objectToWorld()[1].xyz),
+        normalize(objectToWorld()[2].xyz));
+}
+
+float underTheBrim(vec3 metres)
+{
+    if (_Brim.w < 0.5) return 1.0;
+    vec3 sun = uSunDirection * headAxes();
+    vec2 inside = metres.xz / RIM_REACH, along = sun.xz / RIM_REACH;
+    float a = dot(along, along), b = dot(inside, along), c = dot(inside, inside) - 1.0;
+    if (c >= 0.0) return 1.0;
+    float reach = a > 1e-6 ? (-b + sqrt(max(b * b - a * c, 0.0))) / a : 1e3;
+    vec2 out2 = inside + reach * along;
+    float rim = rimHeight(degrees(atan(out2.x, out2.y)));
+    // What shows of the head above the rim's oval lies under the headgear itself.
+    if (metres.y > rim) return 0.0;
+    return smoothstep(rim + 0.01, rim - 0.004, metres.y + reach * sun.y);
+}
+
+// Under the rim itself the headgear and its pads stand against the head and take nearly all the sky from the skin in
+// the last two centimetres below it, all round: lit to the rim, the shell sat on the head as a bowl set on a ball.
+const float RIM_CONTACT = 0.6;
+const float RIM_CONTACT_REACH = 0.022;
+
+float againstTheRim(vec3 metres)
+{
+    if (_Brim.w < 0.5) return 1.0;
+    float rim = rimHeight(degrees(atan(metres.x, metres.z)));
+    return 1.0 - RIM_CONTACT * smoothstep(rim - RIM_CONTACT_REACH, rim, metres.y);
+}
+
+// The nose that the game sets on the face stands two centimetres out of it and shades the cheek beside it and the lip
+// under it with the sharpest shadow that a face has, which the shadow map is far too coarse to hold: without it a
+// face lit from above or aside read as a smooth mask with a peg stuck on it. In metres from the head's middle, the
+// line from its root between the eyes down to its tip, and how broad it is along that line. The sun's ray from a
+// point is met with that line where they pass closest: tried against a row of points along it instead, the shadow
+// fell down the cheek in stripes, one for each point, that read from three metres as dark streaks. Its edge softens
+// with its reach, as a shadow's does, and the light from the rest of the sky fills it the further it falls from the
+// nose, so that with a low sun it does not lie down the whole cheek as a dark band.
+const vec3 NOSE_ROOT = vec3(0.0, 0.004, 0.124);
+const vec3 NOSE_TIP = vec3(0.0, -0.031, 0.14);
+const vec2 NOSE_RADII = vec2(0.006, 0.0105);
+const float NOSE_SHADE = 0.8;
+const vec2 NOSE_SHADE_FADES = vec2(0.015, 0.07);
+
+float byTheNose(vec3 metres, vec3 sun)
+{
+    vec3 along = NOSE_TIP - NOSE_ROOT, fromRoot = metres - NOSE_ROOT;
+    float lengthSquared = dot(along, along), slant = dot(sun, along);
+    float apart = lengthSquared - slant * slant;
+    float at = apart > 1e-9 ? saturate((dot(along, fromRoot) - slant * dot(sun, fromRoot)) / apart) : 0.0;
+    float reach = dot(NOSE_ROOT + at * along - metres, sun);
+    if (reach < 0.003) return 1.0;
+    at = saturate(dot(metres + reach * sun - NOSE_ROOT, along) / lengthSquared);
+    vec3 to = NOSE_ROOT + at * along - metres;
+    reach = dot(to, sun);
+    if (reach < 0.003) return 1.0;
+    float radius = mix(NOSE_RADII.x, NOSE_RADII.y, at), soft = 0.0015 + 0.06 * reach;
+    float shade = smoothstep(radius + soft, radius - soft, length(to - reach * sun));
+    return 1.0 - NOSE_SHADE * shade * smoothstep(NOSE_SHADE_FADES.y, NOSE_SHADE_FADES.x, reach);
+}
+
+// The brow ridge stands a centimetre out over the socket, and a sun from above puts the upper half of the socket, the
+// skin between the lid and the brow, in its shade, which the shadow map is far too coarse to hold: lit to the lashes,
+// the eyes sat on the face as a doll's do rather than in it.
+float byTheBrow(vec3 metres)
+{
+    vec2 at = (vec2(abs(metres.x), metres.y) - vec2(0.041, 0.029)) / vec2(0.024, 0.011);
+    float high = smoothstep(0.05, 0.55, (uSunDirection * headAxes()).y);
+    return 1.0 - 0.75 * exp(-dot(at, at)) * high;
+}
+
+// A few days' growth: dark points of hair a millimetre apart with the skin between them, thicker in patches a few
+// millimetres across, and a matt nap over it that takes the oil's sheen and glint from the skin. The sculpture lays half
+// its shade into the skin's colour and says how thick it grows; drawn here, it reads from three metres as the grain
+// of a grown man's jaw, where laid in whole it read as a smooth grey wash over a doll's. The points fade into their
+// mean before a pixel spans one, where they would shimmer.
+const vec3 STUBBLE = vec3(0.46, 0.48, 0.52);
+
+float stubbleOn(inout Surface s, vec3 metres, float grown)
+{
+    if (grown <= 0.001) return 0.0;
+    float cover = saturate(2.0 * grown) * (0.7 + 0.6 * noise(metres * 260.0 + 4.4));
+    float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
+    float hairs = mix(0.5, smoothstep(0.4, 0.7, noise(metres * 1100.0 + 2.3)), resolved);
+    s.albedo *= mix(vec3(1.0), STUBBLE, saturate(cover * hairs));
+    s.normal = bumpNormal(s.normal, 0.00012 * cover * hairs);
+    s.smoothness *= 1.0 - 0.65 * saturate(cover);
+    return saturate(cover);
+}
+
+// A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
+// sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
+// that from a few metres it reads as skin and not as paint.
+// The skin round the eyes is thin, and the vessels under it show through it dusky, brownish violet, more at the
+// inner corners and under the eye; and the lips are moist, the lower one catching the light. With the sockets' skin
+// in the tone of the cheeks and the lips as dry as they, a face read from three metres as a doll's, its eyes set
+// in a smooth mask and its mouth a line drawn under the nose.
+const vec3 ROUND_THE_EYES = vec3(0.78, 0.7, 0.7);
+const float MOIST_LIPS = 1.0;
+const float PARTING_SHADE = 0.45;
+const float WEATHERED_COLOUR = 0.82;
+
+// A face is no one tone over its breadth: the forehead, out under the sun between brim and brows, is tanned and
+// sallow. In metres from the head's middle.
+const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
+
+vec3 weathered(vec3 metres)
+{
+    float forehead = smoothstep(0.03, 0.065, metres.y) * step(0.0, metres.z);
+    return mix(vec3(1.0), FOREHEAD_TONE, forehead);
+}
+
+// What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
+// has crossed the most flesh: lit by the grey sky alone, the shaded sides of a face and its sockets went the grey of
+// clay, and it read as a painted mask.
+const vec3 SHADE_WARMTH = vec3(0.2, 0.05, 0.01);
+
+vec3 warmShade(Surface s)
+{
+    return s.albedo * ambientLight(s.normal) * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
+}
+
+// The mouth, in metres from the head's middle. The upper lip faces down and lies in its own shade, darker and duller
+// than the skin over it; its edge, the lip's border, turns up into the light as a fine pale line; the lower lip rolls
+// out under the parting and faces the sky, fuller in colour and wet along its middle; and under it the chin's hollow
+// takes the lip's shade. Drawn in the skin's colour with a dark line between, the mouth read from three metres as a
+// slot cut in a carving. Dusky rather than pink: redder, it read as a painted mouth.
+const float MOUTH_HALF_WIDTH = 0.026;
+const vec3 UPPER_LIP = vec3(0.68, 0.52, 0.5);
+const vec3 LOWER_LIP = vec3(0.96, 0.8, 0.78);
+const float LIP_BORDER_LIGHT = 0.12;
+const float UNDER_LIP_SHADE = 0.55;
+const float LOWER_LIP_WET = 0.55;
+
+float lips(inout Surface s, vec3 onHead)
+{
+    float front = step(0.0, onHead.z);
+    float across = exp(-pow(abs(onHead.x) / MOUTH_HALF_WIDTH, 4.0)) * front;
+    float upper = smoothstep(-0.0485, -0.0515, onHead.y) * smoothstep(-0.0592, -0.0575, onHead.y);
+    float lower = smoothstep(-0.0585, -0.0600, onHead.y) * smoothstep(-0.0705, -0.0680, onHead.y);
+    float border = exp(-pow((onHead.y + 0.0483) / 0.0012, 2.0)) * across;
+    float underLip = exp(-pow((onHead.y + 0.0728) / 0.0028, 2.0)) * exp(-pow(abs(onHead.x) / 0.022, 2.0)) * front;
+    s.albedo *= mix(vec3(1.0), UPPER_LIP, upper * across) * mix(vec3(1.0), LOWER_LIP, lower * across)
+        * (1.0 + LIP_BORDER_LIGHT * border);
+    s.occlusion *= (1.0 - 0.4 * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip);
+    s.sunlight = min(s.sunlight, 1.0 - 0.45 * upper * across);
+    s.sunlight = min(s.sunlight, 1.0 - 0.6 * underLip * smoothstep(0.2, 0.7, (uSunDirection * headAxes()).y));
+    float wet = lower * across * exp(-pow((onHead.y + 0.0636) / 0.003, 2.0));
+    s.smoothness = mix(s.smoothness, LOWER_LIP_WET, wet);
+    return wet;
+}
+
+// The chin's underside and the jaw's lower edge face the ground and lie in the shade of the face over them; lit as
+// the front of the chin, the face ran on down past the jaw to the throat in one long lit plane, and the lower face
+// read long, a carving's. In metres from the head's middle.
+float underJaw(vec3 onHead)
+{
+    float round = degrees(atan(abs(onHead.x), onHead.z));
+    float jaw = -0.099 + 0.03 * smoothstep(20.0, 80.0, round);
+    return smoothstep(jaw + 0.006, jaw - 0.01, onHead.y) * smoothstep(115.0, 80.0, round);
+}
+
+// Thin flesh, the rims of the ears and the wings and tip of the nose, lets a sun behind it through, red: opaque to it,
+// an ear against the light was a flat card.
+const vec3 THROUGH_THIN_FLESH = vec3(0.55, 0.16, 0.08);
+
+vec3 throughThinFlesh(Surface s, float thin)
+{
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float behind = pow(saturate(dot(-toEye, uSunDirection)), 3.0);
+    return s.albedo * THROUGH_THIN_FLESH * uSunColor * behind * thin * sunShadow(vWorld, -uSunDirection);
+}
+
+// A man who has been out for days under a helmet is not clean: dust lies on his skin in patches a few centimetres
+// across, greying it, and thickest in its creases and round his nostrils and his mouth, and his sweat has gathered in
+// a damp band under the rim. Clean, his face read as a doll's, fresh from its mould, among the dust of the streets.
+const vec3 DUST_ON_SKIN = vec3(0.76, 0.72, 0.66);
+const float FACE_DUST = 0.55;
+const float SWEAT_BAND = 0.025;
+const float SWEAT_SHEEN = 0.18;
+
+void dustAndSweat(inout Surface s, vec3 onHead, vec3 metres)
+{
+    float patches = smoothstep(0.45, 0.8, noise(metres * 16.0 + 3.3) + 0.3 * (noise(metres * 55.0 + 1.7) - 0.5));
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    vec2 nostrils = (at - vec2(0.014, -0.036)) / vec2(0.012, 0.007);
+    vec2 corners = (at - vec2(0.028, -0.06)) / vec2(0.008, 0.009);
+    float creases = max(exp(-dot(nostrils, nostrils)), exp(-dot(corners, corners))) * step(0.0, onHead.z);
+    float dust = FACE_DUST * saturate(patches + 0.7 * creases);
+    s.albedo *= mix(vec3(1.0), DUST_ON_SKIN, dust);
+    s.smoothness *= 1.0 - 0.4 * dust;
+    if (_Brim.w < 0.5) return;
+    float rim = rimHeight(degrees(atan(onHead.x, onHead.z)));
+    float sweat = smoothstep(rim - SWEAT_BAND, rim - 0.006, onHead.y) * step(onHead.y, rim)
+        * (0.6 + 0.4 * noise(metres * 90.0 + 6.1));
+    s.albedo *= 1.0 - 0.08 * sweat;
+    s.smoothness += SWEAT_SHEEN * sweat;
+}
+
+void face(inout Surface s, vec3 metres)
+{
+    // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
+    // oiled by where it lies there: measured from its own middle, it took the full sky and shone out as a pink blob.
+    vec3 onHead = _OnHead.w > 0.5 ? metres + _OnHead.xyz : metres;
+    s.albedo *= weathered(onHead);
+    // Only the sculpted head marks its points so; the neck's plain tube shares its material.
+    bool sculpted = vUv.y < -0.5;
+    float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
+    float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    vec2 fromCheek = (at - vec2(0.06, -0.03)) / vec2(0.03, 0.035);
+    float cheek = exp(-dot(fromCheek, fromCheek));
+    vec2 eye = (at - vec2(0.037, 0.012)) / vec2(0.022, 0.014);
+    vec2 tearTrough = (at - vec2(0.028, 0.0)) / vec2(0.012, 0.008);
+    float sockets = step(0.0, onHead.z) * max(exp(-dot(eye, eye)), 0.8 * exp(-dot(tearTrough, tearTrough)));
+    vec2 lowerLip = (at - vec2(0.0, -0.0635)) / vec2(0.022, 0.005);
+    float lip = step(0.0, onHead.z) * exp(-dot(lowerLip, lowerLip));
+    // Where the lips meet they lie in each other's shade.
+    float parting = step(0.0, onHead.z) * exp(-pow((onHead.y + 0.058) / 0.0017, 2.0) - pow(at.x / 0.025, 4.0));
+    s.albedo *= mix(vec3(1.0), ROUND_THE_EYES, sockets) * (1.0 - PARTING_SHADE * parting);
+    s.occlusion *= 1.0 - PARTING_SHADE * parting;
+    s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
+    s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
+    // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
+    s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
+    dustAndSweat(s, onHead, metres);
+    float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
+    float wetLip = sculpted ? lips(s, onHead) : 0.0;
+    float jaw = sculpted ? underJaw(onHead) : 0.0;
+    s.occlusion *= (1.0 - 0.45 * jaw) * skyOnFace(onHead) * againstTheRim(onHead);
+    s.sunlight = min(s.sunlight, 1.0 - 0.7 * jaw);
+    s.sunlight = min(s.sunlight, underTheBrim(onHead));
+    if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
+    float ears = smoothstep(0.092, 0.11, abs(onHead.x)) * smoothstep(-0.04, -0.01, onHead.z + 0.02);
+    float thin = sculpted ? ears : (_OnHead.w > 0.5 ? 0.5 * smoothstep(0.25, 0.5, abs(vLocal.x)) : 0.0);
+    s.emission += scattered(s) + warmShade(s) + throughThinFlesh(s, thin)
+        + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled);
+}
+
+// Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
+// pit it, which fade out before a pixel spans one, where they would shimmer. Its sheen comes and goes with them.
+void skin(inout Surface s, vec3 metres)
+{
+    // Blood shows through the cheeks; a blotch of it the size of a fingertip would turn a whole bare fingertip pink.
+    float flush = (0.55 + 0.25 * noise(metres * 28.0)) * (_Region == HEAD ? flushed(metres) : 0.1);
+    float ruddy = noise(metres * 45.0 + 3.7);
+    float sallow = smoothstep(0.3, 0.8, noise(metres * 17.0 + 9.1));
+    vec3 tone = mix(vec3(0.98, 1.0, 1.02), vec3(1.04, 0.95, 0.92), ruddy) * mix(vec3(1.0), vec3(1.0, 1.0, 0.9), sallow);
+    float resolved = saturate(1.4 - length(fwidth(metres)) * 1100.0);
+    float pits = resolved * smoothstep(0.6, 0.85, noise(metres * 1700.0));
+    float grain = resolved * noise(metres * 650.0 + 5.3);
+    s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * tone
+        * (0.96 + 0.08 * noise(metres * 380.0)) * (1.0 - 0.07 * pits);
+    // Nor is it smooth between them: it is uneven a few millimetres at a time, creased and full, which from a metre
+    // or two breaks its sheen and its light into the unevenness of skin rather than the even round of wax.
+    float uneven = noise(metres * 110.0 + 4.2) + 0.5 * noise(metres * 260.0 + 1.7);
+    s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits + 0.00022 * uneven);
+    s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
+    if (_Region == HEAD) face(s, metres);
+}
+
+
+// The seams down both sides of a sleeve or trouser leg: the cloth doubled into a ridge half a centimetre wide, with a
+// row of stitches along each edge. Returns the ridge's height in metres.
+float sideSeam(inout Surface s, vec3 metres, float resolved)
+{
+    float away = length(metres.xz) * abs(abs(atan(metres.x, metres.z)) - 1.5707963);
+    float ridge = smoothstep(0.0045, 0.0015, away);
+    float stitches = resolved * smoothstep(0.0008, 0.0, abs(away - 0.0028)) * step(0.45, fract(metres.y * 330.0));
+    s.albedo *= 1.0 - 0.1 * smoothstep(0.007, 0.0045, away) * (1.0 - ridge) - 0.35 * stitches;
+    return 0.0009 * ridge;
+}
+
+// Where a heavier thread runs through ripstop cloth every 6 mm each way, 0..1, on a limb round and along it. The
+// grid fades out before a pixel spans a square, where it would shimmer.
+float ripstop(vec3 metres)
+{
+    vec2 weave = _Region == LIMB ? vec2(atan(metres.x, metres.z) * length(metres.xz), metres.y) : metres.xy + metres.zy;
+    vec2 across = abs(fract(weave / 0.006 + 0.5) - 0.5);
+    float resolved = saturate(1.6 - length(fwidth(weave)) * 420.0);
+    return resolved * (1.0 - smoothstep(0.05, 0.14, min(across.x, across.y)));
+}
+
+// Creases where the cloth gathers towards the ends of a limb, over the bend of the knee and the elbow, the boot's top
+// and the cuff: ridges some 3 cm apart, bent and broken up as real ones are, in patches. Returns their height in
+// metres, and how deep in a trough the point lies, 0..1.
+float creases(vec3 metres, out float trough)
+{
+    float gathered = smoothstep(0.3, 0.8, abs(vLocal.y)) * smoothstep(0.15, 0.6, noise(metres * vec3(30.0, 12.0, 30.0)));
+    float bent = metres.y + 0.012 * sin(2.0 * atan(metres.x, metres.z) + 3.0 * noise(metres * 18.0));
+    float wave = sin(bent * 200.0 + 4.0 * noise(metres * 22.0));
+    trough = gathered * saturate(-wave);
+    return 0.0028 * gathered * wave;
+}
+
+// Cotton twill: diagonal ribs a millimetre apart in a ripstop grid, which fade out before a pixel spans them and would
+// shimmer, over loose folds that hang down the part; the dye faded unevenly from panel to panel and paler on what
+// rubs, and the low end of each limb, the knees, elbows, cuffs and ankles, scuffed and grimed with dust. The vertices
+// shade what is sculpted into it: the troughs of its folds, a boot's sole.
+void cloth(inout Surface s, vec3 metres)
+{
+    float resolved = saturate(1.0 - length(fwidth(metres)) * 700.0);
+    float rib = sin(dot(metres, vec3(2600.0, 2600.0, 1800.0)) + 2.0 * noise(metres * 140.0));
+    float grid = ripstop(metres);
+    float drape = noise(metres * vec3(16.0, 5.0, 16.0) + 1.7 * noise(metres * 9.0));
+    float fold = exp(-9.0 * (drape - 0.5) * (drape - 0.5));
+    float faded = noise(metres * vec3(22.0, 45.0, 22.0));
+    float panel = noise(metres * 4.0 + 3.1);
+    float worn = noise(metres * vec3(9.0, 6.0, 9.0) + 11.0);
+    float rubbed = _Region == LIMB ? smoothstep(-0.15, -0.9, vLocal.y) : 0.0;
+    float scuffs = rubbed * smoothstep(0.35, 0.75, noise(metres * vec3(40.0, 24.0, 40.0)) + 0.25 * fold);
+    vec3 dye = _Color.rgb * vColor.rgb * (0.9 + 0.14 * panel);
+    vec3 bleached = mix(dye, luminance(dye) * vec3(1.18, 1.12, 0.86), 0.45) * 1.25;
+    s.albedo = mix(dye, bleached, saturate(0.55 * smoothstep(0.45, 0.85, faded) + 0.6 * scuffs))
+        * (0.8 + 0.22 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib - 0.07 * grid)
+        * (1.0 - 0.3 * fold) * (0.88 + 0.24 * worn);
+    vec3 dust = vec3(0.105, 0.09, 0.068);
+    s.albedo = mix(s.albedo, dust, 0.4 * rubbed * smoothstep(0.3, 0.8, noise(metres * 11.0 + 5.0)));
+    float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
+    float trough = 0.0;
+    float crease = _Region == LIMB ? creases(metres, trough) : 0.0;
+    s.albedo *= 1.0 - 0.45 * trough;
+    s.normal = bumpNormal(s.normal, 0.008 * fold + 0.00018 * resolved * rib + 0.00012 * grid + seam + crease);
+    s.smoothness = 0.06 - 0.03 * rubbed;
+}
+
+// A lid is a shell over the eye in its own unit shape: its margin the rim at y = 0, its front at z > 0, and its skin
+// going in under the face's towards its crown and its ends. Only along the margin is it the lid's own skin, thinner
+// and duskier than the face's; from there it turns into the face's colour and lies as deep in the socket as the skin
+// round it, the upper one's crown under the brow's ridge. In its own tone and lit as the face in the open, each lid
+// stood out of the socket as a shell, the upper a pale button over the eye and the lower a dark crescent under it, a
+// doll's. The lower lid's margin is wet and pinker.
+const vec2 UPPER_LID_MARGIN = vec2(0.03, 0.18);
+const vec2 LOWER_LID_MARGIN = vec2(0.05, 0.24);
+const vec2 LID_ENDS = vec2(0.28, 0.46);
+const float LID_IN_SOCKET = 0.3;
+const float LID_UNDER_BROW = 0.55;
+const float UPPER_LID_DUSK = 0.22;
+const float UPPER_LID_SKY = 0.6;
+const float UPPER_LID_SUN = 0.42;
+const float UPPER_LID_SHEEN = 0.4;
+
+void lid(inout Surface s)
+{
+    bool upper = _Lid.w > 0.0;
+    vec2 margin = upper ? UPPER_LID_MARGIN : LOWER_LID_MARGIN;
+    float intoFace = max(smoothstep(margin.x, margin.y, vLocal.y), smoothstep(LID_ENDS.x, LID_ENDS.y, abs(vLocal.x)));
+    vec3 toFace = _Lid.rgb / max(_Color.rgb, vec3(1e-3));
+    s.albedo *= mix(vec3(1.0), toFace * ROUND_THE_EYES, intoFace);
+    s.occlusion *= 1.0 - LID_IN_SOCKET * intoFace;
+    if (upper)
+    {
+        float underBrow = 1.0 - LID_UNDER_BROW * intoFace;
+        s.sunlight = min(s.sunlight, underBrow);
+        s.emission *= underBrow;
+        s.albedo *= 1.0 - UPPER_LID_DUSK * intoFace;
+        // All of the upper lid lies back under the brow's ridge, out of most of the sky, and is dry: lit and glossed
+        // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do.
+        s.occlusion *= UPPER_LID_SKY;
+        s.sunlight = min(s.sunlight, UPPER_LID_SUN);
+        s.emission *= UPPER_LID_SKY;
+        s.smoothness *= UPPER_LID_SHEEN;
+        return;
+    }
+
+    float wetRim = smoothstep(0.04, 0.0, vLocal.y) * (1.0 - intoFace);
+    s.albedo *= mix(vec3(1.0), vec3(1.04, 0.84, 0.84), wetRim);
+    s.smoothness = mix(s.smoothness, 0.6, wetRim);
+}
+
+void fleshSurface(inout Surface s)
+{
+    vec3 under = s.normal;
+    vec3 scale = objectScale();
+    if (_Raw > 0.5) rawTissue(s, vLocal * scale);
+    else if (_Cloth > 0.5) cloth(s, vLocal * scale);
+    else skin(s, vLocal * scale);
+    if (abs(_Lid.w) > 0.5) lid(s);
+    if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));
+    showDamage(s, vLocal, scale, _Cloth);
+    if (_Raw < 0.5) bloodOn = max(bloodOn, (1.0 - _Cloth) * soakTornEdges(s, vLocal, scale, _Cloth));
+    // What the skin gives back from under itself, and the oil on it, are the skin's: blood over it and a hole in it
+    // hide them, where a trickle down a cheek glowed in the skin's own warm pink.
+    s.emission *= 1.0 - max(bloodOn, laidOpen);
+    // Only fresh blood and open flesh are as glossy as this; they lie under a wet film. In a hole and on loose tissue
+    // the film over the flesh mirrors the sky back red, and the flesh beneath it is satin: its own pale mirror of
+    // the sky in the pit of a hole shone out of the cloth round it as a white spot. Blood run over skin mirrors it
+    // partly red as well, as it is a thinner film: in the sky's own colour a trickle of it down a face shone salmon
+    // pink, and in the flesh's alone it read as a dull stain.
+    float film = smoothstep(0.6, 0.9, s.smoothness);
+    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film
+        * max(max(laidOpen, _Raw), BLOOD_ON_SKIN_MIRRORS_RED * bloodOn);
+    s.smoothness = mix(s.smoothness, SATIN_UNDER_FILM, reddened);
+    s.emission += filmOver(s, under, film, reddened);
+}

@@ -1,0 +1,64 @@
+// The nose and the lids that the eyes hang on a face, in the face's own skin, drawn over it so that they grow out of
+// it: each is a shell set into the head, and drawn solid to its edge it met the face at a line, the nose a peg pushed
+// into the bridge and each lid a grey cap laid over the eye, a doll's. Where a lid passes beyond its eyeball it thins
+// to nothing at its outline, and where the nose lies within a few millimetres of the face behind it the face shows
+// through, so the root of the nose rises out of the bridge and its sides turn into the cheeks.
+#pragma shader "Tessaroc/Face feature"
+#pragma blend alpha
+#include "flesh-surface"
+
+#pragma fragment
+// In the lid's own units, in which its dome's radius is 0.5: the eyeball's, which is 1 / 2.27 of the upper lid's
+// size and 1 / 2.24 of the lower's, and past which the lid stands over the face rather than over the eye.
+const float EYEBALL_IN_UPPER_LID = 0.44;
+const float EYEBALL_IN_LOWER_LID = 0.446;
+
+// How far outside its eyeball's outline, seen from the eye that looks at it, a lid still shows, in the lid's units:
+// all of its rim's 0.06 beyond the ball, and it read as a shell.
+const vec2 LID_THINS = vec2(-0.01, 0.05);
+
+const float IRIS_PROUD = 0.0025;
+
+// Metres in front of the face behind it over which a lid or the nose turns from the face's skin to its own.
+const vec2 LID_RISES = vec2(0.0004, 0.0035);
+const vec2 NOSE_RISES = vec2(0.0006, 0.008);
+
+// How much of it shows in front of the face behind it; all of it where the quality keeps no picture of the scene's
+// depth.
+float overTheFace(vec2 rises, float behind)
+{
+    if (uQuality < 1) return 1.0;
+    return smoothstep(rises.x, rises.y, behind - eyeDepth(vWorld));
+}
+
+// Over its own eyeball a lid is drawn whole; beside it, it thins out at its outline and where it goes in under the
+// face's skin, which is what lies behind it there.
+float lidShown()
+{
+    float eyeball = (_Lid.w > 0.0 ? EYEBALL_IN_UPPER_LID : EYEBALL_IN_LOWER_LID) * objectScale().x;
+    vec3 centre = (objectToWorld() * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+    vec3 sight = uOrthographic > 0.0 ? uEyeForward : normalize(vWorld - uEye);
+    float along = dot(centre - vWorld, sight);
+    vec3 across = (centre - vWorld) - sight * along;
+    float past = length(across) - eyeball;
+    float outline = smoothstep(LID_THINS.y, LID_THINS.x, past / max(objectScale().x, 1e-6));
+    if (uQuality < 1) return outline;
+    // Where the sight passes through the eyeball, what lies behind the lid is the eye unless the face is nearer: the
+    // iris stands up to 2 mm proud of the eyeball's round.
+    float behind = sceneDepth();
+    float ball = eyeDepth(vWorld + sight * (along - sqrt(max(eyeball * eyeball - dot(across, across), 0.0))));
+    if (past < 0.0 && behind > ball - IRIS_PROUD) return outline;
+    return outline * overTheFace(LID_RISES, behind);
+}
+
+float noseShown()
+{
+    return overTheFace(NOSE_RISES, uQuality < 1 ? 1.0 : sceneDepth());
+}
+
+void surface(inout Surface s)
+{
+    fleshSurface(s);
+    s.alpha = abs(_Lid.w) > 0.5 ? lidShown() : noseShown();
+    if (s.alpha < 0.004) discard;
+}
