@@ -26,14 +26,43 @@ property vec4 _Arch = (0, 0, 0, 0);
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
 // road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
 instanced vec4 _Sag = (0, 0, 0, 0);
+// 1 in x on a plate of wreckage thrown loose from a burnt hull: it takes the burnt look in its own frame, in metres.
+instanced vec4 _Loose = (0, 0, 0, 0);
 
 // Where a point of the mesh lies before its tyre sinks, about the wheel's own axle.
 varying vec3 vUnsunk;
 
 #pragma vertex
+// A plate torn off a hull by a blast is not flat: it is folded across one line and curled toward the side the blast
+// came from, so its corners stand off the ground. Each plate folds its own way, keyed to its size, which it keeps
+// while it tumbles.
+void buckle(inout Vertex v)
+{
+    vec3 size = objectScale();
+    float seed = hash(size * 311.0);
+    float turn = 6.2832 * seed;
+    vec2 fold = vec2(cos(turn), sin(turn));
+    vec2 along = vec2(-fold.y, fold.x);
+    float reach = (0.04 + 0.07 * hash(seed * 71.0 + 3.0)) * min(size.x + size.z, 1.2);
+    float twist = 0.6 * (hash(seed * 53.0 + 9.0) - 0.5);
+    vec2 xz = v.position.xz;
+    float d = dot(xz, fold), e = dot(xz, along);
+    // Metres of lift at a point of the mesh, and how it rises along the mesh's x and z.
+    float lift = reach * (4.0 * d * d + twist * 4.0 * d * e);
+    vec2 rise = reach * (8.0 * d * fold + twist * 4.0 * (e * fold + d * along));
+    float thin = max(size.y, 1e-4);
+    v.position.y += lift / thin;
+    v.normal = normalize(v.normal - vec3(rise.x, 0.0, rise.y) / thin * v.normal.y);
+}
+
 void displace(inout Vertex v)
 {
     vUnsunk = v.position;
+    if (_Loose.x > 0.5)
+    {
+        buckle(v);
+        return;
+    }
     if (_Sag.x <= 0.0) return;
 
     // The object's second row gives a point's height in the world from its place in the mesh; along it, scaled
@@ -439,10 +468,99 @@ vec3 trackShoe(vec3 p, vec3 n, float pixel, out float gloss, out float metal, ou
     return albedo;
 }
 
+// The outline of a plate of wreckage, as its mesh lays it out, corner by corner round its middle.
+const vec2 PLATE[6] = vec2[6](vec2(-0.5, -0.42), vec2(-0.1, -0.5), vec2(0.46, -0.35), vec2(0.5, 0.2), vec2(0.12, 0.5),
+    vec2(-0.44, 0.38));
+
+// How far out a point of a plate lies toward its outline, along the line from its middle: 0 there, 1 on the edge.
+float outToEdge(vec2 xz)
+{
+    float share = 0.0;
+    for (int k = 0; k < 6; k++)
+    {
+        vec2 a = PLATE[k], b = PLATE[(k + 1) % 6];
+        vec2 w = inverse(mat2(a, b)) * xz;
+        if (w.x >= -1e-3 && w.y >= -1e-3) share = w.x + w.y;
+    }
+    return share;
+}
+
+// A plate torn off a burnt hull, in its own frame and in metres, so that it does not take the hull's look for the
+// height it lies at (as a hull's low side it was dusted and caked pale, and read as a grey pebble). One face is the
+// outside of the hull, its paint burnt to a blistered crust and lifted in flakes to the scaled, rusting steel; the
+// other the inside, black with soot. Toward the edge the heat lifted more of the paint, and the edge itself is torn
+// steel, bright where it ripped last and ragged along its length, with a dark band of soot on the faces behind it.
+// The plate is dented and creased where it folded, and scraped where it struck the ground.
+void loosePlate(inout Surface s, vec3 p, float pixel)
+{
+    const vec3 RUST = vec3(0.26, 0.12, 0.06);
+    const vec3 SCALE = vec3(0.1, 0.095, 0.1);
+    const vec3 TORN = vec3(0.34, 0.33, 0.32);
+    vec3 size = objectScale();
+    float seed = hash(size * 311.0);
+    vec3 q = p * size + seed * 40.0;
+    float metre = pixel * max(size.x, size.z);
+    // The face's own normal in metres: the mesh's are smoothed round its corners, and its frame is squashed flat.
+    vec3 flatNormal = normalize(cross(dFdx(p * size), dFdy(p * size)));
+    float onFace = smoothstep(0.55, 0.75, abs(flatNormal.y));
+    bool outer = (vLocalNormal.y > 0.0) == (hash(seed * 17.0 + 2.0) > 0.35);
+
+    float around = atan(p.z, p.x);
+    float ragged = 0.1 * (noise(vec2(around * 9.0, seed * 30.0)) - 0.5) + 0.05 * (noise(vec2(around * 31.0, 7.0)) - 0.5);
+    float toEdge = outToEdge(p.xz) + ragged;
+    float edge = max(onFace * smoothstep(0.93, 0.99, toEdge) * resolved(0.01, metre), 1.0 - onFace);
+
+    float scaled = noise(q * 60.0);
+    float rust = smoothstep(0.35, 0.75, fbm(q * 7.0 + 1.3));
+    vec3 steel = mix(SCALE * (0.8 + 0.5 * scaled), RUST * (0.75 + 0.5 * scaled), rust);
+    float gloss = 0.22 * (1.0 - 0.6 * rust);
+    float metal = 0.35 * (1.0 - rust);
+
+    // The crust of burnt paint, blistered, on the outer face; flakes of it lifted off, most of them near the edge.
+    float blisters = smoothstep(0.55, 0.8, noise(q * 140.0)) * resolved(0.004, metre);
+    float kept = outer ? 1.0 - smoothstep(0.45, 0.55, fbm(q * 9.0 + 4.4) + 0.4 * smoothstep(0.5, 0.95, toEdge) - 0.1)
+        : 0.0;
+    vec3 crust = mix(_Color.rgb * 1.6, vec3(0.2, 0.19, 0.18), 0.45 + 0.3 * noise(q * 25.0)) * (1.0 - 0.3 * blisters);
+    float lip = kept * (1.0 - smoothstep(0.0, 0.08, kept)) * resolved(0.006, metre);
+    vec3 albedo = mix(steel, crust, kept) * (1.0 - 0.5 * lip);
+
+    // Soot: over the whole inner face, in clouds on the outer one, and in a band behind the edge.
+    float soot = outer ? smoothstep(0.4, 0.75, fbm(q * 3.5 + 8.1)) : 0.75 + 0.25 * fbm(q * 5.0);
+    soot = max(soot, 0.85 * onFace * smoothstep(0.6, 0.9, toEdge) * (1.0 - edge));
+    albedo *= 1.0 - 0.65 * soot;
+    gloss *= 1.0 - 0.7 * soot;
+
+    // The torn edge: ripped steel, bright in streaks across the thickness, dark where it was cut by the heat.
+    float rip = smoothstep(0.45, 0.8, noise(vec2(around * 40.0, p.y * 2.0 + seed * 9.0)));
+    vec3 torn = mix(SCALE * (0.6 + 0.5 * scaled), TORN * (0.85 + 0.3 * scaled), rip);
+    albedo = mix(albedo, torn, edge);
+    gloss = mix(gloss, 0.45 * rip, edge);
+    metal = mix(metal, 0.85 * rip, edge);
+
+    // Creases where it folded, dents where fragments struck, and scrapes where it slid on the ground.
+    float crease = 1.0 - smoothstep(0.0, 0.12, abs(noise(q.xz * 4.0 + seed * 13.0) - 0.5));
+    float dents = smoothstep(0.6, 0.9, noise(q * 18.0 + 5.0));
+    s.normal = bumpNormal(s.normal, 0.004 * crease * resolved(0.02, metre) - 0.003 * dents * resolved(0.01, metre)
+        + 0.0008 * blisters);
+    float scrape = onFace * (1.0 - edge) * smoothstep(0.72, 0.8, noise(vec2(q.x * 3.0, q.z * 60.0)))
+        * resolved(0.004, metre);
+    albedo = mix(albedo, TORN * 0.8, 0.6 * scrape);
+    metal = mix(metal, 0.7, 0.6 * scrape);
+
+    s.albedo = albedo;
+    s.smoothness = saturate(gloss + 0.2 * scrape);
+    s.metallic = metal;
+}
+
 void surface(inout Surface s)
 {
     vec3 p = vLocal;
     float pixel = length(fwidth(p));
+    if (_Loose.x > 0.5)
+    {
+        loosePlate(s, p, pixel);
+        return;
+    }
     float blotch = fbm(p * 2.3);
     float cloud = fbm(p * 7.0 + 3.7);
     float grain = 0.5 + (noise(p * 310.0) - 0.5) * resolved(0.005, pixel);

@@ -3,7 +3,10 @@ namespace Tessaroc.Tools;
 /// <summary>Vehicles hurt and wrecked on a street of the town, and the ruts that one leaves behind it on open ground.</summary>
 static class VehicleDamageShots
 {
-    /// <summary>An M113 wrecked a few seconds ago, cooking off with its hatches open, and a burnt-out buggy beside it.</summary>
+    /// <summary>
+    /// An M113 wrecked a few seconds ago, cooking off with its hatches open, a burnt-out buggy beside it, and the
+    /// plates that they threw, close by where most of them lie.
+    /// </summary>
     [Shot("vehicle-wreck")]
     static Picture Wreck(Stage stage)
     {
@@ -21,7 +24,27 @@ static class VehicleDamageShots
             Look(carrier.World(from), carrier.World(new Vector3(1.5f, 1, -1)));
             views.Add(stage.Snapshot());
         }
-        return Picture.Sheet(views, 3);
+        Vector3 plates = PlatesNear(carrier.Entity.Position);
+        Vector3 back = (plates - carrier.Entity.Position).WithY(0).Normalized;
+        Look(plates + back * 2.4f + Vector3.Up * 1.5f, plates);
+        stage.RunFrames(1);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
+    }
+
+    /// <summary>Where the plates thrown from a wreck lie thickest on the ground: the one with most others within 1.5 m.</summary>
+    static Vector3 PlatesNear(Vector3 wreck)
+    {
+        List<Vector3> lying = [];
+        foreach (RigidBody body in Scenes.FindAll<RigidBody>())
+        {
+            Vector3 at = body.Entity.Position;
+            float away = Vector3.Distance(at.WithY(0), wreck.WithY(0));
+            if (body.Entity.Name == "Wreckage" && away is > 3 and < 14 && at.Y < wreck.Y + 0.5f) lying.Add(at);
+        }
+        if (lying.Count == 0) return wreck;
+
+        return lying.MaxBy(at => lying.Count(other => Vector3.Distance(at, other) < 1.5f));
     }
 
     /// <summary>A buggy and a BTR smoking, smoking dark, and on fire, their engine decks sparking.</summary>

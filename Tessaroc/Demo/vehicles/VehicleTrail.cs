@@ -38,6 +38,9 @@ public sealed class VehicleTrail
     static readonly List<Color> colours = new(2 * ChunkPoints);
     static readonly List<int> tris = new(6 * ChunkPoints);
     static readonly PropertyId KindId = "_Kind";
+
+    /// <summary>Tells a paint that it is on a loose plate, which takes its look in its own frame, not a hull's.</summary>
+    static readonly PropertyId LooseId = "_Loose";
     static Material? tyreMark, trackMark;
     static Marks? marks;
     static Mesh? shard;
@@ -289,7 +292,8 @@ public sealed class VehicleTrail
             };
             Vector3 shape = scale * new Vector3(Rng.Range(0.15f, 0.5f), Rng.Range(0.02f, 0.07f), Rng.Range(0.15f, 0.45f));
             piece.LocalScale = shape;
-            MeshVisual.Create("Wreckage", shard, material ?? Material.Default, piece);
+            MeshVisual plate = MeshVisual.Create("Wreckage", shard, material ?? Material.Default, piece);
+            plate.Properties.Set(LooseId, Vector4.UnitX);
             piece.Add<BoxShape>(box => box.Size = new Vector3(1, 1.6f, 1));
             RigidBody body = piece.Add<RigidBody>(made =>
             {
