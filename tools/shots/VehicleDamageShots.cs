@@ -107,7 +107,10 @@ static class VehicleDamageShots
         return near >= 10;
     }
 
-    /// <summary>The ruts of a buggy and an M113 driven round a curve on open earth, from above and along them.</summary>
+    /// <summary>
+    /// The ruts of a buggy and an M113 driven round a curve on open earth: from above, framed to take in every strip
+    /// laid; the M113's tracks from above, closer; and along them.
+    /// </summary>
     [Shot("vehicle-ruts")]
     static Picture Ruts(Stage stage)
     {
@@ -127,15 +130,34 @@ static class VehicleDamageShots
         List<Picture> views = [];
         Vector3 middle = (buggy.Entity.Position + carrier.Entity.Position) / 2;
         Vector3 start = new(0, 0, -20);
+        (Vector3 marked, float reach) = Marked();
+        Vector3 above = new Vector3(0.3f, 1, -0.25f).Normalized;
+        Vector3 tracked = (new Vector3(3, 0, -20) + carrier.Entity.Position.WithY(0)) / 2;
+        float tracks = Vector3.Distance(new Vector3(3, 0, -20), carrier.Entity.Position.WithY(0)) / 2;
         foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
-            [(Vector3.Lerp(start, middle, 0.5f) + new Vector3(9, 17, -4), Vector3.Lerp(start, middle, 0.5f)),
+            [(marked + above * (1.8f * reach + 3), marked), (tracked + above * (1.6f * tracks + 5), tracked),
                 (start + new Vector3(2, 1.7f, -6), middle)])
         {
             range.Look(target, eye - target, 55);
             stage.RunFrames(1);
             views.Add(stage.Snapshot());
         }
-        return Picture.Sheet(views, 2);
+        return Picture.Sheet(views, 3);
+    }
+
+    /// <summary>The middle of every rut laid and how far they reach from it, so that a view from above takes in all.</summary>
+    static (Vector3 Middle, float Reach) Marked()
+    {
+        Vector3 low = new(float.MaxValue), high = new(float.MinValue);
+        foreach (VehicleTrail.Chunk chunk in VehicleTrail.Chunks)
+        {
+            if (!chunk.Laid) continue;
+
+            foreach (Vector3 point in chunk.V) (low, high) = (Vector3.Min(low, point), Vector3.Max(high, point));
+        }
+        if (low.X > high.X) return (Vector3.Zero, 10);
+
+        return ((low + high) / 2, (high - low).WithY(0).Length() / 2);
     }
 
     static Vector3 Ground(Vector3 at) =>
