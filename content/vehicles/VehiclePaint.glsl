@@ -26,6 +26,9 @@ property vec4 _Arch = (0, 0, 0, 0);
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
 // road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
 instanced vec4 _Sag = (0, 0, 0, 0);
+// Where a fire burns on the hull, in the part's own frame, and in w how far in metres its light reaches; none by
+// default. The paint takes its flickering light, falling off with the distance.
+instanced vec4 _Firelit = (0, 0, 0, 0);
 // 1 in x on a plate of wreckage thrown loose from a burnt hull: it takes the burnt look in its own frame, in metres.
 instanced vec4 _Loose = (0, 0, 0, 0);
 
@@ -468,6 +471,21 @@ vec3 trackShoe(vec3 p, vec3 n, float pixel, out float gloss, out float metal, ou
     return albedo;
 }
 
+// The light of a fire on the hull over the paint: it falls off with the square of the distance, reaches only the faces
+// turned toward it, and flickers as the flames leap, quickest in the small licks. The fire is not in the shadow map,
+// so a plate beyond the hull's own edge from it catches its light too: faint there, where the light has fallen off.
+vec3 firelight(vec3 p, vec3 n)
+{
+    const vec3 FIRE = vec3(1.0, 0.42, 0.13);
+    vec3 toFire = (_Firelit.xyz - p) * objectScale();
+    float d = length(toFire);
+    float r = d / _Firelit.w;
+    float falloff = (1.0 - smoothstep(0.5, 1.0, r)) / (1.0 + 12.0 * r * r);
+    float facing = saturate(0.15 + 0.85 * dot(normalize(n / max(objectScale(), 1e-4)), toFire / max(d, 1e-4)));
+    float flicker = 0.65 + 0.25 * noise(vec2(uSceneTime * 7.0, 1.3)) + 0.2 * noise(vec2(uSceneTime * 23.0, 4.1));
+    return FIRE * 12.0 * falloff * facing * flicker;
+}
+
 // The outline of a plate of wreckage, as its mesh lays it out, corner by corner round its middle.
 const vec2 PLATE[6] = vec2[6](vec2(-0.5, -0.42), vec2(-0.1, -0.5), vec2(0.46, -0.35), vec2(0.5, 0.2), vec2(0.12, 0.5),
     vec2(-0.44, 0.38));
@@ -750,6 +768,7 @@ void surface(inout Surface s)
 
     s.albedo = albedo;
     s.occlusion = 1.0 - _Shut;
+    if (_Firelit.w > 0.0) s.emission += albedo * firelight(p, vLocalNormal);
     float dull = max(max(dust, mud), caking);
     s.smoothness = saturate(mix(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed, 0.62, bare * (1.0 - dull)));
     s.metallic = mix(shoeMetal, 0.9, bare) * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);

@@ -111,7 +111,12 @@ public abstract partial class Vehicle
             Color tone = smoking == 1 ? new Color(0.5f, 0.49f, 0.46f, 0.45f) : new Color(0.1f, 0.095f, 0.09f, 0.75f);
             if (smoking == 1) Plumes.Smoke(stage, 0.16f * k, tone);
             else if (smoking == 2) Plumes.Smoke(stage, 0.3f * k, tone);
-            else Plumes.Fire(stage, 0.22f * k, light: false, black: true);
+            else
+            {
+                Plumes.Fire(stage, 0.22f * k, light: false, black: true);
+                Fan(stage, 0.22f * k);
+                LightTheHull(stage.LocalPosition, 0.22f * k);
+            }
             if (smoking < 3) Thicken(stage, smoking, k, tone);
             if (smoking == 2) PaleUnder(Entity);
         }
