@@ -301,6 +301,19 @@ float weave(vec2 q, float pixel)
     return mix(1.0, shade * mix(0.6, 1.0, gap) * fibre, resolved(STRAP * 0.3, pixel));
 }
 
+// A casting's face, as the sand of its mould left it under the paint: shallow pits and ripples a few millimetres
+// across, dust caught in the pits, and the paint thin and pale on the grains that stand proud. Returns what the
+// albedo is multiplied by and the relief in metres.
+float casting(vec3 p, float pixel, out float height)
+{
+    float pits = smoothstep(0.6, 0.85, noise(p * 130.0));
+    float ripple = noise(p * 45.0 + 3.3);
+    float grains = noise(p * 300.0);
+    float seen = resolved(0.006, pixel);
+    height = seen * (0.0004 * ripple - 0.00025 * pits + 0.00005 * grains);
+    return mix(1.0, (0.95 + 0.1 * ripple) * (1.0 - 0.15 * pits) * (0.97 + 0.06 * grains), seen);
+}
+
 // A seat's padded cover: leatherette stitched into channels a hand wide, each puffed out between its seams, with
 // a fine pebbled grain, creased and sat shiny and paler along the middle of the seat, and cracked at its edges.
 // Returns what the albedo is multiplied by, the cover's relief in metres for the normal, and how polished it is.
@@ -628,6 +641,13 @@ void surface(inout Surface s)
         gloss = 0.32 + 0.25 * sat + 0.08 * (cloud - 0.5);
     }
     else if (_Weave > 0.5) gloss = max(gloss, 0.28 * (0.7 + 0.6 * cloud));
+    // A casting's pits bend the normal only after the rubbed edges are found, which would take each pit for an edge.
+    float castRelief = 0.0;
+    if (_Weave < 0.5 && vColor.a > 0.25 && vColor.a < 0.75)
+    {
+        albedo *= casting(p, pixel, castRelief);
+        gloss *= 0.75;
+    }
 
     float caked = 0.0;
     if (_Sag.z > 0.0)
@@ -654,6 +674,7 @@ void surface(inout Surface s)
 
     // Where the surface bends sharply, on rims, tubes and the shoulders of a tyre, it has been rubbed bare.
     float bend = length(fwidth(s.normal)) / max(pixel, 1e-5) * 0.012;
+    s.normal = bumpNormal(s.normal, castRelief);
     // A shoe's own wear is laid above, and has no paint to chip.
     float painted = 1.0 - step(0.5, _Track);
     float rubbed = painted * _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);

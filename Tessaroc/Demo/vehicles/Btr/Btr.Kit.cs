@@ -83,10 +83,14 @@ public sealed partial class Btr
         mesh.Box(new(s * 0.42f, 0.9f, -3.82f), new(0.06f, 0.12f, 0.12f));
     }
 
-    /// <summary>In bare steel: a shovel and a crowbar on the sponsons, each in its two clamps.</summary>
+    /// <summary>
+    /// In bare steel: a shovel and a crowbar on the sponsons, each in its two clamps; and in the mesh's second slot the
+    /// shovel's wooden handle: in steel, the olive plate's own shade, the shovel was lost against it from ten metres.
+    /// </summary>
     static Mesh Tools()
     {
         var mesh = new VehicleMesh();
+        var handle = new VehicleMesh();
         Vector2 along = SidePlate.High - SidePlate.Low;
         var normal = new Vector2(-along.Y, along.X);
         normal = -normal / normal.Length();
@@ -98,8 +102,8 @@ public sealed partial class Btr
             if (s < 0)
             {
                 mesh.Box(onPlate + new Vector3(0, 0, -2.6f), new(0.2f, 0.012f, 0.26f), lie);
-                mesh.Tube([onPlate + new Vector3(0, 0, -2.45f), onPlate + new Vector3(0, 0, -1.55f)], 0.018f, 6);
-                mesh.Box(onPlate + new Vector3(0, 0, -1.52f), new(0.1f, 0.02f, 0.05f), lie);
+                handle.Tube([onPlate + new Vector3(0, 0, -2.45f), onPlate + new Vector3(0, 0, -1.55f)], 0.018f, 6);
+                handle.Box(onPlate + new Vector3(0, 0, -1.52f), new(0.1f, 0.02f, 0.05f), lie);
             }
             else
             {
@@ -110,6 +114,6 @@ public sealed partial class Btr
             foreach (float z in (ReadOnlySpan<float>)[-2.3f, -1.75f])
                 mesh.Box(onPlate + new Vector3(0, 0, z), new(0.08f, 0.05f, 0.04f), lie);
         }
-        return mesh.Build("BTR tools");
+        return mesh.Build("BTR tools", handle);
     }
 }

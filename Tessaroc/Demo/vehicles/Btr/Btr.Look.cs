@@ -33,7 +33,7 @@ public sealed partial class Btr
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
     static Mesh? hullKit, tools;
     static Material? olive, paint, steel, rubber, rimPaint, webbing, glass, dark, gunMetal, white, lampGlass;
-    static Material? tailGlass, ammoGreen, red;
+    static Material? tailGlass, ammoGreen, red, wood;
 
     static void Meshes()
     {
@@ -51,6 +51,7 @@ public sealed partial class Btr
         tailGlass = Paint("Tail lamp glass (BTR)", new Color(0.5f, 0.05f, 0.03f), 0.85f, 0, wear: 0, dirt: 0.3f);
         ammoGreen = Paint("Belt boxes, green (BTR steel)", new Color(0.24f, 0.29f, 0.19f), 0.25f, 0.2f);
         red = Paint("Extinguisher, red (BTR steel)", new Color(0.55f, 0.06f, 0.05f), 0.45f, 0.1f, dirt: 0.3f);
+        wood = Paint("Tool handles, ash (BTR)", new Color(0.42f, 0.3f, 0.18f), 0.25f, 0, wear: 0.6f, dirt: 0.6f);
         UnderArmour(paint, CabDaylight);
         WheelWells(olive, Axles, WheelRadius);
         lampGlass.Emission = new Color(0.25f, 0.22f, 0.16f);
@@ -102,7 +103,7 @@ public sealed partial class Btr
         Draw(model, "Belt boxes", kit!, ammoGreen!);
         Draw(model, "Extinguisher", extinguisher!, red!);
         Draw(model, "Hull kit", hullKit!, olive!);
-        Draw(model, "Tools", tools!, steel!);
+        MeshVisual.Create("Tools", tools!, [steel!, wood!], model);
         DrawInstruments(model, steel!, white!);
 
         Lid(model, roundLid!, new(-0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);

@@ -42,6 +42,8 @@ public sealed partial class M113
     /// <summary>
     /// In the hull's olive, over each vision block: a flange bolted to the roof, and an armoured hood over its top
     /// that leans out over the glass, so that the blocks read as periscopes set in the roof rather than boxes on it.
+    /// Both are castings, their edges rounded, so that from the driver's eye just over them the light rolls over
+    /// their rims and the paint is rubbed there: cut as boxes, each was one flat olive face under his chin.
     /// </summary>
     static void VisionBlockHoods(VehicleMesh mesh)
     {
@@ -49,9 +51,9 @@ public sealed partial class M113
         foreach (Vector3 block in VisionBlocks)
         {
             Quaternion facing = BlockFacing(block);
-            mesh.Box(new Vector3(block.X, Roof + 0.012f, block.Z), new(0.18f, 0.024f, 0.16f), facing);
+            mesh.Pad(new Vector3(block.X, Roof + 0.012f, block.Z), new(0.18f, 0.024f, 0.16f), 0.008f, facing);
             Quaternion hooded = facing * Turn.About(Vector3.UnitX, 14);
-            mesh.Box(block + facing * new Vector3(0, 0.052f, 0.012f), new(0.16f, 0.022f, 0.15f), hooded);
+            mesh.Pad(block + facing * new Vector3(0, 0.052f, 0.012f), new(0.16f, 0.022f, 0.15f), 0.009f, hooded);
             foreach (float s in Sides)
                 mesh.Box(block + facing * new Vector3(s * 0.074f, 0.02f, 0.04f), new(0.014f, 0.07f, 0.06f), facing);
         }

@@ -20,11 +20,12 @@ public sealed partial class M113
     static Mesh HullKit()
     {
         var mesh = new VehicleMesh();
-        foreach (Vector3 block in VisionBlocks) mesh.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
-        VisionBlockHoods(mesh);
+        var castings = new VehicleMesh();
+        foreach (Vector3 block in VisionBlocks) castings.Box(block, new(0.14f, 0.09f, 0.12f), Turn.Yaw(block.X * 40));
+        VisionBlockHoods(castings);
         LiftingEyes(mesh);
         HatchCoamings(mesh);
-        return mesh.Build("M113 hull kit", WeldsAndHandles(), Grimed);
+        return mesh.Build("M113 hull kit", [(WeldsAndHandles(), Grimed), (castings, Cast)]);
     }
 
     /// <summary>

@@ -108,6 +108,12 @@ public abstract partial class Vehicle
     protected static readonly Color Grimed = Color.Grey(0.5f);
 
     /// <summary>
+    /// A tint that tells the hulls' paint a piece is a casting, by its opacity: the sand of its mould left its face
+    /// pitted, which reads close by, where a plain coat on a small piece is one flat face.
+    /// </summary>
+    protected static readonly Color Cast = Color.White.WithAlpha(0.5f);
+
+    /// <summary>
     /// A finish inside a closed compartment, where the sky's light reaches only through the doors, hatches and
     /// ports: it keeps <paramref name="open"/> of the daylight that falls all round it outside, so that the lamp's
     /// pool and the light from the openings show on it. Lit as in the open, a cab read as a model's.
