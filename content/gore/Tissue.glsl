@@ -408,6 +408,31 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     }
 }
 
+// What a crater took the skin from below its rim is not one clot: the fat under the skin clings to it in yellow lumps,
+// the sheaths of the face's muscles show pale and glossy through thin blood, and shreds of the skin itself still hang
+// on it, bloodied, from the edge down. Clotted over all of it, what was left of a face read from a few paces as one red
+// mass in the shape of a head.
+const vec3 HEAD_SHEATH = vec3(0.46, 0.25, 0.23);
+const float HEAD_FAT_LEFT = 0.75;
+const float HEAD_SHEATH_SHOWS = 0.65;
+const float HEAD_SKIN_LEFT = 0.85;
+
+void flayedFace(inout vec3 color, inout float clots, inout Surface s, vec3 metres, float wall)
+{
+    if (wall <= 0.0) return;
+    float fat = wall * smoothstep(0.58, 0.72, noise(metres * 52.0 + 3.3) + 0.3 * (noise(metres * 170.0 + 1.4) - 0.5));
+    float sheath = wall * (1.0 - fat) * smoothstep(0.5, 0.68, noise(metres * 21.0 + 6.6));
+    float shreds = wall * smoothstep(0.6, 0.7, noise(metres * vec3(34.0, 70.0, 34.0) + 1.2))
+        * smoothstep(0.2, 0.5, noise(metres * 9.0 + 13.0));
+    color = mix(color, FAT_TINT * (0.65 + 0.45 * noise(metres * 210.0 + 2.9)), HEAD_FAT_LEFT * fat);
+    color = mix(color, HEAD_SHEATH * (0.8 + 0.3 * noise(metres * 90.0 + 4.4)), HEAD_SHEATH_SHOWS * sheath);
+    vec3 skin = mix(BLOODIED_SKIN, BARE_SKIN, smoothstep(0.45, 0.7, noise(metres * 60.0 + 8.8)));
+    color = mix(color, skin, HEAD_SKIN_LEFT * shreds);
+    clots = mix(clots, 0.15, max(fat, shreds));
+    clots = mix(clots, 0.45, sheath);
+    s.normal = bumpNormal(s.normal, 0.0015 * fat + 0.001 * shreds);
+}
+
 // What lies in an opened head over the muscle beneath the brain: what faces up holds a pool of blood, with the pulp of
 // the brain in it in dusky pink lumps and the chips of the skull in white; down its sides the blood has run from the
 // rim in streaks some centimetres wide, of every length. Clean and evenly red, its walls and its dish stood as a can.
@@ -460,7 +485,9 @@ void openedHead(inout vec3 color, inout float clots, inout Surface s, vec3 metre
     float runs = smoothstep(0.56, 0.66, streak) * smoothstep(reach, 0.4 * reach, below) * (1.0 - dish);
     color = mix(color, POOLED_BLOOD * (1.3 + 0.5 * noise(metres * 80.0)), 0.9 * runs);
     clots = max(clots, runs);
+    flayedFace(color, clots, s, metres, (1.0 - dish) * (1.0 - runs));
 }
+
 
 // How far in metres this point lies out from the edge that the last crater left, once the flesh has torn back from it;
 // large away from the edge. The crater cuts along a sphere, and an opened head's wall of muscle so cut ran round it

@@ -12,23 +12,33 @@ const float TORN_SOAK_METRES = 0.035;
 const float TORN_RUNS_DOWN = 1.7;
 const float TORN_RUNS_UP = 0.75;
 
-// 0..1: how deep in the wet round a hole a point lies; 1 at the hole's edge.
-float tornSoak(vec4 hole, vec3 local, vec3 scale)
+// Skin drinks nothing: the blood that wells from a hole in it runs off down it, and covers it only close to the edge,
+// in radii and metres as above. Wetted as far as cloth is, a face under a hole in the crown lay wholly under blood, a
+// mask of red with the hole in it, and read from a few paces as one red mass.
+const vec2 TORN_SKIN_SOAK = vec2(0.95, 0.025);
+const float TORN_SKIN_RUNS_DOWN = 2.6;
+const float TORN_SKIN_RUNS_UP = 0.5;
+
+// 0..1: how deep in the wet round a hole a point lies; 1 at the hole's edge. `cloth` is 1 on cloth, 0 on skin.
+float tornSoak(vec4 hole, vec3 local, vec3 scale, float cloth)
 {
     if (hole.w <= 0.0) return 0.0;
     vec3 from = (local - hole.xyz) * scale;
     vec3 toward = normalize(from + 1e-6);
     float lobes = 0.75 + 0.35 * noise(toward * 3.1 + hole.xyz * 9.0) + 0.25 * noise(toward * 9.0 + 2.7);
-    float reach = (TORN_SOAK_RADII * hole.w + TORN_SOAK_METRES) * lobes;
-    vec3 wicking = from * vec3(1.0, 1.0 / (from.y < 0.0 ? TORN_RUNS_DOWN : TORN_RUNS_UP), 1.0);
+    vec2 soaks = mix(TORN_SKIN_SOAK, vec2(TORN_SOAK_RADII, TORN_SOAK_METRES), cloth);
+    float reach = (soaks.x * hole.w + soaks.y) * lobes;
+    vec2 runs = mix(vec2(TORN_SKIN_RUNS_DOWN, TORN_SKIN_RUNS_UP), vec2(TORN_RUNS_DOWN, TORN_RUNS_UP), cloth);
+    vec3 wicking = from * vec3(1.0, 1.0 / (from.y < 0.0 ? runs.x : runs.y), 1.0);
     float frayed = 0.12 * reach * (noise(from * 150.0) - 0.5);
-    return smoothstep(reach, 0.55 * hole.w + 0.3 * reach, length(wicking) + frayed);
+    float soaked = mix(0.4 * hole.w + 0.2 * reach, 0.55 * hole.w + 0.3 * reach, cloth);
+    return smoothstep(reach, soaked, length(wicking) + frayed);
 }
 
-float tornSoak(vec3 local, vec3 scale)
+float tornSoak(vec3 local, vec3 scale, float cloth)
 {
-    return max(tornSoak(_Torn, local, scale), max(tornSoak(_EarlierTorn, local, scale),
-        tornSoak(_EarlierTorn2, local, scale)));
+    return max(tornSoak(_Torn, local, scale, cloth), max(tornSoak(_EarlierTorn, local, scale, cloth),
+        tornSoak(_EarlierTorn2, local, scale, cloth)));
 }
 
 // Cloth is torn by what went through it, not cut: round a hole its edge hangs in tatters, soaked nearly black, some
@@ -69,7 +79,7 @@ float tattered(vec3 local, vec3 scale, out float thread)
 float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
 {
     if (_Torn.w <= 0.0) return 0.0;
-    float soak = tornSoak(local, scale);
+    float soak = tornSoak(local, scale, cloth);
     if (soak <= 0.0) return 0.0;
 
     vec3 metres = local * scale;
@@ -83,7 +93,7 @@ float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
     // evenly, what was left of a face round a hole that took half the head read as a mask of glossy red plastic.
     float bare = 1.0 - cloth;
     float streaks = noise(metres * vec3(70.0, 18.0, 70.0) + 4.1) + 0.3 * (noise(metres * 160.0 + 2.2) - 0.5);
-    float covered = mix(1.0, smoothstep(0.25, 0.6, streaks + 0.7 * wet - 0.35), bare);
+    float covered = mix(1.0, smoothstep(0.35, 0.65, streaks + 0.5 * wet - 0.22), bare);
     float clotted = bare * smoothstep(0.45, 0.75, noise(metres * 35.0 + 6.3) + 0.25 * (grain - 0.5)) * wet;
     run = mix(run, vec3(0.035, 0.003, 0.002), 0.8 * clotted);
     vec3 thin = s.albedo * vec3(0.7, 0.32, 0.28);

@@ -56,6 +56,28 @@ static class GoreShots
             (bare.Chest.Entity, aside), (bare.Chest.Entity, above), (bare.Chest.Entity, paces));
     }
 
+    /// <summary>
+    /// A head opened by three rounds, helmeted and bare: close from ahead, half turned and above, and from a few paces,
+    /// where what shows of bone, brain and the face under its blood must read.
+    /// </summary>
+    [Shot("opened-head")]
+    static Picture OpenedHead(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        RagdollBody dressed = Dressed(range, x: 0), bare = range.Dummy(new(6, 0, 0)).Body;
+        foreach (RagdollBody body in (RagdollBody[])[dressed, bare])
+            for (int i = 0; i < 3; i++) Pierce(body.Head, new Vector3(0.02f * i - 0.02f, 0.06f, 0.1f));
+        Gunshots.Hold(dressed);
+        range.Look(dressed.Head.Entity.Position, Vector3.Forward);
+        range.Run(seconds: 6);
+
+        Vector3 near = new(0.05f, 0.1f, 0.45f), aside = new(0.35f, 0.2f, 0.3f), above = new(0.1f, 0.45f, 0.25f);
+        Vector3 paces = new(0.6f, 0.4f, 2.6f);
+        return Views(range, (dressed.Head.Entity, near), (dressed.Head.Entity, aside), (dressed.Head.Entity, above),
+            (dressed.Head.Entity, paces), (bare.Head.Entity, near), (bare.Head.Entity, aside),
+            (bare.Head.Entity, above), (bare.Head.Entity, paces));
+    }
+
     /// <summary>Light rounds through a sleeve, a trouser leg and a jacket, each leaving a small crater of fat and
     /// flesh in the hole, seen from a hand's breadth and from arm's length.</summary>
     [Shot("cloth-holes")]
