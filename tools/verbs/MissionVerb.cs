@@ -59,11 +59,12 @@ static class MissionVerb
         var play = new Option<string>("--play") { Description = "Play this built-in mission to its end instead." };
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var seconds = new Option<int>("--seconds") { DefaultValueFactory = _ => 900 };
+        var story = new Option<bool>("--story") { Description = "Add the mission's log and every mishap." };
         return new Command("missions", "Lay out the built-in missions in the editor and save them, or play one.")
         {
-            folder, play, seed, seconds,
+            folder, play, seed, seconds, story,
         }.Doing(arguments => arguments.GetValue(play) is { } name
-            ? Play(name, arguments.GetValue(seed), arguments.GetValue(seconds))
+            ? Play(name, arguments.GetValue(seed), arguments.GetValue(seconds), arguments.GetValue(story))
             : MakeAll(arguments.GetValue(folder) ?? throw new ArgumentException("Give --out or --play.")));
     }
 
@@ -71,7 +72,7 @@ static class MissionVerb
     /// Plays a built-in mission as the main menu starts it, with nobody at the controls: the player's soldier fights
     /// as the others do, so that the mission ends by itself.
     /// </summary>
-    public static MissionEnd Play(string name, int seed, int seconds)
+    public static MissionEnd Play(string name, int seed, int seconds, bool story = false)
     {
         using Stage stage = Stage.Headless(seed);
         if (!MissionFiles.Builtins().Contains(name))
@@ -85,7 +86,8 @@ static class MissionVerb
         editor!.Director!.Release();
         // Watched as a battle of the sim is, so that a soak of missions fails on what fails one of battles.
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
-        var vehicles = new VehicleWatch(watch);
+        var vehicles = new VehicleWatch(watch, story);
+        RideChoiceWatch? choices = story ? new RideChoiceWatch(watch) : null;
         bool ended = stage.RunUntil(() => stage.Shows("MISSION ACCOMPLISHED") || stage.Shows("MISSION FAILED"), seconds);
         int Alive(int side) => CombatBrain.All.Count(brain => brain.Alive && brain.Team == side && !brain.IsPrisoner);
         return new MissionEnd(name, ended, stage.Shows("MISSION ACCOMPLISHED"),
@@ -100,7 +102,10 @@ static class MissionVerb
             Vehicles = vehicles.Vehicles,
             Wrecks = vehicles.Wrecks,
             VehiclesOutOfWorld = vehicles.OutOfWorld,
+            VehicleStuck = vehicles.Stuck,
+            VehiclesAbandoned = vehicles.Abandoned,
             StateHash = BattleWatch.StateHash(),
+            Story = choices is null ? null : SimVerb.Story(watch, vehicles, choices),
         };
     }
 
@@ -129,7 +134,14 @@ static class MissionVerb
 
         public int VehiclesOutOfWorld { get; init; }
 
+        public int VehicleStuck { get; init; }
+
+        public int VehiclesAbandoned { get; init; }
+
         public string StateHash { get; init; } = "";
+
+        /// <summary>With <c>--story</c>: the mission's log and every mishap, in the order of time.</summary>
+        public string[]? Story { get; init; }
     }
 
     static object MakeAll(string folder)

@@ -241,7 +241,7 @@ static class SimVerb
         + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
     /// <summary>In the order of time, which the text of a line past 1,000 s would not keep.</summary>
-    static string[] Story(BattleWatch watch, VehicleWatch vehicles, RideChoiceWatch choices) =>
+    internal static string[] Story(BattleWatch watch, VehicleWatch vehicles, RideChoiceWatch choices) =>
     [
         .. watch.Log
             .Select(line => (line.Time, Line: $"{line.Time:000.0} s: {line.Text ?? Death(line)}"))
