@@ -56,6 +56,7 @@ static class PlayRun
     /// <param name="Moved">Replicas that moved on the client while it watched.</param>
     /// <param name="JointGap">The widest that a joint of a replica stood open, in metres.</param>
     /// <param name="Jump">The longest step of a moving replica's pelvis in one frame, in metres.</param>
+    /// <param name="JumpInStride">The longest of them that did not follow a frame in which the replica stood.</param>
     /// <param name="Jerk">The most that a replica's pelvis changed its step between two frames, in metres.</param>
     /// <param name="TypicalJerk">The middle one of each replica's most.</param>
     /// <param name="Stalls">Frames of the client's that the machine held up, whose steps are not counted.</param>
@@ -63,8 +64,8 @@ static class PlayRun
     /// How far the severed forearm lies on the client from where the host has it at the same moment.
     /// </param>
     public sealed record Result(
-        int Soldiers, int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int Stalls,
-        int PingMs,
+        int Soldiers, int Moved, float JointGap, float Jump, float JumpInStride, float Jerk, float TypicalJerk,
+        int Frames, int Stalls, int PingMs,
         bool LimbLost, float LimbApart,
         float[] HostLimb, float[] ClientLimb);
 
@@ -99,6 +100,7 @@ static class PlayRun
             return new Result(
                 motion.GetProperty("Soldiers").GetInt32(), motion.GetProperty("Moved").GetInt32(),
                 motion.GetProperty("JointGap").GetSingle(), motion.GetProperty("Jump").GetSingle(),
+                motion.GetProperty("JumpInStride").GetSingle(),
                 motion.GetProperty("Jerk").GetSingle(), motion.GetProperty("TypicalJerk").GetSingle(),
                 motion.GetProperty("Frames").GetInt32(), motion.GetProperty("Stalls").GetInt32(),
                 motion.GetProperty("PingMs").GetInt32(),
@@ -177,7 +179,8 @@ static class PlayRun
         LobbyPeer.Say(new
         {
             Event = "motion", Soldiers = CombatBrain.All.Count, motion.Moved, motion.JointGap, motion.Jump,
-            motion.Jerk, motion.TypicalJerk, motion.Frames, motion.Stalls, PingMs = NetSession.LocalPingMs,
+            motion.JumpInStride, motion.Jerk, motion.TypicalJerk, motion.Frames, motion.Stalls,
+            PingMs = NetSession.LocalPingMs,
         });
 
         string[] limb = Await(stage, "").Split(' ');

@@ -9,6 +9,11 @@ static class ReplicaWatch
     /// <param name="Moved">Replicas that moved a hand, a foot or the whole of them by more than 5 cm.</param>
     /// <param name="JointGap">The widest that any joint of theirs stood open.</param>
     /// <param name="Jump">The longest step that the pelvis of a replica on the go took in one frame, in metres.</param>
+    /// <param name="JumpInStride">
+    /// The longest of those steps that did not come straight after a frame in which the replica stood still. A replica
+    /// is carried on only a little past the newest pose it has, then stands until the next comes and goes on to where
+    /// that puts him: after a lost or late snapshot, a far man (sent one in four) takes his longest steps so.
+    /// </param>
     /// <param name="Jerk">
     /// The most that a replica's pelvis changed its step from one frame to the next, in metres, out of vehicles: a man
     /// at a steady run changes it little, one snapped to a late snapshot a great deal.
@@ -22,7 +27,11 @@ static class ReplicaWatch
     /// shows the world where it has got to after such a wait.
     /// </param>
     public readonly record struct Motion(
-        int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int Stalls);
+        int Moved, float JointGap, float Jump, float JumpInStride, float Jerk, float TypicalJerk, int Frames,
+        int Stalls);
+
+    /// <summary>A step shorter than this in a frame is a replica standing still.</summary>
+    const float Still = 0.002f;
 
     /// <summary>Three frames' time: a frame of the wall clock later than this is a stall of the machine's.</summary>
     const double Stall = 0.05;
@@ -65,7 +74,7 @@ static class ReplicaWatch
 
         int moved = from.Count(pair => pair.Key.Exists()
             && PartsAt(pair.Key).Zip(pair.Value).Any(step => Vector3.Distance(step.First, step.Second) > 0.05f));
-        float jump = 0;
+        float jump = 0, inStride = 0;
         List<float> jerks = [];
         foreach (List<Vector3> track in pelvis.Values)
         {
@@ -83,13 +92,17 @@ static class ReplicaWatch
             for (int i = 1; i < track.Count; i++)
             {
                 float length = Vector3.Distance(track[i - 1], track[i]);
-                if (float.IsFinite(length)) jump = MathF.Max(jump, length);
+                if (!float.IsFinite(length)) continue;
+
+                jump = MathF.Max(jump, length);
+                float before = i > 1 ? Vector3.Distance(track[i - 2], track[i - 1]) : float.NaN;
+                if (!(before < Still)) inStride = MathF.Max(inStride, length);
             }
         }
 
         jerks.Sort();
         float typical = jerks.Count > 0 ? jerks[jerks.Count / 2] : 0;
-        return new Motion(moved, gap, jump, jerks.LastOrDefault(), typical, frames, stalls);
+        return new Motion(moved, gap, jump, inStride, jerks.LastOrDefault(), typical, frames, stalls);
     }
 
     /// <summary>
