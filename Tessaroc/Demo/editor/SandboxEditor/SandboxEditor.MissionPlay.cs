@@ -6,6 +6,9 @@ public sealed partial class SandboxEditor
     /// <summary>The editor holds its battle in the setup.</summary>
     public bool InSetup => editing;
 
+    /// <summary>How far below the top of the window the mission's objective bar ends, in its pixels; 0 unshown.</summary>
+    public float ObjectiveFootPixels => mission.ObjectiveFootPixels;
+
     /// <summary>After the fight's units are built: the player's soldier, the count of enemies, the screen.</summary>
     public void MissionBegin() => mission.Begin();
 

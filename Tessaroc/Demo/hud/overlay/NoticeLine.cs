@@ -12,6 +12,9 @@ sealed class NoticeLine(UiCanvas root)
     /// <summary>Room left between a match's banner and the line.</summary>
     const float BelowBanner = 20;
 
+    /// <summary>Room left between a mission's objective bar and the line.</summary>
+    const float BelowObjective = 4;
+
     /// <summary>Room left between the open order wheel and the line, which has the action prompt just below it.</summary>
     const float BelowWheel = 2;
 
@@ -49,7 +52,7 @@ sealed class NoticeLine(UiCanvas root)
         bool choosingSide = CaptureMode.Active && captureUi.OrNull() is { Open: CaptureUI.Screen.Side };
         label.Node.Position.Y = -(CommandWheel.Area is { Height: > 0 } wheel ? UnderTheWheel(wheel)
             : CaptureMode.Active ? Math.Max(MatchTop, UnderTheBanner())
-            : Top);
+            : Math.Max(Top, UnderTheObjective()));
         label.Color = label.Color.WithAlpha(choosingSide ? 0 : Scalar.Clamp01((until - Clock.RealNow) / FadeSeconds));
         label.Shown = label.Color.A > 0;
     }
@@ -70,6 +73,14 @@ sealed class NoticeLine(UiCanvas root)
     /// under its slots, so while it is open the line stands below it, on a canvas that may be scaled otherwise.
     /// </summary>
     float UnderTheWheel(Rect wheel) => root.Extent.Y - wheel.Min.Y / root.PixelsPerUnit + BelowWheel;
+
+    /// <summary>
+    /// A mission's objective bar hangs lower while the player watches, down over the line's top, and draws over it: so
+    /// the line stands below the bar. The mission's canvas may be scaled otherwise, so the bar's foot comes in pixels.
+    /// </summary>
+    float UnderTheObjective() => SandboxEditor.Of(BattleDirector.Instance) is { ObjectiveFootPixels: > 0 and var foot }
+        ? foot / root.PixelsPerUnit + BelowObjective
+        : 0;
 
     /// <summary>
     /// The match's canvas follows the window's height, this one its width as much, so that in a window squarer than

@@ -90,6 +90,32 @@ public sealed class MissionPlayTests : BattleTest
             text => text.Text.Contains("your side is down   ·   lost 1", StringComparison.Ordinal));
     }
 
+    /// <summary>While the player watches, the bar hangs where the director's notices stand, and they go below it.</summary>
+    [Fact]
+    public void A_notice_is_not_hidden_under_the_objective_bar_while_the_player_watches()
+    {
+        const string Notice = "Alpha 1: clear the area";
+        editor.Objective = "Hold the bridge";
+        editor.StartFight();
+        Stage.Run(1);
+        Director.Release();
+        Stage.Run(14);
+        BattleUI.Instance!.Notice!.Show(Notice);
+        Stage.RunFrames(2);
+
+        (float barTop, float barFoot) = Span(Part("Objective"));
+        (float lineTop, float lineFoot) = Span(Stage.Widget(Notice));
+        Assert.True(Math.Max(barTop, lineTop) >= Math.Min(barFoot, lineFoot),
+            $"the bar spans {barTop}..{barFoot} and the notice {lineTop}..{lineFoot}");
+    }
+
+    /// <summary>Where a node stands on the screen from top to foot, whichever way the screen counts.</summary>
+    static (float Low, float High) Span(UiNode node)
+    {
+        float top = node.ShareToScreen(Anchor.Top).Y, foot = node.ShareToScreen(Anchor.Bottom).Y;
+        return (Math.Min(top, foot), Math.Max(top, foot));
+    }
+
     /// <summary>
     /// A side whose last men lie crippled is down: they never rise, and counting them standing kept missions going for
     /// ever. The same holds for either side, and only once they have lain so for a while.

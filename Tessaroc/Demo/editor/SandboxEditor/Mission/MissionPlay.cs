@@ -17,6 +17,12 @@ public sealed class MissionPlay
     const float IntroFrom = 1.5f, IntroIn = 1.5f, IntroOutFrom = 13, IntroOut = 2;
     const float ObjectiveAfter = 14.5f;
 
+    /// <summary>
+    /// Where the objective bar hangs below the top of the screen, in the canvas's units: higher over a soldier's view,
+    /// lower while the player watches, beneath the observer's line.
+    /// </summary>
+    const float ObjectiveTop = 104, WatchersObjectiveTop = 144, ObjectiveHeight = 40;
+
     /// <summary>The win test waits so long, so that the mission cannot end while its intro is still being read.</summary>
     const float JudgedAfter = 8;
 
@@ -58,6 +64,12 @@ public sealed class MissionPlay
 
     /// <summary>The player's side in the mission: that of his soldier, else the first.</summary>
     public int PlayerTeam => playerTeam;
+
+    /// <summary>How far below the top of the window the objective bar ends, in its pixels, while it shows; else 0.</summary>
+    public float ObjectiveFootPixels =>
+        missionCanvas.Exists() && missionCanvas is { Enabled: true, Shown: true } && objectivePanel is { Shown: true }
+            ? (ObjectiveHeight - objectivePanel.Node.Position.Y) * missionCanvas.PixelsPerUnit
+            : 0;
 
     /// <summary>The fight has started: the player takes the soldier the mission gives him, and the screen comes.</summary>
     public void Begin()
@@ -161,7 +173,7 @@ public sealed class MissionPlay
         if (!shown) return;
 
         bool controls = editor.Director?.Possessed is not null;
-        objectivePanel.Node.Position = new Vector2(0, controls ? -104 : -144);
+        objectivePanel.Node.Position = new Vector2(0, -(controls ? ObjectiveTop : WatchersObjectiveTop));
         bool killAll = editor.Win == SandboxEditor.WinRule.KillAll;
         string objective = editor.Objective.Length > 0 ? editor.Objective : killAll ? "Destroy the enemy" : "";
         objectiveText!.Text = killAll
@@ -258,7 +270,7 @@ public sealed class MissionPlay
     {
         UiImage panel = objectivePanel = Box(root, "Objective", new Color(0.06f, 0.07f, 0.08f, 0.78f))
             .Glass(new Color(0.34f, 0.37f, 0.4f, 1), edge: true)
-            .Place(Anchor.Top, 0, -104, 460, 40);
+            .Place(Anchor.Top, 0, -ObjectiveTop, 460, ObjectiveHeight);
         IconImage(panel, "flag", Accent, 18).Place(Anchor.Left, 16, 0, 18, 18);
         objectiveText = Label(panel, "", 15, Text, bold: true).Place(Anchor.Left, 44, 0, 404, 30);
         panel.Shown = false;
