@@ -116,6 +116,28 @@ public sealed class MovementTests : SkirmishTest
         Await(() => soldier.Here.Z > 9, 10);
     }
 
+    /// <summary>
+    /// A parked quad bike across his way is walked round, never vaulted: its plates slope and its wheels give no
+    /// footing, and men who vaulted one at their base came down on their backs.
+    /// </summary>
+    [Fact]
+    public void A_parked_quad_bike_across_his_way_is_walked_round_not_vaulted()
+    {
+        Field.MapTheGround(40);
+        Vehicle.Create<QuadBike>(new Vector3(0, 0.05f, 5), Turn.Yaw(90), team: -1);
+        CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
+
+        bool leapt = false, fell = false;
+        Await(() =>
+        {
+            leapt |= soldier.Body.Moving == ArenaTarget.MoveKind.Vault;
+            fell |= soldier.Body.Phase == ActiveRagdollPhase.Falling;
+            return soldier.Here.Z > 8;
+        }, 30);
+        Assert.False(leapt, "vaulted it");
+        Assert.False(fell, soldier.Body.FallReason);
+    }
+
     [Fact]
     public void Shot_at_he_runs_to_cover_and_peeks_then_searches_and_calms_down()
     {

@@ -84,7 +84,11 @@ public sealed partial class CombatBrain
             if (!brain.Walking || brain.Body.Moving != MoveKind.None) return false;
 
             nextVaultLook = Now + 0.3f;
-            MoveKind kind = brain.Body.Probe(heading, out Vector3 near, out Vector3 top, out _, out _);
+            MoveKind kind = brain.Body.Probe(heading, out Vector3 near, out Vector3 top, out _, out Collider? obstacle);
+            // A vehicle is no wall to vault: its plates slope and its wheels give no footing, and men who vaulted a
+            // quad bike or a buggy's bonnet at their base came down on their backs. They are steered round it.
+            if (kind == MoveKind.Vault && Vehicle.Hides(obstacle, null)) return false;
+
             bool worthClimbing = StuckFor > 1.2f || orders.MoveTo.Y > top.Y - 0.4f;
             bool passable = kind == MoveKind.Vault || (kind == MoveKind.Climb && worthClimbing);
             if (!passable || brain.RangeTo(near) >= distance - 0.6f

@@ -51,7 +51,31 @@ public sealed partial class ArenaTarget
     const float GroundProbeLength = 2.6f;
 
     (float Height, Vector3 Normal) FindGround(Vector3 position) =>
-        GroundFrom(DropHits(GroundProbe(position), GroundProbeLength, out RayHit hit), hit);
+        GroundFrom(DropToGround(GroundProbe(position), GroundProbeLength, position.Y, out RayHit hit), hit);
+
+    /// <summary>How far under a plate's underside a probe that passes beneath it starts again, in metres.</summary>
+    const float UnderPlate = 0.02f;
+
+    /// <summary>
+    /// Drops a probe for the ground under a place of him at the height <paramref name="of"/>. A vehicle's plate that it
+    /// meets over that place or over the ground he is on, with its underside lower than where it was met, hangs over
+    /// him: the probe goes on from under it. A carrier's ledge and a tracked hull's shelf stand out over the ground
+    /// beside them at a man's waist, and a probe from over his pelvis met them first, so that a man down beside the
+    /// hull rose onto the ledge's height, into the ledge, and a man walking past it planted his feet on it.
+    /// </summary>
+    bool DropToGround(Vector3 from, float distance, float of, out RayHit hit)
+    {
+        if (!DropHits(from, distance, out hit)) return false;
+
+        float under = MathF.Min(of, GroundHeight + 2 * UnderPlate);
+        if (hit.Point.Y <= under || Vehicle.Exists() || !Vehicle.Hides(hit.Collider, null)) return true;
+
+        Vector3 low = hit.Point.WithY(under);
+        if (!Physics.CastRay(low, Vector3.Up, hit.Point.Y - under, GroundMask, out RayHit plate)) return true;
+
+        Vector3 beneath = plate.Point - UnderPlate * Vector3.UnitY;
+        return DropHits(beneath, beneath.Y - (from.Y - distance), out hit);
+    }
 
     /// <summary>The ray starts above the pelvis, not above the place, so that a step up is found too.</summary>
     Vector3 GroundProbe(Vector3 position) => position.WithY(Pelvis.Position.Y + 0.6f);

@@ -44,7 +44,7 @@ public sealed partial class ArenaTarget
 
             bool onOneFoot = leftFoot || rightFoot;
             float? height = onOneFoot ? leftFoot ? left.Y : right.Y : null;
-            bool found = DropHits(Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below);
+            bool found = man.DropToGround(Pelvis.Position + 0.2f * Vector3.Up, 3, Pelvis.Position.Y, out RayHit below);
             bool grounded = true;
             if (!onOneFoot) (grounded, height) = SenseGroundUnderBody(heightWanted: !found);
             if (found) height = below.Point.Y;
