@@ -516,9 +516,9 @@ const vec2 LOWER_LID_MARGIN = vec2(0.05, 0.24);
 const vec2 LID_ENDS = vec2(0.28, 0.46);
 const float LID_IN_SOCKET = 0.3;
 const float LID_UNDER_BROW = 0.55;
-const float UPPER_LID_DUSK = 0.22;
-const float UPPER_LID_SKY = 0.6;
-const float UPPER_LID_SUN = 0.42;
+const float UPPER_LID_DUSK = 0.28;
+const float UPPER_LID_SKY = 0.52;
+const float UPPER_LID_SUN = 0.36;
 const float UPPER_LID_SHEEN = 0.4;
 
 void lid(inout Surface s)
