@@ -19,6 +19,9 @@ property sampler2D _SoilTex = white;
 property sampler2D _WallTex = white;
 property float _TexScale = 0.5;    // repeats to a metre
 property float _WallScale = 0.5;
+// 1 on a moulded plate whose tiled picture is its studs and seams: they stand proud or sink by the picture's layout,
+// and gather the dust and the wear of use.
+property float _Studded = 0;
 
 #pragma vertex
 // How far, in metres, the earth walls of ditches and holes bulge and slump in and out of the line they were cut to,
@@ -162,6 +165,66 @@ vec3 laidTiles(vec2 p)
     return tone * (1.0 - 0.14 * grime) * mix(vec3(1.0), vec3(1.07, 1.05, 1.0), trail);
 }
 
+// A moulded plate laid out as its tile's picture is (a tile of two metres with a seam round it and a groove across
+// its middle, each quarter-metre stud in a ring of its own): the studs stand proud and are worn bright where boots and
+// wheels have passed, the grooves and seams hold dust and grime, and the plate is swept, scuffed, skidded on and
+// stained in broad patches of its own. Clean and alike, it read from a few paces as a grid drawn on a floor.
+void studdedPlate(inout Surface s, vec2 p)
+{
+    // Linear, as the plate's own colour is once its picture has been read.
+    const vec3 DUST = vec3(0.22, 0.2, 0.17);
+    const vec3 GRIME = vec3(0.06, 0.058, 0.055);
+    const vec3 RUBBER = vec3(0.025, 0.025, 0.027);
+    float pixel = length(fwidth(p));
+    float tileSize = 1.0 / _TexScale;
+    vec2 inTile = fract(p * _TexScale) * tileSize;
+    vec2 toEdge = min(inTile, tileSize - inTile);
+    float seam = 1.0 - smoothstep(0.014, 0.022, min(toEdge.x, toEdge.y));
+    vec2 toMiddle = abs(inTile - 0.5 * tileSize);
+    float groove = 1.0 - smoothstep(0.007, 0.012, min(toMiddle.x, toMiddle.y));
+    float cell = tileSize / 4.0;
+    float r = length(mod(inTile, cell) - 0.5 * cell) / cell;
+    float stud = 1.0 - smoothstep(0.225, 0.245, r);
+    float ring = (1.0 - stud) * (1.0 - smoothstep(0.27, 0.295, r));
+    float seen = smoothstep(0.03, 0.008, pixel);
+
+    // Sand blown over it lies in drifts that fill its hollows; where men and wheels cross it most, it is swept bare.
+    vec2 turned = TURN * p;
+    float drift = smoothstep(0.62, 0.85, fbm(turned * 0.11 + 4.0) + 0.25 * (noise(p * 1.3) - 0.5));
+    float worn = smoothstep(0.5, 0.75, fbm(p * 0.07 + 13.0));
+    float hollow = max(max(ring, seam), groove);
+
+    float height = stud * (0.004 + 0.0015 * (1.0 - r * r / 0.06)) - 0.001 * ring - 0.002 * seam - 0.0012 * groove;
+    s.normal = bumpNormal(s.normal, seen * height * (1.0 - 0.8 * drift));
+
+    // Each tile came from a batch of its own, and some were laid later than the rest.
+    vec2 tile = floor(p * _TexScale);
+    s.albedo *= 0.9 + 0.2 * hash(tile + 41.0);
+    float grime = (0.8 + 0.4 * noise(p * 23.0)) * (1.0 - drift);
+    float lodged = seen * grime * (0.45 * seam + 0.3 * max(ring, groove));
+    s.albedo = mix(s.albedo, GRIME * (0.8 + 0.4 * noise(p * 31.0)), lodged);
+    s.albedo = mix(s.albedo, DUST * (0.85 + 0.3 * noise(p * 9.0)), seen * hollow * 0.6 * drift);
+    s.albedo = mix(s.albedo, DUST * (0.9 + 0.2 * noise(p * 3.1)), 0.5 * drift);
+    float polished = stud * worn * smoothstep(0.6, 0.1, r / 0.235) * seen;
+    s.albedo *= 1.0 + 0.22 * polished;
+    s.smoothness += 0.25 * polished;
+
+    // Skids where wheels slid, black arcs of rubber a hand wide, and the stains of oil and of fires burnt out on it.
+    vec2 arc = vec2(turned.x + 4.0 * noise(p * 0.05), turned.y);
+    float skid = (1.0 - smoothstep(0.04, 0.09, abs(noise(vec2(arc.x * 0.8, arc.y * 0.08)) - 0.5)))
+        * smoothstep(0.6, 0.8, noise(p * 0.09 + 7.0));
+    s.albedo = mix(s.albedo, RUBBER, 0.55 * skid * (1.0 - drift));
+    vec2 spot = floor(p / 6.0);
+    vec2 centre = (spot + 0.2 + 0.6 * hash2(spot)) * 6.0;
+    float stained = step(0.7, hash(spot + 2.7)) * (1.0 - smoothstep(0.4, 1.0,
+        length(p - centre) / (0.6 + 1.2 * hash(spot + 5.5)) + 0.3 * (noise(p * 2.0) - 0.5)));
+    s.albedo *= 1.0 - 0.45 * stained * (1.0 - drift);
+    s.smoothness += 0.2 * stained;
+    float scuffs = smoothstep(0.62, 0.8, noise(vec2(turned.x * 40.0, turned.y * 1.5))) * worn
+        * smoothstep(0.02, 0.005, pixel);
+    s.albedo *= 1.0 + 0.12 * scuffs;
+}
+
 void surface(inout Surface s)
 {
     vec3 level = s.normal;
@@ -174,6 +237,7 @@ void surface(inout Surface s)
     {
         s.albedo *= toLinear(lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb);
         if (lying) s.albedo *= laidTiles(p);
+        if (lying && _Studded > 0.5) studdedPlate(s, p);
     }
 #if defined(TERRAIN)
     soil(s, p, paintTerrain(s, _Color.rgb));

@@ -537,7 +537,8 @@ void loosePlate(inout Surface s, vec3 p, float pixel)
     bool outer = (vLocalNormal.y > 0.0) == (hash(seed * 17.0 + 2.0) > 0.35);
 
     float around = atan(p.z, p.x);
-    float ragged = 0.1 * (noise(vec2(around * 9.0, seed * 30.0)) - 0.5) + 0.05 * (noise(vec2(around * 31.0, 7.0)) - 0.5);
+    float ragged = 0.1 * (noise(vec2(around * 9.0, seed * 30.0)) - 0.5)
+        + 0.05 * (noise(vec2(around * 31.0, 7.0)) - 0.5);
     float toEdge = outToEdge(p.xz) + ragged;
     float edge = max(onFace * smoothstep(0.93, 0.99, toEdge) * resolved(0.01, metre), 1.0 - onFace);
 

@@ -149,6 +149,7 @@ public sealed partial class BaseplateSandbox
             material.Set("_TexScale", 0.5f);
             material.Set("_WallScale", 0.5f);
             material.Set("_BumpStrength", 0f);
+            material.Set("_Studded", 1f);
             return material;
         }
 
