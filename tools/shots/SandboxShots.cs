@@ -41,6 +41,9 @@ static class SandboxShots
     [Shot("sandbox-shredder-room-ru")]
     static void ShredderRoomInRussian(Stage stage) => InRussian(stage, ShredderBesideDummies);
 
+    [Shot("sandbox-props")]
+    static Picture Props(Stage stage) => EveryProp(stage);
+
     /// <summary>The language that the next <see cref="Start"/> shows.</summary>
     static int language = English;
 
@@ -113,6 +116,49 @@ static class SandboxShots
         director.Selected = null;
         director.LookFrom(shredder.Entity.PointToWorld(new Vector3(-3.2f, 5.4f, 4.6f)), shredder.GrindCentre);
         stage.Run(0.55f);
+    }
+
+    /// <summary>
+    /// Every kind of prop on a clear part of the plate, the small ones in front of the walls and the pad, looked at
+    /// from a few paces and close by, as a player walking up to them sees their materials.
+    /// </summary>
+    static Picture EveryProp(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        BaseplateSandbox sandbox = Start(stage);
+        stage.Run(1);
+        var middle = new Vector3(0, 0, -60);
+        ReadOnlySpan<SandboxPropKind> small =
+        [
+            SandboxPropKind.Watermelon, SandboxPropKind.WoodCrate, SandboxPropKind.ExplosiveBarrel,
+            SandboxPropKind.Landmine, SandboxPropKind.GiantTire, SandboxPropKind.HeavyAnvil,
+            SandboxPropKind.BowlingBall, SandboxPropKind.FireBarrel,
+        ];
+        for (int i = 0; i < small.Length; i++)
+        {
+            float lift = small[i] is SandboxPropKind.GiantTire ? 0.6f : 0.6f;
+            SandboxProp.Spawn(small[i], middle + new Vector3(-5.25f + 1.5f * i, lift, 0), Turn.Yaw(20 * i));
+        }
+        SandboxProp.Spawn(SandboxPropKind.ConcreteWall, middle + new Vector3(-3.5f, 1.1f, 3), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.GlassWall, middle + new Vector3(0.4f, 1.1f, 3), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.JumpPad, middle + new Vector3(4, 0.08f, 3.5f), Quaternion.Identity);
+
+        // The sandbox would take the player's soldier back from the free camera at once.
+        sandbox.Enabled = false;
+        BattleDirector director = BattleDirector.Instance!;
+        director.Release();
+        director.Selected = null;
+        stage.Run(2.5f);
+        List<Picture> views = [];
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(new(0, 2.6f, -7.5f), new(0, 0.6f, 1)), (new(-2.6f, 1.3f, -2.2f), new(-1.2f, 0.4f, 0)),
+                (new(1.9f, 1.3f, -2.2f), new(0.9f, 0.4f, 0)), (new(-3, 1.6f, 0.5f), new(-3, 1.2f, 3))])
+        {
+            director.LookFrom(middle + eye, middle + target);
+            stage.Run(0.1f);
+            views.Add(stage.Snapshot());
+        }
+        return Picture.Sheet(views, 2);
     }
 
     /// <summary>Y takes him up in flight and nobody into his squad; F tells him that he stays in his man.</summary>

@@ -145,7 +145,7 @@ static class VehicleDamageShots
         return Picture.Sheet(views, 3);
     }
 
-    /// <summary>The middle of every rut laid and how far they reach from it, so that a view from above takes in all.</summary>
+    /// <summary>The middle of every rut laid and how far they reach from it, for a view from above to take in.</summary>
     static (Vector3 Middle, float Reach) Marked()
     {
         Vector3 low = new(float.MaxValue), high = new(float.MinValue);

@@ -21,6 +21,9 @@ public sealed class PropPaints
     static readonly Color RindStripe = new(0.08f, 0.26f, 0.09f), RindGreen = new(0.32f, 0.62f, 0.22f);
     static readonly Color CrateFrame = new(0.56f, 0.4f, 0.22f), CratePlank = new(0.68f, 0.5f, 0.28f);
 
+    /// <summary>The relief that a lit paint bends its light by, where the shape shows what it is made of.</summary>
+    static readonly PropertyId ReliefId = "_BumpMap";
+
     public PropPaints()
     {
         PixelTexture metalWear = WornFinish.Paint("Paint wear", 1, 0.07f, 0.35f, 0.22f);
@@ -35,14 +38,21 @@ public sealed class PropPaints
         Mine = WornFinish.Lit("MineOlive", new Color(0.24f, 0.3f, 0.2f), metalWear);
         MineLed = new Material(Shader.Unlit, "MineLed") { Color = new Color(1, 0.12f, 0.08f, 1) };
         Concrete = WornFinish.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f), SandboxProp.ConcreteWear);
-        Rubber = Material.Lit("TireRubber", new Color(0.11f, 0.11f, 0.12f));
+        Concrete.Set(ReliefId, PropPictures.ConcreteRelief());
+        (PixelTexture tread, PixelTexture treadRelief) = PropPictures.Tyre();
+        Rubber = Textured("TireRubber", tread, 0.2f, new Color(0.11f, 0.11f, 0.12f));
+        Rubber.Set(ReliefId, treadRelief);
         Iron = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), metalWear, 0.42f, 0.82f);
+        Iron.Set(ReliefId, PropPictures.IronRelief());
         Glass = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
         Glass.Blend = Blend.Alpha;
         Glass.Queue = 3000;
         JumpPad = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), BuildPadTexture(metalWear));
         JumpPad.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
-        Bowling = Material.Lit("BowlingMat", new Color(0.52f, 0.06f, 0.18f), 0.92f, 0.25f);
+        (PixelTexture marbling, PixelTexture holes) = PropPictures.BowlingBall();
+        Bowling = Textured("BowlingMat", marbling, 0.92f, new Color(0.52f, 0.06f, 0.18f));
+        Bowling.Metallic = 0.25f;
+        Bowling.Set(ReliefId, holes);
         Bouncy = new SurfaceMaterial
         {
             Name = "SandboxBouncy", Bounce = 0.78f, SlidingFriction = 0.4f, StaticFriction = 0.5f,
@@ -80,9 +90,9 @@ public sealed class PropPaints
 
     public SurfaceMaterial Bouncy { get; }
 
-    static Material Textured(string name, Texture picture, float glossiness)
+    static Material Textured(string name, Texture picture, float glossiness, Color? color = null)
     {
-        Material material = Material.Lit(name, Color.White, glossiness);
+        Material material = Material.Lit(name, color ?? Color.White, glossiness);
         material.Texture = picture;
         return material;
     }

@@ -1,16 +1,16 @@
 namespace Tessaroc.Demo;
 
-// How a burning engine reads: a fire of its stage's small scale was an orange blob on the deck at fighting range, lit
-// nothing round it and stood still, so its flames leap higher and flicker, and it lights the plates beside it.
+// How a burning engine reads: a fire of its stage's small scale was an orange blob on the deck at fighting range,
+// lit nothing round it and stood still, so its flames leap higher and flicker, and it lights the plates beside it.
 public abstract partial class Vehicle
 {
-    /// <summary>Tells the vehicles' paint where a fire burns on the hull, in the part's own frame, and how far it lights.</summary>
+    /// <summary>Where a fire burns on the hull, in the part's own frame, and how far it lights it.</summary>
     static readonly PropertyId FirelitId = "_Firelit";
 
-    /// <summary>How far, in metres, a burning engine lights the hull round it for each unit of the fire's scale.</summary>
+    /// <summary>How far, in metres, a burning engine lights the hull round it for each unit of its scale.</summary>
     const float FirelightReach = 9;
 
-    /// <summary>How far over its root, in metres and for each unit of its scale, the flames' light seems to come from.</summary>
+    /// <summary>How far over its root, in metres for each unit of its scale, the flames' light comes from.</summary>
     const float FlamesMiddle = 2.2f;
 
     /// <summary>
