@@ -203,7 +203,7 @@ void studdedPlate(inout Surface s, vec2 p)
     float grime = (0.8 + 0.4 * noise(p * 23.0)) * (1.0 - drift);
     float lodged = seen * grime * (0.45 * seam + 0.3 * max(ring, groove));
     s.albedo = mix(s.albedo, GRIME * (0.8 + 0.4 * noise(p * 31.0)), lodged);
-    s.albedo = mix(s.albedo, DUST * (0.85 + 0.3 * noise(p * 9.0)), seen * hollow * 0.6 * drift);
+    s.albedo = mix(s.albedo, DUST * (0.85 + 0.3 * noise(p * 9.0)), seen * hollow * 0.25 * drift);
     s.albedo = mix(s.albedo, DUST * (0.9 + 0.2 * noise(p * 3.1)), 0.5 * drift);
     float polished = stud * worn * smoothstep(0.6, 0.1, r / 0.235) * seen;
     s.albedo *= 1.0 + 0.22 * polished;
