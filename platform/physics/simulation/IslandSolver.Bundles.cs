@@ -23,29 +23,29 @@ sealed partial class IslandSolver
     /// <summary>A bundle of fewer lanes is not worth its taking in and putting back.</summary>
     const int FewestLanes = 3;
 
-    [ThreadStatic] static GroupPlan? group;
-
     /// <summary>
     /// One substep's solve of a group of islands of a batch that is not dealt out: those of the same make as the first
     /// that fits a bundle side by side, and those of a second make likewise, the others around their hubs or two at a
     /// time. The group is sorted into its bundles and the rest in its first substep, and taken through the others as
     /// it was: its rows and bodies stay put within a step, and the thread takes no other work until it is through them.
+    /// Its plans are kept in the room that the thread has taken for the batch.
     /// </summary>
-    public void SolveGroup(int first, int end, int substep)
+    public void SolveGroup(int first, int end, int substep, int room)
     {
         World.SpanData data = world.RawData;
+        Room own = rooms[room];
         if (!Bundled)
         {
-            SolveIslands(first, end);
+            SolveIslands(first, end, own.Lent);
             return;
         }
 
-        PlanHubs(data, first, end, substep);
-        GroupPlan plan = group ??= new GroupPlan();
+        PlanHubs(data, first, end, substep, own.Hubs);
+        GroupPlan plan = own.Group;
         if (end - first < FewestLanes)
         {
             for (int w = first; w < end; w++) plan.Islands[w - first] = w;
-            SolveAlone(data, plan.Islands.AsSpan(0, end - first), substep);
+            SolveAlone(data, plan.Islands.AsSpan(0, end - first), substep, own);
             return;
         }
 
@@ -53,24 +53,24 @@ sealed partial class IslandSolver
         if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
         int others = plan.OthersBundled;
         if (others > 0) SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others), substep);
-        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled + others, plan.Alone), substep);
+        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled + others, plan.Alone), substep, own);
     }
 
     /// <summary>The islands of a group in no bundle: each with a hub around it, and the others two at a time.</summary>
-    void SolveAlone(World.SpanData data, ReadOnlySpan<int> alone, int substep)
+    void SolveAlone(World.SpanData data, ReadOnlySpan<int> alone, int substep, Room own)
     {
         int waiting = -1;
         foreach (int w in alone)
         {
-            if (HubOf(w) is { } hub) SolveAtHub(data, hub, substep);
+            if (own.Hubs.Of(w) is { } hub) SolveAtHub(data, hub, substep, own.Lent);
             else if (waiting < 0) waiting = w;
             else
             {
-                SolveTwo(waiting, w);
+                SolveTwo(waiting, w, own.Lent);
                 waiting = -1;
             }
         }
-        if (waiting >= 0) SolveTwo(waiting, -1);
+        if (waiting >= 0) SolveTwo(waiting, -1, own.Lent);
     }
 
     /// <summary>

@@ -26,15 +26,12 @@ sealed partial class IslandSolver
 
     int plannedAtHubs;
 
-    [ThreadStatic] static HubPlans? hubs;
-
     /// <summary>
     /// Plans, in a group's first substep, each of its large islands that has a hub: the plans hold for the group's
     /// other substeps, its rows and bodies staying put within a step.
     /// </summary>
-    void PlanHubs(World.SpanData data, int first, int end, int substep)
+    void PlanHubs(World.SpanData data, int first, int end, int substep, HubPlans plans)
     {
-        HubPlans plans = hubs ??= new HubPlans();
         if (substep > 0) return;
 
         plans.Begin();
@@ -51,17 +48,13 @@ sealed partial class IslandSolver
         }
     }
 
-    /// <summary>The plan of an island of the thread's group in hand that is solved around its hub, or none.</summary>
-    static HubPlan? HubOf(int island) => hubs!.Of(island);
-
     /// <summary>
     /// One substep's solve of an island around its hub: the contacts and the library's joints, the bundles, and our
     /// other joints, in the warm start and in each iteration; as <see cref="SolveTwo"/> takes the island alone.
     /// </summary>
-    void SolveAtHub(World.SpanData data, HubPlan plan, int substep)
+    void SolveAtHub(World.SpanData data, HubPlan plan, int substep, LinkWork[] lent)
     {
         Span<Row> island = IslandRows(plan.Island);
-        LinkWork[] lent = linkWork ??= new LinkWork[LentLinks * 2];
         Span<LinkWork> work = lent.AsSpan(0, LentLinks);
         ReadOnlySpan<int> before = plan.Before;
         ReadOnlySpan<int> after = plan.After;
@@ -140,6 +133,7 @@ sealed partial class IslandSolver
 
         public void Keep() => count++;
 
+        /// <summary>The plan of an island of the group in hand that is solved around its hub, or none.</summary>
         public HubPlan? Of(int island)
         {
             for (int p = 0; p < count; p++)

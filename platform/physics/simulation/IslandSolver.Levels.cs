@@ -17,25 +17,8 @@ sealed partial class IslandSolver
     /// <summary>An island with fewer rows keeps its order: it is paired with another (<see cref="SolveTwo"/>).</summary>
     const int FewestRowsLevelled = 64;
 
-    /// <summary>
-    /// By body id, one past the level of the last row laid out that moves the body, on the thread laying out an
-    /// island; batches are sorted on several threads at once.
-    /// </summary>
-    [ThreadStatic] static int[]? levelOfBody;
-
-    /// <summary>
-    /// The moving bodies and the level of each row of the kind in hand, then where each level begins, on that thread.
-    /// </summary>
-    [ThreadStatic] static (int, int)[]? movingOfRow;
-
-    [ThreadStatic] static int[]? levelOfRow;
-
-    [ThreadStatic] static int[]? levelStart;
-
-    [ThreadStatic] static Row[]? levelled;
-
     /// <summary>Lays out the rows of each large island of the batch by level, each kind on its own.</summary>
-    void LayOutByLevel(int firstIsland, int endIsland)
+    void LayOutByLevel(int firstIsland, int endIsland, Room room)
     {
         World.SpanData data = world.RawData;
         for (int i = firstIsland; i < endIsland; i++)
@@ -47,72 +30,43 @@ sealed partial class IslandSolver
             {
                 int kindEnd = kindStart + 1;
                 while (kindEnd < end && rows[kindEnd].Kind == rows[kindStart].Kind) kindEnd++;
-                LayOutByLevel(data, kindStart, kindEnd);
+                room.Levels.LayOut(data, rows.AsSpan(kindStart, kindEnd - kindStart));
                 kindStart = kindEnd;
             }
         }
     }
 
-    void LayOutByLevel(World.SpanData data, int start, int end)
-    {
-        int n = end - start;
-        if (n < 3) return;
-
-        (int, int)[] moving = movingOfRow is { } m && m.Length >= n ? m : movingOfRow = new (int, int)[n * 2];
-        int[] rowLevels = levelOfRow is { } l && l.Length >= n ? l : levelOfRow = new int[n * 2];
-        int[] starts = levelStart is { } s && s.Length >= n + 1 ? s : levelStart = new int[(n + 1) * 2];
-        Row[] into = levelled is { } r && r.Length >= n ? r : levelled = new Row[n * 2];
-        for (int k = 0; k < n; k++) moving[k] = MovingIds(data, rows[start + k]);
-        int levels = Levels(moving.AsSpan(0, n), rowLevels);
-        if (levels == n) return;
-
-        Array.Clear(starts, 0, levels + 1);
-        for (int k = 0; k < n; k++) starts[rowLevels[k] + 1]++;
-        for (int level = 0; level < levels; level++) starts[level + 1] += starts[level];
-        for (int k = 0; k < n; k++) into[starts[rowLevels[k]]++] = rows[start + k];
-        into.AsSpan(0, n).CopyTo(rows.AsSpan(start, n));
-    }
-
     /// <summary>
-    /// The level of each row, from the ids of its two moving bodies, -1 for scenery, and how many levels there are.
+    /// Where a thread lays the rows of one kind of a large island out: the levels its bodies have reached, and the
+    /// moving bodies, the level and the new place of each row. Batches are sorted on several threads at once, each
+    /// in a room of its own.
     /// </summary>
-    internal static int Levels(ReadOnlySpan<(int First, int Second)> moving, Span<int> levels)
+    sealed class Levelling
     {
-        int most = 0;
-        for (int k = 0; k < moving.Length; k++)
+        readonly BodyLevels reached = new();
+        (int, int)[] movingOfRow = [];
+        int[] levelOfRow = [];
+        int[] levelStart = [];
+        Row[] levelled = [];
+
+        public void LayOut(World.SpanData data, Span<Row> rows)
         {
-            (int first, int second) = moving[k];
-            int level = Math.Max(LevelAfter(first), LevelAfter(second));
-            levels[k] = level;
-            most = Math.Max(most, level + 1);
-            Reach(first, level + 1);
-            Reach(second, level + 1);
+            int n = rows.Length;
+            if (n < 3) return;
+
+            if (movingOfRow.Length < n) (movingOfRow, levelOfRow) = (new (int, int)[n * 2], new int[n * 2]);
+            if (levelStart.Length < n + 1) levelStart = new int[(n + 1) * 2];
+            if (levelled.Length < n) levelled = new Row[n * 2];
+            for (int k = 0; k < n; k++) movingOfRow[k] = MovingIds(data, rows[k]);
+            int levels = reached.Levels(movingOfRow.AsSpan(0, n), levelOfRow);
+            if (levels == n) return;
+
+            Array.Clear(levelStart, 0, levels + 1);
+            for (int k = 0; k < n; k++) levelStart[levelOfRow[k] + 1]++;
+            for (int level = 0; level < levels; level++) levelStart[level + 1] += levelStart[level];
+            for (int k = 0; k < n; k++) levelled[levelStart[levelOfRow[k]]++] = rows[k];
+            levelled.AsSpan(0, n).CopyTo(rows);
         }
-        foreach ((int first, int second) in moving)
-        {
-            Reach(first, 0);
-            Reach(second, 0);
-        }
-        return most;
-    }
-
-    /// <summary>The level after the last row laid out that moves the body; scenery holds none back.</summary>
-    static int LevelAfter(int body) =>
-        body < 0 || levelOfBody is not { } levels || body >= levels.Length ? 0 : levels[body];
-
-    static void Reach(int body, int level)
-    {
-        if (body < 0) return;
-
-        int[] levels = levelOfBody ??= new int[256];
-        if (body >= levels.Length)
-        {
-            if (level == 0) return;
-
-            Array.Resize(ref levelOfBody, Math.Max(body + 1, levels.Length * 2));
-            levels = levelOfBody;
-        }
-        levels[body] = level;
     }
 
     static (int First, int Second) MovingIds(World.SpanData data, in Row row)

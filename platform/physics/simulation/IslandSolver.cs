@@ -100,12 +100,9 @@ sealed partial class IslandSolver
     int relaxations;
 
     /// <summary>
-    /// The work that the joints of the two islands in hand do in a substep, one for each, lent again to the next two:
-    /// so it stays in the cache, where in the joints themselves it came from memory in every substep. An island with
-    /// more joints, such as a pile of the dead, works the rest in the joints' own room, so that it is never grown.
+    /// How many joints of each of the two islands in hand have their work lent from the room of the thread solving
+    /// them (<see cref="Room.Lent"/>); an island with more works the rest in the joints' own room.
     /// </summary>
-    [ThreadStatic] static LinkWork[]? linkWork;
-
     const int LentLinks = 48;
 
 
@@ -224,9 +221,9 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// Sorts the rows of a batch, and deals those of a large island into rounds, or lays them out by level where the
-    /// island is solved whole (<see cref="LayOutByLevel(int, int)"/>).
+    /// island is solved whole (<see cref="LayOutByLevel(int, int, Room)"/>), in the room that the thread has taken.
     /// </summary>
-    public void SortBatch(int batch)
+    public void SortBatch(int batch, int room)
     {
         if (batchDealt[batch])
         {
@@ -234,7 +231,7 @@ sealed partial class IslandSolver
             return;
         }
         SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
-        LayOutByLevel(batchStart[batch], batchStart[batch + 1]);
+        LayOutByLevel(batchStart[batch], batchStart[batch + 1], rooms[room]);
     }
 
     /// <summary>
@@ -550,16 +547,15 @@ sealed partial class IslandSolver
     /// kept the core waiting on that chain; two share no moving body, so the core works the other's row meanwhile,
     /// and each island's sums are those it would have alone.
     /// </summary>
-    void SolveIslands(int start, int end)
+    void SolveIslands(int start, int end, LinkWork[] lent)
     {
-        for (int w = start; w < end; w += 2) SolveTwo(w, w + 1 < end ? w + 1 : -1);
+        for (int w = start; w < end; w += 2) SolveTwo(w, w + 1 < end ? w + 1 : -1, lent);
     }
 
-    /// <summary>Two islands side by side, or one if the second is -1.</summary>
-    void SolveTwo(int firstIsland, int secondIsland)
+    /// <summary>Two islands side by side, or one if the second is -1, their joints' work lent from a thread's room.</summary>
+    void SolveTwo(int firstIsland, int secondIsland, LinkWork[] work)
     {
         World.SpanData data = world.RawData;
-        LinkWork[] work = linkWork ??= new LinkWork[LentLinks * 2];
         var firstWork = work.AsSpan(0, LentLinks);
         var secondWork = work.AsSpan(LentLinks);
         Span<Row> first = IslandRows(firstIsland);

@@ -95,6 +95,7 @@ sealed class Substeps
         // What lies in no island that is awake meets no solve, so it takes its substeps first, on this thread.
         StepOutside();
         int batches = islands.Batches;
+        islands.ReadyRooms(shared ? Pool.Instance.ThreadCount : 1);
         if (!shared)
         {
             for (int b = 0; b < batches; b++) StepBatch(b);
@@ -208,15 +209,31 @@ sealed class Substeps
 
     void StepBatch(Batch batch) => StepBatch(batch.Start);
 
-    /// <summary>A batch through its substeps on one thread; a large island shared out goes by <see cref="DealtPass"/>.</summary>
+    /// <summary>
+    /// A batch through its substeps on one thread, in a room of the solver's that the thread has taken for it; a large
+    /// island shared out goes by <see cref="DealtPass"/>.
+    /// </summary>
     void StepBatch(int b)
     {
-        islands.SortBatch(b);
+        int room = islands.TakeRoom();
+        try
+        {
+            StepBatch(b, room);
+        }
+        finally
+        {
+            islands.GiveBack(room);
+        }
+    }
+
+    void StepBatch(int b, int room)
+    {
+        islands.SortBatch(b, room);
         Span<RigidBodyData> active = world.RawData.ActiveRigidBodies;
         (int first, int end) = islands.IslandsIn(b);
         if (!islands.IsDealt(b))
         {
-            StepGroups(active, first, end);
+            StepGroups(active, first, end, room);
             return;
         }
 
@@ -330,7 +347,7 @@ sealed class Substeps
     /// substep to the next. Islands share no moving body, and each is taken through its substeps alone, whatever it is
     /// grouped with.
     /// </summary>
-    void StepGroups(Span<RigidBodyData> active, int first, int end)
+    void StepGroups(Span<RigidBodyData> active, int first, int end, int room)
     {
         int each = IslandSolver.GroupSize;
         for (int w = first; w < end; w += each)
@@ -342,7 +359,7 @@ sealed class Substeps
             {
                 BeginPoints(groupPoints, s);
                 IntegrateForces(active, groupBodies);
-                islands.SolveGroup(w, groupEnd, s);
+                islands.SolveGroup(w, groupEnd, s, room);
                 IntegrateVelocities(active, groupBodies, step.SubstepDt);
                 islands.RelaxGroup(w, groupEnd);
             }

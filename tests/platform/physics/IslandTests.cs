@@ -407,7 +407,8 @@ public sealed class IslandTests : IDisposable
         (int First, int Second)[] moving = [.. Enumerable.Range(0, count).Select(Bodies)];
         int[] levels = new int[count];
 
-        int levelCount = IslandSolver.Levels(moving, levels);
+        var reached = new BodyLevels();
+        int levelCount = reached.Levels(moving, levels);
 
         Assert.Equal(levels.Max() + 1, levelCount);
         Assert.Equal(form switch { "chain" => count, "apart" or "scenery" => 1, _ => levelCount }, levelCount);
@@ -422,7 +423,7 @@ public sealed class IslandTests : IDisposable
 
         // The room is clear: the same rows again come to the same levels.
         int[] again = new int[count];
-        Assert.Equal(levelCount, IslandSolver.Levels(moving, again));
+        Assert.Equal(levelCount, reached.Levels(moving, again));
         Assert.Equal(levels, again);
     }
 

@@ -1,0 +1,49 @@
+namespace Tessaroc.Platform;
+
+// The threads that take batches of islands through a step each work in a room of their own: taken as a batch begins
+// and given back as it ends, so no two threads work in one at once, and made on the game's thread, one for each
+// thread that may take a batch, then kept from step to step, so that no thread's first batches allocate.
+sealed partial class IslandSolver
+{
+    /// <summary>The rooms, and whether each is taken by a thread between its batch's start and end.</summary>
+    Room[] rooms = [];
+    int[] roomTaken = [];
+
+    /// <summary>On the game's thread, before a step's batches are handed out: a room for each thread that takes one.</summary>
+    public void ReadyRooms(int threads)
+    {
+        if (rooms.Length >= threads) return;
+
+        int made = rooms.Length;
+        Array.Resize(ref rooms, threads);
+        Array.Resize(ref roomTaken, threads);
+        for (int r = made; r < threads; r++) rooms[r] = new Room();
+    }
+
+    /// <summary>A room that no other thread is working in, by its number, for the batch that this thread begins.</summary>
+    public int TakeRoom()
+    {
+        for (int r = 0; r < roomTaken.Length; r++)
+        {
+            if (Interlocked.CompareExchange(ref roomTaken[r], 1, 0) == 0) return r;
+        }
+        throw new InvalidOperationException("More threads took batches of islands at once than rooms were made for.");
+    }
+
+    /// <summary>Gives back the room taken for a batch, once the batch has been taken through its substeps.</summary>
+    public void GiveBack(int room) => Volatile.Write(ref roomTaken[room], 0);
+
+    /// <summary>
+    /// What one thread works in as it takes a batch through the step: the work that the joints of the two islands in
+    /// hand do in a substep, lent again to the next two, so that it stays in the cache where in the joints themselves
+    /// it came from memory in every substep; the plans of its group and of its hubs, which hold for the group's
+    /// substeps; and the levels of a large island's rows as they are laid out.
+    /// </summary>
+    sealed class Room
+    {
+        public readonly LinkWork[] Lent = new LinkWork[LentLinks * 2];
+        public readonly GroupPlan Group = new();
+        public readonly HubPlans Hubs = new();
+        public readonly Levelling Levels = new();
+    }
+}
