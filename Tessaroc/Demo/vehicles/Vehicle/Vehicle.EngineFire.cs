@@ -31,6 +31,13 @@ public abstract partial class Vehicle
     }
 
     /// <summary>
+    /// A finish on the outside of the hull: the fire lights nothing through the armour, and a compartment's lining,
+    /// seats and shaded fittings beside a burning engine glowed as if it burnt among them.
+    /// </summary>
+    static bool Outside(Material paint) =>
+        paint.GetFloat(Panels) < 0.5f && paint.GetFloat(Weave) < 0.5f && paint.GetFloat(Shut) <= 0;
+
+    /// <summary>
     /// Lets the fire on the engine light the hull's paint round it: each painted part is told where the fire is in
     /// its own frame, and its paint takes the fire's flickering light there, falling off with the distance.
     /// </summary>
@@ -40,7 +47,7 @@ public abstract partial class Vehicle
         float reach = FirelightReach * MathF.Max(scale, 0.3f);
         foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>(includeInactive: true))
         {
-            if (!Array.Exists(visual.Materials, static paint => paint.Has(FirelitId))) continue;
+            if (!Array.Exists(visual.Materials, static paint => paint.Has(FirelitId) && Outside(paint))) continue;
 
             visual.Properties.Set(FirelitId, new Vector4(visual.Entity.PointToLocal(fire), reach));
         }
