@@ -32,18 +32,22 @@ public static class Firefight
     /// <summary>
     /// A battle among the armoured carriers, through the eyes of a soldier on foot beside them: the map with the most
     /// of them, once the two sides' carriers have come within a fight's reach of each other. He is a man of the first
-    /// side on his feet, who sees his own carrier some metres off with nothing in between and the enemy's not far from
-    /// it, so that the fight round them fills the picture rather than one carrier's side. A moment taken at a fixed
-    /// time had him watch a cloud of dust once the battle's course changed. Where the carriers never meet before the
-    /// time is up, he watches the intact carrier nearest him.
+    /// side on his feet, who sees his own carrier some metres off with nothing in between and the enemy's beyond it,
+    /// so that the fight round them fills the picture rather than one carrier's side. A moment taken at a fixed time
+    /// had him watch a cloud of dust once the battle's course changed, and in the first seed's battle the carriers
+    /// meet only where none of the first side is near; the battle of <see cref="CarrierFightSeed"/> has them stand
+    /// within reach of each other for half a minute from its 70th second, with men of the first side watching. Where
+    /// no such moment comes before the time is up, he watches the intact carrier nearest him.
     /// </summary>
     public static BattleDirector JoinCarrierFight(this Stage stage)
     {
+        // As a run of that seed begins: nothing before the battle draws a number.
+        Rng.Seed(CarrierFightSeed);
         BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
         stage.Run(SecondsToContact);
-        while (director.BattleTime < LatestCarrierMeeting && MeetingCarriers() is null) stage.Run(1);
+        while (director.BattleTime < LatestCarrierMeeting && Watched(director) is null) stage.Run(1);
 
-        if (MeetingCarriers() is var (own, enemy) && WatcherOf(director, own, enemy) is { } watcher)
+        if (Watched(director) is var (watcher, own, enemy))
         {
             Vector3 toOwn = (own.Entity.Position - watcher.Here).Flat.Normalized;
             Vector3 toEnemy = (enemy.Entity.Position - watcher.Here).Flat.Normalized;
@@ -55,6 +59,9 @@ public static class Firefight
         Join(stage, director, soldier, carrier.Entity.Position - soldier.Here);
         return director;
     }
+
+    /// <summary>The seed of the battle that the carriers' fight is watched in.</summary>
+    const int CarrierFightSeed = 2;
 
     /// <summary>Seconds of battle by which the two sides' carriers have met, or are taken not to meet.</summary>
     const float LatestCarrierMeeting = 150;
@@ -68,28 +75,40 @@ public static class Firefight
     /// <summary>Metres from his own carrier within which a soldier watches it.</summary>
     const float FarthestFromCarrier = 40;
 
+    /// <summary>Metres from the enemy's carrier within which a soldier is in its fight rather than behind it.</summary>
+    const float FarthestFromEnemy = 50;
+
     /// <summary>Degrees between the two carriers as a watcher sees them, for both to stand in the picture.</summary>
     const float WidestBetweenCarriers = 45;
+
+    /// <summary>Degrees between the two carriers, below which his own would hide the enemy's.</summary>
+    const float NarrowestBetweenCarriers = 15;
 
     static Vehicle[] IntactCarriers() =>
         [.. Vehicle.All.Where(vehicle => vehicle.Exists() && !vehicle.Wrecked && vehicle is Btr or M113)];
 
-    /// <summary>An intact carrier of the first side and one of the second within a fight's reach of each other.</summary>
-    static (Vehicle Own, Vehicle Enemy)? MeetingCarriers()
+    /// <summary>
+    /// A watcher of the first side and the two carriers he watches: an intact one of each side, within a fight's reach
+    /// of each other.
+    /// </summary>
+    static (CombatBrain Watcher, Vehicle Own, Vehicle Enemy)? Watched(BattleDirector director)
     {
         Vehicle[] carriers = IntactCarriers();
         foreach (Vehicle own in carriers.Where(carrier => carrier.Team == 0))
         {
             foreach (Vehicle enemy in carriers.Where(carrier => carrier.Team == 1))
             {
-                if (Vector3.FlatDistance(own.Entity.Position, enemy.Entity.Position) <= CarriersMeet)
-                    return (own, enemy);
+                if (Vector3.FlatDistance(own.Entity.Position, enemy.Entity.Position) > CarriersMeet) continue;
+                if (WatcherOf(director, own, enemy) is { } watcher) return (watcher, own, enemy);
             }
         }
         return null;
     }
 
-    /// <summary>The soldier of the first side on foot who sees his carrier nearest, with the enemy's beyond it.</summary>
+    /// <summary>
+    /// The soldier of the first side on foot who sees his carrier nearest, with the enemy's beyond it, beside it and in
+    /// sight.
+    /// </summary>
     static CombatBrain? WatcherOf(BattleDirector director, Vehicle own, Vehicle enemy)
     {
         (CombatBrain Soldier, float Rank)? best = null;
@@ -101,7 +120,9 @@ public static class Firefight
             float enemyDistance = toEnemy.Flat.Length();
             float between = Vector3.Angle(toOwn.Flat, toEnemy.Flat);
             if (ownDistance < NearestToCarrier || ownDistance > FarthestFromCarrier) continue;
-            if (enemyDistance < NearestToCarrier || between > WidestBetweenCarriers || !InSight(soldier, own)) continue;
+            if (enemyDistance is < NearestToCarrier or > FarthestFromEnemy) continue;
+            if (between is < NarrowestBetweenCarriers or > WidestBetweenCarriers) continue;
+            if (!InSight(soldier, own) || !InSight(soldier, enemy)) continue;
 
             float rank = ownDistance + between;
             if (best is null || rank < best.Value.Rank) best = (soldier, rank);
