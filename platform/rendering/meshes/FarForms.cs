@@ -103,35 +103,55 @@ internal sealed class FarForms(Mesh mesh)
 
     /// <summary>
     /// Makes so many sets of the forms of a mesh whose copies a battle will wound, and keeps them for forms to be made
-    /// in: the mesh's own, and its first copies'. False if nothing draws them, or the mesh would have none.
+    /// in: the mesh's own, and its first copies'. No set is made once the forms kept are at their most, since it would
+    /// only be destroyed. False if nothing draws them, or the mesh would have none.
     /// </summary>
     public static bool PutBySparesFor(Mesh mesh, int sets)
     {
         if (Gpu.Api is null || !Suit(mesh, scale: 1)) return false;
 
-        var made = new Mesh?[sets * Count];
-        for (int set = 0; set < sets; set++)
+        var made = new Mesh?[Count];
+        for (int set = 0; set < sets && !MeshSimplifier.SparesFull; set++)
         {
             Mesh last = mesh;
             for (int level = 0; level < Count; level++)
             {
                 var room = new Mesh(mesh.Name);
-                float cell = MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);
-                if (MeshSimplifier.Simplify(last, cell, LargestShareKept * last.TriangleCount, room) is not { } form)
+                if (MeshSimplifier.Simplify(last, CellOf(mesh, level), LargestShareKept * last.TriangleCount, room)
+                    is not { } form)
                 {
                     room.DestroyNow();
                     continue;
                 }
 
-                made[set * Count + level] = last = form;
+                made[level] = last = form;
             }
-        }
 
-        foreach (Mesh? form in made)
-        {
-            if (form is not null) MeshSimplifier.GiveBack(form);
+            foreach (Mesh? form in made)
+            {
+                if (form is not null) MeshSimplifier.GiveBack(form);
+            }
+            Array.Clear(made);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Puts by more sets of the forms of these meshes, whose copies a battle will wound, one of each in turn, until
+    /// the forms kept have so many bytes of room in all, or can keep no more.
+    /// </summary>
+    public static void PutBySparesUntil(IReadOnlyList<Mesh> meshes, long bytes)
+    {
+        // Each round adds a set of every mesh; a few rounds are as many as a battle's first wounds need.
+        const int Rounds = 4;
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (Mesh mesh in meshes)
+            {
+                if (MeshSimplifier.SparesHold(bytes) || MeshSimplifier.SparesFull) return;
+                PutBySparesFor(mesh, sets: 1);
+            }
+        }
     }
 
     /// <summary>As a mesh that this run has just made.</summary>
@@ -141,5 +161,7 @@ internal sealed class FarForms(Mesh mesh)
         (changedAt, madeIn) = (Clock.Frame - FramesAfterChange, run);
     }
 
-    float CellAt(int level) => MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);
+    float CellAt(int level) => CellOf(mesh, level);
+
+    static float CellOf(Mesh mesh, int level) => MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);
 }

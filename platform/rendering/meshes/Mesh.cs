@@ -22,6 +22,9 @@ public sealed partial class Mesh : Asset
 
     /// <summary>Whether <see cref="Reserve"/> has put by the sets of far forms.</summary>
     bool formsPutBy;
+
+    /// <summary>Whether sets of its far forms were put by for the copies that a battle's wounds make of it.</summary>
+    internal bool FormsPutBy => formsPutBy;
     (int Version, int Count) counted;
 
     public Mesh(string name = "")

@@ -56,6 +56,12 @@ internal sealed partial class MeshSimplifier
     /// <summary>Keeps a form that is no longer wanted for the next one to be made in.</summary>
     public static void GiveBack(Mesh form) => Shared.spares.Give(form);
 
+    /// <summary>Whether the forms kept for new ones to be made in have so many bytes of room in all.</summary>
+    public static bool SparesHold(long bytes) => Shared.spares.Hold(bytes);
+
+    /// <summary>Whether a form given back now would be destroyed for want of room.</summary>
+    public static bool SparesFull => Shared.spares.Full;
+
     /// <summary>
     /// A kept mesh with room for the form that has just been collapsed, or a new one, whose arrays come from the store
     /// that wounds' copies give back to: the store often holds their sizes while no form is kept that would do.

@@ -13,8 +13,28 @@ internal sealed class SpareForms
     readonly List<Mesh> kept = [];
     long keptBytes;
 
+    /// <summary>Whether a mesh was destroyed for want of room since one was last taken.</summary>
+    bool refused;
+
     /// <summary>The engine's run that the meshes kept were made in: another run may draw with another device.</summary>
     int keptIn = FarForms.Run;
+
+    /// <summary>Whether the meshes kept have so many bytes of room in all.</summary>
+    public bool Hold(long bytes)
+    {
+        ForgetEarlierRuns();
+        return keptBytes >= bytes;
+    }
+
+    /// <summary>Whether no more is kept: the last mesh given was destroyed, and none has been taken since.</summary>
+    public bool Full
+    {
+        get
+        {
+            ForgetEarlierRuns();
+            return refused;
+        }
+    }
 
     /// <summary>The kept mesh with the least room for so many vertices and corners, or null if none has it.</summary>
     public Mesh? Take(int vertices, int corners)
@@ -33,6 +53,7 @@ internal sealed class SpareForms
         kept[best] = kept[^1];
         kept.RemoveAt(kept.Count - 1);
         keptBytes -= taken.RoomBytes;
+        refused = false;
         return taken;
     }
 
@@ -46,6 +67,7 @@ internal sealed class SpareForms
         if (keptBytes + bytes > MostBytes)
         {
             mesh.DestroyNow();
+            refused = true;
             return;
         }
 
@@ -59,6 +81,6 @@ internal sealed class SpareForms
 
         foreach (Mesh mesh in kept) mesh.DestroyNow();
         kept.Clear();
-        (keptBytes, keptIn) = (0, FarForms.Run);
+        (keptBytes, keptIn, refused) = (0, FarForms.Run, false);
     }
 }

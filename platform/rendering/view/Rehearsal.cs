@@ -23,16 +23,25 @@ public static class Rehearsal
         }
     }
 
+    /// <summary>
+    /// Bytes of room that the far forms kept for new ones to be made in have once the scene's own are made: some for
+    /// the copies that the next blast wounds in sight. A grenade among a squad made some 2 MB of new forms over the
+    /// frames after it, and a scene joined in battle had already taken nearly all that was kept for its wounded.
+    /// </summary>
+    const long SpareFormBytesAfterLoad = 8 << 20;
+
     /// <summary>Prepares every visual of the scene, shown or not.</summary>
     public static void LoadedScene()
     {
         if (Renderer.Current is not { } renderer) return;
+        List<Mesh> wounded = [];
         foreach (Visual visual in Scenes.FindAll<Visual>(includeInactive: true))
         {
             RehearseMaterials(renderer, visual);
-            if (visual is { IsRunning: true, Hidden: false }) MakeFarForms(visual);
+            if (visual is { IsRunning: true, Hidden: false }) MakeFarForms(visual, wounded);
             if (visual is ParticleEmitter { IsRunning: true } emitter) emitter.MakeRoomToDraw();
         }
+        FarForms.PutBySparesUntil(wounded, SpareFormBytesAfterLoad);
     }
 
     /// <summary>Compiles the shaders of materials that nothing in the scene wears yet.</summary>
@@ -42,10 +51,14 @@ public static class Rehearsal
         foreach (Material material in materials) renderer.Rehearse(new DrawValues(material).Variant, material);
     }
 
-    static void MakeFarForms(Visual visual)
+    /// <summary>Makes the visual's far forms, and notes its mesh if a battle will wound copies of it.</summary>
+    static void MakeFarForms(Visual visual, List<Mesh> wounded)
     {
         Mesh? mesh = (visual as MeshVisual)?.Mesh ?? (visual as SkinnedVisual)?.Mesh;
-        if (mesh.Exists() && FarForms.Suit(mesh, visual.Scale) && mesh.FarForms.AreDue) mesh.FarForms.Make();
+        if (!mesh.Exists() || !FarForms.Suit(mesh, visual.Scale)) return;
+
+        if (mesh.FarForms.AreDue) mesh.FarForms.Make();
+        if (mesh.FormsPutBy && !wounded.Contains(mesh)) wounded.Add(mesh);
     }
 
     static void RehearseMaterials(Renderer renderer, Visual visual)
