@@ -27,7 +27,7 @@ static class PropPictures
     {
         const int Blocks = 36;
         // The sidewall, which the drum's ends show round and round: moulded ribs running out from the rim.
-        if (v < 0.06f || v > 0.94f) return u * 90 % 1 < 0.3f ? 0.45f : 0.3f;
+        if (v < 0.06f || v > 0.94f) return u * 90 % 1 < 0.3f ? 0.4f : 0.33f;
 
         float half = v < 0.5f ? 0 : 0.5f;
         float along = (u * Blocks + half + 0.6f * MathF.Abs(v - 0.5f)) % 1;
