@@ -115,6 +115,13 @@ sealed class Eye
     public void TurnTowards(Vector2 angles, float degreesPerSecond) => Ball.OrNull()?.LocalRotation =
         Turn.Towards(Ball.LocalRotation, Turn.Euler(angles.Y, angles.X, 0), degreesPerSecond * Clock.Delta);
 
+    /// <summary>Gives both lids the skin that they are drawn in.</summary>
+    public void WearLids(Material? skin)
+    {
+        foreach (Entity lid in (Entity[])[upperLid, lowerLid])
+            if (lid.OrNull()?.Get<MeshVisual>() is { } visual) visual.Material = skin;
+    }
+
     /// <summary>Sets how far the lids are shut, 0..1, and the pupil's width as a share of the eyeball's.</summary>
     public void Show(float closure, float pupil)
     {

@@ -26,21 +26,40 @@ public sealed partial class Eyes : Component
         if (!IsBuilt) return;
 
         using var timing = Perf.Eyes.Measure();
+        WearFeatureSkin();
         if (stillHead.Exists()) AnimateStill(stillHead);
         else if (subject.Exists() && subject.Body.Exists() && subject.Body.Head.Exists()) AnimateLiving(subject);
     }
 
-    /// <summary>The face's skin as the nose and lids wear it, drawn over the face so that they grow out of it.</summary>
+    /// <summary>
+    /// The face's skin as the nose and lids wear it, drawn over the face so that they grow out of it; and the skin
+    /// itself, which they wear at the lowest quality, where nothing is drawn over the face and each man's nose and lids
+    /// drawn so would be draws of their own.
+    /// </summary>
     Material? featureSkin;
+    Material? faceSkin;
+    MeshVisual? nose;
+    bool? featuresOver;
 
     void Make(Entity head, Material? skin, int seed)
     {
         random = new Random(seed);
         Material iris = random.Pick(Eye.Irises);
-        featureSkin = FeatureSkin(skin);
+        (faceSkin, featureSkin) = (skin, FeatureSkin(skin));
         pair = [new Eye(head, -1, iris, featureSkin), new Eye(head, 1, iris, featureSkin)];
-        FaceMeshes.AddNose(head, featureSkin);
+        nose = FaceMeshes.AddNose(head, featureSkin).Get<MeshVisual>();
         nextBlink = Clock.Now + random.Range(1f, 4f);
+    }
+
+    void WearFeatureSkin()
+    {
+        bool over = Platform.Quality.Level > 0 && featureSkin.Exists();
+        if (over == featuresOver) return;
+
+        featuresOver = over;
+        Material? skin = over ? featureSkin : faceSkin;
+        foreach (Eye eye in pair) eye.WearLids(skin);
+        nose.OrNull()?.Material = skin;
     }
 
     static Material? FeatureSkin(Material? skin) =>

@@ -52,8 +52,12 @@ static class FaceMeshes
 
     static Mesh Nose => field = field.OrNull() ?? ModelNose();
 
-    public static void AddNose(Entity head, Material? skin) =>
-        Add("Nose", Nose, skin, head, new Vector3(0, -0.016f, 0.1215f), NoseSize).LocalRotation = Turn.Euler(-9, 0, 0);
+    public static Entity AddNose(Entity head, Material? skin)
+    {
+        Entity nose = Add("Nose", Nose, skin, head, new Vector3(0, -0.016f, 0.1215f), NoseSize);
+        nose.LocalRotation = Turn.Euler(-9, 0, 0);
+        return nose;
+    }
 
     /// <summary>A feature of the face, too small to cast a shadow.</summary>
     public static Entity Add(string name, Mesh mesh, Material? material, Entity parent, Vector3 at, Vector3 scale)

@@ -38,6 +38,23 @@ public sealed partial class SoldierLook
         }
 
         Mouth = Cube(head, "Mouth", new(0, MouthY, 0.128f), new(0.038f, 0.006f, 0.007f), MouthInside);
+        mouthOverTheLips = null;
+    }
+
+    /// <summary>Whether the mouth wears the parting drawn over the lips, which the lowest quality does without.</summary>
+    bool? mouthOverTheLips;
+
+    /// <summary>
+    /// Drawn over the lips, each man's parting is a draw of its own; the lowest quality keeps no picture of the
+    /// scene's depth to fit it to the lips by, and draws it as its cut-out picture among the kit's own draws.
+    /// </summary>
+    void WearMouth()
+    {
+        bool over = Platform.Quality.Level > 0;
+        if (over == mouthOverTheLips || Mouth.OrNull()?.Get<MeshVisual>() is not { } mouth) return;
+
+        mouthOverTheLips = over;
+        mouth.Material = over ? MouthInside : MouthCut;
     }
 
     /// <summary>
@@ -99,10 +116,10 @@ public sealed partial class SoldierLook
     /// at the corners, where the lips meet, rather than a dark bar from corner to corner. As the mouth opens, the
     /// parting opens with it.
     /// </summary>
-    static Material LipParting()
+    static Material LipParting(bool overTheLips)
     {
         var colour = new Color(0.12f, 0.035f, 0.03f);
-        Material material = Shader.Named("Tessaroc/Mouth") is { } parting
+        Material material = overTheLips && Shader.Named("Tessaroc/Mouth") is { } parting
             ? new Material(parting, "Mouth") { Color = colour, Glossiness = 0.2f }
             : Material.Lit("Mouth", colour, 0.2f);
         material.Texture = PartingPicture;

@@ -19,7 +19,8 @@ public sealed partial class SoldierLook
     // Made when first worn, once the content's shaders are known: the content sets this class's hooks as it loads.
     static Material BrowHair => field ??= Brow(mirrored: false);
     static Material BrowHairMirrored => field ??= Brow(mirrored: true);
-    static Material MouthInside => field ??= LipParting();
+    static Material MouthInside => field ??= LipParting(overTheLips: true);
+    static Material MouthCut => field ??= LipParting(overTheLips: false);
 
     static readonly Dictionary<(string Name, Color Colour, float Gloss), Material> SharedMaterials = [];
     static readonly Dictionary<(int, int, int), Mesh> RoundedMeshes = [];

@@ -54,6 +54,7 @@ public sealed partial class SoldierLook : Component
         hands.Fit(subject);
         riderGrip.Hold(subject);
         expression.Show(this, subject);
+        WearMouth();
         brim.Show(Entity);
     }
 

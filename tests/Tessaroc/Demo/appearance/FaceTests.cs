@@ -50,12 +50,38 @@ public sealed class FaceTests : IDisposable
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
         Entity head = soldier.Body.Head.Entity;
         Material face = head.Child("Surface")!.Require<Visual>().Material!;
         Material over = head.Child("Nose")!.Require<Visual>().Material!;
         Assert.Equal("Tessaroc/Face feature", over.Shader.Name);
         Assert.Equal(face.Color, over.Color);
         Assert.All((string[])["Upper lid", "Lower lid"], lid => Assert.Same(over, head.Child(lid)!.Require<Visual>().Material));
+        Material parting = head.Child("Mouth")!.Require<Visual>().Material!;
+
+        // The lowest quality draws nothing over the face: the nose, lids and mouth are drawn solid, among the others;
+        // a finer one draws them over it again.
+        int level = Quality.Level;
+        try
+        {
+            Quality.Level = 0;
+            range.Run(seconds: 0.1f);
+            Assert.All((string[])["Nose", "Upper lid", "Lower lid"],
+                feature => Assert.Same(face, head.Child(feature)!.Require<Visual>().Material));
+            Material cut = head.Child("Mouth")!.Require<Visual>().Material!;
+            Assert.NotSame(parting, cut);
+            Assert.True(cut.HasKeyword("CUTOUT"));
+
+            Quality.Level = 1;
+            range.Run(seconds: 0.1f);
+            Assert.All((string[])["Nose", "Upper lid", "Lower lid"],
+                feature => Assert.Same(over, head.Child(feature)!.Require<Visual>().Material));
+            Assert.Same(parting, head.Child("Mouth")!.Require<Visual>().Material);
+        }
+        finally
+        {
+            Quality.Level = level;
+        }
 
         // The white, iris and pupil are told the axis of the upper lid's dome in the eyeball's own axes, as the eye
         // turns under the lid and the lid moves: looking up and down, and dead, with the lids half shut.
