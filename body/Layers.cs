@@ -11,8 +11,11 @@ public static class Layers
     public const int Bodies = 8;
     public const int Wheels = 30;
 
+    /// <summary>Met by soldiers' bodies alone and by no ray: what fends them off where a vehicle's wheels turn.</summary>
+    public const int Guards = 29;
+
     /// <summary>Everything that a ray may meet.</summary>
-    public const int Seen = ~(1 << Unseen);
+    public const int Seen = ~(1 << Unseen | 1 << Guards);
 
     /// <summary>The ground and what stands on it, without the soldiers.</summary>
     public const int Solid = Seen & ~BodiesOnly;

@@ -1,6 +1,7 @@
 namespace Tessaroc.Platform;
 
-// The mass is spread evenly through the solid colliders. It is worked out when first needed after a change.
+// The mass is spread evenly through the solid colliders that have weight. It is worked out when first needed after a
+// change.
 public sealed partial class RigidBody
 {
     const float LeastMass = 1e-6f;
@@ -79,7 +80,8 @@ public sealed partial class RigidBody
         Nearby.RemoveAll(static collider => !collider.Enabled || collider.IsDoomed);
         foreach (Collider collider in Nearby)
         {
-            if (collider.Body == this && !collider.IsTrigger) spread.Add(collider.Proxy.Form, collider.PoseInBody);
+            if (collider.Body == this && !collider.IsTrigger && !collider.Weightless)
+                spread.Add(collider.Proxy.Form, collider.PoseInBody);
         }
         Nearby.Clear();
         // Its wheels are part of it, though they touch the ground only by their rays: they spread its mass out to

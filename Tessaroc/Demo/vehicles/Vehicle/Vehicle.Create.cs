@@ -29,6 +29,7 @@ public abstract partial class Vehicle
     {
         Physics.IgnoreLayerPair(WheelLayer, Layers.Unseen);
         Physics.IgnoreLayerPair(WheelLayer, Layers.Bodies);
+        GuardsForBodiesAlone();
         Describe();
         Riders = new ArenaTarget?[places.Length];
         Claims = new CombatBrain?[places.Length];
@@ -45,6 +46,7 @@ public abstract partial class Vehicle
 
         MakeGrip();
         Colliders();
+        GuardTheWheels();
         BuildWheels();
         VoiceUp();
     }

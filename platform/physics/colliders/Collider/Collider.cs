@@ -14,6 +14,12 @@ public abstract partial class Collider : Component
     /// </summary>
     public bool IsTrigger { get; set => Reshape(ref field, value); }
 
+    /// <summary>
+    /// Takes no share of its body's mass: it stops what meets it without changing how the body moves, as a guard
+    /// round a part that the body's own numbers already weigh.
+    /// </summary>
+    public bool Weightless { get; set => Reshape(ref field, value); }
+
     /// <summary>Friction and bounce; with none it has those of <see cref="SurfaceMaterial.Plain"/>.</summary>
     public SurfaceMaterial? Material { get; set; }
 

@@ -199,7 +199,8 @@ public sealed class RidingTests : IDisposable
         hull.Kinematic = true;
         hull.Teleport(hull.Position + 0.6f * Vector3.Up, Turn.About(Vector3.UnitZ, -32));
         range.Run(0.5f);
-        ArenaTarget wedged = range.Soldier(btr.Entity.Position + new Vector3(1.5f, 0, 0.3f));
+        // Between the wheels: one stood up inside a wheel is thrown out of it by its guard.
+        ArenaTarget wedged = range.Soldier(btr.Entity.Position + new Vector3(1.5f, 0, 0));
         range.Run(0.3f);
         Assert.True(Under(btr, wedged.Body.Pelvis.Body.Position));
 

@@ -27,4 +27,48 @@ public sealed class RunOverTests : IDisposable
 
         Assert.All(men, man => Assert.DoesNotContain(man.Body.Parts, part => part.Lost));
     }
+
+    /// <summary>
+    /// A man knocked down against a parked BTR's side beside a wheel lies with his legs outside the tyre: the wheels
+    /// touched the ground by rays alone, so a man down there lay with his legs in the wheel under the ledge, and got
+    /// up into the ledge.
+    /// </summary>
+    [Theory]
+    [InlineData(0.9f, 1)]
+    [InlineData(0.9f, -1)]
+    [InlineData(-2.25f, -1)]
+    public void A_man_knocked_down_beside_a_wheel_lies_with_his_legs_outside_it(float axle, float along)
+    {
+        Vehicle btr = Vehicle.Create<Btr>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        range.Run(2);
+        ArenaTarget[] men = [.. ((ReadOnlySpan<float>)[-90, 0, 180]).ToArray()
+            .Select(yaw => range.Soldier(btr.World(new Vector3(Btr.Track + 0.7f, 0, axle - along * yaw / 120)), yaw))];
+        range.Run(1);
+        foreach (ArenaTarget man in men) man.ForceKnockdown(btr.Rotation * new Vector3(-30, 0, 10 * along));
+
+        float deepest = 0;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            range.Stage.RunFrames(1);
+            foreach (ArenaTarget man in men)
+            {
+                RagdollBody body = man.Body;
+                foreach (HitZone leg in (ReadOnlySpan<HitZone>)[body.Shins[0], body.Shins[1], body.Feet[0], body.Feet[1]])
+                    deepest = MathF.Max(deepest, InWheel(btr.Local(leg.Body!.Position)));
+            }
+        }
+        Assert.Equal(0, deepest);
+    }
+
+    /// <summary>How deep a point in the BTR's frame lies in a wheel: within the tyre's width, inside its round.</summary>
+    static float InWheel(Vector3 local)
+    {
+        float deepest = 0;
+        foreach (float axle in Btr.Axles)
+        {
+            float round = new Vector2(local.Z - axle, local.Y - Btr.WheelRadius).Length();
+            if (MathF.Abs(MathF.Abs(local.X) - Btr.Track) < 0.165f) deepest = MathF.Max(deepest, Btr.WheelRadius - round);
+        }
+        return deepest;
+    }
 }
