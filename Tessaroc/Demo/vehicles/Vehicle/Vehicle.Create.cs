@@ -47,6 +47,7 @@ public abstract partial class Vehicle
         MakeGrip();
         Colliders();
         GuardTheWheels();
+        StandInTheWalkersWay();
         BuildWheels();
         VoiceUp();
     }

@@ -117,24 +117,29 @@ public sealed class MovementTests : SkirmishTest
     }
 
     /// <summary>
-    /// A parked quad bike across his way is walked round, never vaulted: its plates slope and its wheels give no
-    /// footing, and men who vaulted one at their base came down on their backs.
+    /// A parked vehicle across his way is walked round, never gone over. The paths were laid without it and ran
+    /// straight through it: men vaulted a quad bike, whose plates slope and whose wheels give no footing, and came
+    /// down on their backs, and stood against a carrier's side with their legs under its ledge until they climbed
+    /// onto its roof and fell off.
     /// </summary>
-    [Fact]
-    public void A_parked_quad_bike_across_his_way_is_walked_round_not_vaulted()
+    [Theory]
+    [InlineData(typeof(QuadBike))]
+    [InlineData(typeof(M113))]
+    public void A_parked_vehicle_across_his_way_is_walked_round(Type kind)
     {
         Field.MapTheGround(40);
-        Vehicle.Create<QuadBike>(new Vector3(0, 0.05f, 5), Turn.Yaw(90), team: -1);
+        Vehicle.Create(kind, new Vector3(0, 0.05f, 5), Turn.Yaw(90), team: -1);
+        Field.Run(1);
         CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
 
         bool leapt = false, fell = false;
         Await(() =>
         {
-            leapt |= soldier.Body.Moving == ArenaTarget.MoveKind.Vault;
+            leapt |= soldier.Body.Moving is ArenaTarget.MoveKind.Vault or ArenaTarget.MoveKind.Climb;
             fell |= soldier.Body.Phase == ActiveRagdollPhase.Falling;
-            return soldier.Here.Z > 8;
+            return soldier.Here.Z > 7;
         }, 30);
-        Assert.False(leapt, "vaulted it");
+        Assert.False(leapt, "went over it");
         Assert.False(fell, soldier.Body.FallReason);
     }
 
