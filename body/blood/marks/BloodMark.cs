@@ -15,6 +15,13 @@ public sealed class BloodMark
     /// <summary>Told when the mark changes in a way that may set it going again.</summary>
     readonly Action<BloodMark>? stirred;
 
+    /// <summary>When its quad was last measured, under which blood setting, and at which pose of its surface.</summary>
+    float measuredAt = float.PositiveInfinity;
+
+    bool measuredMaximum;
+
+    int measuredPose;
+
     internal BloodMark(int slot, Action<BloodMark>? stirred = null)
     {
         Slot = slot;
@@ -187,19 +194,40 @@ public sealed class BloodMark
     }
 
     /// <summary>Works out the diameter anew and returns where the mark's quad goes.</summary>
-    internal Matrix4x4 Measure(float clock) => Quad(clock, Point, Normal, Tangent);
+    internal Matrix4x4 Measure(float clock)
+    {
+        Matrix4x4 quad = Quad(clock, Point, Normal, Tangent);
+        measuredPose = Surface.Entity.PoseVersion;
+        return quad;
+    }
 
     /// <summary>
     /// As <see cref="Measure"/>, for a mark on a moving surface whose pose is read once for all of its marks: the same
     /// to the bit, without going to the surface's entity three times for each mark.
     /// </summary>
-    internal Matrix4x4 MeasureOn(float clock, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation) => Quad(
-        clock, Vector3.Transform(LocalPoint, surfaceToWorld), (surfaceRotation * LocalNormal).Normalized,
-        (surfaceRotation * LocalTangent).Normalized);
+    internal Matrix4x4 MeasureOn(
+        float clock, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation, int surfacePose)
+    {
+        Matrix4x4 quad = Quad(
+            clock, Vector3.Transform(LocalPoint, surfaceToWorld), (surfaceRotation * LocalNormal).Normalized,
+            (surfaceRotation * LocalTangent).Normalized);
+        measuredPose = surfacePose;
+        return quad;
+    }
+
+    /// <summary>
+    /// Whether measured now it would come out as it was last measured: nothing that sizes it has changed since, each
+    /// such change marking it dirty, nor the blood setting, nor where its surface lies, and a pool had done growing.
+    /// A young mark that neither runs nor spreads is stepped for seconds before it settles, each step measured anew.
+    /// </summary>
+    internal bool QuadHolds(float clock) => !Dirty && Trail is not { Sections: > 0 }
+        && measuredMaximum == BloodLevel.Maximum && (Footprint || Shape != MarkShape.Pool || PoolGrown(measuredAt))
+        && measuredAt <= clock && Surface.Entity.PoseVersion == measuredPose;
 
     Matrix4x4 Quad(float clock, Vector3 point, Vector3 normal, Vector3 tangent)
     {
         Diameter = Footprint ? StampDiameter() : SplashDiameter(clock);
+        (measuredAt, measuredMaximum) = (clock, BloodLevel.Maximum);
         float margin = Shape switch { MarkShape.Stain => 2, MarkShape.Runner => 2.2f, MarkShape.Pool => 1.3f, _ => 1 };
         float size = Diameter * margin * (1 + 0.3f * Impact);
         float stretch = Shape == MarkShape.Pool ? 1 + 0.35f * (Aspect - 1) : Aspect;
@@ -208,6 +236,11 @@ public sealed class BloodMark
         Vector3 position = point + normal * (0.016f + 0.0005f * (Slot % 16));
         return Matrix4x4.Facing(position, -normal, tangent, new Vector3(size, size * stretch, 1));
     }
+
+    /// <summary>How far a pool has spread since it was made, 1 or more once it has done spreading.</summary>
+    float PoolGrowth(float clock) => (clock - Born) / (BloodLevel.Maximum ? 4f : 1.5f);
+
+    bool PoolGrown(float clock) => PoolGrowth(clock) >= 1;
 
     float StampDiameter()
     {
@@ -220,9 +253,8 @@ public sealed class BloodMark
 
     float SplashDiameter(float clock)
     {
-        (float start, float seconds, float scale, float widest) =
-            BloodLevel.Maximum ? (0.42f, 4f, 1.22f, 1.48f) : (0.55f, 1.5f, 1f, 1.25f);
-        float grown = Shape == MarkShape.Pool ? Scalar.Mix(start, 1, (clock - Born) / seconds) : 1;
+        (float start, float scale, float widest) = BloodLevel.Maximum ? (0.42f, 1.22f, 1.48f) : (0.55f, 1f, 1.25f);
+        float grown = Shape == MarkShape.Pool ? Scalar.Mix(start, 1, PoolGrowth(clock)) : 1;
         float natural = MathF.Sqrt(VisibleVolume) * 0.031f * (1 + 0.6f * Impact) + 0.004f;
         return Math.Clamp(scale * Traits.Spread * grown * natural, 0.003f, widest);
     }

@@ -96,6 +96,30 @@ public sealed class BloodMarkTests : RangeTest
     });
 
     [Fact]
+    public void A_young_mark_is_laid_anew_as_its_pool_spreads_and_its_surface_turns()
+    {
+        Entity slab = Range.Block(Vector3.Zero, new Vector3(4, 1, 4));
+        Pour(slab, 0.5f * Vector3.Up, volume: 3);
+        Range.Run(0.2f);
+        BloodMark pool = Assert.Single(Pool.Marks);
+        Assert.Equal(MarkShape.Pool, pool.Shape);
+        float spreading = SizeOf(pool);
+
+        Range.Run(2);
+        Assert.True(SizeOf(pool) > 1.4f * spreading);
+
+        slab.Rotation = Turn.Euler(0, 0, 12);
+        Range.Run(0.1f);
+        AssertQuadsOnMarks();
+    }
+
+    float SizeOf(BloodMark mark)
+    {
+        Matrix4x4 quad = Pool.QuadOf(mark);
+        return new Vector3(quad.M11, quad.M12, quad.M13).Length();
+    }
+
+    [Fact]
     public void Blood_on_cover_goes_when_the_cover_breaks()
     {
         Entity crate = Prop("Crate", Vector3.Zero);

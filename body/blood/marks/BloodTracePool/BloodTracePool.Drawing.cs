@@ -29,9 +29,9 @@ public sealed partial class BloodTracePool
     }
 
     /// <summary>As <see cref="UpdateTransform"/>, for a mark on a moving surface, by the surface's pose.</summary>
-    void Follow(BloodMark mark, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation)
+    void Follow(BloodMark mark, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation, int surfacePose)
     {
-        batch.Place(mark.Slot, mark.MeasureOn(clock, surfaceToWorld, surfaceRotation));
+        batch.Place(mark.Slot, mark.MeasureOn(clock, surfaceToWorld, surfaceRotation, surfacePose));
         if (mark.Trail is { Sections: > 0 }) mark.Trail.Follow(mark.Surface);
         mark.Dirty = false;
     }
@@ -58,7 +58,7 @@ public sealed partial class BloodTracePool
             foreach (BloodMark mark in carried)
             {
                 if (mark.Dirty) ApplyColor(mark);
-                Follow(mark, toWorld, rotation);
+                Follow(mark, toWorld, rotation, pose);
             }
         }
 
