@@ -15,6 +15,9 @@ sealed class ImpactMarks
     readonly Matrix4x4[] matrices = new Matrix4x4[MarkCapacity];
     readonly float[] kinds = new float[MarkCapacity];
     readonly float[] seeds = new float[MarkCapacity];
+
+    /// <summary>For each mark on something that moves, the pose of its surface that it was last placed at.</summary>
+    readonly int[] placedAt = new int[MarkCapacity];
     readonly HashSet<int> movingMarks = [];
     readonly PropertyBlock block = new();
     int next;
@@ -31,6 +34,7 @@ sealed class ImpactMarks
         float turn = Rng.Fx.Range(0, 360f);
         decals[slot] = new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), turn, size);
         matrices[slot] = decals[slot].Placement;
+        placedAt[slot] = surface.PoseVersion;
         kinds[slot] = kind;
         seeds[slot] = Rng.Fx.Range(0, 97f);
         dirty = true;
@@ -63,7 +67,7 @@ sealed class ImpactMarks
 
     public void Submit(Material material)
     {
-        foreach (int slot in movingMarks) matrices[slot] = decals[slot].Placement;
+        foreach (int slot in movingMarks) Follow(slot);
         if (dirty)
         {
             block.Set(KindId, kinds.AsSpan(0, Count));
@@ -72,6 +76,22 @@ sealed class ImpactMarks
         }
 
         Draw.Held(Primitives.Cube, matrices, Count, material, block);
+    }
+
+    /// <summary>Places a mark on something that moves anew, if its surface has moved since it was placed.</summary>
+    void Follow(int slot)
+    {
+        if (decals[slot].Surface is not { } surface || !surface.Exists())
+        {
+            matrices[slot] = default;
+            return;
+        }
+
+        int pose = surface.PoseVersion;
+        if (placedAt[slot] == pose) return;
+
+        placedAt[slot] = pose;
+        matrices[slot] = decals[slot].Placement;
     }
 
     /// <summary>A mark in its surface's own space; the roll is in degrees and the size in metres.</summary>
