@@ -216,13 +216,14 @@ public sealed class BloodMark
     }
 
     /// <summary>
-    /// Whether measured now it would come out as it was last measured: nothing that sizes it has changed since, each
-    /// such change marking it dirty, nor the blood setting, nor where its surface lies, and a pool had done growing.
-    /// A young mark that neither runs nor spreads is stepped for seconds before it settles, each step measured anew.
+    /// Whether a step may leave it as it was last laid: nothing that sizes it has changed since, each such change
+    /// marking it dirty, nor the blood setting, a pool had done growing, and its surface lies where it lay, or moves
+    /// and so has its marks laid anew by each frame that it has moved in. A young mark that neither runs nor spreads
+    /// is stepped for seconds before it settles, and was measured anew in each of them.
     /// </summary>
-    internal bool QuadHolds(float clock) => !Dirty && Trail is not { Sections: > 0 }
+    internal bool StaysAsLaid(float clock) => !Dirty && Trail is not { Sections: > 0 }
         && measuredMaximum == BloodLevel.Maximum && (Footprint || Shape != MarkShape.Pool || PoolGrown(measuredAt))
-        && measuredAt <= clock && Surface.Entity.PoseVersion == measuredPose;
+        && measuredAt <= clock && (!Static || Surface.Entity.PoseVersion == measuredPose);
 
     Matrix4x4 Quad(float clock, Vector3 point, Vector3 normal, Vector3 tangent)
     {

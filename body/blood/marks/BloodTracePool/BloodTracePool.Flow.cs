@@ -76,7 +76,7 @@ public sealed partial class BloodTracePool
         if (flows) Flow(mark, dt);
 
         // Making room for a runner may have cost the mark that shed it its own slot.
-        if (!mark.Active || mark.QuadHolds(clock)) return;
+        if (!mark.Active || mark.StaysAsLaid(clock)) return;
 
         if (mark.Dirty) ApplyColor(mark);
         UpdateTransform(mark);
