@@ -26,7 +26,13 @@ public sealed partial class SoldierLook
 
         public void Hold(ArenaTarget? subject)
         {
-            arms.Release();
+            arms.Resettle();
+            Reach(subject);
+            arms.Settled();
+        }
+
+        void Reach(ArenaTarget? subject)
+        {
             if (!subject.Exists() || subject.Body is not { Dead: false } body || !body.Exists()) return;
             if (subject.Vehicle is not { } vehicle || !vehicle.Exists()) return;
 

@@ -135,11 +135,13 @@ public sealed partial class CarriedRifle
 
         public void Settle(float weight)
         {
-            arms.Release();
-            if (weight <= 0 || OwnerBody is not { } body) return;
-
-            SettleHand(body, LeftArm, weight);
-            SettleHand(body, RightArm, weight);
+            arms.Resettle();
+            if (weight > 0 && OwnerBody is { } body)
+            {
+                SettleHand(body, LeftArm, weight);
+                SettleHand(body, RightArm, weight);
+            }
+            arms.Settled();
         }
 
         void SettleHand(RagdollBody body, int side, float weight)

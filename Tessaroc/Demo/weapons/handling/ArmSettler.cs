@@ -16,22 +16,75 @@ internal sealed class ArmSettler
     /// </summary>
     static readonly Dictionary<Entity, (Vector3 Position, Quaternion Rotation)> Home = [];
 
-    readonly List<Entity> settled = [];
+    List<Entity> settled = [];
+
+    /// <summary>
+    /// While the arm is settled again, what the settling before moved, and whether this one has moved it again; how
+    /// many of them, in their order, have been met again in that order.
+    /// </summary>
+    List<Entity> before = [];
+
+    readonly List<bool> movedAgain = [];
+    int metInOrder;
 
     /// <summary>Puts back everything that this settler has moved.</summary>
     public void Release()
     {
-        foreach (Entity child in settled)
+        Settled();
+        foreach (Entity child in settled) PutBack(child);
+        settled.Clear();
+        ForgetGone();
+    }
+
+    /// <summary>
+    /// Begins to settle the arm again, as <see cref="Release"/> and the reaches after it would, but what it moved
+    /// stays where it is until <see cref="Settled"/>: moved again, each part goes straight from its old place to its
+    /// new one, which is most often the same. Put back first and moved again after, every part that a hand on a weapon
+    /// moved was written twice in every frame, and its branch made stale twice.
+    /// </summary>
+    public void Resettle()
+    {
+        Settled();
+        (before, settled) = (settled, before);
+        for (int i = 0; i < before.Count; i++) movedAgain.Add(false);
+    }
+
+    /// <summary>Ends a settling begun by <see cref="Resettle"/>: puts back what it did not move again.</summary>
+    public void Settled()
+    {
+        for (int i = 0; i < before.Count; i++)
         {
-            if (Home.Remove(child, out var rest) && child.Exists()) child.SetLocalPose(rest.Position, rest.Rotation);
+            if (!movedAgain[i]) PutBack(before[i]);
         }
 
-        settled.Clear();
+        bool any = before.Count > 0;
+        before.Clear();
+        movedAgain.Clear();
+        metInOrder = 0;
+        if (any) ForgetGone();
+    }
+
+    static void PutBack(Entity child)
+    {
+        if (Home.Remove(child, out var rest) && child.Exists()) child.SetLocalPose(rest.Position, rest.Rotation);
+    }
+
+    static void ForgetGone()
+    {
         if (Home.Count <= HomeLimit) return;
         foreach (Entity child in Home.Keys)
         {
             if (!child.Exists()) Home.Remove(child);
         }
+    }
+
+    /// <summary>Notes that the settling under way has moved again what the one before moved, most often in turn.</summary>
+    void MovedAgain(Entity child)
+    {
+        if (before.Count == 0) return;
+
+        int at = metInOrder < before.Count && before[metInOrder] == child ? metInOrder++ : before.IndexOf(child);
+        if (at >= 0) movedAgain[at] = true;
     }
 
     /// <param name="arm">The arm to bend.</param>
@@ -93,6 +146,7 @@ internal sealed class ArmSettler
             if (!displaced) rest = now;
 
             settled.Add(child);
+            MovedAgain(child);
             child.SetLocalPose(Vector3.Transform(rest.Position, localMove), localTurn * rest.Rotation);
         }
     }

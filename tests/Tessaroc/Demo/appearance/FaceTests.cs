@@ -187,6 +187,8 @@ public sealed class FaceTests : IDisposable
             mesh => Assert.Equal(points, mesh.Positions.Length));
 
         range.Run(seconds: 1);
+        Entity[] drawnHands = [.. soldier.Body.Hands.Select(hand => hand.Entity.Child("Surface")!)];
+        Vector3[] atRest = [.. drawnHands.Select(hand => hand.LocalPosition)];
         Assert.True(soldier.MountAtOnce(quad, Vehicle.Driver));
         range.Run(seconds: 2);
         Assert.True(soldier.HandOnVehicle(0) && soldier.HandOnVehicle(1));
@@ -203,6 +205,8 @@ public sealed class FaceTests : IDisposable
         range.Run(seconds: 0.5f);
         Assert.Equal(face.LeftAtRest!.Name, SurfaceOf(soldier.Body.Hands[0]));
         Assert.Equal(face.RightAtRest!.Name, SurfaceOf(soldier.Body.Hands[1]));
+        // What was bent to the handlebars is put back where his body has it.
+        Assert.Equal(atRest, drawnHands.Select(hand => hand.LocalPosition));
     }
 
     [Fact]
