@@ -78,7 +78,7 @@ internal sealed class ArmSettler
         }
     }
 
-    /// <summary>Notes that the settling under way has moved again what the one before moved, most often in turn.</summary>
+    /// <summary>Notes that this settling has moved again what the one before moved, most often in turn.</summary>
     void MovedAgain(Entity child)
     {
         if (before.Count == 0) return;
