@@ -97,6 +97,15 @@ float resolved(float size, float pixel)
     return saturate(size / pixel * 0.5 - 0.5);
 }
 
+// A seam, a bead or a bolt's head of this half width, a distance away, as much of it as a pixel holds: drawn at least a
+// pixel wide and as much fainter as it is narrower. Faded out with the patterns too fine to draw, the plates' seams,
+// welds and bolts were gone at ten metres, where a real hull's still darken the pixels they run through.
+float seamLine(float distance, float halfWidth, float pixel)
+{
+    float drawn = max(halfWidth, 0.5 * pixel);
+    return (1.0 - smoothstep(0.6 * drawn, 1.4 * drawn, distance)) * halfWidth / drawn;
+}
+
 // The two coordinates that lie across a face, from the axis that its normal is nearest to.
 vec2 across(vec3 p, vec3 n)
 {
@@ -167,7 +176,7 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     float along = acrossJoint ? q.y : q.x;
     float bead = welded * (1.0 - smoothstep(0.012, 0.025, side)) * resolved(0.02, pixel);
     height += bead * (0.0025 + 0.0008 * sin(along * 180.0));
-    tone *= 1.0 - 0.5 * bead;
+    tone *= 1.0 - 0.5 * welded * seamLine(side, 0.018, pixel);
 
     // A cover in some plates: a raised panel with a dark seam round it and a bolt at each corner and mid-side.
     float covered = step(0.62, hash(seed + 2.3));
@@ -178,13 +187,13 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     float seam = covered * (1.0 - smoothstep(0.01, 0.022, abs(outside))) * resolved(0.016, pixel);
     float onCover = covered * (1.0 - smoothstep(-0.006, 0.0, outside));
     height += 0.005 * onCover - 0.002 * seam;
-    tone *= 1.0 - 0.7 * seam;
+    tone *= 1.0 - 0.7 * covered * seamLine(abs(outside), 0.016, pixel);
     // A cover was taken off and put back, or came from another hull: its paint is a shade of its own, which shows it
     // as a panel further off than its seam does.
     tone *= 1.0 + onCover * (0.24 * hash(seed + 7.7) - 0.12);
     // Dust settles on the cover's top edge, which shows it against the plate from ten metres.
-    float lip = covered * step(abs(inCell.x - centre.x), reach.x) * smoothstep(0.0, 0.01, inCell.y - centre.y - reach.y)
-        * (1.0 - smoothstep(0.015, 0.035, inCell.y - centre.y - reach.y)) * resolved(0.02, pixel);
+    float lip = covered * step(abs(inCell.x - centre.x), reach.x)
+        * seamLine(abs(inCell.y - centre.y - reach.y - 0.02), 0.014, pixel);
     tone *= 1.0 + 0.5 * lip;
     vec2 boltAt = inCell - centre;
     vec2 slot = clamp(floor(boltAt / reach + 0.5), -1.0, 1.0);
@@ -192,7 +201,8 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     float bolt = covered * step(0.5, abs(slot.x) + abs(slot.y)) * (1.0 - smoothstep(0.016, 0.022, toBolt))
         * resolved(0.02, pixel);
     height += 0.006 * bolt * (1.0 - toBolt / 0.022);
-    tone *= (1.0 + 0.3 * bolt) * (1.0 - 0.45 * covered * step(0.5, abs(slot.x) + abs(slot.y))
+    float boltSeen = covered * step(0.5, abs(slot.x) + abs(slot.y)) * seamLine(toBolt, 0.019, pixel);
+    tone *= (1.0 + 0.3 * boltSeen * boltSeen) * (1.0 - 0.45 * covered * step(0.5, abs(slot.x) + abs(slot.y))
         * (1.0 - smoothstep(0.022, 0.03, toBolt)) * (1.0 - bolt) * resolved(0.02, pixel));
     chipped = max(chipped, covered * (1.0 - smoothstep(0.0, 0.02, abs(outside)))
         * step(0.62, noise(q * 60.0 + seed)) * resolved(0.008, pixel));
