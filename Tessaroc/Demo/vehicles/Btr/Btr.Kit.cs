@@ -1,7 +1,8 @@
 namespace Tessaroc.Demo;
 
 // What a carrier's hull carries outside that reads from ten metres: the welds along its plates, grab handles on the
-// roof, periscope housings, guards round the headlamps, tow hooks, and the crew's tools strapped to the sides.
+// roof, the grimed gaps round its doors and hatches, periscope housings, guards round the headlamps, tow hooks, and
+// the crew's tools strapped to the sides.
 public sealed partial class Btr
 {
     /// <summary>The upper side plate, from the sponson's edge to the roof's, as (out, up) in the middle section.</summary>
@@ -25,11 +26,56 @@ public sealed partial class Btr
         {
             Welds(grimed, s);
             GrabHandles(grimed, s);
+            DoorSeams(grimed, s);
+            FrontHatchSeam(grimed, s);
             Periscopes(mesh, s);
             LampGuard(mesh, s);
             TowHooks(mesh, s);
         }
+        RoofHatchSeams(grimed);
         return mesh.Build("BTR hull kit", grimed, Grimed);
+    }
+
+    /// <summary>How thick a grimed gap round a door or a hatch is drawn: two pixels from ten metres.</summary>
+    const float GapRadius = 0.012f;
+
+    /// <summary>
+    /// The gap round each door, where the leaves close on the opening: grime in the joint down both its edges, which
+    /// shows the door from ten metres where leaves in the hull's paint, flush with its plates, read as one plate.
+    /// </summary>
+    static void DoorSeams(VehicleMesh mesh, float s)
+    {
+        foreach (float z in (ReadOnlySpan<float>)[-0.37f, 0.37f])
+        {
+            mesh.Tube(
+            [
+                new(s * 0.855f, 0.64f, z), new(s * 0.855f, 1.12f, z), new(s * 1.405f, 1.2f, z),
+                new(s * 1.405f, 1.32f, z), new(s * 0.955f, 1.99f, z),
+            ], GapRadius, 5);
+        }
+    }
+
+    /// <summary>The gap round a front hatch's lid, in the top of the ring it shuts on.</summary>
+    static void FrontHatchSeam(VehicleMesh mesh, float s)
+    {
+        const int Points = 25;
+        const float Radius = 0.275f;
+        Span<Vector3> ring = stackalloc Vector3[Points];
+        for (int k = 0; k < Points; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * k / (Points - 1));
+            ring[k] = new Vector3(s * 0.55f + Radius * cos, 2.042f, 2.3f + Radius * sin);
+        }
+        mesh.Tube(ring, GapRadius * 0.8f, 5);
+    }
+
+    /// <summary>The gaps round the two roof lids and between them, on the frame they shut on.</summary>
+    static void RoofHatchSeams(VehicleMesh mesh)
+    {
+        const float y = 2.043f, x = 0.645f, back = -0.935f, front = -0.265f;
+        mesh.Tube([new(-x, y, back), new(-x, y, front), new(x, y, front), new(x, y, back), new(-x, y, back)],
+            GapRadius * 0.8f, 5);
+        mesh.Tube([new(0, y, back), new(0, y, front)], GapRadius * 0.8f, 5);
     }
 
     /// <summary>The beads where the side plates meet the sponsons and the roof, along the whole middle.</summary>
