@@ -34,34 +34,45 @@ public static class Firefight
     /// of them, once the two sides' carriers have come within a fight's reach of each other. He is a man of the first
     /// side on his feet, who sees his own carrier some metres off with nothing in between and the enemy's beyond it,
     /// so that the fight round them fills the picture rather than one carrier's side. A moment taken at a fixed time
-    /// had him watch a cloud of dust once the battle's course changed, and in the first seed's battle the carriers
-    /// meet only where none of the first side is near; the battle of <see cref="CarrierFightSeed"/> has them stand
-    /// within reach of each other for half a minute from its 70th second, with men of the first side watching. Where
-    /// no such moment comes before the time is up, he watches the intact carrier nearest him.
+    /// had him watch a cloud of dust once the battle's course changed, and so did the battle of one seed: a change to
+    /// how battles go may keep a seed's carriers apart, or leave none of the first side near them. So the battles of
+    /// a few seeds are fought in turn until one has such a moment. Where none has before its time is up, he watches
+    /// the carrier nearest him.
     /// </summary>
     public static BattleDirector JoinCarrierFight(this Stage stage)
     {
-        // As a run of that seed begins: nothing before the battle draws a number.
-        Rng.Seed(CarrierFightSeed);
-        BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
-        stage.Run(SecondsToContact);
-        while (director.BattleTime < LatestCarrierMeeting && Watched(director) is null) stage.Run(1);
-
-        if (Watched(director) is var (watcher, own, enemy))
+        BattleDirector? director = null;
+        foreach (int seed in CarrierFightSeeds)
         {
+            director = StartCarrierBattle(stage, seed, afresh: director is not null);
+            while (director.BattleTime < LatestCarrierMeeting && Watched(director) is null) stage.Run(1);
+            if (Watched(director) is not var (watcher, own, enemy)) continue;
+
             Vector3 toOwn = (own.Entity.Position - watcher.Here).Flat.Normalized;
             Vector3 toEnemy = (enemy.Entity.Position - watcher.Here).Flat.Normalized;
             Join(stage, director, watcher, toOwn + toEnemy);
             return director;
         }
 
-        (CombatBrain soldier, Vehicle carrier) = NearestToACarrier(director);
-        Join(stage, director, soldier, carrier.Entity.Position - soldier.Here);
-        return director;
+        (CombatBrain soldier, Vehicle carrier) = NearestToACarrier(director!);
+        Join(stage, director!, soldier, carrier.Entity.Position - soldier.Here);
+        return director!;
     }
 
-    /// <summary>The seed of the battle that the carriers' fight is watched in.</summary>
-    const int CarrierFightSeed = 2;
+    /// <summary>The seeds of the battles searched in turn for the carriers' fight.</summary>
+    static readonly int[] CarrierFightSeeds = [3, 4, 2];
+
+    /// <summary>DeadGround's battle of this seed at its first contact, on an engine started afresh if asked.</summary>
+    static BattleDirector StartCarrierBattle(Stage stage, int seed, bool afresh)
+    {
+        if (afresh) stage.Restart();
+
+        // As a run of that seed begins: nothing before the battle draws a number.
+        Rng.Seed(seed);
+        BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
+        stage.Run(SecondsToContact);
+        return director;
+    }
 
     /// <summary>Seconds of battle by which the two sides' carriers have met, or are taken not to meet.</summary>
     const float LatestCarrierMeeting = 150;
@@ -141,11 +152,15 @@ public static class Firefight
         return !Physics.CastLine(eyes, middle, Layers.Solid, out RayHit hit) || hit.Body == carrier.Body;
     }
 
-    /// <summary>The soldier of the first side on foot nearest an intact carrier, preferring one that stands still.</summary>
+    /// <summary>
+    /// The soldier of the first side on foot nearest an intact carrier, preferring one that stands still; or a wreck,
+    /// where none is intact.
+    /// </summary>
     static (CombatBrain Soldier, Vehicle Carrier) NearestToACarrier(BattleDirector director)
     {
         Vehicle[] carriers = IntactCarriers();
-        if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no intact carrier to look at.");
+        if (carriers.Length == 0) carriers = [.. Vehicle.All.Where(vehicle => vehicle.Exists() && vehicle is Btr or M113)];
+        if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no carrier to look at.");
         (CombatBrain Soldier, Vehicle Carrier, float Rank)? best = null;
         foreach (CombatBrain soldier in OnFootOfTheFirstSide(director))
         {
