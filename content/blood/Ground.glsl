@@ -48,7 +48,7 @@ void displace(inout Vertex v)
 #include "wet"
 
 const mat2 TURN = mat2(0.8, 0.6, -0.6, 0.8);
-const vec3 FRESH_BLOOD = vec3(0.04, 0.0006, 0.0008);
+const vec3 FRESH_BLOOD = vec3(0.075, 0.0011, 0.0015);
 
 // How much of the ground here lies under blood that is still wet.
 float standingBlood = 0.0;
@@ -142,7 +142,7 @@ void spill(inout Surface s, vec3 level)
 
     // Soaked in, it keeps the grain of the soil; standing, it hides it.
     float grain = mix(0.5 + 2.2 * sqrt(luminance(s.albedo)) * (0.4 + specks), 1.15, standing);
-    vec3 color = bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness) * grain;
+    vec3 color = bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness, _Absorb) * grain;
     s.albedo = mix(s.albedo, color, cover * (2.0 - cover));
     s.occlusion *= 1.0 - 0.55 * cover;
     s.smoothness = mix(s.smoothness, 0.05 + 0.25 * wetness + 0.63 * standing, cover);

@@ -21,7 +21,7 @@ property float _BloodClock = 0;
 #pragma fragment
 #include "wet"
 
-const int STAIN = 0, POOL = 1, STAMP = 2, WOUND = 4, STRIP = 5, PRINT = 6;
+const int STAIN = 0, POOL = 1, STAMP = 2, WOUND = 4, STRIP = 5, PRINT = 6, RUNNER = 7;
 
 float seed() { return mod(_Seed, 97.0); }
 
@@ -86,27 +86,59 @@ const float FLECK_SEEN_PIXELS = 4.0;
 const float FLECK_STAIN = 0.4;
 const float FLECK_DARKENS = 0.55;
 
+// Earth and concrete drink blood at a mark's edge: past its outline the ground is darkened in fingers that follow its
+// pores, so far out at most (in the mark's own thickness, which is 0 at its outline) on the most absorbent ground.
+const float SOAK_REACH = 0.3;
+const float SOAKED_GROUND_ALPHA = 0.4;
+const vec3 SOAKED_GROUND = vec3(0.045, 0.02, 0.011);
+const float WET_MIRROR_REDDENED = 0.35;
+
+// How far out past its outline a mark has soaked into the ground, 0 to 1; 0 on steel, skin and the lowest level.
+float soakedRim(vec2 p, float thickness)
+{
+    int shape = int(_Shape + 0.5);
+    if (uQuality < 1 || _Ribbon > 0.5 || (shape != STAIN && shape != POOL && shape != RUNNER)) return 0.0;
+    float pores = noise(p * 9.0 + seed()) + 0.5 * noise(p * 23.0 + seed());
+    float reach = SOAK_REACH * smoothstep(0.15, 0.8, _Absorb) * (0.35 + 0.65 * pores);
+    return smoothstep(-reach, 0.0, thickness) * step(thickness, 0.0);
+}
+
 void surface(inout Surface s)
 {
     vec3 under = s.normal;
-    float thickness = thicknessAt(vUv * 2.0 - 1.0), depth = saturate(thickness);
+    vec2 p = vUv * 2.0 - 1.0;
+    float thickness = thicknessAt(p), depth = saturate(thickness);
     float cover = saturate(thickness / max(fwidth(thickness), 0.02 + 0.08 * _Absorb) + 0.4);
+    float rim = cover < 1.0 ? soakedRim(p, thickness) : 0.0;
 
     // A mark that was given no drying time, such as an open wound, stays wet.
     float wetness = _DrySeconds > 0.0 ? bloodWetness(_BloodClock - _WetAt, _DrySeconds, depth) : 1.0;
     s.normal = bumpNormal(s.normal, 0.0007 * wetness * smoothstep(0.0, 0.5, depth));
-    if (cover <= 0.0) discard;
+    if (cover <= 0.0 && rim <= 0.0) discard;
 
-    s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
-    s.smoothness = mix(0.12, 0.93 - 0.3 * _Absorb, wetness);
+    s.albedo = bloodAlbedo(_Color.rgb, depth, wetness, _Absorb);
+    // Where it stands deep it lies smooth over the ground's grain, as a pool does; its thin edge is already drunk in.
+    float standing = smoothstep(0.25, 0.9, depth);
+    s.smoothness = mix(0.12, mix(0.8 - 0.45 * _Absorb, 0.95, standing), wetness);
     s.occlusion = 0.55;
+    // What the surface of wet blood mirrors comes back through the blood, red: mirrored grey, the sky over so dark a
+    // red turned a wet mark mauve wherever it lay in shade.
+    s.metallic = WET_MIRROR_REDDENED * wetness;
     // What wet blood mirrors of the sky comes back through it, red: in the sky's own pale blue over so dark a red,
     // the flecks of a blast's spray read from a few metres as lilac and pink confetti on the ground. A pool's deep
-    // middle mirrors more of the sky's own colour, as it lies thick and smooth.
-    s.emission = filmOver(s, under, wetness * (1.0 - 0.5 * _Absorb), 1.0 - 0.45 * depth);
+    // middle mirrors a little more of the sky's own colour, as it lies thick and smooth; more, and over so dark a red
+    // the pale sky turned it mauve.
+    float film = wetness * mix(1.0 - 0.7 * _Absorb, 1.0, standing);
+    s.emission = filmOver(s, under, film, 1.0 - 0.2 * depth);
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);
+    // Past the outline, only the ground darkened by what it drank.
+    float soaked = rim * (1.0 - cover);
+    s.albedo = mix(s.albedo, SOAKED_GROUND * mix(1.0, 1.6, wetness), soaked);
+    s.smoothness = mix(s.smoothness, 0.1, soaked);
+    s.emission *= 1.0 - soaked;
+    s.alpha = max(s.alpha, SOAKED_GROUND_ALPHA * rim * (0.6 + 0.4 * wetness));
     // A fleck that spans a pixel or two has no shape left to draw: each was one whole pixel of solid red or none,
     // and a blast's spray over the ground read from a few paces as red confetti strewn on it. Below a few pixels
     // across it is drawn as the thin stain that so small a drop leaves, darker, so that the spray reads as spatter.

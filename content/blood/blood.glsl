@@ -1,12 +1,16 @@
 // How blood looks wherever it lies, in linear colour.
 
-// A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown. Even the thinnest
-// fleck is a deep red, and dries to a dark rust: brighter, a blast's spray of flecks over pale concrete read as red
-// confetti, not as blood.
-vec3 bloodAlbedo(vec3 fresh, float depth, float wetness)
+// A thin film is a deep red and a thick one nearly black; `depth` runs from 0 to 1. `soak` is how far the surface
+// drinks blood, from 0 for steel to 0.8 for earth: what it has drunk of a thin film is no longer a film of red over
+// it but its own pores darkened, a brown red, as blood on earth, concrete or asphalt goes within moments. Dry blood is
+// a dark brown. Brighter, a blast's spray of flecks over pale concrete read as red confetti, not as blood; and with
+// no more green than blue in it, a fleck seen half over a grey ground read as mauve.
+vec3 bloodAlbedo(vec3 fresh, float depth, float wetness, float soak)
 {
-    vec3 wet = fresh * mix(2.0, 1.2, depth);
-    vec3 dry = vec3(fresh.r) * mix(vec3(1.5, 0.24, 0.11), vec3(0.95, 0.11, 0.05), depth);
+    vec3 film = vec3(fresh.r) * mix(vec3(1.1, 0.045, 0.03), vec3(0.62, 0.018, 0.014), depth);
+    vec3 drunk = vec3(fresh.r) * mix(vec3(0.6, 0.1, 0.055), vec3(0.42, 0.045, 0.028), depth);
+    vec3 wet = mix(film, drunk, saturate(soak * 1.1) * (1.0 - 0.7 * depth));
+    vec3 dry = vec3(fresh.r) * mix(vec3(0.6, 0.17, 0.09), vec3(0.34, 0.07, 0.04), depth);
     return mix(dry, wet, wetness);
 }
 
