@@ -98,6 +98,29 @@ public sealed class FarFormTests
         return new Mesh("sheet") { Positions = positions, Normals = normals, Uv = uv, Triangles = [.. corners] };
     }
 
+    /// <summary>
+    /// A scene joined in battle had already taken for its wounded all the forms kept: once its own are made, more
+    /// sets of the forms of a mesh whose copies wounds make are put by, so that the next blast's wounded seen far off
+    /// have their forms made in them.
+    /// </summary>
+    [Fact]
+    public void A_loaded_scene_puts_by_more_forms_for_the_copies_of_a_mesh_that_wounds_copy()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        Mesh uniform = RumpledSheet(cells: 60);
+        Mesh measured = uniform.Clone();
+        measured.FarForms.Make();
+        long set = Enumerable.Range(0, 6).Select(measured.FarForms.At).Where(form => form != measured).Distinct()
+            .Sum(form => form.RoomBytes);
+        uniform.Reserve(copies: 1);
+        MeshVisual.Create("Wearer", uniform, new Material(Shader.Unlit));
+
+        Rehearsal.LoadedScene();
+
+        // Two sets were put by as the mesh reserved its copies, and the mesh itself took one of them.
+        Assert.True(MeshSimplifier.SparesHold(3 * set), "no more forms were put by for the wounded");
+    }
+
     /// <summary>A box has too few triangles to lose any: no form of it is made, or left over for the collector.</summary>
     [Fact]
     public void A_form_that_would_be_no_lighter_is_not_made_and_the_mesh_stands_for_it()
