@@ -69,6 +69,18 @@ void displace(inout Vertex v)
 #pragma fragment
 #include "wet"
 
+// How far a face of a gut lies in a fold, from the way its normal turns across the pixels beside it (per metre, as
+// one over a radius): a loop some 3 cm in radius bulges at 20 to 30, the waists between its rings and the clefts
+// between one loop and the next hardly at all or inwards.
+const float GUT_FOLD_FROM = -12.0;
+const float GUT_FOLD_FULL = 8.0;
+float gutFold(vec3 normal)
+{
+    vec3 dx = dFdx(vWorld), dy = dFdy(vWorld);
+    float bulge = (dot(dFdx(normal), dx) + dot(dFdy(normal), dy)) / max(dot(dx, dx) + dot(dy, dy), 1e-10);
+    return smoothstep(GUT_FOLD_FROM, GUT_FOLD_FULL, -bulge);
+}
+
 const float FAT = 1.0;
 const float BONE = 2.0;
 const float MUSCLE = 3.0;
@@ -78,7 +90,7 @@ const float LUNG = 6.0;
 // How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut. A gut that has
 // come out through a wound has come through the blood in it: with a third of it the loops lay clean and salmon pink,
 // as if out of a butcher's tray.
-const float GUT_HOLDS_BLOOD = 0.5;
+const float GUT_HOLDS_BLOOD = 0.65;
 // A gut's skin is smooth: of the rings of its picture only a faint ripple shows through it, in its colour and in its
 // relief. Its texture runs along it some 9 cm to a length, and 1.5 lengths round a gut some 3 cm in radius. Ringed as
 // its picture is, a loop of it read as a striped sausage, its rings thrown back by the sky as white chevrons.
@@ -90,7 +102,14 @@ const float GUT_RADIUS = 0.032;
 // bruised or its blood stood.
 const vec3 GUT_VESSELS = vec3(0.42, 0.045, 0.05);
 const vec3 GUT_DUSKY = vec3(0.66, 0.5, 0.58);
-const vec3 GUT_SEROSA = vec3(0.95, 1.16, 1.2);
+const vec3 GUT_SEROSA = vec3(0.7, 0.76, 0.8);
+// Blood smeared on it as it slid out through the wound, in streaks that run along it, a few centimetres to their
+// length; and the smooth, taut skin of a loop, which throws the sun back in a broad sheen that slides along it with
+// the light. Clean, evenly pink and satin, the loops read as rubber tubes.
+const vec3 GUT_SMEAR = vec3(0.16, 0.012, 0.01);
+const float GUT_SMEARS_PER_METRE_ALONG = 14.0;
+const float GUT_SMEARS_ROUND = 70.0;
+const float GUT_SHEEN = 0.72;
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
 const float GUT_MIRROR_TINT = 0.45;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
@@ -720,6 +739,15 @@ void surface(inout Surface s)
             float dusky = smoothstep(0.45, 0.8, noise(metres * 16.0 + 3.3) + 0.25 * (noise(metres * 55.0) - 0.5));
             color *= GUT_SEROSA * mix(vec3(1.0), GUT_DUSKY, 0.8 * dusky) * (0.9 + 0.2 * noise(metres * 90.0 + 8.8));
             color = mix(color, GUT_VESSELS, 0.8 * saturate(threads));
+            vec3 alongIt = metres * vec3(GUT_SMEARS_PER_METRE_ALONG, GUT_SMEARS_ROUND, GUT_SMEARS_ROUND);
+            float smeared = smoothstep(0.4, 0.6, noise(alongIt + 6.1) + 0.3 * (noise(metres * 60.0 + 2.2) - 0.5));
+            color = mix(color, GUT_SMEAR * (0.8 + 0.5 * noise(metres * 120.0 + 1.7)), 0.9 * smeared);
+            clots = max(clots, 0.45 * smeared);
+            // Blood stands dark in the folds between its rings and between one loop and the next.
+            float folded = gutFold(under);
+            color = mix(color, GUT_SMEAR * 0.6, 0.8 * folded);
+            clots = max(clots, 0.6 * folded);
+            s.occlusion *= 1.0 - 0.4 * folded;
         }
         color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
@@ -812,6 +840,7 @@ void surface(inout Surface s)
     float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
+    if (gut) s.smoothness = max(s.smoothness, GUT_SHEEN);
     s.metallic = _Metallic;
     s.emission = _EmissionColor.rgb;
     // A film of blood and lymph fills the fine grain of torn flesh and lies over it smooth, in slow swells: over every
