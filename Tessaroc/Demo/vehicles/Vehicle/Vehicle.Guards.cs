@@ -52,10 +52,6 @@ public abstract partial class Vehicle
         float bottom = wheel.At.Y - wheel.Radius + GuardClearance, top = wheel.At.Y + wheel.Radius;
         Vector3 centre = new(wheel.At.X, (bottom + top) / 2, (back + front) / 2);
         Vector3 size = new(wheel.Width, top - bottom, front - back);
-        var node = new Entity(name, Entity) { Layer = GuardLayer };
-        BoxShape box = node.Add<BoxShape>(box =>
-            (box.Center, box.Size, box.Weightless, box.Material) = (centre, size, true, grip));
-        colliders.Add(box);
-        byCollider[box] = this;
+        GuardBox(name, centre, size);
     }
 }

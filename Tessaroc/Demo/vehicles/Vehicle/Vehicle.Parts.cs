@@ -59,6 +59,16 @@ public abstract partial class Vehicle
         return box;
     }
 
+    /// <summary>Adds a weightless box under the hull on the guards' layer, which soldiers' bodies alone meet.</summary>
+    void GuardBox(string name, Vector3 centre, Vector3 size)
+    {
+        var node = new Entity(name, Entity) { Layer = GuardLayer };
+        BoxShape box = node.Add<BoxShape>(box =>
+            (box.Center, box.Size, box.Weightless, box.Material) = (centre, size, true, grip));
+        colliders.Add(box);
+        byCollider[box] = this;
+    }
+
     /// <summary>
     /// A lit finish, worn at its edges and chipped by <paramref name="wear"/>, and dusty and muddy by
     /// <paramref name="dirt"/>. Impacts read what a hull is made of from its name.

@@ -83,22 +83,10 @@ public sealed class BoardingTests : IDisposable
             {
                 RagdollBody body = man.Body;
                 foreach (HitZone leg in (ReadOnlySpan<HitZone>)[body.Thighs[0], body.Thighs[1], body.Shins[0], body.Shins[1], body.Feet[0], body.Feet[1]])
-                    deepest = MathF.Max(deepest, InWheel(btr.Local(leg.Body.Position)));
+                    deepest = MathF.Max(deepest, BtrWheels.Depth(btr.Local(leg.Body.Position), 0.25f));
             }
         }
         Assert.Equal(0, deepest);
-
-        // How deep a point in the hull's frame lies in a wheel: within a tyre's width of its middle, inside its round.
-        static float InWheel(Vector3 local)
-        {
-            float deepest = 0;
-            foreach (float axle in Btr.Axles)
-            {
-                float round = new Vector2(local.Z - axle, local.Y - Btr.WheelRadius).Length();
-                if (MathF.Abs(MathF.Abs(local.X) - Btr.Track) < 0.25f) deepest = MathF.Max(deepest, Btr.WheelRadius - round);
-            }
-            return deepest;
-        }
     }
 
     /// <summary>

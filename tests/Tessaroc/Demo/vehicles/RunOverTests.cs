@@ -54,21 +54,9 @@ public sealed class RunOverTests : IDisposable
             {
                 RagdollBody body = man.Body;
                 foreach (HitZone leg in (ReadOnlySpan<HitZone>)[body.Shins[0], body.Shins[1], body.Feet[0], body.Feet[1]])
-                    deepest = MathF.Max(deepest, InWheel(btr.Local(leg.Body!.Position)));
+                    deepest = MathF.Max(deepest, BtrWheels.Depth(btr.Local(leg.Body!.Position), 0.165f));
             }
         }
         Assert.Equal(0, deepest);
-    }
-
-    /// <summary>How deep a point in the BTR's frame lies in a wheel: within the tyre's width, inside its round.</summary>
-    static float InWheel(Vector3 local)
-    {
-        float deepest = 0;
-        foreach (float axle in Btr.Axles)
-        {
-            float round = new Vector2(local.Z - axle, local.Y - Btr.WheelRadius).Length();
-            if (MathF.Abs(MathF.Abs(local.X) - Btr.Track) < 0.165f) deepest = MathF.Max(deepest, Btr.WheelRadius - round);
-        }
-        return deepest;
     }
 }
