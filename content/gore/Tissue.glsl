@@ -69,16 +69,16 @@ void displace(inout Vertex v)
 #pragma fragment
 #include "wet"
 
-// How far a face of a gut lies in a fold, from the way its normal turns across the pixels beside it (per metre, as
-// one over a radius): a loop some 3 cm in radius bulges at 20 to 30, the waists between its rings and the clefts
-// between one loop and the next hardly at all or inwards.
-const float GUT_FOLD_FROM = -12.0;
-const float GUT_FOLD_FULL = 8.0;
-float gutFold(vec3 normal)
+// How far a face lies in a fold, from the way its normal turns across the pixels beside it (per metre, as one over a
+// radius): a loop of gut some 3 cm in radius bulges at 20 to 30, the waists between its rings, the clefts between one
+// loop and the next and the pits of a torn piece hardly at all or inwards.
+const float FOLD_FROM = -12.0;
+const float FOLD_FULL = 8.0;
+float folded(vec3 normal)
 {
     vec3 dx = dFdx(vWorld), dy = dFdy(vWorld);
     float bulge = (dot(dFdx(normal), dx) + dot(dFdy(normal), dy)) / max(dot(dx, dx) + dot(dy, dy), 1e-10);
-    return smoothstep(GUT_FOLD_FROM, GUT_FOLD_FULL, -bulge);
+    return smoothstep(FOLD_FROM, FOLD_FULL, -bulge);
 }
 
 const float FAT = 1.0;
@@ -283,6 +283,29 @@ void looseOutside(inout vec3 color, inout float clots, inout float dry, inout Su
     // Skin is dull, but for the blood on it; the fat satin.
     dry = max(dry, max(0.85 * skin * (1.0 - bloodied), 0.5 * fat * (1.0 - skin)));
     s.normal = normalize(mix(s.normal, under, 0.9 * skin));
+}
+
+// A piece torn from a lung keeps its pink skin on one side only; the rest of it is its torn inside, a dark red sponge
+// with blood standing in its pits. Pink all round, the pieces a blast threw read as sweets strewn on the ground.
+const float PLEURA_FROM = 0.35;
+const vec3 TORN_LUNG = vec3(0.2, 0.022, 0.026);
+void tornLung(inout vec3 color, inout float clots, vec3 metres)
+{
+    vec3 round = normalize(vLocal + 1e-5);
+    float side = dot(round, LOOSE_OUTSIDE) + 0.25 * (noise(metres * 90.0 + 4.0) - 0.5);
+    float torn = 1.0 - smoothstep(PLEURA_FROM, PLEURA_FROM + 0.08, side);
+    float sponge = noise(metres * 320.0 + 2.7);
+    color = mix(color, TORN_LUNG * (0.6 + 0.7 * sponge), torn);
+    clots = max(clots, 0.6 * torn * smoothstep(0.45, 0.75, noise(metres * 60.0 + 8.0)));
+}
+
+// A torn piece is darkest in its pits and clefts, where the blood stands and the light does not reach.
+void darkInItsPits(inout vec3 color, inout float clots, inout Surface s, vec3 under)
+{
+    float pits = folded(under);
+    color = mix(color, CLOT, 0.7 * pits);
+    clots = max(clots, 0.6 * pits);
+    s.occlusion *= 1.0 - 0.45 * pits;
 }
 
 // The lining of the trunk's cavity: the ribs under it, the vessels in it, the blood that lies on it.
@@ -744,10 +767,10 @@ void surface(inout Surface s)
             color = mix(color, GUT_SMEAR * (0.8 + 0.5 * noise(metres * 120.0 + 1.7)), 0.9 * smeared);
             clots = max(clots, 0.45 * smeared);
             // Blood stands dark in the folds between its rings and between one loop and the next.
-            float folded = gutFold(under);
-            color = mix(color, GUT_SMEAR * 0.6, 0.8 * folded);
-            clots = max(clots, 0.6 * folded);
-            s.occlusion *= 1.0 - 0.4 * folded;
+            float inFolds = folded(under);
+            color = mix(color, GUT_SMEAR * 0.6, 0.8 * inFolds);
+            clots = max(clots, 0.6 * inFolds);
+            s.occlusion *= 1.0 - 0.4 * inFolds;
         }
         color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
@@ -815,7 +838,9 @@ void surface(inout Surface s)
     bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut && !lung && !lined;
     if (meat) color *= mix(0.65, 1.5, swathes);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
-    if (_Loose > 0.5) looseOutside(color, clots, dry, s, under, metres);
+    if (_Loose > 0.5 && lung) tornLung(color, clots, metres);
+    else if (_Loose > 0.5) looseOutside(color, clots, dry, s, under, metres);
+    if (_Loose > 0.5) darkInItsPits(color, clots, s, under);
     // Clotted blood is near black only where it lies thick; over most clots the flesh's red still shows through.
     color = mix(color, CLOT, 0.55 * clots);
 

@@ -31,7 +31,7 @@ public static partial class ProceduralGore
             GoreChunkKind.Brain => Soft(BrainChunkMeshes, BrainMat, 0.075f),
             GoreChunkKind.Meat =>
                 Soft(MeatChunkMeshes, Rng.Chance(0.65f) ? LooseMuscleMat : LooseCavityFleshMat, 0.09f),
-            GoreChunkKind.Organ => Soft(BrainChunkMeshes, Rng.Chance(0.5f) ? LungMat : IntestineMat, 0.11f),
+            GoreChunkKind.Organ => Soft(BrainChunkMeshes, Rng.Chance(0.5f) ? LooseLungMat : IntestineMat, 0.11f),
             GoreChunkKind.SkullPlate =>
                 new(Rng.Pick(SkullPlateMeshes), [SkullBoneMat, CavityFleshMat], BonePhys, 0.055f),
             GoreChunkKind.BoneSplinter => new(Rng.Pick(BoneSplinterMeshes), [SkullBoneMat], BonePhys, 0.035f),

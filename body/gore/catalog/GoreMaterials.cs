@@ -76,6 +76,8 @@ public static class GoreMaterials
         LooseCavityFleshMat = CavityFleshMat.Clone("ProceduralLooseCavity");
         LooseMuscleMat.Set(LooseId, 1);
         LooseCavityFleshMat.Set(LooseId, 1);
+        LooseLungMat = LungMat.Clone("ProceduralLooseLung");
+        LooseLungMat.Set(LooseId, 1);
         // A skull breaks along no sphere, nor does the skin inside it: their edges tear back unevenly as the muscle's
         // do, where cut clean they stood round an opened head as the rim of a bowl.
         HeadBoneMat = SkullBoneMat.Clone("ProceduralHeadBone");
@@ -106,6 +108,8 @@ public static class GoreMaterials
     /// <summary>Muscle and the flesh of a cavity torn loose, the same but for the skin and fat still on one side.</summary>
     public static Material LooseMuscleMat { get; }
     public static Material LooseCavityFleshMat { get; }
+    /// <summary>A piece torn from a lung, its skin on one side and its torn inside on the rest.</summary>
+    public static Material LooseLungMat { get; }
     public static Material HeadDuraMat { get; }
     /// <summary>The ribs and the breastbone, the same bone as the skull's but for their round and their breaks.</summary>
     public static Material RibcageMat { get; }
