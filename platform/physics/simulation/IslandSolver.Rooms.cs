@@ -2,10 +2,15 @@ namespace Tessaroc.Platform;
 
 // The threads that take batches of islands through a step each work in a room of their own: taken as a batch begins
 // and given back as it ends, so no two threads work in one at once, and made on the game's thread, one for each
-// thread that may take a batch, then kept from step to step, so that no thread's first batches allocate.
+// thread that may take a batch, then kept from step to step, so that no thread's first batches allocate. A thread
+// looks first at the room its number leads it to, so that it mostly finds the one whose plans and bundles are still
+// in its processor's cache from its last batch.
 sealed partial class IslandSolver
 {
-    /// <summary>The rooms, and whether each is taken by a thread between its batch's start and end.</summary>
+    /// <summary>Ints to a line of the cache: each room's flag is taken and given back by several threads.</summary>
+    const int FlagLine = 16;
+
+    /// <summary>The rooms, and whether each is taken by a thread between its batch's start and end, a line each.</summary>
     Room[] rooms = [];
     int[] roomTaken = [];
 
@@ -16,22 +21,25 @@ sealed partial class IslandSolver
 
         int made = rooms.Length;
         Array.Resize(ref rooms, threads);
-        Array.Resize(ref roomTaken, threads);
+        Array.Resize(ref roomTaken, threads * FlagLine);
         for (int r = made; r < threads; r++) rooms[r] = new Room();
     }
 
     /// <summary>A room that no other thread is working in, by its number, for the batch that this thread begins.</summary>
     public int TakeRoom()
     {
-        for (int r = 0; r < roomTaken.Length; r++)
+        int count = rooms.Length;
+        int first = Environment.CurrentManagedThreadId % count;
+        for (int k = 0; k < count; k++)
         {
-            if (Interlocked.CompareExchange(ref roomTaken[r], 1, 0) == 0) return r;
+            int r = (first + k) % count;
+            if (Interlocked.CompareExchange(ref roomTaken[r * FlagLine], 1, 0) == 0) return r;
         }
         throw new InvalidOperationException("More threads took batches of islands at once than rooms were made for.");
     }
 
     /// <summary>Gives back the room taken for a batch, once the batch has been taken through its substeps.</summary>
-    public void GiveBack(int room) => Volatile.Write(ref roomTaken[room], 0);
+    public void GiveBack(int room) => Volatile.Write(ref roomTaken[room * FlagLine], 0);
 
     /// <summary>
     /// What one thread works in as it takes a batch through the step: the work that the joints of the two islands in
