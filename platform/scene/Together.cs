@@ -367,11 +367,8 @@ public static class Together
         Conclude();
     }
 
-    /// <summary>
-    /// Shares the parts or pieces among the threads if they are worth it, the world having taken in all if they read
-    /// it.
-    /// </summary>
-    static void ShareOut(int count, Action<Batch> work, bool readsTheWorld = true)
+    /// <summary>Shares the parts or pieces among the threads if they are worth it, the world having taken in all.</summary>
+    static void ShareOut(int count, Action<Batch> work)
     {
         bool shared = Workers.Up && count >= FewestShared;
         if (!shared)
@@ -380,7 +377,7 @@ public static class Together
             return;
         }
 
-        if (readsTheWorld) Physics.World.Sync();
+        Physics.World.Sync();
         steppingThread = Environment.CurrentManagedThreadId;
         Volatile.Write(ref partsOut, true);
         try
@@ -441,18 +438,13 @@ public static class Together
     /// Does every piece, spread over the physics' threads if they are up, and returns once all are done; the faults
     /// are logged afterwards in the pieces' order.
     /// </summary>
-    /// <param name="readsTheWorld">
-    /// Whether the pieces read the physics' world, which then takes in what has changed before they are handed out.
-    /// Pieces that read only what they were handed leave the world to take it in when it next would, so that handing
-    /// them out changes nothing of when it does.
-    /// </param>
-    public static void Do(List<IWorksBeside> pieces, bool readsTheWorld = true)
+    public static void Do(List<IWorksBeside> pieces)
     {
         if (pieces.Count == 0) return;
 
         Pieces.AddRange(pieces);
         if (pieceFaults.Length < Pieces.Count) pieceFaults = new Exception?[Pieces.Count * 2];
-        ShareOut(Pieces.Count, PieceBatch, readsTheWorld);
+        ShareOut(Pieces.Count, PieceBatch);
         for (int i = 0; i < Pieces.Count; i++)
         {
             if (pieceFaults[i] is not { } fault) continue;

@@ -140,25 +140,6 @@ public sealed class TogetherTests : IDisposable
         Assert.Single(stage.TakeErrors());
     }
 
-    /// <summary>Pieces that read only what they were handed leave the world to take in its changes when it next would.</summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Pieces_that_read_the_world_have_it_take_in_its_changes_first_and_the_others_leave_them(bool reads)
-    {
-        for (int i = 0; i < 300; i++) Ball(new Vector3(i % 20, 1 + i / 20, 0));
-        List<Piece> pieces = [.. Enumerable.Range(0, 16).Select(_ => new Entity("piece").Add<Piece>())];
-        var wall = new Entity("wall") { Position = new Vector3(0, 1, -5) };
-        wall.Add<BoxShape>();
-        (pieces[0].HandsOut, pieces[0].Moves, pieces[0].ReadsTheWorld) = (true, wall, reads);
-
-        Engine.Tick(seconds: 0.02f);
-
-        Assert.Equal(16, pieces.Sum(piece => piece.Worked));
-        Assert.Equal(!reads, pieces[0].LeftUnsynced);
-        Assert.Empty(stage.TakeErrors());
-    }
-
     [Fact]
     public void Outside_the_steps_nothing_is_gathered() => Assert.False(Together.Gathering);
 
@@ -276,22 +257,14 @@ public sealed class TogetherTests : IDisposable
         public int Worked;
         public int Gathered = -1;
 
-        /// <summary>What it moves before it hands the pieces out, whether they read the world, and whether the world
-        /// was left with changes to take in.</summary>
-        public Entity? Moves;
-        public bool ReadsTheWorld = true;
-        public bool LeftUnsynced;
-
         protected override void OnAfterFrame()
         {
             if (!HandsOut) return;
 
-            if (Moves is { } moved) moved.Position += Vector3.UnitX;
             Together.AfterFrameToCome(toCome);
             Gathered = toCome.Count;
             handed.AddRange(toCome);
-            Together.Do(handed, ReadsTheWorld);
-            LeftUnsynced = Physics.Unsynced;
+            Together.Do(handed);
             handed.Clear();
         }
 

@@ -9,11 +9,6 @@ public sealed partial class BloodTracePool
     /// <summary>The pose at which each moving surface's marks were last placed.</summary>
     readonly Dictionary<Collider, int> followed = [];
 
-    /// <summary>The moving surfaces whose marks this frame lays anew, from a stock kept for the next frames.</summary>
-    readonly List<IWorksBeside> movedSurfaces = [];
-
-    readonly List<MovedSurface> movedStock = [];
-
     public void Draw()
     {
         if (!root.Exists() || active.Count == 0) return;
@@ -33,6 +28,14 @@ public sealed partial class BloodTracePool
         mark.Dirty = false;
     }
 
+    /// <summary>As <see cref="UpdateTransform"/>, for a mark on a moving surface, by the surface's pose.</summary>
+    void Follow(BloodMark mark, in Matrix4x4 surfaceToWorld, Quaternion surfaceRotation, int surfacePose)
+    {
+        batch.Place(mark.Slot, mark.MeasureOn(clock, surfaceToWorld, surfaceRotation, surfacePose));
+        if (mark.Trail is { Sections: > 0 }) mark.Trail.Follow(mark.Surface);
+        mark.Dirty = false;
+    }
+
     void ApplyColor(BloodMark mark)
     {
         MarkLook look = mark.Look;
@@ -40,11 +43,6 @@ public sealed partial class BloodTracePool
         mark.Trail?.Paint(look);
     }
 
-    /// <summary>
-    /// Lays anew the marks of every moving surface that has moved since they were laid. Their quads are measured
-    /// on the physics' threads if they are up, a surface's marks to a piece, from its pose as read here; what else
-    /// laying them changes, their paint and trails, is done here.
-    /// </summary>
     void FollowMoving()
     {
         foreach ((Collider surface, List<BloodMark> carried) in index.Moving)
@@ -55,56 +53,15 @@ public sealed partial class BloodTracePool
             if (followed.TryGetValue(surface, out int placedAt) && placedAt == pose) continue;
 
             followed[surface] = pose;
+            Matrix4x4 toWorld = surface.Entity.ToWorld;
+            Quaternion rotation = surface.Entity.Rotation;
             foreach (BloodMark mark in carried)
             {
                 if (mark.Dirty) ApplyColor(mark);
+                Follow(mark, toWorld, rotation, pose);
             }
-            MovedSurface moved = movedSurfaces.Count < movedStock.Count ? movedStock[movedSurfaces.Count] : New();
-            moved.Hold(surface.Entity.ToWorld, surface.Entity.Rotation, pose, carried);
-            movedSurfaces.Add(moved);
         }
 
-        Together.Do(movedSurfaces, readsTheWorld: false);
-        for (int i = 0; i < movedSurfaces.Count; i++) movedStock[i].Laid();
-        movedSurfaces.Clear();
         if (followed.Count > index.Moving.Count + SurplusFollowed) followed.Clear();
-    }
-
-    MovedSurface New()
-    {
-        var moved = new MovedSurface(this);
-        movedStock.Add(moved);
-        return moved;
-    }
-
-    /// <summary>A moving surface whose marks are to be laid anew, at the pose it stands at for the frame.</summary>
-    sealed class MovedSurface(BloodTracePool pool) : IWorksBeside
-    {
-        Matrix4x4 toWorld;
-        Quaternion rotation;
-        int pose;
-        List<BloodMark>? marks;
-
-        public void Hold(in Matrix4x4 surfaceToWorld, Quaternion turn, int surfacePose, List<BloodMark> carried) =>
-            (toWorld, rotation, pose, marks) = (surfaceToWorld, turn, surfacePose, carried);
-
-        /// <summary>Reads only its marks and what it holds, and writes only their quads.</summary>
-        public void WorkBeside()
-        {
-            foreach (BloodMark mark in marks!)
-            {
-                pool.batch.Place(mark.Slot, mark.MeasureOn(pool.clock, toWorld, rotation, pose));
-            }
-        }
-
-        /// <summary>Once its marks are measured: their trails follow the surface, and none is dirty.</summary>
-        public void Laid()
-        {
-            foreach (BloodMark mark in marks!)
-            {
-                if (mark.Trail is { Sections: > 0 }) mark.Trail.Follow(mark.Surface);
-                mark.Dirty = false;
-            }
-        }
     }
 }
