@@ -347,10 +347,14 @@ float paddedCover(vec3 p, vec3 n, float pixel, out float height, out float sat)
 
 // A carrier's tyre is a truck's, and a truck's sidewall is not a car's smooth one: a bead worn grey by the rim,
 // ribs moulded round it, the maker's lettering in two arcs, and a band of ribs at the shoulder; the tops of the tread
-// blocks are scuffed pale by the road while the grooves between them stay black. Radii are shares of the tyre's,
-// as its profile has them: the sidewall runs from 0.64 to 0.92 of it. Returns what the albedo is multiplied by and
-// the height of the moulding, in metres, for the normal.
-float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height)
+// blocks are scuffed grey by the road, most on the faces that meet it, while the grooves between them stay black,
+// packed here and there with the earth the wheel ran through. The sidewall carries a film of dust, thicker toward
+// the shoulder where the blocks throw it and gone from the bead where the rim rubs it off: from ten metres that pale
+// band is what parts the tread's dark teeth from the sidewall, where one even black read as a car's tyre. Radii are
+// shares of the tyre's, as its profile has them: the sidewall runs from 0.64 to 0.92 of it, the crown between the
+// blocks lies at 0.985 and the blocks' tops at 1.04. Returns what the albedo is multiplied by, the height of the
+// moulding, in metres, for the normal, and how thickly earth and dust lie on it.
+float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height, out float earth)
 {
     float rho = length(p.yz) / radius;
     float angle = atan(p.z, p.y);
@@ -377,10 +381,22 @@ float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height)
     float spaced = step(0.18, hash(cell + 41.0));
     float letters = arc * spaced * bit * resolved(0.012, pixel);
 
-    float tops = (1.0 - side) * smoothstep(1.0, 1.015, rho);
-    float grooves = (1.0 - side) * (1.0 - smoothstep(0.975, 0.99, rho)) * smoothstep(0.93, 0.96, rho);
+    float crown = 1.0 - side;
+    // A block's top faces out from the axle; its flanks face round the tyre and across it.
+    float outward = dot(n.yz, p.yz) / max(length(p.yz), 1e-5);
+    float tops = crown * smoothstep(1.0, 1.015, rho) * mix(0.6, 1.0, smoothstep(0.75, 0.95, outward));
+    float grooves = crown * (1.0 - smoothstep(0.975, 0.99, rho)) * smoothstep(0.93, 0.96, rho);
     height = side * (0.0025 * ribs + 0.0015 * letters + 0.002 * bead);
-    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 0.9 * tops) * (1.0 - 0.4 * grooves);
+
+    // Earth packs a few runs of grooves round the tyre, on the floor between the blocks and at their roots; the
+    // rest stay black, which is what shows the blocks.
+    float filled = smoothstep(0.5, 0.75, noise(vec2(angle * 7.0, p.x / radius * 5.0 + 3.1)));
+    float low = crown * (1.0 - smoothstep(0.985, 1.0, rho)) * smoothstep(0.9, 0.95, rho);
+    float lumps = 0.7 + 0.3 * noise(vec2(angle * rho * radius * 60.0, p.x * 60.0));
+    float film = side * smoothstep(0.75, 0.95, rho) * smoothstep(0.35, 0.7, noise(vec2(angle * 3.0, rho * 9.0) + 7.7));
+    earth = max(low * filled * lumps, 0.5 * film);
+    height -= 0.003 * low * filled * (1.0 - lumps) * resolved(0.01, pixel);
+    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 1.8 * tops) * (1.0 - 0.5 * grooves);
 }
 
 // A tracked carrier's road wheel is a pressed disc with a solid rubber tyre, rolled through everything the track
@@ -670,10 +686,11 @@ void surface(inout Surface s)
     }
     else if (_Sag.y > 0.0)
     {
-        float moulding;
-        albedo *= tyreFace(vUnsunk, vLocalNormal, _Sag.y, pixel, moulding);
+        float moulding, earth;
+        albedo *= tyreFace(vUnsunk, vLocalNormal, _Sag.y, pixel, moulding, earth);
         s.normal = bumpNormal(s.normal, moulding);
         gloss *= 1.0 - 0.5 * saturate(moulding * 400.0);
+        albedo = mix(albedo, mix(DUST, MUD, 0.7) * (0.7 + 0.35 * grain), 0.85 * saturate(_Dirt / 0.55 * earth));
     }
 
     float shoeEarth = 0.0, shoeMetal = _Metallic;
