@@ -1,7 +1,8 @@
 namespace Tessaroc.Demo;
 
 // What the tracked carrier's box of a hull carries outside that reads from ten metres: the welds along its plates,
-// grab handles on the roof, the driver's vision blocks round his hatch, and the crew's tools on the left side.
+// the grimed gap round its ramp, the bolts of its trim vane, grab handles on the roof, the driver's vision blocks
+// round his hatch, and the crew's tools on the left side.
 public sealed partial class M113
 {
     /// <summary>
@@ -56,7 +57,41 @@ public sealed partial class M113
 
         mesh.Tube([new(-HullHalf, Roof, RoofFront), new(HullHalf, Roof, RoofFront)], WeldRadius, 5);
         CornerWelds(mesh);
+        RampSeam(mesh);
+        VaneBolts(mesh);
         return mesh;
+    }
+
+    /// <summary>How thick a grimed gap is drawn: two pixels from ten metres.</summary>
+    const float GapRadius = 0.012f;
+
+    /// <summary>
+    /// The gap round the shut ramp, where it closes on the rear plate: grime down both its sides and under the
+    /// lintel, which shows the ramp from ten metres where a plate in the hull's paint, flush with the rest, read as
+    /// one slab.
+    /// </summary>
+    static void RampSeam(VehicleMesh mesh)
+    {
+        const float x = 0.862f, z = Tail - 0.016f, top = 1.768f;
+        float bottom = RampHinge.Y + 0.02f;
+        mesh.Tube([new(-x, bottom, z), new(-x, top, z), new(x, top, z), new(x, bottom, z)], GapRadius, 5);
+    }
+
+    /// <summary>
+    /// The rows of bolt heads that hold the trim vane's brackets to the glacis, on the plate just above and below the
+    /// vane: each head a grimed stud, so that from ten metres the vane's edges read as dotted lines across the nose.
+    /// The lower row stops short of the headlamps.
+    /// </summary>
+    static void VaneBolts(VehicleMesh mesh)
+    {
+        const float Pitch = 0.16f, Along = 2.08f, Above = -0.43f, Below = 0.44f, Out = 0.012f;
+        Vector3 down = Vector3.Cross(Vector3.UnitX, GlacisNormal);
+        Vector3 middle = new Vector3(0, GlacisAt(Along), Along) + Out * GlacisNormal;
+        foreach ((float edge, float reach) in (ReadOnlySpan<(float, float)>)[(Above, 1.05f), (Below, 0.8f)])
+        {
+            for (float x = -reach; x <= reach + 1e-3f; x += Pitch)
+                mesh.Box(middle + edge * down + Vector3.UnitX * x, new(0.035f, 0.022f, 0.035f), OnGlacis);
+        }
     }
 
     /// <summary>
