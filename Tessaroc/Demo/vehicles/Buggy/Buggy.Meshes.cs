@@ -40,7 +40,41 @@ public sealed partial class Buggy
         mesh.Tube([new(0.18f, 1.1f, 0.66f), new(0.22f, 1.15f, 0.62f), new(0.52f, 1.15f, 0.62f), new(0.56f, 1.1f, 0.66f)],
             0.018f, 8);
         foreach (float s in Sides) mesh.Tube([new(0.3f * s, 0.75f, -1.6f), new(0.3f * s, 0.72f, -1.78f)], 0.04f, 10);
-        return mesh.Build("Buggy cage");
+        return mesh.Build("Buggy cage", Welds(), Grimed);
+    }
+
+    /// <summary>
+    /// The beads where each tube of the cage was welded onto another: a collar round the joining tube's end, rippled
+    /// and darkened by the heat, its edges rubbed bright, which shows the cage as tubes welded into a frame rather
+    /// than one bent rod.
+    /// </summary>
+    static VehicleMesh Welds()
+    {
+        const float Bead = 0.007f, Length = 0.04f;
+        var mesh = new VehicleMesh();
+        foreach (float s in Sides)
+        {
+            foreach ((Vector3 end, Vector3 from, float radius) in (ReadOnlySpan<(Vector3, Vector3, float)>)
+            [
+                (new(0.74f * s, 0.62f, -0.18f), new(0.68f * s, 1.5f, -0.2f), 0.03f),
+                (new(0.6f * s, 1.74f, -0.22f), new(0.68f * s, 1.5f, -0.2f), 0.03f),
+                (new(0.74f * s, 0.7f, 0.95f), new(0.66f * s, 1.3f, 0.62f), 0.03f),
+                (new(0.74f * s, 0.64f, -0.82f), new(0.62f * s, 1.62f, -0.85f), 0.024f),
+                (new(0.62f * s, 1.62f, -0.85f), new(0.74f * s, 0.64f, -0.82f), 0.024f),
+                (new(0.68f * s, 0.92f, -0.2f), new(0.7f * s, 0.9f, 0.62f), 0.024f),
+                (new(0.7f * s, 0.9f, 0.62f), new(0.68f * s, 0.92f, -0.2f), 0.024f),
+                (new(0.6f * s, 1.74f, -0.22f), new(0, 1.74f, -0.22f), 0.03f),
+                (new(0.6f * s, 1.66f, 0.3f), new(0, 1.66f, 0.3f), 0.03f),
+                (new(0.6f * s, 1.6f, -0.95f), new(0, 1.6f, -0.95f), 0.03f),
+                (new(0.66f * s, 1.3f, 0.62f), new(0, 1.3f, 0.62f), 0.024f),
+                (new(0.7f * s, 0.8f, -1.55f), new(0, 0.8f, -1.55f), 0.03f),
+            ])
+            {
+                Vector3 along = (from - end).Normalized;
+                mesh.Tube([end + along * 0.02f, end + along * (0.02f + Length)], radius + Bead, 8);
+            }
+        }
+        return mesh;
     }
 
     static Mesh Panels()
