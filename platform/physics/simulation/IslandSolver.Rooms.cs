@@ -2,9 +2,10 @@ namespace Tessaroc.Platform;
 
 // The threads that take batches of islands through a step each work in a room of their own: taken as a batch begins
 // and given back as it ends, so no two threads work in one at once, and made on the game's thread, one for each
-// thread that may take a batch, then kept from step to step, so that no thread's first batches allocate. A thread
-// looks first at the room its number leads it to, so that it mostly finds the one whose plans and bundles are still
-// in its processor's cache from its last batch.
+// thread that may take a batch, when a battle makes its room before its first shot (or else at the first step), then
+// kept from step to step, so that no thread's first batches allocate. A thread looks first at the room its number
+// leads it to, so that it mostly finds the one whose plans and bundles are still in its processor's cache from its
+// last batch.
 sealed partial class IslandSolver
 {
     /// <summary>Ints to a line of the cache: each room's flag is taken and given back by several threads.</summary>

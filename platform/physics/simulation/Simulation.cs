@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Pool = Jitter2.Parallelization.ThreadPool;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
@@ -124,10 +125,13 @@ sealed class Simulation : IDisposable
     /// <summary>
     /// Makes the room now that so many bodies at once would take when they came. A battle asks for it before its first
     /// shot: the first blast's shower of pieces, casings and the dead took the bodies past the room made while the map
-    /// loaded, and every list of the contacts and of the solver grew in that one frame, some 30 MB on DeadGround.
+    /// loaded, and every list of the contacts and of the solver grew in that one frame, some 30 MB on DeadGround. The
+    /// solver's rooms for the threads that take batches of islands are made here too: made at the first step, they
+    /// came to some 5 MB on the game's thread within the fight.
     /// </summary>
     public void MakeRoomFor(int bodyCount)
     {
+        Islands.ReadyRooms(Pool.Instance.ThreadCount);
         if (bodies.Count > 0)
             Broadphase.MakeRoomForColliders((int)((long)Broadphase.BodyColliders * bodyCount / bodies.Count));
         if (bodyCount <= groundRoom) return;
