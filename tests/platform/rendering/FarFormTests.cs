@@ -165,6 +165,8 @@ public sealed class FarFormTests
     [Fact]
     public void The_forms_of_a_mesh_that_goes_are_made_again_for_a_new_one_as_a_fresh_making_would_make_them()
     {
+        // A run of its own, so that what earlier tests left kept (a loaded scene puts sets by) is not taken first.
+        FarForms.NewRun();
         Mesh fresh = Primitives.Of(Primitive.Capsule).Clone();
         fresh.FarForms.Make();
         Mesh gone = Primitives.Of(Primitive.Capsule).Clone();
