@@ -39,43 +39,39 @@ static class GoreShots
     /// the ribs, the muscle and the lining of the cavity show in it.
     /// </summary>
     [Shot("opened-chest")]
-    static Picture OpenedChest(Stage stage)
-    {
-        var range = TestRange.On(stage);
-        RagdollBody dressed = Dressed(range, x: 0), bare = range.Dummy(new(6, 0, 0)).Body;
-        foreach (RagdollBody body in (RagdollBody[])[dressed, bare])
-            for (int i = 0; i < 5; i++) Pierce(body.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
-        Gunshots.Hold(dressed);
-        range.Look(dressed.Chest.Entity.Position, Vector3.Forward);
-        range.Run(seconds: 6);
-
-        Vector3 near = new(0.05f, 0.05f, 0.45f), aside = new(0.3f, 0.1f, 0.4f), above = new(0.1f, 0.4f, 0.35f);
-        Vector3 paces = new(0.6f, 0.3f, 2.2f);
-        return Views(range, (dressed.Chest.Entity, near), (dressed.Chest.Entity, aside),
-            (dressed.Chest.Entity, above), (dressed.Chest.Entity, paces), (bare.Chest.Entity, near),
-            (bare.Chest.Entity, aside), (bare.Chest.Entity, above), (bare.Chest.Entity, paces));
-    }
+    static Picture OpenedChest(Stage stage) =>
+        Opened(stage, body => body.Chest, rounds: 5, firstHole: new(-0.04f, 0, 0.13f),
+            near: new(0.05f, 0.05f, 0.45f), aside: new(0.3f, 0.1f, 0.4f), above: new(0.1f, 0.4f, 0.35f),
+            paces: new(0.6f, 0.3f, 2.2f));
 
     /// <summary>
     /// A head opened by three rounds, helmeted and bare: close from ahead, half turned and above, and from a few paces,
     /// where what shows of bone, brain and the face under its blood must read.
     /// </summary>
     [Shot("opened-head")]
-    static Picture OpenedHead(Stage stage)
+    static Picture OpenedHead(Stage stage) =>
+        Opened(stage, body => body.Head, rounds: 3, firstHole: new(-0.02f, 0.06f, 0.1f),
+            near: new(0.05f, 0.1f, 0.45f), aside: new(0.35f, 0.2f, 0.3f), above: new(0.1f, 0.45f, 0.25f),
+            paces: new(0.6f, 0.4f, 2.6f));
+
+    /// <summary>
+    /// A part of a dressed man and of a bare one pierced by so many rounds in a row across it, 2 cm apart, held
+    /// still, and seen from near, aside, above and a few paces off.
+    /// </summary>
+    static Picture Opened(Stage stage, Func<RagdollBody, HitZone> partOf, int rounds, Vector3 firstHole, Vector3 near,
+        Vector3 aside, Vector3 above, Vector3 paces)
     {
         var range = TestRange.On(stage);
         RagdollBody dressed = Dressed(range, x: 0), bare = range.Dummy(new(6, 0, 0)).Body;
         foreach (RagdollBody body in (RagdollBody[])[dressed, bare])
-            for (int i = 0; i < 3; i++) Pierce(body.Head, new Vector3(0.02f * i - 0.02f, 0.06f, 0.1f));
+            for (int i = 0; i < rounds; i++) Pierce(partOf(body), firstHole + new Vector3(0.02f * i, 0, 0));
         Gunshots.Hold(dressed);
-        range.Look(dressed.Head.Entity.Position, Vector3.Forward);
+        range.Look(partOf(dressed).Entity.Position, Vector3.Forward);
         range.Run(seconds: 6);
 
-        Vector3 near = new(0.05f, 0.1f, 0.45f), aside = new(0.35f, 0.2f, 0.3f), above = new(0.1f, 0.45f, 0.25f);
-        Vector3 paces = new(0.6f, 0.4f, 2.6f);
-        return Views(range, (dressed.Head.Entity, near), (dressed.Head.Entity, aside), (dressed.Head.Entity, above),
-            (dressed.Head.Entity, paces), (bare.Head.Entity, near), (bare.Head.Entity, aside),
-            (bare.Head.Entity, above), (bare.Head.Entity, paces));
+        Entity seen = partOf(dressed).Entity, bareSeen = partOf(bare).Entity;
+        return Views(range, (seen, near), (seen, aside), (seen, above), (seen, paces), (bareSeen, near),
+            (bareSeen, aside), (bareSeen, above), (bareSeen, paces));
     }
 
     /// <summary>Light rounds through a sleeve, a trouser leg and a jacket, each leaving a small crater of fat and
