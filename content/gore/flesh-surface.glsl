@@ -139,11 +139,14 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 // under the lower lip, the throat under the jaw, and the forehead under the brim that nearly every man here wears.
 // Lit by the whole sky over the same colour, the hollows that the sculpture paints darker shaded the sun as much as
 // the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
+const float UNDER_THE_BROW = 0.3;
+
 float skyOnFace(vec3 metres)
 {
     vec2 at = vec2(abs(metres.x), metres.y);
     vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
     vec2 inner = (at - vec2(0.024, 0.014)) / vec2(0.009, 0.012);
+    vec2 underBrow = (at - vec2(0.045, 0.036)) / vec2(0.026, 0.008);
     vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.018, 0.0065);
     vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
     vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
@@ -152,6 +155,7 @@ float skyOnFace(vec3 metres)
     float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
     float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
+        - UNDER_THE_BROW * exp(-dot(underBrow, underBrow))
         - 0.45 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
     float front = step(0.0, metres.z);
@@ -256,13 +260,16 @@ float byTheBrow(vec3 metres)
 // of a grown man's jaw, where laid in whole it read as a smooth grey wash over a doll's. The points fade into their
 // mean before a pixel spans one, where they would shimmer.
 const vec3 STUBBLE = vec3(0.46, 0.48, 0.52);
+// What of the skin its hairs hide together, once a pixel spans many: a few days' growth greys a jaw from across a
+// street, and at the hairs' own mean it was lost from three metres, the jaw a boy's.
+const float STUBBLE_FROM_AFAR = 1.0;
 
 float stubbleOn(inout Surface s, vec3 metres, float grown)
 {
     if (grown <= 0.001) return 0.0;
     float cover = saturate(2.0 * grown) * (0.7 + 0.6 * noise(metres * 260.0 + 4.4));
     float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
-    float hairs = mix(0.5, smoothstep(0.4, 0.7, noise(metres * 1100.0 + 2.3)), resolved);
+    float hairs = mix(STUBBLE_FROM_AFAR, smoothstep(0.4, 0.7, noise(metres * 1100.0 + 2.3)), resolved);
     s.albedo *= mix(vec3(1.0), STUBBLE, saturate(cover * hairs));
     s.normal = bumpNormal(s.normal, 0.00012 * cover * hairs);
     s.smoothness *= 1.0 - 0.65 * saturate(cover);
@@ -378,6 +385,27 @@ void dustAndSweat(inout Surface s, vec3 onHead, vec3 metres)
     s.smoothness += SWEAT_SHEEN * sweat;
 }
 
+// The flesh over a man's cheekbones, cheeks and jaw lies full over the bone and turns as one round from the eyes to
+// the ear and down to the jaw: the sculpture's hollows under the cheekbones and at the temples, and the edge where its
+// face turns back to the sides, took the light each on its own, and from three metres the face read long and gaunt, a
+// mask with a seam down each side. Over the sides of the face its light is taken partly from the round of the head
+// there, an egg about its middle, in metres; the sockets, the nose and the mouth keep their own.
+const vec3 FULL_FACE_MIDDLE = vec3(0.0, -0.012, 0.0);
+const vec3 FULL_FACE_RADII = vec3(0.1, 0.15, 0.125);
+const float FULL_FACE = 0.7;
+
+vec3 fullFace(vec3 normal, vec3 onHead)
+{
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    float sides = smoothstep(0.03, 0.062, at.x) * smoothstep(0.105, 0.09, at.x) * smoothstep(-0.13, -0.095, at.y)
+        * smoothstep(0.06, 0.035, at.y) * smoothstep(-0.01, 0.03, onHead.z);
+    vec2 socket = (at - vec2(0.044, 0.02)) / vec2(0.02, 0.016);
+    sides *= 1.0 - exp(-dot(socket, socket));
+    vec3 egg = (onHead - FULL_FACE_MIDDLE) / (FULL_FACE_RADII * FULL_FACE_RADII);
+    vec3 round = normalize(headAxes() * egg);
+    return normalize(mix(normal, round, FULL_FACE * sides));
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
@@ -386,6 +414,7 @@ void face(inout Surface s, vec3 metres)
     s.albedo *= weathered(onHead);
     // Only the sculpted head marks its points so; the neck's plain tube shares its material.
     bool sculpted = vUv.y < -0.5;
+    if (sculpted) s.normal = fullFace(s.normal, onHead);
     float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
     float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
     vec2 at = vec2(abs(onHead.x), onHead.y);
@@ -517,9 +546,15 @@ const vec2 LID_ENDS = vec2(0.28, 0.46);
 const float LID_IN_SOCKET = 0.3;
 const float LID_UNDER_BROW = 0.55;
 const float UPPER_LID_DUSK = 0.28;
-const float UPPER_LID_SKY = 0.52;
+const float UPPER_LID_SKY = 0.6;
 const float UPPER_LID_SUN = 0.36;
 const float UPPER_LID_SHEEN = 0.4;
+const float UPPER_LID_CREASE = 0.1;
+const float UPPER_LID_CREASE_WIDTH = 0.025;
+const float UPPER_LID_CREASE_SHADE = 0.5;
+const float UPPER_FOLD_LIT = 0.0;
+const float UPPER_FOLD_SKY = 0.4;
+const float UPPER_FOLD_SUN = 0.25;
 
 void lid(inout Surface s)
 {
@@ -531,16 +566,24 @@ void lid(inout Surface s)
     s.occlusion *= 1.0 - LID_IN_SOCKET * intoFace;
     if (upper)
     {
-        float underBrow = 1.0 - LID_UNDER_BROW * intoFace;
+        // The lid's crease lies a few millimetres over its margin, where the lid folds in under the skin of the
+        // socket: drawn higher, with the lid dusky and unlit up to it, the lid that showed was half the eye's
+        // height, and the eyes read from three metres as heavy-lidded, a sleepy doll's. Over it the fold is the
+        // skin of the socket under the brow, in the face's tone and lit as much as the socket round it.
+        float ends = smoothstep(LID_ENDS.y, LID_ENDS.x, abs(vLocal.x));
+        float crease = exp(-pow((vLocal.y - UPPER_LID_CREASE) / UPPER_LID_CREASE_WIDTH, 2.0)) * ends;
+        float fold = smoothstep(UPPER_LID_CREASE, UPPER_LID_CREASE + 2.0 * UPPER_LID_CREASE_WIDTH, vLocal.y);
+        float underBrow = 1.0 - LID_UNDER_BROW * intoFace * (1.0 - UPPER_FOLD_LIT * fold);
         s.sunlight = min(s.sunlight, underBrow);
         s.emission *= underBrow;
-        s.albedo *= 1.0 - UPPER_LID_DUSK * intoFace;
+        s.albedo *= (1.0 - UPPER_LID_DUSK * intoFace * (1.0 - fold)) * (1.0 - UPPER_LID_CREASE_SHADE * crease);
         // All of the upper lid lies back under the brow's ridge, out of most of the sky, and is dry: lit and glossed
         // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do.
-        s.occlusion *= UPPER_LID_SKY;
-        s.sunlight = min(s.sunlight, UPPER_LID_SUN);
-        s.emission *= UPPER_LID_SKY;
-        s.smoothness *= UPPER_LID_SHEEN;
+        float sky = mix(UPPER_LID_SKY, UPPER_FOLD_SKY, fold) * (1.0 - UPPER_LID_CREASE_SHADE * crease);
+        s.occlusion *= sky;
+        s.sunlight = min(s.sunlight, mix(UPPER_LID_SUN, UPPER_FOLD_SUN, fold));
+        s.emission *= sky;
+        s.smoothness *= UPPER_LID_SHEEN * (1.0 - 0.6 * fold);
         return;
     }
 

@@ -107,6 +107,15 @@ float unresolved()
 }
 
 
+// How bright that point is once the eye spans a few pixels, where it is a pixel or more of the face: as bright as
+// close by, it stared out of every face from three metres as a doll's glass eye.
+const float GLINT_FROM_AFAR = 0.45;
+
+// The lower lid's wet rim and its lashes stand in front of the white along its bottom, and shade it: lit to the lid,
+// the band of white under the iris stared out of a face from three metres, startled, a doll's.
+const vec2 OVER_THE_LOWER_LID = vec2(-0.28, -0.5);
+const float LOWER_LID_SHADE = 0.5;
+
 void surface(inout Surface s)
 {
     s.albedo = _Color.rgb * vColor.rgb;
@@ -119,6 +128,10 @@ void surface(inout Surface s)
     if (_Centre == 0.0) shadedWhite(s, round);
     else if (_IrisShown > 0.0) irisEdge(s, round, outward);
     underLid(s, outward);
+    vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
+    float lowered = smoothstep(OVER_THE_LOWER_LID.x, OVER_THE_LOWER_LID.y, dot(outward, up));
+    s.albedo *= 1.0 - LOWER_LID_SHADE * lowered;
+    s.occlusion *= 1.0 - LOWER_LID_SHADE * lowered;
     if (_IrisShown > 0.0) irisDepth(s, round, outward, forward);
     float far = unresolved();
     s.albedo *= 1.0 - 0.6 * far;
@@ -130,5 +143,5 @@ void surface(inout Surface s)
     // on the iris at arm's length as a painted white dot.
     float sharp = 1.0 - far;
     float glint = smoothstep(mix(0.9872, 0.9952, sharp), mix(0.9965, 0.9992, sharp), dot(outward, halfway));
-    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * mix(1.2, 0.9, sharp);
+    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * mix(GLINT_FROM_AFAR, 0.9, sharp);
 }

@@ -138,7 +138,7 @@ static class HeadSculpture
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.66f, 0.61f, 0.64f)),
+            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.8f, 0.74f, 0.72f)),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.8f, 0.76f, 0.77f)),
             new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.5f, 0.46f, 0.49f)),
             // Under the eye the skin thins and falls in to a trough towards the nose, darker in a grown man.
@@ -165,7 +165,7 @@ static class HeadSculpture
                 Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.3f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
-            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
+            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.007f, Color.White),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
             new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
@@ -201,7 +201,7 @@ static class HeadSculpture
         // The temple falls in behind the outer end of the brow.
         yield return new(new(0.08f, 0.036f), new(0.011f, 0.016f), -0.0035f * age, Darker(0.5f));
         // A cheek that has lost its youth hollows under the cheekbone.
-        yield return new(new(0.066f, -0.04f), new(0.016f, 0.014f), -0.003f * age, Darker(0.55f));
+        yield return new(new(0.066f, -0.04f), new(0.016f, 0.014f), -0.003f * age, Darker(0.2f));
         // The furrow across the forehead, and the pinch between the brows from years of squinting.
         yield return new(new(0, 0.064f), new(0.045f, 0.0028f), -0.0008f * age, Darker(0.55f));
         yield return new(new(0.006f, 0.04f), new(0.0035f, 0.008f), -0.0008f * age, Darker(0.7f));

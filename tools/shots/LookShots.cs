@@ -207,7 +207,8 @@ static class LookShots
 
     /// <summary>
     /// Three faces as a player sees them, at his own field of view, from one, three and ten metres: in the sun, and
-    /// with the sun behind them, their faces in shade.
+    /// with the sun behind them, their faces in shade; and half turned from him at three metres, in shade and in the
+    /// sun, and at one metre in shade.
     /// </summary>
     [Shot("faces-near")]
     static Picture FacesNear(Stage stage)
@@ -220,15 +221,22 @@ static class LookShots
         foreach (float sun in (float[])[215, 35])
         {
             foreach (float metres in (float[])[1, 3, 10])
-            {
-                range.Look(new Vector3(0, 1.58f, 0), new Vector3(0, 0.05f, metres), GameSettings.FieldOfView);
-                Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(32, sun, 0);
-                range.Run(seconds: 0.4f);
-                shots.Add(stage.Snapshot());
-            }
+                shots.Add(SeenFrom(new Vector3(0, 0.05f, metres), sun));
         }
 
+        Vector3 halfTurned = new Vector3(0.7f, 0, 0.7f);
+        shots.Add(SeenFrom(3 * halfTurned + 0.05f * Vector3.Up, sun: 35));
+        shots.Add(SeenFrom(3 * halfTurned + 0.05f * Vector3.Up, sun: 215));
+        shots.Add(SeenFrom(halfTurned + 0.05f * Vector3.Up, sun: 35));
         return Picture.Sheet([.. shots], columns: 3);
+
+        Picture SeenFrom(Vector3 offset, float sun)
+        {
+            range.Look(new Vector3(0, 1.58f, 0), offset, GameSettings.FieldOfView);
+            Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(32, sun, 0);
+            range.Run(seconds: 0.4f);
+            return stage.Snapshot();
+        }
     }
 
     /// <summary>One head from the front, half turned, in profile and from above, near enough that its shape shows.</summary>

@@ -101,11 +101,6 @@ static class FaceMeshes
                 return Color.Mix(new Color(0.72f, 0.58f, 0.56f), new Color(0.8f, 0.76f, 0.76f), Scalar.Smoothstep(up / 0.1f));
 
             Color fold = Color.Mix(new Color(0.74f, 0.65f, 0.61f), new Color(0.58f, 0.49f, 0.46f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
-            // The crease where the lid folds in under the skin of the socket, a soft line of shade with the fold's
-            // skin standing a little lighter over it: without it the lid read at a metre as a smooth dome, and in
-            // grey bands of shade as a cap laid over the eye.
-            float crease = MathF.Exp(-MathF.Pow((up - 0.5f) / 0.12f, 2));
-            fold = Color.Mix(fold, new Color(0.48f, 0.38f, 0.36f), 0.5f * crease);
             return Color.Mix(new Color(0.62f, 0.46f, 0.43f), fold, Scalar.Smoothstep(up / 0.08f));
         });
         return lid;
