@@ -68,6 +68,7 @@ void displace(inout Vertex v)
 
 #pragma fragment
 #include "wet"
+#include "flesh-light"
 
 // How far a face lies in a fold, from the way its normal turns across the pixels beside it (per metre, as one over a
 // radius): a loop of gut some 3 cm in radius bulges at 20 to 30, the waists between its rings, the clefts between one
@@ -586,11 +587,8 @@ vec3 laidOpenBone(Surface s, vec3 metres, float clots)
 {
     vec3 sky = 0.5 * (uAmbientSky + uAmbientSide);
     vec3 bounce = s.albedo * CAVITY_BOUNCE * sky * CAVITY_BOUNCE_SHARE;
-    float facing = dot(s.normal, uSunDirection);
-    float wrapped = saturate((facing + BONE_WRAP) / (1.0 + BONE_WRAP));
-    float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
-    vec3 through = s.albedo * UNDER_BONE * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
-    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    vec3 through = lightThrough(s, BONE_WRAP, UNDER_BONE);
+    vec3 toEye = towardsEye();
     float edgeOn = 1.0 - abs(dot(s.normal, toEye));
     float band = smoothstep(0.55, 0.95, 1.0 - edgeOn) * (1.0 - 0.8 * clots)
         * (0.6 + 0.8 * noise(metres * vec3(30.0, 200.0, 30.0) + 1.4));
@@ -607,7 +605,7 @@ void surface(inout Surface s)
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
     if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)
     {
-        vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+        vec3 toEye = towardsEye();
         flapFacing = dot(s.normal, toEye) < 0.0 ? -1.0 : 1.0;
         s.normal *= flapFacing;
     }

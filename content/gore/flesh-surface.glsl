@@ -26,6 +26,7 @@ instanced vec4 _EarlierTorn2 = (0, 0, 0, 0);
 #include "wounds"
 #include "torn"
 #include "wet"
+#include "flesh-light"
 
 const float LIMB = 0.0;
 const float HEAD = 2.0;
@@ -84,7 +85,7 @@ void rawTissue(inout Surface s, vec3 metres)
     s.occlusion *= 1.0 - 0.5 * clefts * meat;
     s.smoothness = mix(0.8, 0.95, max(smear, fibres * fibres)) * mix(1.0, 0.55, outside);
     s.normal = bumpNormal(s.normal, meat * (0.0006 * bundles - 0.0008 * clefts + 0.0002 * fibres));
-    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    vec3 toEye = towardsEye();
     float facing = saturate(dot(s.normal, toEye));
     s.albedo *= 1.0 - CORE_DARKENS * meat * smoothstep(0.35, 0.95, facing) * (1.0 - outside);
     s.emission += WET_RIM * meat * pow(1.0 - facing, 3.0) * s.albedo * (uAmbientSky + uAmbientSide) * (1.0 - outside);
@@ -112,10 +113,7 @@ const vec3 UNDER_SKIN = vec3(0.9, 0.66, 0.62);
 // change of its slope as an edge, a plane of a carving.
 vec3 scattered(Surface s)
 {
-    float facing = dot(s.normal, uSunDirection);
-    float wrapped = saturate((facing + SKIN_WRAP) / (1.0 + SKIN_WRAP));
-    float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
-    return s.albedo * UNDER_SKIN * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
+    return lightThrough(s, SKIN_WRAP, UNDER_SKIN);
 }
 
 // The skin's film of oil mirrors the sun in a tighter light than its own broad sheen, on whatever of a face turns to
@@ -126,7 +124,7 @@ const float OIL_GLINT = 0.1;
 
 vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 {
-    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    vec3 toEye = towardsEye();
     float lit = saturate(dot(s.normal, uSunDirection));
     float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
     float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
@@ -354,7 +352,7 @@ const vec3 THROUGH_THIN_FLESH = vec3(0.55, 0.16, 0.08);
 
 vec3 throughThinFlesh(Surface s, float thin)
 {
-    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    vec3 toEye = towardsEye();
     float behind = pow(saturate(dot(-toEye, uSunDirection)), 3.0);
     return s.albedo * THROUGH_THIN_FLESH * uSunColor * behind * thin * sunShadow(vWorld, -uSunDirection);
 }
