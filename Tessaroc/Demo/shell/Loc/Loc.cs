@@ -29,6 +29,7 @@ public sealed partial class Loc : Component
         if (Cache.TryGetValue(english, out string? known)) return known;
 
         translator ??= new Translator(Resources.Find<string>(TablePath) ?? "");
+        if (translator.ByNumbers(english) is { } numbered) return numbered;
         if (Cache.Count > MostCached) Cache.Clear();
         return Cache[english] = translator.Translate(english);
     }

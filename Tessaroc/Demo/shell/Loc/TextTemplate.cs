@@ -31,6 +31,10 @@ sealed partial class TextTemplate(string english, string translation)
 
     public static int FixedLength(string english) => Placeholder.Replace(english, "").Length;
 
+    /// <summary>The fixed words between the placeholders.</summary>
+    public static IEnumerable<string> FixedPieces(string english) =>
+        Placeholder.Split(english).Where((_, index) => index % 2 == 0);
+
     /// <summary>The translation with its placeholders filled, or null when the text is not of this shape.</summary>
     public string? Fill(string text, Func<string, string> translatePhrase)
     {

@@ -21,6 +21,7 @@ public sealed partial class Translator
     readonly Dictionary<string, string> words = [];
     readonly Dictionary<string, string> upperWords = [];
     readonly List<TextTemplate> templates = [];
+    readonly NumberedTexts numbered;
 
     /// <summary>How a template's phrases are translated at each depth, made once and not for each text.</summary>
     readonly Func<string, string>[] phraseTranslators;
@@ -54,6 +55,9 @@ public sealed partial class Translator
             string upper = english.ToUpperInvariant();
             if (upper != english) templates.Add(new TextTemplate(upper, translation.ToUpperInvariant()));
         }
+
+        numbered = new NumberedTexts(
+            [.. words.Keys, .. withPlaceholders.SelectMany(entry => TextTemplate.FixedPieces(entry.English))]);
     }
 
     /// <summary>The English pieces that found no translation.</summary>
@@ -79,7 +83,18 @@ public sealed partial class Translator
     [GeneratedRegex("[A-Za-z]{2}", RegexOptions.CultureInvariant)]
     private static partial Regex LatinWord { get; }
 
-    public string Translate(string english) => Whole(english, depth: 0) ?? Piecewise(english, firstSplitter: 0);
+    public string Translate(string english)
+    {
+        string translation = Whole(english, depth: 0) ?? Piecewise(english, firstSplitter: 0);
+        numbered.Learn(english, translation);
+        return translation;
+    }
+
+    /// <summary>
+    /// The translation of a text written from that of others that differed from it only in their numbers, or null
+    /// when it is to be translated: for a readout that changes each frame, which a cache of whole texts would fill.
+    /// </summary>
+    public string? ByNumbers(string english) => numbered.Written(english);
 
     static IEnumerable<(string English, string Translation)> Entries(string table)
     {

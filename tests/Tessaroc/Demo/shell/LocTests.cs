@@ -56,6 +56,39 @@ public sealed class LocTests
         Assert.DoesNotContain(translator.Missing, missing => missing.Contains("Reload", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("4888 ML", "4887 ML", "4886 ML", "12 ML", "4885 ML")]
+    [InlineData("1 ticket", "2 tickets", "3 tickets", "1 ticket", "11 tickets")]
+    [InlineData("3 tickets", "4 tickets", "1 ticket", "5 tickets", "21 ticket")]
+    [InlineData("Alpha 3 killed Bravo 5 (again)", "Alpha 4 killed Bravo 6 (again)", "Alpha 7 killed Bravo 7 (again)",
+        "Alpha 7 killed Bravo 8 (again)", "Alpha 9 killed Bravo 1 (again)")]
+    [InlineData("Reload: 30 / 90", "Reload: 29 / 90", "Reload: 28 / 90", "Reload: 28 / 60", "Reload: 1 / 2")]
+    [InlineData("M113 · 40 m", "M113 · 39 m", "M114 · 38 m", "M113 · 37 m", "M2 · 36 m")]
+    public void Texts_that_differ_in_their_numbers_come_out_as_each_translated_alone(params string[] texts)
+    {
+        const string numbered = "\nML => МЛ\n1 ticket => 1 ед. резерва\n{#0} tickets => резерв: {0}\nM113 => М113";
+        var translator = new Translator(Table + numbered);
+
+        foreach (string text in texts)
+        {
+            string shown = translator.ByNumbers(text) ?? translator.Translate(text);
+            Assert.Equal(new Translator(Table + numbered).Translate(text), shown);
+        }
+    }
+
+    [Fact]
+    public void A_readout_that_changes_each_frame_is_written_from_the_translations_before_it()
+    {
+        var translator = new Translator(Table + "\nML => МЛ");
+        Assert.Null(translator.ByNumbers("4888 ML"));
+        translator.Translate("4888 ML");
+        Assert.Null(translator.ByNumbers("4887 ML"));
+        translator.Translate("4887 ML");
+
+        Assert.Equal("4886 МЛ", translator.ByNumbers("4886 ML"));
+        Assert.Null(translator.ByNumbers("1 ticket"));
+    }
+
     [Fact]
     public void Only_untranslated_words_count_as_missing()
     {
