@@ -17,6 +17,11 @@ property float _Track = 0;
 property float _Plates = 0;
 // 1 on a wreck's burnt copy of a paint.
 property float _Burnt = 0;
+// The long edges of an armoured hull's middle: each a corner of its cross-section, (out, up) in metres, with the
+// corner's bisector of its two faces' outward normals, whole on an outer corner and half its length on an inner one;
+// and the span of the middle along z, back and front, with the count of corners. None by default.
+property vec4 _Edges[6];
+property vec4 _EdgeSpan = (0, 0, 0, 0);
 // How much of the sky's light a finish inside a closed compartment misses.
 property float _Shut = 0;
 // A wheeled hull's axles along its length, and the wheels' height and its wells' radius, in metres; none by default.
@@ -58,6 +63,28 @@ void buckle(inout Vertex v)
     v.normal = normalize(v.normal - vec3(rise.x, 0.0, rise.y) / thin * v.normal.y);
 }
 
+// Pixels across that a rod is drawn at the least, and the share of that which its own width must still make: a bar a
+// pixel wide falls between the pixels' centres along much of its length and showed as dashes, while a wire far off,
+// drawn two pixels wide, would stand out many times its real width.
+const float ROD_PIXELS = 2.0;
+const float ROD_SHARE = 0.2;
+
+// A rod, told by its vertices' opacity (one short of 1 by its radius in metres), is drawn two pixels wide from
+// as far off as its own width is a fair share of that, its surface pushed out along its normals.
+void widenRod(inout Vertex v)
+{
+    float radius = 1.0 - aColor.a;
+    if (radius <= 0.0 || radius > 0.016) return;
+    mat3 axes = mat3(objectToWorld());
+    vec3 world = axes * v.position + objectToWorld()[3].xyz;
+    float depth = uOrthographic > 0.0 ? 1.0 : max(dot(world - uEye, uEyeForward), uNear);
+    float pixel = 2.0 * uHalfView.y * depth / uPictureSize.y;
+    float wanted = 0.5 * ROD_PIXELS * pixel;
+    float share = 2.0 * radius / (ROD_PIXELS * pixel);
+    float grown = max(wanted - radius, 0.0) * smoothstep(ROD_SHARE, ROD_SHARE * 1.6, share);
+    v.position += v.normal * grown / max(length(axes * v.normal), 1e-4);
+}
+
 void displace(inout Vertex v)
 {
     vUnsunk = v.position;
@@ -66,6 +93,7 @@ void displace(inout Vertex v)
         buckle(v);
         return;
     }
+    widenRod(v);
     if (_Sag.x <= 0.0) return;
 
     // The object's second row gives a point's height in the world from its place in the mesh; along it, scaled
@@ -188,6 +216,9 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     float onCover = covered * (1.0 - smoothstep(-0.006, 0.0, outside));
     height += 0.005 * onCover - 0.002 * seam;
     tone *= 1.0 - 0.7 * covered * seamLine(abs(outside), 0.016, pixel);
+    // Each plate was cut from a sheet of its own and painted over with the rest, its shade a little its own: where
+    // two meet, the step in shade shows the joint from further off than its seam does.
+    tone *= 1.0 + 0.22 * (hash(seed + 4.2) - 0.5);
     // A cover was taken off and put back, or came from another hull: its paint is a shade of its own, which shows it
     // as a panel further off than its seam does.
     tone *= 1.0 + onCover * (0.24 * hash(seed + 7.7) - 0.12);
@@ -221,6 +252,44 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     bare = max(bare, struck * (1.0 - smoothstep(0.12, 0.2, r + 0.1 * noise(q * 90.0))));
     chipped = max(chipped, struck * (1.0 - smoothstep(0.2, 0.38, r + 0.15 * noise(q * 70.0))));
     return tone;
+}
+
+// The long edges of an armoured hull's middle, where its plates meet along its length. On an outer corner the paint
+// is rubbed through to the primer and the steel in a ragged band, dust lodged along it, and the corner is worn round,
+// so that it catches the light as neither face does; in an inner corner, under a ledge, grime and shade gather,
+// darkest in the corner itself. Each band keeps its share of a pixel's shade. Without them the hull's faces met at
+// edges as clean as a model's, and the sides read as one moulding from ten metres. Returns how rubbed the paint is.
+float hullEdges(vec3 p, float pixel, inout vec3 albedo, inout vec3 normal)
+{
+    if (p.z < _EdgeSpan.x || p.z > _EdgeSpan.y) return 0.0;
+    vec2 at = vec2(abs(p.x), p.y);
+    float side = p.x < 0.0 ? -1.0 : 1.0;
+    float worn = 0.0;
+    for (int k = 0; k < 6; k++)
+    {
+        if (float(k) >= _EdgeSpan.z) break;
+        vec4 edge = _Edges[k];
+        float d = length(at - edge.xy);
+        if (d > 0.2) continue;
+        float ragged = noise(vec2(p.z * 6.0, float(k) * 7.3));
+        if (dot(edge.zw, edge.zw) > 0.5)
+        {
+            float band = seamLine(d, 0.016 + 0.014 * ragged, pixel)
+                * (0.35 + 0.65 * smoothstep(0.25, 0.7, noise(vec2(p.z * 2.3, float(k) * 3.9))));
+            float rubbedThrough = band * smoothstep(0.3, 0.65, 0.6 * ragged + 0.4 * noise(vec2(p.z * 23.0, 1.7 * float(k))));
+            albedo = mix(albedo, DUST * (0.95 + 0.2 * ragged), 0.4 * band);
+            worn = max(worn, rubbedThrough);
+            vec3 round = mat3(objectToWorld()) * vec3(side * edge.z, edge.w, 0.0);
+            normal = normalize(mix(normal, normalize(round), 0.55 * band));
+        }
+        else
+        {
+            float shade = 1.0 - smoothstep(0.0, 0.09 + 0.05 * ragged, d);
+            albedo = mix(albedo, MUD * 0.8, 0.3 * shade);
+            albedo *= (1.0 - 0.35 * shade * shade) * (1.0 - 0.45 * seamLine(d, 0.01, pixel));
+        }
+    }
+    return worn;
 }
 
 // A burnt-out hull: the fire has blistered the paint and burnt it off in sheets, leaving the steel beneath blued
@@ -384,19 +453,35 @@ float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height, out 
     float crown = 1.0 - side;
     // A block's top faces out from the axle; its flanks face round the tyre and across it.
     float outward = dot(n.yz, p.yz) / max(length(p.yz), 1e-5);
-    float tops = crown * smoothstep(1.0, 1.015, rho) * mix(0.6, 1.0, smoothstep(0.75, 0.95, outward));
+    // From ten metres the blocks stand a pixel or two proud and are seen mostly edge on, round the tyre's outline:
+    // there the tread reads by its shading alone, the scuffed tops pale against flanks and grooves near black.
+    float onBlock = crown * smoothstep(1.0, 1.015, rho);
+    float facingOut = smoothstep(0.75, 0.95, outward);
+    float tops = onBlock * facingOut;
+    float flanks = onBlock * (1.0 - facingOut);
     float grooves = crown * (1.0 - smoothstep(0.975, 0.99, rho)) * smoothstep(0.93, 0.96, rho);
     height = side * (0.0025 * ribs + 0.0015 * letters + 0.002 * bead);
 
     // Earth packs a few runs of grooves round the tyre, on the floor between the blocks and at their roots; the
     // rest stay black, which is what shows the blocks.
-    float filled = smoothstep(0.5, 0.75, noise(vec2(angle * 7.0, p.x / radius * 5.0 + 3.1)));
+    float filled = smoothstep(0.62, 0.85, noise(vec2(angle * 7.0, p.x / radius * 5.0 + 3.1)));
     float low = crown * (1.0 - smoothstep(0.985, 1.0, rho)) * smoothstep(0.9, 0.95, rho);
     float lumps = 0.7 + 0.3 * noise(vec2(angle * rho * radius * 60.0, p.x * 60.0));
-    float film = side * smoothstep(0.75, 0.95, rho) * smoothstep(0.35, 0.7, noise(vec2(angle * 3.0, rho * 9.0) + 7.7));
+    // The tread runs over the shoulder onto the sidewall in lugs, one to a block, the two rows staggered by half a
+    // block: seen from the side, their dark notches ringing the sidewall's edge are what show a truck's tread from ten
+    // metres, where the blocks themselves stand only a pixel or two proud of the outline.
+    float blocks = floor(radius * 22.0 / 0.31 + 0.5);
+    float pitch = fract(angle / 6.28318 * blocks + (p.x < 0.0 ? 0.0 : 0.5));
+    float lug = smoothstep(0.1, 0.17, abs(pitch - 0.5));
+    float shoulder = side * smoothstep(0.88, 0.9, rho) * (1.0 - smoothstep(0.975, 0.99, rho))
+        * resolved(0.7 * 6.28318 * radius / blocks, pixel);
+    float notch = shoulder * (1.0 - lug);
+    float film = side * smoothstep(0.75, 0.95, rho) * smoothstep(0.35, 0.7, noise(vec2(angle * 3.0, rho * 9.0) + 7.7))
+        * (1.0 - notch);
     earth = max(low * filled * lumps, 0.5 * film);
-    height -= 0.003 * low * filled * (1.0 - lumps) * resolved(0.01, pixel);
-    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 1.8 * tops) * (1.0 - 0.5 * grooves);
+    height -= 0.003 * low * filled * (1.0 - lumps) * resolved(0.01, pixel) + 0.004 * notch;
+    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 3.2 * tops) * (1.0 - 0.5 * flanks)
+        * (1.0 - 0.7 * grooves) * (1.0 - 0.7 * notch) * (1.0 + 1.2 * shoulder * lug);
 }
 
 // A tracked carrier's road wheel is a pressed disc with a solid rubber tyre, rolled through everything the track
@@ -783,6 +868,12 @@ void surface(inout Surface s)
         albedo = mix(albedo, dried * (0.8 + 0.35 * grain), 0.7 * _Dirt * splash);
         float lip = smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
         albedo = mix(albedo, DUST * (0.9 + 0.3 * grain), 0.4 * _Dirt * lip);
+        if (_EdgeSpan.z > 0.5)
+        {
+            float edgeWorn = _Wear * hullEdges(p, pixel, albedo, s.normal);
+            albedo = mix(albedo, mix(_Beneath.rgb, BARE_STEEL, 0.5), 0.8 * edgeWorn);
+            bare = max(bare, 0.5 * edgeWorn);
+        }
         gloss *= 1.0 - 0.5 * upright * max(max(runs, tide), splash);
 
         // The wheels' wells: the side behind each wheel lies in its shade, caked black with wet mud, and the arch's
@@ -802,7 +893,8 @@ void surface(inout Surface s)
     }
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
-    float mud = painted * _Dirt * smoothstep(0.85, 0.15, p.y)
+    // A tyre's own earth is laid above, in its grooves and on its shoulder; a film over the rest would grey its tread.
+    float mud = painted * _Dirt * (_Sag.y > 0.0 ? 0.35 : 1.0) * smoothstep(0.85, 0.15, p.y)
         * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
     albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
     albedo = mix(albedo, MUD * (0.8 + 0.4 * cloud), 0.7 * mud);
@@ -814,6 +906,12 @@ void surface(inout Surface s)
         albedo = burntOut(albedo, p, vLocalNormal, pixel, gloss);
         bare = 0.0;
     }
+
+    // A tint above white lightens a piece by what lodges on it, the scale of a weld and the dust in its ripples,
+    // which is no bright metal.
+    float lodged = saturate(luminance(vColor.rgb) - 1.0);
+    shoeMetal *= 1.0 - lodged;
+    gloss *= 1.0 - 0.5 * lodged;
 
     s.albedo = albedo;
     s.occlusion = 1.0 - _Shut;

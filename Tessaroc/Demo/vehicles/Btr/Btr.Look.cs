@@ -32,7 +32,7 @@ public sealed partial class Btr
     static Mesh? hull, deck, glassMesh, inside, fittings, kit, extinguisher, markings, lamps, tailLamps;
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
     static Mesh? hullKit, tools;
-    static Material? olive, paint, steel, rubber, rimPaint, webbing, glass, dark, gunMetal, white, lampGlass;
+    static Material? olive, shell, paint, steel, rubber, rimPaint, webbing, glass, dark, gunMetal, white, lampGlass;
     static Material? tailGlass, ammoGreen, red, wood;
 
     static void Meshes()
@@ -54,6 +54,7 @@ public sealed partial class Btr
         wood = Paint("Tool handles, ash (BTR)", new Color(0.42f, 0.3f, 0.18f), 0.25f, 0, wear: 0.6f, dirt: 0.6f);
         UnderArmour(paint, CabDaylight);
         WheelWells(olive, Axles, WheelRadius);
+        shell = HullEdges(olive, Section(0.48f, 2, 0.85f, 1.4f, 0.95f), MiddleBack, MiddleFront);
         lampGlass.Emission = new Color(0.25f, 0.22f, 0.16f);
         tailGlass.Emission = new Color(0.25f, 0.02f, 0.01f);
 
@@ -86,7 +87,7 @@ public sealed partial class Btr
         if (!hull.Exists()) Meshes();
 
         var model = new Entity("Model", Entity);
-        Draw(model, "Hull", hull!, olive!);
+        Draw(model, "Hull", hull!, shell!);
         Draw(model, "Deck", deck!, steel!);
         Draw(model, "Inside", inside!, paint!);
         Draw(model, "Fittings", fittings!, webbing!);
@@ -102,7 +103,7 @@ public sealed partial class Btr
         Draw(model, "Tail lamps", tailLamps!, tailGlass!);
         Draw(model, "Belt boxes", kit!, ammoGreen!);
         Draw(model, "Extinguisher", extinguisher!, red!);
-        Draw(model, "Hull kit", hullKit!, olive!);
+        Draw(model, "Hull kit", hullKit!, shell!);
         MeshVisual.Create("Tools", tools!, [steel!, wood!], model);
         DrawInstruments(model, steel!, white!);
 

@@ -40,8 +40,15 @@ public sealed partial class Buggy
         mesh.Tube([new(0.18f, 1.1f, 0.66f), new(0.22f, 1.15f, 0.62f), new(0.52f, 1.15f, 0.62f), new(0.56f, 1.1f, 0.66f)],
             0.018f, 8);
         foreach (float s in Sides) mesh.Tube([new(0.3f * s, 0.75f, -1.6f), new(0.3f * s, 0.72f, -1.78f)], 0.04f, 10);
-        return mesh.Build("Buggy cage", Welds(), Grimed);
+        return mesh.Build("Buggy cage", Welds(), Beaded);
     }
+
+    /// <summary>
+    /// What the cage's paint is multiplied by on its welds: the heat burnt the paint off them to a bronze-grey scale,
+    /// and dust lodges in their ripples. Grimed darker, as a hull's are, on the near-black steel they were lost from a
+    /// few metres; paler, each joint shows as a ring from ten.
+    /// </summary>
+    static readonly Color Beaded = new(2.2f, 2.0f, 1.7f);
 
     /// <summary>
     /// The beads where each tube of the cage was welded onto another: a collar round the joining tube's end, rippled

@@ -56,10 +56,27 @@ public sealed partial class M113
         }
 
         mesh.Tube([new(-HullHalf, Roof, RoofFront), new(HullHalf, Roof, RoofFront)], WeldRadius, 5);
+        SideJoints(mesh);
         CornerWelds(mesh);
         RampSeam(mesh);
         VaneBolts(mesh);
         return mesh;
+    }
+
+    /// <summary>Where the side plates were butted together along the hull, on the paint's plates' own joints.</summary>
+    static ReadOnlySpan<float> SideJointsAt => [-1.35f, 0, 1.35f];
+
+    /// <summary>
+    /// The upright beads where each side's plates were butted together, from the shelf to the roof's bevel: with the
+    /// plates' shades stepping at them, the side reads as three plates welded up, where it was one plain sheet.
+    /// </summary>
+    static void SideJoints(VehicleMesh mesh)
+    {
+        foreach (float s in Sides)
+        {
+            foreach (float z in SideJointsAt)
+                mesh.Tube([new(s * HullHalf, Shelf + 0.02f, z), new(s * HullHalf, Roof - Bevel - 0.01f, z)], WeldRadius, 5);
+        }
     }
 
     /// <summary>How thick a grimed gap is drawn: two pixels from ten metres.</summary>

@@ -7,12 +7,13 @@ public sealed partial class M113
     static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
     static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
     static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
-    static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal, wood;
+    static Material? olive, shell, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal, wood;
     static Material? blockGlass;
 
     static void Meshes()
     {
         olive = Armour(Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f));
+        shell = HullEdges(olive, Section(0.43f, Roof, Shelf, 0.92f, Bevel), RoofBack, RoofFront);
         paint = Lining("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, wear: 1.1f, dirt: 1);
         rampPlate = TreadPlate(paint);
         steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);
@@ -109,13 +110,13 @@ public sealed partial class M113
         if (!hull.Exists()) Meshes();
 
         var model = new Entity("Model", Entity);
-        Draw(model, "Hull", hull!, olive!);
+        Draw(model, "Hull", hull!, shell!);
         Draw(model, "Inside", inside!, paint!);
         Draw(model, "Fittings", fittings!, webbing!);
         Draw(model, "Details", details!, steel!);
         Draw(model, "Lamps", glass!, lamp!);
         Draw(model, "Antennas", antenna!, dark!);
-        Draw(model, "Hull kit", hullKit!, olive!);
+        Draw(model, "Hull kit", hullKit!, shell!);
         Draw(model, "Vision blocks", visionGlass!, blockGlass!);
         MeshVisual.Create("Tools", tools!, [steel!, wood!], model);
         Draw(model, "Radio fronts", radioFronts!, dark!);

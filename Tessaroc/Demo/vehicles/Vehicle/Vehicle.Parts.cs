@@ -18,6 +18,11 @@ public abstract partial class Vehicle
     static readonly PropertyId Shut = new("_Shut");
     static readonly PropertyId Arches = new("_Arches");
     static readonly PropertyId Arch = new("_Arch");
+    static readonly PropertyId EdgesId = new("_Edges");
+    static readonly PropertyId EdgeSpan = new("_EdgeSpan");
+
+    /// <summary>How many corners of a hull's cross-section its paint wears and shades.</summary>
+    const int MostEdges = 6;
 
     static SurfaceMaterial? skid;
 
@@ -148,6 +153,39 @@ public abstract partial class Vehicle
             axles.Length > 3 ? axles[3] : axles[0]);
         paint.Set(Arches, along);
         paint.Set(Arch, new Vector4(wheelRadius, wheelRadius + ArchClearance, 0, 0));
+    }
+
+    /// <summary>
+    /// The coat of an armoured hull's shell and what is built onto it in its frame: <paramref name="armour"/>'s,
+    /// with the long edges of its middle worn and shaded. Each corner of the right half of its cross-section
+    /// <paramref name="section"/> (keel to roof, as the shell is swept) that turns outward is rubbed round and bright,
+    /// each that turns inward, under a ledge, is dark with grime, from <paramref name="back"/> to
+    /// <paramref name="front"/> along z. Its own copy, so that the turret and the lids, drawn in frames of their own,
+    /// keep the plain coat.
+    /// </summary>
+    protected static Material HullEdges(Material armour, ReadOnlySpan<Vector2> section, float back, float front)
+    {
+        Span<Vector4> edges = stackalloc Vector4[MostEdges];
+        int count = 0;
+        for (int i = 1; i + 1 < section.Length && count < MostEdges; i++)
+        {
+            (Vector2 before, Vector2 corner, Vector2 after) = (section[i - 1], section[i], section[i + 1]);
+            Vector2 into = corner - before, outOf = after - corner;
+            float turn = into.X * outOf.Y - into.Y * outOf.X;
+            if (corner.X <= 0 || MathF.Abs(turn) < 1e-4f) continue;
+
+            // The half section runs round the right side anticlockwise, so a face's outward normal is its
+            // direction turned clockwise, and a corner that turns left is an outer one.
+            Vector2 bisector = (new Vector2(into.Y, -into.X).Normalized + new Vector2(outOf.Y, -outOf.X).Normalized)
+                .Normalized;
+            edges[count++] = new Vector4(corner, bisector.X, bisector.Y) * new Vector4(1, 1, turn > 0 ? 1 : 0.5f,
+                turn > 0 ? 1 : 0.5f);
+        }
+
+        Material hull = armour.Clone(armour.Name);
+        hull.Set(EdgesId, edges);
+        hull.Set(EdgeSpan, new Vector4(back, front, count, 0));
+        return hull;
     }
 
     /// <summary>A running track's shoes: <see cref="Paint"/>'s steel worn as the ground and the road wheels wear it.</summary>

@@ -11,6 +11,16 @@ public sealed partial class VehicleMesh
     readonly List<Vector3> vertices = [];
     readonly List<int> triangles = [];
 
+    /// <summary>
+    /// Pipes no thicker than a finger, a guard's bar or an aerial's whip, as runs of their vertices with their radius:
+    /// the hulls' paint draws each at least a pixel and a half wide while its own width is a good share of one, so
+    /// that it does not break up into dashes from ten metres.
+    /// </summary>
+    readonly List<(int First, int Count, float Radius)> rods = [];
+
+    /// <summary>The thickest pipe, in metres of radius, that is drawn as a rod.</summary>
+    public const float RodRadius = 0.015f;
+
     public void Box(Vector3 centre, Vector3 size) => Box(centre, size, Quaternion.Identity);
 
     public void Box(Vector3 centre, Vector3 size, Quaternion rotation)
@@ -59,6 +69,7 @@ public sealed partial class VehicleMesh
         Cap(first, sides, path[0], flip: true);
         Cap(first + (path.Length - 1) * sides, sides, path[^1], flip: false);
         FaceOutward(first, firstCorner);
+        if (radius <= RodRadius) rods.Add((first, vertices.Count - first, radius));
     }
 
     /// <summary>Turns an open profile of (distance along the axis, radius) about an axis.</summary>
@@ -88,6 +99,7 @@ public sealed partial class VehicleMesh
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name) { Positions = vertices.ToArray(), Triangles = triangles.ToArray() };
+        if (rods.Count > 0) mesh.Colors = RodColours([(this, Color.White)]);
         mesh.ComputeNormals();
         mesh.FitBounds();
         return mesh;
@@ -102,6 +114,7 @@ public sealed partial class VehicleMesh
         mesh.SetTriangles(0, triangles.ToArray());
         int offset = vertices.Count;
         mesh.SetTriangles(1, second.triangles.Select(corner => corner + offset).ToArray());
+        if (rods.Count + second.rods.Count > 0) mesh.Colors = RodColours([(this, Color.White), (second, Color.White)]);
         mesh.ComputeNormals();
         mesh.FitBounds();
         return mesh;
@@ -121,18 +134,37 @@ public sealed partial class VehicleMesh
     {
         List<Vector3> positions = [.. vertices];
         List<int> corners = [.. triangles];
-        List<Color> colors = [.. Enumerable.Repeat(Color.White, vertices.Count)];
+        List<(VehicleMesh, Color)> parts = [(this, Color.White)];
         foreach ((VehicleMesh part, Color tint) in tinted)
         {
             int offset = positions.Count;
             positions.AddRange(part.vertices);
             corners.AddRange(part.triangles.Select(corner => corner + offset));
-            colors.AddRange(Enumerable.Repeat(tint, part.vertices.Count));
+            parts.Add((part, tint));
         }
-        var mesh = new Mesh(name) { Positions = [.. positions], Triangles = [.. corners], Colors = [.. colors] };
+        var mesh = new Mesh(name) { Positions = [.. positions], Triangles = [.. corners], Colors = RodColours([.. parts]) };
         mesh.ComputeNormals();
         mesh.FitBounds();
         return mesh;
+    }
+
+    /// <summary>
+    /// The vertices' colours of parts laid one after another: each part's tint, and on its rods an opacity short of
+    /// one by the rod's radius in metres, which the paint reads to draw it wide enough.
+    /// </summary>
+    static Color[] RodColours(ReadOnlySpan<(VehicleMesh Part, Color Tint)> parts)
+    {
+        List<Color> colours = [];
+        foreach ((VehicleMesh part, Color tint) in parts)
+        {
+            int offset = colours.Count;
+            colours.AddRange(Enumerable.Repeat(tint, part.vertices.Count));
+            foreach ((int first, int count, float radius) in part.rods)
+            {
+                for (int i = first; i < first + count; i++) colours[offset + i] = tint.WithAlpha(1 - radius);
+            }
+        }
+        return [.. colours];
     }
 
     static Vector3 SideOf(Vector3 direction, float steep) =>
