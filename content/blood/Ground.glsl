@@ -154,12 +154,13 @@ void spill(inout Surface s, vec3 level)
 // warmer or cooler than its neighbours, one in seven faded paler, and the whole scuffed pale in broad trails where
 // men and vehicles have crossed it and grimed in patches where they stood. Laid alike, the tiles read as one picture
 // repeated to the horizon.
-vec3 laidTiles(vec2 p)
+vec3 laidTiles(vec2 p, float tilesSeen)
 {
     vec2 tile = floor(p * _TexScale);
     float own = hash(tile + 17.3);
     float faded = step(0.86, hash(tile + 5.1));
     vec3 tone = (0.93 + 0.14 * own + 0.1 * faded) * mix(vec3(1.025, 1.0, 0.965), vec3(0.97, 1.0, 1.035), hash(tile + 9.7));
+    tone = mix(vec3(1.0), tone, tilesSeen);
     float trail = smoothstep(0.45, 0.75, fbm(p * 0.045 + 3.0));
     float grime = smoothstep(0.5, 0.8, fbm(p * 0.19 + 11.0));
     return tone * (1.0 - 0.14 * grime) * mix(vec3(1.0), vec3(1.07, 1.05, 1.0), trail);
@@ -169,6 +170,33 @@ vec3 laidTiles(vec2 p)
 // its middle, each quarter-metre stud in a ring of its own): the studs stand proud and are worn bright where boots and
 // wheels have passed, the grooves and seams hold dust and grime, and the plate is swept, scuffed, skidded on and
 // stained in broad patches of its own. Clean and alike, it read from a few paces as a grid drawn on a floor.
+// How far the longer side of a pixel's footprint on the ground reaches, in metres: seen low, far longer than its
+// width, and what is finer than that along it is lost to the eye.
+float footprint(vec2 p)
+{
+    return max(length(dFdx(p)), length(dFdy(p)));
+}
+
+// A moulded plate's picture as the eye resolves it: its seams a few centimetres wide and its studs a quarter-metre
+// across go into the plate's mean shade as they grow smaller than the pixels, soonest where the plate is seen low,
+// so that beyond a few tens of metres, and close by at a grazing look, it is the plate's broad wear and stains that
+// show. Sampled as they stand, their lines ran in a grid to the haze, which the filtering only blurred.
+vec3 resolvedPlate(vec3 picture, vec2 uv, float reach)
+{
+    vec3 mean = textureLod(_SoilTex, uv, 12.0).rgb;
+    return mix(mean, picture, smoothstep(0.14, 0.035, reach));
+}
+
+// The plate's broad unevenness, patches tens of metres across a little lighter or darker, warmer or cooler, which
+// the eye takes in where the tiles and their studs are too fine to tell apart.
+vec3 broadWear(vec2 p)
+{
+    vec2 turned = TURN * p;
+    float wide = fbm(turned * 0.018 + 7.3);
+    float middling = fbm(p * 0.06 + 2.9);
+    return (0.88 + 0.2 * wide + 0.1 * middling) * mix(vec3(1.02, 1.0, 0.97), vec3(0.97, 1.0, 1.03), fbm(p * 0.03 + 1.1));
+}
+
 void studdedPlate(inout Surface s, vec2 p)
 {
     // Linear, as the plate's own colour is once its picture has been read.
@@ -197,9 +225,12 @@ void studdedPlate(inout Surface s, vec2 p)
     float height = stud * (0.004 + 0.0015 * (1.0 - r * r / 0.06)) - 0.001 * ring - 0.002 * seam - 0.0012 * groove;
     s.normal = bumpNormal(s.normal, seen * height * (1.0 - 0.8 * drift));
 
-    // Each tile came from a batch of its own, and some were laid later than the rest.
+    // Each tile came from a batch of its own, and some were laid later than the rest; from far off, or seen low, the
+    // tiles' shades would lay a chequer to the horizon, and give way to the plate's broad wear.
     vec2 tile = floor(p * _TexScale);
-    s.albedo *= 0.9 + 0.2 * hash(tile + 41.0);
+    float reach = footprint(p);
+    s.albedo *= mix(1.0, 0.9 + 0.2 * hash(tile + 41.0), smoothstep(0.9, 0.25, reach));
+    s.albedo *= broadWear(p);
     float grime = (0.8 + 0.4 * noise(p * 23.0)) * (1.0 - drift);
     float lodged = seen * grime * (0.45 * seam + 0.3 * max(ring, groove));
     s.albedo = mix(s.albedo, GRIME * (0.8 + 0.4 * noise(p * 31.0)), lodged);
@@ -235,8 +266,10 @@ void surface(inout Surface s)
     s.smoothness = _Glossiness;
     if (_Textured > 0.5)
     {
-        s.albedo *= toLinear(lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb);
-        if (lying) s.albedo *= laidTiles(p);
+        vec3 picture = lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb;
+        if (lying && _Studded > 0.5) picture = resolvedPlate(picture, p * _TexScale, footprint(p));
+        s.albedo *= toLinear(picture);
+        if (lying) s.albedo *= laidTiles(p, _Studded > 0.5 ? smoothstep(0.9, 0.25, footprint(p)) : 1.0);
         if (lying && _Studded > 0.5) studdedPlate(s, p);
     }
 #if defined(TERRAIN)

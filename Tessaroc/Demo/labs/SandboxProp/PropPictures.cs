@@ -43,8 +43,11 @@ static class PropPictures
         return (Painted("Bowling ball marbling", Around, Across, static (u, v) =>
             {
                 float hole = Holes(u, v);
+                // Veins a few centimetres wide wind through clouds of a darker shade: thin and faint, they were lost
+                // under the ball's gloss, which mirrors the sky over most of it.
                 float swirl = MathF.Abs(MathF.Sin(9 * u + 6 * v + 3 * Noise.Perlin(4 * u, 4 * v)));
-                float marbled = 0.78f + 0.34f * MathF.Pow(swirl, 6);
+                float cloud = Noise.Perlin(6 * u + 2.3f, 5 * v + 1.7f);
+                float marbled = 0.5f + 0.55f * MathF.Pow(swirl, 3) + 0.25f * (cloud - 0.5f);
                 return Color.Grey(Scalar.Clamp01(marbled * (1 - 0.85f * hole)));
             }),
             Relief("Bowling ball holes", Around, Across, static (u, v) => -Holes(u, v)));
@@ -86,9 +89,13 @@ static class PropPictures
     });
 
     /// <summary>The sand of the mould printed in the iron: a fine pitting over broad, shallow ripples.</summary>
+    /// <remarks>
+    /// Laid on a drum, the picture is stretched twice as wide as it is tall, so its finest pits drew out into
+    /// scratches that the iron's gloss lit as streaks: they are fewer and shallower than the broad ripples.
+    /// </remarks>
     public static PixelTexture IronRelief() => Relief("Cast iron relief", 128, 128, static (u, v) =>
-        0.12f * Noise.Perlin(5 * u, 5 * v) + 0.05f * Noise.Perlin(24 * u, 24 * v)
-        - (Noise.Perlin(40 * u + 3, 40 * v) > 0.75f ? 0.08f : 0));
+        0.12f * Noise.Perlin(5 * u, 5 * v) + 0.03f * Noise.Perlin(16 * u, 24 * v)
+        - (Noise.Perlin(28 * u + 3, 40 * v) > 0.8f ? 0.04f : 0));
 
     static PixelTexture Painted(string name, int width, int height, Func<float, float, Color> paint)
     {

@@ -24,6 +24,8 @@ public sealed class PropPaints
     /// <summary>The relief that a lit paint bends its light by, where the shape shows what it is made of.</summary>
     static readonly PropertyId ReliefId = "_BumpMap";
 
+    static readonly PropertyId TilingId = "_MainTexTiling";
+
     public PropPaints()
     {
         PixelTexture metalWear = WornFinish.Paint("Paint wear", 1, 0.07f, 0.35f, 0.22f);
@@ -40,10 +42,16 @@ public sealed class PropPaints
         Concrete = WornFinish.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f), SandboxProp.ConcreteWear);
         Concrete.Set(ReliefId, PropPictures.ConcreteRelief());
         (PixelTexture tread, PixelTexture treadRelief) = PropPictures.Tyre();
-        Rubber = Textured("TireRubber", tread, 0.2f, new Color(0.11f, 0.11f, 0.12f));
+        Rubber = Textured("TireRubber", tread, 0.2f, new Color(0.11f, 0.11f, 0.12f), Shader.Named(TyreShader));
         Rubber.Set(ReliefId, treadRelief);
-        Iron = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), metalWear, 0.42f, 0.82f);
+        // Cast iron rusts in blotches where it stands out; it does not run in streaks as a painted drum's grime does.
+        PixelTexture ironWear = WornFinish.Paint("Iron wear", 2, 0.09f, 0.35f, 0.18f, runs: 0);
+        Iron = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), ironWear, 0.42f, 0.82f);
         Iron.Set(ReliefId, PropPictures.IronRelief());
+        // Round a drum a metre tall and two round, the pictures are laid twice about it, so that their pits and
+        // blotches stand as tall as they are wide: laid once, they drew out into streaks round it.
+        IronDrum = Iron.Clone(Iron.Name);
+        IronDrum.Set(TilingId, new Vector4(2, 1, 0, 0));
         Glass = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
         Glass.Blend = Blend.Alpha;
         Glass.Queue = 3000;
@@ -82,6 +90,9 @@ public sealed class PropPaints
 
     public Material Iron { get; }
 
+    /// <summary><see cref="Iron"/> as it is laid round the burning barrel.</summary>
+    public Material IronDrum { get; }
+
     public Material Glass { get; }
 
     public Material JumpPad { get; }
@@ -90,9 +101,13 @@ public sealed class PropPaints
 
     public SurfaceMaterial Bouncy { get; }
 
-    static Material Textured(string name, Texture picture, float glossiness, Color? color = null)
+    /// <summary>The giant tyre's finish, which draws the drum's ends as a tyre's sidewalls.</summary>
+    const string TyreShader = "Tessaroc/Tyre rubber";
+
+    static Material Textured(string name, Texture picture, float glossiness, Color? color = null, Shader? shader = null)
     {
         Material material = Material.Lit(name, color ?? Color.White, glossiness);
+        if (shader is not null) material = material.Clone(name, shader);
         material.Texture = picture;
         return material;
     }

@@ -66,7 +66,7 @@ public sealed partial class SandboxProp
                 Finish(75);
                 break;
             default:
-                Barrel(Paints.Iron, 0.64f);
+                Barrel(Paints.IronDrum, 0.64f);
                 Capsule(0.32f);
                 Finish(45);
                 var top = new Entity("FireTop", Entity) { LocalPosition = new Vector3(0, 0.55f, 0) };

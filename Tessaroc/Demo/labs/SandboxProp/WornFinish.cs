@@ -11,7 +11,8 @@ static class WornFinish
     /// <summary>The picture's mean brightness; a paint is lifted by its inverse to keep its colour.</summary>
     public const float Mean = 0.84f;
 
-    public static PixelTexture Paint(string name, int seed, float grain, float stains, float scuffs)
+    /// <param name="runs">How strongly the streaks run down from the top, as a share of the stains.</param>
+    public static PixelTexture Paint(string name, int seed, float grain, float stains, float scuffs, float runs = 1)
     {
         var texture = new PixelTexture(name, Side, Side, mips: true) { Wrap = TextureWrap.Repeat };
         Span<Rgba> pixels = texture.Edit<Rgba>();
@@ -25,7 +26,7 @@ static class WornFinish
                 float broad = MathF.Max(0, Noise.Perlin(0.035f * x + 7.1f * seed, 0.035f * y + 3.3f) - 0.45f);
                 float streak = MathF.Max(0, Noise.Perlin(0.22f * x + 1.7f * seed, 0.012f * y) - 0.55f) * v;
                 float scuff = Scalar.Clamp01(1 - edge / 0.05f) * (0.55f + Noise.Perlin(0.5f * x, 0.5f * y + seed));
-                float grey = Mean + grain * fine - stains * (broad + streak) + scuffs * scuff;
+                float grey = Mean + grain * fine - stains * (broad + runs * streak) + scuffs * scuff;
                 pixels[y * Side + x] = (Rgba)Color.Grey(Scalar.Clamp01(grey));
             }
         }
