@@ -113,6 +113,12 @@ const float GUT_SMEARS_ROUND = 70.0;
 const float GUT_SHEEN = 0.72;
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
 const float GUT_MIRROR_TINT = 0.45;
+// A loop from afar: the pixels across it from which its marks merge, and the mean they merge to.
+const vec2 GUT_SEEN_PIXELS = vec2(5.0, 30.0);
+const vec3 GUT_FROM_AFAR = vec3(0.2, 0.035, 0.035);
+const float GUT_DARKENS_AFAR = 0.75;
+// How far this point of a gut is seen from afar, 0..1; 0 on anything but a gut.
+float gutAfar = 0.0;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
@@ -218,6 +224,17 @@ const float FLAP_SHORTEST = 0.22;
 const float FLAP_SPLIT_WIDTH = 0.09;
 // How narrow the narrowest flap is, as a share of the widest: all as wide, they stood round a head as petals.
 const float FLAP_NARROWEST = 0.45;
+// How much of a flap's skin the blood that ran down it left bare; the raw flesh and fat of its torn thickness, and how
+// far edge on to the eye it shows as that.
+const float FLAP_BARE = 0.4;
+const vec3 FLAP_CUT = vec3(0.11, 0.012, 0.01);
+const vec2 FLAP_EDGE_ON = vec2(0.45, 0.85);
+const float FLAP_THICKNESS_SHOWS = 0.85;
+const float FUNNEL_EDGE_DULLS = 0.7;
+const float FUNNEL_SKY = 0.6;
+const float FUNNEL_MIRROR_REDDENED = 0.6;
+// How much of the funnel's soaked flesh shows raw rather than clotted, least and most.
+const vec2 FUNNEL_RAW = vec2(0.1, 0.3);
 // How far out from its inner lip towards the skin the funnel of a wound reaches where it reaches least, as a share of
 // its breadth, and the share of its round that is torn away.
 const float FUNNEL_SHORTEST = 0.3;
@@ -382,6 +399,14 @@ float bloodRuns(vec3 metres, vec3 face)
 // are those of, -1 where it sees the other.
 float flapFacing = 1.0;
 
+// How far the eye sees the torn thickness of a sheet of the frame rather than its face: as it is turned edge on, and
+// towards its edges (`edge` 0..1), over which a sheet a few millimetres thick rounds off.
+float edgeOnThickness(float edge)
+{
+    float edgeOn = 1.0 - abs(dot(normalize(vNormal), towardsEye()));
+    return smoothstep(FLAP_EDGE_ON.x, FLAP_EDGE_ON.y, edgeOn + 0.25 * edge);
+}
+
 void collar(inout vec3 color, inout float clots, inout float film, inout float dry, vec3 metres)
 {
     float v = saturate(vUv.y);
@@ -398,10 +423,18 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         if (v > reach || noise(vec2(vUv.x * 1.9, 8.1)) < FUNNEL_GAPS && v > 0.15) discard;
 #endif
         float flecks = smoothstep(0.8, 0.9, noise(metres * 90.0 + 6.1)) * smoothstep(0.55, 0.8, v);
-        vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), 0.3 + 0.4 * blotches);
+        vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), FUNNEL_RAW.x + FUNNEL_RAW.y * blotches);
         color = mix(soaked, FAT_TINT * (0.5 + 0.3 * grain), 0.45 * flecks);
         clots = max(clots, 0.35 * smoothstep(0.5, 0.9, blotches));
         dry = 0.3 * smoothstep(0.3, 1.0, v);
+        // Where it stands free of the flesh, as round the crown of an opened head, it is skin and fat a few
+        // millimetres thick: edge on to the eye what shows is that torn thickness, dark and raw, and it takes the
+        // sky only as clotted blood does. Lit as the face of the wound to its edge and mirroring the sky there, it
+        // stood round an opened head as a thin pink ribbon.
+        float thickness = edgeOnThickness(v);
+        color = mix(color, FLAP_CUT * (0.7 + 0.6 * grain), FLAP_THICKNESS_SHOWS * thickness);
+        clots = max(clots, 0.6 * thickness);
+        film *= 1.0 - FUNNEL_EDGE_DULLS * thickness;
     }
     else if (abs(_Kind - BONE) < 0.5)
     {
@@ -444,10 +477,17 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         // Blood ran down the skin's face from the rim, leaving it bare between its runs towards the tip.
         float bare = smoothstep(0.55, 0.75, noise(vec2(vUv.x * 9.0, v * 2.5) + 3.0 * blotches))
             * smoothstep(0.3, 0.8, v);
-        vec3 skinFace = mix(BLOODIED_SKIN * (0.8 + 0.4 * blotches), BARE_SKIN * (0.8 + 0.3 * grain), 0.7 * bare);
+        vec3 skinFace = mix(BLOODIED_SKIN * (0.8 + 0.4 * blotches), BARE_SKIN * (0.8 + 0.3 * grain), FLAP_BARE * bare);
         color = mix(color, skinFace, skinSide * smoothstep(0.15, 0.5, v));
         color = mix(color, CLOT * (0.9 + 0.6 * grain), 0.9 * torn);
-        dry = max(0.85 * torn, 0.6 * skinSide);
+        // A flap is skin and the fat under it, a few millimetres thick: turned edge on to the eye, what shows of it is
+        // that thickness, torn raw and dark, and on its faces the light falls off towards its edges as it would over a
+        // rounded sheet. Drawn as the single sheet that it is, lit to its edge, each flap stood round an opened head as
+        // a thin pink ribbon.
+        float thickness = edgeOnThickness(1.0 - saturate(2.0 * inside));
+        color = mix(color, FLAP_CUT * (0.7 + 0.6 * grain), FLAP_THICKNESS_SHOWS * thickness);
+        clots = max(clots, 0.5 * thickness);
+        dry = max(0.85 * torn, 0.6 * skinSide) * (1.0 - 0.6 * thickness);
     }
 }
 
@@ -769,6 +809,11 @@ void surface(inout Surface s)
             color = mix(color, GUT_SMEAR * 0.6, 0.8 * inFolds);
             clots = max(clots, 0.6 * inFolds);
             s.occlusion *= 1.0 - 0.4 * inFolds;
+            // From a few paces its threads, smears and folds are finer than a pixel, and what shows of a loop is their
+            // mean, a dark, wet red under a sheen that takes the red of what it lies over: in the pale colour of its
+            // skin between them, with the sky mirrored as it is, a hanging loop read from afar as a pink rubber hose.
+            gutAfar = unresolved(2.0 * GUT_RADIUS, GUT_SEEN_PIXELS);
+            color = mix(color, GUT_FROM_AFAR, GUT_DARKENS_AFAR * gutAfar);
         }
         color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
@@ -823,6 +868,9 @@ void surface(inout Surface s)
         vec3 outward = normalize(mat3(objectToWorld()) * vec3(0.0, 0.0, 1.0));
         s.normal = normalize(mix(s.normal, outward, FUNNEL_FLATTENED));
         under = normalize(mix(under, outward, FUNNEL_FLATTENED));
+        // It lines the hole it opens onto, whose walls take much of the sky from it: open to the whole sky, its
+        // clotted flesh mirrored it as a pale sheen.
+        s.occlusion *= FUNNEL_SKY;
     }
     float bloodied = smoothstep(RIM_BLOODIED, 0.0, rim);
     color = mix(color, CLOT * 1.3, 0.75 * bloodied);
@@ -853,7 +901,7 @@ void surface(inout Surface s)
     if (abs(_Kind - BONE) < 0.5) reddened = max(reddened, smoothstep(0.02, 0.2, redness(color)) * wet);
     // A gut's skin is a clear, smooth membrane over pale flesh, and throws the sky back nearly as it is, which is what
     // tells a loop of it from a sausage: tinted by its flesh, its mirror was lost in its own pink.
-    if (gut) reddened *= GUT_MIRROR_TINT;
+    if (gut) reddened *= mix(GUT_MIRROR_TINT, 1.0, gutAfar);
     if (lung) reddened *= LUNG_MIRROR_TINT;
     if (lined) reddened *= LINING_MIRROR_TINT;
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
@@ -863,8 +911,11 @@ void surface(inout Surface s)
     float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
-    if (gut) s.smoothness = max(s.smoothness, GUT_SHEEN);
+    if (gut) s.smoothness = max(s.smoothness, mix(GUT_SHEEN, SATIN_UNDER_FILM, gutAfar));
     s.metallic = _Metallic;
+    // What the funnel's clotted surface gives back of the sun and the sky comes back through its blood, red: the
+    // grey sheen that any surface has turned it, where it stood free round an opened head, into a pale pink ribbon.
+    if (_Collar > 0.5 && abs(_Kind - FAT) < 0.5) s.metallic = max(s.metallic, FUNNEL_MIRROR_REDDENED);
     s.emission = _EmissionColor.rgb;
     // A film of blood and lymph fills the fine grain of torn flesh and lies over it smooth, in slow swells: over every
     // grain the sun glinted, and a wound's face was strewn with white specks as with salt.
@@ -873,4 +924,5 @@ void surface(inout Surface s)
     s.emission += filmOver(filmed, under, wet, reddened);
     // The breastbone lies flat under the chest's muscles, which take most of that from it.
     if (_Ribbed > 0.5) s.emission += laidOpenBone(s, metres, clots) * (breastbone ? BREASTBONE_LIT : 1.0);
+    if (_Loose > 0.5) pieceFromAfar(s, 2.0 * length(vLocal * objectScale()), 1.0);
 }

@@ -614,4 +614,6 @@ void fleshSurface(inout Surface s)
         * max(max(laidOpen, _Raw), BLOOD_ON_SKIN_MIRRORS_RED * bloodOn);
     s.smoothness = mix(s.smoothness, SATIN_UNDER_FILM, reddened);
     s.emission += filmOver(s, under, film, reddened);
+    // Bone and brain keep their own colours from afar as near by; meat is what is red.
+    if (_Raw > 0.5) pieceFromAfar(s, 2.0 * length(vLocal * scale), smoothstep(0.5, 0.8, redness(_RawColor.rgb)));
 }
