@@ -143,6 +143,15 @@ vec2 across(vec3 p, vec3 n)
     return p.xz;
 }
 
+// A direction laid out in a face's two coordinates, as `across` takes them, in the part's own space.
+vec3 alongFace(vec2 t, vec3 n)
+{
+    vec3 a = abs(n);
+    if (a.x >= a.y && a.x >= a.z) return vec3(0.0, t.y, t.x);
+    if (a.z >= a.y) return vec3(t.x, t.y, 0.0);
+    return vec3(t.x, 0.0, t.y);
+}
+
 // The lining of a compartment: sheets of steel a little different in tone, their seams darker with a bead of
 // grime, a row of rivets along each, and the grime of hands worn in about shoulder height. Returns what the
 // albedo is multiplied by; `seam` is 1 in a seam's groove, and `height` the sheet's relief in metres: each sheet
@@ -180,7 +189,7 @@ float lining(vec2 q, float pixel, out float seam, out float height)
 // shallow dents where rounds and stones struck with the paint cracked off round the deepest, and the paint chipped
 // along the cover's edges. Laid out on cells of the face, so that each plate of the hull has its own. Returns what
 // the albedo is multiplied by, the relief in metres, and how far the paint is chipped through and to bare steel.
-float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chipped, out float bare)
+float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chipped, out float bare, out vec2 bevel)
 {
     const vec2 CELL = vec2(1.35, 0.9);
     vec3 a = abs(n);
@@ -192,6 +201,7 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     height = 0.0;
     chipped = 0.0;
     bare = 0.0;
+    bevel = vec2(0.0);
     float tone = 1.0;
 
     // Where two plates meet, some of the cells' sides are welded: a rippled bead, grimed darker than the plate.
@@ -215,6 +225,14 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     float seam = covered * (1.0 - smoothstep(0.01, 0.022, abs(outside))) * resolved(0.016, pixel);
     float onCover = covered * (1.0 - smoothstep(-0.006, 0.0, outside));
     height += 0.005 * onCover - 0.002 * seam;
+    // The cover's edge is rounded off over a centimetre, and that slope lit or shaded is what shows it as a raised
+    // panel from ten metres, where its height's step is far narrower than a pixel: it is drawn at least a pixel wide,
+    // its slope as much gentler as it is wider, so that it keeps the shade it would give the pixel it lies in.
+    float rounding = max(0.01, pixel);
+    float onEdge = covered * step(-rounding, outside) * step(outside, 0.0);
+    vec2 fromCentre = inCell - centre;
+    vec2 outward = d.x > d.y ? vec2(sign(fromCentre.x), 0.0) : vec2(0.0, sign(fromCentre.y));
+    bevel = outward * onEdge * 0.006 / rounding;
     tone *= 1.0 - 0.7 * covered * seamLine(abs(outside), 0.016, pixel);
     // Each plate was cut from a sheet of its own and painted over with the rest, its shade a little its own: where
     // two meet, the step in shade shows the joint from further off than its seam does.
@@ -790,8 +808,11 @@ void surface(inout Surface s)
     s.normal = bumpNormal(s.normal, castRelief);
     // A shoe's own wear is laid above, and has no paint to chip.
     float painted = 1.0 - step(0.5, _Track);
-    float rubbed = painted * _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
-    float chipped = painted * _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
+    // A mesh draws the gaps where doors and hatches shut in a tint well below the welds': nothing rubs in a slot.
+    float slot = 1.0 - smoothstep(0.06, 0.12, luminance(vColor.rgb));
+    float rubbed = painted * (1.0 - slot) * _Wear * smoothstep(0.25, 0.9, bend)
+        * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
+    float chipped = painted * (1.0 - slot) * _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
     // Rubbed through at the edges the paint shows the steel itself, polished by hands and boots: metal there, with
     // the tight, bright highlight and the sky in it that tell a steel hull from a painted model's. A chip only shows
@@ -843,8 +864,10 @@ void surface(inout Surface s)
         if (_Plates > 0.5)
         {
             float relief, cracked, struck;
-            albedo *= armourPlates(face, vLocalNormal, pixel, relief, cracked, struck);
+            vec2 bevel;
+            albedo *= armourPlates(face, vLocalNormal, pixel, relief, cracked, struck, bevel);
             s.normal = bumpNormal(s.normal, relief);
+            s.normal = normalize(s.normal + mat3(objectToWorld()) * alongFace(bevel, vLocalNormal));
             albedo = mix(albedo, _Beneath.rgb, cracked);
             albedo = mix(albedo, BARE_STEEL * (0.85 + 0.2 * speckle), struck);
             bare = max(bare, struck);
@@ -866,7 +889,7 @@ void surface(inout Surface s)
         // Dried, it is paler than the paint; only the freshest, lowest is still dark.
         vec3 dried = mix(DUST * 1.15, MUD, 0.6 * smoothstep(1.0, 0.55, p.y) * (0.6 + 0.4 * blotch));
         albedo = mix(albedo, dried * (0.8 + 0.35 * grain), 0.7 * _Dirt * splash);
-        float lip = smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
+        float lip = (1.0 - slot) * smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
         albedo = mix(albedo, DUST * (0.9 + 0.3 * grain), 0.4 * _Dirt * lip);
         if (_EdgeSpan.z > 0.5)
         {
@@ -892,7 +915,7 @@ void surface(inout Surface s)
         }
     }
 
-    float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
+    float dust = _Dirt * (1.0 - slot) * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
     // A tyre's own earth is laid above, in its grooves and on its shoulder; a film over the rest would grey its tread.
     float mud = painted * _Dirt * (_Sag.y > 0.0 ? 0.35 : 1.0) * smoothstep(0.85, 0.15, p.y)
         * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);

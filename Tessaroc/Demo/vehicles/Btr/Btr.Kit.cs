@@ -22,18 +22,19 @@ public sealed partial class Btr
     {
         var mesh = new VehicleMesh();
         var grimed = new VehicleMesh();
+        var gaps = new VehicleMesh();
         foreach (float s in Sides)
         {
             Welds(grimed, s);
             GrabHandles(grimed, s);
-            DoorSeams(grimed, s);
-            FrontHatchSeam(grimed, s);
+            DoorSeams(gaps, s);
+            FrontHatchSeam(gaps, s);
             Periscopes(mesh, s);
             LampGuard(mesh, s);
             TowHooks(mesh, s);
         }
-        RoofHatchSeams(grimed);
-        return mesh.Build("BTR hull kit", grimed, Grimed);
+        RoofHatchSeams(gaps);
+        return mesh.Build("BTR hull kit", [(grimed, Grimed), (gaps, Gap)]);
     }
 
     /// <summary>How thick a grimed gap round a door or a hatch is drawn: two pixels from ten metres.</summary>

@@ -26,7 +26,9 @@ public sealed partial class M113
         VisionBlockHoods(castings);
         LiftingEyes(mesh);
         HatchCoamings(mesh);
-        return mesh.Build("M113 hull kit", [(WeldsAndHandles(), Grimed), (castings, Cast)]);
+        var gaps = new VehicleMesh();
+        RampSeam(gaps);
+        return mesh.Build("M113 hull kit", [(WeldsAndHandles(), Grimed), (gaps, Gap), (castings, Cast)]);
     }
 
     /// <summary>
@@ -58,7 +60,6 @@ public sealed partial class M113
         mesh.Tube([new(-HullHalf, Roof, RoofFront), new(HullHalf, Roof, RoofFront)], WeldRadius, 5);
         SideJoints(mesh);
         CornerWelds(mesh);
-        RampSeam(mesh);
         VaneBolts(mesh);
         return mesh;
     }

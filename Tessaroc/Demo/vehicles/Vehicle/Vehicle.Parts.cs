@@ -123,6 +123,13 @@ public abstract partial class Vehicle
     protected static readonly Color Grimed = Color.Grey(0.5f);
 
     /// <summary>
+    /// Where a door, a hatch or a ramp shuts, the gap is a slot in shade with grime packed into it, which no hand
+    /// rubs bright and no dust settles on: a hull's paint is multiplied by this on the tubes it draws the gaps with.
+    /// Grimed as the welds are, they caught the light round their curve and showed as pale lines.
+    /// </summary>
+    protected static readonly Color Gap = Color.Grey(0.22f);
+
+    /// <summary>
     /// A tint that tells the hulls' paint a piece is a casting, by its opacity: the sand of its mould left its face
     /// pitted, which reads close by, where a plain coat on a small piece is one flat face.
     /// </summary>
