@@ -36,6 +36,9 @@ static class PropPictures
         return groove ? 0 : shoulder ? 0.7f : 1;
     }
 
+    /// <summary>The marbling picture's mean brightness, by which the ball's colour is lifted to keep it.</summary>
+    public const float MarblingMean = 0.73f;
+
     /// <summary>Swirls of a second colour through the ball, and the three finger holes, dark in their depth.</summary>
     public static (PixelTexture Picture, PixelTexture Relief) BowlingBall()
     {

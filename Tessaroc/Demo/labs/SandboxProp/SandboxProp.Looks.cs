@@ -58,7 +58,11 @@ public sealed class PropPaints
         JumpPad = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), BuildPadTexture(metalWear));
         JumpPad.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
         (PixelTexture marbling, PixelTexture holes) = PropPictures.BowlingBall();
-        Bowling = Textured("BowlingMat", marbling, 0.92f, new Color(0.52f, 0.06f, 0.18f));
+        // The marbling's veins are paler than the ball's colour and its clouds darker, so the colour is lifted by the
+        // picture's mean, as a worn finish's is, and stays the ball's on the whole.
+        Color ball = new(0.52f, 0.06f, 0.18f);
+        Bowling = Textured("BowlingMat", marbling, 0.92f,
+            new Color(ball.R / PropPictures.MarblingMean, ball.G / PropPictures.MarblingMean, ball.B / PropPictures.MarblingMean));
         Bowling.Metallic = 0.25f;
         Bowling.Set(ReliefId, holes);
         Bouncy = new SurfaceMaterial
