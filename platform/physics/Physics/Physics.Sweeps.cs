@@ -4,8 +4,13 @@ namespace Tessaroc.Platform;
 // the shape overlaps at the start is no nearest hit; among all hits it has distance 0 and a normal against the motion.
 public static partial class Physics
 {
-    static readonly RoundForm ProbeRound = new();
-    static readonly BoxForm ProbeBox = new();
+    // Each thread sizes probes of its own: a sweep may be asked on any thread while the world stands still.
+    [ThreadStatic] static RoundForm? probeRound;
+    [ThreadStatic] static BoxForm? probeBox;
+
+    static RoundForm ProbeRound => probeRound ??= new RoundForm();
+
+    static BoxForm ProbeBox => probeBox ??= new BoxForm();
 
     public static bool CastSphere(
         Vector3 origin, float radius, Vector3 direction, float distance, int mask, out RayHit hit,

@@ -7,8 +7,10 @@ namespace Tessaroc.Demo;
 // weapon's own state, its owner's body and mind and the clock, none of which anything called after a frame changes,
 // and writes the weapon's own state, which nothing called after a frame reads; so worked out early it comes out as it
 // would have in its turn. What meets the world and the eye, the walls, the entity's pose and the hands' settling,
-// waits for the weapon's turn. An owner's weapons are worked out in one piece, the one in his hands first, since two
-// pieces would read his body's parts at once; one at rest on something asks the world and waits.
+// waits for the weapon's turn; the sweep along the bore for walls is made ahead from the pose worked out, and serves
+// the turn only if that sweeps the same way with nothing solid changed since. An owner's weapons are worked out in one
+// piece, the one in his hands first, since two pieces would read his body's parts at once; one at rest on something
+// asks the world and waits.
 public sealed partial class CarriedRifle : IWorksBeside
 {
     static readonly List<CarriedRifle> ToCome = [];
@@ -191,7 +193,9 @@ public sealed partial class CarriedRifle : IWorksBeside
 
             weapon.StepRecoil();
             weapon.ForgetArms();
-            posedAhead = weapon.InHands(body);
+            Pose3 pose = weapon.InHands(body);
+            posedAhead = pose;
+            weapon.SweepBoreAhead(pose);
         }
     }
 }

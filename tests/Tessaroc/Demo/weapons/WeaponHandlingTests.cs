@@ -67,6 +67,24 @@ public sealed class WeaponHandlingTests : IDisposable
         Assert.True(rifle.Bore.Y < 0.02f);
     }
 
+    [Fact]
+    public void A_wall_raised_after_the_poses_were_worked_out_still_pushes_back_a_weapon_whose_turn_comes_later()
+    {
+        var raiser = new Entity("Wall raiser").Add<AfterFrameHook>();
+        ArenaTarget later = range.Soldier(new Vector3(3, 0, 0));
+        CarriedRifle laterRifle = CarriedRifle.Equip(later);
+        laterRifle.SetWeapon(WeaponCatalog.Standard);
+        HoldToEye(1);
+        Assert.Equal(0, laterRifle.WallPush);
+
+        // Called after the first weapon in the hands, which has every weapon's pose and sweep along the bore worked
+        // out ahead, and before the later one's turn.
+        raiser.Then = () => range.Block(laterRifle.Muzzle + new Vector3(0, 0, 0.3f), new Vector3(1, 1, 1));
+        range.Stage.RunFrames(1);
+
+        Assert.True(laterRifle.WallPush > 0.01f, $"pushed {laterRifle.WallPush} m");
+    }
+
     [Theory]
     [InlineData(0, 1, 7)]
     [InlineData(12, 0, 8)]
@@ -139,5 +157,18 @@ public sealed class WeaponHandlingTests : IDisposable
     {
         Vector3 palm = rifle.Entity.PointToLocal(hand.Entity.Children[0].Position);
         return rifle.Kit?.Receiver?.Positions.ToArray().Min(point => Vector3.Distance(point, palm)) ?? float.MaxValue;
+    }
+}
+
+/// <summary>Does something once, in its turn after a frame, among the other components of its order.</summary>
+sealed class AfterFrameHook : Component
+{
+    public Action? Then { get; set; }
+
+    protected override void OnAfterFrame()
+    {
+        Action? then = Then;
+        Then = null;
+        then?.Invoke();
     }
 }
