@@ -20,6 +20,18 @@ public sealed partial class SandboxEditor
         }
     }
 
+    /// <summary>The soldiers of a side that the setup holds, those seated in vehicles too, who have no live man yet.</summary>
+    public int SoldiersPlaced(int side)
+    {
+        int count = 0;
+        foreach (Entry entry in records)
+        {
+            if (entry.Kind == Kind.Soldier && entry.Team == side) count++;
+        }
+
+        return count;
+    }
+
     /// <summary>Everyone who rides in the vehicle.</summary>
     public List<Entry> RidersOf(Entry? car) =>
         car is null ? [] : records.FindAll(entry => entry.Ride == car.Id && entry != car);

@@ -60,8 +60,7 @@ public sealed partial class GameMenu
     {
         if (director is null) return;
 
-        (int Seconds, int First, int Second) now =
-            (Scalar.Floor(director.BattleTime), director.Alive(0), director.Alive(1));
+        (int Seconds, int First, int Second) now = (Scalar.Floor(director.BattleTime), Standing(0), Standing(1));
         if (now == statsWritten) return;
 
         statsWritten = now;
@@ -69,6 +68,13 @@ public sealed partial class GameMenu
             + Standing(director.Teams[0], now.First)
             + Standing(director.Teams[1], now.Second);
     }
+
+    /// <summary>
+    /// A side's living men. In the editor's setup they are the men it has placed, as its own counter says: those seated
+    /// in a vehicle are made only as the fight starts, and counting the living alone left them out.
+    /// </summary>
+    int Standing(int side) =>
+        SandboxEditor.Of(director) is { IsEditing: true } editor ? editor.SoldiersPlaced(side) : director!.Alive(side);
 
     /// <summary>A side's name and count stay on one line, so that a long name moves down whole.</summary>
     static string Standing(BattleDirector.TeamSetup team, int alive) =>

@@ -173,6 +173,21 @@ public sealed class EditorScreenTests : BattleTest
         Assert.Equal(0, Director.CountAll());
     }
 
+    /// <summary>Those seated in a vehicle have no live man in the setup, and the pause menu counts them all the same.</summary>
+    [Fact]
+    public void In_the_setup_the_pause_menu_counts_a_side_as_the_editor_does()
+    {
+        SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Name == "BTR-60PB")!;
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        editor.Placed(carrier, 0, new Vector3(0, 0, 10), 0, null, out _);
+        editor.Placed(rifleman, 0, Vector3.Zero, 0, null, out _);
+        Stage.RunFrames(2);
+        Assert.Equal(1, Director.Alive(0));
+
+        Stage.Tap(Key.Escape);
+        Assert.True(Stage.Shows("3 standing") && Stage.Shows("0 standing"));
+    }
+
     [Fact]
     public void Leaving_the_editor_for_the_menu_leaves_nothing_of_it_behind()
     {

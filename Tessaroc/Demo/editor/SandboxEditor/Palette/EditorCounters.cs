@@ -84,8 +84,7 @@ public sealed class EditorCounters
             int count = 0;
             if (editing)
             {
-                for (int i = 0; i < entries.Count; i++)
-                    if (entries[i].Kind == Kind.Soldier && entries[i].Team == side) count++;
+                count = editor.SoldiersPlaced(side);
             }
             else
             {
