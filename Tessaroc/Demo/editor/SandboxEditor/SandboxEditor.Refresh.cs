@@ -12,8 +12,10 @@ public sealed partial class SandboxEditor
     {
         if (overlay.Canvas is not { } canvas || !canvas.Exists()) return;
 
+        // The mission's result card lies beneath the editor's canvas, and is the whole screen once it comes: the
+        // markers and the name of the man picked drew over its lines.
         bool shown = GameMenu.Current == GameMenu.State.Playing && !(director.OrNull()?.Possessed).Exists() &&
-            !DroneView.Busy && !BattleDirector.InterfaceHidden;
+            !DroneView.Busy && !BattleDirector.InterfaceHidden && !mission.ResultComing;
         canvas.Enabled = shown;
         if (!shown) return;
 

@@ -90,6 +90,32 @@ public sealed class MissionPlayTests : BattleTest
             text => text.Text.Contains("your side is down   ·   lost 1", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The editor's canvas lies over the mission's: once the result card comes, nothing of it is drawn, neither the
+    /// marker nor the name of the man picked, until the card's "Open in the editor" gives the editor back.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_editor_draws_over_the_result_card()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.Run(1);
+        Director.Release();
+        editor.PickLive([player.Brain!]);
+        enemy.Brain!.Body.Die(DeathCause.Brain);
+        Stage.Run(6);
+        Assert.True(SandboxEditor.ScreenUp);
+        Assert.Contains(Stage.Widget("Markers").Entity.AllInChildren<UiText>(), name => name.Text == player.Name);
+
+        Stage.Run(2.5f);
+        Assert.True(Stage.Shows("MISSION ACCOMPLISHED"));
+        Assert.False(SandboxEditor.ScreenUp);
+
+        Stage.Click("Open in the editor");
+        Stage.RunFrames(2);
+        Assert.True(SandboxEditor.ScreenUp);
+    }
+
     /// <summary>While the player watches, the bar hangs where the director's notices stand, and they go below it.</summary>
     [Fact]
     public void A_notice_is_not_hidden_under_the_objective_bar_while_the_player_watches()

@@ -65,6 +65,9 @@ public sealed class MissionPlay
     /// <summary>The player's side in the mission: that of his soldier, else the first.</summary>
     public int PlayerTeam => playerTeam;
 
+    /// <summary>The mission has ended, and its result card is coming up or shows.</summary>
+    public bool ResultComing => missionOver && missionCanvas.Exists() && missionCanvas.Shown;
+
     /// <summary>How far below the top of the window the objective bar ends, in its pixels, while it shows; else 0.</summary>
     public float ObjectiveFootPixels =>
         missionCanvas.Exists() && missionCanvas is { Enabled: true, Shown: true } && objectivePanel is { Shown: true }
