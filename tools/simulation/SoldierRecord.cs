@@ -130,7 +130,7 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
             string fell = before.Rising ? "sank back rising" : "fell";
             string aloft = before.Grounded ? "" : ", aloft";
             Note(FormattableString.Invariant(
-                $"{fell} ({Man.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
+                $"{fell} ({Man.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,{NearVehicle()}"));
         }
 
         wasFalling = falling;
@@ -218,6 +218,29 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
         return $"{speeds}, {straight}, {ahead}, {crowd}, {Feet()}; {Man.WalkState}";
     }
 
+    /// <summary>How near a vehicle, in metres, a fall is told with it and with what his feet touch.</summary>
+    const float VehicleNear = 6;
+
+    /// <summary>The nearest vehicle within <see cref="VehicleNear"/> of him, how he stands to it, and his feet.</summary>
+    string NearVehicle()
+    {
+        Vehicle? nearest = null;
+        float gap = VehicleNear;
+        foreach (Vehicle vehicle in Vehicle.All)
+        {
+            if (!vehicle.Exists()) continue;
+
+            float off = Vector3.FlatDistance(vehicle.Entity.Position, Man.Here);
+            if (off < gap) (nearest, gap) = (vehicle, off);
+        }
+        if (nearest is null) return "";
+
+        Vector3 local = nearest.Entity.PointToLocal(Man.Here);
+        string riding = Man.Body.Vehicle == nearest ? ", riding it" : "";
+        return FormattableString.Invariant(
+            $" {gap:0.0} m from {nearest.Entity.Name} (at {local.X:0.00} {local.Y:0.00} {local.Z:0.00} of it{riding}), {Feet()},");
+    }
+
     /// <summary>
     /// How high each foot is over his ground and what it touches there: a foot left in a hull's footwell, or caught in
     /// the limbs of a man lying, holds him as nothing ahead of him does.
@@ -226,13 +249,13 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     {
         ArenaTarget body = Man.Body;
         List<string> feet = [];
-        foreach (HitZone foot in body.Body.Feet)
+        foreach (HitZone foot in body.Body.Feet.Concat(body.Body.Shins))
         {
             if (!foot.Exists()) continue;
 
             Vector3 at = foot.Entity.Position;
             List<string> touching = [];
-            foreach (Collider other in Physics.AllInSphere(at, FootTouch, Layers.Solid))
+            foreach (Collider other in Physics.AllInSphere(at, FootTouch, Layers.Solid | 1 << Layers.Guards))
             {
                 ArenaTarget? owner = other.Entity.FindInParents<ArenaTarget>();
                 if (owner == body) continue;

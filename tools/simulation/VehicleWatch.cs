@@ -20,6 +20,8 @@ public sealed class VehicleWatch
     readonly HashSet<Vehicle> stuck = [];
     readonly HashSet<Vehicle> abandoned = [];
     readonly HashSet<Vehicle> outOfWorld = [];
+    readonly List<WalkObstacle> obstacles = [];
+    readonly Dictionary<Vehicle, int> cutsTold = [];
     readonly BattleWatch watch;
     readonly Dictionary<Vehicle, Standing> going = [];
     readonly Dictionary<Vehicle, string> told = [];
@@ -49,6 +51,9 @@ public sealed class VehicleWatch
 
     public int OutOfWorld => outOfWorld.Count;
 
+    /// <summary>How many times the vehicles have cut their ground out of the soldiers' mesh.</summary>
+    public int WalkCuts => obstacles.Sum(obstacle => obstacle.Cuts);
+
     /// <summary>Each vehicle's round, line by line, with the time of each line.</summary>
     public List<(float Time, string Line)> Story { get; } = [];
 
@@ -64,11 +69,16 @@ public sealed class VehicleWatch
             Vehicle vehicle = all[place];
             if (!vehicle.Exists()) continue;
 
-            if (seen.Add(vehicle)) Say($"{Name(vehicle)} stands at {Where(vehicle.Entity.Position)}");
+            if (seen.Add(vehicle))
+            {
+                Say($"{Name(vehicle)} stands at {Where(vehicle.Entity.Position)}");
+                if (vehicle.Entity.FindInChildren<WalkObstacle>() is { } obstacle) obstacles.Add(obstacle);
+            }
             if (vehicle.Wrecked && wrecked.Add(vehicle)) Say($"{Name(vehicle)} is wrecked at {Where(vehicle.Entity.Position)}");
             if (!watch.World.Contains(vehicle.Entity.Position) && outOfWorld.Add(vehicle))
                 Say($"{Name(vehicle)} leaves the world at {Where(vehicle.Entity.Position)}");
             if (tell && !vehicle.Wrecked) Tell(vehicle);
+            if (telling) TellCut(vehicle);
             Vector3 at = vehicle.Entity.Position;
             if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } task)
             {
@@ -130,6 +140,16 @@ public sealed class VehicleWatch
               $"{Vector3.FlatDistance(vehicle.Entity.Position, task.Target):0} m short of it"
             : "");
         Say($"{Name(vehicle)} {what} at {Where(vehicle.Entity.Position)}{goal}");
+    }
+
+    /// <summary>A line each time the vehicle cuts its ground out of the soldiers' paths.</summary>
+    void TellCut(Vehicle vehicle)
+    {
+        if (vehicle.Entity.FindInChildren<WalkObstacle>() is not { } obstacle) return;
+        if (cutsTold.TryGetValue(vehicle, out int cuts) && cuts == obstacle.Cuts) return;
+
+        cutsTold[vehicle] = obstacle.Cuts;
+        if (obstacle.Cuts > 0) Say($"{Name(vehicle)} cuts its ground out of the soldiers' paths at {Where(vehicle.Entity.Position)}");
     }
 
     /// <summary>What the vehicles' mesh says of the way on from where it stuck.</summary>

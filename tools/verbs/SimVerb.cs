@@ -206,6 +206,7 @@ static class SimVerb
             VehicleStuck = vehicles.Stuck,
             VehiclesAbandoned = vehicles.Abandoned,
             VehiclesOutOfWorld = vehicles.OutOfWorld,
+            VehicleWalkCuts = vehicles.WalkCuts,
             // Who took a vehicle of his own accord, the nearest goal any of them had, and who walked past one.
             OwnRides = choices?.Taken.Count,
             OwnRideNearestGoalM = choices is { Taken.Count: > 0 } ? MathF.Round(choices.Taken.Min()) : (float?)null,

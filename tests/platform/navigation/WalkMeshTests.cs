@@ -125,6 +125,40 @@ public sealed class WalkMeshTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A thing that creeps within its leeway keeps the cut it made, and once it has moved away it cuts again only
+    /// after standing its longer while: a carrier inching along cut the mesh anew at every half-second stop.
+    /// </summary>
+    [Fact]
+    public void A_creeping_obstacle_keeps_its_cut_and_once_moved_cuts_again_only_after_its_longer_stand()
+    {
+        Doorway();
+        Navigation.Use(Build(Soldier));
+        WalkObstacle hull = new Entity("Hull").Add<WalkObstacle>(obstacle =>
+            (obstacle.Size, obstacle.KeepWithin, obstacle.SettleAgainTime) = (new Vector3(1.8f, 0.5f, 0.55f), 0.4f, 2));
+
+        Assert.Equal(PathStatus.Partial, StatusAfter(0.6f));
+        for (int nudge = 0; nudge < 10; nudge++)
+        {
+            hull.Entity.Position += new Vector3(0.03f, 0, 0);
+            stage.Run(0.1f);
+        }
+        Assert.Equal((1, PathStatus.Partial), (hull.Cuts, StatusAfter(0)));
+
+        hull.Entity.Position = new Vector3(3, 0, 0);
+        Assert.Equal(PathStatus.Complete, StatusAfter(0.1f));
+        hull.Entity.Position = Vector3.Zero;
+        Assert.Equal(PathStatus.Complete, StatusAfter(1.5f));
+        Assert.Equal((PathStatus.Partial, 2), (StatusAfter(0.7f), hull.Cuts));
+
+        PathStatus StatusAfter(float seconds)
+        {
+            if (seconds > 0) stage.Run(seconds);
+            Navigation.FindPath(South, North, path);
+            return path.Status;
+        }
+    }
+
     [Fact]
     public void A_tile_grouped_again_round_a_cutout_covers_its_ground_with_the_patches_it_had()
     {

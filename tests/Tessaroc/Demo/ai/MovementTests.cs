@@ -124,6 +124,7 @@ public sealed class MovementTests : SkirmishTest
     /// </summary>
     [Theory]
     [InlineData(typeof(QuadBike))]
+    [InlineData(typeof(Buggy))]
     [InlineData(typeof(M113))]
     public void A_parked_vehicle_across_his_way_is_walked_round(Type kind)
     {

@@ -31,12 +31,14 @@ public sealed class RunOverTests : IDisposable
     /// <summary>
     /// A man knocked down against a parked BTR's side beside a wheel lies with his legs outside the tyre: the wheels
     /// touched the ground by rays alone, so a man down there lay with his legs in the wheel under the ledge, and got
-    /// up into the ledge.
+    /// up into the ledge. Between the middle wheels, below the doors, his legs stay out of the wheels on either side.
     /// </summary>
     [Theory]
     [InlineData(0.9f, 1)]
     [InlineData(0.9f, -1)]
     [InlineData(-2.25f, -1)]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
     public void A_man_knocked_down_beside_a_wheel_lies_with_his_legs_outside_it(float axle, float along)
     {
         Vehicle btr = Vehicle.Create<Btr>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);

@@ -86,8 +86,10 @@ public sealed partial class CombatBrain
             nextVaultLook = Now + 0.3f;
             MoveKind kind = brain.Body.Probe(heading, out Vector3 near, out Vector3 top, out _, out Collider? obstacle);
             // A vehicle is no wall to vault: its plates slope and its wheels give no footing, and men who vaulted a
-            // quad bike or a buggy's bonnet at their base came down on their backs. They are steered round it.
-            if (kind == MoveKind.Vault && Vehicle.Hides(obstacle, null)) return false;
+            // quad bike or a buggy's bonnet at their base came down on their backs. They are steered round it. Nor
+            // is a light vehicle to be climbed: men stuck against a buggy's side climbed in among its seats and
+            // riders and fell there. Only a carrier's deck bears a man who climbs onto it.
+            if (Vehicle.Hides(obstacle, null) && (kind == MoveKind.Vault || !Vehicle.Decked(obstacle))) return false;
 
             bool worthClimbing = StuckFor > 1.2f || orders.MoveTo.Y > top.Y - 0.4f;
             bool passable = kind == MoveKind.Vault || (kind == MoveKind.Climb && worthClimbing);
