@@ -313,8 +313,8 @@ vec3 warmShade(Surface s)
 // slot cut in a carving. Dusky rather than pink: redder, it read as a painted mouth.
 const float MOUTH_HALF_WIDTH = 0.026;
 const vec3 UPPER_LIP = vec3(0.68, 0.52, 0.5);
-const vec3 LOWER_LIP = vec3(0.96, 0.8, 0.78);
-const float LIP_BORDER_LIGHT = 0.12;
+const vec3 LOWER_LIP = vec3(0.88, 0.7, 0.68);
+const float LIP_BORDER_LIGHT = 0.06;
 const float UNDER_LIP_SHADE = 0.55;
 const float LOWER_LIP_WET = 0.55;
 

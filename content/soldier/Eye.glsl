@@ -79,6 +79,9 @@ void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward)
 // The edge of the upper lid and its lashes lie over the eye a millimetre or two in front of it, and hang a band of
 // shade on it beneath them that moves with the lid; without it the lid sat on the eye as a cap set on a ball.
 const vec2 LID_SHADOW = vec2(-0.42, -0.02);
+// The iris faces the sky in front of the face more than the white in the corners does: as shaded as they, a brown or
+// hazel iris went black, and the eyes read from three metres as a doll's black beads.
+const float IRIS_SKY = 0.8;
 
 void underLid(inout Surface s, vec3 outward)
 {
@@ -88,7 +91,7 @@ void underLid(inout Surface s, vec3 outward)
         : normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
     float shadow = _LidEdge.w > 0.5 ? smoothstep(LID_SHADOW.x, LID_SHADOW.y, dot(outward, up)) : lidded;
-    s.occlusion *= 0.5 * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
+    s.occlusion *= (_IrisShown > 0.0 ? IRIS_SKY : 0.5) * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
     s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
     s.sunlight = min(s.sunlight, 1.0 - 0.85 * shadow);
     s.albedo *= 1.0 - 0.3 * shadow;

@@ -53,9 +53,10 @@ sealed record FaceLook(
 
     /// <summary>
     /// His lower lids' skin, as a share of his own: dusky over the bags of men who sleep little and badly, where in his
-    /// own tone the eyes sat in a fresh, smooth face, a doll's.
+    /// own tone the eyes sat in a fresh, smooth face, a doll's; duskier, each eye sat over a dark crescent, as a
+    /// painted one does.
     /// </summary>
-    static readonly Color LowerLidShade = new(0.84f, 0.77f, 0.8f);
+    static readonly Color LowerLidShade = new(0.9f, 0.84f, 0.85f);
 
     /// <summary>What the common skin is multiplied by to give his.</summary>
     public Color Tone => Over(Color.Hex(Skin));
