@@ -13,8 +13,8 @@ public sealed partial class VehicleMesh
 
     /// <summary>
     /// Pipes no thicker than a finger, a guard's bar or an aerial's whip, as runs of their vertices with their radius:
-    /// the hulls' paint draws each at least a pixel and a half wide while its own width is a good share of one, so
-    /// that it does not break up into dashes from ten metres.
+    /// the hulls' paint draws each at least two pixels wide while its own width is a fair share of that, so that it
+    /// does not break up into dashes from ten metres.
     /// </summary>
     readonly List<(int First, int Count, float Radius)> rods = [];
 
@@ -150,7 +150,8 @@ public sealed partial class VehicleMesh
 
     /// <summary>
     /// The vertices' colours of parts laid one after another: each part's tint, and on its rods an opacity short of
-    /// one by the rod's radius in metres, which the paint reads to draw it wide enough.
+    /// one by the rod's radius in metres, which the paint reads to draw it wide enough. A tint whose opacity already
+    /// tells the paint what a part is made of (a casting, a seat's frame) keeps it, and its rods their width.
     /// </summary>
     static Color[] RodColours(ReadOnlySpan<(VehicleMesh Part, Color Tint)> parts)
     {
@@ -159,6 +160,7 @@ public sealed partial class VehicleMesh
         {
             int offset = colours.Count;
             colours.AddRange(Enumerable.Repeat(tint, part.vertices.Count));
+            if (tint.A < 1) continue;
             foreach ((int first, int count, float radius) in part.rods)
             {
                 for (int i = first; i < first + count; i++) colours[offset + i] = tint.WithAlpha(1 - radius);
