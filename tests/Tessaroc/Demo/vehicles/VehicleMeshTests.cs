@@ -74,18 +74,23 @@ public sealed class VehicleMeshTests
         var cover = new VehicleMesh();
         cover.Box(new(2, 0, 0), new(0.5f, 0.5f, 0.5f));
         var loom = new VehicleMesh();
-        loom.Tube([new(-2, 0, 0), new(-2, 1, 0)], 0.1f, 6);
-        Color padded = new(1, 1, 1, 0.5f), black = new(0.3f, 0.3f, 0.3f, 0);
+        loom.Tube([new(-2, 0, 0), new(-2, 1, 0)], 0.01f, 6);
+        var guard = new VehicleMesh();
+        guard.Tube([new(4, 0, 0), new(4, 1, 0)], 0.01f, 6);
+        Color padded = new(1, 1, 1, 0.5f), black = new(0.3f, 0.3f, 0.3f, 0), rod = Color.White.WithAlpha(0.99f);
 
-        Mesh mesh = new VehicleMesh().Build("Seat", [(frame, Color.White), (cover, padded), (loom, black)]);
+        Mesh mesh = new VehicleMesh().Build("Seat",
+            [(frame, Color.White), (cover, padded), (loom, black), (guard, Color.White)]);
 
+        // A thin tube is marked by its opacity as a rod to be drawn wide enough, unless its tint's opacity already
+        // says what it is made of, as a seat's black cable loom's does.
         ReadOnlySpan<int> corners = mesh.Triangles;
-        Assert.Equal((12 + 12 + 6 * 2 + 2 * 6) * 3, corners.Length);
+        Assert.Equal((12 + 12 + 2 * (6 * 2 + 2 * 6)) * 3, corners.Length);
         for (int i = 0; i < corners.Length; i++)
         {
             Vector3 at = mesh.Positions[corners[i]];
-            Color expected = at.X > 1 ? padded : at.X < -1 ? black : Color.White;
-            Assert.Equal(expected, mesh.Colors[corners[i]]);
+            Color expected = at.X > 3 ? rod : at.X > 1 ? padded : at.X < -1 ? black : Color.White;
+            Assert.True(Vector4.Distance(expected.ToVector(), mesh.Colors[corners[i]].ToVector()) < 1e-5f);
         }
     }
 }
