@@ -435,12 +435,6 @@ public static class Together
     }
 
     /// <summary>
-    /// Whether so many pieces handed out now would be spread over the threads, which are up and spinning for work;
-    /// else <see cref="Do"/> does them one by one on this thread.
-    /// </summary>
-    public static bool WouldShare(int pieces) => Workers.Up && pieces >= FewestShared;
-
-    /// <summary>
     /// Does every piece, spread over the physics' threads if they are up, and returns once all are done; the faults
     /// are logged afterwards in the pieces' order.
     /// </summary>

@@ -331,19 +331,17 @@ public sealed partial class CombatBrain
         /// </summary>
         void Swerve(Vehicle vehicle, Vector3 p, float reach, ref float angle, ref float clear)
         {
-            bool feltAtOnce = fan.FeelAtOnce(this, vehicle, angle, reach);
             (float bestAngle, float bestClear, float bestScore) = (angle, clear, float.MaxValue);
-            for (int i = 0; i < Fan.Length; i++)
+            foreach (float f in Fan)
             {
-                float f = Fan[i];
                 float width = MathF.Abs(f) * 0.12f;
                 if (width >= bestScore) break;
 
                 bool avoided = Now < avoidUntil && f != 0 && MathF.Sign(f) == MathF.Sign(avoidSide);
                 if (avoided && width + 12 >= bestScore) continue;
 
-                float candidate = FanAngle(angle, i);
-                float c = f == 0 ? clear : feltAtOnce ? fan.Clear(i) : Feel(vehicle, candidate, reach);
+                float candidate = Scalar.Clamp(angle + f, -80, 80);
+                float c = f == 0 ? clear : Feel(vehicle, candidate, reach);
                 float score = width + (reach - c) * 3;
                 if (avoided) score += 12;
                 if (c > 2 && !Ground.Open(p, p + MathF.Min(c, 8) * Way(vehicle, candidate))) score += 10;
@@ -511,27 +509,13 @@ public sealed partial class CombatBrain
         /// How far a box as wide as the hull, swept from its end, goes before it meets something it cannot push
         /// aside, or the edge of the field.
         /// </summary>
-        float Cast(Vehicle vehicle, Vector3 localWay, float reach) => FeelAlong(Aim(vehicle, localWay, reach), feelers);
-
-        /// <summary>A box as wide as the hull at its end, to be swept so far the way given in the hull's level axes.</summary>
-        static Feeler Aim(Vehicle vehicle, Vector3 localWay, float reach)
+        float Cast(Vehicle vehicle, Vector3 localWay, float reach)
         {
             Quaternion yaw = Yaw(vehicle);
             Vector3 way = (yaw * localWay).Normalized;
             float a = MathF.Max(vehicle.Length / 2 - 0.9f, 0.3f);
             Vector3 origin = Position(vehicle) + yaw * new Vector3(0, 1.05f, localWay.Z >= 0 ? a : -a);
-            var half = new Vector3(vehicle.Width / 2 + 0.2f, 0.42f, 0.3f);
-            return new Feeler(vehicle, origin, way, half, reach);
-        }
 
-        /// <summary>
-        /// How far the feeler goes before it meets something it cannot push aside, or the edge of the field, its box
-        /// cast's hits found in the buffer given. It reads only the world and the field, so it may be felt on any
-        /// thread while the world stands still.
-        /// </summary>
-        float FeelAlong(in Feeler feeler, RayHit[] hits)
-        {
-            (Vector3 origin, Vector3 way, float reach) = (feeler.Origin, feeler.Way, feeler.Reach);
             float result = reach;
             for (float step = 0; step < reach; step += 2)
             {
@@ -541,21 +525,19 @@ public sealed partial class CombatBrain
                 break;
             }
 
+            var half = new Vector3(vehicle.Width / 2 + 0.2f, 0.42f, 0.3f);
             int count = Physics.CastBoxAll(
-                origin, feeler.Half, Turn.Look(way), way, reach, FeelerMask, hits, new OwnParts(feeler.Vehicle));
+                origin, half, Turn.Look(way), way, reach, FeelerMask, feelers, new OwnParts(vehicle));
             for (int i = 0; i < count; i++)
             {
-                RayHit hit = hits[i];
+                RayHit hit = feelers[i];
                 if (hit.Distance < result && !Ignored(hit, origin)) result = hit.Distance;
             }
 
             // The buffer outlives the scene; what it met must not be kept with it.
-            Array.Clear(hits, 0, count);
+            Array.Clear(feelers, 0, count);
             return result;
         }
-
-        /// <param name="Half">The box's half size.</param>
-        readonly record struct Feeler(Vehicle Vehicle, Vector3 Origin, Vector3 Way, Vector3 Half, float Reach);
 
         /// <summary>
         /// The hull and its riders, which a feeler starting inside the hull would meet first, and which it passes. Left
