@@ -1,3 +1,5 @@
+using Pool = Jitter2.Parallelization.ThreadPool;
+
 namespace Tessaroc.Platform;
 
 // The encounters, their lists of patches and the tables that the search fills were grown as a crowd came together,
@@ -53,11 +55,28 @@ sealed partial class ContactSet
     /// the steps takes its share of a search only once a search is crowded enough to share, and so made its searcher
     /// in the middle of a battle, some 1.4 MB on CombatZone.
     /// </summary>
-    public void ReadyThisThreadsSearcher() => OwnSearcher();
+    public void ReadyThisThreadsSearcher()
+    {
+        searching = Environment.CurrentManagedThreadId;
+        OwnSearcher();
+    }
+
+    /// <summary>
+    /// How many sightings a thread lists on its own before it lists in the list that they share. The thread that
+    /// steps searches alone while few bodies are awake, and so lists as many as the room. The others take shares of a
+    /// crowded search, and each lists twice its share of the room. Each kept room for every encounter, some 1.1 MB a
+    /// thread on DeadGround, and so the thirty threads of a trial (<see cref="ThreadStress"/>) held some 35 MB of
+    /// lists. What a thread sights beyond its own goes to the shared list, which holds the whole room.
+    /// </summary>
+    int ListedRoom(bool stepping) =>
+        stepping ? room : Math.Min(room, room * SharesListed / Math.Max(Pool.Instance.ThreadCount, 1));
+
+    /// <summary>A helping thread's list holds so many times its share of the room.</summary>
+    const int SharesListed = 2;
 
     /// <summary>
     /// Any one thread may come to sight every pair in the world, and the next step may sight more. Each thread's own
-    /// lists hold as many as the bodies' encounters; the list that they share once theirs are full is grown here, on
+    /// lists hold its part of the bodies' encounters; the list that they share once theirs are full is grown here, on
     /// this thread, once the sightings fill two thirds of it, rather than one by one amid a search. A blast's
     /// fragments, born all in one place, sighted each other some twelve thousand times in one step: each thread's
     /// lists grown for them all took 21 MB, where the one list takes some 1.5 MB.
@@ -65,6 +84,6 @@ sealed partial class ContactSet
     void MakeRoomForSightings()
     {
         Overflow.MakeRoom(Math.Max(room, sightings.Count + sightings.Count / 2));
-        foreach (Searcher own in searchers) own.MakeRoom(room);
+        foreach (Searcher own in searchers) own.MakeRoom(room, ListedRoom(stepping: own == searcher));
     }
 }

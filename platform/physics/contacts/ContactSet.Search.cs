@@ -48,6 +48,9 @@ sealed partial class ContactSet
 
     /// <summary>Tells this set's searchers from those that a thread still keeps from an earlier world.</summary>
     readonly int serial = Interlocked.Increment(ref setsMade);
+
+    /// <summary>The thread that steps the world and begins its searches.</summary>
+    int searching;
     float stepSeconds;
 
     public void IgnoreLayers(int first, int second, bool ignore)
@@ -58,6 +61,7 @@ sealed partial class ContactSet
 
     void Search(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
+        searching = Environment.CurrentManagedThreadId;
         stepSeconds = plan.Seconds;
         loading = plan;
         sightings.Clear();
@@ -248,7 +252,7 @@ sealed partial class ContactSet
         if (searcher?.Set == serial) return searcher;
 
         searcher = new Searcher(serial, new PatchStock(spareAreas, listing), Overflow);
-        searcher.MakeRoom(room);
+        searcher.MakeRoom(room, ListedRoom(stepping: Environment.CurrentManagedThreadId == searching));
         lock (listing)
         {
             searchers.Add(searcher);
@@ -388,10 +392,13 @@ sealed partial class ContactSet
             spare.Push(former);
         }
 
-        /// <summary>Room to list so many sightings, and to keep as many lists that renewals give up, with theirs.</summary>
-        public void MakeRoom(int wanted)
+        /// <summary>
+        /// Room to keep as many lists that renewals give up as are wanted, with theirs, since a thread renews whatever
+        /// it sights, and to list so many sightings on its own.
+        /// </summary>
+        public void MakeRoom(int wanted, int listed)
         {
-            Listed.MakeRoom(wanted);
+            Listed.MakeRoom(listed);
             spare.EnsureCapacity(wanted + SparesTaken);
             areas.MakeRoom(wanted * 2);
         }
