@@ -92,6 +92,12 @@ const float SOAK_REACH = 0.3;
 const float SOAKED_GROUND_ALPHA = 0.4;
 const vec3 SOAKED_GROUND = vec3(0.045, 0.02, 0.011);
 const float WET_MIRROR_REDDENED = 0.35;
+// The colour of a run's thin film over a pale wall, wet and dry, and from what depth of it to what it gives way to the
+// blood's own deep colour.
+const vec3 RUN_WET_FILM = vec3(0.2, 0.012, 0.01);
+const vec3 RUN_DRY_FILM = vec3(0.1, 0.025, 0.015);
+const vec2 RUN_FILM_THICK = vec2(0.3, 1.0);
+const float RUN_FILM_SHOWS = 0.85;
 
 // How far out past its outline a mark has soaked into the ground, 0 to 1; 0 on steel, skin and the lowest level.
 float soakedRim(vec2 p, float thickness)
@@ -117,6 +123,14 @@ void surface(inout Surface s)
     if (cover <= 0.0 && rim <= 0.0) discard;
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness, _Absorb);
+    // A run down a wall is a film a fraction of a millimetre thick but along its middle and where it beads, and the
+    // pale wall under it gives back through it what the blood lets by, crimson while wet and a rusty brown once dry:
+    // coloured as a pool of its depth is, every run read from a few paces as a near black line drawn down the wall.
+    if (_Ribbon > 0.5)
+    {
+        vec3 film = mix(RUN_DRY_FILM, RUN_WET_FILM, wetness);
+        s.albedo = mix(s.albedo, film, RUN_FILM_SHOWS * (1.0 - smoothstep(RUN_FILM_THICK.x, RUN_FILM_THICK.y, depth)));
+    }
     // Where it stands deep it lies smooth over the ground's grain, as a pool does; its thin edge is already drunk in.
     float standing = smoothstep(0.25, 0.9, depth);
     s.smoothness = mix(0.12, mix(0.8 - 0.45 * _Absorb, 0.95, standing), wetness);
