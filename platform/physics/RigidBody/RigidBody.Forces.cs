@@ -46,7 +46,7 @@ public sealed partial class RigidBody
     /// <summary>How much a unit impulse at a point speeds that point up along the impulse.</summary>
     internal float YieldAt(Vector3 point, Vector3 direction)
     {
-        if (Kinematic) return 0;
+        if (Immovable) return 0;
 
         Vector3 lever = Vector3.Cross(point - WorldCenterOfMass, direction);
         return 1 / Mass + Vector3.Dot(lever, SpinFrom(lever));

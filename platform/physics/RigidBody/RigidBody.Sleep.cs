@@ -8,7 +8,8 @@ namespace Tessaroc.Platform;
 // by place more than by speed, or one trembling hand would keep a whole corpse awake.
 public sealed partial class RigidBody
 {
-    const float SecondsBeforeSleep = 0.5f;
+    /// <summary>How long, in seconds, a body stays in one place before it may fall asleep.</summary>
+    public const float SecondsBeforeSleep = 0.5f;
     const float SmallestSleepRadius = 0.02f;
 
     /// <summary>It may stray as far as its resting speed carries it in this many seconds.</summary>
@@ -47,6 +48,7 @@ public sealed partial class RigidBody
     /// <summary>A force, a touch or a change to one of its joints wakes it too.</summary>
     public void Wake()
     {
+        LetGo();
         sleepRequested = false;
         wakeRequested = true;
     }
@@ -55,6 +57,7 @@ public sealed partial class RigidBody
     public void Sleep()
     {
         velocity = angularVelocity = force = torque = Vector3.Zero;
+        LetGo();
         sleepRequested = true;
         wakeRequested = false;
     }
@@ -67,7 +70,7 @@ public sealed partial class RigidBody
         native.SetActivationState(false);
         foreach (SolverBody neighbour in native.Island.Bodies)
         {
-            if (neighbour.Tag is RigidBody { Sleeping: false, Kinematic: false }) return;
+            if (neighbour.Tag is RigidBody { Sleeping: false, Immovable: false }) return;
         }
         native.World.ForceSleepIsland(native.Island);
     }

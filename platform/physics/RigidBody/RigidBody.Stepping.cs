@@ -44,7 +44,7 @@ public sealed partial class RigidBody
     /// </summary>
     internal Beginning BeginBeside()
     {
-        bool counted = IsAwake && !Kinematic;
+        bool counted = IsAwake && !Immovable;
 
         // A body that is awake is only kept awake, which touches nothing but itself; one that wakes wakes its island.
         bool inOrder = settingsChanged || (wakeRequested && Native is not { IsActive: true });
@@ -83,7 +83,7 @@ public sealed partial class RigidBody
     {
         if (!takesStep) return sleepRequested;
 
-        if (Kinematic) SteerToTarget(plan.Seconds);
+        if (Immovable) SteerToTarget(plan.Seconds);
         else Slow(plan.Seconds);
         PassMotion(ref Native!.Data, plan);
         PredictReach(plan.Seconds);
@@ -175,7 +175,7 @@ public sealed partial class RigidBody
         }
 
         wakeRequested = false;
-        if (Kinematic)
+        if (Immovable)
         {
             pose = moveTarget ?? pose;
             moveTarget = null;
@@ -218,7 +218,7 @@ public sealed partial class RigidBody
         if (!massKnown) Weigh();
         settingsChanged = false;
 
-        native.MotionType = Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.MotionType = Immovable ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = HasGravity;
         native.Data.Position = pose.Apply(localCenter);
         native.Data.Orientation = pose.Rotation;

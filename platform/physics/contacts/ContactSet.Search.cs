@@ -211,7 +211,7 @@ sealed partial class ContactSet
         if (first.Collider.Ignores(second.Collider)) return;
 
         if (first.IsTrigger || second.IsTrigger) ExamineTrigger(first, second);
-        else if (!body.Kinematic || second.Body is { Kinematic: false }) ExamineSolids(first, second, travel, reach);
+        else if (!body.Immovable || second.Body is { Immovable: false }) ExamineSolids(first, second, travel, reach);
     }
 
     void ExamineSolids(ColliderProxy first, ColliderProxy second, Vector3 travel, float reach)

@@ -90,8 +90,8 @@ public abstract class BodyLink : Component
 
         changed = false;
         configuring = true;
-        Own.Wake();
-        ConnectedBody?.Wake();
+        Own.Rouse();
+        ConnectedBody?.Rouse();
         return true;
     }
 
@@ -121,8 +121,8 @@ public abstract class BodyLink : Component
             MeasureScales();
         }
         configuring = true;
-        Own.Wake();
-        ConnectedBody?.Wake();
+        Own.Rouse();
+        ConnectedBody?.Rouse();
     }
 
     /// <summary>

@@ -84,7 +84,7 @@ public sealed class Joint : BodyLink
 
     internal override void EndStep()
     {
-        if (!IsSolved || Travel != Freedom.Locked || Own is not { Kinematic: false, IsAwake: true } own) return;
+        if (!IsSolved || Travel != Freedom.Locked || Own is not { Immovable: false, IsAwake: true } own) return;
 
         RigidPose other = ConnectedBody?.Pose ?? RigidPose.Identity;
         RigidPose pose = own.Pose;

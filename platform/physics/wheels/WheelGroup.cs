@@ -44,7 +44,7 @@ sealed class WheelGroup(RigidBody body)
     /// </summary>
     public void Ready()
     {
-        if (!Body.Exists() || Body.Kinematic || !Body.IsRunning || Body.Sleeping) return;
+        if (!Body.Exists() || Body.Kinematic || !Body.IsRunning || Body.Sleeping || Body.HeldStill) return;
 
         _ = Body.Pose;
         _ = Body.WorldCenterOfMass;
@@ -61,9 +61,9 @@ sealed class WheelGroup(RigidBody body)
             return;
         }
 
-        // A body asleep, or asked to sleep, stands as it was: its wheels keep their contact, and no push of theirs
-        // wakes it. A touch, a hit or a force given it by anything else wakes it, and the wheels with it.
-        if (Body.Sleeping) return;
+        // A body asleep, asked to sleep or held still stands as it was: its wheels keep their contact, and no push of
+        // theirs wakes it. A touch, a hit or a force given it by anything else wakes it, and the wheels with it.
+        if (Body.Sleeping || Body.HeldStill) return;
 
         stepped = true;
         RigidPose pose = Body.Pose;

@@ -26,6 +26,9 @@ public abstract partial class Vehicle
     /// <summary>How little a still hull may turn from how it came to rest: the cosine of half a degree.</summary>
     const float SleepTurn = 0.99996f;
 
+    /// <summary>A share of full lock below which a tracked hull held still does not pivot.</summary>
+    const float RestingPivot = 0.01f;
+
     /// <summary>How near the play area's edge, in metres, a vehicle begins to brake.</summary>
     const float EdgeMargin = 5;
 
@@ -194,16 +197,26 @@ public abstract partial class Vehicle
     }
 
     /// <summary>
-    /// An empty vehicle standing still on its wheels is let sleep. Its wheels and anti-roll bars push its body every
-    /// step, which kept every parked quad, carrier and wreck awake all battle, its step cut into a dozen parts with
-    /// four passes of grip, for nothing. It sleeps with its wheels as they last stood; a touch, a hit or a blast wakes
-    /// its body, and anyone aboard, a driver's held throttle or a push to free it wakes it here. True while it
-    /// sleeps, or is to: then nothing of its own may push it.
+    /// A vehicle standing still on its wheels is let rest. Its wheels and anti-roll bars push its body every step,
+    /// which kept every parked quad, carrier and wreck awake all battle, its step cut into a dozen parts with four
+    /// passes of grip, for nothing. An empty one sleeps with its wheels as they last stood. One with its crew aboard,
+    /// whose living riders never sleep, is held still where it stands instead, while nobody climbs in or out and its
+    /// engine is asked for nothing: its riders sit on it as on the ground. A touch, a hit or a blast wakes its body, and
+    /// a driver's throttle, a held throttle, a push to free it or a righting wakes it here. True while it sleeps or is
+    /// held, or is to: then nothing of its own may push it.
     /// </summary>
     bool Park(float dt)
     {
         RigidBody body = Body!;
-        bool free = !ThrottleHeld && !Unsticking && !Righting && Empty();
+        bool calm = !ThrottleHeld && !Unsticking && !Righting && EngineAtRest();
+        bool free = calm && Empty();
+        bool settled = CrewSettled();
+        bool resting = calm && settled;
+        if (body.HeldStill)
+        {
+            if (!resting || free) body.Wake();
+            return body.HeldStill;
+        }
         if (body.Sleeping)
         {
             if (!free) body.Wake();
@@ -217,19 +230,24 @@ public abstract partial class Vehicle
                       MathF.Abs(Quaternion.Dot(turn, restingTurn)) > SleepTurn;
         bool slow = body.Velocity.LengthSquared() < SleepSpeedSquared &&
                     body.AngularVelocity.LengthSquared() < SleepSpeedSquared;
-        if (!free || !slow || !stayed || WheelsDown < wheels.Length || !OnFixedGround())
+        if (!resting || !slow || !stayed || WheelsDown < wheels.Length || !OnFixedGround())
         {
             (stillFor, restingAt, restingTurn) = (0, at, turn);
             return false;
         }
 
+        // A crew's hull waits as long as a body does before it rests; an empty one settles longer on its springs.
         stillFor += dt;
-        if (stillFor <= SleepAfter) return false;
+        if (stillFor <= (free ? SleepAfter : RigidBody.SecondsBeforeSleep)) return false;
 
-        body.Sleep();
+        if (free) body.Sleep();
+        else body.HoldStill();
         stillFor = 0;
         return true;
     }
+
+    /// <summary>Its engine neither drives nor is asked to: the throttle taken in and the driver's are both closed.</summary>
+    bool EngineAtRest() => MathF.Abs(throttle) <= ClosedThrottle && (!DriverAboard || MathF.Abs(Throttle) <= ClosedThrottle);
 
     /// <summary>
     /// Nobody aboard or at the wheel, nor shut in or passing through the hull, whom it must yet see out: a soldier
@@ -359,7 +377,10 @@ public abstract partial class Vehicle
         float sign = throttle < -ClosedThrottle ? -1 : 1;
         float fade = 1 - MathF.Min(MathF.Abs(Speed) / 6, 1);
         SlideTrackEnds(Pivot(driven, grip));
-        if (driven) Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
+        // The steering column comes back to the middle ever more slowly, and never quite: the last of its pivot, which
+        // the tracks' hold on the ground takes, lets go of no hull held still.
+        bool slight = MathF.Abs(share) < RestingPivot && Body!.HeldStill;
+        if (driven && !slight) Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
     }
 
     /// <summary>How far a tracked hull is pivoting, 0 to 1: its steering's share of full lock, faded out by 6 m/s.</summary>

@@ -19,6 +19,12 @@ public abstract partial class Vehicle
     readonly List<PassingPair> passing = [];
     float nextPassing;
 
+    /// <summary>Its crew in the last step, the men seated and those aboard counted apart.</summary>
+    int crewBefore;
+
+    const int CrewAboard = 1;
+    const int CrewSeated = 64;
+
     /// <summary>A pair whose collisions are off while a rider passes through, to be given back once clear.</summary>
     void NotePassing(PassingPair pair) => passing.Add(pair);
 
@@ -36,6 +42,22 @@ public abstract partial class Vehicle
 
     /// <summary>A soldier shut in the hull, or a passage through it, is still watched: a man may yet be seen out.</summary>
     bool WatchingPassage => shutIn.Count > 0 || passing.Count > 0;
+
+    /// <summary>
+    /// Nobody is shut in the hull, and its crew is as it was in the last step: nobody has taken a seat, sat down in it,
+    /// risen from it or left it since. A man on his way in or out is still carried by his seat.
+    /// </summary>
+    bool CrewSettled()
+    {
+        int crew = 0;
+        foreach (ArenaTarget? rider in Riders)
+        {
+            if (rider.Exists()) crew += rider.Seated ? CrewSeated : CrewAboard;
+        }
+        bool same = crew == crewBefore;
+        crewBefore = crew;
+        return same && shutIn.Count == 0;
+    }
 
     /// <summary>He is aboard this vehicle and alive.</summary>
     public bool Riding(ArenaTarget? rider) => rider.Exists() && rider.Vehicle == this && !rider.Body.Dead;

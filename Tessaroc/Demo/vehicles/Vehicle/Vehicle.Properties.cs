@@ -80,9 +80,12 @@ public abstract partial class Vehicle
 
     public Vector3 PointVelocity(Vector3 at) => Body.Exists() ? Body.VelocityAt(at) : Vector3.Zero;
 
-    /// <summary>Pushes the hull at a point of the world, in newtons.</summary>
+    /// <summary>
+    /// A rider's pull on the hull at a point of the world, in newtons. A hull held still takes it as the ground would,
+    /// as it takes the weight on his seat: what its crew do aboard lets go of it no more than it would stir it.
+    /// </summary>
     public void Push(Vector3 at, Vector3 force)
     {
-        if (Body.Exists()) Body.AddForceAt(force, at);
+        if (Body.Exists() && !Body.HeldStill) Body.AddForceAt(force, at);
     }
 }

@@ -49,6 +49,7 @@ public abstract partial class Vehicle
             Push(at, force);
             gun!.Pull(force, at);
         }
+        else if (on == Body) Push(at, force);
         else if (on.Exists()) on.AddForceAt(force, at);
     }
 }
