@@ -11,6 +11,12 @@ internal sealed class GpuContext
     /// <summary>The variants last asked for, such as those of one material with and without a wound's paint.</summary>
     const int RecentVariants = 4;
 
+    /// <summary>
+    /// Copies of meshes kept as a scene begins, for the meshes that its fight first shows: the copies of the bodies
+    /// that its wounds and cuts make, and their pieces. More are kept as copies are let go, up to the most.
+    /// </summary>
+    const int SpareCopiesForAScene = 512, MostSpareCopies = 2048;
+
     static int pictures;
 
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
@@ -18,6 +24,7 @@ internal sealed class GpuContext
 
     /// <summary>For each set of channels that meshes have, by its bits, the pool that holds those meshes.</summary>
     readonly VertexPool?[] pools = new VertexPool?[1 << MeshChannels.Count];
+    readonly Stack<GpuMesh> spareCopies = new(MostSpareCopies);
     readonly uint frameBuffer;
     readonly uint instanceBuffer;
     readonly uint instanceTexture;
@@ -112,6 +119,21 @@ internal sealed class GpuContext
             if (broken.Add(variant.Shader)) Log.Error(fault.Message);
         }
         return programs[variant] = program;
+    }
+
+    /// <summary>A copy of a mesh that was let go, with nothing on the card, or null if none is kept.</summary>
+    public GpuMesh? TakeSpareCopy() => spareCopies.TryPop(out GpuMesh? copy) ? copy : null;
+
+    public void GiveBackCopy(GpuMesh copy)
+    {
+        if (spareCopies.Count < MostSpareCopies) spareCopies.Push(copy);
+    }
+
+    /// <summary>Makes up the copies kept to those that a scene's fight first needs, as the scene begins.</summary>
+    public void KeepSpareCopiesForAScene()
+    {
+        while (spareCopies.Count < SpareCopiesForAScene) GpuMesh.PutBy(this);
+        GpuResource.MakeRoomFor(spareCopies.Count);
     }
 
     /// <summary>The pool of the meshes that have these channels.</summary>

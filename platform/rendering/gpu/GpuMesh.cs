@@ -5,13 +5,19 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// A mesh on the graphics card. One that keeps its shape lies in the <see cref="VertexPool"/> of the meshes that have
 /// its channels; one that is rewritten after its first upload, such as a cloud of particles, leaves it for buffers of
-/// its own, a buffer for each channel it has and one for all its triangles.
+/// its own, a buffer for each channel it has and one for all its triangles. A copy that is let go is given back to
+/// its context for the next mesh to be drawn, so that a mesh first seen in a fight, such as a wound's copy of a body,
+/// costs no new copy.
 /// </summary>
 internal sealed unsafe class GpuMesh : GpuResource
 {
+    /// <summary>The sub-meshes that a copy put by has room for; most meshes have fewer.</summary>
+    const int SubmeshRoom = 8;
+
+    readonly GpuContext context;
     readonly GL gl;
-    readonly Mesh mesh;
-    readonly Channel[] channels;
+    readonly Channel[] channels = new Channel[MeshChannels.Count];
+    Mesh mesh = null!;
     readonly uint[] buffers = new uint[MeshChannels.Count];
     readonly (int Version, int Vertices)[] uploaded = new (int, int)[MeshChannels.Count];
 
@@ -34,11 +40,29 @@ internal sealed unsafe class GpuMesh : GpuResource
     bool lacksNormals;
     bool lacksColors;
 
-    GpuMesh(GL gl, Mesh mesh)
+    GpuMesh(GpuContext context)
     {
-        this.gl = gl;
-        this.mesh = mesh;
-        channels = MeshChannels.Of(mesh);
+        this.context = context;
+        gl = context.Gl;
+    }
+
+    /// <summary>A copy for none yet, given back to the context at once for a mesh to take.</summary>
+    public static void PutBy(GpuContext context)
+    {
+        var copy = new GpuMesh(context) { submeshStarts = new int[SubmeshRoom + 1] };
+        copy.Release();
+    }
+
+    /// <summary>A copy for a mesh that has none: one let go before, or a new one.</summary>
+    static GpuMesh For(GpuContext context, Mesh mesh)
+    {
+        GpuMesh copy;
+        if (context.TakeSpareCopy() is { } spare) (copy = spare).Revive();
+        else copy = new GpuMesh(context);
+
+        copy.mesh = mesh;
+        MeshChannels.Of(mesh, copy.channels);
+        return copy;
     }
 
     /// <summary>False while triangles refer to vertices that are not there, which a driver need not survive.</summary>
@@ -53,7 +77,7 @@ internal sealed unsafe class GpuMesh : GpuResource
     /// <summary>Binds the mesh's copy, first uploading whatever has changed.</summary>
     public static GpuMesh Bind(GpuContext context, Mesh mesh)
     {
-        if (mesh.Resident is not GpuMesh) mesh.Resident = new GpuMesh(context.Gl, mesh);
+        if (mesh.Resident is not GpuMesh) mesh.Resident = For(context, mesh);
         var copy = (GpuMesh)mesh.Resident!;
         copy.MarkUsed();
         bool changed = copy.uploadedVersion != mesh.Version;
@@ -110,7 +134,24 @@ internal sealed unsafe class GpuMesh : GpuResource
             gl.DeleteBuffer(triangles);
             gl.DeleteBuffers(buffers);
         }
-        mesh.Resident = null;
+        if (mesh is not null) mesh.Resident = null;
+        Empty();
+        context.GiveBackCopy(this);
+    }
+
+    /// <summary>As it was made, for another mesh; only the array of sub-meshes' starts is kept, to be written again.</summary>
+    void Empty()
+    {
+        mesh = null!;
+        Array.Clear(channels);
+        Array.Clear(buffers);
+        Array.Clear(uploaded);
+        Array.Clear(described);
+        (vertexArray, triangles, freshArray) = (0, 0, false);
+        (pool, room, leftPool) = (null, default, false);
+        (uploadedVersion, uploadedTriangles) = (-1, -1);
+        (wholeCorners, verticesNeeded, lacksNormals, lacksColors) = (0, 0, false, false);
+        IsWhole = false;
     }
 
     void UploadChanges(GpuContext context)
@@ -198,7 +239,7 @@ internal sealed unsafe class GpuMesh : GpuResource
 
     void MeasureTriangles()
     {
-        if (submeshStarts.Length != mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
+        if (submeshStarts.Length < mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
         for (int i = 0; i < mesh.SubmeshCount; i++)
             submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
         wholeCorners = 3 * mesh.TriangleCount;

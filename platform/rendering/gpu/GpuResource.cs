@@ -36,5 +36,15 @@ internal abstract class GpuResource
 
     protected void MarkUsed() => lastUsed = frame;
 
+    /// <summary>Makes room in the count of copies for so many more, that it need not grow as they come.</summary>
+    public static void MakeRoomFor(int more) => Live.EnsureCapacity(Live.Count + more);
+
+    /// <summary>Counts a copy that was released again, now that it holds something anew.</summary>
+    protected void Revive()
+    {
+        Live.Add(this);
+        MarkUsed();
+    }
+
     protected abstract void Delete();
 }

@@ -14,11 +14,14 @@ internal static unsafe class MeshChannels
     /// <summary>The floats in a vertex of each channel.</summary>
     static readonly int[] Widths = [3, 3, 4, 4, 2, 2, 3, 2, 8];
 
-    public static Channel[] Of(Mesh mesh) =>
-    [
-        mesh.PositionChannel, mesh.NormalChannel, mesh.TangentChannel, mesh.ColorChannel,
-        mesh.UvChannel, mesh.Uv1Channel, mesh.Uv2Channel, mesh.Uv3Channel, mesh.WeightChannel,
-    ];
+    /// <summary>Writes the mesh's channels in the order of their locations.</summary>
+    public static void Of(Mesh mesh, Span<Channel> channels)
+    {
+        (channels[0], channels[1], channels[2], channels[3]) =
+            (mesh.PositionChannel, mesh.NormalChannel, mesh.TangentChannel, mesh.ColorChannel);
+        (channels[4], channels[5], channels[6], channels[7], channels[8]) =
+            (mesh.UvChannel, mesh.Uv1Channel, mesh.Uv2Channel, mesh.Uv3Channel, mesh.WeightChannel);
+    }
 
     /// <summary>Bytes in a vertex of the channel at a location.</summary>
     public static int Stride(int location) => Widths[location] * sizeof(float);

@@ -404,6 +404,34 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_first_drawn_after_another_went_takes_its_copy_on_the_card_and_shows_as_its_own()
+    {
+        MeshVisual quad = Quad(red, Ahead);
+        Mesh first = Primitives.Quad.Clone();
+        quad.Mesh = first;
+        stage.Snapshot();
+
+        // Rewritten, it leaves the shared buffers for buffers of its own, which go with it.
+        first.Positions = [.. first.Positions.ToArray().Select(point => point + Vector3.Up)];
+        stage.Snapshot();
+        GpuResource? left = first.Resident;
+        Mesh second = Primitives.Quad.Clone();
+        second.Positions = [.. second.Positions.ToArray().Select(point => point + Vector3.Right)];
+        quad.Mesh = second;
+        first.DestroyNow();
+
+        Picture shown = stage.Snapshot();
+        Assert.Same(left, second.Resident);
+        Shows(Red, shown[24, 16]);
+        Shows(Color.Black, shown[16, 24]);
+
+        second.Positions = [.. second.Positions.ToArray().Select(point => point - 2 * Vector3.Right)];
+        Picture moved = stage.Snapshot();
+        Shows(Red, moved[8, 16]);
+        Shows(Color.Black, moved[24, 16]);
+    }
+
+    [Fact]
     public void A_line_turns_to_each_view_and_takes_a_new_colour_or_width_at_once()
     {
         LineVisual line = new Entity("Line").Add<LineVisual>();

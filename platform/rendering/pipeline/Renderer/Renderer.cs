@@ -109,6 +109,7 @@ internal sealed partial class Renderer
         bool newScene = sceneSeen != Scenes.LoadCount;
         sceneSeen = Scenes.LoadCount;
         if (newScene || framesDrawn % IdleFrames == 0) GpuResource.ReleaseIdle(newScene ? 1 : IdleFrames);
+        if (newScene) context.KeepSpareCopiesForAScene();
         GpuResource.NextFrame();
 
         // Resizing the window passes through many sizes, each with large buffers.
