@@ -34,6 +34,34 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.Equal((Screen.Playing, -1), (Screens.Open, Match.ReservedUnit[0]));
     }
 
+    /// <summary>
+    /// The banner's place is over the deploy screen's row of points: one raised while the player chooses waits unseen,
+    /// for longer than it lasts, and shows once he is back in the fight.
+    /// </summary>
+    [Fact]
+    public void A_banner_raised_on_the_deploy_screen_waits_for_the_player_to_go_back_in()
+    {
+        const string Losing = "YOUR SIDE IS LOSING TICKETS";
+        Rank(0, 3, new Vector3(0, 0, -30));
+        Join(side: 0);
+        Stage.Tap(Key.Space);
+        Director.Possessed!.Body.Die(DeathCause.Brain);
+        SecondsUntil(() => Screens.Open == Screen.Deploy);
+
+        Give(Point("A"), 1);
+        Give(Point("B"), 1);
+        Stage.Run(5);
+        Assert.True(Match.Bleeding(0) && Stage.Shows("your side is losing tickets"));
+        Assert.False(Stage.Shows(Losing));
+
+        Stage.Click("Tab 1");
+        SecondsUntil(() => Stage.Shows("TAKE OVER") && !Stage.Shows("READY IN"));
+        Stage.Tap(Key.Space);
+        Assert.Equal(Screen.Playing, Screens.Open);
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows(Losing));
+    }
+
     [Fact]
     public void Side_one_sees_the_map_turned_round_and_picks_a_man_by_his_dot()
     {

@@ -135,7 +135,8 @@ public sealed partial class CaptureUI : Component
         if (Open == Screen.Playing) Parts.Hud.Refresh();
         else Parts.Orbit.Move();
 
-        Parts.Effects.Refresh(allowBanner: Open != Screen.End, held: CommandWheel.Open || ScopeSight.Magnifying > 1);
+        Parts.Effects.Refresh(allowBanner: Open != Screen.End,
+            held: Open == Screen.Deploy || CommandWheel.Open || ScopeSight.Magnifying > 1);
         if (Open == Screen.Playing) Parts.NoteCovers();
         if (Open == Screen.End) Parts.End.Animate();
     }

@@ -59,10 +59,11 @@ sealed class CaptureEffects
 
     /// <param name="allowBanner">Whether the screen shown has room for a banner.</param>
     /// <param name="held">
-    /// The order wheel is open over the banner's place, or the player looks through a magnifying scope, whose picture
-    /// the banner would cut across. Rather than lie over them, the banner waits unseen, its time standing still, and
-    /// shows the rest of itself once the wheel shuts or the scope comes down: the match's news is not lost while the
-    /// player gives an order or takes aim.
+    /// The deploy screen shows, whose row of points to deploy at lies in the banner's place; or the order wheel is open
+    /// over it, or the player looks through a magnifying scope, whose picture the banner would cut across. Rather than
+    /// lie over them, the banner waits unseen, its time standing still, and shows the rest of itself once he is in the
+    /// fight, the wheel shuts or the scope comes down: the match's news is not lost while the player chooses where to
+    /// go in, gives an order or takes aim, and the deploy screen tells the same in its own rows meanwhile.
     /// </param>
     public void Refresh(bool allowBanner, bool held)
     {
