@@ -12,6 +12,9 @@ public static partial class Physics
 
     static BoxForm ProbeBox => probeBox ??= new BoxForm();
 
+    /// <summary>The game's thread makes its probes as the engine starts, so that no sweep in a battle makes them.</summary>
+    static void MakeProbes() => (probeRound, probeBox) = (ProbeRound, ProbeBox);
+
     public static bool CastSphere(
         Vector3 origin, float radius, Vector3 direction, float distance, int mask, out RayHit hit,
         bool triggers = false) =>

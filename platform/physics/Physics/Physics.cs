@@ -79,6 +79,7 @@ public static partial class Physics
         World.Dispose();
         World = new Simulation();
         DefaultSolverIterations = UsualSolverIterations;
+        MakeProbes();
     }
 }
 
