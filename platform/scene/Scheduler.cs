@@ -186,8 +186,11 @@ static class Scheduler
             {
                 // Each store into the list is checked for its type, so one is kept where it stands while none
                 // before it has left.
+                // The one being called still stands at its own place, and those after it have not been called:
+                // the places between the kept ones and it hold members already called or left.
+                called = next - 1;
                 if (kept < next - 1) members[kept] = component;
-                called = kept++;
+                kept++;
                 if (stepping) Together.Before(component);
                 component.Call(callback);
             }

@@ -140,6 +140,21 @@ public sealed class TogetherTests : IDisposable
         Assert.Single(stage.TakeErrors());
     }
 
+    /// <summary>Members that left before the calls reached them leave no place behind to be taken for one to come.</summary>
+    [Fact]
+    public void Those_already_called_are_not_gathered_again_where_members_before_them_left()
+    {
+        List<Piece> pieces = [.. Enumerable.Range(0, 12).Select(_ => new Entity("piece").Add<Piece>())];
+        pieces[0].Enabled = false;
+        pieces[1].Enabled = false;
+        pieces[5].HandsOut = true;
+
+        Engine.Tick(seconds: 0.02f);
+
+        Assert.Equal(7, pieces[5].Gathered);
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i >= 5 ? 1 : 0), pieces.Select(piece => piece.Worked));
+    }
+
     [Fact]
     public void Outside_the_steps_nothing_is_gathered() => Assert.False(Together.Gathering);
 
