@@ -11,7 +11,10 @@ public sealed partial class RigidBody
     /// <summary>Whether it is held still where it stands, and moves for nothing that leans on it.</summary>
     public bool HeldStill => heldStill;
 
-    /// <summary>Moves neither itself nor anything else, so the step takes it as it takes the ground.</summary>
+    /// <summary>
+    /// Nothing that touches it or is jointed to it moves it: kinematic, it goes only where it is put, and held still,
+    /// nowhere.
+    /// </summary>
     internal bool Immovable => Kinematic || heldStill;
 
     /// <summary>Stops it and holds it where it stands, until anything that would wake a sleeping body wakes it.</summary>
