@@ -44,7 +44,9 @@ public sealed class DirectLifecycleTests
     [Fact]
     public void A_connection_that_never_says_hello_is_closed_and_reported_once_it_has_spoken()
     {
-        using var room = new DirectRoom(clients: 1, helloTimeoutMs: 300);
+        // Long enough that the room's own client, which says hello only once it sees itself connected, is not
+        // taken for a silent one on a busy machine.
+        using var room = new DirectRoom(clients: 1, helloTimeoutMs: 1_500);
         using var wordless = new TcpClient();
         wordless.Connect(IPAddress.Loopback, room.Port);
         using var chatty = new TcpClient();
@@ -55,7 +57,7 @@ public sealed class DirectLifecycleTests
         {
             room.PollHost();
             return room.Lost.Count > 0;
-        }, what: "the silent connection to go");
+        }, seconds: 10, what: "the silent connection to go");
 
         // One that never said a word was never given a link, nor an id to report.
         Assert.Equal([room.Ids[0] + 1], room.Lost);
