@@ -39,12 +39,21 @@ public sealed partial class CombatBrain
     /// </summary>
     internal sealed class PathRation
     {
-        readonly Dictionary<long, SharedWay> shared = [];
-        /// <summary>Ways swept out of <see cref="shared"/>, to hold the next ones planned rather than new ones.</summary>
-        readonly Stack<SharedWay> spareWays = [];
+        /// <summary>Room for the ways kept between two sweeps, which may pass the most that a sweep lets stay.</summary>
+        readonly Dictionary<long, SharedWay> shared = new(2 * MostSharedWays);
+        /// <summary>
+        /// Ways swept out of <see cref="shared"/>, or made with the battle, to hold the next ones planned: a battle's
+        /// thinking makes no new ones until it keeps more than it ever kept before.
+        /// </summary>
+        readonly Stack<SharedWay> spareWays = new(MostSharedWays);
         float sharedSweep;
         int pathsThisStep;
         int pathStep = -1;
+
+        internal PathRation()
+        {
+            for (int i = 0; i < MostSharedWays; i++) spareWays.Push(new SharedWay());
+        }
 
         /// <summary>Whether the frame may plan another path; a new frame starts the count again.</summary>
         internal bool RoomThisStep()
