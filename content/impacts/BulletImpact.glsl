@@ -3,6 +3,7 @@
 #pragma blend alpha
 #pragma cull off
 #include "noise"
+#include "lit-air"
 
 #pragma fragment
 vec4 shade()
@@ -21,6 +22,6 @@ vec4 shade()
 
     float grain = smoothstep(1.05, 0.9, edge);
     float dust = 0.4 * saturate(1.0 - dot(p, p));
-    vec3 color = vColor.rgb * volumeLight(vUv2) * mix(1.7, 0.35 + 1.3 * facet, grain);
+    vec3 color = vColor.rgb * litAir(vUv2) * mix(1.7, 0.35 + 1.3 * facet, grain);
     return vec4(color, saturate(vColor.a * 1.8) * max(grain, dust));
 }

@@ -3,6 +3,7 @@
 #pragma blend alpha
 #pragma cull off
 #include "noise"
+#include "lit-air"
 
 #pragma fragment
 vec4 shade()
@@ -33,7 +34,7 @@ vec4 shade()
     float shadow = sunShadow(vWorld, vec3(0));
     vec3 around = volumeLight(vWorld) - 0.55 * uSunColor * shadow;
     vec3 light = around * (0.7 + 0.3 * lit) + uSunColor * shadow * (0.1 + 0.9 * sunny * sunny);
-    vec3 color = vColor.rgb * light * (0.6 + 1.5 * billow);
+    vec3 color = vColor.rgb * heldLight(light) * (0.6 + 1.5 * billow);
 
     float clearOfLens = smoothstep(0.05, 0.35, eyeDepth(vWorld));
     return vec4(color, saturate(mix(0.6, 1.25, thick) * vColor.a) * density * softFade(0.3 * size) * clearOfLens);

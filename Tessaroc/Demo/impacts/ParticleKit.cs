@@ -5,6 +5,7 @@ static class ParticleKit
 {
     public const string SmokeShader = "Tessaroc/Shot smoke";
     public const string FlashShader = "Tessaroc/Shot flash";
+    public const string FireShader = "Tessaroc/Blast fire";
 
     /// <summary>Its particles fade out evenly and grow or shrink, eased, from one size factor to the other.</summary>
     public static ParticleEmitter Make(

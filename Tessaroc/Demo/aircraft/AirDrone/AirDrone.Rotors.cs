@@ -64,6 +64,13 @@ public abstract partial class AirDrone
         }
     }
 
+    /// <summary>The blades stand where they are: a drone no longer flown shows them bare, as they are at rest.</summary>
+    void StopRotors()
+    {
+        blurring = false;
+        ShowBlurs();
+    }
+
     void ShowBlurs()
     {
         foreach (Visual blur in blurs)

@@ -53,6 +53,7 @@ public abstract partial class AirDrone : Component
     {
         every.Remove(this);
         Enlist(false);
+        StopRotors();
         foreach (Collider collider in Entity.AllInChildren<Collider>(includeInactive: true)) Forget(collider);
         foreach (Collider collider in registered) Forget(collider);
     }

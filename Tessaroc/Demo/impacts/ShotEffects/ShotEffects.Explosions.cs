@@ -63,13 +63,18 @@ public sealed partial class ShotEffects
         smoulder.Add(new SmoulderSpot(part, part.PointToLocal(world), Clock.Now + seconds, seconds, strength));
     }
 
+    /// <summary>
+    /// The flash's white-hot heart, over in a few hundredths of a second, and round it the puffs of fire that roll
+    /// outward and up, cooling to soot at their rims; the first are born hotter by their colour, and all are drawn as
+    /// balls that hide what lies behind their soot.
+    /// </summary>
     void Fireball(Vector3 point, float count, float size, float pace)
     {
         for (int i = 0; i < 3 * count; i++)
         {
-            pools.Flash.Puff(
-                point + 0.1f * size * Fx.InBall(), Vector3.Zero, life: pace * Fx.Range(0.04f, 0.07f),
-                size * Fx.Range(1.8f, 2.6f), new Color(1, 0.93f, 0.78f));
+            pools.Fire.Puff(
+                point + 0.15f * size * Fx.InBall() + 0.1f * Vector3.Up, Vector3.Zero,
+                life: pace * Fx.Range(0.05f, 0.09f), size * Fx.Range(1.1f, 1.6f), new Color(1, 0.95f, 0.8f));
         }
 
         for (int i = 0; i < 10 * count; i++)
@@ -113,7 +118,7 @@ public sealed partial class ShotEffects
             way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
             pools.Chips.Puff(
                 point + 0.05f * Vector3.Up, way * (clod ? Fx.Range(2f, 8f) : Fx.Range(4f, 14f)),
-                life: Fx.Range(0.7f, 1.7f), size: clod ? Fx.Range(0.06f, 0.12f) : Fx.Range(0.02f, 0.06f),
+                life: Fx.Range(0.7f, 1.7f), size: clod ? Fx.Range(0.08f, 0.17f) : Fx.Range(0.025f, 0.07f),
                 clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
         }
     }

@@ -17,9 +17,11 @@ public sealed partial class ShotEffects
         public FlashLight Light { get; }
 
         /// <summary>Makes the shots' systems first, then the blasts', then the light, under the effects' entity.</summary>
-        public Pools(Entity entity, Material impact, Material flash, Material smoke)
+        public Pools(Entity entity, Material impact, Material flash, Material smoke, Material fire)
         {
             Chips = ParticleKit.Make(entity, "Impact dust and chips", 512, gravity: 0.8f, impact);
+            // Drawn as long as they fly in a frame, so that thrown grit reads as flying, not as specks hung in the air.
+            Chips.Stretch = new Stretch(BySpeed: 0.012f, BySize: 1);
             Flash = ParticleKit.Make(entity, "Muzzle flash", 48, gravity: 0, flash);
             Streaks = ParticleKit.Make(entity, "Muzzle flash jets", 96, gravity: 0, flash);
             Streaks.Stretch = new Stretch(BySpeed: 0, BySize: 2.6f);
@@ -31,7 +33,7 @@ public sealed partial class ShotEffects
             WheelDust.ColorOverLife = Gradient.Fade((0, 0), (0.1f, 1), (0.55f, 0.45f), (1, 0));
             Smoke = ParticleKit.Make(
                 entity, "Explosion smoke", 320, gravity: -0.03f, smoke, drag: 0.8f, size: (0.45f, 2.4f));
-            Fire = ParticleKit.Make(entity, "Explosion fire", 128, gravity: -0.05f, flash, size: (0.6f, 1.8f));
+            Fire = ParticleKit.Make(entity, "Explosion fire", 128, gravity: -0.05f, fire, size: (0.6f, 1.8f));
             Dust = ParticleKit.Make(
                 entity, "Explosion dust", 320, gravity: 0.02f, smoke, drag: 3.2f, size: (0.5f, 2.6f));
             Smoke.SortsByDistance = Fire.SortsByDistance = Dust.SortsByDistance = true;

@@ -12,6 +12,7 @@ public sealed partial class ShotEffects : Component
     readonly Material impactMaterial = new(ReconstructionDemo.Needed("Tessaroc/BulletImpact"));
     readonly Material flashMaterial = new(ReconstructionDemo.Needed(ParticleKit.FlashShader));
     readonly Material smokeMaterial = new(ReconstructionDemo.Needed(ParticleKit.SmokeShader));
+    readonly Material fireMaterial = new(ReconstructionDemo.Needed(ParticleKit.FireShader));
 
     // Made in OnCreate.
     Pools pools = null!;
@@ -34,7 +35,7 @@ public sealed partial class ShotEffects : Component
     {
         Instance = this;
         MakeTracers(glow);
-        pools = new Pools(Entity, impactMaterial, flashMaterial, smokeMaterial);
+        pools = new Pools(Entity, impactMaterial, flashMaterial, smokeMaterial, fireMaterial);
     }
 
     protected override void OnAfterFrame()
@@ -47,7 +48,7 @@ public sealed partial class ShotEffects : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        foreach (Material material in (Material[])[glow, impactMaterial, flashMaterial, smokeMaterial]) material.Destroy();
+        foreach (Material material in (Material[])[glow, impactMaterial, flashMaterial, smokeMaterial, fireMaterial]) material.Destroy();
         DestroyMarks();
     }
 }

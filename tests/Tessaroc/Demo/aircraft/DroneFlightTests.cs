@@ -104,6 +104,13 @@ public sealed class DroneFlightTests : SkirmishTest
         Field.Run(1);
         Assert.Equal(4, Discs(fpv, shown: true));
 
+        // One no longer flown is still, as a picture of it shows it: its blades stand bare until it flies again.
+        fpv.Enabled = false;
+        Assert.Equal(4, Discs(fpv, shown: false));
+        fpv.Enabled = true;
+        Field.Run(0.1f);
+        Assert.Equal(4, Discs(fpv, shown: true));
+
         // Falling, the motors run down within a second and a half, and the blades are left to be seen bare.
         fpv.Fall(DroneEnd.Impact);
         Field.Run(0.2f);
