@@ -272,6 +272,27 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     return tone;
 }
 
+// What the weather has done to an armoured hull's plates, at a scale that still reads from twenty metres and more,
+// where the welds, bolts and covers are finer than a pixel and a coat of one olive read as a moulding. The sun has
+// bleached the paint on every plate that faces up, the more the flatter it lies, so that a hull's sloped upper plates
+// part from its upright ones and its decks from both by their tone alone; and rain has washed the grime off the
+// decks down the upright and sloping plates in streaks a hand wide, rust-brown where they run from a bolt or a seam.
+vec3 weathered(vec3 albedo, vec3 p, vec2 face, vec3 n, float blotch)
+{
+    const vec3 BLEACHED = vec3(0.5, 0.5, 0.42);
+    const vec3 GRIME = vec3(0.13, 0.1, 0.065);
+    float facingUp = smoothstep(0.1, 0.9, n.y);
+    vec3 bleached = BLEACHED * luminance(albedo) / luminance(BLEACHED) * 1.35;
+    albedo = mix(albedo, bleached, 0.6 * facingUp * (0.7 + 0.3 * blotch));
+    // Each plate was cut and laid on at its own slope and has weathered its own way: the step in tone where two meet
+    // shows the hull's facets where the light alone, under an overcast sky, hardly parts them.
+    albedo *= 1.0 + 0.16 * (hash(floor(n * 2.5 + 0.5) + 3.7) - 0.5);
+    float sloping = 1.0 - smoothstep(0.6, 0.85, abs(n.y));
+    float streak = smoothstep(0.45, 0.75, noise(vec2(face.x * 4.0, p.y * 0.35 + 1.3)))
+        * smoothstep(0.2, 0.5, fbm(vec3(face.x * 0.9, p.y * 0.35, 5.1)));
+    return mix(albedo, GRIME, 0.6 * sloping * streak);
+}
+
 // The long edges of an armoured hull's middle, where its plates meet along its length. On an outer corner the paint
 // is rubbed through to the primer and the steel in a ragged band, dust lodged along it, and the corner is worn round,
 // so that it catches the light as neither face does; in an inner corner, under a ledge, grime and shade gather,
@@ -498,8 +519,17 @@ float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height, out 
         * (1.0 - notch);
     earth = max(low * filled * lumps, 0.5 * film);
     height -= 0.003 * low * filled * (1.0 - lumps) * resolved(0.01, pixel) + 0.004 * notch;
-    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 3.2 * tops) * (1.0 - 0.5 * flanks)
-        * (1.0 - 0.7 * grooves) * (1.0 - 0.7 * notch) * (1.0 + 1.2 * shoulder * lug);
+    // From twenty metres the moulding, the scuffs and the lugs are all finer than a pixel, and as each faded out the
+    // tyre went to the rubber's own black, a disc cut out of the picture. What it shows there is their mean: the
+    // crown paler than the rubber for its scuffed blocks, and the dust on the sidewall's outer half, thickest toward
+    // the ground that the wheel throws it up from, parted from the bead by a darker ring.
+    float far = smoothstep(0.025, 0.045, pixel);
+    float lowSide = 0.5 - 0.5 * p.y / max(length(p.yz), 1e-5);
+    earth = max(earth, far * side * smoothstep(0.66, 0.8, rho) * (0.4 + 0.4 * lowSide)
+        * (0.75 + 0.25 * noise(vec2(angle * 4.0, 1.7))));
+    float tone = mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 3.2 * tops)
+        * (1.0 - 0.5 * flanks) * (1.0 - 0.7 * grooves) * (1.0 - 0.7 * notch) * (1.0 + 1.2 * shoulder * lug);
+    return mix(tone, 1.8 + 2.2 * crown, far);
 }
 
 // A tracked carrier's road wheel is a pressed disc with a solid rubber tyre, rolled through everything the track
@@ -871,6 +901,7 @@ void surface(inout Surface s)
             albedo = mix(albedo, _Beneath.rgb, cracked);
             albedo = mix(albedo, BARE_STEEL * (0.85 + 0.2 * speckle), struck);
             bare = max(bare, struck);
+            albedo = weathered(albedo, p, face, vLocalNormal, blotch);
         }
         float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
         float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
