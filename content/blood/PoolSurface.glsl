@@ -94,9 +94,13 @@ const vec3 SOAKED_GROUND = vec3(0.045, 0.02, 0.011);
 const float WET_MIRROR_REDDENED = 0.35;
 // The colour of a run's thin film over a pale wall, wet and dry, and from what depth of it to what it gives way to the
 // blood's own deep colour.
-const vec3 RUN_WET_FILM = vec3(0.2, 0.012, 0.01);
-const vec3 RUN_DRY_FILM = vec3(0.1, 0.025, 0.015);
-const vec2 RUN_FILM_THICK = vec2(0.3, 1.0);
+const vec3 RUN_WET_FILM = vec3(0.42, 0.03, 0.022);
+const vec3 RUN_DRY_FILM = vec3(0.2, 0.05, 0.028);
+const float RUN_MIDDLE_DARKENS = 0.45;
+const vec2 RUN_FILM_THICK = vec2(0.2, 0.75);
+// How high, in metres, a mark stands at its deepest: a pool's rounded edge, and a run's film.
+const float POOL_RELIEF = 0.0007;
+const float RUN_RELIEF = 0.00012;
 const float RUN_FILM_SHOWS = 0.85;
 
 // How far out past its outline a mark has soaked into the ground, 0 to 1; 0 on steel, skin and the lowest level.
@@ -119,17 +123,23 @@ void surface(inout Surface s)
 
     // A mark that was given no drying time, such as an open wound, stays wet.
     float wetness = _DrySeconds > 0.0 ? bloodWetness(_BloodClock - _WetAt, _DrySeconds, depth) : 1.0;
-    s.normal = bumpNormal(s.normal, 0.0007 * wetness * smoothstep(0.0, 0.5, depth));
+    // A run is a film a fraction of a millimetre thick: raised as a pool's edge is, its sides turned from the light and
+    // it read as a red line drawn between two dark ones, the reverse of a film, whose thin edges are its palest part.
+    float raised = _Ribbon > 0.5 ? RUN_RELIEF : POOL_RELIEF;
+    s.normal = bumpNormal(s.normal, raised * wetness * smoothstep(0.0, 0.5, depth));
     if (cover <= 0.0 && rim <= 0.0) discard;
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness, _Absorb);
     // A run down a wall is a film a fraction of a millimetre thick but along its middle and where it beads, and the
     // pale wall under it gives back through it what the blood lets by, crimson while wet and a rusty brown once dry:
     // coloured as a pool of its depth is, every run read from a few paces as a near black line drawn down the wall.
+    // Its thin edges are its palest part and its middle, where it runs thickest, its darkest: with a film darker than
+    // the blood's own colour, each run read as a red line drawn between two dark ones.
     if (_Ribbon > 0.5)
     {
         vec3 film = mix(RUN_DRY_FILM, RUN_WET_FILM, wetness);
-        s.albedo = mix(s.albedo, film, RUN_FILM_SHOWS * (1.0 - smoothstep(RUN_FILM_THICK.x, RUN_FILM_THICK.y, depth)));
+        vec3 deep = s.albedo * RUN_MIDDLE_DARKENS;
+        s.albedo = mix(deep, film, RUN_FILM_SHOWS * (1.0 - smoothstep(RUN_FILM_THICK.x, RUN_FILM_THICK.y, depth)));
     }
     // Where it stands deep it lies smooth over the ground's grain, as a pool does; its thin edge is already drunk in.
     float standing = smoothstep(0.25, 0.9, depth);

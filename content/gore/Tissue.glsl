@@ -275,6 +275,15 @@ const vec3 LUNG_PLEURA = vec3(1.45, 2.4, 2.0);
 const float LUNG_LOBULES_SMOOTHED = 0.55;
 const float LUNG_HOLDS_BLOOD = 0.6;
 const float LUNG_MIRROR_TINT = 0.55;
+// A pale organ from afar, a lung or a stomach: about how far it reaches across, the pixels across it from which its
+// lobules, bruises and the blood on it merge, and the mean they merge to. Its skin is pink only between the dark
+// blood that fills and smears it; in that pink whole, one thrown onto the ground read from ten metres as a sweet
+// dropped there. How pale a colour is, by its green to its red, from which it counts as pink.
+const float ORGAN_ACROSS = 0.2;
+const vec2 ORGAN_SEEN_PIXELS = vec2(10.0, 60.0);
+const vec3 ORGAN_FROM_AFAR = vec3(0.12, 0.03, 0.034);
+const float ORGAN_DARKENS_AFAR = 0.9;
+const vec2 PINK_FROM = vec2(0.1, 0.25);
 
 // A piece torn loose from a man keeps on one side of it what lay over the muscle it came from: his skin, on a layer of
 // fat a few millimetres thick, pale yellow under the blood that soaks it, the skin bloodied in streaks. The side is the same way out of
@@ -636,6 +645,19 @@ vec3 laidOpenBone(Surface s, vec3 metres, float clots)
     return bounce + through + sheen * s.albedo / max(max(s.albedo.r, s.albedo.g), 1e-3);
 }
 
+// What a pale organ shows from afar, whole: the mean of its skin and of the blood on it, and little of the sky that its
+// wet skin mirrors, which took the pink of the skin and turned it paler still.
+void organFromAfar(inout Surface s)
+{
+    float pink = smoothstep(PINK_FROM.x, PINK_FROM.y, min(s.albedo.g, s.albedo.b) / max(s.albedo.r, 1e-3));
+    float far = pink * unresolved(ORGAN_ACROSS, ORGAN_SEEN_PIXELS);
+    float merged = ORGAN_DARKENS_AFAR * far;
+    s.albedo = mix(s.albedo, ORGAN_FROM_AFAR, merged);
+    s.smoothness = mix(s.smoothness, PIECE_FROM_AFAR_GLOSS, merged);
+    s.metallic = max(s.metallic, PIECE_FROM_AFAR_MIRROR_REDDENED * merged);
+    s.emission *= 1.0 - merged;
+}
+
 void surface(inout Surface s)
 {
     float rim = beyondTornRim(unbent() * objectScale());
@@ -925,4 +947,5 @@ void surface(inout Surface s)
     // The breastbone lies flat under the chest's muscles, which take most of that from it.
     if (_Ribbed > 0.5) s.emission += laidOpenBone(s, metres, clots) * (breastbone ? BREASTBONE_LIT : 1.0);
     if (_Loose > 0.5) pieceFromAfar(s, 2.0 * length(vLocal * objectScale()), 1.0);
+    else if (!gut && !lined) organFromAfar(s);
 }
