@@ -82,6 +82,9 @@ public sealed partial class SandboxEditor : Component
     /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
     public static bool ScreenUp => Current?.overlay.Canvas is { Enabled: true } shown && shown.Exists();
 
+    /// <summary>A mission has ended, and its result card, the whole screen, is coming up or shows.</summary>
+    public static bool ResultComing => Current is { mission.ResultComing: true };
+
     /// <summary>
     /// A letter that went down with Control is the editor's shortcut until it comes up again, though Control came up
     /// first: the camera must not fly with it meanwhile.

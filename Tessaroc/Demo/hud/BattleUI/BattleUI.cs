@@ -34,10 +34,15 @@ public sealed partial class BattleUI : Component
 
     CombatBrain? Player => Director.Mode == BattleDirector.ViewMode.Possessed ? Director.Possessed : null;
 
+    /// <summary>
+    /// A mission's result card is the whole screen once it comes: the name tags and the soldier card showed through its
+    /// shade, and the side's count beside its words of the end.
+    /// </summary>
     bool Wanted =>
         Visible
         && (Player is not null || !(CaptureMode.Active || BattleDirector.InterfaceHidden))
-        && !(DroneView.Busy || FpvReconReplay.Active || TreatmentScreen.Active || Director.InPeriscope);
+        && !(DroneView.Busy || FpvReconReplay.Active || TreatmentScreen.Active || Director.InPeriscope)
+        && !SandboxEditor.ResultComing;
 
     public void ShowHitMarker(bool kill) => panels?.Combat.HitMarker.Show(kill);
 

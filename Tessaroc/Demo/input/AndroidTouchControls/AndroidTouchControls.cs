@@ -47,7 +47,7 @@ public sealed partial class AndroidTouchControls : Component
     static bool ScreenBlocksPlay =>
         GameMenu.Blocking || CaptureUI.AnyMenuOpen || LoadingScreen.Busy || TreatmentScreen.Active
         || SandboxEditor.Editing || CommandWheel.Open || BaseplateSandbox.MenuOpen || FpvReconReplay.Active
-        || SoldierLoadoutModal.IsOpen;
+        || SoldierLoadoutModal.IsOpen || SandboxEditor.ResultComing;
 
     internal static ArenaTarget? PlayersBody => BattleDirector.Instance?.Possessed?.Body.OrNull();
 

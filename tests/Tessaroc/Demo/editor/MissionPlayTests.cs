@@ -116,6 +116,65 @@ public sealed class MissionPlayTests : BattleTest
         Assert.True(SandboxEditor.ScreenUp);
     }
 
+    /// <summary>
+    /// The fight goes on behind the result card. Nothing of the battle's own screen shows through its shade (the name
+    /// tags, the soldier card, the switch to the touch controls), and a man of ours who dies while it shows is counted
+    /// among the lost, whose soldier card would read "Killed".
+    /// </summary>
+    [Fact]
+    public void The_result_card_hides_the_battles_screen_and_counts_a_man_who_dies_behind_it()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.Run(1);
+        enemy.Brain!.Body.Die(DeathCause.Brain);
+        Stage.Run(7.5f);
+        Assert.True(Stage.Shows("MISSION ACCOMPLISHED"));
+        Assert.True(Stage.Shows("the enemy is down   ·   lost 0"));
+
+        Stage.Run(1.5f);
+        Assert.Null(Director.Possessed);
+        Assert.DoesNotContain(UiCanvas.All, canvas => canvas.Entity.Name == "Battle UI" && canvas.IsRunning);
+        Assert.False(Stage.Shows("TOUCH (F1)"));
+
+        player.Brain!.Body.Die(DeathCause.Brain);
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("the enemy is down   ·   lost 1"));
+    }
+
+    /// <summary>
+    /// The bar counts the enemies left as the battle's header counts a side: alive and nobody's prisoner, a man lying
+    /// crippled among them until the side is judged down.
+    /// </summary>
+    [Fact]
+    public void The_objective_bar_counts_a_crippled_enemy_as_left()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.Run(15);
+        CombatBrain crippled = enemy.Brain!;
+        crippled.Body.Vitals.Wound(Organ.LumbarSpine, 0.5f);
+        Assert.True(Stage.RunUntil(() => MissionPlay.OutOfTheFight(crippled), 10));
+        Stage.RunFrames(2);
+
+        Assert.False(Over);
+        Assert.True(Stage.Shows("<color=#8b9396>enemies left</color> 1 / 1"), string.Join(" | ", Stage.Texts()));
+    }
+
+    /// <summary>The briefing's last lines must not run down onto the keys of the player's first aid.</summary>
+    [Fact]
+    public void The_intro_card_stands_over_the_keys_of_first_aid()
+    {
+        editor.StartFight();
+        Stage.Run(4);
+
+        Assert.Equal(player.Brain, Director.Possessed);
+        (float cardTop, float cardFoot) = Span(Part("Intro"));
+        (float keyTop, float keyFoot) = Span(Stage.Widget("Aid hint 4"));
+        Assert.True(Math.Max(cardTop, keyTop) >= Math.Min(cardFoot, keyFoot),
+            $"the card spans {cardTop}..{cardFoot} and the key {keyTop}..{keyFoot}");
+    }
+
     /// <summary>While the player watches, the bar hangs where the director's notices stand, and they go below it.</summary>
     [Fact]
     public void A_notice_is_not_hidden_under_the_objective_bar_while_the_player_watches()

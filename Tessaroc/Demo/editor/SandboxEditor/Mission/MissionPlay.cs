@@ -18,6 +18,13 @@ public sealed class MissionPlay
     const float ObjectiveAfter = 14.5f;
 
     /// <summary>
+    /// Where the intro card stands over the foot of the screen, in the canvas's units: while the player is a soldier
+    /// his condition and the keys of his first aid fill the corner beneath it, and the briefing's last lines ran
+    /// down onto them.
+    /// </summary>
+    const float IntroLeft = 70, IntroBottom = 120, IntroOverTheAidKeys = 196;
+
+    /// <summary>
     /// Where the objective bar hangs below the top of the screen, in the canvas's units: higher over a soldier's view,
     /// lower while the player watches, beneath the observer's line.
     /// </summary>
@@ -59,6 +66,9 @@ public sealed class MissionPlay
     int playerTeam;
     int enemiesAtStart;
     float enemyDownAt, ownDownAt;
+    bool won;
+    float endedAt;
+    int lostShown;
 
     public MissionPlay(SandboxEditor editor) => this.editor = editor;
 
@@ -112,15 +122,17 @@ public sealed class MissionPlay
         canvas.Enabled = missionOver || !BattleDirector.InterfaceHidden;
         fade!.Node.Opacity = 1 - Smooth((t - FadeFrom) / FadeSeconds);
         introGroup!.Opacity = Smooth((t - IntroFrom) / IntroIn) * (1 - Smooth((t - IntroOutFrom) / IntroOut));
+        bool soldier = editor.Director?.Possessed is not null;
+        introGroup.Position = new Vector2(IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
 
-        (int enemiesStanding, int left) = Count(ours: false);
-        (int mineStanding, int mine) = Count(ours: true);
+        (int left, int enemiesFighting) = Count(ours: false);
+        (int mine, int mineFighting) = Count(ours: true);
         ShowObjective(t, left);
 
         if (!missionOver && t > JudgedAfter && editor.Win == SandboxEditor.WinRule.KillAll)
         {
-            if (IsDown(enemiesStanding, left, ref enemyDownAt)) Finish(won: true);
-            else if (IsDown(mineStanding, mine, ref ownDownAt)) Finish(won: false);
+            if (IsDown(left, enemiesFighting, ref enemyDownAt)) Finish(won: true);
+            else if (IsDown(mine, mineFighting, ref ownDownAt)) Finish(won: false);
         }
 
         if (missionOver) RaiseResult();
@@ -187,6 +199,7 @@ public sealed class MissionPlay
     /// <summary>The result card rises on real time, so that slow motion or a pause cannot keep it down.</summary>
     void RaiseResult()
     {
+        CountTheLost();
         endGroup!.Opacity = MathF.Min(1, endGroup.Opacity + ResultRise * Clock.RealDelta);
         if (resultTaken || endGroup.Opacity <= 0.5f) return;
 
@@ -200,8 +213,8 @@ public sealed class MissionPlay
     public void Finish(bool won)
     {
         missionOver = true;
-        int placed = editor.Entries.Count(entry => entry.Kind == SandboxEditor.Kind.Soldier && entry.Team == playerTeam);
-        int lost = Math.Max(0, placed - CombatBrain.All.Count(brain => brain.Alive && brain.Team == playerTeam));
+        (this.won, endedAt) = (won, editor.Director?.BattleTime ?? 0);
+        lostShown = -1;
 
         if (endTitle.Exists())
         {
@@ -209,8 +222,33 @@ public sealed class MissionPlay
             endTitle.Color = won ? Won : Lost;
         }
 
-        if (endSub.Exists()) endSub.Text = ResultLine(editor.TitleShown, editor.Director?.BattleTime ?? 0, won, lost);
+        CountTheLost();
         if (won) UISound.Confirm();
+    }
+
+    /// <summary>
+    /// The fight goes on behind the card, and a wounded man of ours may die while it shows: its count of the lost
+    /// follows, so that it never says fewer than the dead whose names the player reads.
+    /// </summary>
+    void CountTheLost()
+    {
+        int lost = 0;
+        IReadOnlyList<SandboxEditor.Entry> entries = editor.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is { Kind: SandboxEditor.Kind.Soldier } entry && entry.Team == playerTeam) lost++;
+        }
+
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if (brain.Alive && brain.Team == playerTeam) lost--;
+        }
+
+        lost = Math.Max(0, lost);
+        if (lost == lostShown || !endSub.Exists()) return;
+
+        lostShown = lost;
+        endSub.Text = ResultLine(editor.TitleShown, endedAt, won, lost);
     }
 
     /// <summary>"Bridge   ·   2:05   ·   the enemy is down   ·   lost 2".</summary>
@@ -255,7 +293,7 @@ public sealed class MissionPlay
 
     void BuildIntro(UiNode root)
     {
-        UiNode intro = introGroup = Node(root, "Intro").Place(Anchor.BottomLeft, 70, 120, 760, 260);
+        UiNode intro = introGroup = Node(root, "Intro").Place(Anchor.BottomLeft, IntroLeft, IntroBottom, 760, 260);
         intro.Pivot = Anchor.BottomLeft;
         (intro.Opacity, intro.BlocksPointer, intro.Interactable) = (0, false, false);
 
