@@ -52,7 +52,8 @@ static class DroneViewShots
         DroneView goggles = DroneView.Instance!;
         goggles.Begin(drone);
         goggles.TestFly = true;
-        (goggles.TestStick, goggles.TestPitch) = (new Vector3(0, 0, 1), -14);
+        // Nose down, it dives from its height onto the man; nose up, it climbed over him and went off in the haze.
+        (goggles.TestStick, goggles.TestPitch) = (new Vector3(0, 0, 1), 14);
         stage.RunUntil(() => Vector3.Distance(drone.Entity.Position, enemy.Here) < 4 || !drone.Flying, seconds: 6);
         FpvReconReplay replay = FpvReconReplay.Instance!;
         replay.NotifyStrikeHit(drone, drone.Entity.Position, infantry: true, vehicle: false, "INFANTRY");
