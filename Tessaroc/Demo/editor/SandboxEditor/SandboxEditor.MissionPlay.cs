@@ -6,8 +6,18 @@ public sealed partial class SandboxEditor
     /// <summary>The editor holds its battle in the setup.</summary>
     public bool InSetup => editing;
 
-    /// <summary>How far below the top of the window the mission's objective bar ends, in its pixels; 0 unshown.</summary>
-    public float ObjectiveFootPixels => mission.ObjectiveFootPixels;
+    /// <summary>
+    /// How far below the top of the window what the editor hangs there ends, in its pixels: the mission's objective
+    /// bar, or the save dialog or the missions panel while one is open; else 0. The director's notices go below it:
+    /// the win rule's, given as its button in the dialog is pressed, stood under the dialog.
+    /// </summary>
+    public float TopFootPixels =>
+        MathF.Max(mission.ObjectiveFootPixels, MathF.Max(FootPixels(saveDialog), FootPixels(loadPanel)));
+
+    float FootPixels(UiImage? panel) =>
+        panel.Exists() && overlay.Canvas is { Enabled: true } canvas && canvas.Exists()
+            ? (panel.Node.Extent.Y - panel.Node.Position.Y) * canvas.PixelsPerUnit
+            : 0;
 
     /// <summary>After the fight's units are built: the player's soldier, the count of enemies, the screen.</summary>
     public void MissionBegin() => mission.Begin();

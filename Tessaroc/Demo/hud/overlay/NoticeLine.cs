@@ -12,7 +12,7 @@ sealed class NoticeLine(UiCanvas root)
     /// <summary>Room left between a match's banner and the line.</summary>
     const float BelowBanner = 20;
 
-    /// <summary>Room left between a mission's objective bar and the line.</summary>
+    /// <summary>Room left between a mission's objective bar, or the editor's dialog, and the line.</summary>
     const float BelowObjective = 4;
 
     /// <summary>Room left between the open order wheel and the line, which has the action prompt just below it.</summary>
@@ -52,7 +52,7 @@ sealed class NoticeLine(UiCanvas root)
         bool choosingSide = CaptureMode.Active && captureUi.OrNull() is { Open: CaptureUI.Screen.Side };
         label.Node.Position.Y = -(CommandWheel.Area is { Height: > 0 } wheel ? UnderTheWheel(wheel)
             : CaptureMode.Active ? Math.Max(MatchTop, UnderTheBanner())
-            : Math.Max(Top, UnderTheObjective()));
+            : Math.Max(Top, UnderTheEditorsTop()));
         label.Color = label.Color.WithAlpha(choosingSide ? 0 : Scalar.Clamp01((until - Clock.RealNow) / FadeSeconds));
         label.Shown = label.Color.A > 0;
     }
@@ -75,10 +75,11 @@ sealed class NoticeLine(UiCanvas root)
     float UnderTheWheel(Rect wheel) => root.Extent.Y - wheel.Min.Y / root.PixelsPerUnit + BelowWheel;
 
     /// <summary>
-    /// A mission's objective bar hangs lower while the player watches, down over the line's top, and draws over it: so
-    /// the line stands below the bar. The mission's canvas may be scaled otherwise, so the bar's foot comes in pixels.
+    /// A mission's objective bar hangs lower while the player watches, down over the line's top, and draws over it, as
+    /// the editor's save dialog and missions panel do: so the line stands below them. Their canvases may be scaled
+    /// otherwise, so their foot comes in pixels.
     /// </summary>
-    float UnderTheObjective() => SandboxEditor.Of(BattleDirector.Instance) is { ObjectiveFootPixels: > 0 and var foot }
+    float UnderTheEditorsTop() => SandboxEditor.Of(BattleDirector.Instance) is { TopFootPixels: > 0 and var foot }
         ? foot / root.PixelsPerUnit + BelowObjective
         : 0;
 

@@ -188,6 +188,28 @@ public sealed class EditorScreenTests : BattleTest
         Assert.True(Stage.Shows("3 standing") && Stage.Shows("0 standing"));
     }
 
+    /// <summary>The save dialog hangs where the director's notices stand: the win rule's, given as it is chosen there, lay under it.</summary>
+    [Fact]
+    public void A_notice_is_not_hidden_under_the_save_dialog()
+    {
+        const string Notice = "Won: every enemy down";
+        editor.SaveAsked();
+        Stage.RunFrames(1);
+        BattleUI.Instance!.Notice!.Show(Notice);
+        Stage.RunFrames(2);
+
+        (float dialogTop, float dialogFoot) = Span(Stage.Widget("Save the mission"));
+        (float lineTop, float lineFoot) = Span(Stage.Widget(Notice));
+        Assert.True(Math.Max(dialogTop, lineTop) >= Math.Min(dialogFoot, lineFoot),
+            $"the dialog spans {dialogTop}..{dialogFoot} and the notice {lineTop}..{lineFoot}");
+    }
+
+    static (float Low, float High) Span(UiNode node)
+    {
+        float top = node.ShareToScreen(Anchor.Top).Y, foot = node.ShareToScreen(Anchor.Bottom).Y;
+        return (Math.Min(top, foot), Math.Max(top, foot));
+    }
+
     [Fact]
     public void Leaving_the_editor_for_the_menu_leaves_nothing_of_it_behind()
     {
