@@ -113,7 +113,7 @@ public sealed class VehicleWatch
                     $"from its goal {Where(task.Goal)}, speed {vehicle.Speed:0.0}, throttle {vehicle.Throttle:0.00}, " +
                     $"steering {vehicle.SteerInput:0.00}, brake {vehicle.Brake}, engine throttle {vehicle.ThrottleNow:0.00}, condition {vehicle.Condition:0.00}, " +
                     $"asleep {vehicle.Body!.Sleeping}, {Driver(vehicle)}, {Near(vehicle)}, wheels down {vehicle.WheelsDown} " +
-                    $"of {vehicle.WheelCount}; {Way(at, task.Goal)}; {Before(vehicle)}");
+                    $"of {vehicle.WheelCount}; {Way(at, task.Goal)}; {Against(vehicle)}; {Before(vehicle)}");
             }
         }
     }
@@ -208,7 +208,7 @@ public sealed class VehicleWatch
         foreach ((float x, float z) in new[] { (0f, 4f), (0f, 2.5f), (0f, -2.5f), (0f, -4f), (-2f, 0f), (2f, 0f), (0f, 0f) })
         {
             Vector3 spot = vehicle.World(new Vector3(x, 0, z));
-            ground.Add(Physics.CastRay(spot + 4 * Vector3.Up, Vector3.Down, 10, Layers.Solid & ~(1 << Layers.Wheels), out RayHit hit)
+            ground.Add(GroundUnder(vehicle, spot, out RayHit hit)
                 ? $"{x:0} {z:0}: {hit.Point.Y - middle.Y:0.00} {hit.Collider.Entity.Name}" : $"{x:0} {z:0}: none");
         }
         // Its heading, as a yaw from the world's forward axis, so that the spot can be staged again.
@@ -216,6 +216,41 @@ public sealed class VehicleWatch
         float heading = MathF.Atan2(ahead.X, ahead.Z) * Scalar.RadiansToDegrees;
         string lie = $"ground {string.Join(", ", ground)}; up {vehicle.Rotation.Up.Y:0.00}, heading {heading:0}°";
         return (met.Count == 0 ? "nothing round it within 5 m" : string.Join("; ", met)) + "; " + lie;
+    }
+
+    /// <summary>
+    /// What stands against the hull that is not its own: each other body or thing by name, whether the physics moves
+    /// it, and where it lies in the hull's frame.
+    /// </summary>
+    static string Against(Vehicle vehicle)
+    {
+        RigidBody body = vehicle.Body!;
+        var size = new Vector3(vehicle.Width / 2 + 0.3f, 1.3f, vehicle.Length / 2 + 0.3f);
+        Dictionary<string, string> met = [];
+        foreach (Collider collider in Physics.AllInBox(body.Position + Vector3.Up, size, vehicle.Rotation, Layers.Seen))
+        {
+            if (vehicle.Holds(collider) || collider.Entity.Name.StartsWith("Ground", StringComparison.Ordinal)) continue;
+
+            Entity whose = collider.Body.Exists() && collider.Body.Entity.Parent is { } parent ? parent : collider.Entity;
+            string moves = collider.Body is { } other ? other.Kinematic ? "held" : "free" : "fixed";
+            met.TryAdd(whose.Name, $"{whose.Name} ({moves}) at {Where(vehicle.Local(collider.Bounds.Center))}");
+        }
+        return met.Count == 0 ? "nothing against it" : "against it: " + string.Join(", ", met.Values);
+    }
+
+    /// <summary>The first thing under a spot that is not the vehicle's own: its roof and floor are no ground.</summary>
+    static bool GroundUnder(Vehicle vehicle, Vector3 spot, out RayHit ground)
+    {
+        int mask = Layers.Solid & ~(1 << Layers.Wheels);
+        foreach (RayHit hit in Physics.CastRayAll(spot + 4 * Vector3.Up, Vector3.Down, 10, mask))
+        {
+            if (vehicle.Owns(hit.Collider)) continue;
+
+            ground = hit;
+            return true;
+        }
+        ground = default;
+        return false;
     }
 
     void Say(string line)
