@@ -78,6 +78,7 @@ public sealed partial class ArenaTarget
         float speed = contact.RelativeVelocity.Length();
         RigidBody? other = contact.OtherBody;
         if (!other.Exists() && speed > 2 && part.Region != BodyRegion.Foot) Thud(part, contact.Point, speed);
+        if (Frozen && Pushes(other)) DisturbCorpse();
         if (!Alive || Age < 1) return;
 
         HitZone? otherPart = other.OrNull()?.Entity.Get<HitZone>();
@@ -104,6 +105,13 @@ public sealed partial class ArenaTarget
 
         ReelFromKnock(part, contact, knock);
     }
+
+    /// <summary>
+    /// A heavy thing that the physics moves, such as a vehicle, meeting a frozen corpse: held kinematic, the dead man
+    /// would stand against it as a wall, and a carrier at full throttle stood for minutes against one lying before
+    /// its wheel. Handed back to the physics, he is pushed aside or rolled over as a body is.
+    /// </summary>
+    static bool Pushes(RigidBody? other) => other.Exists() && !other.Kinematic && other.Mass >= CrushingMass;
 
     void Thud(HitZone part, Vector3 point, float speed)
     {

@@ -29,6 +29,29 @@ public sealed class RunOverTests : IDisposable
     }
 
     /// <summary>
+    /// A carrier driving off meets a dead man whom the battle has frozen, lying before its front wheel or fallen
+    /// against it where it stood: he is handed back to the physics and pushed aside, where, held still, he stood
+    /// against the hull as a wall and a BTR at full throttle went nowhere.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(3.4f)]
+    public void A_carrier_drives_on_past_a_frozen_dead_man(float ahead)
+    {
+        Vehicle btr = Vehicle.Create<Btr>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        ArenaTarget dead = range.Soldier(btr.World(new Vector3(Btr.Track, 0, ahead)), yaw: 90);
+        range.Run(0.5f);
+        dead.Die(DeathCause.Trauma);
+        range.Run(4);
+        dead.Freeze();
+
+        (btr.StandInGrip, btr.Throttle) = (1, 1);
+        range.Run(8);
+
+        Assert.True(btr.Body!.Position.Z > 20, $"the carrier stands at {btr.Body.Position}");
+    }
+
+    /// <summary>
     /// A man knocked down against a parked BTR's side beside a wheel lies with his legs outside the tyre: the wheels
     /// touched the ground by rays alone, so a man down there lay with his legs in the wheel under the ledge, and got
     /// up into the ledge. Between the middle wheels, below the doors, his legs stay out of the wheels on either side.
