@@ -272,7 +272,7 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     return tone;
 }
 
-// What the weather has done to an armoured hull's plates, at a scale that still reads from twenty metres and more,
+// What the weather has done to a hull's plates and panels, at a scale that still reads from twenty metres and more,
 // where the welds, bolts and covers are finer than a pixel and a coat of one olive read as a moulding. The sun has
 // bleached the paint on every plate that faces up, the more the flatter it lies, so that a hull's sloped upper plates
 // part from its upright ones and its decks from both by their tone alone; and rain has washed the grime off the
@@ -390,6 +390,7 @@ vec3 usedLining(vec3 p, vec2 face, float pixel, inout float gloss)
 
 // What men walk on inside, the floor and the ramp, is tread plate: raised bars in pairs at right angles, a
 // little brighter where boots have polished their tops.
+const float TREAD_FROM_AFAR = 0.62;
 float treadPlate(vec2 q, float pixel, out float top)
 {
     const float PITCH = 0.035;
@@ -401,7 +402,9 @@ float treadPlate(vec2 q, float pixel, out float top)
     float raised = (1.0 - smoothstep(0.07, 0.12, abs(bar.x))) * (1.0 - smoothstep(0.22, 0.3, abs(bar.y)));
     float seen = resolved(PITCH * 0.4, pixel);
     top = raised * seen;
-    return 1.0 - 0.28 * seen * (1.0 - raised);
+    // From a few metres the bars are finer than a pixel, and what shows is their mean with the grime that lies
+    // between them: the plain paint that the pattern faded to read as a clean slab, paler than the plate close by.
+    return mix(TREAD_FROM_AFAR, 1.0 - 0.28 * (1.0 - raised), seen);
 }
 
 // Seat webbing: straps four centimetres wide woven over and under each other, the shade between them, and the
@@ -876,9 +879,9 @@ void surface(inout Surface s)
         float smear = smoothstep(0.5, 0.75, fbm(vec2(p.x * 5.0, p.y * 3.0) + 2.7)) * mix(0.5, 1.0, foot);
         float scraped = path * smoothstep(0.6, 0.78, noise(vec2(p.x * 14.0, p.y * 1.5) + 4.4))
             * resolved(0.03, pixel);
-        albedo = mix(albedo, DUST * (0.6 + 0.3 * grain), 0.65 * _Dirt);
-        albedo = mix(albedo, DUST * 0.45, 0.5 * _Dirt * (1.0 - polished));
-        albedo = mix(albedo, MUD * (0.4 + 0.3 * grain), _Dirt * saturate(0.9 * tracked + 0.3 * blotch));
+        albedo = mix(albedo, DUST * (0.5 + 0.3 * grain), 0.65 * _Dirt);
+        albedo = mix(albedo, DUST * 0.4, 0.55 * _Dirt * (1.0 - polished));
+        albedo = mix(albedo, MUD * (0.4 + 0.3 * grain), _Dirt * saturate(tracked + 0.55 * blotch));
         albedo = mix(albedo, DUST * (0.75 + 0.3 * cloud), 0.8 * _Dirt * smear * (1.0 - 0.5 * tracked));
         albedo = mix(albedo, vec3(0.11, 0.105, 0.1), 0.6 * _Wear * scraped);
         gloss = gloss * 0.3 * (1.0 - 0.6 * tracked) + 0.12 * scraped;
@@ -901,8 +904,8 @@ void surface(inout Surface s)
             albedo = mix(albedo, _Beneath.rgb, cracked);
             albedo = mix(albedo, BARE_STEEL * (0.85 + 0.2 * speckle), struck);
             bare = max(bare, struck);
-            albedo = weathered(albedo, p, face, vLocalNormal, blotch);
         }
+        albedo = weathered(albedo, p, face, vLocalNormal, blotch);
         float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
         float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
             * smoothstep(0.35, 0.65, fbm(vec3(face.x * 1.3, p.y * 0.4, 2.9))) * resolved(0.012, pixel);

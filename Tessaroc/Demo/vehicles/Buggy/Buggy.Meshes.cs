@@ -46,9 +46,10 @@ public sealed partial class Buggy
     /// <summary>
     /// What the cage's paint is multiplied by on its welds: the heat burnt the paint off them to a bronze-grey scale,
     /// and dust lodges in their ripples. Grimed darker, as a hull's are, on the near-black steel they were lost from a
-    /// few metres; paler, each joint shows as a ring from ten.
+    /// few metres; paler, each joint shows as a ring from ten, and only as pale as bare, scaled steel does it still
+    /// show from twenty, where a collar spans a pixel or two.
     /// </summary>
-    static readonly Color Beaded = new(2.2f, 2.0f, 1.7f);
+    static readonly Color Beaded = new(3.1f, 2.7f, 2.2f);
 
     /// <summary>
     /// The beads where each tube of the cage was welded onto another: a collar round the joining tube's end, rippled
@@ -57,7 +58,7 @@ public sealed partial class Buggy
     /// </summary>
     static VehicleMesh Welds()
     {
-        const float Bead = 0.007f, Length = 0.04f;
+        const float Bead = 0.009f, Length = 0.05f;
         var mesh = new VehicleMesh();
         foreach (float s in Sides)
         {
