@@ -101,8 +101,7 @@ public sealed partial class ParticleEmitter
     /// </summary>
     public void MakeRoomToDraw()
     {
-        _ = Dice;
-        if (particles.Length == 0) Grow();
+        MakeRoomForParticles();
         MakeRoomForOrder(particles.Length);
         TakeQuads(fresh: true);
         MakeRoom(Capacity * Corners);

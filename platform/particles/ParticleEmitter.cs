@@ -95,6 +95,16 @@ public sealed partial class ParticleEmitter : Visual
     }
 
     /// <summary>
+    /// Takes now its particles' room and its stream of chance, which are the same with or without graphics: an effect
+    /// that lasts a battle otherwise took them in the frame of the first shot or blast that it showed.
+    /// </summary>
+    public void MakeRoomForParticles()
+    {
+        _ = Dice;
+        if (particles.Length == 0) Grow();
+    }
+
+    /// <summary>
     /// Puts by the particles' room of so many emitters of a capacity, for effects that a fight starts, which take the
     /// first room they find there.
     /// </summary>

@@ -1,14 +1,16 @@
-using System.Runtime.InteropServices;
-
 namespace Tessaroc;
 
 /// <summary>
-/// Builds the shapes that dressings are made of, around one body part. Lengths are metres, tilts degrees.
+/// Builds the shapes that dressings are made of, around one body part. Lengths are metres, tilts degrees. Its vertices
+/// and corners are laid out in arrays of the store, given back once the mesh is built: lists of their own, grown shape
+/// by shape, came to some 15 KB of each bandage.
 /// </summary>
 sealed class DressingMesh(PartFrame frame)
 {
-    readonly List<Vertex> vertices = [];
-    readonly List<int> triangles = [];
+    Vertex[] vertices = [];
+    int vertexCount;
+    int[] triangles = [];
+    int cornerCount;
 
     /// <summary>A strip wound once round the part, slanted and a little uneven.</summary>
     public DressingMesh Band(float along, float width, float lift, float tilt, float seed, RadialProfile? profile) =>
@@ -58,10 +60,12 @@ sealed class DressingMesh(PartFrame frame)
     public DressingMesh Box(Vector3 centre, Vector3 size, Quaternion rotation)
     {
         Mesh cube = Primitives.Cube;
-        foreach (int corner in cube.Triangles) triangles.Add(vertices.Count + corner);
+        MakeRoom(cube.VertexCount, cube.Triangles.Length);
+        foreach (int corner in cube.Triangles) triangles[cornerCount++] = vertexCount + corner;
         for (int i = 0; i < cube.VertexCount; i++)
         {
-            vertices.Add(new(centre + rotation * (cube.Positions[i] * size), rotation * cube.Normals[i], cube.Uv[i]));
+            vertices[vertexCount++] =
+                new(centre + rotation * (cube.Positions[i] * size), rotation * cube.Normals[i], cube.Uv[i]);
         }
 
         return this;
@@ -69,13 +73,14 @@ sealed class DressingMesh(PartFrame frame)
 
     /// <summary>
     /// The mesh takes its own copy of each array, so they are laid out here only for it to copy: a dressing's few
-    /// hundred vertices on the stack, where arrays of their own took some 9 KB of each bandage's frame.
+    /// hundred vertices on the stack, where arrays of their own took some 9 KB of each bandage's frame. Its own arrays
+    /// go back to the store.
     /// </summary>
     public Mesh Build(string name)
     {
         const int MostOnTheStack = 512;
-        int count = vertices.Count;
-        ReadOnlySpan<Vertex> laid = CollectionsMarshal.AsSpan(vertices);
+        int count = vertexCount;
+        ReadOnlySpan<Vertex> laid = vertices.AsSpan(0, count);
         Span<Vector3> points = count <= MostOnTheStack ? stackalloc Vector3[count] : new Vector3[count];
         Span<Vector2> uv = count <= MostOnTheStack ? stackalloc Vector2[count] : new Vector2[count];
         var mesh = new Mesh(name);
@@ -84,8 +89,33 @@ sealed class DressingMesh(PartFrame frame)
         for (int i = 0; i < count; i++) points[i] = laid[i].Normal;
         mesh.Normals = points;
         mesh.Uv = uv;
-        mesh.Triangles = CollectionsMarshal.AsSpan(triangles);
+        mesh.Triangles = triangles.AsSpan(0, cornerCount);
+        GiveBack();
         return mesh;
+    }
+
+    void GiveBack()
+    {
+        ArrayStore<Vertex>.Give(vertices);
+        ArrayStore<int>.Give(triangles);
+        (vertices, vertexCount, triangles, cornerCount) = ([], 0, [], 0);
+    }
+
+    /// <summary>Room for so many more vertices and corners, taken from the store at least twice as large.</summary>
+    void MakeRoom(int moreVertices, int moreCorners)
+    {
+        vertices = Grown(vertices, vertexCount, vertexCount + moreVertices);
+        triangles = Grown(triangles, cornerCount, cornerCount + moreCorners);
+    }
+
+    static T[] Grown<T>(T[] items, int used, int room) where T : unmanaged
+    {
+        if (items.Length >= room) return items;
+
+        T[] grown = ArrayStore<T>.Take(Math.Max(room, 2 * items.Length));
+        items.AsSpan(0, used).CopyTo(grown);
+        ArrayStore<T>.Give(items);
+        return grown;
     }
 
     Vertex Wound(float angle, float along, float lift, RadialProfile? profile, Vector2 uv)
@@ -97,14 +127,13 @@ sealed class DressingMesh(PartFrame frame)
     /// <summary>A surface of quads, given as a function of two numbers that each run from 0 to 1.</summary>
     DressingMesh Grid(int columns, int rows, Func<float, float, Vertex> surface)
     {
-        vertices.EnsureCapacity(vertices.Count + (columns + 1) * (rows + 1));
-        triangles.EnsureCapacity(triangles.Count + 6 * columns * rows);
+        MakeRoom((columns + 1) * (rows + 1), 6 * columns * rows);
         for (int row = 0; row <= rows; row++)
         {
             for (int column = 0; column <= columns; column++)
             {
-                int here = vertices.Count;
-                vertices.Add(surface((float)column / columns, (float)row / rows));
+                int here = vertexCount;
+                vertices[vertexCount++] = surface((float)column / columns, (float)row / rows);
                 if (row == 0 || column == 0) continue;
 
                 int below = here - columns - 1;
@@ -122,7 +151,9 @@ sealed class DressingMesh(PartFrame frame)
         Vector3 facing =
             Vector3.Cross(vertices[b].Position - vertices[a].Position, vertices[c].Position - vertices[a].Position);
         bool outward = Vector3.Dot(facing, vertices[a].Normal + vertices[b].Normal + vertices[c].Normal) >= 0;
-        triangles.AddRange(a, outward ? b : c, outward ? c : b);
+        triangles[cornerCount++] = a;
+        triangles[cornerCount++] = outward ? b : c;
+        triangles[cornerCount++] = outward ? c : b;
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ public static partial class FieldDressings
 
         Entity root = Root(zone, "Tourniquet");
         float along = Scalar.Mix(frame.Along, 0.82f * frame.Near, 0.72f);
-        RadialProfile? profile = PartSurface.Cloth(zone).Profile(frame, along, StrapWidth);
+        RadialProfile? profile;
+        using (PartSurface cloth = PartSurface.Cloth(zone)) profile = cloth.Profile(frame, along, StrapWidth);
         DressingMesh strap = new DressingMesh(frame).Band(along, StrapWidth, lift: 0.009f, tilt: 0, seed: 0, profile);
         Show(root, "Strap", strap.Build("Tourniquet strap"), Strap);
 
@@ -35,7 +36,9 @@ public static partial class FieldDressings
         Entity root = Root(zone, "Chest seal");
         Vector3 wound = root.PointToLocal(point);
         (Vector3 at, Vector3 normal) = PartSurface.OnCollider(zone.Shape, wound);
-        if (PartSurface.Cloth(zone).RadiusAt(frame, wound) is { } radius)
+        float? onCloth;
+        using (PartSurface cloth = PartSurface.Cloth(zone)) onCloth = cloth.RadiusAt(frame, wound);
+        if (onCloth is { } radius)
         {
             normal = frame.Across(wound).Normalized;
             at = frame.Centre + frame.Axis * frame.HeightOf(wound) + normal * radius;

@@ -14,7 +14,8 @@ public static partial class FieldDressings
         Vector3 cut = root.PointToLocal(worldAnchor);
         if (!frame.Head && !frame.Trunk)
         {
-            WrapCutEnd(root, frame, end: frame.HeightOf(cut) >= 0 ? 1 : -1, PartSurface.Cloth(stumpZone), blood);
+            using PartSurface cloth = PartSurface.Cloth(stumpZone);
+            WrapCutEnd(root, frame, end: frame.HeightOf(cut) >= 0 ? 1 : -1, cloth, blood);
             return;
         }
 

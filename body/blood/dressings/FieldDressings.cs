@@ -32,9 +32,10 @@ public static partial class FieldDressings
 
         Entity root = Root(zone, "Bandage");
         Vector3 local = root.PointToLocal(point);
-        if (frame.Head) Pad(root, frame, local, PartSurface.Skin(zone), new Vector2(0.06f, 0.05f), blood);
-        else if (frame.Trunk) Pad(root, frame, local, PartSurface.Cloth(zone), new Vector2(0.11f, 0.09f), blood);
-        else Roll(root, frame, local, PartSurface.Cloth(zone), blood);
+        using PartSurface surface = frame.Head ? PartSurface.Skin(zone) : PartSurface.Cloth(zone);
+        if (frame.Head) Pad(root, frame, local, surface, new Vector2(0.06f, 0.05f), blood);
+        else if (frame.Trunk) Pad(root, frame, local, surface, new Vector2(0.11f, 0.09f), blood);
+        else Roll(root, frame, local, surface, blood);
     }
 
     /// <summary>Removes every dressing of a body, also from the parts it has lost.</summary>

@@ -4,35 +4,40 @@ namespace Tessaroc;
 
 /// <summary>
 /// Points on the cloth or skin that a dressing must sit on, in the space of the part's collider. With too few of them
-/// it knows nothing, and the dressing follows the collider instead.
+/// it knows nothing, and the dressing follows the collider instead. Its points are held in an array of the store for
+/// as long as the dressing is being fitted, and given back once it is: kept for each garment's part, they came to some
+/// 20 KB of each first dressing on a part, which a battle's bandages made by the hundred.
 /// </summary>
-sealed class PartSurface
+sealed class PartSurface : IDisposable
 {
     const int FewestPoints = 25;
 
-    /// <summary>The points of a uniform's mesh that belong to one bone, in that bone's space.</summary>
-    static readonly Dictionary<(Mesh, int), Vector3[]> ClothOf = [];
+    /// <summary>The first <see cref="count"/> are the points where they lie, those of each garment in turn.</summary>
+    Vector3[] points;
 
-    /// <summary>The points where they lie, each array in the space that <see cref="toCollider"/> takes them from.</summary>
-    readonly Vector3[][] parts;
+    readonly int count;
 
+    /// <summary>The way from where the points lie into the collider's space, into which each is taken as it is read.</summary>
     readonly Matrix4x4 toCollider;
 
-    /// <summary>
-    /// Takes the points where they lie, and the way into the collider's space, into which each is taken as it is
-    /// read: the garments' points, gathered into an array of their own, took some 700 KB of a battle's bandages on
-    /// CombatZone. The arrays are only read.
-    /// </summary>
-    PartSurface(Vector3[][] parts, int count, Entity from, HitZone zone)
+    PartSurface(Vector3[] points, int count, Entity from, HitZone zone)
     {
+        this.points = points;
         if (count < FewestPoints)
         {
-            this.parts = [];
+            Dispose();
             return;
         }
 
-        this.parts = parts;
+        this.count = count;
         toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
+    }
+
+    /// <summary>Gives the points' array back to the store.</summary>
+    public void Dispose()
+    {
+        ArrayStore<Vector3>.Give(points);
+        points = [];
     }
 
     /// <summary>The points in the collider's space, those of each garment in turn.</summary>
@@ -40,10 +45,7 @@ sealed class PartSurface
     {
         get
         {
-            foreach (Vector3[] part in parts)
-            {
-                foreach (Vector3 point in part) yield return Vector3.Transform(point, toCollider);
-            }
+            for (int i = 0; i < count; i++) yield return Vector3.Transform(points[i], toCollider);
         }
     }
 
@@ -53,34 +55,24 @@ sealed class PartSurface
         if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], 0, zone.Entity, zone);
 
         int bone = IUniform.BoneOf(zone.Owner, zone);
-        var garments = new Vector3[uniform.Skins.Length][];
         int count = 0;
-        for (int i = 0; i < garments.Length; i++)
-        {
-            garments[i] = PointsOn(uniform.Skins[i].Mesh, bone);
-            count += garments[i].Length;
-        }
-        return new(garments, count, zone.Entity, zone);
+        foreach (SkinnedVisual garment in uniform.Skins) count += PointsOn(garment.Mesh, bone, []);
+
+        Vector3[] points = ArrayStore<Vector3>.Take(count);
+        int at = 0;
+        foreach (SkinnedVisual garment in uniform.Skins) at += PointsOn(garment.Mesh, bone, points.AsSpan(at));
+        return new(points, count, zone.Entity, zone);
     }
 
-    /// <summary>
-    /// A battle's cut and carved uniforms are destroyed only after its scene has gone, too late for the sweep below to
-    /// see them before the next battle's first dressing: the points go with the scene, and the next finds them again.
-    /// </summary>
-    [LoadHook(LoadPhase.Registration)]
-    static void ForgetTheCloth()
+    public static PartSurface Skin(HitZone zone)
     {
-        ClothOf.Clear();
-        Scenes.Unloading -= ForgetTheScene;
-        Scenes.Unloading += ForgetTheScene;
+        if (zone.Entity.Child("Surface")?.Get<MeshVisual>() is not { Mesh: { } mesh } skin)
+            return new([], 0, zone.Entity, zone);
+
+        Vector3[] points = ArrayStore<Vector3>.Take(mesh.VertexCount);
+        mesh.Positions.CopyTo(points);
+        return new(points, mesh.VertexCount, skin.Entity, zone);
     }
-
-    static void ForgetTheScene(string nextScene) => ClothOf.Clear();
-
-    public static PartSurface Skin(HitZone zone) =>
-        zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
-            ? new([mesh.Positions.ToArray()], mesh.VertexCount, skin.Entity, zone)
-            : new([], 0, zone.Entity, zone);
 
     /// <summary>The point of a collider's surface that answers to a point in its space, and the normal there.</summary>
     public static (Vector3 Point, Vector3 Normal) OnCollider(Collider shape, Vector3 local)
@@ -120,33 +112,26 @@ sealed class PartSurface
     }
 
     /// <summary>
-    /// A plain loop, compiled ahead: the first dressing on each part walks all of a uniform's vertices, within a frame.
+    /// Writes the points of a uniform's mesh that belong to one bone, in that bone's space, and says how many there
+    /// are; with no room given it only counts them. A plain loop, compiled ahead: a dressing walks all of a uniform's
+    /// vertices twice, within a frame.
     /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static Vector3[] PointsOn(Mesh? mesh, int bone)
+    static int PointsOn(Mesh? mesh, int bone, Span<Vector3> into)
     {
-        if (mesh is null || bone < 0) return [];
-        if (ClothOf.TryGetValue((mesh, bone), out Vector3[]? known)) return known;
+        if (mesh is null || bone < 0) return 0;
 
-        // A uniform's mesh goes with its soldier; what was found on it would be kept, with the mesh, for good.
-        foreach ((Mesh, int) gone in ClothOf.Keys.Where(key => !key.Item1.Exists()).ToList()) ClothOf.Remove(gone);
-
-        // Counted first, so that the points go straight into an array of their size.
         ReadOnlySpan<SkinWeight> weights = mesh.Weights;
-        int count = 0;
-        foreach (SkinWeight weight in weights)
-        {
-            if (OnBone(weight, bone)) count++;
-        }
-
-        var points = new Vector3[count];
+        ReadOnlySpan<Vector3> positions = mesh.Positions;
         int at = 0;
         for (int vertex = 0; vertex < weights.Length; vertex++)
         {
-            if (OnBone(weights[vertex], bone))
-                points[at++] = Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone]);
+            if (!OnBone(weights[vertex], bone)) continue;
+
+            if (!into.IsEmpty) into[at] = Vector3.Transform(positions[vertex], mesh.BindPoses[bone]);
+            at++;
         }
-        return ClothOf[(mesh, bone)] = points;
+        return at;
     }
 
     static bool OnBone(SkinWeight weight, int bone) => weight.Bone0 == bone && weight.Weight0 > 0.5f;

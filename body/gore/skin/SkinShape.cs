@@ -22,7 +22,15 @@ public sealed class SkinShape
     readonly Vector3[] built;
     readonly Vector3[] builtNormals;
     readonly List<(Vector3 Centre, float Reach)> pending = [];
-    readonly List<int> rippleSet = [];
+
+    /// <summary>
+    /// The points that a ripple moves, the first <see cref="rippleCount"/> of these: taken from the store as it starts
+    /// and given back as it dies away, since a list of its own for each skin grew by halves at its first ripple, some
+    /// 500 KB in a battle's first two minutes.
+    /// </summary>
+    int[] rippleSet = [];
+
+    int rippleCount;
 
     /// <summary>
     /// Taken from the meshes' store when the skin is first dented, and given back with the skin. The form at rest and
@@ -56,7 +64,7 @@ public sealed class SkinShape
     public Mesh Mesh { get; }
 
     /// <summary>Nothing is left for <see cref="Update"/> to do.</summary>
-    public bool Idle => !dirty && rippleSet.Count == 0;
+    public bool Idle => !dirty && rippleCount == 0;
 
     /// <summary>Asks for the dents within <paramref name="reach"/> metres to be worked out anew.</summary>
     public void Reshape(Vector3 centre, float reach)
@@ -90,16 +98,35 @@ public sealed class SkinShape
     public void StartRipple(Vector3 centre, Vector3 direction, float strength)
     {
         edited?.Invoke();
-        if (rippleSet.Count > 0 && Clock.Now - ripple.Start < 0.03f)
+        if (rippleCount > 0 && Clock.Now - ripple.Start < 0.03f)
         {
             ripple.Strength = MathF.Max(ripple.Strength, strength);
             return;
         }
 
         ripple = (centre, direction, Clock.Now, strength);
-        rippleSet.Clear();
+        int reached = 0;
         for (int i = 0; i < built.Length; i++)
-            if (MetresSquared(built[i], centre) < RippleReach * RippleReach) rippleSet.Add(i);
+            if (Reaches(i, centre)) reached++;
+
+        if (rippleSet.Length < reached)
+        {
+            EndRipple();
+            rippleSet = ArrayStore<int>.Take(reached);
+        }
+        rippleCount = 0;
+        for (int i = 0; i < built.Length; i++)
+            if (Reaches(i, centre)) rippleSet[rippleCount++] = i;
+    }
+
+    bool Reaches(int point, Vector3 centre) => MetresSquared(built[point], centre) < RippleReach * RippleReach;
+
+    /// <summary>Moves no point any more, and gives the ripple's memory back to the store.</summary>
+    void EndRipple()
+    {
+        rippleCount = 0;
+        ArrayStore<int>.Give(rippleSet);
+        rippleSet = [];
     }
 
     /// <summary>
@@ -107,7 +134,7 @@ public sealed class SkinShape
     /// </summary>
     public void Update(List<FleshDamage.Wound> wounds, float depth)
     {
-        if (!dirty && rippleSet.Count == 0) return;
+        if (!dirty && rippleCount == 0) return;
 
         if (dentMetres.Length == 0)
         {
@@ -122,13 +149,13 @@ public sealed class SkinShape
             dirty = false;
         }
 
-        if (rippleSet.Count > 0) Ripple();
+        if (rippleCount > 0) Ripple();
     }
 
     public void Reset()
     {
         pending.Clear();
-        rippleSet.Clear();
+        EndRipple();
         (kink, dirty) = (default, false);
         if (dentMetres.Length == 0) return;
 
@@ -144,6 +171,7 @@ public sealed class SkinShape
         Mesh.Destroy();
         if (dentMetres.Length > 0) ArrayStore<Vector3>.Give(dentMetres);
         dentMetres = [];
+        EndRipple();
     }
 
     float MetresSquared(Vector3 a, Vector3 b) => ((a - b) * scale).LengthSquared();
@@ -195,7 +223,7 @@ public sealed class SkinShape
     void Ripple()
     {
         float age = Clock.Now - ripple.Start;
-        if (age > RippleSeconds) rippleSet.Clear();
+        if (age > RippleSeconds) EndRipple();
 
         float fall = (age - RippleRise) / RippleFall;
         float envelope = age < RippleRise ? age / RippleRise : (1 + fall) * MathF.Exp(-fall);
@@ -205,7 +233,7 @@ public sealed class SkinShape
             ? stackalloc Vector3[built.Length]
             : (borrowed = ArrayPool<Vector3>.Shared.Rent(built.Length)).AsSpan(0, built.Length);
         Rested(work);
-        foreach (int i in rippleSet)
+        foreach (int i in rippleSet.AsSpan(0, rippleCount))
             work[i] += push * MathF.Exp(-MetresSquared(built[i], ripple.Centre) / (RippleWidth * RippleWidth));
         Show(work, reshade: false);
         if (borrowed is not null) ArrayPool<Vector3>.Shared.Return(borrowed);

@@ -92,6 +92,8 @@ sealed class Simulation : IDisposable
 
     public WheelGroups Wheels { get; } = new();
 
+    public SparePassSets SparePassSets { get; } = new();
+
     public PoseWriter Poses { get; } = new();
 
     public List<BodyLink> Links { get; } = [];

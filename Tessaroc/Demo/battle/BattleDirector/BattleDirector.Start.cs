@@ -42,8 +42,10 @@ public sealed partial class BattleDirector
         DroneParts.Warm();
         GrenadeCatalog.Warm();
         MakeRoomForTheFight();
+        if (CombatBrain.All.FirstOrDefault(brain => brain.Exists())?.Body is { } man) Vehicle.MakeRoomForCrews(man);
         ParticleEmitter.PutBySpareQuads(SpareEffectMeshes, QuadsInASpareMesh);
         Plumes.PutByRoom();
+        ReadyTheEffects();
 
         ShowStart();
         FreePointer();
@@ -60,6 +62,18 @@ public sealed partial class BattleDirector
     /// the first large blast, some 30 MB at once.
     /// </summary>
     static void MakeRoomForTheFight() => Physics.MakeRoomFor(Physics.BodyCount * RoomForTheFight);
+
+    /// <summary>
+    /// The particles' room of every effect on the map, then of the rockets' that the first launch makes, which the
+    /// map's would otherwise take. The loading screen readies those on the map with the rest of their drawing; a battle
+    /// fought with no graphics took each one's in the frame that it first showed, some 600 KB over DeadGround's first
+    /// two minutes.
+    /// </summary>
+    static void ReadyTheEffects()
+    {
+        foreach (ParticleEmitter emitter in Scenes.FindAll<ParticleEmitter>()) emitter.MakeRoomForParticles();
+        RocketEffects.PutByRoom();
+    }
 
     protected override void OnDestroy()
     {

@@ -32,6 +32,10 @@ public sealed partial class DistantWar
         flash = Particles("Distant flashes", Plumes.Glow(band: false), 64);
         flash.ColorOverLife = Gradient.Fade((0, 1), (0.25f, 0.6f), (1, 0));
 
+        // Their room now, rather than in the frame of the first far blast.
+        dust.MakeRoomForParticles();
+        flash.MakeRoomForParticles();
+
         if (Shader.Named("Tessaroc/FarSmoke") is { } shader)
         {
             trail = new Material(shader, "Rocket trail") { Texture = Band() };

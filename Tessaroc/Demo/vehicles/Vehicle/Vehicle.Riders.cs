@@ -115,14 +115,37 @@ public abstract partial class Vehicle
 
         int seats = Riders.Length;
         int others = Math.Max(theirs, parts * (seats - 1));
-        if (passing.Capacity == 0)
-        {
-            foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts * seats);
-            MakeRoomForPassing(parts * seats * boxes + parts * parts * seats * (seats - 1) / 2);
-        }
+        if (passing.Capacity == 0) MakeRoomForACrew(parts, boxes);
         foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts);
         foreach (Collider part in PartsOf(man)) Physics.MakeRoomToIgnore(part, boxes + others);
         MakeRoomForPassing(parts * (boxes + theirs));
+    }
+
+    /// <summary>
+    /// Makes room in every vehicle for a full crew of men with as many parts as he has, as the battle begins: made as
+    /// the first man climbed in, a carrier's room came to some 400 KB in the frame he boarded.
+    /// </summary>
+    public static void MakeRoomForCrews(ArenaTarget man)
+    {
+        int parts = 0;
+        foreach (Collider _ in PartsOf(man)) parts++;
+        foreach (Vehicle vehicle in all)
+        {
+            int boxes = 0;
+            foreach (Collider box in vehicle.HullBoxes)
+            {
+                if (box.Exists()) boxes++;
+            }
+            if (vehicle.passing.Capacity == 0) vehicle.MakeRoomForACrew(parts, boxes);
+        }
+    }
+
+    /// <summary>Room in the list of passages and the hull's records for every seat taken by men of so many parts.</summary>
+    void MakeRoomForACrew(int parts, int boxes)
+    {
+        int seats = Riders.Length;
+        foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts * seats);
+        MakeRoomForPassing(parts * seats * boxes + parts * parts * seats * (seats - 1) / 2);
     }
 
     /// <summary>Empties his seat; a living driver who gets out takes his hands off the controls.</summary>

@@ -113,15 +113,30 @@ public abstract partial class Collider : Component
     {
         if (more <= 0) return;
 
-        ignored ??= [];
+        if (ignored == null)
+        {
+            ignored = Physics.World.SparePassSets.Take(more);
+            return;
+        }
         int needed = ignored.Count + more;
         if (ignored.Capacity < needed) ignored.EnsureCapacity(Math.Max(needed, 2 * ignored.Capacity));
     }
 
+    /// <summary>An emptied set goes back to the world's stock for the next collider that passes through another.</summary>
     internal void SetIgnored(Collider other, bool ignore)
     {
-        bool changed = ignore ? (ignored ??= []).Add(other) : ignored?.Remove(other) == true;
+        bool changed = ignore ? (ignored ??= Physics.World.SparePassSets.Take(1)).Add(other)
+            : ignored?.Remove(other) == true;
         if (changed) Passes++;
+        if (ignored is { Count: 0 }) GiveBackIgnored();
+    }
+
+    void GiveBackIgnored()
+    {
+        if (ignored == null) return;
+
+        Physics.World.SparePassSets.Give(ignored);
+        ignored = null;
     }
 
     protected sealed override void OnDestroy()
@@ -134,6 +149,6 @@ public abstract partial class Collider : Component
         if (ignored == null) return;
 
         foreach (Collider other in ignored) other.SetIgnored(this, false);
-        ignored = null;
+        GiveBackIgnored();
     }
 }

@@ -10,6 +10,13 @@ public sealed partial class RocketEffects : Component
 
     const int HeavyLoadLevel = 3;
 
+    // How many particles each of its effects holds at most.
+    const int SmokeParticles = 3500;
+    const int DustParticles = 900;
+    const int HazeParticles = 700;
+    const int FireParticles = 400;
+    const int SparkParticles = 200;
+
     static readonly Color WallDust = new(0.55f, 0.52f, 0.47f);
     static RocketEffects? instance;
     static SoundClip? roar;
@@ -24,6 +31,19 @@ public sealed partial class RocketEffects : Component
     /// <summary>Made on first use in each scene.</summary>
     public static RocketEffects Instance =>
         instance.Exists() ? instance : instance = new Entity("Rocket effects").Add<RocketEffects>();
+
+    /// <summary>
+    /// Puts by the room of the particles that the first launch of a battle makes these effects with, as the battle
+    /// begins: made with them, their smoke's alone came to some 200 KB in the frame of that launch.
+    /// </summary>
+    public static void PutByRoom()
+    {
+        ParticleEmitter.PutBySpareParticles(SmokeParticles, emitters: 1);
+        ParticleEmitter.PutBySpareParticles(DustParticles, emitters: 1);
+        ParticleEmitter.PutBySpareParticles(HazeParticles, emitters: 1);
+        ParticleEmitter.PutBySpareParticles(FireParticles, emitters: 1);
+        ParticleEmitter.PutBySpareParticles(SparkParticles, emitters: 1);
+    }
 
     /// <summary>Wipes away every rocket's smoke, dust and fire, in a scene that has shown any.</summary>
     public static void ClearAll()
@@ -128,11 +148,11 @@ public sealed partial class RocketEffects : Component
 
     protected override void OnCreate()
     {
-        smoke = Cloud("Rocket smoke", 3500, gravity: -0.015f, drag: 2.2f, growth: 3.4f, fadeIn: 0.1f);
-        dust = Cloud("Back-blast dust", 900, gravity: 0.03f, drag: 3, growth: 2.6f, fadeIn: 0.12f);
-        haze = Cloud("Room haze", 700, gravity: 0, drag: 1.5f, growth: 1.5f, fadeIn: 0.06f);
-        fire = ParticleKit.Make(Entity, "Rocket fire", 400, gravity: 0, flashMaterial, drag: 1, size: (1, 1.6f));
-        sparks = ParticleKit.Make(Entity, "Back-blast sparks", 200, gravity: 0.4f, flashMaterial);
+        smoke = Cloud("Rocket smoke", SmokeParticles, gravity: -0.015f, drag: 2.2f, growth: 3.4f, fadeIn: 0.1f);
+        dust = Cloud("Back-blast dust", DustParticles, gravity: 0.03f, drag: 3, growth: 2.6f, fadeIn: 0.12f);
+        haze = Cloud("Room haze", HazeParticles, gravity: 0, drag: 1.5f, growth: 1.5f, fadeIn: 0.06f);
+        fire = ParticleKit.Make(Entity, "Rocket fire", FireParticles, gravity: 0, flashMaterial, drag: 1, size: (1, 1.6f));
+        sparks = ParticleKit.Make(Entity, "Back-blast sparks", SparkParticles, gravity: 0.4f, flashMaterial);
         sparks.Stretch = new Stretch(BySpeed: 0.015f, BySize: 1);
         flashLight = new Entity("Rocket light", Entity).Add<FlashLight>();
 
