@@ -16,8 +16,19 @@ public sealed partial class SandboxEditor
     /// </summary>
     string gamesTitle = "";
 
+    /// <summary>The briefing and the objective of the mission that came with the game, as they were loaded.</summary>
+    string gamesBriefing = "", gamesObjective = "";
+
     /// <summary>The mission's title as the screens show it.</summary>
     public string TitleShown => MissionName.Length > 0 && MissionName == gamesTitle ? Loc.T(MissionName) : MissionName;
+
+    /// <summary>
+    /// The briefing and the objective as the screens show them: the game's own translated as they are drawn, the
+    /// player's as he wrote them (his "Take the street." read half in Russian).
+    /// </summary>
+    public string BriefingShown => Briefing == gamesBriefing ? Briefing : UiText.Verbatim(Briefing);
+
+    public string ObjectiveShown => Objective == gamesObjective ? Objective : UiText.Verbatim(Objective);
 
     public string Briefing { get; set; } = "";
 
@@ -138,11 +149,12 @@ public sealed partial class SandboxEditor
         records.Replace(scenario.Entries);
         selected.Clear();
         MissionName = scenario.Name ?? "";
-        gamesTitle = address.StartsWith(BuiltinPrefix, StringComparison.Ordinal) ? MissionName : "";
         records.NumberOld();
         foreach (Entry entry in records) MigratePlan(entry);
         records.NumberFrom(scenario.NextGroup, scenario.NextId);
         ReadMission(scenario);
+        bool games = address.StartsWith(BuiltinPrefix, StringComparison.Ordinal);
+        (gamesTitle, gamesBriefing, gamesObjective) = games ? (MissionName, Briefing, Objective) : ("", "", "");
         foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);

@@ -55,7 +55,7 @@ public sealed partial class GameMenu
         string map = Array.Find(SceneFlow.Maps, known => known.Scene == mission.Map).Title ?? mission.Map;
         Label(line, map + (mission.Builtin ? "   ·   comes with the game" : "   ·   your own"), 13, Accent)
             .At(46, -36, 480, 20);
-        Label(line, BriefingLine(mission.Briefing), 12, Muted, Anchor.TopLeft).AsWritten().Wrapped()
+        Label(line, BriefingLine(mission.Briefing, mission.Builtin), 12, Muted, Anchor.TopLeft).AsWritten().Wrapped()
             .At(46, -56, 520, 30);
         string source = mission.Address;
         MakeButton(line, "Play", "play", Good, () =>
@@ -65,10 +65,13 @@ public sealed partial class GameMenu
         }, 17).Place(Anchor.Right, -14, 0, 140, 46);
     }
 
-    /// <summary>The briefing on one line, cut short past its first hundred and ten letters.</summary>
-    static string BriefingLine(string briefing)
+    /// <summary>
+    /// The briefing on one line, cut short past its first hundred and ten letters: the game's own in the player's
+    /// language, his own as he wrote it.
+    /// </summary>
+    static string BriefingLine(string briefing, bool games)
     {
-        string flat = Loc.T(briefing).Replace('\n', ' ').Replace("\r", "", StringComparison.Ordinal);
+        string flat = (games ? Loc.T(briefing) : briefing).Replace('\n', ' ').Replace("\r", "", StringComparison.Ordinal);
         return flat.Length > LongestBriefing ? flat[..(LongestBriefing - 3)] + "..." : flat;
     }
 }

@@ -175,6 +175,24 @@ public sealed class MissionPlayTests : BattleTest
             $"the card spans {cardTop}..{cardFoot} and the key {keyTop}..{keyFoot}");
     }
 
+    /// <summary>
+    /// On a Russian screen the player's own briefing and objective stand as he wrote them: translated piece by piece,
+    /// his "Take the street." read half in Russian.
+    /// </summary>
+    [Fact]
+    public void A_players_own_briefing_and_objective_are_shown_as_he_wrote_them()
+    {
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        (editor.Briefing, editor.Objective) = ("Take the street.", "Take the tree belt");
+        editor.StartFight();
+        Stage.Run(4);
+        Assert.Contains(Stage.Texts(), text => text.Contains("Take the street.", StringComparison.Ordinal));
+
+        Stage.Run(11);
+        Assert.Contains(Stage.Texts(), text => text.Contains("Take the tree belt", StringComparison.Ordinal));
+    }
+
     /// <summary>While the player watches, the bar hangs where the director's notices stand, and they go below it.</summary>
     [Fact]
     public void A_notice_is_not_hidden_under_the_objective_bar_while_the_player_watches()

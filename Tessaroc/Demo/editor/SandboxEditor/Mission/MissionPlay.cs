@@ -70,6 +70,9 @@ public sealed class MissionPlay
     float endedAt;
     int lostShown;
 
+    /// <summary>The objective as the bar gives it, fixed as the fight starts.</summary>
+    string objective = "";
+
     public MissionPlay(SandboxEditor editor) => this.editor = editor;
 
     /// <summary>The player's side in the mission: that of his soldier, else the first.</summary>
@@ -93,6 +96,8 @@ public sealed class MissionPlay
         enemyDownAt = ownDownAt = float.NaN;
         TakeThePlayersSoldier();
         enemiesAtStart = CombatBrain.All.Count(brain => brain.Alive && brain.Team != playerTeam);
+        bool killAll = editor.Win == SandboxEditor.WinRule.KillAll;
+        objective = editor.Objective.Length > 0 ? editor.ObjectiveShown : killAll ? "Destroy the enemy" : "";
 
         if (editor.MissionMode) BuildMissionUI();
         else missionCanvas.OrNull()?.Shown = false;
@@ -189,9 +194,7 @@ public sealed class MissionPlay
 
         bool controls = editor.Director?.Possessed is not null;
         objectivePanel.Node.Position = new Vector2(0, -(controls ? ObjectiveTop : WatchersObjectiveTop));
-        bool killAll = editor.Win == SandboxEditor.WinRule.KillAll;
-        string objective = editor.Objective.Length > 0 ? editor.Objective : killAll ? "Destroy the enemy" : "";
-        objectiveText!.Text = killAll
+        objectiveText!.Text = editor.Win == SandboxEditor.WinRule.KillAll
             ? Phrases.Say($"{objective}   <color=#8b9396>enemies left</color> {left} / {enemiesAtStart}")
             : objective;
     }
@@ -303,7 +306,7 @@ public sealed class MissionPlay
         string when = DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
         Label(intro, SandboxEditor.MapTitle(SandboxEditor.MapName) + "   ·   " + when, 16, Accent, bold: true)
             .Shadowed(0.9f).At(24, -52, 700, 24);
-        Label(intro, editor.Briefing, 18, BriefingColour, Anchor.TopLeft).Wrapped(1.15f).Shadowed(0.95f)
+        Label(intro, editor.BriefingShown, 18, BriefingColour, Anchor.TopLeft).Wrapped(1.15f).Shadowed(0.95f)
             .At(24, -92, 720, 170);
     }
 
