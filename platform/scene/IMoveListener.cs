@@ -7,5 +7,7 @@ public interface IMoveListener
     /// The entity's world pose has just gone stale. It is not said again until somebody reads that pose, so note it
     /// here and read it later, when the mover has finished.
     /// </summary>
-    void OnMoved();
+    /// <param name="mover">The body whose pose the physics is writing to it or to an entity above it, if that is what
+    /// moved it; none for every other move.</param>
+    void OnMoved(object? mover);
 }

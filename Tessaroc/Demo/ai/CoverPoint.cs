@@ -95,7 +95,7 @@ public sealed class CoverPoint : Component, IMoveListener
 
     public bool FreeFor(CombatBrain soldier) => !Occupant.Exists() || Occupant == soldier;
 
-    void IMoveListener.OnMoved()
+    void IMoveListener.OnMoved(object? mover)
     {
         moved = true;
         places?.Moved();

@@ -4,46 +4,60 @@ namespace Tessaroc.Platform;
 // centres of its two end spheres. A triangle mesh is a surface: a shape wholly inside one does not overlap it.
 public static partial class Physics
 {
-    static readonly Collider[] FirstFound = new Collider[1];
-
-    public static bool AnyInSphere(Vector3 center, float radius, int mask, bool triggers = false) =>
-        Forget(FindInSphere(center, radius, mask, FirstFound, triggers)) > 0;
-
-    public static bool AnyInCapsule(Vector3 from, Vector3 to, float radius, int mask, bool triggers = false) =>
-        Forget(FindInCapsule(from, to, radius, mask, FirstFound, triggers)) > 0;
-
-    public static bool AnyInBox(
-        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false) =>
-        Forget(FindInBox(center, halfSize, rotation, mask, FirstFound, triggers)) > 0;
-
-    /// <summary>Only the count is wanted; the collider found must not be kept after its scene has gone.</summary>
-    static int Forget(int found)
+    public static bool AnyInSphere(Vector3 center, float radius, int mask, bool triggers = false)
     {
-        FirstFound[0] = null!;
-        return found;
+        QueryRoom room = OwnRoom;
+        return Any(room.SphereAt(center, radius), mask, triggers, room);
+    }
+
+    public static bool AnyInCapsule(Vector3 from, Vector3 to, float radius, int mask, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return Any(room.CapsuleAt(from, to, radius), mask, triggers, room);
+    }
+
+    public static bool AnyInBox(Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return Any(room.BoxAt(center, halfSize, rotation), mask, triggers, room);
     }
 
     public static int FindInSphere(
-        Vector3 center, float radius, int mask, Span<Collider> found, bool triggers = false) =>
-        FindIn(SphereAt(center, radius), mask, found, triggers);
+        Vector3 center, float radius, int mask, Span<Collider> found, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return FindIn(room.SphereAt(center, radius), mask, found, triggers, room);
+    }
 
     public static int FindInCapsule(
-        Vector3 from, Vector3 to, float radius, int mask, Span<Collider> found, bool triggers = false) =>
-        FindIn(CapsuleAt(from, to, radius), mask, found, triggers);
+        Vector3 from, Vector3 to, float radius, int mask, Span<Collider> found, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return FindIn(room.CapsuleAt(from, to, radius), mask, found, triggers, room);
+    }
 
     public static int FindInBox(
         Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, Span<Collider> found,
-        bool triggers = false) =>
-        FindIn(BoxAt(center, halfSize, rotation), mask, found, triggers);
+        bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return FindIn(room.BoxAt(center, halfSize, rotation), mask, found, triggers, room);
+    }
 
     /// <summary>A new array of every collider that a sphere overlaps.</summary>
-    public static Collider[] AllInSphere(Vector3 center, float radius, int mask, bool triggers = false) =>
-        AllIn(SphereAt(center, radius), mask, triggers);
+    public static Collider[] AllInSphere(Vector3 center, float radius, int mask, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return AllIn(room.SphereAt(center, radius), mask, triggers, room);
+    }
 
     /// <summary>A new array of every collider that a box overlaps.</summary>
     public static Collider[] AllInBox(
-        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false) =>
-        AllIn(BoxAt(center, halfSize, rotation), mask, triggers);
+        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false)
+    {
+        QueryRoom room = OwnRoom;
+        return AllIn(room.BoxAt(center, halfSize, rotation), mask, triggers, room);
+    }
 
     /// <summary>
     /// Whether two colliders would overlap with their entities at the given poses, and if so which way and how far
@@ -56,10 +70,11 @@ public static partial class Physics
     {
         RigidPose firstPose = first.FormPoseWithEntityAt(new RigidPose(firstPosition, firstRotation));
         RigidPose secondPose = second.FormPoseWithEntityAt(new RigidPose(secondPosition, secondRotation));
+        QueryRoom room = OwnRoom;
         Gap gap = (first.Proxy.Form, second.Proxy.Form) switch
         {
-            (ConvexForm convex, var other) => other.GapTo(secondPose, new PlacedConvex(convex, firstPose), reach: 0),
-            (var other, ConvexForm convex) => other.GapTo(firstPose, new(convex, secondPose), reach: 0).Reversed,
+            (ConvexForm convex, var other) => other.GapTo(secondPose, new(convex, firstPose), reach: 0, room),
+            (var other, ConvexForm convex) => other.GapTo(firstPose, new(convex, secondPose), reach: 0, room).Reversed,
             _ => Gap.Far,
         };
 
@@ -68,15 +83,24 @@ public static partial class Physics
         return overlaps;
     }
 
-    static int FindIn(in PlacedConvex shape, int mask, Span<Collider> found, bool triggers) =>
-        World.Synced.Broadphase.FindOverlaps(shape, mask, triggers, found);
+    /// <summary>Only the count is wanted; the collider found must not be kept after its scene has gone.</summary>
+    static bool Any(in PlacedConvex shape, int mask, bool triggers, QueryRoom room)
+    {
+        Span<Collider> first = room.FirstFound;
+        int found = FindIn(shape, mask, first, triggers, room);
+        first[0] = null!;
+        return found > 0;
+    }
 
-    static Collider[] AllIn(in PlacedConvex shape, int mask, bool triggers)
+    static int FindIn(in PlacedConvex shape, int mask, Span<Collider> found, bool triggers, QueryRoom room) =>
+        World.Synced.Broadphase.FindOverlaps(shape, mask, triggers, found, room);
+
+    static Collider[] AllIn(in PlacedConvex shape, int mask, bool triggers, QueryRoom room)
     {
         for (int capacity = 64; ; capacity *= 4)
         {
             var found = new Collider[capacity];
-            int count = FindIn(shape, mask, found, triggers);
+            int count = FindIn(shape, mask, found, triggers, room);
             if (count < capacity) return found[..count];
         }
     }

@@ -79,7 +79,8 @@ public static partial class Physics
         World.Dispose();
         World = new Simulation();
         DefaultSolverIterations = UsualSolverIterations;
-        MakeProbes();
+        // The game's thread makes its room as the engine starts, so that no question asked in a battle makes it.
+        _ = OwnRoom;
     }
 }
 

@@ -9,14 +9,6 @@ public sealed partial class RigidBody
     /// <summary>Of a body with no solid collider, per kilogram: a ball of half a metre's radius.</summary>
     const float ShapelessInertia = 0.1f;
 
-    // A body may be weighed on any thread that does a part of the steps while another steps, so each has its own,
-    // emptied after use so that no thread's holds a collider that has gone.
-    [ThreadStatic] static List<Collider>? nearby;
-    [ThreadStatic] static List<WheelContact>? nearbyWheels;
-
-    static List<Collider> Nearby => nearby ??= [];
-    static List<WheelContact> NearbyWheels => nearbyWheels ??= [];
-
     bool massKnown;
     Vector3 localCenter;
     Matrix3 inertia;
@@ -72,27 +64,17 @@ public sealed partial class RigidBody
         SettingsChanged();
     }
 
+    /// <summary>
+    /// A body may be weighed on any thread that does a part of the steps while another steps: it walks its branch
+    /// itself, parents before their children, and so keeps no list that a thread could share or hold on to.
+    /// </summary>
     void Weigh()
     {
         var spread = new MassSpread();
-        Nearby.Clear();
-        Entity.CollectInChildren(Nearby);
-        Nearby.RemoveAll(static collider => !collider.Enabled || collider.IsDoomed);
-        foreach (Collider collider in Nearby)
-        {
-            if (collider.Body == this && !collider.IsTrigger && !collider.Weightless)
-                spread.Add(collider.Proxy.Form, collider.PoseInBody);
-        }
-        Nearby.Clear();
+        SpreadOver(Entity, ref spread);
         // Its wheels are part of it, though they touch the ground only by their rays: they spread its mass out to
         // where they stand, each as a ball where it rests.
-        NearbyWheels.Clear();
-        Entity.CollectInChildren(NearbyWheels);
-        foreach (WheelContact wheel in NearbyWheels)
-        {
-            if (wheel.Enabled && WheelGroup.BodyOf(wheel.Entity) == this) spread.AddBall(wheel.RestingCentreIn(Entity), wheel.Radius);
-        }
-        NearbyWheels.Clear();
+        SpreadOverWheels(Entity, ref spread);
 
         localCenter = CenterOfMass ?? spread.Center;
         inertia = (spread.Volume > 0 ? spread.InertiaPerKilogram : Matrix3.Identity * ShapelessInertia) * Mass;
@@ -101,12 +83,44 @@ public sealed partial class RigidBody
         massKnown = true;
     }
 
-    /// <summary>Has every collider in the branch ask again which body it belongs to.</summary>
-    void ReviewColliders()
+    /// <summary>The solid colliders with weight in the branch's active part that belong to this body.</summary>
+    void SpreadOver(Entity branch, ref MassSpread spread)
     {
-        Nearby.Clear();
-        Entity.CollectInChildren(Nearby, includeInactive: true);
-        foreach (Collider collider in Nearby) collider.Rejoin();
-        Nearby.Clear();
+        foreach (Component component in branch.Components)
+        {
+            if (component is not Collider { Enabled: true, IsDoomed: false } collider) continue;
+
+            if (collider.Body == this && !collider.IsTrigger && !collider.Weightless)
+                spread.Add(collider.Proxy.Form, collider.PoseInBody);
+        }
+        foreach (Entity child in branch.Children)
+        {
+            if (child.Active) SpreadOver(child, ref spread);
+        }
     }
+
+    void SpreadOverWheels(Entity branch, ref MassSpread spread)
+    {
+        foreach (Component component in branch.Components)
+        {
+            if (component is WheelContact { Enabled: true } wheel && WheelGroup.BodyOf(wheel.Entity) == this)
+                spread.AddBall(wheel.RestingCentreIn(Entity), wheel.Radius);
+        }
+        foreach (Entity child in branch.Children)
+        {
+            if (child.Active) SpreadOverWheels(child, ref spread);
+        }
+    }
+
+    /// <summary>Has every collider in the branch, switched on or off, ask again which body it belongs to.</summary>
+    static void ReviewColliders(Entity branch)
+    {
+        foreach (Component component in branch.Components)
+        {
+            if (component is Collider collider) collider.Rejoin();
+        }
+        foreach (Entity child in branch.Children) ReviewColliders(child);
+    }
+
+    void ReviewColliders() => ReviewColliders(Entity);
 }

@@ -90,12 +90,12 @@ public sealed partial class RigidBody : IMoveListener
 
     public void TurnTo(Quaternion rotation) => MoveTo(moveTarget?.Position ?? Position, rotation);
 
-    void IMoveListener.OnMoved()
+    void IMoveListener.OnMoved(object? mover)
     {
-        if (followsEntity || Physics.World.Poses.Writer == this) return;
+        if (followsEntity || mover == this) return;
 
         // A free body under another is not carried along by it.
-        if (Physics.World.Poses.Writer != null && !Kinematic)
+        if (mover != null && !Kinematic)
         {
             Physics.World.Poses.ShowAgain(this, shownPose);
         }
@@ -125,7 +125,7 @@ public sealed partial class RigidBody : IMoveListener
     internal void WriteToEntity(RigidPose shown, bool own)
     {
         if (own) PlaceEntity();
-        else Entity.SetPose(shown.Position, shown.Rotation);
+        else Entity.SetPose(shown.Position, shown.Rotation, mover: this);
 
         // An entity reports a move only if its pose has been read since the last one.
         shownPose = RigidPose.Of(Entity);
@@ -158,19 +158,19 @@ public sealed partial class RigidBody : IMoveListener
         Entity? parent = Entity.Parent;
         if (parent == null)
         {
-            Entity.SetLocalPose(pose.Position, pose.Rotation);
+            Entity.SetLocalPose(pose.Position, pose.Rotation, mover: this);
             return;
         }
 
         if (SameBits(pose, placedPose) && parent == placedUnder && parent.PoseVersion == placedUnderVersion)
         {
-            Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation);
+            Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation, mover: this);
             return;
         }
 
         placedLocally = new RigidPose(parent.PointToLocal(pose.Position), parent.Rotation.Inverted * pose.Rotation);
         (placedUnder, placedUnderVersion, placedPose) = (parent, parent.PoseVersion, pose);
-        Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation);
+        Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation, mover: this);
     }
 
     /// <summary>Alike to the bit, so that nought and minus nought differ, as the sums on them may.</summary>

@@ -28,6 +28,9 @@ sealed class ContactFinder
 
     readonly FaceClip clip = new();
     readonly FacetForm facetForm = new();
+
+    /// <summary>The triangles of the surface in hand near the other form.</summary>
+    readonly List<Facet> nearby = new(QueryRoom.FacetsHeld);
     PatchList output = new();
     float reach;
 
@@ -150,7 +153,7 @@ sealed class ContactFinder
         travel = frame.Pose.Rotation.Inverted * travel;
         Vector3 middle = local.Pose.Apply(local.Form.Middle);
         Aabb reachable = local.Bounds.Swept(travel).Padded(reach - travel.Length());
-        foreach (ref readonly Facet facet in surface.FacetsIn(reachable))
+        foreach (ref readonly Facet facet in surface.FacetsIn(reachable, nearby))
         {
             PlacedConvex triangle = facetForm.Become(facet);
             Plane plane = facetForm.FacePlane(0);

@@ -58,7 +58,7 @@ sealed partial class ContactSet
     public void ReadyThisThreadsSearcher()
     {
         searching = Environment.CurrentManagedThreadId;
-        OwnSearcher();
+        _ = searcherOf.Own;
     }
 
     /// <summary>
@@ -84,6 +84,6 @@ sealed partial class ContactSet
     void MakeRoomForSightings()
     {
         Overflow.MakeRoom(Math.Max(room, sightings.Count + sightings.Count / 2));
-        foreach (Searcher own in searchers) own.MakeRoom(room, ListedRoom(stepping: own == searcher));
+        foreach (Searcher own in searchers) own.MakeRoom(room, ListedRoom(stepping: own == searcherOf.Held));
     }
 }

@@ -7,9 +7,6 @@ namespace Tessaroc.Platform;
 // sees, each thread on its own list, and the lists are joined and sorted before anything is made of them.
 sealed partial class ContactSet
 {
-    [ThreadStatic] static ContactFinder? finder;
-    [ThreadStatic] static Searcher? searcher;
-    static int setsMade;
 
     readonly Action<ColliderProxy, ColliderProxy> examineListed;
     readonly Action<ColliderProxy, ColliderProxy> examineGrouped;
@@ -29,8 +26,11 @@ sealed partial class ContactSet
     /// <summary>Patches that no list holds, for the searchers to share out.</summary>
     readonly Stack<ContactPatch> spareAreas = [];
 
-    /// <summary>Every thread that has sighted pairs in the searches of this set.</summary>
+    /// <summary>Every thread that has sighted pairs in the searches of this set, in the order they came.</summary>
     readonly List<Searcher> searchers = [];
+
+    /// <summary>The same, each found by its thread's number.</summary>
+    readonly ThreadRooms<Searcher> searcherOf;
 
     /// <summary>
     /// What was sighted, list by list: first the one that all the threads share once their own are full, then each
@@ -45,9 +45,6 @@ sealed partial class ContactSet
     ulong[] headKeys = new ulong[8];
     int[] left = new int[8];
     readonly Action<Batch> sortSightings;
-
-    /// <summary>Tells this set's searchers from those that a thread still keeps from an earlier world.</summary>
-    readonly int serial = Interlocked.Increment(ref setsMade);
 
     /// <summary>The thread that steps the world and begins its searches.</summary>
     int searching;
@@ -216,8 +213,8 @@ sealed partial class ContactSet
 
     void ExamineSolids(ColliderProxy first, ColliderProxy second, Vector3 travel, float reach)
     {
-        Searcher own = OwnSearcher();
-        (finder ??= new ContactFinder()).Find(first, second, travel, reach, own.Next);
+        Searcher own = searcherOf.Own;
+        own.Finder.Find(first, second, travel, reach, own.Next);
         if (own.Next.Count == 0) return;
 
         ulong key = Encounter.KeyOf(first, second);
@@ -247,26 +244,28 @@ sealed partial class ContactSet
         return new Renewal(encounter, held, encounter.PointsToSolve());
     }
 
-    Searcher OwnSearcher()
+    /// <summary>The searcher of a thread that comes to this set's searches for the first time.</summary>
+    Searcher NewSearcher()
     {
-        if (searcher?.Set == serial) return searcher;
-
-        searcher = new Searcher(serial, new PatchStock(spareAreas, listing), Overflow);
-        searcher.MakeRoom(room, ListedRoom(stepping: Environment.CurrentManagedThreadId == searching));
+        var made = new Searcher(new PatchStock(spareAreas, listing), Overflow);
+        made.MakeRoom(room, ListedRoom(stepping: Environment.CurrentManagedThreadId == searching));
         lock (listing)
         {
-            searchers.Add(searcher);
-            lists.Add(searcher.Listed);
+            searchers.Add(made);
+            lists.Add(made.Listed);
         }
-        return searcher;
+        return made;
     }
 
     void ExamineTrigger(ColliderProxy first, ColliderProxy second)
     {
-        bool overlaps = first.IsTrigger != second.IsTrigger && (first.Form, second.Form) switch
+        if (first.IsTrigger == second.IsTrigger) return;
+
+        QueryRoom asking = searcherOf.Own.Room;
+        bool overlaps = (first.Form, second.Form) switch
         {
-            (ConvexForm convex, var other) => other.Overlaps(second.Pose, new PlacedConvex(convex, first.Pose)),
-            (var other, ConvexForm convex) => other.Overlaps(first.Pose, new PlacedConvex(convex, second.Pose)),
+            (ConvexForm convex, var other) => other.Overlaps(second.Pose, new(convex, first.Pose), asking),
+            (var other, ConvexForm convex) => other.Overlaps(first.Pose, new(convex, second.Pose), asking),
             _ => false,
         };
         if (!overlaps) return;
@@ -336,8 +335,8 @@ sealed partial class ContactSet
     /// <summary>
     /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
     /// each other; now each lists its own, and takes spare lists for the patches a handful at a time. Once its own
-    /// list is full, it lists in the one that the threads share, under the lock. It knows only its set's number, so
-    /// that it holds no world that has gone.
+    /// list is full, it lists in the one that the threads share, under the lock. It belongs to its set, and goes with
+    /// its world. It keeps its thread's finder of contacts, and its room for asking whether a pair overlaps.
     /// </summary>
     sealed class Searcher
     {
@@ -347,13 +346,15 @@ sealed partial class ContactSet
         readonly PatchStock areas;
         readonly SightingList overflow;
 
-        public Searcher(int set, PatchStock areas, SightingList overflow)
+        public Searcher(PatchStock areas, SightingList overflow)
         {
-            (Set, this.areas, this.overflow) = (set, areas, overflow);
+            (this.areas, this.overflow) = (areas, overflow);
             Next.BorrowFrom(areas);
         }
 
-        public int Set { get; }
+        public ContactFinder Finder { get; } = new();
+
+        public QueryRoom Room { get; } = new();
 
         /// <summary>What this thread has sighted in the search, until its list is full.</summary>
         public SightingList Listed { get; } = new();

@@ -53,6 +53,7 @@ sealed partial class ContactSet
         examineListed = ExamineListed;
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         sortSightings = SortSightings;
+        searcherOf = new ThreadRooms<Searcher>(NewSearcher);
         seeParting = SeeParting;
         loadPatches = LoadPatches;
         endSubsteps = EndSubsteps;

@@ -10,7 +10,8 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class BodyGroups
 {
-    [ThreadStatic] static GroupRow? ownRow;
+    /// <summary>The row that each thread lays a group's colliders out in as it pairs them.</summary>
+    readonly ThreadRooms<GroupRow> rowOf = new(static () => new GroupRow());
 
     readonly Dictionary<RigidBody, RigidBody> leaders = [];
     readonly Dictionary<RigidBody, BodyGroup> byLeader = [];
@@ -129,10 +130,10 @@ sealed class BodyGroups
     /// their joints leave free to meet, and do not pass through each other, is drawn up once for as long as the joints
     /// and the passing stay, so that each step asks only their boxes.
     /// </summary>
-    static void VisitPairsOf(BodyGroup group, int pairings, Action<ColliderProxy, ColliderProxy> visit)
+    void VisitPairsOf(BodyGroup group, int pairings, Action<ColliderProxy, ColliderProxy> visit)
     {
         List<RigidBody> bodies = group.Bodies;
-        GroupRow row = ownRow ??= new GroupRow();
+        GroupRow row = rowOf.Own;
         if (!row.Fill(bodies)) return;
 
         bool allAwake = row.AllAwake;

@@ -55,20 +55,25 @@ sealed partial class Broadphase
             ? 0
             : Cast(new RayCaster(ray), new BoxPath(ray.Origin, ray.Direction), distance, mask, triggers, hits);
 
-    public int Cast(in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits) =>
+    /// <summary>Safe on any thread while the world stands still, in the room of the thread that asks.</summary>
+    public int Cast(
+        in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits, QueryRoom room) =>
         sweep.Direction == Vector3.Zero || !sweep.Shape.Pose.Position.AllFinite
             ? 0
-            : Cast(new ShapeCaster(sweep), sweep.Path, distance, mask, triggers, hits);
+            : Cast(new ShapeCaster(sweep, room), sweep.Path, distance, mask, triggers, hits);
 
+    /// <inheritdoc cref="Cast(in ShapeSweep, float, int, bool, Span{RayHit}, QueryRoom)"/>
     public int Cast<TPassOver>(
-        in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits, in TPassOver passOver)
+        in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits, in TPassOver passOver,
+        QueryRoom room)
         where TPassOver : struct, IPassOver =>
         sweep.Direction == Vector3.Zero || !sweep.Shape.Pose.Position.AllFinite
             ? 0
-            : Cast(new PassingOver<TPassOver>(new ShapeCaster(sweep), passOver), sweep.Path, distance, mask, triggers,
-                hits);
+            : Cast(new PassingOver<TPassOver>(new ShapeCaster(sweep, room), passOver), sweep.Path, distance, mask,
+                triggers, hits);
 
-    public int FindOverlaps(in PlacedConvex shape, int mask, bool triggers, Span<Collider> found)
+    /// <inheritdoc cref="Cast(in ShapeSweep, float, int, bool, Span{RayHit}, QueryRoom)"/>
+    public int FindOverlaps(in PlacedConvex shape, int mask, bool triggers, Span<Collider> found, QueryRoom room)
     {
         if (tree.Root == DynamicTree.NullNode) return 0;
 
@@ -92,7 +97,7 @@ sealed partial class Broadphase
             }
             else if (proxy.Passes(mask, triggers) && bounds.Overlaps(proxy.Bounds))
             {
-                if (proxy.Form.Overlaps(proxy.Pose, shape)) found[count++] = proxy.Collider;
+                if (proxy.Form.Overlaps(proxy.Pose, shape, room)) found[count++] = proxy.Collider;
             }
         }
         return count;
@@ -183,11 +188,11 @@ sealed partial class Broadphase
         }
     }
 
-    readonly struct ShapeCaster(ShapeSweep sweep) : ICaster
+    readonly struct ShapeCaster(ShapeSweep sweep, QueryRoom room) : ICaster
     {
         public bool Hits(ColliderProxy proxy, float limit, out RayHit hit)
         {
-            bool found = proxy.Form.IsHitBy(proxy.Pose, sweep, limit, out SweepHit met);
+            bool found = proxy.Form.IsHitBy(proxy.Pose, sweep, limit, out SweepHit met, room);
             hit = new RayHit(proxy.Collider, met.Point, met.Normal, met.Distance);
             return found;
         }

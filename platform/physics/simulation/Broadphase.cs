@@ -22,6 +22,9 @@ sealed partial class Broadphase
         visitPairs = VisitPairs;
     }
 
+    /// <summary>Each thread's room for the searches it asks of the tree.</summary>
+    public ThreadRooms<QueryRoom> Rooms { get; } = new(static () => new QueryRoom());
+
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
 

@@ -56,8 +56,11 @@ sealed class Lockstep
     /// <summary>The pieces of this run taken from threads that had come for them but were late.</summary>
     int takenLate;
 
-    /// <summary>The place that this thread took last, which it takes again if it can, with what it left in the cache.</summary>
-    [ThreadStatic] static int lastPlace;
+    /// <summary>
+    /// By thread (<see cref="ThreadSlot"/>), a line each, the place that it took last, which it takes again if it
+    /// can, with what it left in the cache. Two threads whose numbers meet here only prefer the same place.
+    /// </summary>
+    readonly int[] lastPlaces;
 
     /// <summary>
     /// Whether a thread that waits for the pass before spins on alone until the long wait, rather than letting others
@@ -78,6 +81,7 @@ sealed class Lockstep
         ride = _ => Ride();
         placeRun = new int[Environment.ProcessorCount];
         taken = new int[Environment.ProcessorCount * Line];
+        lastPlaces = new int[Environment.ProcessorCount * 2 * Line];
     }
 
     /// <summary>How many pieces each pass of this run is cut into: one for each place.</summary>
@@ -157,6 +161,7 @@ sealed class Lockstep
     /// <summary>A place not yet taken in this run, this thread's last if it is free.</summary>
     int TakePlace()
     {
+        ref int lastPlace = ref lastPlaces[ThreadSlot.Current % (lastPlaces.Length / Line) * Line];
         int preferred = lastPlace < places ? lastPlace : 0;
         for (int p = 0; p < places; p++)
         {

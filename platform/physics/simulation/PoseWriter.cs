@@ -16,8 +16,11 @@ sealed class PoseWriter
     /// <summary>Lines of an entity that the write of a pose reads or changes.</summary>
     const int EntityLines = 4;
 
-    [ThreadStatic] static RigidBody? writer;
-    [ThreadStatic] static Queue<(RigidBody Body, RigidPose Pose)>? displaced;
+    /// <summary>
+    /// The bodies that a write has moved along with the body above them, to be put back. Only the game's thread
+    /// fills it: while a body lies under another's entity, every write is left to it.
+    /// </summary>
+    readonly Queue<(RigidBody Body, RigidPose Pose)> displaced = [];
 
     readonly Dictionary<Entity, List<RigidBody>> byRoot = [];
     readonly Dictionary<RigidBody, Entity> rootOf = [];
@@ -73,9 +76,6 @@ sealed class PoseWriter
         Blends,
     }
 
-    /// <summary>The body whose entity is being moved right now on this thread, if any.</summary>
-    public RigidBody? Writer => writer;
-
     public void Show(RigidBody body, RigidPose pose) => Show((body, pose), own: false);
 
     /// <summary>
@@ -89,16 +89,14 @@ sealed class PoseWriter
     {
         do
         {
-            writer = next.Body;
             next.Body.WriteToEntity(next.Pose, own);
             own = false;
         }
-        while (displaced?.TryDequeue(out next) == true);
-        writer = null;
+        while (!sharing && displaced.TryDequeue(out next));
     }
 
     /// <summary>Puts back a body that the write under way has moved along with its parent.</summary>
-    public void ShowAgain(RigidBody body, RigidPose pose) => (displaced ??= []).Enqueue((body, pose));
+    public void ShowAgain(RigidBody body, RigidPose pose) => displaced.Enqueue((body, pose));
 
     /// <summary>
     /// After a step, in place of each moved body's old pose. Once the colliders are placed, and while the entities are

@@ -46,7 +46,7 @@ public sealed class MeshVisual : Visual, IMoveListener
 
     internal override void FetchMeshParts() => Mesh?.FetchParts();
 
-    void IMoveListener.OnMoved() => moved = true;
+    void IMoveListener.OnMoved(object? mover) => moved = true;
 
     void Measure()
     {

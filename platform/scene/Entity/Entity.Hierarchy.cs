@@ -51,7 +51,7 @@ public sealed partial class Entity
         Unlink();
         Link(newParent);
         Reparentings++;
-        MarkMoved();
+        MarkMoved(mover: null);
         AnnounceReparenting();
         RefreshActivity();
     }

@@ -36,7 +36,7 @@ public sealed partial class Entity
             if (Alive.localScale == value) return;
 
             localScale = value;
-            MarkMoved();
+            MarkMoved(mover: null);
         }
     }
 
@@ -93,19 +93,26 @@ public sealed partial class Entity
 
     Entity Fresh => stale || IsDestroyed ? Recomputed() : this;
 
-    public void SetPose(Vector3 position, Quaternion rotation)
+    public void SetPose(Vector3 position, Quaternion rotation) => SetPose(position, rotation, mover: null);
+
+    /// <summary>As <see cref="SetPose(Vector3, Quaternion)"/>, telling the listeners below who moves it.</summary>
+    internal void SetPose(Vector3 position, Quaternion rotation, object? mover)
     {
-        if (parent == null) SetLocalPose(position, rotation);
-        else SetLocalPose(parent.PointToLocal(position), parent.Rotation.Inverted * rotation);
+        if (parent == null) SetLocalPose(position, rotation, mover);
+        else SetLocalPose(parent.PointToLocal(position), parent.Rotation.Inverted * rotation, mover);
     }
 
-    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    public void SetLocalPose(Vector3 position, Quaternion rotation) =>
+        SetLocalPose(position, rotation, mover: null);
+
+    /// <inheritdoc cref="SetPose(Vector3, Quaternion, object?)"/>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, object? mover)
     {
         if (Alive.localPosition == position && localRotation == rotation) return;
 
         localPosition = position;
         if (localRotation != rotation) localRotation = rotation.Normalized;
-        MarkMoved();
+        MarkMoved(mover);
     }
 
     /// <summary>Turns its forward axis to a point in the world, upright.</summary>
@@ -154,16 +161,16 @@ public sealed partial class Entity
     /// <summary>
     /// Whatever is under a stale entity is stale already, so a branch that nobody reads costs nothing.
     /// </summary>
-    void MarkMoved()
+    void MarkMoved(object? mover)
     {
         if (stale) return;
 
         stale = true;
-        foreach (IMoveListener listener in moveListeners) listener.OnMoved();
+        foreach (IMoveListener listener in moveListeners) listener.OnMoved(mover);
         if (!hasFreshChild) return;
 
         hasFreshChild = false;
-        for (int i = 0; i < children.Count; i++) children[i].MarkMoved();
+        for (int i = 0; i < children.Count; i++) children[i].MarkMoved(mover);
     }
 
     void RestateLocalPoseUnder(Entity? newParent)

@@ -62,9 +62,10 @@ public abstract partial class Collider : IMoveListener
         if (!Proxy.InWorld) Proxy.Enter(Body);
     }
 
-    void IMoveListener.OnMoved()
+    /// <summary>A body's pose written after a step has placed its colliders already.</summary>
+    void IMoveListener.OnMoved(object? mover)
     {
-        if (Physics.World.Poses.Writer == null) Queue();
+        if (mover == null) Queue();
     }
 
     internal sealed override void OnReparented()

@@ -35,7 +35,7 @@ public abstract partial class Collider : Component
     {
         RigidPose pose = Current.Pose;
         Vector3 local = pose.Undo(point);
-        Vector3 closest = Proxy.Form.ClosestPoint(local);
+        Vector3 closest = Proxy.Form.ClosestPoint(local, Physics.World.Broadphase.Rooms.Own);
         return closest == local ? point : pose.Apply(closest);
     }
 

@@ -65,17 +65,22 @@ abstract class ConvexForm : Form
         return distance > 0 && distance <= limit;
     }
 
-    public override Vector3 ClosestPoint(Vector3 point) => NarrowPhase.Distance(
+    public virtual Vector3 ClosestPoint(Vector3 point) => NarrowPhase.Distance(
         new ConvexCore(this), SupportPrimitives.CreatePoint(), JQuaternion.Identity, point,
         out JVector closest, out _, out _, out _) ? closest : point;
 
-    public sealed override Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach) =>
+    // A convex form needs no room to answer in.
+
+    public sealed override Vector3 ClosestPoint(Vector3 point, QueryRoom room) => ClosestPoint(point);
+
+    public sealed override Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach, QueryRoom room) =>
         Gap.Between(new PlacedConvex(this, pose), other);
 
-    public sealed override bool Overlaps(in RigidPose pose, in PlacedConvex other) =>
+    public sealed override bool Overlaps(in RigidPose pose, in PlacedConvex other, QueryRoom room) =>
         !Gap.TryBetweenCores(new PlacedConvex(this, pose), other, out Gap gap) || gap.Distance < 0;
 
-    public sealed override bool IsHitBy(in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit) =>
+    public sealed override bool IsHitBy(
+        in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit, QueryRoom room) =>
         sweep.Meets(new PlacedConvex(this, pose), limit, out hit);
 
     public override void CollectCorners(List<Vector3> corners)

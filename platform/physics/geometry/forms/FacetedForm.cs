@@ -8,31 +8,25 @@ abstract class FacetedForm : Form
     /// <summary>A long sweep looks at this many metres at a time, lest its box take in half the surface.</summary>
     const float SweepStretch = 4;
 
-    [ThreadStatic] static List<Facet>? nearby;
-    [ThreadStatic] static FacetForm? one;
-
     /// <summary>Whether what has got behind it is inside it, and not merely on its other side.</summary>
     public abstract bool IsSolidBehind { get; }
 
-    static FacetForm One => one ??= new FacetForm();
-
-    /// <summary>The triangles that may reach into a box. Valid until the next call on this thread.</summary>
-    public ReadOnlySpan<Facet> FacetsIn(in Aabb box)
+    /// <summary>The triangles that may reach into a box, gathered into a list that is emptied first.</summary>
+    public ReadOnlySpan<Facet> FacetsIn(in Aabb box, List<Facet> found)
     {
-        List<Facet> found = nearby ??= [];
         found.Clear();
         Collect(box, found);
         return CollectionsMarshal.AsSpan(found);
     }
 
-    public sealed override Vector3 ClosestPoint(Vector3 point)
+    public sealed override Vector3 ClosestPoint(Vector3 point, QueryRoom room)
     {
         Vector3 closest = Vector3.Clamp(point, LocalBounds.Min, LocalBounds.Max);
         float widest = Vector3.Distance(point, closest) + LocalBounds.Size.Length();
         float nearest = float.MaxValue;
         for (float reach = 0.5f; nearest > reach / 2 && reach <= 2 * widest + 0.5f; reach *= 2)
         {
-            foreach (ref readonly Facet facet in FacetsIn(new Aabb(point, point).Padded(reach)))
+            foreach (ref readonly Facet facet in FacetsIn(new Aabb(point, point).Padded(reach), room.Facets))
             {
                 Vector3 candidate = facet.ClosestPoint(point);
                 float distance = Vector3.Distance(point, candidate);
@@ -42,29 +36,30 @@ abstract class FacetedForm : Form
         return closest;
     }
 
-    public sealed override Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach)
+    public sealed override Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach, QueryRoom room)
     {
         PlacedConvex local = other.RelativeTo(pose);
         Gap least = Gap.Far;
-        foreach (ref readonly Facet facet in FacetsIn(local.Bounds.Padded(reach)))
+        foreach (ref readonly Facet facet in FacetsIn(local.Bounds.Padded(reach), room.Facets))
         {
-            Gap gap = Gap.Between(One.Become(facet), local);
+            Gap gap = Gap.Between(room.Facet.Become(facet), local);
             if (gap.Distance < least.Distance) least = gap;
         }
         return least.At(pose);
     }
 
-    public sealed override bool Overlaps(in RigidPose pose, in PlacedConvex other)
+    public sealed override bool Overlaps(in RigidPose pose, in PlacedConvex other, QueryRoom room)
     {
         PlacedConvex local = other.RelativeTo(pose);
-        foreach (ref readonly Facet facet in FacetsIn(local.Bounds))
+        foreach (ref readonly Facet facet in FacetsIn(local.Bounds, room.Facets))
         {
-            if (One.Become(facet).Form.Overlaps(RigidPose.Identity, local)) return true;
+            if (room.Facet.Become(facet).Form.Overlaps(RigidPose.Identity, local, room)) return true;
         }
         return false;
     }
 
-    public sealed override bool IsHitBy(in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit)
+    public sealed override bool IsHitBy(
+        in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit, QueryRoom room)
     {
         var local = new ShapeSweep(
             sweep.Shape.RelativeTo(pose), pose.Rotation.Inverted * sweep.Direction, sweep.CountsOverlaps);
@@ -77,7 +72,7 @@ abstract class FacetedForm : Form
         {
             Aabb stretch = Aabb.Around(start.Center + local.Direction * from, start.Size / 2)
                 .Swept(local.Direction * MathF.Min(SweepStretch, end - from));
-            SweepFacets(FacetsIn(stretch), local, path, limit, ref hit);
+            SweepFacets(FacetsIn(stretch, room.Facets), room.Facet, local, path, limit, ref hit);
         }
         hit = hit with { Point = pose.Apply(hit.Point), Normal = pose.Rotation * hit.Normal };
         return hit.Distance < BoxPath.Miss;
@@ -96,13 +91,14 @@ abstract class FacetedForm : Form
     protected abstract void Collect(in Aabb box, List<Facet> found);
 
     static void SweepFacets(
-        ReadOnlySpan<Facet> facets, in ShapeSweep sweep, in BoxPath path, float limit, ref SweepHit nearest)
+        ReadOnlySpan<Facet> facets, FacetForm each, in ShapeSweep sweep, in BoxPath path, float limit,
+        ref SweepHit nearest)
     {
         foreach (ref readonly Facet facet in facets)
         {
             limit = MathF.Min(limit, nearest.Distance);
             if (path.Entry(facet.Bounds, limit) == BoxPath.Miss) continue;
-            if (!sweep.Meets(One.Become(facet), limit, out SweepHit hit)) continue;
+            if (!sweep.Meets(each.Become(facet), limit, out SweepHit hit)) continue;
 
             if (hit.Distance == 0 || Vector3.Dot(hit.Normal, facet.Normal) >= 0) nearest = hit;
         }

@@ -21,16 +21,19 @@ abstract class Form
     public abstract bool CastRay(
         Vector3 origin, Vector3 direction, float limit, out float distance, out Vector3 normal);
 
-    public abstract Vector3 ClosestPoint(Vector3 point);
+    // A surface of many triangles works each question in the room of the thread that asks it.
+
+    public abstract Vector3 ClosestPoint(Vector3 point, QueryRoom room);
 
     /// <summary>
     /// From this form to the other. Any gap wider than the reach may be given as <see cref="Gap.Far"/>.
     /// </summary>
-    public abstract Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach);
+    public abstract Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach, QueryRoom room);
 
-    public abstract bool Overlaps(in RigidPose pose, in PlacedConvex other);
+    public abstract bool Overlaps(in RigidPose pose, in PlacedConvex other, QueryRoom room);
 
-    public abstract bool IsHitBy(in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit);
+    public abstract bool IsHitBy(
+        in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit, QueryRoom room);
 
     public abstract void CollectCorners(List<Vector3> corners);
 }
