@@ -4,12 +4,13 @@ namespace Tessaroc.Platform;
 public sealed class TextureStack(string name, int width, int height, int slices)
     : Texture(name, width, height, TextureFormat.Bytes, mips: false)
 {
-    static byte[] transparent = [];
-    [ThreadStatic] static byte[]? padded;
-
     // A slice shows a texture of its own, and copies nothing until one narrower than a slice is read.
     readonly PixelTexture?[] shown = new PixelTexture?[slices];
     readonly int[] sliceVersions = new int[slices];
+
+    /// <summary>What an empty slice reads, and a narrower texture copied to a slice's size, once read.</summary>
+    byte[] transparent = [];
+    byte[]? padded;
 
     public int Slices => sliceVersions.Length;
 

@@ -17,6 +17,35 @@ public static partial class SoundBank
     static readonly string[] ImpactKeys = KeysOf<ImpactSound>("impact", "");
     static readonly Dictionary<(string, GunSound, bool), string> DetailedKeys = [];
 
+    // The common sets, each the one way in which its clips are asked for, so that what the thread that makes ahead
+    // synthesises is always what would be made on the spot.
+    static readonly Recipe<GunSound>[] NearGuns = Each<GunSound>(NearGunKeys, 4, NearShot);
+    static readonly Recipe<GunSound>[] FarGuns = Each<GunSound>(FarGunKeys, 4, GunFar);
+    static readonly Recipe<ImpactSound>[] Impacts = Each<ImpactSound>(ImpactKeys, 3, AnyImpact);
+    static readonly Recipe<Func<Random, float[]>> Cracks = Plain("crack", 3, CrackClip);
+    static readonly Recipe<Func<Random, float[]>> Whizzes = Plain("whiz2", 4, WhizClip);
+    static readonly Recipe<Func<Random, float[]>> Ricochets = Plain("ricochet", 4, RicochetClip);
+    static readonly Recipe<Func<Random, float[]>> NearBooms = Plain("boomTrue", 2, BoomNear);
+    static readonly Recipe<Func<Random, float[]>> FarBooms = Plain("boomFalse", 2, BoomFar);
+    static readonly Recipe<Func<Random, float[]>> Clicks = Plain("click", 2, ClickClip);
+    static readonly Recipe<Func<Random, float[]>> Footsteps = Plain("step2", 8, StepClip);
+    static readonly Recipe<Func<Random, float[]>> Tails = Plain("tail", 3, TailClip);
+    static readonly Recipe<Func<Random, float[]>> Echoes = Plain("echo", 3, EchoClip);
+    static readonly Recipe<Func<Random, float[]>> GlassHits = Plain("glass hit", 3, GlassHitClip);
+    static readonly Recipe<Func<Random, float[]>> GlassBreaks = Plain("glass break", 3, GlassBreakClip);
+    static readonly Recipe<bool> HallBooms = new("room boom hall", 3, true, RoomClip);
+    static readonly Recipe<bool> SmallBooms = new("room boom small", 3, false, RoomClip);
+    static readonly Recipe<Func<Random, float[]>> GlassTinkles = Plain("glass tinkle", 6, TinkleClip);
+    static readonly Recipe<Func<Random, float[]>> Heartbeats = Plain("heart", 1, static _ => HeartClip());
+
+    /// <summary>What <see cref="Warm"/> makes, in its order.</summary>
+    static readonly IRecipe[] Common =
+    [
+        .. NearGuns.Zip(FarGuns).SelectMany(guns => new IRecipe[] { guns.First, guns.Second }), .. Impacts,
+        Cracks, Whizzes, Ricochets, NearBooms, FarBooms, Clicks, Footsteps, Tails, Echoes, GlassHits, GlassBreaks,
+        HallBooms, SmallBooms, GlassTinkles, Heartbeats,
+    ];
+
     static SoundClip? npcDeathScreamClip;
     static bool npcDeathScreamLoaded;
 
@@ -26,12 +55,8 @@ public static partial class SoundBank
     static Dictionary<string, float[][]>? madeAhead;
     static bool warmed;
 
-    /// <summary>Set on the thread that makes ahead, where a set is only synthesised and put aside.</summary>
-    [ThreadStatic] static Dictionary<string, float[][]>? putAside;
-
-    public static SoundClip Gun(GunSound kind, bool near, int variant) => near
-        ? Get(NearGunKeys[(int)kind], 4, kind, NearShot)[variant % 4]
-        : Get(FarGunKeys[(int)kind], 4, kind, GunFar)[variant % 4];
+    public static SoundClip Gun(GunSound kind, bool near, int variant) =>
+        (near ? NearGuns : FarGuns)[(int)kind].Pick(variant);
 
     /// <summary>The detailed shot of one weapon, or of its kind when it has no id.</summary>
     public static SoundClip RealisticGunShot(string? weaponId, GunSound kind, bool suppressed, int variant)
@@ -83,36 +108,33 @@ public static partial class SoundBank
 
     public static SoundClip MechBolt(int variant) => Get("mech_bolt", 4, MechBoltClip)[Math.Abs(variant % 4)];
 
-    public static SoundClip Tail(int variant) => Pick("tail", 3, TailClip, variant);
+    public static SoundClip Tail(int variant) => Tails.Pick(variant);
 
-    public static SoundClip Echo(int variant) => Pick("echo", 3, EchoClip, variant);
+    public static SoundClip Echo(int variant) => Echoes.Pick(variant);
 
-    public static SoundClip Crack(int variant) => Pick("crack", 3, CrackClip, variant);
+    public static SoundClip Crack(int variant) => Cracks.Pick(variant);
 
-    public static SoundClip Whiz(int variant) => Pick("whiz2", 4, WhizClip, variant);
+    public static SoundClip Whiz(int variant) => Whizzes.Pick(variant);
 
-    public static SoundClip Ricochet(int variant) => Pick("ricochet", 4, RicochetClip, variant);
+    public static SoundClip Ricochet(int variant) => Ricochets.Pick(variant);
 
-    public static SoundClip Impact(ImpactSound kind, int variant) =>
-        Get(ImpactKeys[(int)kind], 3, kind, AnyImpact)[variant % 3];
+    public static SoundClip Impact(ImpactSound kind, int variant) => Impacts[(int)kind].Pick(variant);
 
-    public static SoundClip Explosion(bool near, int variant) =>
-        near ? Pick("boomTrue", 2, BoomNear, variant) : Pick("boomFalse", 2, BoomFar, variant);
+    public static SoundClip Explosion(bool near, int variant) => (near ? NearBooms : FarBooms).Pick(variant);
 
-    public static SoundClip Click(int variant) => Pick("click", 2, ClickClip, variant);
+    public static SoundClip Click(int variant) => Clicks.Pick(variant);
 
-    public static SoundClip Footstep(int variant) => Pick("step2", 8, StepClip, variant);
+    public static SoundClip Footstep(int variant) => Footsteps.Pick(variant);
 
-    public static SoundClip Heartbeat() => Pick("heart", 1, static _ => HeartClip(), variant: 0);
+    public static SoundClip Heartbeat() => Heartbeats.Pick(variant: 0);
 
-    public static SoundClip Room(int variant, bool large) =>
-        Get(large ? "room boom hall" : "room boom small", 3, large, RoomClip)[variant % 3];
+    public static SoundClip Room(int variant, bool large) => (large ? HallBooms : SmallBooms).Pick(variant);
 
-    public static SoundClip GlassHit(int variant) => Pick("glass hit", 3, GlassHitClip, variant);
+    public static SoundClip GlassHit(int variant) => GlassHits.Pick(variant);
 
-    public static SoundClip GlassBreak(int variant) => Pick("glass break", 3, GlassBreakClip, variant);
+    public static SoundClip GlassBreak(int variant) => GlassBreaks.Pick(variant);
 
-    public static SoundClip GlassTinkle(int variant) => Pick("glass tinkle", 6, TinkleClip, variant);
+    public static SoundClip GlassTinkle(int variant) => GlassTinkles.Pick(variant);
 
     public static SoundClip? NpcDeathScream()
     {
@@ -125,22 +147,7 @@ public static partial class SoundBank
     /// <summary>Makes the common sets in advance, so that none is synthesised in the middle of a fight.</summary>
     public static void Warm()
     {
-        foreach (GunSound kind in Enum.GetValues<GunSound>())
-        {
-            Gun(kind, near: true, 0);
-            Gun(kind, near: false, 0);
-        }
-        foreach (ImpactSound kind in Enum.GetValues<ImpactSound>()) Impact(kind, 0);
-
-        Func<int, SoundClip>[] others =
-        [
-            Crack, Whiz, Ricochet, variant => Explosion(near: true, variant), variant => Explosion(near: false, variant),
-            Click, Footstep, Tail, Echo, GlassHit, GlassBreak, variant => Room(variant, large: true),
-            variant => Room(variant, large: false), GlassTinkle, _ => Heartbeat(),
-        ];
-        foreach (Func<int, SoundClip> firstOf in others) firstOf(0);
-
-        if (putAside is not null) return;
+        foreach (IRecipe set in Common) set.Make();
         warmed = true;
         madeAhead = null;
     }
@@ -153,18 +160,11 @@ public static partial class SoundBank
     {
         if (warmed || makingAhead is not null) return;
 
-        makingAhead = Task.Run(() =>
+        makingAhead = Task.Run(static () =>
         {
-            putAside = [];
-            try
-            {
-                Warm();
-                return putAside;
-            }
-            finally
-            {
-                putAside = null;
-            }
+            Dictionary<string, float[][]> made = [];
+            foreach (IRecipe set in Common) made.TryAdd(set.Key, set.Synthesise());
+            return made;
         });
     }
 
@@ -183,17 +183,8 @@ public static partial class SoundBank
 
     internal static IEnumerable<SoundClip> Made => cache.Values.SelectMany(set => set);
 
-    static SoundClip Pick(string key, int count, Func<Random, float[]> make, int variant) =>
-        Get(key, count, make)[variant % count];
-
     static SoundClip[] Get<T>(string key, int count, T subject, Func<T, Random, float[]> make)
     {
-        if (putAside is not null)
-        {
-            putAside.TryAdd(key, Synthesise(key, count, subject, make));
-            return new SoundClip[count];
-        }
-
         if (makingAhead is not null) TakeWhatWasMadeAhead();
         if (cache.TryGetValue(key, out SoundClip[]? set)) return set;
 
@@ -242,4 +233,34 @@ public static partial class SoundBank
 
     static string[] KeysOf<T>(string prefix, string suffix) where T : struct, Enum =>
         [.. Enum.GetNames<T>().Select(name => prefix + name + suffix)];
+
+    /// <summary>A set for each value of a kind, by its number, under the kind's keys.</summary>
+    static Recipe<T>[] Each<T>(string[] keys, int count, Func<T, Random, float[]> make) where T : struct, Enum =>
+        [.. Enum.GetValues<T>().Select((kind, index) => new Recipe<T>(keys[index], count, kind, make))];
+
+    static Recipe<Func<Random, float[]>> Plain(string key, int count, Func<Random, float[]> make) =>
+        new(key, count, make, static (recipe, random) => recipe(random));
+
+    interface IRecipe
+    {
+        string Key { get; }
+
+        /// <summary>Its variants' samples, on any thread, without touching the bank.</summary>
+        float[][] Synthesise();
+
+        /// <summary>Its clips, in the bank, on the game's thread.</summary>
+        void Make();
+    }
+
+    /// <summary>A set of variants by its key: how many, and how each is made of its subject.</summary>
+    sealed class Recipe<T>(string key, int count, T subject, Func<T, Random, float[]> make) : IRecipe
+    {
+        public string Key => key;
+
+        public SoundClip Pick(int variant) => Get(key, count, subject, make)[variant % count];
+
+        public float[][] Synthesise() => SoundBank.Synthesise(key, count, subject, make);
+
+        public void Make() => Get(key, count, subject, make);
+    }
 }

@@ -10,12 +10,6 @@ public static class RifleModel
     /// </summary>
     internal const string Stale = "(old)";
 
-    /// <summary>
-    /// The visuals of the model being measured: a weapon whose shape was not found is measured again each time it is
-    /// asked, so the list is kept rather than made anew.
-    /// </summary>
-    [ThreadStatic] static List<MeshVisual>? measured;
-
     /// <summary>The kit of the default rifle, an AK-74.</summary>
     public static RifleKit? Kit => field ??= Resources.Find<RifleKit>(KitPath);
 
@@ -61,26 +55,29 @@ public static class RifleModel
     }
 
     /// <summary>The box round the meshes under a root, in the root's space; none when no mesh counts.</summary>
+    /// <remarks>
+    /// A weapon whose shape was not found is measured again each time it is asked, on whichever thread asks, so the
+    /// branch is walked as it stands rather than gathered into a list.
+    /// </remarks>
     public static Bounds? Measure(Entity root, Func<Entity, bool>? counts = null)
     {
-        Matrix4x4 toRoot = root.ToLocal;
-        List<MeshVisual> visuals = measured ??= [];
-        root.CollectInChildren(visuals, includeInactive: true);
         Bounds? whole = null;
-        try
-        {
-            foreach (MeshVisual visual in visuals)
-            {
-                if (!visual.Mesh.Exists() || counts?.Invoke(visual.Entity) == false) continue;
-                Bounds part = visual.Mesh.Bounds.Transformed(visual.Entity.ToWorld * toRoot);
-                whole = whole?.Including(part) ?? part;
-            }
-        }
-        finally
-        {
-            visuals.Clear();
-        }
+        Measure(root, root.ToLocal, counts, ref whole);
         return whole;
+    }
+
+    /// <summary>Adds the meshes of a branch, switched on or off, parents before their children.</summary>
+    static void Measure(Entity branch, in Matrix4x4 toRoot, Func<Entity, bool>? counts, ref Bounds? whole)
+    {
+        foreach (Component component in branch.Components)
+        {
+            if (component is not MeshVisual visual) continue;
+            if (!visual.Mesh.Exists() || counts?.Invoke(visual.Entity) == false) continue;
+
+            Bounds part = visual.Mesh.Bounds.Transformed(visual.Entity.ToWorld * toRoot);
+            whole = whole?.Including(part) ?? part;
+        }
+        foreach (Entity child in branch.Children) Measure(child, toRoot, counts, ref whole);
     }
 
     /// <summary>Hides a part at once and destroys it at the end of the frame.</summary>
