@@ -35,7 +35,46 @@ public abstract partial class Vehicle
         if (Claims[seat] is { } claim && claim == rider.Brain) Claims[seat] = null;
 
         PassThrough(rider);
+        if (!places[seat].Inside) PassBy(rider, seat);
         Body?.Wake();
+    }
+
+    /// <summary>How near the way from a man's pelvis to an open seat another man's body is passed, in metres.</summary>
+    const float InTheWay = 0.6f;
+
+    /// <summary>The body parts found in that way, and the men they are of, kept for each boarding.</summary>
+    readonly Collider[] inTheWay = new Collider[64];
+
+    readonly List<ArenaTarget> passedBy = [];
+
+    /// <summary>
+    /// Switches off his collisions with the men who stand in his way onto an open seat, as with its riders, until
+    /// they are apart: pulled onto a quad bike's saddle, a driver caught a man standing where he climbed on by the
+    /// hand and chest and hauled him onto the quad with him, where he fell.
+    /// </summary>
+    void PassBy(ArenaTarget man, int seat)
+    {
+        if (!man.Body.Exists() || !man.Body.Pelvis.Exists()) return;
+
+        Vector3 from = man.Body.Pelvis.Entity.Position;
+        int count = Physics.FindInCapsule(from, Seat(seat), InTheWay, Layers.BodiesOnly, inTheWay);
+        for (int i = 0; i < count; i++)
+        {
+            ArenaTarget? other = inTheWay[i].Entity.FindInParents<ArenaTarget>();
+            if (other is null || other == man || passedBy.Contains(other) || Array.IndexOf(Riders, other) >= 0) continue;
+
+            passedBy.Add(other);
+            foreach (Collider part in PartsOf(man))
+            {
+                foreach (Collider theirs in PartsOf(other))
+                {
+                    Physics.IgnorePair(part, theirs);
+                    NotePassing(new(part, theirs, man, other));
+                }
+            }
+        }
+        Array.Clear(inTheWay, 0, count);
+        passedBy.Clear();
     }
 
     /// <summary>Switches off the collisions of every part of him with the hull and with each rider's parts.</summary>

@@ -52,6 +52,35 @@ public sealed class RunOverTests : IDisposable
     }
 
     /// <summary>
+    /// A man standing where a quad bike's driver climbs on is not hauled onto it with him: his hand and chest caught
+    /// on the driver's arm and pelvis as the driver was pulled onto the saddle, and he fell across the quad.
+    /// </summary>
+    [Fact]
+    public void A_man_standing_where_a_quads_driver_climbs_on_stays_on_his_feet_beside_it()
+    {
+        Vehicle quad = Vehicle.Create<QuadBike>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        range.Run(1);
+        Vector3 mount = quad.MountPoint(Vehicle.Driver, quad.World(new Vector3(-3, 0, 0)));
+        Vector3 outward = (mount - quad.Seat(Vehicle.Driver)).Flat.Normalized;
+        ArenaTarget bystander = range.Soldier(mount + 0.1f * outward, yaw: 90);
+        ArenaTarget driver = range.Soldier(mount + 0.75f * outward, yaw: 90);
+        range.Run(1.5f);
+
+        Assert.True(bystander.IsBalanced, $"before: {bystander.Phase} {bystander.FallReason}");
+        Assert.True(range.RunUntil(() => driver.Mount(quad, Vehicle.Driver), seconds: 1));
+        float highest = 0;
+        range.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, quad.Local(bystander.Body.Pelvis.Entity.Position).Y);
+            return false;
+        }, seconds: 4);
+
+        Assert.True(driver.Seated);
+        Assert.InRange(highest, 0, 1.2f);
+        Assert.True(bystander.IsBalanced, $"the man beside it is {bystander.Phase}: {bystander.FallReason} at {quad.Local(bystander.Body.Pelvis.Entity.Position)}");
+    }
+
+    /// <summary>
     /// A man knocked down against a parked BTR's side beside a wheel lies with his legs outside the tyre: the wheels
     /// touched the ground by rays alone, so a man down there lay with his legs in the wheel under the ledge, and got
     /// up into the ledge. Between the middle wheels, below the doors, his legs stay out of the wheels on either side.
