@@ -46,10 +46,12 @@ public sealed class MissionPlayTests : BattleTest
         Assert.Contains(Part("Result").Entity.AllInChildren<UiText>(),
             text => text.Text.Contains("the enemy is down   ·   lost 0", StringComparison.Ordinal));
 
-        // The card rises on real time, then takes the soldier from the player so that he can click it.
+        // The card rises on real time, then takes the soldier from the player so that he can click it. The intro card,
+        // still up so early in the fight, goes as it comes.
         Stage.Run(1);
         Assert.True(Part("Result").Opacity > 0.5f);
         Assert.Null(Director.Possessed);
+        Assert.True(Part("Intro").Opacity < 0.5f);
 
         Stage.Click("Play again");
         Stage.RunFrames(2);

@@ -126,9 +126,7 @@ public sealed class MissionPlay
         float t = Clock.Now - missionStart;
         canvas.Enabled = missionOver || !BattleDirector.InterfaceHidden;
         fade!.Node.Opacity = 1 - Smooth((t - FadeFrom) / FadeSeconds);
-        introGroup!.Opacity = Smooth((t - IntroFrom) / IntroIn) * (1 - Smooth((t - IntroOutFrom) / IntroOut));
-        bool soldier = editor.Director?.Possessed is not null;
-        introGroup.Position = new Vector2(IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
+        ShowIntro(t);
 
         (int left, int enemiesFighting) = Count(ours: false);
         (int mine, int mineFighting) = Count(ours: true);
@@ -141,6 +139,24 @@ public sealed class MissionPlay
         }
 
         if (missionOver) RaiseResult();
+    }
+
+    /// <summary>
+    /// The intro card, which stands over the keys of first aid while the player is a soldier. A mission won or lost
+    /// within its first seconds ends while the card still shows: it goes as the result card comes, where it stood.
+    /// </summary>
+    void ShowIntro(float t)
+    {
+        float shown = Smooth((t - IntroFrom) / IntroIn) * (1 - Smooth((t - IntroOutFrom) / IntroOut));
+        if (missionOver)
+        {
+            introGroup!.Opacity = MathF.Min(shown, 1 - endGroup!.Opacity);
+            return;
+        }
+
+        bool soldier = editor.Director?.Possessed is not null;
+        introGroup!.Opacity = shown;
+        introGroup.Position = new Vector2(IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
     }
 
     /// <summary>
