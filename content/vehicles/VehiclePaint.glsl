@@ -286,11 +286,11 @@ vec3 weathered(vec3 albedo, vec3 p, vec2 face, vec3 n, float blotch)
     albedo = mix(albedo, bleached, 0.6 * facingUp * (0.7 + 0.3 * blotch));
     // Each plate was cut and laid on at its own slope and has weathered its own way: the step in tone where two meet
     // shows the hull's facets where the light alone, under an overcast sky, hardly parts them.
-    albedo *= 1.0 + 0.16 * (hash(floor(n * 2.5 + 0.5) + 3.7) - 0.5);
+    albedo *= 1.0 + 0.26 * (hash(floor(n * 2.5 + 0.5) + 3.7) - 0.5);
     float sloping = 1.0 - smoothstep(0.6, 0.85, abs(n.y));
-    float streak = smoothstep(0.45, 0.75, noise(vec2(face.x * 4.0, p.y * 0.35 + 1.3)))
+    float streak = smoothstep(0.4, 0.7, noise(vec2(face.x * 4.0, p.y * 0.35 + 1.3)))
         * smoothstep(0.2, 0.5, fbm(vec3(face.x * 0.9, p.y * 0.35, 5.1)));
-    return mix(albedo, GRIME, 0.6 * sloping * streak);
+    return mix(albedo, GRIME, 0.75 * sloping * streak);
 }
 
 // The long edges of an armoured hull's middle, where its plates meet along its length. On an outer corner the paint
