@@ -42,6 +42,37 @@ public sealed class CrewTests : BattleTest
         Assert.Same(gunner.Body, btr.Riders[seat]);
     }
 
+    /// <summary>
+    /// A heavy gun's burst lasts a second or more while the aim wanders and men walk across the field: a friend who
+    /// steps into the line once the burst has begun ends it, as one standing there at its start keeps it from starting.
+    /// </summary>
+    [Fact]
+    public void A_friend_who_steps_into_the_line_of_a_burst_under_way_ends_it()
+    {
+        Vehicle btr = Btr(new Vector3(0, 0, -20));
+        GunMount gun = btr.Gun!;
+        int seat = GunnerSeat(btr);
+        CombatBrain gunner = Soldier(0, 8, -26);
+        Stage.Run(0.5f);
+        gunner.TakeCrew(btr, seat);
+        Assert.True(Stage.RunUntil(() => gunner.Body.Seated, seconds: 30), $"{gunner.Here} {gunner.Current}");
+        CombatBrain foe = Soldier(1, 0, 40);
+        foe.KeepStill(true);
+        int full = gun.Rounds;
+        Assert.True(Stage.RunUntil(() => gun.Rounds < full, seconds: 20), "no burst");
+
+        int atStep = gun.Rounds;
+        Vector3 head = gunner.Body.Body.Head.Body.Position;
+        Vector3 across = Vector3.Lerp(head, foe.Here, 0.3f);
+        CombatBrain friend = Soldier(0, across.X, across.Z);
+        friend.KeepStill(true);
+        Stage.Run(1);
+
+        // A burst runs on at ten rounds a second; broken off, the gun may only try a round or two beside him.
+        Assert.InRange(atStep - gun.Rounds, 0, 3);
+        Assert.True(gunner.Body.Seated);
+    }
+
     [Fact]
     public void At_a_stop_the_passenger_gets_out_while_the_gunner_and_a_driver_who_keeps_the_wheel_stay_until_it_is_wrecked()
     {

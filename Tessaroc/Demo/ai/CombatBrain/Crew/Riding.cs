@@ -149,7 +149,11 @@ public sealed partial class CombatBrain
             return leave;
         }
 
-        /// <summary>Aimed bursts at an enemy in range, bursts at the task's point to suppress, or the gun at rest.</summary>
+        /// <summary>
+        /// Aimed bursts at an enemy in range, bursts at the task's point to suppress, or the gun at rest. The line is
+        /// looked along again at each think of a burst, not only as it starts: the aim wanders while the gun fires and
+        /// men walk across the field in front of it, and a heavy gun's burst lasts a second or more.
+        /// </summary>
         void WorkTheGun(Vehicle vehicle, GunMount gun, Vector3 target, bool inRange)
         {
             Vector3 head = brain.HeadAt;
@@ -157,24 +161,27 @@ public sealed partial class CombatBrain
             Motorpool.Task? task = Motorpool.TaskOf(vehicle);
             bool aimed = false;
             bool inArc = false;
+            bool started = false;
+            Vector3 line;
             if (inRange)
             {
                 Vector3 aim = brain.arsenal.AimWithError(target, speed * 0.25f + 2.5f);
                 gun.Aim = aim;
                 float off = gun.Off(aim, out inArc);
                 aimed = true;
-                if (gunBurst < 1 && Now >= gunPause && off < 3 && inArc && ClearLine(head, aim))
-                    (gunBurst, lastRounds) = ((int)brain.Range(6, 15), gun.Rounds);
+                line = aim;
+                started = gunBurst < 1 && Now >= gunPause && off < 3 && inArc && ClearLine(head, line);
+                if (started) (gunBurst, lastRounds) = ((int)brain.Range(6, 15), gun.Rounds);
             }
             else if (task is { HasSuppress: true, Stage: Motorpool.Stage.Unloading or Motorpool.Stage.Support })
             {
-                Vector3 point = task.Suppress + 0.8f * Vector3.Up;
-                Vector3 aim = point + 1.5f * InBall();
+                line = task.Suppress + 0.8f * Vector3.Up;
+                Vector3 aim = line + 1.5f * InBall();
                 gun.Aim = aim;
                 float off = gun.Off(aim, out inArc);
-                bool near = Vector3.FlatDistance(point, head) <= 450;
-                if (gunBurst < 1 && Now >= gunPause && off < 4 && inArc && near && ClearLine(head, point))
-                    (gunBurst, lastRounds) = ((int)brain.Range(4, 9), gun.Rounds);
+                bool near = Vector3.FlatDistance(line, head) <= 450;
+                started = gunBurst < 1 && Now >= gunPause && off < 4 && inArc && near && ClearLine(head, line);
+                if (started) (gunBurst, lastRounds) = ((int)brain.Range(4, 9), gun.Rounds);
             }
             else
             {
@@ -192,7 +199,7 @@ public sealed partial class CombatBrain
 
             gunBurst -= Math.Max(lastRounds - gun.Rounds, 0);
             lastRounds = gun.Rounds;
-            bool goesOn = gunBurst >= 1 && (!aimed || inArc);
+            bool goesOn = gunBurst >= 1 && (!aimed || inArc) && (started || ClearLine(head, line));
             gun.Fire = goesOn;
             if (goesOn) return;
 
