@@ -650,12 +650,7 @@ vec3 laidOpenBone(Surface s, vec3 metres, float clots)
 void organFromAfar(inout Surface s)
 {
     float pink = smoothstep(PINK_FROM.x, PINK_FROM.y, min(s.albedo.g, s.albedo.b) / max(s.albedo.r, 1e-3));
-    float far = pink * unresolved(ORGAN_ACROSS, ORGAN_SEEN_PIXELS);
-    float merged = ORGAN_DARKENS_AFAR * far;
-    s.albedo = mix(s.albedo, ORGAN_FROM_AFAR, merged);
-    s.smoothness = mix(s.smoothness, PIECE_FROM_AFAR_GLOSS, merged);
-    s.metallic = max(s.metallic, PIECE_FROM_AFAR_MIRROR_REDDENED * merged);
-    s.emission *= 1.0 - merged;
+    mergedFromAfar(s, ORGAN_FROM_AFAR, ORGAN_DARKENS_AFAR * pink * unresolved(ORGAN_ACROSS, ORGAN_SEEN_PIXELS));
 }
 
 void surface(inout Surface s)

@@ -41,11 +41,16 @@ const vec2 PIECE_SEEN_PIXELS = vec2(2.0, 12.0);
 const float PIECE_FROM_AFAR_GLOSS = 0.55;
 const float PIECE_FROM_AFAR_MIRROR_REDDENED = 0.5;
 
-void pieceFromAfar(inout Surface s, float metres, float meat)
+// Flesh merged `far` of the way into its mean colour from afar.
+void mergedFromAfar(inout Surface s, vec3 mean, float far)
 {
-    float far = meat * unresolved(metres, PIECE_SEEN_PIXELS);
-    s.albedo = mix(s.albedo, PIECE_FROM_AFAR, far);
+    s.albedo = mix(s.albedo, mean, far);
     s.smoothness = mix(s.smoothness, PIECE_FROM_AFAR_GLOSS, far);
     s.metallic = max(s.metallic, PIECE_FROM_AFAR_MIRROR_REDDENED * far);
     s.emission *= 1.0 - far;
+}
+
+void pieceFromAfar(inout Surface s, float metres, float meat)
+{
+    mergedFromAfar(s, PIECE_FROM_AFAR, meat * unresolved(metres, PIECE_SEEN_PIXELS));
 }
