@@ -111,6 +111,27 @@ public sealed class BleedingTests : RangeTest
         Assert.Empty(Dressings());
     }
 
+    /// <summary>
+    /// A bandage reads the cloth it sits on and lays out its shapes in arrays of the meshes' store, which go back once
+    /// it is on: put on again, it comes out the same and costs little beyond its meshes.
+    /// </summary>
+    [Fact]
+    public void A_bandage_put_on_again_comes_out_the_same_and_costs_little_beyond_its_meshes()
+    {
+        Wound(Thigh);
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        Dictionary<string, Bounds> first = Dressings();
+        FieldDressings.ClearAll(soldier.Body);
+        Range.Stage.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        long took = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first, Dressings());
+        Assert.InRange(took, 0, 20_000);
+    }
+
     static Vector3 Front(HitZone part) => part.Entity.PointToWorld(0.09f * Vector3.Forward);
 
     static Dictionary<string, Bounds> Dressings() => Scenes.FindAll<FieldDressings.DressingPiece>()

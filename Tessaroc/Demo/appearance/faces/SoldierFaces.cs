@@ -110,12 +110,25 @@ public static class SoldierFaces
         };
         if (wanted is null || wanted.Name == worn) return;
 
-        if (body.Entity.Get<FleshDamage>()?.Skins.FirstOrDefault(skin => skin.Renderer == surface) is { } skin)
+        if (SkinShown(body.Entity.Get<FleshDamage>(), surface) is { } skin)
         {
             skin.Shape.Reform(wanted.Positions, wanted.Normals);
             skin.Shape.Mesh.Name = wanted.Name;
         }
         else surface.Mesh = wanted;
+    }
+
+    /// <summary>The wounds' skin drawn by the visual, if they have taken it over; a hand changes hold often.</summary>
+    static FleshDamage.Skin? SkinShown(FleshDamage? flesh, MeshVisual surface)
+    {
+        if (flesh is null) return null;
+
+        IReadOnlyList<FleshDamage.Skin> skins = flesh.Skins;
+        for (int i = 0; i < skins.Count; i++)
+        {
+            if (skins[i].Renderer == surface) return skins[i];
+        }
+        return null;
     }
 
     /// <summary>The first face made whose hands include the one worn; a hand changes hold often, so nothing is made.</summary>

@@ -70,20 +70,38 @@ public static class KitHoles
     static (Entity Piece, float Distance, Vector3 Normal)? NearestKit(HitZone zone, Vector3 origin, Vector3 direction)
     {
         (Entity, float Distance, Vector3)? nearest = null;
-        foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>())
-        {
-            Entity piece = visual.Entity;
-            if (piece.Get<JoinedKit>() != null || !Kit(visual) || visual.Mesh?.Bounds is not { } box) continue;
-
-            (Vector3 start, Vector3 perMetre) = (piece.PointToLocal(origin), piece.VectorToLocal(direction));
-            if (!Slab(start, perMetre, box, out float distance, out Vector3 normal)) continue;
-            if (distance >= (nearest?.Distance ?? ProbeLength)) continue;
-
-            if (piece.Name == "Helmet")
-                normal = (start + distance * perMetre - box.Center) / (box.Extents * box.Extents);
-            nearest = (piece, distance, piece.DirectionToWorld(normal).Normalized);
-        }
-
+        LookUnder(zone.Entity, origin, direction, ref nearest);
         return nearest;
+    }
+
+    /// <summary>
+    /// Each visual on the entity, then under each of its active children in turn: walked where it stands, since a
+    /// list of them for every round that struck a man came to some 300 B a hit.
+    /// </summary>
+    static void LookUnder(
+        Entity entity, Vector3 origin, Vector3 direction, ref (Entity Piece, float Distance, Vector3 Normal)? nearest)
+    {
+        foreach (Component component in entity.Components)
+        {
+            if (component is MeshVisual visual) Look(visual, origin, direction, ref nearest);
+        }
+        foreach (Entity child in entity.Children)
+        {
+            if (child.Active) LookUnder(child, origin, direction, ref nearest);
+        }
+    }
+
+    static void Look(
+        MeshVisual visual, Vector3 origin, Vector3 direction, ref (Entity Piece, float Distance, Vector3 Normal)? nearest)
+    {
+        Entity piece = visual.Entity;
+        if (piece.Get<JoinedKit>() != null || !Kit(visual) || visual.Mesh?.Bounds is not { } box) return;
+
+        (Vector3 start, Vector3 perMetre) = (piece.PointToLocal(origin), piece.VectorToLocal(direction));
+        if (!Slab(start, perMetre, box, out float distance, out Vector3 normal)) return;
+        if (distance >= (nearest?.Distance ?? ProbeLength)) return;
+
+        if (piece.Name == "Helmet") normal = (start + distance * perMetre - box.Center) / (box.Extents * box.Extents);
+        nearest = (piece, distance, piece.DirectionToWorld(normal).Normalized);
     }
 }
