@@ -26,6 +26,9 @@ public sealed partial class SandboxEditor
     static readonly string[] CountTexts = [.. Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     readonly List<Marker> markers = [];
+
+    /// <summary>Where the marks over the men picked in the fight stand this frame, in the window's pixels.</summary>
+    readonly List<Rect> liveCovers = new(capacity: 16);
     readonly List<UiImage> lines = [];
     int lineCount;
 
@@ -45,6 +48,7 @@ public sealed partial class SandboxEditor
         if (overlay.Markers is not { } markerLayer || !markerLayer.Exists()) return;
 
         int used = 0;
+        liveCovers.Clear();
         if (editing)
         {
             Entry? under = hand.Card is null && !pick.Picking ? EntryUnder(Mouse) : null;
@@ -80,9 +84,10 @@ public sealed partial class SandboxEditor
         {
             if (!man.Exists() || !man.Alive) continue;
 
-            ShowAt(MarkerAt(markers, markerLayer, used++, Kind.Soldier), man.Here + LiveMarkerHeight * Vector3.UnitY,
-                man.Team, IconOf(man.Duty), FlatUnit(man.Body.Body.Pelvis.Entity.Forward), 1, true,
-                named ? man.Entity.Name : null, null);
+            Marker marker = MarkerAt(markers, markerLayer, used++, Kind.Soldier);
+            ShowAt(marker, man.Here + LiveMarkerHeight * Vector3.UnitY, man.Team, IconOf(man.Duty),
+                FlatUnit(man.Body.Body.Pelvis.Entity.Forward), 1, true, named ? man.Entity.Name : null, null);
+            if (marker.R.Shown) liveCovers.Add(Pixels(marker.Halo.Node));
         }
 
         if (live.Car.Exists())
@@ -96,6 +101,21 @@ public sealed partial class SandboxEditor
         }
 
         return used;
+    }
+
+    /// <summary>
+    /// The rings over the men picked in the fight, in the window's pixels. A man's name tag stood over his own ring,
+    /// cut by it; the battle's tags fade under them.
+    /// </summary>
+    public ReadOnlySpan<Rect> LiveCovers =>
+        overlay.Canvas is { Enabled: true } shown && shown.Exists()
+            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(liveCovers)
+            : [];
+
+    static Rect Pixels(UiNode node)
+    {
+        (Vector2 one, Vector2 other) = (node.ShareToScreen(Vector2.Zero), node.ShareToScreen(Vector2.One));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
     }
 
     /// <summary>The vector laid flat on the ground.</summary>

@@ -139,6 +139,7 @@ public sealed partial class BattleUI : Component
             Combat.Refresh(player, TouchLayout);
             plates.Cover(Canvas.Node, CaptureUI.Covers);
             plates.Cover(Canvas.Node, OrderMarks.Covers);
+            if (SandboxEditor.Of(BattleDirector.Instance) is { } editor) plates.Cover(Canvas.Node, editor.LiveCovers);
             plates.Cover(Canvas.Node, tactical.Covers);
             plates.Cover(Canvas.Node, Notice.Covers);
             plates.Fade();

@@ -204,6 +204,35 @@ public sealed class EditorScreenTests : BattleTest
             $"the dialog spans {dialogTop}..{dialogFoot} and the notice {lineTop}..{lineFoot}");
     }
 
+    /// <summary>In the fight a man picked bears the editor's ring, and his own name tag stood over it, cut by it.</summary>
+    [Fact]
+    public void In_the_fight_no_name_tag_shows_under_the_ring_of_a_man_picked()
+    {
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        editor.Placed(rifleman, 0, Vector3.Zero, 0, null, out _);
+        editor.StartFight();
+        Stage.Run(1);
+        Director.LookFrom(new Vector3(0, 9, -16), new Vector3(0, 1, 0));
+        editor.PickLive([CombatBrain.All.Single(brain => brain.Alive)]);
+        Stage.RunFrames(4);
+
+        Assert.Equal(1, editor.LiveCovers.Length);
+        Rect ring = editor.LiveCovers[0];
+        UiCanvas battle = UiCanvas.All.Single(canvas => canvas.Entity.Name == "Battle UI");
+        List<UiNode> tags = [.. battle.Entity.AllInChildren<UiNode>().Where(node => node.Entity.Name == "Tag")];
+        Assert.NotEmpty(tags);
+        Assert.DoesNotContain(tags, tag => tag.Opacity > 0.01f && Overlap(Pixels(tag), ring));
+    }
+
+    static Rect Pixels(UiNode node)
+    {
+        (Vector2 one, Vector2 other) = (node.ShareToScreen(Vector2.Zero), node.ShareToScreen(Vector2.One));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
+    }
+
+    static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     static (float Low, float High) Span(UiNode node)
     {
         float top = node.ShareToScreen(Anchor.Top).Y, foot = node.ShareToScreen(Anchor.Bottom).Y;
