@@ -43,6 +43,21 @@ public sealed partial class RigidBody
 
     public void AddAngularVelocity(Vector3 change) => AngularVelocity += change;
 
+    /// <summary>
+    /// A force that only bears the body up or slows it, such as its springs on the fixed ground or the air's drag:
+    /// it acts while the body is awake, and neither wakes it nor starts its wait for sleep again, since it could never
+    /// set a resting body moving. A body asleep, asked to sleep or held still takes none.
+    /// </summary>
+    public void AddForceWhileAwake(Vector3 newtons) => Bear(ref force, newtons);
+
+    public void AddForceAtWhileAwake(Vector3 newtons, Vector3 point)
+    {
+        AddForceWhileAwake(newtons);
+        AddTorqueWhileAwake(Vector3.Cross(point - WorldCenterOfMass, newtons));
+    }
+
+    public void AddTorqueWhileAwake(Vector3 newtonMetres) => Bear(ref torque, newtonMetres);
+
     /// <summary>How much a unit impulse at a point speeds that point up along the impulse.</summary>
     internal float YieldAt(Vector3 point, Vector3 direction)
     {
@@ -83,5 +98,12 @@ public sealed partial class RigidBody
 
         total += Checked(more);
         Wake();
+    }
+
+    void Bear(ref Vector3 total, Vector3 more)
+    {
+        if (Alive.Immovable || Sleeping || more == Vector3.Zero) return;
+
+        total += Checked(more);
     }
 }

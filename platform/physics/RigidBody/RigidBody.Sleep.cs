@@ -45,6 +45,26 @@ public sealed partial class RigidBody
     /// <summary>Whether it touches no other body and none is joined to it, as the latest step left it.</summary>
     public bool Alone => Native is { Island.Bodies.Count: 1 };
 
+    /// <summary>
+    /// Whether nothing that touches it or is joined to it, and may move, is awake, as the latest step left them: only
+    /// then does a wish to sleep put it to sleep. Among bodies awake it would only be stopped for a step, its own
+    /// pushes such as its wheels' withheld meanwhile, and woken again by them.
+    /// </summary>
+    public bool AmongSleepers
+    {
+        get
+        {
+            if (Native is not { Island: { } island } native) return true;
+
+            foreach (SolverBody neighbour in island.Bodies)
+            {
+                bool stirs = neighbour.Tag is RigidBody { Sleeping: false, Immovable: false };
+                if (stirs && neighbour != native) return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>A force, a touch or a change to one of its joints wakes it too.</summary>
     public void Wake()
     {
@@ -96,6 +116,9 @@ public sealed partial class RigidBody
     {
         data.Velocity = data.AngularVelocity = JVector.Zero;
         velocity = angularVelocity = EntryVelocity = entryAngularVelocity = Vector3.Zero;
+
+        // Only what bears it up or slows it can be left waiting here, which a body at rest no longer takes.
+        force = torque = Vector3.Zero;
         SpinReach = 0;
     }
 }

@@ -50,11 +50,27 @@ public sealed partial class WheelContact : Component
     /// </summary>
     public bool Compliant { get; set; }
 
-    /// <summary>In newton-metres, positive to drive forward.</summary>
-    public float MotorTorque { get; set; }
+    /// <summary>In newton-metres, positive to drive forward. Driving the wheel of a sleeping body wakes it.</summary>
+    public float MotorTorque
+    {
+        get;
+        set
+        {
+            if (value != 0 && value != field) WakeBody();
+            field = value;
+        }
+    }
 
-    /// <summary>In newton-metres, never negative.</summary>
-    public float BrakeTorque { get; set; }
+    /// <summary>In newton-metres, never negative. Easing the brake of a sleeping body wakes it, to roll if it will.</summary>
+    public float BrakeTorque
+    {
+        get;
+        set
+        {
+            if (value < field) WakeBody();
+            field = value;
+        }
+    }
 
     /// <summary>In degrees about the body's up axis, positive to the right.</summary>
     public float SteerAngle { get; set; }
@@ -75,6 +91,15 @@ public sealed partial class WheelContact : Component
 
     /// <summary>The body that it holds up, and whose wheels it is stepped with.</summary>
     public RigidBody? Body => group?.Body;
+
+    /// <summary>
+    /// Its body sleeps on its wheels, whose springs and brakes on the fixed ground never wake it: what it is now asked
+    /// to do may set it moving. One held still stays held: what holds it decides when to let go.
+    /// </summary>
+    void WakeBody()
+    {
+        if (Body is { } body && body.Exists() && body.Sleeping && !body.HeldStill) body.Wake();
+    }
 
     /// <summary>Where the wheel's centre is and how it is turned, steer and spin included, as the body is shown.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)

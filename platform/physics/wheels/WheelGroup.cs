@@ -88,8 +88,28 @@ sealed class WheelGroup(RigidBody body)
             foreach (WheelContact wheel in Wheels) wheel.Roll(ref Foreseen, part);
         }
 
-        Body.AddForce(Foreseen.Impulse / seconds);
-        Body.AddTorque(Foreseen.AngularImpulse / seconds);
+        // Springs, grip and brakes on the fixed ground only bear the body up and hold it, as the ground itself would,
+        // so a hull at rest on them sleeps as any body does; an engine's drive, or ground that may itself move, wakes it.
+        if (Rousing())
+        {
+            Body.AddForce(Foreseen.Impulse / seconds);
+            Body.AddTorque(Foreseen.AngularImpulse / seconds);
+        }
+        else
+        {
+            Body.AddForceWhileAwake(Foreseen.Impulse / seconds);
+            Body.AddTorqueWhileAwake(Foreseen.AngularImpulse / seconds);
+        }
+    }
+
+    /// <summary>A wheel drives, or stands on a body, which may move from under it.</summary>
+    bool Rousing()
+    {
+        foreach (WheelContact wheel in Wheels)
+        {
+            if (wheel.MotorTorque != 0 || wheel.Grounded && wheel.Hit.Collider?.Body is not null) return true;
+        }
+        return false;
     }
 
     /// <summary>After every group's step, in order on the game's thread: what the wheels stood on gets its push.</summary>

@@ -189,7 +189,7 @@ public abstract partial class Vehicle
             for (int i = 0; i < axles.Count; i++) AntiRoll(wheels[axles[i].First], wheels[axles[i].Second], spec.AntiRoll);
         }
         Vector3 velocity = Body.Velocity;
-        Body.AddForce(-velocity * velocity.Length() * spec.Drag);
+        Body.AddForceWhileAwake(-velocity * velocity.Length() * spec.Drag);
         Gauge(dt, velocity);
         Trail?.Step(wheels, spec.Wheels, Body.Velocity);
         gun?.Step(dt, Riders);
@@ -240,8 +240,9 @@ public abstract partial class Vehicle
         stillFor += dt;
         if (stillFor <= (free ? SleepAfter : RigidBody.SecondsBeforeSleep)) return false;
 
-        if (free) body.Sleep();
-        else body.HoldStill();
+        if (!free) body.HoldStill();
+        else if (body.AmongSleepers) body.Sleep();
+        else return false;
         stillFor = 0;
         return true;
     }

@@ -63,8 +63,8 @@ public abstract partial class Vehicle
 
         float force = (Travel(left) - Travel(right)) * stiffness;
         Vector3 up = Rotation.Up;
-        if (left.Grounded) Body!.AddForceAt(-force * up, World(left.Entity.LocalPosition));
-        if (right.Grounded) Body!.AddForceAt(force * up, World(right.Entity.LocalPosition));
+        if (left.Grounded) Body!.AddForceAtWhileAwake(-force * up, World(left.Entity.LocalPosition));
+        if (right.Grounded) Body!.AddForceAtWhileAwake(force * up, World(right.Entity.LocalPosition));
     }
 
     /// <summary>How far a wheel hangs, 0 pressed home to 1 hanging free.</summary>

@@ -218,4 +218,53 @@ public sealed class DamageTests : RangeTest
             $"A plate of the hull is over him at {btr.Local(pelvis)}");
         Assert.InRange(pelvis.Y - gunner.GroundAt(pelvis), 0, 1.3f);
     }
+
+    /// <summary>
+    /// A wreck lying on its back stands on no wheels, so nothing parks it: it falls asleep by the physics' own rest,
+    /// as any body does, where the air's drag on its last tremble kept it awake all battle. Whatever moves it wakes it,
+    /// and a crate dropped on it comes to rest on it and sleeps there with it.
+    /// </summary>
+    [Theory]
+    [InlineData("a blast")]
+    [InlineData("a shove")]
+    [InlineData("a crate")]
+    public void A_wreck_lying_on_its_back_falls_asleep_and_wakes_to_what_moves_it(string waker)
+    {
+        Vehicle wreck = Make<QuadBike>();
+        wreck.Wreck();
+        Range.Run(6);
+        RigidBody hull = wreck.Body!;
+        hull.Teleport(new Vector3(0, 1.6f, 20), Turn.About(Vector3.UnitZ, 180));
+        (hull.Velocity, hull.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
+        Assert.True(Range.RunUntil(() => hull.Sleeping, seconds: 4), $"never slept, at {hull.Velocity.Length()} m/s");
+        Assert.Equal(0, wreck.WheelsDown);
+        Vector3 lying = hull.Position;
+        Range.Run(2);
+        Assert.True(hull.Sleeping);
+        Assert.Equal(lying, hull.Position);
+
+        RigidBody? crate = null;
+        switch (waker)
+        {
+            case "a blast":
+                Vehicle.Blast(lying + new Vector3(3, 0, 0), power: 1);
+                break;
+            case "a shove":
+                hull.AddImpulseAt(new Vector3(0, 0, 2 * hull.Mass), hull.WorldCenterOfMass);
+                break;
+            case "a crate":
+                crate = Yard.Crate(lying + Vector3.UnitY * 2);
+                break;
+        }
+        Assert.True(Range.RunUntil(() => !hull.Sleeping, seconds: 2), "not woken");
+        float moved = 0;
+        Assert.True(Range.RunUntil(() =>
+        {
+            moved = MathF.Max(moved, Vector3.Distance(lying, hull.Position));
+            return hull.Sleeping && crate?.Sleeping != false;
+        }, seconds: 8), "never slept again");
+        if (crate is null) Assert.True(moved > 0.05f, $"it moved only {moved} m");
+        // A crate on the ground would lie with its middle at 0.2 m.
+        else Assert.True(crate.Position.Y > 0.4f, $"the crate fell through it, to {crate.Position}");
+    }
 }

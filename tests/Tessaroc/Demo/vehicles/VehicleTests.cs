@@ -73,6 +73,33 @@ public sealed class VehicleTests : IDisposable
         Assert.True(vehicle.Speed > 2, $"{vehicle.Speed}");
     }
 
+    /// <summary>
+    /// Something that never rests, lying on a parked vehicle, keeps it awake with it: its wheels go on bearing it,
+    /// where each wish to sleep stopped it for a step without them and let it drop onto its springs again.
+    /// </summary>
+    [Fact]
+    public void Parked_under_a_load_that_never_rests_it_stays_awake_on_its_wheels_without_dropping()
+    {
+        Vehicle vehicle = Drop(typeof(QuadBike));
+        Assert.True(stage.RunUntil(() => vehicle.Body!.Sleeping, seconds: 5), "never slept");
+        RigidBody load = Yard.Crate(vehicle.World(new Vector3(0, 1.3f, -0.4f)), size: 0.3f);
+        load.SleepThreshold = 0;
+        stage.Run(3);
+        float settled = vehicle.Body!.Position.Y;
+
+        float fastest = 0, lowest = settled;
+        stage.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, vehicle.Body.Velocity.Length());
+            lowest = MathF.Min(lowest, vehicle.Body.Position.Y);
+            return false;
+        }, seconds: 8);
+        Assert.True(load.Position.Y > settled + 0.5f, $"the load fell off, to {load.Position}");
+        Assert.False(vehicle.Body.Sleeping);
+        Assert.InRange(fastest, 0, 0.05f);
+        Assert.InRange(settled - lowest, 0, 0.005f);
+    }
+
     [Theory]
     [InlineData(typeof(Buggy), 22, 5)]
     [InlineData(typeof(QuadBike), 17, 4)]
