@@ -66,10 +66,12 @@ public sealed class CrewTests : BattleTest
         Vector3 across = Vector3.Lerp(head, foe.Here, 0.3f);
         CombatBrain friend = Soldier(0, across.X, across.Z);
         friend.KeepStill(true);
-        Stage.Run(1);
+        Stage.Run(0.5f);
 
-        // A burst runs on at ten rounds a second; broken off, the gun may only try a round or two beside him.
-        Assert.InRange(atStep - gun.Rounds, 0, 3);
+        // A burst runs on at ten rounds a second; broken off, the gun may only try a round or two beside him before
+        // it stops. Later the aim's wander may take the line off him and a new burst begin, so only the half second
+        // after he steps in is counted.
+        Assert.InRange(atStep - gun.Rounds, 0, 2);
         Assert.True(gunner.Body.Seated);
     }
 
