@@ -93,14 +93,14 @@ sealed class WalkTile(int originX, int originZ)
     }
 
     /// <summary>Covers the floors that no cutout takes with as few rectangles as a greedy sweep finds.</summary>
-    public void GroupIntoPatches(WalkMesh mesh)
+    /// <param name="free">
+    /// A room at least as long as the heights, for which floors are still to be placed: every floor's place is written
+    /// before it is read.
+    /// </param>
+    public void GroupIntoPatches(WalkMesh mesh, bool[] free)
     {
         Patches.Clear();
         Array.Clear(owners);
-
-        // Borrowed, as a corpse laid over the ground or taken off it has the tiles under it grouped again in a frame
-        // of the battle; every floor's place is written before it is read.
-        bool[] free = ArrayPool<bool>.Shared.Rent(heights.Length);
         FreeFloors(mesh, free);
         Span<int> block = stackalloc int[Cells * Cells];
         int placed = 0;
@@ -113,6 +113,13 @@ sealed class WalkTile(int originX, int originZ)
                 Grow(cell % Cells, cell / Cells, block, free, mesh.Walker.StepHeight, ref placed);
             }
         }
+    }
+
+    /// <summary>Groups the floors in a borrowed room, for tiles grouped side by side on many threads.</summary>
+    public void GroupIntoPatches(WalkMesh mesh)
+    {
+        bool[] free = ArrayPool<bool>.Shared.Rent(heights.Length);
+        GroupIntoPatches(mesh, free);
         ArrayPool<bool>.Shared.Return(free);
     }
 

@@ -8,6 +8,12 @@ public sealed partial class WalkMesh
     readonly Stack<Patch> flood = [];
     bool islandsStale;
 
+    /// <summary>
+    /// The mesh's own room for the floors of a tile grouped again round a body laid down or taken up, which happens in
+    /// the frames of a battle on the game's thread: a shared pool may have let its arrays go by then.
+    /// </summary>
+    bool[] regroupRoom = [];
+
     internal void Cut(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Add(cutout));
 
     internal void Restore(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Remove(cutout));
@@ -18,7 +24,8 @@ public sealed partial class WalkMesh
         foreach (WalkTile tile in TilesIn(minX, maxX, minZ, maxZ))
         {
             change(tile);
-            tile.GroupIntoPatches(this);
+            if (regroupRoom.Length < tile.Heights.Length) regroupRoom = new bool[tile.Heights.Length];
+            tile.GroupIntoPatches(this, regroupRoom);
         }
 
         foreach (WalkTile tile in TilesIn(minX - 1, maxX + 1, minZ - 1, maxZ + 1)) Link(tile);
