@@ -7,6 +7,15 @@ public sealed partial class ShotEffects
 
     static readonly Color FireLight = new(1, 0.58f, 0.18f);
     static readonly Color DarkEarth = new(0.2f, 0.17f, 0.13f);
+    static readonly Color ThrownEarth = new(0.27f, 0.21f, 0.15f);
+    static readonly Color Stone = new(0.5f, 0.48f, 0.44f);
+    static readonly Color Grit = new(0.38f, 0.35f, 0.3f, 0.9f);
+
+    /// <summary>The fewest tongues a blast's dust runs out in; a blast has up to two more.</summary>
+    const int DustTongues = 3;
+
+    /// <summary>Lumps of stone thrown for each clod of earth.</summary>
+    const float DebrisLumpsPerClod = 0.75f;
 
     readonly List<SmoulderSpot> smoulder = new(MostSmoulders);
     float nextSmoulder;
@@ -22,7 +31,7 @@ public sealed partial class ShotEffects
 
         Fireball(point, count, size, pace);
         BlastSparks(point, 48 * thinned);
-        DustRing(grounded ? ground.Point : point, 56 * thinned, size, pace);
+        DustSkirt(grounded ? ground.Point : point, 56 * thinned, size, pace);
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
         // Bright and tight, so that the flash pools on the ground and walls beside it and falls off over a few
@@ -97,31 +106,64 @@ public sealed partial class ShotEffects
         }
     }
 
-    void DustRing(Vector3 ground, float count, float size, float pace)
+    /// <summary>
+    /// The dust the blast drives along the ground. Seen from above it must not lie in a ring of like puffs round the
+    /// fire: it runs out in a few tongues of its own turn, unevenly far, the heavy billows near the heart and the thin
+    /// wisps furthest, a few of them lifting higher, each a shade of its own. The tongues are taken from where the
+    /// blast is, so that each puff draws as many of the effects' numbers as ever.
+    /// </summary>
+    void DustSkirt(Vector3 ground, float count, float size, float pace)
     {
+        float turn = Scatter(ground, 0) * MathF.Tau;
+        int tongues = DustTongues + (int)(3 * Scatter(ground, 1));
         for (int i = 0; i < count; i++)
         {
-            Vector3 outward = Turn.Yaw(360 * (i + Fx.NextSingle()) / count) * Vector3.Forward;
+            float round = turn + MathF.Tau * (i + Fx.NextSingle()) / count;
+            // Gathered toward the tongues' middles, which reach furthest; between them the dust stays short.
+            float angle = round - 0.75f * MathF.Sin(tongues * round) / tongues;
+            float tongue = 0.5f + 0.5f * MathF.Cos(tongues * angle);
+            Vector3 outward = new(MathF.Sin(angle), 0, MathF.Cos(angle));
+            float low = Fx.NextSingle();
+            float reach = Fx.NextSingle();
+            float rise = Fx.NextSingle();
+            float life = pace * Fx.Range(1.4f, 2.8f);
+            float bulk = Fx.NextSingle();
+            float speed = pace * (1.5f + 13 * reach * reach) * (0.3f + 1.0f * tongue);
+            float tone = 1.12f - 0.34f * bulk;
             pools.Dust.Puff(
-                ground + 0.3f * outward + Vector3.Up * Fx.Range(0.05f, 0.3f),
-                pace * Fx.Range(7f, 14f) * outward + Vector3.Up * Fx.Range(0.2f, 1.4f),
-                life: pace * Fx.Range(1.4f, 2.8f), size * Fx.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
+                ground + (0.2f + 0.5f * bulk) * outward + Vector3.Up * (0.05f + 0.3f * low),
+                speed * outward + Vector3.Up * (0.15f + 2.4f * rise * rise * rise),
+                life, size * (0.45f + 0.9f * bulk) * (0.85f + 0.35f * tongue),
+                new Color(0.45f * tone, 0.41f * tone, 0.35f * tone, 0.3f + 0.3f * bulk));
         }
     }
 
+    /// <summary>
+    /// Clods of earth, lumps of stone and grit, thrown out and up: the clods and lumps large enough to read as pieces
+    /// from a few metres, lit on the side the sun is on, and all drawn as long as they fly in a frame.
+    /// </summary>
     void Debris(Vector3 point, float count, float clods)
     {
+        float lumps = clods + DebrisLumpsPerClod * clods;
         for (int i = 0; i < count; i++)
         {
             bool clod = i < clods;
+            bool lump = !clod && i < lumps;
+            // Clods and lumps are lobbed high, so that they are still in the air, turning, half a second on.
+            bool lobbed = clod || lump;
             Vector3 way = Fx.Direction();
-            way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
+            way = way.WithY((lobbed ? 1.3f : 0.9f) * MathF.Abs(way.Y) + (lobbed ? 0.45f : 0.15f)).Normalized;
+            float speed = clod ? Fx.Range(3f, 8.5f) : lump ? Fx.Range(3.5f, 10f) : Fx.Range(4f, 14f);
+            float life = Fx.Range(0.7f, 1.7f);
+            float piece = clod ? Fx.Range(0.12f, 0.26f) : lump ? Fx.Range(0.08f, 0.15f) : Fx.Range(0.025f, 0.06f);
             pools.Chips.Puff(
-                point + 0.05f * Vector3.Up, way * (clod ? Fx.Range(2f, 8f) : Fx.Range(4f, 14f)),
-                life: Fx.Range(0.7f, 1.7f), size: clod ? Fx.Range(0.08f, 0.17f) : Fx.Range(0.025f, 0.07f),
-                clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
+                point + 0.05f * Vector3.Up, way * speed, life, piece, clod ? ThrownEarth : lump ? Stone : Grit);
         }
     }
+
+    /// <summary>A number in 0..1 from a place alone, which draws nothing from the effects' numbers.</summary>
+    static float Scatter(Vector3 at, float salt) =>
+        Scalar.Wrap(MathF.Sin(at.X * 12.9898f + at.Z * 78.233f + at.Y * 37.719f + salt * 4.13f) * 43758.547f, 1);
 
     void SmokeCloud(Vector3 point, float count, float size, float pace)
     {
