@@ -27,6 +27,10 @@ const float LAMP_SPREAD = 2.2;
 const float BOUNCE_GREYS = 0.6;
 const float POOL_GREYS = 0.8;
 
+// How far, in lamp reaches, a surface turned to the lamp still takes its light off the walls, and how strongly.
+const float FACING_SPREAD = 2.6;
+const float FACING_LIFT = 0.9;
+
 vec4 shade()
 {
     vec3 point = scenePosition(), local = worldToObject(point);
@@ -52,6 +56,13 @@ vec4 shade()
     // the gloom tinted by it too laid the red twice over on the faces nearest it.
     vec3 pool = mix(_LampColour.rgb, vec3(max(_LampColour.r, max(_LampColour.g, _LampColour.b))), POOL_GREYS);
     lit += pool * (1.1 * lamp * lamp) + bounced * (0.4 * bounce) + vec3(0.24 * bounce);
+    // What faces the lamp across the compartment, the far wall and the shut ramp, still takes its light off the
+    // ceiling and walls about it: lifted only by the distance, they stayed as dim as what the lamp looks past.
+    vec3 surfaceNormal = normalize(cross(dFdx(point), dFdy(point)));
+    surfaceNormal *= sign(dot(surfaceNormal, uEye - point));
+    float facing = saturate(dot(surfaceNormal, (_Lamp.xyz - point) / max(toLamp, 1e-3)));
+    float lifted = 1.0 - smoothstep(0.0, FACING_SPREAD * reach, toLamp);
+    lit += bounced * (FACING_LIFT * facing * lifted * (1.0 - lamp));
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);

@@ -272,6 +272,17 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
     return tone;
 }
 
+// The coat's tone as it was sprayed. A plain finish varies softly across a part. An armoured hull's was laid on in two
+// close tones, in patches a hand or two across with the firm edges that a spray gun leaves: its big plates took soft
+// clouds of paint a metre across, which ruled them from ten metres over the weather, the grime and each plate's tone.
+float sprayed(vec3 p, float blotch)
+{
+    if (_Plates < 0.5) return 0.74 + 0.36 * blotch;
+    float patches = fbm(p * 3.6 + 1.9);
+    float edge = max(fwidth(patches), 0.018);
+    return mix(0.82, 1.0, smoothstep(0.5 - edge, 0.5 + edge, patches)) + 0.06 * (blotch - 0.5);
+}
+
 // What the weather has done to a hull's plates and panels, at a scale that still reads from twenty metres and more,
 // where the welds, bolts and covers are finer than a pixel and a coat of one olive read as a moulding. The sun has
 // bleached the paint on every plate that faces up, the more the flatter it lies, so that a hull's sloped upper plates
@@ -287,10 +298,14 @@ vec3 weathered(vec3 albedo, vec3 p, vec2 face, vec3 n, float blotch)
     // Each plate was cut and laid on at its own slope and has weathered its own way: the step in tone where two meet
     // shows the hull's facets where the light alone, under an overcast sky, hardly parts them.
     albedo *= 1.0 + 0.26 * (hash(floor(n * 2.5 + 0.5) + 3.7) - 0.5);
+    // The runs fall straight and are narrow, with firm edges: as wide as a plate's own patches of paint and with
+    // the grime's one tone, they ruled the plates in soft bands that read as camouflage.
     float sloping = 1.0 - smoothstep(0.6, 0.85, abs(n.y));
-    float streak = smoothstep(0.4, 0.7, noise(vec2(face.x * 4.0, p.y * 0.35 + 1.3)))
-        * smoothstep(0.2, 0.5, fbm(vec3(face.x * 0.9, p.y * 0.35, 5.1)));
-    return mix(albedo, GRIME, 0.75 * sloping * streak);
+    float run = noise(vec2(face.x * 8.0, p.y * 0.12 + 1.3));
+    float edge = max(fwidth(run), 0.03);
+    float streak = smoothstep(0.58 - edge, 0.58 + edge, run)
+        * smoothstep(0.25, 0.5, fbm(vec3(face.x * 1.3, p.y * 0.5, 5.1)));
+    return mix(albedo, GRIME, 0.6 * sloping * streak);
 }
 
 // The long edges of an armoured hull's middle, where its plates meet along its length. On an outer corner the paint
@@ -761,7 +776,7 @@ void surface(inout Surface s)
     float speckle = 0.5 + (noise(p * vec3(120.0, 170.0, 120.0)) - 0.5) * resolved(0.01, pixel);
 
     // A mesh darkens a part of itself, such as its grimed welds, by its vertices' colour: white where it has none.
-    vec3 albedo = _Color.rgb * vColor.rgb * (0.74 + 0.36 * blotch + 0.14 * grain);
+    vec3 albedo = _Color.rgb * vColor.rgb * (sprayed(p, blotch) + 0.14 * grain);
     float gloss = _Glossiness * (0.7 + 0.6 * cloud) + 0.06 * (grain - 0.5);
 
     vec2 face = across(p, vLocalNormal);
@@ -843,8 +858,11 @@ void surface(inout Surface s)
     float painted = 1.0 - step(0.5, _Track);
     // A mesh draws the gaps where doors and hatches shut in a tint well below the welds': nothing rubs in a slot.
     float slot = 1.0 - smoothstep(0.06, 0.12, luminance(vColor.rgb));
+    // A weld's scale is no paint to rub through: a bead bends as sharply as a rim, and rubbed to dark bare steel all
+    // round it was lost against the tubes it joins.
+    float scaled = saturate(luminance(vColor.rgb) - 1.0);
     float rubbed = painted * (1.0 - slot) * _Wear * smoothstep(0.25, 0.9, bend)
-        * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
+        * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle) * (1.0 - 0.85 * scaled);
     float chipped = painted * (1.0 - slot) * _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
     // Rubbed through at the edges the paint shows the steel itself, polished by hands and boots: metal there, with
@@ -879,8 +897,11 @@ void surface(inout Surface s)
         float smear = smoothstep(0.5, 0.75, fbm(vec2(p.x * 5.0, p.y * 3.0) + 2.7)) * mix(0.5, 1.0, foot);
         float scraped = path * smoothstep(0.6, 0.78, noise(vec2(p.x * 14.0, p.y * 1.5) + 4.4))
             * resolved(0.03, pixel);
-        albedo = mix(albedo, DUST * (0.5 + 0.3 * grain), 0.65 * _Dirt);
-        albedo = mix(albedo, DUST * 0.4, 0.55 * _Dirt * (1.0 - polished));
+        // The loose film slides off a ramp stood up shut, whose face the men inside see from the lamp: the caked mud
+        // and the scrapes stay, and the pale paint and its tread read again where it was a dim brown slab.
+        float loose = 1.0 - 0.65 * (1.0 - smoothstep(0.35, 0.75, abs(s.normal.y))) * step(1.5, _Panels);
+        albedo = mix(albedo, DUST * (0.5 + 0.3 * grain), 0.65 * _Dirt * loose);
+        albedo = mix(albedo, DUST * 0.4, 0.55 * _Dirt * (1.0 - polished) * loose);
         albedo = mix(albedo, MUD * (0.4 + 0.3 * grain), _Dirt * saturate(tracked + 0.55 * blotch));
         albedo = mix(albedo, DUST * (0.75 + 0.3 * cloud), 0.8 * _Dirt * smear * (1.0 - 0.5 * tracked));
         albedo = mix(albedo, vec3(0.11, 0.105, 0.1), 0.6 * _Wear * scraped);

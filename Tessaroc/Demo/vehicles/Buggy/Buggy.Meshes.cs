@@ -44,12 +44,12 @@ public sealed partial class Buggy
     }
 
     /// <summary>
-    /// What the cage's paint is multiplied by on its welds: the heat burnt the paint off them to a bronze-grey scale,
-    /// and dust lodges in their ripples. Grimed darker, as a hull's are, on the near-black steel they were lost from a
-    /// few metres; paler, each joint shows as a ring from ten, and only as pale as bare, scaled steel does it still
-    /// show from twenty, where a collar spans a pixel or two.
+    /// What the cage's paint is multiplied by on its welds: the heat burnt the paint off them, and the bare scale has
+    /// rusted to a warm brown that dust lodges in. Pale grey, they matched the tubes' own worn steel under the sky and
+    /// were lost beyond a few metres; by their hue each joint shows as a ring from ten, and still from twenty, where a
+    /// collar spans a pixel or two.
     /// </summary>
-    static readonly Color Beaded = new(3.1f, 2.7f, 2.2f);
+    static readonly Color Beaded = new(5.4f, 3.3f, 1.9f);
 
     /// <summary>
     /// The beads where each tube of the cage was welded onto another: a collar round the joining tube's end, rippled
@@ -58,7 +58,7 @@ public sealed partial class Buggy
     /// </summary>
     static VehicleMesh Welds()
     {
-        const float Bead = 0.009f, Length = 0.05f;
+        const float Bead = 0.012f, Length = 0.075f;
         var mesh = new VehicleMesh();
         foreach (float s in Sides)
         {
