@@ -155,6 +155,27 @@ public sealed class EditorPlanTests : BattleTest
     }
 
     [Fact]
+    public void A_man_won_over_by_the_other_side_leaves_his_squad_counted_lost_and_takes_its_orders_no_more()
+    {
+        List<SandboxEditor.Entry> team = Put(Squad("Fire team"), new Vector3(0, 0, -12));
+        Plan(team, new Step { Order = OrderKind.Hold },
+            new Step { Order = OrderKind.Retreat, When = When.Losses, Value = 1 });
+        editor.StartFight();
+        SandboxEditor.Unit unit = editor.UnitOf(team[0].Id)!;
+        Stage.Run(1.2f);
+        Assert.Equal(0, unit.Index);
+
+        CombatBrain turncoat = team[0].Brain!;
+        Assert.True(turncoat.Recruit(newTeam: 1, by: null));
+        Stage.Run(1.2f);
+
+        Assert.Null(editor.OrderOf(turncoat));
+        Assert.DoesNotContain(turncoat, unit.Men);
+        Assert.Equal(1, unit.Index);
+        Assert.All(team.Skip(1), man => Assert.Equal(OrderKind.Retreat, editor.OrderOf(man.Brain)!.Kind));
+    }
+
+    [Fact]
     public void Six_men_calling_one_strike_bring_fourteen_shells_from_three_seconds_on_and_a_smoke_screen_blinds()
     {
         List<SandboxEditor.Entry> six = Put(Squad("Heavy section"), new Vector3(0, 0, -20));

@@ -17,6 +17,9 @@ public sealed class OrderBook
     readonly SoldierOrders soldiers;
     readonly VehicleOrders vehicles;
     readonly Dictionary<CombatBrain, LiveOrder> orders = [];
+
+    /// <summary>The side each soldier fought for when his order was given.</summary>
+    readonly Dictionary<CombatBrain, int> sides = [];
     readonly Dictionary<Vehicle, LiveOrder> carOrders = [];
     readonly HashSet<string> told = [];
     readonly List<CombatBrain> soldierScratch = [];
@@ -40,6 +43,7 @@ public sealed class OrderBook
     public void Clear()
     {
         orders.Clear();
+        sides.Clear();
         carOrders.Clear();
         told.Clear();
         vehicles.Clear();
@@ -54,13 +58,14 @@ public sealed class OrderBook
         (order.Since, order.Next) = (Clock.Now, 0);
         if (order.Kind == OrderKind.Free)
         {
-            orders.Remove(soldier);
+            Forget(soldier);
             Release(soldier);
             return;
         }
 
         if (soldier.HelpOrdered.Exists() && order.Kind != OrderKind.Rescue) soldier.OrderToHelp(null);
         orders[soldier] = order;
+        sides[soldier] = soldier.Team;
         soldiers.Apply(soldier, order);
     }
 
@@ -78,7 +83,11 @@ public sealed class OrderBook
 
     public void Forget(Vehicle car) => carOrders.Remove(car);
 
-    public void Forget(CombatBrain soldier) => orders.Remove(soldier);
+    public void Forget(CombatBrain soldier)
+    {
+        orders.Remove(soldier);
+        sides.Remove(soldier);
+    }
 
     /// <summary>Back to his side's own ways: no comrade to help, no place to take, his side's attack and his role.</summary>
     public void Release(CombatBrain soldier)
@@ -95,7 +104,9 @@ public sealed class OrderBook
 
     /// <summary>
     /// Twice a second every order is applied again, so that moving targets are followed and progress is seen; while
-    /// the player's side carries out his own squad order, its fighters follow that one and not the editor's.
+    /// the player's side carries out his own squad order, its fighters follow that one and not the editor's. A man who
+    /// has gone over to the other side since his order was given is no longer his old squad's: he leaves it, counted
+    /// among its losses, and fights as his new side has set him to, not on for the side he left.
     /// </summary>
     public void Tick()
     {
@@ -108,7 +119,14 @@ public sealed class OrderBook
         {
             if (!BattleDirector.IsAlive(soldier))
             {
-                orders.Remove(soldier);
+                Forget(soldier);
+                continue;
+            }
+
+            if (soldier.Team != sides[soldier])
+            {
+                Forget(soldier);
+                editor.Detach(soldier);
                 continue;
             }
 
