@@ -254,10 +254,21 @@ static class SimVerb
             .Select(line => line.Line),
     ];
 
-    /// <summary>A death with no hit in the credited time before it has no killer: the man died of what he had.</summary>
+    /// <summary>
+    /// A death with no hit in the credited time before it has no killer: the man died of what he had. A killer of the
+    /// victim's own side is said so, since names tell no sides: a man won over keeps his, and a wave's men take the
+    /// names of the fallen.
+    /// </summary>
     static string Death(BattleDirector.Kill line)
     {
-        string how = string.IsNullOrEmpty(line.Cause) ? "" : $" ({line.Cause})";
+        bool ownSide = !string.IsNullOrEmpty(line.Killer) && line.KillerTeam == line.VictimTeam;
+        string how = (line.Cause, ownSide) switch
+        {
+            (null or "", false) => "",
+            (null or "", true) => " (his own side)",
+            (_, false) => $" ({line.Cause})",
+            _ => $" ({line.Cause}, his own side)",
+        };
         return string.IsNullOrEmpty(line.Killer) ? $"{line.Victim} died{how}" : $"{line.Killer} killed {line.Victim}{how}";
     }
 }
