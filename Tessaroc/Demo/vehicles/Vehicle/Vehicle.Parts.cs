@@ -32,7 +32,7 @@ public abstract partial class Vehicle
     SurfaceMaterial? grip;
 
     /// <summary>The vehicle whose hull the collider is one of the boxes of, gone or not.</summary>
-    static Vehicle? HullOf(Collider collider) =>
+    private protected static Vehicle? HullOf(Collider collider) =>
         byCollider.TryGetValue(collider, out Vehicle? vehicle) ? vehicle : null;
 
     /// <summary>The hull's boxes, in the order they were added.</summary>

@@ -85,6 +85,41 @@ public sealed class ShutInTests : SkirmishTest
         Assert.False(onHull, "he lies on the hull");
     }
 
+    /// <summary>
+    /// A quad bike driven with its front wheels onto the M113's open ramp as it shuts is set down behind it: lifted
+    /// on the ramp, it rose a metre and a half and was wedged between the ramp and the hull, and in a battle the two
+    /// were thrown metres up as the carrier turned away.
+    /// </summary>
+    [Fact]
+    public void A_quad_bike_on_the_m113s_ramp_as_it_shuts_is_set_down_behind_it_not_lifted()
+    {
+        Field.MapTheGround();
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 12), Quaternion.Identity, team: -1);
+        Vehicle? quad = null;
+        for (int call = 0; call < 8; call++)
+        {
+            // Driven up onto the ramp once it is down.
+            if (call == 4) quad = Vehicle.Create<QuadBike>(m113.World(new Vector3(0, 0.7f, -3.8f)), m113.Rotation, team: -1);
+            m113.OpenDoor(Vehicle.Driver);
+            Field.Run(0.5f);
+        }
+        Assert.True(m113.DoorAmount(0) > 0.99f);
+        Assert.Contains(Scenes.FindAll<WheelContact>(), wheel => wheel.Body == quad!.Body && wheel.Grounded &&
+            wheel.Hit.Collider is { } under && m113.Owns(under));
+
+        float highest = 0, fastest = 0;
+        Field.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, quad!.Body!.Position.Y);
+            fastest = MathF.Max(fastest, quad.Body.Velocity.Length());
+            return false;
+        }, seconds: 5);
+        Assert.Equal(0, m113.DoorAmount(0));
+        Assert.InRange(highest, 0, 0.3f);
+        Assert.InRange(fastest, 0, 3);
+        Assert.InRange(m113.Local(quad!.Body!.Position).Z, -7, -3.6f);
+    }
+
     /// <summary>The height of the compartment's floor there, found by a ray from under the roof.</summary>
     static float FloorOf(Vehicle carrier, float z)
     {
