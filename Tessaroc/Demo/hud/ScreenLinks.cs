@@ -86,6 +86,8 @@ sealed class ScreenLinks : IWorldScreens, IBattleScreens
 
     public string WhereBagsAre(CombatBrain player) => ActionPrompt.WhereBagsAre(player);
 
+    public float Blackout => SandboxEditor.Of(BattleDirector.Instance)?.Blackout ?? 0;
+
     [LoadHook(LoadPhase.Registration)]
     static void Link()
     {

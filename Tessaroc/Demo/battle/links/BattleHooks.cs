@@ -60,5 +60,6 @@ public static class BattleHooks
         public void ShowTreatment(CombatBrain medic, CombatBrain patient) { }
         public float TreatmentClosedAt => -10;
         public string WhereBagsAre(CombatBrain player) => "";
+        public float Blackout => 0;
     }
 }

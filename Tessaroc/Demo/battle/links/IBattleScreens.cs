@@ -75,4 +75,8 @@ public interface IBattleScreens
 
     /// <summary>Where the player may find a medic bag, as the action prompt says it.</summary>
     string WhereBagsAre(CombatBrain player);
+
+    /// <summary>How much of the battle's picture a screen over it hides under black, 0..1: a mission's fade from black
+    /// as it begins.</summary>
+    float Blackout { get; }
 }

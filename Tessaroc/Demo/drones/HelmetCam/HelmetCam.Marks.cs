@@ -6,7 +6,10 @@ public sealed partial class HelmetCam
 {
     RecordingMarks? marks;
 
-    /// <summary>What the camera burns into its picture: the date, the running time, its name and its battery.</summary>
+    /// <summary>
+    /// What the camera burns into its picture: the date, the running time, its name and its battery. They are of the
+    /// picture, so they come in with it where a mission fades in from black.
+    /// </summary>
     sealed class RecordingMarks
     {
         const int FullBatterySeconds = 900;
@@ -38,6 +41,7 @@ public sealed partial class HelmetCam
         public void Update(CombatBrain? wearer)
         {
             Shown = GameSettings.HelmetOverlay;
+            canvas.Node.Opacity = 1 - BattleHooks.Screens.Blackout;
             recDot.Shown = Clock.RealNow % 1 < 0.6f;
 
             DateTime now = DateTime.Now;

@@ -14,6 +14,9 @@ public sealed partial class SandboxEditor
     public float TopFootPixels =>
         MathF.Max(mission.ObjectiveFootPixels, MathF.Max(FootPixels(saveDialog), FootPixels(loadPanel)));
 
+    /// <summary>How much of the battle's picture the mission's fade from black still hides, 0..1.</summary>
+    public float Blackout => mission.Blackout;
+
     float FootPixels(UiImage? panel) =>
         panel.Exists() && overlay.Canvas is { Enabled: true } canvas && canvas.Exists()
             ? (panel.Node.Extent.Y - panel.Node.Position.Y) * canvas.PixelsPerUnit

@@ -60,6 +60,24 @@ public sealed class MissionPlayTests : BattleTest
         Assert.Equal(2, CombatBrain.All.Count(brain => brain.Alive));
     }
 
+    /// <summary>The helmet camera's marks are of its picture: they stood out over the black from the first frame.</summary>
+    [Fact]
+    public void The_helmet_cameras_marks_come_in_with_the_picture_from_black()
+    {
+        GameSettings.HelmetCam = GameSettings.HelmetOverlay = true;
+        editor.StartFight();
+        Stage.RunFrames(2);
+        UiCanvas marks = UiCanvas.All.Single(canvas => canvas.Entity.Name == "Body camera");
+
+        Assert.True(HelmetCam.MarksShown);
+        Assert.Equal(0, marks.Node.Opacity, 0.01f);
+        Stage.Run(1.75f);
+        Assert.Equal(1 - Part("Fade").Opacity, marks.Node.Opacity, 0.01f);
+        Assert.InRange(marks.Node.Opacity, 0.3f, 0.7f);
+        Stage.Run(1.5f);
+        Assert.Equal(1, marks.Node.Opacity, 0.01f);
+    }
+
     [Fact]
     public void The_objective_bar_comes_after_fourteen_and_a_half_seconds_and_a_mission_with_no_win_rule_never_ends()
     {

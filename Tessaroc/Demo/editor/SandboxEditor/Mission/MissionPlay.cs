@@ -87,6 +87,12 @@ public sealed class MissionPlay
             ? (ObjectiveHeight - objectivePanel.Node.Position.Y) * missionCanvas.PixelsPerUnit
             : 0;
 
+    /// <summary>How much of the battle's picture the fade from black still hides, 0..1, while it is drawn.</summary>
+    public float Blackout =>
+        missionCanvas.Exists() && missionCanvas is { Enabled: true, Shown: true } && fade.Exists()
+            ? fade.Node.Opacity
+            : 0;
+
     /// <summary>The fight has started: the player takes the soldier the mission gives him, and the screen comes.</summary>
     public void Begin()
     {
