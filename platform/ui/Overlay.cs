@@ -1,25 +1,32 @@
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// Draws straight onto the screen, over every canvas, for one frame: call it from any per-frame callback.
-/// Rectangles are in pixels from the top left, y down.
+/// Draws straight onto the screen for one frame, over every canvas unless it is given the order of those it lies on:
+/// call it from any per-frame callback. Rectangles are in pixels from the top left, y down.
 /// </summary>
 public static class Overlay
 {
+    /// <summary>The order of what lies over every canvas.</summary>
+    public const int OverAll = int.MaxValue;
+
     const float DefaultTextSize = 14;
 
     static readonly List<Item> Items = [];
     static readonly TextLayout Layout = new();
 
-    /// <summary>A flat rectangle, turned clockwise about its centre by <paramref name="degrees"/>.</summary>
-    public static void Box(Rect area, Color color, float degrees = 0) => Items.Add(new Item(area, color, degrees));
+    /// <summary>
+    /// A flat rectangle, turned clockwise about its centre by <paramref name="degrees"/>, over the canvases of its
+    /// order and those beneath them.
+    /// </summary>
+    public static void Box(Rect area, Color color, float degrees = 0, int order = OverAll) =>
+        Items.Add(new Item(area, color, degrees, order));
 
     /// <summary>A small white text that wraps in its rectangle.</summary>
     public static void Label(Rect area, string text) =>
         Label(area, text, Color.White, new TextFormat(Font.BuiltIn, DefaultTextSize) { Wraps = true });
 
-    public static void Label(Rect area, string text, Color color, in TextFormat format) =>
-        Items.Add(new Item(area, color, 0, text, format));
+    public static void Label(Rect area, string text, Color color, in TextFormat format, int order = OverAll) =>
+        Items.Add(new Item(area, color, 0, order, text, format));
 
     /// <summary>The room a text takes on one line, or on as many as it has line feeds.</summary>
     public static Vector2 Measure(string text, in TextFormat format) =>
@@ -27,10 +34,14 @@ public static class Overlay
 
     internal static void Clear() => Items.Clear();
 
-    internal static void Paint(UiPainter painter)
+    /// <summary>What lies over the canvases of the orders from <paramref name="lowest"/> up to
+    /// <paramref name="highest"/>, and under those above them.</summary>
+    internal static void Paint(UiPainter painter, int lowest, int highest)
     {
         foreach (Item item in Items)
         {
+            if (item.Order < lowest || item.Order > highest) continue;
+
             Vector2 size = item.Area.Size;
             Vector2 center = item.Area.At(Anchor.Center);
             Matrix3x2 toScreen = Matrix3x2.CreateTranslation(-size / 2)
@@ -44,5 +55,5 @@ public static class Overlay
     }
 
     readonly record struct Item(
-        Rect Area, Color Color, float Degrees, string? Text = null, TextFormat Format = default);
+        Rect Area, Color Color, float Degrees, int Order, string? Text = null, TextFormat Format = default);
 }

@@ -46,15 +46,23 @@ sealed class UiComposer
         List.Clear();
         IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
         GatherLaidOverWindow(canvases);
+        // What is drawn straight onto the screen goes in among the canvases, after those of its order.
+        int overlaid = int.MinValue;
         for (int i = 0; i < canvases.Count; i++)
         {
             UiCanvas canvas = canvases[i];
             // Any other world canvas is a picture in the 3D world, drawn before it.
-            if (canvas.IsRunning && canvas.Space == UiSpace.Screen)
-                Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
+            if (!canvas.IsRunning || canvas.Space != UiSpace.Screen) continue;
+
+            if (canvas.Order > overlaid)
+            {
+                Overlay.Paint(painter, overlaid, canvas.Order - 1);
+                overlaid = canvas.Order;
+            }
+            Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
         }
 
-        Overlay.Paint(painter);
+        Overlay.Paint(painter, overlaid, Overlay.OverAll);
     }
 
     /// <summary>

@@ -23,6 +23,37 @@ public sealed class CanvasDrawingTests
         Assert.Equal([paper, paper], [picture[580, 420], picture[700, 300]]);
     }
 
+    /// <summary>
+    /// What is drawn straight onto the screen at a canvas's order lies over the canvases of that order and under those
+    /// above it, as a sight's symbols lie under the pause menu; at no order, over every canvas.
+    /// </summary>
+    [Fact]
+    public void What_is_drawn_onto_the_screen_lies_among_the_canvases_by_its_order()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        UIKit.Plain(UIKit.Canvas(null, "View", 45), "Blue", new Color(0, 0, 1)).Fill();
+        UIKit.Plain(UIKit.Canvas(null, "Menu", 145), "Red", new Color(1, 0, 0)).Fill(right: 960);
+        new Entity("Symbols").Add<Symbols>();
+
+        Picture picture = stage.Snapshot();
+
+        (Rgba red, Rgba blue, Rgba green, Rgba white) =
+            (new(255, 0, 0), new(0, 0, 255), new(0, 255, 0), new(255, 255, 255));
+        // The picture counts its rows from the foot, the overlay from the top.
+        Assert.Equal([red, green], [picture[100, 400], picture[1180, 400]]);
+        Assert.Equal([white, white], [picture[100, 300], picture[1180, 300]]);
+        Assert.Equal([red, blue], [picture[100, 600], picture[1180, 600]]);
+    }
+
+    sealed class Symbols : Component
+    {
+        protected override void OnFrame()
+        {
+            Overlay.Box(new Rect(0, 300, 1280, 40), new Color(0, 1, 0), order: 45);
+            Overlay.Box(new Rect(0, 400, 1280, 40), Color.White);
+        }
+    }
+
     [Fact]
     public void A_frosted_panel_shows_what_lies_behind_it_blurred()
     {

@@ -6,6 +6,12 @@ public sealed partial class GunnerSight
 {
     public const string Help = "WHEEL zoom   N mode   LMB fire   RMB exit";
 
+    /// <summary>
+    /// The symbols lie with the screens of the views, under the menus and the screens over the battle: they stood
+    /// over the pause menu.
+    /// </summary>
+    const int Order = 45;
+
     static readonly Color Day = new(0.86f, 1, 0.88f, 0.95f);
     static readonly Color Tv = new(1, 1, 1, 0.95f);
     static readonly Color Shade = new(0, 0, 0, 0.55f);
@@ -179,8 +185,8 @@ public sealed partial class GunnerSight
     /// <summary>A bar with its shadow, from its top left corner, turned about its middle.</summary>
     void Rule(float x, float y, float width, float height, float degrees = 0)
     {
-        Overlay.Box(new Rect(x + u, y + u, width, height), Shade, degrees);
-        Overlay.Box(new Rect(x, y, width, height), ink, degrees);
+        Overlay.Box(new Rect(x + u, y + u, width, height), Shade, degrees, Order);
+        Overlay.Box(new Rect(x, y, width, height), ink, degrees, Order);
     }
 
     /// <summary>A text in a box 400u by 40u, whose left edge, middle or right edge is at x.</summary>
@@ -189,7 +195,7 @@ public sealed partial class GunnerSight
         (float boxWidth, float boxHeight) = (400 * u, 40 * u);
         float left = anchor == Anchor.Left ? x : anchor == Anchor.Right ? x - boxWidth : x - boxWidth / 2;
         TextFormat placed = format with { Align = anchor == Anchor.Left ? Anchor.TopLeft : anchor == Anchor.Right ? Anchor.TopRight : Anchor.Top };
-        Overlay.Label(new Rect(left + 1.5f * u, y + 1.5f * u, boxWidth, boxHeight), text, Shade, placed);
-        Overlay.Label(new Rect(left, y, boxWidth, boxHeight), text, ink, placed);
+        Overlay.Label(new Rect(left + 1.5f * u, y + 1.5f * u, boxWidth, boxHeight), text, Shade, placed, Order);
+        Overlay.Label(new Rect(left, y, boxWidth, boxHeight), text, ink, placed, Order);
     }
 }

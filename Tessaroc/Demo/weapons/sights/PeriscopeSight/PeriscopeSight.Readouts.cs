@@ -12,6 +12,10 @@ public sealed partial class PeriscopeSight
 
     const int BeltCells = 50;
 
+    /// <summary>The order of the screen that the symbols lie on, under the menus and the screens over the battle.
+    /// </summary>
+    const int Order = 45;
+
     /// <summary>Kept clear of the screen's edges, in canvas units, whatever the window's shape.</summary>
     const float Margin = 10;
 
@@ -128,7 +132,8 @@ public sealed partial class PeriscopeSight
     void Box(Vector2 middle, Vector2 size, Color color, float degrees = 0)
     {
         Vector2 centre = new(screen.X / 2 + middle.X * u, screen.Y / 2 - middle.Y * u);
-        Overlay.Box(new Rect(centre.X - size.X * u / 2, centre.Y - size.Y * u / 2, size.X * u, size.Y * u), color, degrees);
+        var area = new Rect(centre.X - size.X * u / 2, centre.Y - size.Y * u / 2, size.X * u, size.Y * u);
+        Overlay.Box(area, color, degrees, Order);
     }
 
     /// <summary>A bold label 420 units wide with its top at a point, and its left, middle or right edge there.</summary>
@@ -149,6 +154,6 @@ public sealed partial class PeriscopeSight
         {
             Align = anchor == Anchor.Left ? Anchor.TopLeft : anchor == Anchor.Right ? Anchor.TopRight : Anchor.Top,
         };
-        Overlay.Label(area, text, color, format);
+        Overlay.Label(area, text, color, format, Order);
     }
 }
