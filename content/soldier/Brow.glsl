@@ -12,6 +12,11 @@ property vec4 _MainTexTiling = (1, 1, 0, 0);
 property float _Glossiness = 0.3;
 
 #pragma fragment
+// A man's brows are thick enough that from three metres they are the darkest line on his face after the eyes, over
+// the shade of the ridge they grow on: as thin as a few hairs each, they were lost in it and the face was a doll's.
+const float BROW_THICK = 1.6;
+const float BROW_SHADE = 0.75;
+
 void surface(inout Surface s)
 {
     vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
@@ -19,12 +24,12 @@ void surface(inout Surface s)
 
     // Its colour is each hair's shade; its alpha, how thickly they grow.
     vec4 hair = toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
-    s.albedo = _Color.rgb * vColor.rgb * hair.rgb;
+    s.albedo = _Color.rgb * vColor.rgb * hair.rgb * BROW_SHADE;
     // From a few metres a brow is a pixel or two high, and its hairs, their shade on the skin and the shade of the
     // ridge they lie on merge into one dark band, where the picture's thinned-out average left two faint smudges.
     float pixels = 0.0072 / max(length(fwidth(vWorld)), 1e-6);
     float merged = smoothstep(5.0, 1.5, pixels);
-    s.alpha = saturate(hair.a * _Color.a * (1.0 + 0.9 * merged));
+    s.alpha = saturate(hair.a * _Color.a * BROW_THICK * (1.0 + 0.9 * merged));
     if (s.alpha < 0.02) discard;
     s.smoothness = _Glossiness;
     s.metallic = 1.0;
