@@ -278,9 +278,9 @@ float armourPlates(vec2 q, vec3 n, float pixel, out float height, out float chip
 float sprayed(vec3 p, float blotch)
 {
     if (_Plates < 0.5) return 0.74 + 0.36 * blotch;
-    float patches = fbm(p * 3.6 + 1.9);
+    float patches = fbm(p * 5.5 + 1.9);
     float edge = max(fwidth(patches), 0.018);
-    return mix(0.82, 1.0, smoothstep(0.5 - edge, 0.5 + edge, patches)) + 0.06 * (blotch - 0.5);
+    return mix(0.85, 1.0, smoothstep(0.5 - edge, 0.5 + edge, patches)) + 0.05 * (blotch - 0.5);
 }
 
 // What the weather has done to a hull's plates and panels, at a scale that still reads from twenty metres and more,
@@ -288,7 +288,7 @@ float sprayed(vec3 p, float blotch)
 // bleached the paint on every plate that faces up, the more the flatter it lies, so that a hull's sloped upper plates
 // part from its upright ones and its decks from both by their tone alone; and rain has washed the grime off the
 // decks down the upright and sloping plates in streaks a hand wide, rust-brown where they run from a bolt or a seam.
-vec3 weathered(vec3 albedo, vec3 p, vec2 face, vec3 n, float blotch)
+vec3 weathered(vec3 albedo, vec3 p, vec3 n, float blotch)
 {
     const vec3 BLEACHED = vec3(0.5, 0.5, 0.42);
     const vec3 GRIME = vec3(0.13, 0.1, 0.065);
@@ -298,14 +298,16 @@ vec3 weathered(vec3 albedo, vec3 p, vec2 face, vec3 n, float blotch)
     // Each plate was cut and laid on at its own slope and has weathered its own way: the step in tone where two meet
     // shows the hull's facets where the light alone, under an overcast sky, hardly parts them.
     albedo *= 1.0 + 0.26 * (hash(floor(n * 2.5 + 0.5) + 3.7) - 0.5);
-    // The runs fall straight and are narrow, with firm edges: as wide as a plate's own patches of paint and with
-    // the grime's one tone, they ruled the plates in soft bands that read as camouflage.
+    // The runs fall straight and narrow, with firm edges: wide and soft, they ruled the plates in bands of the grime's
+    // one tone that read as camouflage.
     float sloping = 1.0 - smoothstep(0.6, 0.85, abs(n.y));
-    float run = noise(vec2(face.x * 8.0, p.y * 0.12 + 1.3));
+    // Along the plate level with the ground, whatever its slope: rain falls straight down a sloped plate too.
+    float level = abs(n.x) > abs(n.z) ? p.z : p.x;
+    float run = noise(vec2(level * 14.0, p.y * 0.08 + 1.3));
     float edge = max(fwidth(run), 0.03);
-    float streak = smoothstep(0.58 - edge, 0.58 + edge, run)
-        * smoothstep(0.25, 0.5, fbm(vec3(face.x * 1.3, p.y * 0.5, 5.1)));
-    return mix(albedo, GRIME, 0.6 * sloping * streak);
+    float streak = smoothstep(0.64 - edge, 0.64 + edge, run)
+        * smoothstep(0.25, 0.5, fbm(vec3(level * 1.3, p.y * 0.5, 5.1)));
+    return mix(albedo, GRIME, 0.55 * sloping * streak);
 }
 
 // The long edges of an armoured hull's middle, where its plates meet along its length. On an outer corner the paint
@@ -926,7 +928,7 @@ void surface(inout Surface s)
             albedo = mix(albedo, BARE_STEEL * (0.85 + 0.2 * speckle), struck);
             bare = max(bare, struck);
         }
-        albedo = weathered(albedo, p, face, vLocalNormal, blotch);
+        albedo = weathered(albedo, p, vLocalNormal, blotch);
         float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
         float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
             * smoothstep(0.35, 0.65, fbm(vec3(face.x * 1.3, p.y * 0.4, 2.9))) * resolved(0.012, pixel);
