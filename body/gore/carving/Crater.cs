@@ -15,6 +15,9 @@ readonly record struct Crater(
     /// <summary>How far out, in lengths from the middle of a hole in cloth to its edge, the cloth has drunk the blood.</summary>
     const float SoakedRadii = 1.45f;
 
+    /// <summary>How far, in those lengths, the noise of the soaked edge moves it in or out at most.</summary>
+    const float SoakNoise = 0.15f;
+
     /// <summary>In radii, the farthest that the edge of a hole in cloth is taken to run, whatever its triangles.</summary>
     const float MostTornRadii = 1.6f;
 
@@ -65,10 +68,39 @@ readonly record struct Crater(
         Vector3 centre = cloth.PointToMesh(Centre);
         float radius = RadiusInCloth;
 
+        // Only the vertices that follow the part, or either half of the torso, can go: a vertex met twice is marked
+        // once.
         bool[]? marks = null;
-        ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
-        for (int i = 0; i < points.Length; i++)
+        MarkLost(cloth, cloth.FirstFollowers, centre, radius, ref marks);
+        MarkLost(cloth, cloth.SecondFollowers, centre, radius, ref marks);
+        for (int half = 0; cloth.OnTorso && half <= UniformPatch.LastTorsoBone; half++)
         {
+            if (half != cloth.Bone) MarkLost(cloth, cloth.TorsoFollowers(half), centre, radius, ref marks);
+        }
+
+        ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
+        if (marks is null) return false;
+
+        ReadOnlySpan<bool> removed = marks.AsSpan(0, points.Length);
+        Mesh mesh = cloth.Editable();
+        float torn = TornEdge(mesh, removed, centre);
+        bool dropped = mesh.DropTriangles(removed);
+        ArrayStore<bool>.Give(marks);
+        if (!dropped) return false;
+
+        Soak(mesh, centre, Math.Clamp(torn, radius, MostTornRadii * radius));
+        return true;
+    }
+
+    /// <summary>Marks those of the vertices that the hole takes, in an array borrowed as the first is marked.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void MarkLost(in UniformPatch cloth, ReadOnlySpan<int> vertices, Vector3 centre, float radius, ref bool[]? marks)
+    {
+        ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
+        foreach (int i in vertices)
+        {
+            if (i >= points.Length) continue;
+
             Vector3 at = points[i];
             float radii = Vector3.Distance(at, centre) / radius;
             if (radii >= 1 || !(cloth.Follows(i, minWeight: 0.22f) || cloth.SharesTorso(i))) continue;
@@ -82,18 +114,6 @@ readonly record struct Crater(
             }
             marks[i] = true;
         }
-
-        if (marks is null) return false;
-
-        ReadOnlySpan<bool> removed = marks.AsSpan(0, points.Length);
-        Mesh mesh = cloth.Editable();
-        float torn = TornEdge(mesh, removed, centre);
-        bool dropped = mesh.DropTriangles(removed);
-        ArrayStore<bool>.Give(marks);
-        if (!dropped) return false;
-
-        Soak(mesh, centre, Math.Clamp(torn, radius, MostTornRadii * radius));
-        return true;
     }
 
     /// <summary>
@@ -137,9 +157,12 @@ readonly record struct Crater(
         bool soaked = false;
         for (int i = 0; i < points.Length; i++)
         {
+            // The noise moves the edge by SoakNoise at most: cloth well beyond that, most of a uniform, needs no noise.
             Vector3 at = points[i];
-            float radii = Vector3.Distance(at, centre) / radius
-                + 0.3f * (Noise.Perlin(17 * at.X + 4.3f, 17 * at.Y + 13 * at.Z) - 0.5f);
+            float plain = Vector3.Distance(at, centre) / radius;
+            if (plain >= SoakedRadii + 2 * SoakNoise) continue;
+
+            float radii = plain + 0.3f * (Noise.Perlin(17 * at.X + 4.3f, 17 * at.Y + 13 * at.Z) - 0.5f);
             if (radii >= SoakedRadii) continue;
 
             // Cloth soaked already, redder than it is bright, drinks no darker.

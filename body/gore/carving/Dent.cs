@@ -42,15 +42,12 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
         Vector3 push = cloth.DirectionToMesh(Direction) * Depth * 0.8f;
         float radius = Radius * 1.65f;
 
-        // The vertices that move are listed in an array borrowed from the store, as a cut's scratch is.
+        // The vertices that move are listed in an array borrowed from the store, as a cut's scratch is. Only those
+        // that follow the part are looked at, which is a small share of the uniform.
         ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
         int[] listed = ArrayStore<int>.Take(points.Length);
-        int count = 0;
-        for (int i = 0; i < points.Length; i++)
-        {
-            if (Vector3.Distance(points[i], centre) / radius < 1 && cloth.Follows(i, minWeight: 0.45f))
-                listed[count++] = i;
-        }
+        int count = ListMoved(cloth, cloth.FirstFollowers, centre, radius, listed, 0);
+        count = ListMoved(cloth, cloth.SecondFollowers, centre, radius, listed, count);
 
         if (count > 0)
         {
@@ -68,5 +65,20 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
         }
 
         ArrayStore<int>.Give(listed);
+    }
+
+    /// <summary>Adds those of the vertices that the dent moves to the list, and gives its new count.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static int ListMoved(
+        in UniformPatch cloth, ReadOnlySpan<int> vertices, Vector3 centre, float radius, int[] listed, int count)
+    {
+        ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
+        foreach (int i in vertices)
+        {
+            if (i >= points.Length || !(Vector3.Distance(points[i], centre) / radius < 1)) continue;
+            if (cloth.Follows(i, minWeight: 0.45f)) listed[count++] = i;
+        }
+
+        return count;
     }
 }

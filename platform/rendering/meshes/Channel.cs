@@ -75,12 +75,28 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
         Replace(Holding.Own(grown));
     }
 
+    /// <summary>
+    /// What was worked out from the items as they stood, for all the channels that share them; gone once they change.
+    /// </summary>
+    public IDisposable? Derived
+    {
+        get => held.Derived;
+        set
+        {
+            if (held == Holding.None) return;
+
+            held.Forget();
+            held.Derived = value;
+        }
+    }
+
     /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
     public Span<T> Rewrite(int count)
     {
         if (held.IsShared || (Owner.BorrowsArrays && held.Array.Length < count))
             Replace(Holding.Borrow(count, FewestBorrowed));
         else if (held.Array.Length < count) Replace(Holding.Own(new T[Math.Max(count, held.Array.Length * 2)]));
+        held.Forget();
         NoteRewrite(count);
         return held.Array.AsSpan(0, count);
     }
@@ -96,6 +112,7 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
             Replace(copy);
         }
 
+        held.Forget();
         NoteRewrite(count);
         return held.Array.AsSpan(0, count);
     }
@@ -150,7 +167,10 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
 
     void LetGo()
     {
-        if (held.Leave() && held.Borrowed) ArrayStore<T>.Give(held.Array);
+        if (!held.Leave()) return;
+
+        held.Forget();
+        if (held.Borrowed) ArrayStore<T>.Give(held.Array);
     }
 
     /// <summary>An array and the number of channels that hold it.</summary>
@@ -163,6 +183,7 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
 
         public T[] Array { get; } = array;
         public bool Borrowed { get; } = borrowed;
+        public IDisposable? Derived { get; set; }
         public bool IsShared => this != None && Volatile.Read(ref holders) > 1;
 
         public static Holding Own(T[] array) => new(array, borrowed: false);
@@ -178,5 +199,14 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
 
         /// <summary>Says whether this was the last holder.</summary>
         public bool Leave() => this != None && Interlocked.Decrement(ref holders) == 0;
+
+        /// <summary>Lets go of what was worked out from the items, which are about to change or go.</summary>
+        public void Forget()
+        {
+            if (Derived is null) return;
+
+            Derived.Dispose();
+            Derived = null;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Platform;
@@ -21,6 +20,9 @@ public sealed partial class Mesh
 
     /// <summary>The mesh that this one was copied from, and the versions of both just after the copy.</summary>
     (Mesh Source, int SourceTriangles, int SourcePositions, int Triangles, int Normals, int Positions)? copiedFrom;
+
+    /// <summary>The triangles round each vertex, and the version of the triangles that they were found for.</summary>
+    (int Triangles, FacesRound Faces)? facesRound;
 
     /// <summary>The normals are those that shading the present triangles and positions gives.</summary>
     internal bool Shaded => shaded == (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
@@ -47,17 +49,26 @@ public sealed partial class Mesh
             return;
         }
 
+        if (FacesRoundNow is { } round)
+        {
+            ShadeRound(moved, round);
+            shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+            return;
+        }
+
         int count = VertexCount;
-        bool[] movedOnes = ArrayPool<bool>.Shared.Rent(count);
-        bool[] near = ArrayPool<bool>.Shared.Rent(count);
+        // The scratch comes from our own store: the runtime's shared pool is made in the frame of the first wound, and
+        // lets go of what it holds at each full collection.
+        bool[] movedOnes = ArrayStore<bool>.Take(count);
+        bool[] near = ArrayStore<bool>.Take(count);
         Array.Clear(movedOnes, 0, count);
         Array.Clear(near, 0, count);
         foreach (int vertex in moved) movedOnes[vertex] = true;
         foreach (Channel<int> submesh in submeshes) WidenToFaces(submesh.Items, movedOnes, near);
-        ArrayPool<bool>.Shared.Return(movedOnes);
+        ArrayStore<bool>.Give(movedOnes);
 
         Span<Vector3> normals = NormalChannel.Edit();
-        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(count);
+        Vector3[] largestFace = ArrayStore<Vector3>.Take(count);
         for (int i = 0; i < count; i++)
         {
             if (near[i]) normals[i] = largestFace[i] = Vector3.Zero;
@@ -69,14 +80,76 @@ public sealed partial class Mesh
             if (near[i]) normals[i] = Shade(normals[i], largestFace[i]);
         }
 
-        ArrayPool<Vector3>.Shared.Return(largestFace);
-        ArrayPool<bool>.Shared.Return(near);
+        ArrayStore<Vector3>.Give(largestFace);
+        ArrayStore<bool>.Give(near);
         shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+    }
+
+    /// <summary>
+    /// Finds the triangles round each vertex now, for later dents to shade only the faces that they move; a copy that
+    /// keeps the triangles takes them on (<see cref="NoteCopyOf"/>). Made as a shared mesh is readied, so that no
+    /// battle makes them.
+    /// </summary>
+    void FindFacesRound() => facesRound = FacesRound.Of(this) is { } faces ? (TriangleVersion, faces) : null;
+
+    /// <summary>The triangles round each vertex, if they were found for the triangles as they are.</summary>
+    FacesRound? FacesRoundNow =>
+        facesRound is { } known && known.Triangles == TriangleVersion && known.Faces.VertexCount == VertexCount
+            ? known.Faces
+            : null;
+
+    /// <summary>
+    /// Shades anew the corners of the faces round the vertices moved, each from the faces round it in their order,
+    /// which is the order in which the walk over every triangle adds them: the normals come out the same to the bit.
+    /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void ShadeRound(ReadOnlySpan<int> moved, FacesRound round)
+    {
+        int count = VertexCount;
+        bool[] near = ArrayStore<bool>.Take(count);
+        int[] nearOnes = ArrayStore<int>.Take(count);
+        Array.Clear(near, 0, count);
+        int nearCount = 0;
+        foreach (int vertex in moved)
+        {
+            foreach (int face in round.Round(vertex))
+            {
+                foreach (int corner in round.Corners(face))
+                {
+                    if (near[corner]) continue;
+
+                    near[corner] = true;
+                    nearOnes[nearCount++] = corner;
+                }
+            }
+        }
+
+        ReadOnlySpan<Vector3> points = Positions;
+        Span<Vector3> normals = NormalChannel.Edit();
+        foreach (int vertex in nearOnes.AsSpan(0, nearCount))
+        {
+            Vector3 sum = Vector3.Zero;
+            Vector3 largestFace = Vector3.Zero;
+            foreach (int face in round.Round(vertex))
+            {
+                ReadOnlySpan<int> corners = round.Corners(face);
+                Vector3 origin = points[corners[0]];
+                Vector3 normal = Vector3.Cross(points[corners[1]] - origin, points[corners[2]] - origin);
+                sum += normal;
+                if (normal.LengthSquared() > largestFace.LengthSquared()) largestFace = normal;
+            }
+
+            normals[vertex] = Shade(sum, largestFace);
+        }
+
+        ArrayStore<int>.Give(nearOnes);
+        ArrayStore<bool>.Give(near);
     }
 
     /// <summary>Carries the source's shading state into a copy made by <see cref="CopyFrom"/>.</summary>
     void NoteCopyOf(Mesh source)
     {
+        if (source.FacesRoundNow is { } faces) facesRound = (TriangleVersion, faces);
         if (source.Shaded) shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
         else
         {
@@ -141,14 +214,14 @@ public sealed partial class Mesh
     [MethodImpl(Precompiler.RareButHeavy)]
     void ShadeInto(Span<Vector3> normals)
     {
-        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(VertexCount);
+        Vector3[] largestFace = ArrayStore<Vector3>.Take(VertexCount);
         normals.Clear();
         largestFace.AsSpan(0, VertexCount).Clear();
 
         foreach (Channel<int> submesh in submeshes) AddFaceNormals(submesh.Items, normals, largestFace);
 
         for (int i = 0; i < normals.Length; i++) normals[i] = Shade(normals[i], largestFace[i]);
-        ArrayPool<Vector3>.Shared.Return(largestFace);
+        ArrayStore<Vector3>.Give(largestFace);
     }
 
     /// <summary>Finds the direction of rising u at each vertex; w is the handedness of the texture there.</summary>

@@ -270,13 +270,17 @@ public sealed partial class Mesh : Asset
 
     /// <summary>
     /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
-    /// colours, weights and triangles; and works out the shading that a dented copy starts from. The first wounds and
-    /// cuts of a battle then find them ready, and ask for no fresh memory: a wound's soaking of the colours took
-    /// some 4 MB of them on CombatZone, and the shading for copies 3.5 MB, each in the frame of a hit.
+    /// colours, weights and triangles; and works out the shading that a dented copy starts from, the faces round each
+    /// vertex that a dent shades again, and which vertices follow each bone. The first wounds and cuts of a battle
+    /// then find them ready, and ask for no fresh memory: a wound's soaking of the colours took some 4 MB of them on
+    /// CombatZone, and the shading for copies 3.5 MB, each in the frame of a hit; and a dent walked every vertex and
+    /// triangle of a uniform, though it moves a few dozen.
     /// </summary>
     public void Reserve(int copies)
     {
         if (copies > 0) ShadingForCopies();
+        if (copies > 0 && !Weights.IsEmpty) Followers();
+        if (copies > 0) FindFacesRound();
         if (copies > 0 && !formsPutBy) formsPutBy = FarForms.PutBySparesFor(this, FarFormSetsPutBy);
         for (int copy = 0; copy < copies; copy++)
         {

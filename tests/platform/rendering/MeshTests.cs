@@ -131,16 +131,20 @@ public sealed class MeshTests
     }
 
     [Theory]
-    [InlineData(false, Copied.Not)]
-    [InlineData(true, Copied.Not)]
-    [InlineData(false, Copied.AfterShading)]
-    [InlineData(false, Copied.WithOtherNormals)]
-    [InlineData(true, Copied.WithOtherNormals)]
+    [InlineData(false, Copied.Not, false)]
+    [InlineData(true, Copied.Not, false)]
+    [InlineData(false, Copied.AfterShading, false)]
+    [InlineData(false, Copied.WithOtherNormals, false)]
+    [InlineData(true, Copied.WithOtherNormals, false)]
+    [InlineData(false, Copied.Not, true)]
+    [InlineData(false, Copied.AfterShading, true)]
+    [InlineData(true, Copied.AfterShading, true)]
     public void Shading_round_the_moved_vertices_gives_the_normals_that_shading_all_of_them_does(
-        bool trianglesDropped, Copied copied)
+        bool trianglesDropped, Copied copied, bool readied)
     {
         Mesh dented = Primitives.Of(Primitive.Sphere).Clone();
         dented.ComputeNormals();
+        if (readied) dented.Reserve(1);
         if (copied == Copied.WithOtherNormals) dented.Normals = [.. dented.Normals.ToArray().Select(n => -n)];
         if (trianglesDropped) dented.SetTriangles(0, dented.TrianglesOf(0)[6..]);
         if (copied != Copied.Not) dented = dented.Clone();
@@ -156,6 +160,32 @@ public sealed class MeshTests
         Assert.NotEmpty(moved);
         Assert.True(moved.Length < dented.VertexCount / 2);
         Assert.Equal(whole.Normals.ToArray(), dented.Normals.ToArray());
+    }
+
+    [Fact]
+    public void The_vertices_that_follow_a_bone_are_known_for_the_weights_as_they_stand_and_shared_by_copies()
+    {
+        var mesh = new Mesh
+        {
+            Positions = [.. Enumerable.Range(0, 6).Select(i => new Vector3(i, 0, 0))],
+            Weights =
+            [
+                new(0, 1), new(1, 0.6f, 0, 0.4f), new(2, 0.5f, 1, 0.5f), new(1, 0), new(0, 0.7f, 0, 0.3f),
+                new(2, 0.9f, 1, 0.1f),
+            ],
+        };
+        Mesh copy = mesh.Clone();
+
+        Assert.Equal([0, 4], mesh.FirstWeightOn(0).ToArray());
+        Assert.Equal([1], mesh.SecondWeightOn(0).ToArray());
+        Assert.Equal([1], copy.FirstWeightOn(1).ToArray());
+        Assert.Equal([2, 5], copy.SecondWeightOn(1).ToArray());
+        Assert.True(mesh.FirstWeightOn(7).IsEmpty);
+
+        copy.EditWeights()[5] = new SkinWeight(1, 1);
+        Assert.Equal([1, 5], copy.FirstWeightOn(1).ToArray());
+        Assert.Equal([2], copy.SecondWeightOn(1).ToArray());
+        Assert.Equal([2, 5], mesh.SecondWeightOn(1).ToArray());
     }
 
     public enum Copied
