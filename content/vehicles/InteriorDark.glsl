@@ -30,6 +30,7 @@ const float POOL_GREYS = 0.8;
 // How far, in lamp reaches, a surface turned to the lamp still takes its light off the walls, and how strongly.
 const float FACING_SPREAD = 2.6;
 const float FACING_LIFT = 0.9;
+const float FACING_GLOW = 0.8;
 
 vec4 shade()
 {
@@ -62,7 +63,8 @@ vec4 shade()
     surfaceNormal *= sign(dot(surfaceNormal, uEye - point));
     float facing = saturate(dot(surfaceNormal, (_Lamp.xyz - point) / max(toLamp, 1e-3)));
     float lifted = 1.0 - smoothstep(0.0, FACING_SPREAD * reach, toLamp);
-    lit += bounced * (FACING_LIFT * facing * lifted * (1.0 - lamp));
+    float turnedToLamp = facing * lifted * (1.0 - lamp);
+    lit += bounced * (FACING_LIFT * turnedToLamp);
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);
@@ -74,5 +76,8 @@ vec4 shade()
     float hatch = 1.0 - smoothstep(0.0, max(_Hatch.w, 1e-3), length(point - _Hatch.xyz));
     lit += vec3(0.8, 0.82, 0.85) * (0.7 * hatch);
 
-    return vec4(mix(vec3(1.0), min(lit, vec3(1.0)), depth), 1.0);
+    // The light off the walls is more than the scene's own lamp gives what faces it from across the compartment, so
+    // there the gloom may brighten what it lies over a little, where lifted only to the scene's light it stayed dim.
+    vec3 kept = min(lit, vec3(1.0)) + bounced * (FACING_GLOW * turnedToLamp);
+    return vec4(mix(vec3(1.0), kept, depth), 1.0);
 }
