@@ -39,9 +39,63 @@ public sealed class UiText : UiPicture
     public (int Min, int Max)? BestFit;
 
     readonly TextLayout layout = new();
-    (string Text, TextFormat Format, Vector2 Box, bool Truncates, bool Ellipsis, (int, int)? BestFit) arranged;
+    (int Version, TextFormat Format, Vector2 Box, bool Truncates, bool Ellipsis, (int, int)? BestFit) arranged;
 
-    public string Text { get; set; } = "";
+    string text = "";
+
+    /// <summary>The letters last given to <see cref="Write"/>, of which no string has been made yet.</summary>
+    char[] written = [];
+
+    int writtenLength = NoneWritten;
+
+    const int NoneWritten = -1;
+
+    public string Text
+    {
+        get
+        {
+            if (IsWritten)
+            {
+                text = new string(written, 0, writtenLength);
+                writtenLength = NoneWritten;
+            }
+
+            return text;
+        }
+        set
+        {
+            if (!IsWritten && value == text) return;
+
+            text = value;
+            writtenLength = NoneWritten;
+            Version++;
+        }
+    }
+
+    /// <summary>What is shown, with no string made of letters that were written in place.</summary>
+    public ReadOnlySpan<char> Letters => IsWritten ? written.AsSpan(0, writtenLength) : text;
+
+    /// <summary>Whether the letters shown were written in place, and nobody has asked for them as a string since.</summary>
+    public bool IsWritten => writtenLength != NoneWritten;
+
+    /// <summary>Changes whenever the letters shown do, so that whoever rewrites them can tell if anyone else has.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Shows these letters, copied into the label's own room: for a readout whose numbers change every frame, which
+    /// would otherwise make a string each time. <see cref="Text"/> makes one of them only when it is asked for.
+    /// </summary>
+    public void Write(ReadOnlySpan<char> letters)
+    {
+        if (letters.SequenceEqual(Letters)) return;
+
+        const int SmallestRoom = 16;
+        if (written.Length < letters.Length)
+            written = new char[Math.Max(letters.Length, Math.Max(2 * written.Length, SmallestRoom))];
+        letters.CopyTo(written);
+        writtenLength = letters.Length;
+        Version++;
+    }
 
     /// <summary>The field whose text this shows. Such a text is the user's own and is not to be translated.</summary>
     public UiField? Field { get; internal set; }
@@ -73,17 +127,17 @@ public sealed class UiText : UiPicture
     public Vector2 PreferredSize => Measure(FontSize);
 
     /// <summary>The room the text would need at another font size.</summary>
-    public Vector2 Measure(int fontSize) => Measurer.Arrange(Text, Format(fontSize), Node.Extent).Size;
+    public Vector2 Measure(int fontSize) => Measurer.Arrange(Letters, Format(fontSize), Node.Extent).Size;
 
     internal TextLayout Arranged(Vector2 box)
     {
-        var wanted = (Text, Format(FontSize), box, Truncates, Ellipsis, BestFit);
+        var wanted = (Version, Format(FontSize), box, Truncates, Ellipsis, BestFit);
         if (arranged == wanted) return layout;
 
         arranged = wanted;
         (int smallest, int size) = BestFit ?? (FontSize, FontSize);
-        while (size > smallest && Vector2.GreaterThanAny(layout.Arrange(Text, Format(size), box).Size, box)) size--;
-        return layout.Arrange(Text, Format(size), box, Truncates, Ellipsis);
+        while (size > smallest && Vector2.GreaterThanAny(layout.Arrange(Letters, Format(size), box).Size, box)) size--;
+        return layout.Arrange(Letters, Format(size), box, Truncates, Ellipsis);
     }
 
     protected internal override void Paint(UiPainter painter)

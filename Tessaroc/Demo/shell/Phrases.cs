@@ -14,6 +14,12 @@ public static class Phrases
 
     public static string Say(ref Draft words) => words.Finish();
 
+    /// <summary>
+    /// Writes the words on the label in place, with no string made of them: for a readout whose numbers change every
+    /// frame, such as the blood that a wounded man loses a millilitre or two of in each.
+    /// </summary>
+    public static void Write(UiText label, ref Draft words) => words.WriteOn(label);
+
     public static string Say(ReadOnlySpan<char> words)
     {
         if (Kept.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(words, out string? known)) return known;
@@ -68,6 +74,12 @@ public static class Phrases
             Span<char> digits = stackalloc char[LongestNumber];
             number.TryFormat(digits, out int length, format);
             AppendFormatted(digits[..length]);
+        }
+
+        internal void WriteOn(UiText label)
+        {
+            label.Write(text.Text);
+            text.Clear();
         }
 
         internal string Finish()

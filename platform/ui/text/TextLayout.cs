@@ -34,7 +34,7 @@ sealed class TextLayout
     /// <paramref name="ellipsis"/>, a line wider than the box is cut short and ends in "…".
     /// </summary>
     public TextLayout Arrange(
-        string text, in TextFormat format, Vector2 box, bool truncates = false, bool ellipsis = false)
+        ReadOnlySpan<char> text, in TextFormat format, Vector2 box, bool truncates = false, bool ellipsis = false)
     {
         Read(text, format);
         BreakLines(format.Wraps ? box.X : float.PositiveInfinity);
@@ -66,16 +66,16 @@ sealed class TextLayout
         }).Index;
     }
 
-    void Read(string text, in TextFormat format)
+    void Read(ReadOnlySpan<char> text, in TextFormat format)
     {
         letters.Clear();
         markup.Begin(format);
         for (int index = 0, length; index < text.Length; index += length)
         {
-            length = markup.Read(text.AsSpan(index));
+            length = markup.Read(text[index..]);
             if (length > 0) continue;
 
-            Rune.DecodeFromUtf16(text.AsSpan(index), out Rune rune, out length);
+            Rune.DecodeFromUtf16(text[index..], out Rune rune, out length);
             Glyph glyph = IsInvisible(rune) ? Glyph.Blank : format.Font.Glyph(rune.Value, markup.Style);
             letters.Add(new Letter(glyph, rune.Value, index, markup.Size, markup.Color, markup.Unbroken));
         }

@@ -84,7 +84,7 @@ sealed class SoldierCard
         float fitness = alive ? body.HealthShare : 0;
         health.Show(fitness, Percent(fitness));
         health.Fill.Color = Color.Mix(Bad, Good, fitness);
-        blood.Show(alive ? body.BloodShare : 0, Say($"{Scalar.Round(body.BloodLeftMl)} ml"));
+        blood.Show(alive ? body.BloodShare : 0, $"{Scalar.Round(body.BloodLeftMl)} ml");
         mind.Show(alive ? body.Vitals.Consciousness : 0, alive ? Percent(body.Vitals.Consciousness) : "—");
     }
 
@@ -114,6 +114,13 @@ sealed class SoldierCard
         {
             SetBar(Fill, share);
             Value.Text = value;
+        }
+
+        /// <summary>For a value that may change in every frame, as a bleeding man's blood does.</summary>
+        public void Show(float share, ref Draft value)
+        {
+            SetBar(Fill, share);
+            Write(Value, ref value);
         }
     }
 }

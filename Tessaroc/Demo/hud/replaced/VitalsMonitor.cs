@@ -37,8 +37,11 @@ sealed class VitalsMonitor
         injuries = Readout(panel, 14, Bad).Shortened(smallest: 11).Place(Anchor.BottomLeft, 16, 10, 398, 24);
     }
 
+    /// <summary>Its texts are worked out only while it is shown, which they are not while the condition block is.</summary>
     public void Refresh(CombatBrain player)
     {
+        if (!panel.Shown) return;
+
         ArenaTarget body = player.Body;
         (status.Text, injuries.Text) = (BattleUI.Condition(body), BattleUI.InjuriesIfAny(player));
         health.Color = Color.Mix(Bad, Good, body.HealthShare);

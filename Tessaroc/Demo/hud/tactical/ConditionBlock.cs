@@ -55,8 +55,8 @@ sealed class ConditionBlock
         ShowLevel(health, body.HealthShare, alarmBelow: 0.3f);
         ShowLevel(blood.Line, body.BloodShare, alarmBelow: 0.45f);
         ShowLevel(mind.Line, body.Vitals.Consciousness, alarmBelow: 0.5f);
-        blood.Value.Text = Say($"{Scalar.Round(body.BloodLeftMl)} ML");
-        mind.Value.Text = Percent(body.Vitals.Consciousness);
+        Write(blood.Value, $"{Scalar.Round(body.BloodLeftMl)} ML");
+        Write(mind.Value, $"{Scalar.Round(100 * body.Vitals.Consciousness)}%");
         injuries.Text = Upper(InjuriesIfAny(player));
         aid.Text = player.CareProgress > 0 ? Upper(player.AidLabel) : Supplies(player);
         SetMeter(aidLine, player.CareProgress);
@@ -81,7 +81,8 @@ sealed class ConditionBlock
     void ShowHeart(Heartbeat beat)
     {
         beat.Drive(trace, beat.Alarming ? Alarm : Color.Grey(1, 0.8f));
-        (rate.Text, rate.Color) = (beat.Stopped ? "0" : Say($"{Scalar.Round(beat.Rate)}"), beat.Alarming ? Alarm : W1);
+        Write(rate, $"{(beat.Stopped ? 0 : Scalar.Round(beat.Rate))}");
+        rate.Color = beat.Alarming ? Alarm : W1;
         (heart.Node.Scale, heart.Color) = (new Vector2(1 + 0.3f * beat.Kick), beat.Alarming ? Alarm : W2);
     }
 

@@ -64,6 +64,14 @@ public sealed partial class Loc
 
     static void Translate(UiText label, Seen record)
     {
+        // Letters written in place stay so until someone asks for them as a string, and even then they have not been
+        // rewritten while the version is the one that they were translated at.
+        if (label.IsWritten || label.Version == record.ShownVersion)
+        {
+            TranslateWritten(label, record);
+            return;
+        }
+
         bool rewritten = label.Text != record.Shown;
         bool sameEnglish = !rewritten || label.Text == record.Source;
         if (sameEnglish && record.Language == GameSettings.Language && record.Shown is { } shown)
@@ -78,6 +86,23 @@ public sealed partial class Loc
         Fit(label, record);
     }
 
+    /// <summary>
+    /// Letters written in place, such as those of a readout whose numbers change every frame, are translated in place:
+    /// they are new English if anyone has written them since they were translated, and that English is kept for a
+    /// change of language.
+    /// </summary>
+    static void TranslateWritten(UiText label, Seen record)
+    {
+        bool rewritten = label.Version != record.ShownVersion;
+        if (!rewritten && record.Language == GameSettings.Language) return;
+
+        if (rewritten) record.KeepEnglish(label.Letters);
+        Span<char> room = stackalloc char[NumberedTexts.RoomFor(record.English)];
+        label.Write(T(record.English, room));
+        (record.Shown, record.ShownVersion, record.Language) = (null, label.Version, GameSettings.Language);
+        Fit(label, record);
+    }
+
     static void Fit(UiText label, Seen record)
     {
         if (label.BestFit is not null || label.Ellipsis) return;
@@ -85,7 +110,7 @@ public sealed partial class Loc
 
         Vector2 box = label.Node.Extent;
         label.FontSize = record.Size;
-        if (box.X < 8 || box.Y < 4 || string.IsNullOrEmpty(label.Text)) return;
+        if (box.X < 8 || box.Y < 4 || label.Letters.IsEmpty) return;
 
         int smallest = Math.Max(Scalar.Round(SmallestShare * record.Size), SmallestSize);
         while (label.FontSize > smallest && !Fits(label, box)) label.FontSize--;
@@ -106,5 +131,21 @@ public sealed partial class Loc
 
         /// <summary>The font size before any fitting; 0 until the first fit.</summary>
         public int Size;
+
+        /// <summary>The label's <see cref="UiText.Version"/> once the letters written on it were translated.</summary>
+        public int ShownVersion = -1;
+
+        char[] english = [];
+        int englishLength;
+
+        /// <summary>The English last written in place on the label.</summary>
+        public ReadOnlySpan<char> English => english.AsSpan(0, englishLength);
+
+        public void KeepEnglish(ReadOnlySpan<char> letters)
+        {
+            if (english.Length < letters.Length) english = new char[Math.Max(letters.Length, 2 * english.Length)];
+            letters.CopyTo(english);
+            englishLength = letters.Length;
+        }
     }
 }

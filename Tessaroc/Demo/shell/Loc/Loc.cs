@@ -14,6 +14,8 @@ public sealed partial class Loc : Component
     public static readonly string[] Languages = ["English", "Русский"];
 
     static readonly Dictionary<string, string> Cache = [];
+    static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> CachedLetters =
+        Cache.GetAlternateLookup<ReadOnlySpan<char>>();
     static Translator? translator;
     static Loc? instance;
 
@@ -32,6 +34,20 @@ public sealed partial class Loc : Component
         if (translator.ByNumbers(english) is { } numbered) return numbered;
         if (Cache.Count > MostCached) Cache.Clear();
         return Cache[english] = translator.Translate(english);
+    }
+
+    /// <summary>
+    /// The letters to show for English letters: the English itself, a kept translation, or one written into the room
+    /// given (as much as <see cref="NumberedTexts.RoomFor"/> says) from texts that differed only in their numbers, so
+    /// that a readout written in place costs no string once its shape is known.
+    /// </summary>
+    static ReadOnlySpan<char> T(ReadOnlySpan<char> english, Span<char> room)
+    {
+        if (English || english.IsEmpty) return english;
+        if (CachedLetters.TryGetValue(english, out string? known)) return known;
+
+        translator ??= new Translator(Resources.Find<string>(TablePath) ?? "");
+        return translator.ByNumbers(english, room, out int length) ? room[..length] : T(english.ToString());
     }
 
     /// <summary>

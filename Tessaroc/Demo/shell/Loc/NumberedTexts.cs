@@ -16,6 +16,9 @@ sealed class NumberedTexts
     /// <summary>Longer texts, and those of more numbers, are not of the changing kind and are translated whole.</summary>
     const int LongestText = 160, MostNumbers = 8;
 
+    /// <summary>A translation with slots longer than this is not written from its shape but translated whole.</summary>
+    const int LongestShown = 2 * LongestText;
+
     /// <summary>Shapes held before all are forgotten, which no screen's texts come near.</summary>
     const int MostShapes = 2000;
 
@@ -34,16 +37,31 @@ sealed class NumberedTexts
     /// <summary>The text's translation written from a trusted shape, or null when it must be translated.</summary>
     public string? Written(string english)
     {
-        if (!Fits(english)) return null;
+        Span<char> room = stackalloc char[RoomFor(english)];
+        return Written(english, room, out int length) ? Phrases.Say(room[..length]) : null;
+    }
+
+    /// <summary>
+    /// Writes the text's translation from a trusted shape into the room given, which <see cref="RoomFor"/> of the
+    /// text is always enough for; false when it must be translated.
+    /// </summary>
+    public bool Written(ReadOnlySpan<char> english, Span<char> into, out int length)
+    {
+        length = 0;
+        if (!Fits(english)) return false;
 
         Span<char> shape = stackalloc char[english.Length];
         Span<Range> numbers = stackalloc Range[MostNumbers];
-        if (!Take(english, ref shape, numbers, out int count)) return null;
-        if (!shapeOf.TryGetValue(shape, out Shape? known) || !known.Trusted) return null;
+        if (!Take(english, ref shape, numbers, out int count)) return false;
+        if (!shapeOf.TryGetValue(shape, out Shape? known) || !known.Trusted) return false;
+        if (known.Shown!.Length + english.Length > into.Length) return false;
 
-        Span<char> shown = stackalloc char[known.Shown!.Length + english.Length];
-        return Phrases.Say(Fill(known.Shown, english, numbers[..count], shown));
+        length = Fill(known.Shown, english, numbers[..count], into).Length;
+        return true;
     }
+
+    /// <summary>The room that the translation of a text written from a shape may take.</summary>
+    public static int RoomFor(ReadOnlySpan<char> english) => Fits(english) ? LongestShown + english.Length : 0;
 
     /// <summary>Takes note of a text translated whole, which may give a new shape or bear out a kept one.</summary>
     public void Learn(string english, string translation)
@@ -66,8 +84,8 @@ sealed class NumberedTexts
         shapes[shape.ToString()] = new Shape(english, shown);
     }
 
-    static bool Fits(string english) =>
-        english.Length <= LongestText && english.AsSpan().ContainsAnyInRange('0', '9') && !english.Contains(Slot);
+    static bool Fits(ReadOnlySpan<char> english) =>
+        english.Length <= LongestText && english.ContainsAnyInRange('0', '9') && !english.Contains(Slot);
 
     /// <summary>
     /// Writes the text's shape, a slot for each run of digits, cutting the span to it, and notes where the runs stand;
@@ -130,6 +148,8 @@ sealed class NumberedTexts
     /// <summary>The translation with the text's numbers, in their order, put back as slots; null if they are not so.</summary>
     static string? ShownShape(ReadOnlySpan<char> english, ReadOnlySpan<Range> numbers, string translation)
     {
+        if (translation.Length > LongestShown) return null;
+
         Span<char> shown = stackalloc char[translation.Length];
         Span<Range> shownNumbers = stackalloc Range[MostNumbers];
         if (!Take(translation, ref shown, shownNumbers, out int count) || count != numbers.Length) return null;

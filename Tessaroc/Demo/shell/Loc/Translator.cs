@@ -96,6 +96,10 @@ public sealed partial class Translator
     /// </summary>
     public string? ByNumbers(string english) => numbered.Written(english);
 
+    /// <inheritdoc cref="NumberedTexts.Written(ReadOnlySpan{char}, Span{char}, out int)"/>
+    public bool ByNumbers(ReadOnlySpan<char> english, Span<char> into, out int length) =>
+        numbered.Written(english, into, out length);
+
     static IEnumerable<(string English, string Translation)> Entries(string table)
     {
         foreach (string line in table.Split('\n'))

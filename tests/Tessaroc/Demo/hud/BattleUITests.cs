@@ -278,6 +278,43 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Assert.Equal(0, GarbageWhileStill());
     }
 
+    /// <summary>
+    /// A bleeding man's blood readout changes in every frame, on the observer's card of him and on his own screen once
+    /// he is played, in either language; a frame still allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "ml", "ML")]
+    [InlineData(1, "мл", "МЛ")]
+    public void A_readout_that_changes_in_every_frame_costs_no_garbage(int language, string card, string own)
+    {
+        GameSettings.Language = language;
+        CombatBrain dummy = Dummy(0, 1, 1.5f);
+        Director.Selected = dummy;
+        Assert.Equal(0, GarbageWhileBleeding(dummy));
+        AssertShows($"{Scalar.Round(dummy.Body.BloodLeftMl)} {card}");
+
+        Clock.Scale = 1;
+        CombatBrain player = Player(x: 4);
+        Assert.Equal(0, GarbageWhileBleeding(player));
+        AssertShows($"{Scalar.Round(player.Body.BloodLeftMl)} {own}");
+    }
+
+    /// <summary>The least that a frame of a battle standing still allocated while the man lost blood in each.</summary>
+    long GarbageWhileBleeding(CombatBrain soldier)
+    {
+        const int settling = 10, frames = 40;
+        Clock.Scale = 0;
+        long least = long.MaxValue;
+        for (int frame = 0; frame < settling + frames; frame++)
+        {
+            soldier.Body.Vitals.BloodLost += 2;
+            long allocated = Cost.OfFrames(Stage, 1).AllocatedBytes;
+            if (frame >= settling) least = Math.Min(least, allocated);
+        }
+
+        return least;
+    }
+
     [Theory]
     [InlineData(1280, 720, 0, 7.9f)]
     [InlineData(1280, 720, 1, 7.9f)]
