@@ -5,6 +5,9 @@ public sealed class RoundEnds : UiElement
 {
     UiImage Image => field ??= Entity.Require<UiImage>();
 
+    /// <summary>Made once: a pill shown and hidden often, such as a hint's, would make a new one each time.</summary>
+    Action Applying => field ??= Apply;
+
     public void Apply()
     {
         Vector2 size = Node.Extent;
@@ -15,9 +18,9 @@ public sealed class RoundEnds : UiElement
 
     protected override void OnEnable()
     {
-        Image.Resized += Apply;
+        Image.Resized += Applying;
         Apply();
     }
 
-    protected override void OnDisable() => Image.Resized -= Apply;
+    protected override void OnDisable() => Image.Resized -= Applying;
 }
