@@ -105,8 +105,9 @@ public sealed partial class Ballistics
         float flatness = 1 - (90 - Vector3.Angle(-direction, hit.Normal)) / GlanceAngle;
         if (flatness <= 0 || !Rng.Chance(Ricochet * flatness * (round.Fragment ? 0.4f : 1))) return false;
 
-        Vector3 away =
-            ParticleKit.Around(Vector3.Reflect(direction, hit.Normal) + hit.Normal * Rng.Range(0.02f, 0.12f), 0.06f);
+        // The glance's way is the battle's, so it draws from the battle's stream, not from the effects'.
+        Vector3 mirrored = Vector3.Reflect(direction, hit.Normal) + hit.Normal * Rng.Range(0.02f, 0.12f);
+        Vector3 away = (mirrored + Rng.InBall() * 0.06f).Normalized;
         round.Velocity = away * round.Velocity.Length() * (0.35f + 0.35f * Scalar.Clamp01(flatness));
         round.Position = hit.Point + 0.01f * hit.Normal;
         round.Last = null;

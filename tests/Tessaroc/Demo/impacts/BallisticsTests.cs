@@ -66,6 +66,31 @@ public sealed class BallisticsTests : RangeTest
         Assert.InRange(ends.Count(end => end.At.Z > 10), fewest, most);
     }
 
+    /// <summary>How many sparks a glance throws is only seen: the way the round goes on is the battle's alone.</summary>
+    [Fact]
+    public void A_glancing_round_goes_the_same_way_however_much_the_effects_have_drawn()
+    {
+        Rounds.PrevailingWind = Vector3.Zero;
+        Vector3 direction = Turn.Euler(7, 0, 0).Forward;
+
+        List<Vector3> EndsOfGlances(int effectsDrawn)
+        {
+            ends.Clear();
+            Rng.Seed(5);
+            for (int i = 0; i < effectsDrawn; i++) Rng.Fx.NextSingle();
+            Fly(() =>
+            {
+                for (int i = 0; i < 60; i++) Rounds.Fire(null, Vector3.Up, direction, Ak74, tracer: false);
+            });
+            return [.. ends.Select(end => end.At)];
+        }
+
+        List<Vector3> plain = EndsOfGlances(0);
+
+        Assert.Contains(plain, at => at.Z > 10);
+        Assert.Equal(plain, EndsOfGlances(7));
+    }
+
     [Theory]
     [InlineData("Crate", 5)]
     [InlineData("Jersey barrier", 19)]
