@@ -85,15 +85,17 @@ readonly struct BloodBurst
         return (line + width * scatter).Normalized;
     }
 
-    /// <summary>A drop culled for detail still costs its blood; one that the full pool refuses does not.</summary>
+    /// <summary>
+    /// A drop costs its blood whether it is drawn or not: culled for detail, or refused by a full pool, the blood has
+    /// still left the wound, and how many drops are in the air is only what is shown.
+    /// </summary>
     void Drop(float diameter, Vector3 velocity, float ahead)
     {
         float volume = BloodDropMath.VolumeOf(diameter);
         Vector3 start = position + line * 0.015f;
         bool culled = BloodRng.Value > MathF.Max(detail, 0.35f);
-        bool lost = culled
-            || blood.Emit(start, velocity + inherited, diameter, volume, DropKind.Spray, source, DropLife, ahead);
-        if (lost && wounded.Exists()) wounded.ApplyBloodLoss(volume);
+        if (!culled) blood.Emit(start, velocity + inherited, diameter, volume, DropKind.Spray, source, DropLife, ahead);
+        if (wounded.Exists()) wounded.ApplyBloodLoss(volume);
     }
 
     readonly record struct DropSize(
