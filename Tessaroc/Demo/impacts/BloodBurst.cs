@@ -67,14 +67,20 @@ readonly struct BloodBurst
         }
     }
 
+    /// <summary>
+    /// The mist costs no blood and is only seen, and how many puffs it has depends on how near the eye it is: it
+    /// draws from the effects' stream, so that the drops of the bursts after it, which cost blood, come out the same
+    /// wherever the eye is.
+    /// </summary>
     void Mist(float force, bool exit)
     {
+        Random fx = Rng.Fx;
         float size = (head ? 1.3f : 1) * (exit ? 0.09f : 0.055f) * MathF.Sqrt(force);
         for (int i = Scalar.Round((detail >= 1 ? 3 : 1) + MathF.Min(force, 4) * (exit ? 2.5f : 1)); i > 0; i--)
         {
-            Vector3 velocity = line * speed * BloodRng.Range(0.12f, 0.35f) + Rng.Fx.InBall() * 0.35f;
-            float diameter = size * BloodRng.Range(0.6f, 1.4f);
-            float life = BloodRng.Range(0.35f, 0.75f);
+            Vector3 velocity = line * speed * fx.Range(0.12f, 0.35f) + fx.InBall() * 0.35f;
+            float diameter = size * fx.Range(0.6f, 1.4f);
+            float life = fx.Range(0.35f, 0.75f);
             blood.Emit(position + line * 0.03f, velocity, diameter, 0, DropKind.Puff, source, life);
         }
     }

@@ -1,0 +1,47 @@
+namespace Tessaroc.Tests;
+
+/// <summary>
+/// What a blast does to the men in it belongs to the battle; how much of its blood and fire is drawn belongs to the eye.
+/// </summary>
+public sealed class BlastBloodTests
+{
+    static readonly Vector3[] Ring =
+    [
+        new(1, 0, 0), new(-1.2f, 0, 0.4f), new(0.3f, 0, 1.6f), new(-0.5f, 0, -2.1f), new(2.6f, 0, 1.2f),
+        new(-2.8f, 0, -1.5f),
+    ];
+
+    [Fact]
+    public void A_blast_costs_its_men_the_same_blood_however_near_the_eye_and_however_much_the_effects_drew()
+    {
+        List<float> plain = Blast(eyeMetres: 3, effectsDrawn: 0);
+
+        Assert.Contains(plain.Take(Ring.Length), lost => lost > 0);
+        Assert.Equal(plain, Blast(eyeMetres: 300, effectsDrawn: 0));
+        Assert.Equal(plain, Blast(eyeMetres: 3, effectsDrawn: 13));
+    }
+
+    /// <summary>
+    /// A grenade among a ring of men, seen from so far off, after so many draws from the effects' stream: then the
+    /// blood that each has lost and where each of his parts lies, a few seconds on.
+    /// </summary>
+    static List<float> Blast(float eyeMetres, int effectsDrawn)
+    {
+        using var range = TestRange.Flat(seed: 4);
+        GameSettings.Dismemberment = true;
+        ArenaTarget[] men = [.. Ring.Select(at => range.Soldier(at, yaw: 40 * at.X))];
+        range.Look(Vector3.Zero, new Vector3(0, 1.5f, -eyeMetres));
+        range.Run(0.5f);
+
+        for (int i = 0; i < effectsDrawn; i++) Rng.Fx.NextSingle();
+        range.World.Detonate(0.1f * Vector3.Up, thrower: null);
+        range.Run(2.5f);
+
+        List<float> state = [.. men.Select(man => man.BloodLoss)];
+        foreach (HitZone part in men.SelectMany(man => man.Body.Parts).Where(part => part.Exists()))
+        {
+            state.AddRange(part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z);
+        }
+        return state;
+    }
+}
