@@ -76,10 +76,11 @@ public static class Scenes
     }
 
     /// <summary>
-    /// Builds a model from which something is made once and then cached. Its entities take no ids from the scene,
-    /// or a battle would go differently for having been the one that needed it.
+    /// Builds a model from which something is made once and then cached, or something that is only drawn. Its
+    /// entities and components take no ids from the scene, or a battle would go differently for having been the one
+    /// that needed it, or for what the eye was shown.
     /// </summary>
-    public static Entity BuildOffstage(Func<Entity> build)
+    public static T BuildOffstage<T>(Func<T> build)
     {
         bool was = InstanceIds.Offstage;
         InstanceIds.Offstage = true;

@@ -13,7 +13,9 @@ sealed class SurfaceStrip : IDisposable
         // 1 MB of a battle's trails of blood on CombatZone.
         mesh = new Mesh(name);
         mesh.MakeRoom(2 * sections, 6 * (sections - 1));
-        visual = MeshVisual.Create(name, mesh, material, parent);
+        // Made as blood runs and smears, which is only drawn: ids from the scene's count would let how the blood ran
+        // turn the battle.
+        visual = Scenes.BuildOffstage(() => MeshVisual.Create(name, mesh, material, parent));
         visual.Shadows = ShadowCasting.Off;
         Hide();
         Vertices = new Vector3[2 * sections];

@@ -3,7 +3,7 @@ namespace Tessaroc;
 /// <summary>
 /// Spurts pulsed jets of blood from the part it is on, weakening towards its end, and then removes itself.
 /// </summary>
-public sealed class HeadArterialFountain : Component
+public sealed class HeadArterialFountain : Component, IOnlyDrawn
 {
     const float FadeSeconds = 3.8f;
 

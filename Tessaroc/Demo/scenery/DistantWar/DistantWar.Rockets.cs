@@ -71,6 +71,16 @@ public sealed partial class DistantWar
 
     Rocket Make(Vector3 from, Vector3 to, float apex, float start, float speed, float width, bool up)
     {
+        // Sent when the effects' numbers say, and only seen: its ids are not the scene's, or the rockets in the sky
+        // would turn the battle under them.
+        (TrailVisual smoke, TrailVisual motor) = Scenes.BuildOffstage(() => Trails(from, width, up));
+        var rocket = new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed, up);
+        rockets.Add(rocket);
+        return rocket;
+    }
+
+    (TrailVisual Smoke, TrailVisual Motor) Trails(Vector3 from, float width, bool up)
+    {
         var entity = new Entity(up ? "Interceptor" : "Rocket", Entity, active: false) { Position = from };
         TrailVisual smoke = Trail(entity, trail, seconds: 34, spacing: 10, width);
         smoke.WidthAlong = Curve.Smooth((0, 1), (0.25f, 2.5f), (1, 7));
@@ -80,10 +90,7 @@ public sealed partial class DistantWar
         TrailVisual motor =
             Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
         motor.ColorAlong = Gradient.Between(new Color(1, 0.85f, 0.55f), new Color(1, 0.4f, 0.1f, 0));
-
-        var rocket = new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed, up);
-        rockets.Add(rocket);
-        return rocket;
+        return (smoke, motor);
     }
 
     static TrailVisual Trail(Entity entity, Material? material, float seconds, float spacing, float width)

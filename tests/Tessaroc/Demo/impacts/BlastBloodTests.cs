@@ -14,26 +14,30 @@ public sealed class BlastBloodTests
     [Fact]
     public void A_blast_costs_its_men_the_same_blood_however_near_the_eye_and_however_much_the_effects_drew()
     {
-        List<float> plain = Blast(eyeMetres: 3, effectsDrawn: 0);
+        var plain = new View(EyeMetres: 3, EffectsDrawn: 0);
+        List<float> outcome = Blast(plain);
+        View[] others = [plain with { EyeMetres = 300 }, plain with { EffectsDrawn = 13 }];
 
-        Assert.Contains(plain.Take(Ring.Length), lost => lost > 0);
-        Assert.Equal(plain, Blast(eyeMetres: 300, effectsDrawn: 0));
-        Assert.Equal(plain, Blast(eyeMetres: 3, effectsDrawn: 13));
+        Assert.Contains(outcome.Take(Ring.Length), lost => lost > 0);
+        Assert.All(others, view => Assert.Equal(outcome, Blast(view)));
     }
 
+    /// <summary>How far off the eye is, and how much the effects' stream has given before.</summary>
+    readonly record struct View(float EyeMetres, int EffectsDrawn);
+
     /// <summary>
-    /// A grenade among a ring of men, seen from so far off, after so many draws from the effects' stream: then the
-    /// blood that each has lost and where each of his parts lies, a few seconds on.
+    /// A grenade among a ring of men, seen as given: then the blood that each has lost and where each of his parts
+    /// lies, a few seconds on.
     /// </summary>
-    static List<float> Blast(float eyeMetres, int effectsDrawn)
+    static List<float> Blast(View view)
     {
         using var range = TestRange.Flat(seed: 4);
         GameSettings.Dismemberment = true;
         ArenaTarget[] men = [.. Ring.Select(at => range.Soldier(at, yaw: 40 * at.X))];
-        range.Look(Vector3.Zero, new Vector3(0, 1.5f, -eyeMetres));
+        range.Look(Vector3.Zero, new Vector3(0, 1.5f, -view.EyeMetres));
         range.Run(0.5f);
 
-        for (int i = 0; i < effectsDrawn; i++) Rng.Fx.NextSingle();
+        for (int i = 0; i < view.EffectsDrawn; i++) Rng.Fx.NextSingle();
         range.World.Detonate(0.1f * Vector3.Up, thrower: null);
         range.Run(2.5f);
 
