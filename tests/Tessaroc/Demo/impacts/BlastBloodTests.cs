@@ -22,6 +22,34 @@ public sealed class BlastBloodTests
         Assert.All(others, view => Assert.Equal(outcome, Blast(view)));
     }
 
+    /// <summary>
+    /// The blood of a spray has left the wound whether or not the drops have room to be shown: a battle full of
+    /// blood once left its wounded with more blood in them than a quiet one.
+    /// </summary>
+    [Fact]
+    public void A_spray_costs_the_wounded_as_much_blood_when_every_drop_is_already_in_the_air()
+    {
+        float roomy = Spray(poolFull: false);
+
+        Assert.True(roomy > 0);
+        Assert.Equal(roomy, Spray(poolFull: true));
+    }
+
+    static float Spray(bool poolFull)
+    {
+        using var range = TestRange.Flat(seed: 4);
+        ArenaTarget man = range.Soldier();
+        ReconstructionDemo world = range.World;
+        range.Run(0.2f);
+        while (poolFull && world.Droplets.Emit(100 * Vector3.Up, Vector3.Zero, 0.002f, 0, DropKind.Spray, life: 60))
+        {
+        }
+
+        HitZone chest = man.Body.Chest;
+        world.Burst(chest, chest.Entity.Position, 2 * Vector3.Forward, energy: 2, exit: true);
+        return man.BloodLoss;
+    }
+
     /// <summary>How far off the eye is, and how much the effects' stream has given before.</summary>
     readonly record struct View(float EyeMetres, int EffectsDrawn);
 
