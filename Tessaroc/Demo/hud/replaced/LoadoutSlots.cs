@@ -32,8 +32,11 @@ sealed class LoadoutSlots
         aidBack.Place(Anchor.BottomRight, -24, 404, 200, 5);
     }
 
+    /// <summary>Its texts are worked out only while it is shown, which they are not while the key slots are.</summary>
     public void Refresh(CombatBrain player)
     {
+        if (!group.Shown) return;
+
         CarriedItem.ListWeapons(player, items);
         Lay(weaponSlots);
         ListFirstAid(player);

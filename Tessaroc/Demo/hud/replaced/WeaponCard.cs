@@ -19,10 +19,11 @@ sealed class WeaponCard
     readonly UiImage reloadBack;
     readonly UiImage reloadFill;
     readonly UiImage[] pips;
+    readonly UiImage card;
 
     public WeaponCard(UiNode hud)
     {
-        UiImage card = Box(hud, "Weapon card", Panel).Place(Anchor.BottomRight, -24, 58, 360, 112).Hidden();
+        card = Box(hud, "Weapon card", Panel).Place(Anchor.BottomRight, -24, 58, 360, 112).Hidden();
         icon = IconImage(card, "rifle", Text, 34).Place(Anchor.TopLeft, 12, -9, 98, 38);
         title = Readout(card, 16, Text).Wrapped().Place(Anchor.TopLeft, 118, -10, 128, 24);
         title.BestFit = (11, 16);
@@ -36,8 +37,11 @@ sealed class WeaponCard
         pips = Several(30, _ => Box(card, "Round", Accent, Pill));
     }
 
+    /// <summary>Its texts are worked out only while it is shown, which they are not while the weapon block is.</summary>
     public void Refresh(CombatBrain player)
     {
+        if (!card.Shown) return;
+
         GunMount? gun = player.Body.MountedGun;
         CarriedRifle? weapon = gun is null ? player.Body.InHand : null;
         (title.Text, string picture) = Identify(player, gun, weapon);
