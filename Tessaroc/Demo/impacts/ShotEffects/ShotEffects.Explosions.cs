@@ -128,11 +128,11 @@ public sealed partial class ShotEffects
             float rise = Fx.NextSingle();
             float life = pace * Fx.Range(1.4f, 2.8f);
             float bulk = Fx.NextSingle();
-            float speed = pace * (1.5f + 13 * reach * reach) * (0.3f + 1.0f * tongue);
+            float speed = pace * (1.5f + 13 * reach * reach) * (0.3f + 0.65f * tongue);
             float tone = 1.12f - 0.34f * bulk;
             pools.Dust.Puff(
                 ground + (0.2f + 0.5f * bulk) * outward + Vector3.Up * (0.05f + 0.3f * low),
-                speed * outward + Vector3.Up * (0.15f + 2.4f * rise * rise * rise),
+                speed * outward + Vector3.Up * (0.15f + 1.3f * rise * rise * rise),
                 life, size * (0.45f + 0.9f * bulk) * (0.85f + 0.35f * tongue),
                 new Color(0.45f * tone, 0.41f * tone, 0.35f * tone, 0.3f + 0.3f * bulk));
         }
