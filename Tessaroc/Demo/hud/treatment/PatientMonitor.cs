@@ -132,7 +132,7 @@ sealed class PatientMonitor
             > 150 => ("SOME", Good),
             _ => ("NONE", Good),
         };
-        blood.Show(Say($"{millilitres:0} <size=14>ml</size>"), state.Color == Good ? Text : state.Color, state);
+        blood.Show($"{millilitres:0} <size=14>ml</size>", state.Color == Good ? Text : state.Color, state);
     }
 
     void ShowMind(float consciousness) => mind.Show(Percent(consciousness), Text, consciousness switch
@@ -190,7 +190,20 @@ sealed class PatientMonitor
 
         public void Show(string reading, Color color, (string Word, Color Color) state)
         {
-            (value.Text, value.Color) = (reading, color);
+            value.Text = reading;
+            Judge(color, state);
+        }
+
+        /// <summary>For a reading that may change in every frame, as the blood a bleeding man has lost does.</summary>
+        public void Show(ref Draft reading, Color color, (string Word, Color Color) state)
+        {
+            Write(value, ref reading);
+            Judge(color, state);
+        }
+
+        void Judge(Color color, (string Word, Color Color) state)
+        {
+            value.Color = color;
             (verdict.Text, verdict.Color) = state;
             pill.Color = state.Color.WithAlpha(0.14f);
         }

@@ -272,6 +272,27 @@ public sealed class TreatmentScreenTests : HudTest
         Assert.Equal(0, GarbageWhileStill());
     }
 
+    /// <summary>The monitor's count of the blood he has lost changes in every frame while he bleeds.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_patient_losing_blood_in_every_frame_costs_no_garbage(int language)
+    {
+        GameSettings.Language = language;
+        Open();
+        Clock.Scale = 0;
+        long least = long.MaxValue;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            Vitals.BloodLost += 2;
+            long allocated = Cost.OfFrames(Stage, 1).AllocatedBytes;
+            if (frame >= 10) least = Math.Min(least, allocated);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Contains($"{Vitals.BloodLost:0} <size=14>{(language == 0 ? "ml" : "мл")}</size>", Stage.Texts());
+    }
+
     void Open()
     {
         TreatmentScreen.Show(medic, patient);
