@@ -61,8 +61,9 @@ sealed class BoneFollowers : IDisposable
 
     static bool IsFirst(SkinWeight weight) => weight.Bone0 >= 0 && weight.Weight0 > 0;
 
+    /// <summary>A second weight on the same bone as a first that counts is met in the first's list already.</summary>
     static bool IsSecond(SkinWeight weight) =>
-        weight.Bone1 >= 0 && weight.Weight1 > 0 && weight.Bone1 != weight.Bone0;
+        weight.Bone1 >= 0 && weight.Weight1 > 0 && !(weight.Bone1 == weight.Bone0 && IsFirst(weight));
 
     ReadOnlySpan<int> List(int list) =>
         list >= 0 && list < 2 * bones ? vertices.AsSpan(starts[list], starts[list + 1] - starts[list]) : [];

@@ -167,11 +167,11 @@ public sealed class MeshTests
     {
         var mesh = new Mesh
         {
-            Positions = [.. Enumerable.Range(0, 6).Select(i => new Vector3(i, 0, 0))],
+            Positions = [.. Enumerable.Range(0, 7).Select(i => new Vector3(i, 0, 0))],
             Weights =
             [
                 new(0, 1), new(1, 0.6f, 0, 0.4f), new(2, 0.5f, 1, 0.5f), new(1, 0), new(0, 0.7f, 0, 0.3f),
-                new(2, 0.9f, 1, 0.1f),
+                new(2, 0.9f, 1, 0.1f), new(2, 0, 2, 0.6f),
             ],
         };
         Mesh copy = mesh.Clone();
@@ -181,6 +181,8 @@ public sealed class MeshTests
         Assert.Equal([1], copy.FirstWeightOn(1).ToArray());
         Assert.Equal([2, 5], copy.SecondWeightOn(1).ToArray());
         Assert.True(mesh.FirstWeightOn(7).IsEmpty);
+        Assert.Equal([2, 5], mesh.FirstWeightOn(2).ToArray());
+        Assert.Equal([6], mesh.SecondWeightOn(2).ToArray());
 
         copy.EditWeights()[5] = new SkinWeight(1, 1);
         Assert.Equal([1, 5], copy.FirstWeightOn(1).ToArray());
