@@ -222,7 +222,7 @@ sealed class IslandSets(World world)
     static int IndexOf(Island island) => ((IPartitionedSetIndex)island).SetIndex;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    internal static extern ref HashSet<SolverBody> BodiesOf(Island island);
+    static extern ref HashSet<SolverBody> BodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> StockOf(World world);

@@ -20,11 +20,6 @@ sealed partial class IslandSolver
     /// <summary>How many islands the substeps take through at a time (<see cref="SolveGroup"/>).</summary>
     public static int GroupSize => Bundled ? LinkBundle.Lanes : 2;
 
-    /// <summary>How many times an island has been solved in a bundle of its make through a step.</summary>
-    public int BundledIslands => Volatile.Read(ref bundledIslands);
-
-    int bundledIslands;
-
     /// <summary>A bundle of fewer lanes is not worth its taking in and putting back.</summary>
     const int FewestLanes = 3;
 
@@ -54,11 +49,7 @@ sealed partial class IslandSolver
             return;
         }
 
-        if (substep == 0)
-        {
-            plan.Sort(this, data, first, end);
-            Interlocked.Add(ref bundledIslands, plan.Bundled + plan.OthersBundled);
-        }
+        if (substep == 0) plan.Sort(this, data, first, end);
         if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
         int others = plan.OthersBundled;
         if (others > 0) SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others), substep);

@@ -147,11 +147,6 @@ sealed partial class IslandSolver
         if (rows.Length < bodies * rowsEach) MakeRowRoom(bodies * rowsEach);
         MakeRoomToDeal(bodies, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
-        if (rankOf.Length < bodies)
-        {
-            rankOf = new int[bodies];
-            rankKeys = new ulong[bodies];
-        }
         if (islandStart.Length < bodies + 1)
         {
             islandStart = new int[bodies + 1];
@@ -168,7 +163,6 @@ sealed partial class IslandSolver
     public void Order(bool shared, Action<Batch> alongside, Func<int, int> readyAlongside)
     {
         islandCount = islands.ActiveCount;
-        RankIslands();
         World.SpanData data = world.RawData;
         rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
         if (rowCount > rows.Length) MakeRowRoom(rowCount * 2);
@@ -196,35 +190,6 @@ sealed partial class IslandSolver
         GroupByIsland();
         PlanBatches(shared);
     }
-
-    /// <summary>By the library's place of an awake island: its place in this step's order.</summary>
-    int[] rankOf = new int[64];
-
-    /// <summary>Each island's count of bodies in its high half and its library place in its low, to sort by.</summary>
-    ulong[] rankKeys = new ulong[64];
-
-    /// <summary>
-    /// Numbers the awake islands by their count of bodies, those of the same count in the library's order, so that
-    /// islands of a make lie side by side and fill the bundles of the groups they are cut into. In the library's order
-    /// a standing soldier's island came between a quad's, a loose limb's and the dead's, and the groups of a battle
-    /// with its fleet left three or four of them a step solved one by one for want of two more of their make; a
-    /// carrier's island, which takes a batch of its own, also cut the soldiers' run on either side of it. Each island is
-    /// solved as it would be alone, whatever its number or its group, so the order changes no sum.
-    /// </summary>
-    void RankIslands()
-    {
-        if (rankOf.Length < islandCount)
-        {
-            rankOf = new int[islandCount * 2];
-            rankKeys = new ulong[islandCount * 2];
-        }
-        Span<ulong> keys = rankKeys.AsSpan(0, islandCount);
-        for (int i = 0; i < islandCount; i++) keys[i] = (ulong)BodyCountOf(islands[i]) << 32 | (uint)i;
-        keys.Sort();
-        for (int rank = 0; rank < islandCount; rank++) rankOf[(int)(uint)keys[rank]] = rank;
-    }
-
-    static int BodyCountOf(Island island) => IslandSets.BodiesOf(island).Count;
 
     /// <summary>How many rows this step solves, in every island.</summary>
     public int RowCount => rowCount;
@@ -318,7 +283,7 @@ sealed partial class IslandSolver
         {
             SolverBody body = bodies[i];
             int id = body.Data._index;
-            if (id < island.Length) island[id] = rankOf[((IPartitionedSetIndex)body.Island).SetIndex];
+            if (id < island.Length) island[id] = ((IPartitionedSetIndex)body.Island).SetIndex;
             else past = Math.Max(past, id + 1);
         }
         for (int seen = Volatile.Read(ref beyond); seen < past; seen = Volatile.Read(ref beyond))

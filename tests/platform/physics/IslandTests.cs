@@ -108,39 +108,6 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
-    /// Standing soldiers made one among every seven falling balls lie one to each group of eight islands in the
-    /// library's order, too few for a bundle of their make. Taken in the order of their count of bodies they lie side
-    /// by side, and each is solved in a bundle in nearly every step (in the library's order, in none), to the bit as it
-    /// would be alone; on one thread and shared out.
-    /// </summary>
-    [Fact]
-    public void Soldiers_among_loose_things_are_solved_together_and_move_to_the_bit_as_each_does_alone()
-    {
-        const int Soldiers = 8;
-        const int Steps = 30;
-        List<int> bundled = [];
-        int[] Run()
-        {
-            stage.Restart();
-            Yard.Ground();
-            List<RagdollBody> bodies = [];
-            for (int i = 0; i < Soldiers; i++)
-            {
-                bodies.Add(StandingDummy.Create(new Vector3(i * 2, 0, 0)));
-                for (int b = 0; b < 7; b++) Yard.Ball(new Vector3(i * 2 + b * 0.25f, 6, 3));
-            }
-            int before = Physics.World.Islands.BundledIslands;
-            Yard.Steps(Steps);
-            bundled.Add(Physics.World.Islands.BundledIslands - before);
-            return Motions(bodies);
-        }
-
-        AloneAndBundledAlike(Run);
-        Assert.Equal(0, bundled[0]);
-        Assert.InRange(bundled[1], Soldiers * Steps * 9 / 10, Soldiers * Steps);
-    }
-
-    /// <summary>
     /// A group of standing soldiers of two makes, every other one with a hand held to a rail, is solved in two bundles,
     /// one of each make, and each lane must come out as its island would alone, to the bit; on one thread and shared
     /// out.
