@@ -237,6 +237,51 @@ public sealed partial class Buggy
         return mesh.Build("Buggy gun post");
     }
 
+    /// <summary>
+    /// The pintle's fork, in the mount's own frame, which turns with the gun: a cradle's two cheeks standing up from a
+    /// base plate on the swivel, with the trunnion bolt through them. Laid on the post's thin collar alone, the gun
+    /// read from ten metres as a rifle balanced on a stick.
+    /// </summary>
+    /// <summary>Canvas is duller and browner than the can's paint.</summary>
+    static readonly Color BagCanvas = new(0.85f, 0.78f, 0.62f);
+
+    static Mesh Yoke()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Box(new(0, -0.085f, 0), new(0.2f, 0.03f, 0.12f));
+        foreach (float s in Sides)
+        {
+            mesh.Box(new(s * 0.085f, -0.035f, 0), new(0.022f, 0.1f, 0.1f));
+            mesh.Tube([new(s * 0.075f, 0, 0), new(s * 0.11f, 0, 0)], 0.022f, 10);
+        }
+        return mesh.Build("Buggy gun yoke");
+    }
+
+    /// <summary>
+    /// What the gun carries on its cradle, in the cradle's frame, which lifts with the gun: a two-hundred-round can on
+    /// a tray at its right, its belt of brass running up into the feed, and at its left a canvas bag under the port
+    /// that catches the spent cases and links: the can in its paint with the bag's duller canvas as a tint of it, and
+    /// the brass on its own.
+    /// </summary>
+    static (Mesh Ammunition, Mesh Belt) Feed()
+    {
+        var can = new VehicleMesh();
+        can.Box(new(0.18f, -0.14f, -0.05f), new(0.1f, 0.18f, 0.27f));
+        can.Box(new(0.18f, -0.04f, -0.05f), new(0.115f, 0.025f, 0.29f));
+        can.Tube([new(0.18f, -0.025f, -0.13f), new(0.18f, 0, -0.09f), new(0.18f, 0, -0.01f), new(0.18f, -0.025f, 0.03f)],
+            0.008f, 6);
+        can.Box(new(0.09f, -0.235f, -0.05f), new(0.2f, 0.015f, 0.29f));
+        can.Box(new(0.02f, -0.17f, -0.05f), new(0.03f, 0.12f, 0.05f));
+
+        var bag = new VehicleMesh();
+        bag.Pad(new(-0.1f, -0.16f, -0.1f), new(0.1f, 0.14f, 0.2f), 0.04f, Quaternion.Identity);
+        bag.Tube([new(-0.1f, -0.09f, -0.19f), new(-0.05f, -0.03f, -0.1f), new(-0.1f, -0.09f, -0.01f)], 0.006f, 5);
+
+        var belt = new VehicleMesh();
+        belt.Tube([new(0.15f, -0.02f, -0.05f), new(0.12f, 0.02f, -0.05f), new(0.06f, 0.02f, -0.05f)], 0.018f, 8);
+        return (can.Build("Buggy gun ammunition", bag, BagCanvas), belt.Build("Buggy gun belt"));
+    }
+
     /// <summary>The glass in the fronts of the headlamps.</summary>
     static Mesh Lenses()
     {
