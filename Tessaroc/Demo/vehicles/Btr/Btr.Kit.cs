@@ -131,8 +131,50 @@ public sealed partial class Btr
     }
 
     /// <summary>
-    /// In bare steel: a shovel and a crowbar on the sponsons, each in its two clamps; and in the mesh's second slot the
-    /// shovel's wooden handle: in steel, the olive plate's own shade, the shovel was lost against it from ten metres.
+    /// A tow cable slung along the foot of an upper side plate, a thumb thick, sagging between the clips
+    /// that hold it and looped at each end over a hook: the long dark line by which a carrier's flank reads as a
+    /// carrier's from twenty metres, where the plate itself was one smooth sheet of paint.
+    /// </summary>
+    static void TowCable(VehicleMesh mesh, float s)
+    {
+        const int Points = 29;
+        const float Back = -1.25f, Front = 2.3f, Clips = 3, Sag = 0.05f, Radius = 0.026f;
+        Vector2 along = SidePlate.High - SidePlate.Low;
+        Vector2 outward = new Vector2(along.Y, -along.X).Normalized;
+        Vector2 at = SidePlate.Low + 0.14f * along + (Radius + 0.004f) * outward;
+        Vector2 down = -along.Normalized;
+        Vector3 Plate(Vector2 point, float z) => new(s * point.X, point.Y, z);
+
+        Span<Vector3> line = stackalloc Vector3[Points];
+        for (int k = 0; k < Points; k++)
+        {
+            float share = k / (Points - 1f);
+            float between = MathF.Sin(MathF.PI * (share * Clips % 1));
+            line[k] = Plate(at + Sag * between * down, Scalar.Mix(Back, Front, share));
+        }
+        mesh.Tube(line, Radius, 6);
+
+        for (int clip = 0; clip <= Clips; clip++)
+            mesh.Box(Plate(at, Scalar.Mix(Back, Front, clip / Clips)), new(0.06f, 0.05f, 0.05f),
+                Turn.About(Vector3.UnitZ, s * MathF.Atan2(outward.X, outward.Y) * Scalar.RadiansToDegrees));
+
+        foreach (float end in (ReadOnlySpan<float>)[Back, Front])
+        {
+            float inward = end == Back ? 1 : -1;
+            Span<Vector3> eye = stackalloc Vector3[9];
+            for (int k = 0; k < eye.Length; k++)
+            {
+                (float sin, float cos) = MathF.SinCos(MathF.Tau * k / (eye.Length - 1));
+                eye[k] = Plate(at + 0.06f * (1 - cos) * down, end - inward * 0.07f * sin);
+            }
+            mesh.Tube(eye, Radius * 0.8f, 6);
+        }
+    }
+
+    /// <summary>
+    /// In bare steel: a shovel and a crowbar on the sponsons, each in its two clamps, and the tow cables; and in the
+    /// mesh's second slot the shovel's wooden handle: in steel, the olive plate's own shade, the shovel was lost
+    /// against it from ten metres.
     /// </summary>
     static Mesh Tools()
     {
@@ -160,6 +202,7 @@ public sealed partial class Btr
 
             foreach (float z in (ReadOnlySpan<float>)[-2.3f, -1.75f])
                 mesh.Box(onPlate + new Vector3(0, 0, z), new(0.08f, 0.05f, 0.04f), lie);
+            TowCable(mesh, s);
         }
         return mesh.Build("BTR tools", handle);
     }
