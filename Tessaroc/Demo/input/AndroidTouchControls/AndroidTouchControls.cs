@@ -134,8 +134,12 @@ public sealed partial class AndroidTouchControls : Component
         bool playing = situation != Situation.Blocked;
         AndroidMouseCapture.SetCapture(DesktopMode && WantsPointer(situation));
         ShowTouchHud(playing && !DesktopMode);
-        // The editor's palette fills the bottom of the screen, where the switch would stand over its cards.
-        desktopHint.Shown = playing && DesktopMode && !AndroidMouseCapture.IsCaptured && !SandboxEditor.ScreenUp;
+        // The editor's palette fills the bottom of the screen, where the switch would stand over its cards. The switch
+        // is of the battle's picture: where a mission fades in from black, it comes in with the picture.
+        float blackout = BattleHooks.Screens.Blackout;
+        desktopHint.Shown = playing && DesktopMode && !AndroidMouseCapture.IsCaptured && !SandboxEditor.ScreenUp
+            && blackout < 1;
+        desktopHint.Node.Opacity = 1 - blackout;
         desktopHint.Node.Position.Y = GameSettings.Hints ? AboveKeyHints : SwitchHeight;
         if (!playing || BattleDirector.Instance is not { } director)
         {

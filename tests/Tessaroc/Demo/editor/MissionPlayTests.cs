@@ -78,6 +78,27 @@ public sealed class MissionPlayTests : BattleTest
         Assert.Equal(1, marks.Node.Opacity, 0.01f);
     }
 
+    /// <summary>
+    /// The switch to the touch controls stands while the mouse is free, as it is until the window grants the capture
+    /// and all the while the window is in the background. It stood over a mission's black first frames.
+    /// </summary>
+    [Fact]
+    public void The_switch_to_the_touch_controls_comes_in_with_the_picture_from_black()
+    {
+        Display.SetFocus(false);
+        editor.StartFight();
+        Stage.RunFrames(2);
+        Assert.False(AndroidMouseCapture.IsCaptured);
+        Assert.False(Stage.Shows("TOUCH (F1)"));
+
+        Stage.Run(1.75f);
+        UiNode touchSwitch = Stage.Widget("Btn_TOUCH (F1)");
+        Assert.Equal(1 - Part("Fade").Opacity, touchSwitch.Opacity, 0.01f);
+        Stage.Run(1.5f);
+        Assert.Equal(1, touchSwitch.Opacity, 0.01f);
+        Display.SetFocus(true);
+    }
+
     [Fact]
     public void The_objective_bar_comes_after_fourteen_and_a_half_seconds_and_a_mission_with_no_win_rule_never_ends()
     {
