@@ -72,8 +72,10 @@ public sealed partial class Translator
     [GeneratedRegex("(<[^>]+>)", RegexOptions.CultureInvariant)]
     private static partial Regex MarkupTag { get; }
 
+    // A sign of times between two numbers is of one measure, such as a calibre, which the table has whole.
     [GeneratedRegex(
-        @"(?<!\u2068[^\u2069]*)(\s*[·—×|/()\[\]«»]\s*|\s*:\s+|\s{2,})", RegexOptions.CultureInvariant)]
+        @"(?<!\u2068[^\u2069]*)(\s*(?:[·—|/()\[\]«»]|(?<!\d)×|×(?!\d))\s*|\s*:\s+|\s{2,})",
+        RegexOptions.CultureInvariant)]
     private static partial Regex Punctuation { get; }
 
     [GeneratedRegex(

@@ -10,6 +10,9 @@ public sealed class LocTests
         {0} wins => Победа: {0}
         {#0} killed {#1} (again) => {1} снова убит бойцом {0}
         Two\nlines => Две\nстроки
+        5.56×45 mm => 5,56×45 мм
+        mm => мм
+        Zoom => Зум
         """;
 
     [Theory]
@@ -23,6 +26,11 @@ public sealed class LocTests
     [InlineData("Two\nlines", "Две\nстроки")]
     [InlineData("# Comment", "# Comment")]
     [InlineData("Empty", "Empty")]
+    // A calibre within a line is the table's, with its decimal comma; a sign of times before a number still parts.
+    [InlineData("Reload · 5.56×45 mm", "Перезарядка · 5,56×45 мм")]
+    [InlineData("<b>Alpha</b> (5.56×45 mm)", "<b>Альфа</b> (5,56×45 мм)")]
+    [InlineData("7.62×51 mm", "7.62×51 мм")]
+    [InlineData("Zoom ×2.5", "Зум ×2.5")]
     public void Texts_are_translated_whole_by_template_or_piece_by_piece(string english, string russian) =>
         Assert.Equal(russian, new Translator(Table).Translate(english));
 
