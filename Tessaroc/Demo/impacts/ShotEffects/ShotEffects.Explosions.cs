@@ -35,9 +35,12 @@ public sealed partial class ShotEffects
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
         // Bright and tight, so that the flash pools on the ground and walls beside it and falls off over a few
-        // metres, as a blast's does, rather than tinting the whole scene evenly.
+        // metres, as a blast's does, rather than tinting the whole scene evenly. Its heart is the fire's own light
+        // and past its core it weakens as the square of the distance: at twice this, walls six and eight metres off
+        // still took more of it than of the sun and came out as orange as the wall behind the fire, so that no
+        // falling off showed.
         pools.Light.Shine(
-            point + 0.4f * Vector3.Up, FireLight, intensity: 200, range: 16 * pace, seconds: 0.06f, core: 0.8f * pace,
+            point + 0.4f * Vector3.Up, FireLight, intensity: 90, range: 16 * pace, seconds: 0.06f, core: 0.8f * pace,
             fading: 0.35f * pace);
         if (grounded) Mark(ground, size * Fx.Range(2.8f, 3.4f), ScorchMark);
     }
