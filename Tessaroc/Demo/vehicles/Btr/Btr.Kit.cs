@@ -131,17 +131,18 @@ public sealed partial class Btr
     }
 
     /// <summary>
-    /// A tow cable slung along the foot of an upper side plate, a thumb thick, sagging between the clips
-    /// that hold it and looped at each end over a hook: the long dark line by which a carrier's flank reads as a
-    /// carrier's from twenty metres, where the plate itself was one smooth sheet of paint.
+    /// A tow cable slung along an upper side plate over the firing ports, ahead of the number, a thumb thick, sagging
+    /// between the clips that hold it and looped at each end over a hook: the long dark line by which a carrier's
+    /// flank reads as a carrier's from ten metres, where the plate itself was one smooth sheet of paint. Lower down it
+    /// would run through the boxes on the sponsons and the coil on the left one.
     /// </summary>
     static void TowCable(VehicleMesh mesh, float s)
     {
         const int Points = 29;
-        const float Back = -1.25f, Front = 2.3f, Clips = 3, Sag = 0.05f, Radius = 0.026f;
+        const float Back = -0.55f, Front = 2.3f, Clips = 3, Sag = 0.05f, Radius = 0.026f;
         Vector2 along = SidePlate.High - SidePlate.Low;
         Vector2 outward = new Vector2(along.Y, -along.X).Normalized;
-        Vector2 at = SidePlate.Low + 0.14f * along + (Radius + 0.004f) * outward;
+        Vector2 at = SidePlate.Low + 0.66f * along + (Radius + 0.004f) * outward;
         Vector2 down = -along.Normalized;
         Vector3 Plate(Vector2 point, float z) => new(s * point.X, point.Y, z);
 
