@@ -258,12 +258,11 @@ public sealed partial class Buggy
     }
 
     /// <summary>
-    /// What the gun carries on its cradle, in the cradle's frame, which lifts with the gun: a two-hundred-round can on
-    /// a tray at its right, its belt of brass running up into the feed, and at its left a canvas bag under the port
-    /// that catches the spent cases and links: the can in its paint with the bag's duller canvas as a tint of it, and
-    /// the brass on its own.
+    /// What the gun carries on its cradle, in the cradle's frame, which lifts with the gun: a spare two-hundred-round
+    /// can on a tray at its right, and at its left a canvas bag under the port that catches the spent cases and links,
+    /// a tint of the can's paint, duller and browner.
     /// </summary>
-    static (Mesh Ammunition, Mesh Belt) Feed()
+    static Mesh CanAndBag()
     {
         var can = new VehicleMesh();
         can.Box(new(0.18f, -0.14f, -0.05f), new(0.1f, 0.18f, 0.27f));
@@ -277,9 +276,7 @@ public sealed partial class Buggy
         bag.Pad(new(-0.1f, -0.16f, -0.1f), new(0.1f, 0.14f, 0.2f), 0.04f, Quaternion.Identity);
         bag.Tube([new(-0.1f, -0.09f, -0.19f), new(-0.05f, -0.03f, -0.1f), new(-0.1f, -0.09f, -0.01f)], 0.006f, 5);
 
-        var belt = new VehicleMesh();
-        belt.Tube([new(0.15f, -0.02f, -0.05f), new(0.12f, 0.02f, -0.05f), new(0.06f, 0.02f, -0.05f)], 0.018f, 8);
-        return (can.Build("Buggy gun ammunition", bag, BagCanvas), belt.Build("Buggy gun belt"));
+        return can.Build("Buggy gun can and bag", bag, BagCanvas);
     }
 
     /// <summary>The glass in the fronts of the headlamps.</summary>

@@ -3,8 +3,8 @@ namespace Tessaroc.Demo;
 // The buggy's look: shared meshes and paints, made by the first buggy and drawn by all.
 public sealed partial class Buggy
 {
-    static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses, yoke, feed, belt;
-    static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces, canPaint, brass;
+    static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses, yoke, canAndBag;
+    static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces, canPaint;
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
@@ -40,14 +40,13 @@ public sealed partial class Buggy
     }
 
     /// <summary>
-    /// The pintle's fork on the swivel, and the can, belt and bag that ride on the cradle with the gun. They are only
-    /// drawn, and take no ids from the battle's count, so that a buggy plays as it did before it carried them.
+    /// The pintle's fork on the swivel, and the spare can and the bag that ride on the cradle with the gun. They are
+    /// only drawn, and take no ids from the battle's count, so that a buggy plays as it did before it carried them.
     /// </summary>
     static bool MountKit(GunMount mount)
     {
         Draw(mount.Turret!, "Gun yoke", yoke!, metal!);
-        Draw(mount.Cradle!, "Ammunition", feed!, canPaint!);
-        Draw(mount.Cradle!, "Belt", belt!, brass!);
+        Draw(mount.Cradle!, "Can and bag", canAndBag!, canPaint!);
         return true;
     }
 
@@ -69,9 +68,8 @@ public sealed partial class Buggy
         wheelRim = SteeringWheel();
         post = Post();
         canPaint = Paint("Ammunition can (buggy)", new Color(0.24f, 0.25f, 0.16f), 0.3f, 0, wear: 0.6f, dirt: 0.7f);
-        brass = Paint("Belted rounds (buggy)", new Color(0.62f, 0.46f, 0.2f), 0.6f, 0.85f, wear: 0, dirt: 0.4f);
         yoke = Yoke();
-        (feed, belt) = Feed();
+        canAndBag = CanAndBag();
         tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
         rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim", holes: 6);
         spare = Spare();
