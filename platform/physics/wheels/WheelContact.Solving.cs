@@ -25,6 +25,15 @@ public sealed partial class WheelContact
     Vector3 side;
     Vector3 groundVelocity;
     RigidBody? groundBody;
+
+    /// <summary>
+    /// A body that the wheel stands on, as the tyre's grip moves it through the step: it gives along the ground as
+    /// the hull does, so that the tyre pulls the two together rather than the hull alone against a wall.
+    /// </summary>
+    WheelGroup.Motion ground;
+
+    /// <summary>How much a unit push down the body's up axis speeds the hull and the body under it apart.</summary>
+    float pressYield;
     Vector3 pushedGround;
     float forwardImpulse;
     float sideImpulse;
@@ -110,6 +119,13 @@ public sealed partial class WheelContact
         side = Vector3.Cross(hit.Normal, forward);
         sideYield = motion.YieldAt(point, side);
         forwardYield = motion.YieldAt(point, forward);
+        if (groundBody is { } loose)
+        {
+            ground = new WheelGroup.Motion(loose);
+            pressYield = motion.YieldAt(point, up) + ground.YieldAt(point, up);
+            sideYield += ground.YieldAt(point, side);
+            forwardYield += ground.YieldAt(point, forward);
+        }
         Grounded = true;
         Hit = new WheelHit(hit.Point, hit.Normal, hit.Collider, 0, 0, 0);
     }
@@ -133,6 +149,10 @@ public sealed partial class WheelContact
         float spring = Preload + Spring * (compression - TargetPosition * Travel);
         if (compression > Travel) spring += Spring * BumpStiffness * (compression - Travel);
         load = MathF.Max(0, spring + Damper * rising);
+        // A body under the wheel bears the hull's share of weight and is pushed no harder than stops the two coming
+        // together: pressed into the wheel past its travel, a light one took the spring's bump on its few hundred
+        // kilograms as the hull's twelve tonnes would, and was shot out into the ground.
+        if (groundBody != null) load = MathF.Min(load, Preload + MathF.Max(rising, 0) / (pressYield * seconds));
         Vector3 push = up * (load * seconds);
         motion.Push(push, point);
         pushedGround -= push;
@@ -148,7 +168,7 @@ public sealed partial class WheelContact
             return;
         }
 
-        Vector3 sliding = motion.VelocityAt(point) - groundVelocity;
+        Vector3 sliding = motion.VelocityAt(point) - GroundVelocity;
         float along = Vector3.Dot(sliding, forward);
         if (first)
         {
@@ -168,7 +188,7 @@ public sealed partial class WheelContact
         sideImpulse = Scalar.Clamp(sideWas - wanted / (sideYield + sideGive), -sideLimit, sideLimit);
         Apply(ref motion, side * (sideImpulse - sideWas));
 
-        float onward = Vector3.Dot(motion.VelocityAt(point) - groundVelocity, forward) + Recovery * creepAlong / seconds;
+        float onward = Vector3.Dot(motion.VelocityAt(point) - GroundVelocity, forward) + Recovery * creepAlong / seconds;
         float forwardWas = forwardImpulse;
         if (BrakeTorque > 0 && MathF.Abs(brakeImpulse) < 0.999f * BrakeTorque * seconds)
         {
@@ -201,7 +221,7 @@ public sealed partial class WheelContact
             return;
         }
 
-        Vector3 sliding = motion.VelocityAt(point) - groundVelocity;
+        Vector3 sliding = motion.VelocityAt(point) - GroundVelocity;
         float onward = Vector3.Dot(sliding, forward);
         float measure = MathF.Max(MathF.Abs(onward), SlipSpeedFloor);
         (slipSeen, skidSeen) = ((spin * Radius - onward) / measure, Vector3.Dot(sliding, side) / measure);
@@ -243,7 +263,11 @@ public sealed partial class WheelContact
     {
         motion.Push(impulse, point);
         pushedGround -= impulse;
+        if (groundBody != null) ground.Push(-impulse, point);
     }
+
+    /// <summary>The ground's speed under the tyre: a body's as the tyre's pull has moved it so far in the step.</summary>
+    Vector3 GroundVelocity => groundBody != null ? ground.VelocityAt(point) : groundVelocity;
 
     /// <summary>
     /// The slide across, in metres a second, for each unit of impulse in a part of a step: at the rolling speed, the
