@@ -47,5 +47,40 @@ public sealed class PlayerRidingTests : SkirmishTest
             hull => Assert.False(Physics.IsPairIgnored(part, hull))));
     }
 
+    /// <summary>
+    /// The player takes the gun from its gunner, who goes to the player's seat and, having no business there, gets
+    /// out; then the player moves to the front seat. The gunner kept the side he had got onto the gun by, so from the
+    /// driver's seat he climbed out across the front seat and stood on it, and the front seat was never clear.
+    /// </summary>
+    [Theory]
+    [InlineData(Vehicle.Driver)]
+    [InlineData(1)]
+    public void From_the_gun_taken_from_its_gunner_the_player_moves_to_the_front_seat(int from)
+    {
+        Vehicle buggy = Vehicle.Create(typeof(Buggy), new Vector3(4, 0.05f, 10), Quaternion.Identity, team: 0);
+        Vector3 stand = buggy.MountPoint(GunSeat, buggy.World(new Vector3(5, 0, 0)));
+        CombatBrain gunner = Field.Soldier(0, stand.X, stand.Z);
+        Vector3 door = buggy.MountPoint(from, buggy.World(new Vector3(from == Vehicle.Driver ? -5 : 5, 0, 3)));
+        CombatBrain player = Field.Player(door.X, door.Z);
+        Field.Run(1);
+        Assert.True(Field.RunUntil(() => gunner.Body.Mount(buggy, GunSeat), 1));
+        Await(() => gunner.Body.Seated, 4);
+        ArenaTarget body = player.Body;
+        Assert.True(Field.RunUntil(() => body.Mount(buggy, from), 1));
+        Await(() => body.Seated && body.VehicleSeat == from, 4);
+
+        Press(player, input => input with { SeatTo = GunSeat + 1, SeatAt = Clock.Now });
+        Await(() => body.Seated && body.VehicleSeat == GunSeat, 3);
+        Field.Run(3);
+        if (!gunner.Body.Vehicle.Exists())
+        {
+            Vector3 pelvis = buggy.Local(gunner.Body.Body.Pelvis.Entity.Position);
+            Assert.True(pelvis.Y < 1.3f && MathF.Abs(pelvis.X) > buggy.Width / 2, $"the gunner stands at {pelvis} of it");
+        }
+
+        Press(player, input => input with { SeatTo = 2, SeatAt = Clock.Now });
+        Await(() => body.Seated && body.VehicleSeat == 1, 3);
+    }
+
     static void Press(CombatBrain player, Func<PlayerInput, PlayerInput> change) => player.Input = change(player.Input);
 }

@@ -44,10 +44,11 @@ public sealed partial class ArenaTarget
 
         void Untie() => tie.Untie();
 
-        void StartSeatChange(Vector3 from)
+        /// <summary>The hop to another seat, after which he gets off by that seat's side, not the one he came by.</summary>
+        void StartSeatChange(Vector3 from, int side)
         {
             Stage = RideStage.Boarding;
-            way.ChangeSeat(from);
+            way.ChangeSeat(from, side);
         }
 
         /// <summary>He means to get out by a door that is not yet open enough, and keeps asking for a while.</summary>
@@ -331,7 +332,8 @@ public sealed partial class ArenaTarget
 
             public void SitAt(Vector3 seat) => (rideFrom, rideProgress) = (seat, 1);
 
-            public void ChangeSeat(Vector3 from) => (rideFrom, rideTime, changingSeat) = (from, 0, true);
+            public void ChangeSeat(Vector3 from, int side) =>
+                (rideSide, rideFrom, rideTime, changingSeat) = (side, from, 0, true);
 
             public void WaitToGetOut(float patience) => exitWanted = Clock.Now + patience;
 

@@ -84,9 +84,7 @@ public sealed partial class ArenaTarget
             (Vehicle, Seat) = (vehicle, seat);
             vehicle.Board(man, seat);
             Vector3 pelvis = vehicle.Local(Pelvis.Position);
-            int side = place.Inside ? place.Out.X < 0 ? -1 : 1
-                : place.Side != 0 ? place.Side : pelvis.X < place.Pelvis.X ? -1 : 1;
-            TieTo(vehicle, pelvis, side);
+            TieTo(vehicle, pelvis, SideOf(place, pelvis));
             FreshDeadGrip();
             SitSquare();
             man.balancer.Release();
@@ -123,13 +121,21 @@ public sealed partial class ArenaTarget
             return true;
         }
 
+        /// <summary>
+        /// The side he gets on and off a seat by, from where his pelvis is on the hull: a door's, an open seat's own, or
+        /// the side he comes from.
+        /// </summary>
+        static int SideOf(Place place, Vector3 pelvis) => place.Inside ? place.Out.X < 0 ? -1 : 1
+            : place.Side != 0 ? place.Side : pelvis.X < place.Pelvis.X ? -1 : 1;
+
         /// <summary>Starts the hop to another seat of the same vehicle.</summary>
         void Move(int seat)
         {
             Vehicle vehicle = Vehicle!;
             Seat = seat;
             vehicle.Board(man, seat);
-            StartSeatChange(vehicle.Local(Pelvis.Position));
+            Vector3 pelvis = vehicle.Local(Pelvis.Position);
+            StartSeatChange(pelvis, SideOf(vehicle.Places[seat], pelvis));
             LetGoWithBothHands();
             StowForTheRide();
         }
