@@ -26,6 +26,10 @@ sealed class SolvedPatch
     readonly ContactRows.Row[] laid = new ContactRows.Row[ContactPatch.MaxSolvedPoints];
     int laidCount;
     Arbiter? arbiter;
+
+    /// <summary>Whether each of the two bodies was held immovable when the patch was last loaded.</summary>
+    (bool First, bool Second) heldBefore;
+
     ContactRows? rows;
     int firstRow;
 
@@ -79,6 +83,16 @@ sealed class SolvedPatch
 
         ReadOnlySpan<Gap> points = patch.Points;
         uint kept = MatchEarlierPoints(ref data, points);
+        // A body let go, or held, since the last step starts its points afresh. Their impulses were found against a
+        // body that would not move: a frozen dead man's foot handed back to the physics under a carrier's track took
+        // the push that had held back twelve tonnes, and left at hundreds of metres a second.
+        (bool, bool) held = (data.Body1.Data.MotionType != MotionType.Dynamic, data.Body2.Data.MotionType != MotionType.Dynamic);
+        if (held != heldBefore)
+        {
+            kept = 0;
+            indices.AsSpan().Fill(-1);
+        }
+        heldBefore = held;
         data.UsageMask = kept;
         for (int i = 0; i < points.Length; i++)
         {

@@ -52,6 +52,38 @@ public sealed class RunOverTests : IDisposable
     }
 
     /// <summary>
+    /// An M113 driving forward or backing meets a dead man whom the battle has frozen, lying along or across its
+    /// track: he is handed back to the physics under the track, and the push that his still body had given the
+    /// twelve-tonne hull was given again to his limbs, which left at 340 to 390 m/s. No part of him goes faster than
+    /// a thing the track could throw.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(90, 1)]
+    [InlineData(0, -1)]
+    public void A_track_that_meets_a_frozen_dead_man_flings_no_part_of_him(float yaw, float throttle)
+    {
+        Vehicle m113 = Vehicle.Create<M113>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        ArenaTarget dead = range.Soldier(m113.World(new Vector3(M113.TrackX, 0, 5 * throttle)), yaw);
+        range.Run(0.5f);
+        dead.Die(DeathCause.Trauma);
+        range.Run(4);
+        dead.Freeze();
+        range.Run(1);
+
+        (m113.StandInGrip, m113.Throttle) = (1, throttle);
+        float fastest = 0;
+        range.RunUntil(() =>
+        {
+            foreach (HitZone part in dead.Body.Parts) fastest = MathF.Max(fastest, part.Body.Velocity.Length());
+            return false;
+        }, seconds: 6);
+
+        Assert.False(dead.Frozen);
+        Assert.InRange(fastest, 0, 15);
+    }
+
+    /// <summary>
     /// A man standing where a quad bike's driver climbs on is not hauled onto it with him: his hand and chest caught
     /// on the driver's arm and pelvis as the driver was pulled onto the saddle, and he fell across the quad.
     /// </summary>
