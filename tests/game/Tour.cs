@@ -42,10 +42,16 @@ public static class Tour
         ["touch button picker"] = stage => OnTouch(
             stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu, () => stage.Click("+ BUTTON")),
         ["editor"] = stage => SandboxEditor.Begin(Fight(stage)),
+        ["editor's squads"] = stage => Shelf(stage, "Squads"),
+        ["editor's teams"] = stage => Shelf(stage, "Teams"),
+        ["editor's vehicles"] = stage => Shelf(stage, "Vehicles"),
+        ["editor's objects"] = stage => Shelf(stage, "Objects"),
         ["editor's save"] = stage => Editor(stage).SaveAsked(),
         ["editor's missions"] = stage => Editor(stage).ToggleLoad(),
         ["sandbox"] = stage => stage.StartSandbox(),
         ["sandbox panel"] = stage => SandboxPanel(stage),
+        ["sandbox's soldiers"] = stage => SandboxPanel(stage).ShowTab(1),
+        ["sandbox's props"] = stage => SandboxPanel(stage).ShowTab(2),
         ["sandbox's world"] = stage => SandboxPanel(stage).ShowTab(3),
         ["physics gun"] = stage => stage.StartSandbox().EquipPlayerWeapon(WeaponCatalog.PhysgunDef),
         ["physics lab"] = stage => stage.Load("PhysicsLab"),
@@ -215,6 +221,13 @@ public static class Tour
         SandboxEditor.Begin(Fight(stage));
         stage.RunFrames(2);
         return SandboxEditor.Of(BattleDirector.Instance)!;
+    }
+
+    /// <summary>A shelf of the editor's palette other than its soldiers, opened by its tab.</summary>
+    static void Shelf(Stage stage, string tab)
+    {
+        Editor(stage);
+        stage.Click(tab);
     }
 
     /// <summary>A carrier put down in the editor with its crew and a fire team aboard, picked: its panel lists them.</summary>
