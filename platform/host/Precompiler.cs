@@ -28,9 +28,8 @@ public static class Precompiler
         {
             if (type.ContainsGenericParameters) continue;
 
-            foreach (MethodBase method in MethodsOf(type))
+            foreach (MethodBase method in Preparable(type))
             {
-                if (method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
                 Prepare(method);
                 calls.Follow(method);
             }
@@ -58,6 +57,15 @@ public static class Precompiler
 
     /// <summary>The platform, and the physics library, whose rarer paths (a new island, a first contact) a hit takes.</summary>
     static Assembly[] Underneath => [typeof(Precompiler).Assembly, typeof(Jitter2.World).Assembly];
+
+    /// <summary>
+    /// The plain methods of a type that have code of their own: those with a body, and the accessors of the physics
+    /// library's private parts, whose body the runtime makes at their first call. Left out, those accessors were
+    /// compiled one by one in a battle's first step.
+    /// </summary>
+    internal static IEnumerable<MethodBase> Preparable(Type type) => MethodsOf(type).Where(method =>
+        !method.ContainsGenericParameters
+        && (method.GetMethodBody() is not null || method.IsDefined(typeof(UnsafeAccessorAttribute))));
 
     internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
         type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));

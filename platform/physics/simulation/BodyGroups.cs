@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
@@ -57,6 +58,11 @@ sealed class BodyGroups
     /// Sorts the bodies anew after a change of joints. The colliders of a group that has broken up are listed afresh,
     /// so that the tree comes to pair them with their former fellows.
     /// </summary>
+    /// <remarks>
+    /// This and the drawing up of a group's free pairs run their long loops only after a change of joints, too seldom
+    /// for the runtime to have optimised them first: each was compiled again halfway through, in a battle's frame.
+    /// </remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void Regroup(List<BodyLink> links, Broadphase broadphase)
     {
         if (!stale) return;
@@ -260,6 +266,7 @@ sealed class BodyGroup
     /// For each body, a row of <see cref="WordsFor"/> words with a bit for each body after it in the group whose
     /// joints leave the two free to collide; drawn up anew when <paramref name="pairings"/> has moved since.
     /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public ReadOnlySpan<ulong> FreePairs(int pairings)
     {
         int count = Bodies.Count;

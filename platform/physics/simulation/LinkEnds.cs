@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
@@ -132,6 +133,8 @@ sealed class LinkEnds
     }
 
     /// <summary>Sorts the places of the world's bodies by the pieces they end in, counting them first.</summary>
+    /// <remarks>Only after the joints have changed: too seldom to have been optimised before it runs over every body.</remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     void DrawPieces(List<RigidBody> bodies)
     {
         ending = bodies;

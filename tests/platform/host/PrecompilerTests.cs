@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Tests;
 
@@ -26,31 +27,38 @@ public sealed class PrecompilerTests
     }
 
     [Fact]
-    public void Explicit_implementations_and_iterators_need_no_compiling_at_their_first_call()
+    public void Explicit_implementations_iterators_and_accessors_need_no_compiling_at_their_first_call()
     {
-        Type[] types = [typeof(Listener), Numbers().GetType()];
-        foreach (MethodBase method in types.SelectMany(Precompiler.MethodsOf))
-            if (method.GetMethodBody() is not null) Precompiler.Prepare(method);
+        Type[] types = [typeof(Listener), Numbers().GetType(), typeof(Peek)];
+        foreach (MethodBase method in types.SelectMany(Precompiler.Preparable)) Precompiler.Prepare(method);
         IEnumerator<int> numbers = Numbers().GetEnumerator();
         var listener = new Listener();
 
         long before = JitInfo.GetCompiledMethodCount(currentThread: true);
         ((IContactListener)listener).OnContactBegin(default);
+        int contacts = Peek.ContactsOf(listener);
         ((IDisposable)listener).Dispose();
         numbers.MoveNext();
         int first = numbers.Current;
         long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
-        Assert.Equal((0L, 7), (compiled, first));
+        Assert.Equal((0L, 1, 7), (compiled, contacts, first));
     }
 
     sealed class Listener : IContactListener, IDisposable
     {
-        public int Contacts;
+        int contacts;
 
-        void IContactListener.OnContactBegin(in Contact contact) => Contacts++;
+        void IContactListener.OnContactBegin(in Contact contact) => contacts++;
 
-        public void Dispose() => Contacts = 0;
+        public void Dispose() => contacts = 0;
+    }
+
+    /// <summary>Reads what the listener keeps to itself, as the physics reads the library's own parts.</summary>
+    static class Peek
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "contacts")]
+        public static extern ref int ContactsOf(Listener listener);
     }
 
     static IEnumerable<int> Numbers()

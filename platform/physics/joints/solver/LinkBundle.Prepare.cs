@@ -125,6 +125,12 @@ sealed unsafe partial class LinkBundle
         for (int i = 0; i < 3; i++) to[PinImpulseIn + i] = at[PinImpulse + i];
     }
 
+    /// <summary>The bodies' poses and masses, lane by lane, for every substep of the bundle.</summary>
+    /// <remarks>
+    /// Optimised at once, as the rest of the preparation is: left to the runtime, it was compiled again halfway
+    /// through its loop in a battle's first seconds, in one frame.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LoadPoses()
     {
         int n = Lanes;

@@ -256,6 +256,11 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>Clears the lanes past those in use.</summary>
+    /// <remarks>
+    /// Only when a bundle takes fewer lanes than the one before it: too seldom for the runtime to have optimised it, so
+    /// a battle's frame compiled it again halfway through its loop.
+    /// </remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     void Clear(Vector256<float>* room, int vectors)
     {
         int n = Lanes;
