@@ -28,8 +28,9 @@ public sealed partial class WoundBleeding
             velocity = velocity.Capped(0.5f);
         }
 
-        emit?.Invoke(wound.Zone, origin, velocity, BloodLevel.Maximum ? volume * 1.55f : volume);
-        if (BloodLevel.Maximum) emit?.Invoke(wound.Zone, origin, Falling(slowest: 0.3f), volume * 1.45f);
+        // The highest blood level shows more than is shed: the soldier loses the wound's own volume at every level.
+        emit?.Invoke(wound.Zone, origin, velocity, BloodLevel.Maximum ? volume * 1.55f : volume, volume);
+        if (BloodLevel.Maximum) emit?.Invoke(wound.Zone, origin, Falling(slowest: 0.3f), volume * 1.45f, shed: 0);
         Tally(wound, volume);
     }
 
@@ -64,8 +65,8 @@ public sealed partial class WoundBleeding
 
         float speed = MathF.Sqrt(MathF.Max(pressure, 0)) * (0.35f + 3.05f * Scalar.Clamp01(beat)) * wound.JetSpeed;
         Vector3 velocity = direction * speed * Muffling(wound) + Inherited(wound, origin) + Scatter(0.04f);
-        emit?.Invoke(wound.Zone, origin + velocity * lead, velocity, BloodLevel.Maximum ? 0.52f : JetDrop);
-        if (BloodLevel.Maximum) emit?.Invoke(wound.Zone, origin, Falling(slowest: 0.35f), 0.48f);
+        emit?.Invoke(wound.Zone, origin + velocity * lead, velocity, BloodLevel.Maximum ? 0.52f : JetDrop, JetDrop);
+        if (BloodLevel.Maximum) emit?.Invoke(wound.Zone, origin, Falling(slowest: 0.35f), 0.48f, shed: 0);
         Tally(wound, JetDrop);
     }
 
@@ -86,8 +87,12 @@ public sealed partial class WoundBleeding
     Vector3 Scatter(float reach) =>
         new(random.Range(-reach, reach), random.Range(-reach, reach), random.Range(-reach, reach));
 
+    /// <summary>
+    /// The way of a drop that is only shown. It draws numbers of its own, so that the volumes of the drops after it,
+    /// which the soldier loses, are the same whether or not it is shown.
+    /// </summary>
     Vector3 Falling(float slowest) =>
-        new(random.Range(-0.35f, 0.35f), -random.Range(slowest, 0.9f), random.Range(-0.35f, 0.35f));
+        new(shown.Range(-0.35f, 0.35f), -shown.Range(slowest, 0.9f), shown.Range(-0.35f, 0.35f));
 
     void Tally(Wound wound, float volume)
     {

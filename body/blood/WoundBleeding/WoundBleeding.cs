@@ -15,15 +15,23 @@ public sealed partial class WoundBleeding : Component
     const float MaxSeverity = 3.5f;
     const int MaxOwedSpray = 36;
 
+    /// <summary>Keeps the numbers of what is only shown apart from those of the blood that is shed.</summary>
+    const int ShownSalt = 0x5EE4;
+
     readonly List<Wound> wounds = new(Capacity);
     RagdollBody? body;
     DropSink? emit;
     Material? material;
     bool ownsMaterial;
     Random random = new(71);
+    Random shown = new(71 ^ ShownSalt);
 
-    /// <summary>Takes one portion of blood, in millilitres, as it leaves a part.</summary>
-    public delegate void DropSink(HitZone zone, Vector3 position, Vector3 velocity, float volume);
+    /// <summary>
+    /// Takes one portion of blood as it leaves a part: <paramref name="volume"/> millilitres to show, of which
+    /// <paramref name="shed"/> left the body. The highest blood level shows more than is shed, and drops that shed
+    /// nothing at all.
+    /// </summary>
+    public delegate void DropSink(HitZone zone, Vector3 position, Vector3 velocity, float volume, float shed);
 
     /// <summary>Whether each new wound gets a mark on the skin.</summary>
     public bool DrawWoundDecals { get; set; } = true;
@@ -38,6 +46,7 @@ public sealed partial class WoundBleeding : Component
         body = owner;
         emit = emitDrop;
         random = new Random(owner.Exists() ? owner.Id : 71);
+        shown = new Random((owner.Exists() ? owner.Id : 71) ^ ShownSalt);
         ReleaseMaterial();
         ownsMaterial = !woundMaterial.Exists();
         material = ownsMaterial ? DefaultMaterial() : woundMaterial;

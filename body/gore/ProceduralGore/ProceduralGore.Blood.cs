@@ -74,12 +74,15 @@ public static partial class ProceduralGore
             GoreBlood.Mark(floor with { Point = floor.Point + along.Normalized * metres }, velocity, volume, diameter);
     }
 
-    /// <summary>A fan of rays: near walls get small heavy marks, far ones wide thin marks.</summary>
+    /// <summary>
+    /// A fan of rays: near walls get small heavy marks, far ones wide thin marks. The marks are only seen, and only
+    /// with blood shown, so the fan is spread with the effects' numbers.
+    /// </summary>
     static void SprayWallSplatter(Vector3 origin, Vector3 direction, float reach, float millilitres, int rays)
     {
         for (int ray = 0; ray < rays; ray++)
         {
-            Vector3 way = ray == 0 ? direction : Scatter(direction, 0.28f);
+            Vector3 way = ray == 0 ? direction : (direction + Rng.Fx.InBall() * 0.28f).Normalized;
             if (!Physics.CastRay(origin, way, reach, Layers.Solid, out RayHit wall)) continue;
             if (ShotQuery.IsShooter(wall.Collider)) continue;
 

@@ -30,7 +30,8 @@ public sealed class BleedingTests : RangeTest
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void With_less_blood_shown_or_none_he_loses_as_much(int level)
+    [InlineData(3)]
+    public void With_less_blood_shown_more_or_none_he_loses_what_his_wounds_shed(int level)
     {
         GameSettings.AndroidBloodLevel = level;
         Wound(Thigh);

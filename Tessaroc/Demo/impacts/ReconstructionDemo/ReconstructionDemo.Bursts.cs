@@ -37,10 +37,11 @@ public sealed partial class ReconstructionDemo
     }
 
     /// <summary>
-    /// One portion of blood leaves a bleeding wound, and is charged to the soldier whole, whether or not a drop is left
-    /// to show it: with blood turned off, or the drops all in flight, he would otherwise bleed and lose nothing.
+    /// One portion of blood leaves a bleeding wound. What it shed is charged to the soldier whole, whether or not a
+    /// drop is left to show it, and no more than that however much the blood setting shows: with blood turned off, or
+    /// the drops all in flight, he would otherwise bleed and lose nothing, and at the highest level bleed out threefold.
     /// </summary>
-    public void EmitWoundDrop(HitZone zone, Vector3 position, Vector3 velocity, float volume)
+    public void EmitWoundDrop(HitZone zone, Vector3 position, Vector3 velocity, float volume, float shed)
     {
         Entity owner = zone.Owner.Entity;
         float speed = velocity.Length();
@@ -54,7 +55,7 @@ public sealed partial class ReconstructionDemo
         float rest = volume - onSkin;
         bool pools = speed < 2.5f && owner.Get<WoundBleeding>() is { Lying: true };
         if (!(pools && PourUnder(position, rest))) Drip(position, velocity, rest, zone.Owner.Id);
-        if (!zone.Lost) owner.Get<ArenaTarget>()?.ApplyBloodLoss(volume);
+        if (!zone.Lost) owner.Get<ArenaTarget>()?.ApplyBloodLoss(shed);
     }
 
     bool PourUnder(Vector3 position, float volume)

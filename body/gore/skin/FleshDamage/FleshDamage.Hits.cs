@@ -111,8 +111,8 @@ public sealed partial class FleshDamage
         Radius = MathF.Min(MaxRadius(skin.Zone.Region), DrawRadius(exit, energy)),
         Exit = exit,
         Hits = 1,
-        Seed = random.Range(0f, 50),
-        NextRun = Clock.Now + random.Range(0.5f, 1.8f),
+        Seed = shown.Range(0f, 50),
+        NextRun = Clock.Now + shown.Range(0.5f, 1.8f),
     });
 
     float DrawRadius(bool exit, float energy)
@@ -129,11 +129,11 @@ public sealed partial class FleshDamage
     {
         if (!skin.Tinted)
         {
-            Stamp(skin, local, wound.Radius * random.Range(1.5f, 2), blood: 0.5f);
+            Stamp(skin, local, wound.Radius * shown.Range(1.5f, 2), blood: 0.5f);
             return;
         }
 
-        Stamp(skin, local, (energy >= HeavyEnergy ? 0.012f : 0.005f) + wound.Radius * random.Range(2.2f, 3), 0.7f);
+        Stamp(skin, local, (energy >= HeavyEnergy ? 0.012f : 0.005f) + wound.Radius * shown.Range(2.2f, 3), 0.7f);
         wound.NextRun = MathF.Min(wound.NextRun, Clock.Now + 0.4f);
     }
 
@@ -146,7 +146,7 @@ public sealed partial class FleshDamage
             Radius = radius,
             Exit = true,
             Hits = 4,
-            Seed = random.Range(0f, 50),
+            Seed = shown.Range(0f, 50),
             NextRun = Clock.Now + 0.3f,
         });
         Stamp(skin, wound.Local, radius * stainRadii, blood);

@@ -61,7 +61,7 @@ public sealed partial class FleshDamage
         SkinAt(part, world) is { } skin ? skin.Paint.InkAt(skin.TouchLocal(world)) : 0;
 
     void Stamp(Skin skin, Vector3 local, float radius, float blood, float soot = 0) =>
-        skin.Paint.Stamp(local, radius, blood, soot, random.Next(200));
+        skin.Paint.Stamp(local, radius, blood, soot, shown.Next(200));
 
     void StampLine(Skin skin, Vector3 from, Vector3 to, float width, float blood)
     {

@@ -62,7 +62,7 @@ public sealed partial class FleshDamage
     {
         float severity = Scalar.Clamp01(wound.Radius * 10 + wound.Hits * 0.15f + 0.3f);
         float intensity = MathF.Exp((wound.Born - Clock.Now) / 50) * flow * severity / (1 + 0.45f * wound.Runs);
-        wound.NextRun = Clock.Now + random.Range(3f, 7) / MathF.Max(intensity * TrickleRate, 0.08f);
+        wound.NextRun = Clock.Now + shown.Range(3f, 7) / MathF.Max(intensity * TrickleRate, 0.08f);
         if (intensity <= 0.06f) return;
 
         if (skin.Tinted) Wick(skin, wound, intensity);
@@ -77,7 +77,7 @@ public sealed partial class FleshDamage
         int earlier = Math.Min(wound.Runs, 8);
         Vector3 sag = skin.Frame.VectorToLocal(Vector3.Down * (wound.Radius * 0.6f + earlier * 0.011f));
         float radius = (0.85f + 0.35f * intensity) * MathF.Min(wound.Radius * 2.4f + 0.012f + earlier * 0.009f, 0.1f);
-        Stamp(skin, wound.Local + sag * random.Range(0.6f, 1.1f), radius, blood: 0.4f + 0.35f * intensity);
+        Stamp(skin, wound.Local + sag * shown.Range(0.6f, 1.1f), radius, blood: 0.4f + 0.35f * intensity);
     }
 
     void StartRun(Skin skin, Collider shape, Wound wound, float intensity)
@@ -86,15 +86,15 @@ public sealed partial class FleshDamage
         Vector3 normal = SurfaceNormal(shape, centre);
         Vector3 downhill = Vector3.Down.OnPlane(normal);
         if (downhill.LengthSquared() < 0.01f) downhill = Rng.Fx.Direction().OnPlane(normal);
-        downhill = Turn.About(normal, random.Range(-35f, 35)) * downhill.Normalized;
+        downhill = Turn.About(normal, shown.Range(-35f, 35)) * downhill.Normalized;
 
         AddRun(skin, skin.TouchLocal(centre + downhill * wound.Radius * 1.05f + normal * 0.03f),
-            volume: random.Range(0.3f, 1.1f) * intensity + 0.15f,
-            width: (0.7f + 0.6f * intensity) * random.Range(0.0022f, 0.0038f));
+            volume: shown.Range(0.3f, 1.1f) * intensity + 0.15f,
+            width: (0.7f + 0.6f * intensity) * shown.Range(0.0022f, 0.0038f));
     }
 
     void AddRun(Skin skin, Vector3 head, float volume, float width) =>
-        skin.Runs.Add(new Rivulet(head, width, random.Range(0f, 100)) { Volume = volume });
+        skin.Runs.Add(new Rivulet(head, width, shown.Range(0f, 100)) { Volume = volume });
 
     /// <summary>Says whether the run still flows.</summary>
     bool Advance(Skin skin, Collider shape, Rivulet run)
@@ -114,8 +114,8 @@ public sealed partial class FleshDamage
     {
         if (Clock.Now < run.NextDrip) return true;
 
-        run.NextDrip = Clock.Now + random.Range(0.2f, 0.5f);
-        float amount = MathF.Min(run.Volume, random.Range(0.03f, 0.07f));
+        run.NextDrip = Clock.Now + shown.Range(0.2f, 0.5f);
+        float amount = MathF.Min(run.Volume, shown.Range(0.03f, 0.07f));
         Drip?.Invoke(head + normal * 0.004f, skin.Zone.Body.VelocityAt(head) + Vector3.Down * 0.05f, amount);
         run.Volume -= amount;
         return run.Volume > 0;

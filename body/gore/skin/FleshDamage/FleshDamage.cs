@@ -12,10 +12,18 @@ public sealed partial class FleshDamage : Component
     public const int MaxWounds = 16;
 
     const float SoakInterval = 0.5f;
+    const int ShownSalt = 0x5EE4;
 
     readonly List<Skin> skins = [];
     RagdollBody? body;
+    /// <summary>
+    /// Two streams of this body's own: what the wounds throw into the world, and what is only painted. Paint follows
+    /// the eye (runs are drawn near it) and the blood setting (drops that land), so drawn from one stream it would
+    /// turn the pieces of flesh thrown after it.
+    /// </summary>
     Random random = new(0);
+
+    Random shown = new(ShownSalt);
     float nextSoak;
 
     /// <summary>No skin has changed since a pass that found every skin idle.</summary>
@@ -43,7 +51,7 @@ public sealed partial class FleshDamage : Component
     /// <summary>Binds it to a body, whose surfaces become its skins the first time, and heals them.</summary>
     public void Initialize(RagdollBody owner, Material? flesh, FleshFragments? pool)
     {
-        if (body is null) random = new Random(owner.Entity.Id);
+        if (body is null) (random, shown) = (new Random(owner.Entity.Id), new Random(owner.Entity.Id ^ ShownSalt));
         body = owner;
         fragments = pool;
         if (skins.Count == 0) BuildSkins(owner, flesh);
