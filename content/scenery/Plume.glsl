@@ -22,6 +22,9 @@ void displace(inout Vertex v)
 
 #pragma fragment
 #define OWN_FOG
+const float SOOT_SHADE = 0.3;
+const float SOOT_SUNWARD = 1.8;
+
 vec4 shade()
 {
     vec4 puff = texture(_MainTex, vUv);
@@ -34,10 +37,13 @@ vec4 shade()
     float sunward = dot(bulge, uSunDirection) / max(length(bulge), 1e-4) * length(vUv * 2.0 - 1.0);
     float lit = saturate(0.5 + 0.7 * sunward);
     float against = pow(saturate(dot(normalize(vWorld - uEye), uSunDirection)), 6.0) * (1.0 - puff.a);
-    vec3 light = vSky * (0.5 + 0.3 * lit) + uSunColor * (0.05 + 0.55 * lit * lit + 0.6 * against);
     // Soot swallows most of the light that falls on it and scatters little of it back, where pale smoke is lit
-    // through: a column as dark as an engine's fire would otherwise be lifted to the grey of the road.
+    // through: a column as dark as an engine's fire would otherwise be lifted to the grey of the road. What it does
+    // give back it gives on the side the sun is on: a black column's sunward billows stand out brown-grey over its
+    // shaded side, which the sky alone lights. Lit as evenly as pale smoke, it stood as one flat dark shape.
     float soot = 1.0 - saturate(max(vColor.r, max(vColor.g, vColor.b)) / 0.3);
+    vec3 light = vSky * (0.5 - SOOT_SHADE * soot + 0.3 * lit)
+        + uSunColor * (0.05 + (0.55 + SOOT_SUNWARD * soot) * lit * lit + 0.6 * against);
     vec3 color = vColor.rgb * light * (1.0 - 0.5 * soot) * (0.75 + 0.5 * puff.r);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 
