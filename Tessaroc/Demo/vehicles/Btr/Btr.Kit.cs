@@ -1,8 +1,8 @@
 namespace Tessaroc.Demo;
 
 // What a carrier's hull carries outside that reads from ten metres: the welds along its plates, grab handles on the
-// roof, the grimed gaps round its doors and hatches, periscope housings, guards round the headlamps, tow hooks, and
-// the crew's tools strapped to the sides.
+// roof, the grimed gaps round its doors and hatches, periscope housings, guards round the headlamps, tow hooks, the
+// crew's tools and tow cables strapped to the sides, and their tarpaulin rolled across the tail.
 public sealed partial class Btr
 {
     /// <summary>The upper side plate, from the sponson's edge to the roof's, as (out, up) in the middle section.</summary>
@@ -34,7 +34,33 @@ public sealed partial class Btr
             TowHooks(mesh, s);
         }
         RoofHatchSeams(gaps);
-        return mesh.Build("BTR hull kit", [(grimed, Grimed), (gaps, Gap)]);
+        var canvas = new VehicleMesh();
+        TarpRoll(canvas, grimed);
+        return mesh.Build("BTR hull kit", [(grimed, Grimed), (gaps, Gap), (canvas, Canvas)]);
+    }
+
+    /// <summary>Tarpaulin in the hull's paint: duller and browner than the olive plate.</summary>
+    static readonly Color Canvas = new(0.95f, 0.83f, 0.6f);
+
+    /// <summary>
+    /// The crew's tarpaulin, rolled and strapped across the tail behind the engine deck: a bulk of canvas on the
+    /// roof's line that shows the hull is lived in and reads from twenty metres, where the roof ran bare to the tail.
+    /// Its straps are grimed webbing.
+    /// </summary>
+    static void TarpRoll(VehicleMesh roll, VehicleMesh straps)
+    {
+        const float Radius = 0.12f, Half = 0.68f, Z = -3.3f, Y = 2.0f + Radius;
+        roll.Tube([new(-Half, Y, Z), new(Half, Y, Z)], Radius, 14);
+        foreach (float x in (ReadOnlySpan<float>)[-0.42f, 0.42f])
+        {
+            Span<Vector3> band = stackalloc Vector3[13];
+            for (int k = 0; k < band.Length; k++)
+            {
+                (float sin, float cos) = MathF.SinCos(MathF.Tau * k / (band.Length - 1));
+                band[k] = new(x, Y + (Radius + 0.006f) * cos, Z + (Radius + 0.006f) * sin);
+            }
+            straps.Tube(band, 0.008f, 5);
+        }
     }
 
     /// <summary>How thick a grimed gap round a door or a hatch is drawn: two pixels from ten metres.</summary>
