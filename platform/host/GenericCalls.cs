@@ -29,7 +29,15 @@ sealed class GenericCalls
     public void Follow(MethodBase method)
     {
         foreach (MethodBase called in Calls(method))
-            if (IsClosedGeneric(called) && seen.Add(called)) found.Add(called);
+        {
+            if (!IsClosedGeneric(called)) continue;
+
+            if (seen.Add(called)) found.Add(called);
+
+            // The type's own static constructor, which no body calls, runs at its first use, and was compiled there.
+            if (called.DeclaringType is { IsGenericType: true, TypeInitializer: { } initializer } && seen.Add(initializer))
+                found.Add(initializer);
+        }
     }
 
     /// <summary>Compiles what was noted, then what those call, to the depth allowed.</summary>
@@ -51,6 +59,12 @@ sealed class GenericCalls
         !method.ContainsGenericParameters && (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true });
 
     /// <summary>Says whether it has a body, and now its machine code.</summary>
+    /// <remarks>
+    /// A closed generic method, such as a list's of one of the game's structs, has no entry of its own until something
+    /// asks for one, and without it the runtime quietly prepares nothing: the lists' and tables' calls were compiled
+    /// in the battle's frames that first made them, and the main thread compiled half as many in a battle once each
+    /// was asked for its entry first.
+    /// </remarks>
     static bool Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.GetMethodImplementationFlags().HasFlag(MethodImplAttributes.InternalCall))
@@ -60,6 +74,7 @@ sealed class GenericCalls
         Type[] own = method.IsGenericMethod ? method.GetGenericArguments() : [];
         try
         {
+            method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. owner.Concat(own).Select(type => type.TypeHandle)]);
         }
         catch (Exception failure) when (failure is ArgumentException or TypeLoadException or BadImageFormatException)

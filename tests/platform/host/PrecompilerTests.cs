@@ -45,6 +45,33 @@ public sealed class PrecompilerTests
         Assert.Equal((0L, 1, 7), (compiled, contacts, first));
     }
 
+    [Fact]
+    public void A_list_of_a_struct_of_its_own_needs_no_compiling_at_its_first_call()
+    {
+        MethodInfo body = typeof(PrecompilerTests).GetMethod(nameof(Tally), BindingFlags.NonPublic | BindingFlags.Static)!;
+        Precompiler.Prepare(body);
+        var calls = new GenericCalls();
+        calls.Follow(body);
+        calls.CompileAll();
+
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        int tally = Tally(3);
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal((0L, 2), (compiled, tally));
+    }
+
+    readonly record struct Tallied(int Count, object Owner);
+
+    static int Tally(int count)
+    {
+        var tallies = new List<Tallied> { new(count, "first") };
+        tallies.Add(new Tallied(count - 1, "second"));
+        int each = tallies.Count;
+        tallies.Clear();
+        return each;
+    }
+
     sealed class Listener : IContactListener, IDisposable
     {
         int contacts;
