@@ -35,6 +35,22 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// </summary>
     HitZone? outNow;
 
+    /// <summary>The fastest of a long-dead man's parts that the last look found thrown, to be noted in his look.</summary>
+    HitZone? thrownNow;
+
+    float thrownNotedAt = float.NegativeInfinity;
+
+    /// <summary>When he was first seen dead: a disturbed corpse counts its time dead again from then.</summary>
+    float? diedAt;
+
+    /// <summary>
+    /// A man dead this long lies still or is pushed aside; a part of his faster than a blast or a vehicle could push it
+    /// was thrown, most likely by the solver.
+    /// </summary>
+    const float LongDeadSeconds = 10;
+
+    const float ThrownSpeed = 30;
+
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
     (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
 
@@ -75,12 +91,18 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     public void LookAtParts()
     {
         outNow = null;
+        thrownNow = null;
+        bool longDead = Clock.Now - diedAt > LongDeadSeconds;
         foreach (HitZone part in Man.Body.Body.Parts)
         {
             if (!part.Exists()) continue;
 
             Vector3 at = part.Body.Position;
             NonFinite |= !at.AllFinite;
+            float speed = part.Body.Velocity.LengthSquared();
+            if (longDead && speed > ThrownSpeed * ThrownSpeed
+                && (thrownNow is null || speed > thrownNow.Body.Velocity.LengthSquared()))
+                thrownNow = part;
             if (!Flung && flungNow is null && part.Body.Velocity.LengthSquared() > FlungSpeed * FlungSpeed)
                 flungNow = part;
             if (!OutOfWorld && outNow is null && !world.Contains(at)) outNow = part;
@@ -98,7 +120,11 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     /// <summary>Follows the look at his parts (<see cref="LookAtParts"/>) in the same frame.</summary>
     public void Look()
     {
-        if (!Man.Alive) DiedFor ??= Man.Team;
+        if (!Man.Alive)
+        {
+            DiedFor ??= Man.Team;
+            diedAt ??= Clock.Now;
+        }
         if (flungNow is { } flung)
         {
             flungNow = null;
@@ -116,8 +142,42 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
             Note($"had his {gone.Entity.Name} leave the world");
         }
 
+        if (thrownNow is { } thrown && Clock.Now - thrownNotedAt > 2)
+        {
+            thrownNotedAt = Clock.Now;
+            NoteThrown(thrown);
+        }
+
         WatchFalls();
         WatchWalk();
+    }
+
+    /// <summary>Which part of a long-dead man was thrown, how, and what heavy thing was near him.</summary>
+    void NoteThrown(HitZone part)
+    {
+        Vector3 at = part.Body.Position, velocity = part.Body.Velocity;
+        Vehicle? nearest = null;
+        float gap = 12;
+        foreach (Vehicle vehicle in Vehicle.All)
+        {
+            if (!vehicle.Exists()) continue;
+
+            float off = Vector3.Distance(vehicle.Entity.Position, at);
+            if (off < gap) (nearest, gap) = (vehicle, off);
+        }
+
+        string near = "no vehicle within 12 m";
+        if (nearest is not null)
+        {
+            Vector3 local = nearest.Entity.PointToLocal(at);
+            float going = nearest.Entity.Get<RigidBody>() is { } hull ? hull.Velocity.Length() : 0;
+            near = FormattableString.Invariant(
+                $"{gap:0.0} m from {nearest.Entity.Name} going {going:0.0} m/s (at {local.X:0.00} {local.Y:0.00} {local.Z:0.00} of it)");
+        }
+
+        float sinceBlast = Clock.Now - Man.Body.LastBlastAt;
+        Note(FormattableString.Invariant(
+            $"dead {Clock.Now - diedAt:0} s, had his {part.Entity.Name} thrown at {velocity.Length():0.0} m/s (up {velocity.Y:0.0}) at {at.X:0.0} {at.Y:0.0} {at.Z:0.0}, frozen {Man.Body.Frozen}, {sinceBlast:0.0} s after a blast, {near};"));
     }
 
     void WatchFalls()

@@ -60,6 +60,37 @@ public sealed class BattleWatchTests : SkirmishTest
         Assert.Equal([squad[0], squad[2]], watch.Records.Where(each => !each.Flung).Select(each => each.Soldier));
     }
 
+    /// <summary>
+    /// A long-dead man's part thrown faster than anything pushes it is told once with the vehicle beside it, which is
+    /// the trace of a hull meeting a body that lay still; a fresh corpse thrown so is not.
+    /// </summary>
+    [Fact]
+    public void A_long_dead_mans_part_thrown_is_told_with_the_vehicle_beside_it()
+    {
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 2).Select(i => Peaceful(Field.Soldier(0, 3 * i, 0)))];
+        Vehicle.Create<Btr>(new Vector3(3, 0.05f, 4), Quaternion.Identity, team: -1);
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        // Handed back to the physics before each throw, as a hull meeting him hands him back, and frozen no more.
+        GameSettings.FreezeBodiesAfter = 3600;
+        Field.Run(1);
+        CombatBrain dead = squad[0];
+        HitZone hand = dead.Body.Body.Hands[0];
+        dead.Body.Die(DeathCause.Trauma);
+        Field.Run(1);
+        SoldierRecord record = watch.Records.Single(record => record.Soldier == dead);
+
+        new Entity("Fling").Add<Fling>(fling => (fling.Part, fling.Thaw) = (hand, dead.Body));
+        Field.Run(1);
+        Assert.DoesNotContain(record.Mishaps, mishap => mishap.Line.Contains("thrown", StringComparison.Ordinal));
+
+        Field.Run(10);
+        new Entity("Fling").Add<Fling>(fling => (fling.Part, fling.Thaw) = (hand, dead.Body));
+        Field.Run(1);
+        string thrown = Assert.Single(record.Mishaps, mishap => mishap.Line.Contains("thrown", StringComparison.Ordinal)).Line;
+        Assert.Contains($"had his {hand.Entity.Name} thrown at", thrown, StringComparison.Ordinal);
+        Assert.Contains("m from BTR-60PB", thrown, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_vehicle_that_falls_out_of_the_world_is_counted_once()
     {
@@ -82,8 +113,13 @@ public sealed class BattleWatchTests : SkirmishTest
     {
         public HitZone? Part { get; set; }
 
+        /// <summary>A corpse to hand back to the physics first, whose frozen or still parts no speed would move.</summary>
+        public ArenaTarget? Thaw { get; set; }
+
         protected override void OnFrame()
         {
+            Thaw?.Unstatic();
+            Thaw?.Unfreeze();
             if (Part.Exists()) Part.Body.Velocity = 400 * Vector3.Up;
             Entity.Destroy();
         }
