@@ -107,6 +107,13 @@ internal sealed class GpuContext
     /// <summary>Whether the variant has been compiled, or found not to compile.</summary>
     public bool Holds(in ShaderVariant variant) => programs.ContainsKey(variant);
 
+    /// <summary>The variants compiled at a quality level, or found not to compile, added to a list.</summary>
+    public void CompiledAt(int quality, List<ShaderVariant> into)
+    {
+        foreach (ShaderVariant variant in programs.Keys)
+            if (variant.Quality == quality) into.Add(variant);
+    }
+
     ShaderProgram? FindProgram(in ShaderVariant variant)
     {
         if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Tests;
 
 public sealed class ShaderTests
@@ -39,6 +41,45 @@ public sealed class ShaderTests
         stage.Snapshot();
         Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
         Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    /// <summary>
+    /// The loading screen rehearses each plain shader with a material of its own, which is soon collected, and the marks
+    /// of impacts are drawn with a material that nothing rehearses: both are ready at new settings all the same.
+    /// </summary>
+    [Fact]
+    public void A_plain_shader_rehearsed_or_drawn_is_ready_at_new_settings_whatever_material_it_had()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        Renderer renderer = Renderer.Current!;
+        Quality.Level = 0;
+        WeakReference<Material> rehearsedWith = RehearseWithAMaterialOfItsOwn(renderer, Shader.Unlit);
+        renderer.Context.ForgetLastDraws();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(rehearsedWith.TryGetTarget(out _));
+
+        // Drawn, never rehearsed.
+        var mark = new Material(Shader.Standard);
+        ShaderVariant drawn = new DrawValues(mark).Variant;
+        renderer.Context.ProgramOf(drawn);
+
+        Quality.Level = Quality.LevelNames.Count - 1;
+        int taps = Quality.Shadows ? Quality.Current.ShadowTaps : 0;
+        Assert.False(renderer.Context.Holds(drawn with { Quality = Quality.Level, ShadowTaps = taps }));
+        stage.Snapshot();
+        var flash = new Material(Shader.Unlit);
+        Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
+        Assert.True(renderer.Context.Holds(drawn with { Quality = Quality.Level, ShadowTaps = taps }));
+        Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Material> RehearseWithAMaterialOfItsOwn(Renderer renderer, Shader shader)
+    {
+        var own = new Material(shader);
+        renderer.Rehearse(new DrawValues(own).Variant, own);
+        return new WeakReference<Material>(own);
     }
 
     /// <summary>

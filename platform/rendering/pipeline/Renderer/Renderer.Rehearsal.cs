@@ -28,16 +28,46 @@ internal sealed partial class Renderer
         return Compile(variant with { ShadowTaps = ShadowTaps }, material);
     }
 
-    /// <summary>At new settings, compiles again at once whatever was rehearsed and may still be drawn.</summary>
+    /// <summary>
+    /// At new settings, compiles again at once whatever was rehearsed and may still be drawn, and the plain variants
+    /// drawn at the old settings without having been rehearsed: the marks of impacts, which no visual wears, compiled
+    /// their program at the high settings in the middle of a fight, a quarter of a megabyte in its frame.
+    /// </summary>
     void RehearseAgainAtNewSettings()
     {
         (int Level, int Taps) now = (Quality.Level, ShadowTaps);
         if (now == rehearsedAt) return;
+        int before = rehearsedAt.Level;
         rehearsedAt = now;
 
         foreach ((ShaderVariant asked, WeakReference<Material> kept) in repertoire)
-            if (kept.TryGetTarget(out Material? material) && material.Exists())
-                Compile(asked with { Quality = now.Level, ShadowTaps = now.Taps }, material);
+        {
+            Material? material = kept.TryGetTarget(out Material? held) && held.Exists() ? held : PlainOf(asked);
+            if (material is not null) Compile(asked with { Quality = now.Level, ShadowTaps = now.Taps }, material);
+        }
+
+        List<ShaderVariant> drawn = [];
+        context.CompiledAt(before, drawn);
+        foreach (ShaderVariant variant in drawn)
+        {
+            ShaderVariant asked = variant with { Quality = 0, ShadowTaps = 0 };
+            if (asked is { Pass: 0, Skinned: false, ShadowPass: false } && PlainOf(asked) is { } plain)
+                Compile(asked with { Quality = now.Level, ShadowTaps = now.Taps }, plain);
+        }
+    }
+
+    /// <summary>
+    /// A material of the variant's shader as it comes, if that is what the variant was asked for with. The loading
+    /// screen rehearses each plain shader with a material of its own making, which is soon collected, while the
+    /// battle's materials that share its variant go on being drawn.
+    /// </summary>
+    static Material? PlainOf(in ShaderVariant asked)
+    {
+        if (!asked.Shader.Source.DrawsMeshes) return null;
+
+        var plain = new Material(asked.Shader);
+        ShaderVariant bare = new DrawValues(plain).Variant with { Textures = asked.Textures, Quality = 0 };
+        return bare == asked ? plain : null;
     }
 
     bool Compile(ShaderVariant variant, Material material)
