@@ -59,9 +59,19 @@ public sealed partial class BattleDirector
     /// <summary>
     /// Room in the physics for three times the bodies that the battle begins with: its shots, blasts and the dead
     /// bring casings, pieces and debris by the hundred, and the room that the map's loading left grew in the frame of
-    /// the first large blast, some 30 MB at once.
+    /// the first large blast, some 30 MB at once. The men who fill the ranks up to the limit after the start bring the
+    /// room for their own bodies: without it, a battle of 120 on the rosters' 44 men had room for 1,980 bodies, came to
+    /// 1,800 before its first shot, and grew its room in the twentieth second, 30 MB in that frame. Three times theirs
+    /// as well would have kept some 100 MB more than the room ever grew to.
     /// </summary>
-    static void MakeRoomForTheFight() => Physics.MakeRoomFor(Physics.BodyCount * RoomForTheFight);
+    void MakeRoomForTheFight()
+    {
+        int bodies = Physics.BodyCount * RoomForTheFight;
+        int missing = MaxSoldiers - CountAll();
+        if (missing > 0 && CombatBrain.All.FirstOrDefault(brain => brain.Exists()) is { } man)
+            bodies += missing * man.Entity.AllInChildren<RigidBody>(includeInactive: true).Count;
+        Physics.MakeRoomFor(bodies);
+    }
 
     /// <summary>
     /// The particles' room of every effect on the map, then of the rockets' that the first launch makes, which the
