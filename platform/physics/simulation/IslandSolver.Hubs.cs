@@ -122,6 +122,15 @@ sealed partial class IslandSolver
         /// <summary>The scratch of a plan's laying out, by body and by row, shared by the thread's plans.</summary>
         public readonly HubScratch Scratch = new();
 
+        /// <summary>
+        /// Made with the bundles for one hub's most riders: made as the first hubs were planned, some 80 KB each in
+        /// the middle of a step, they came to 1.3 MB on the game's thread alone over DeadGround's first two minutes.
+        /// </summary>
+        public HubPlans()
+        {
+            for (int i = 0; i < MostBundlesAtHub; i++) spare.Add(new LinkBundle());
+        }
+
         public void Begin() => (count, bundlesLent) = (0, 0);
 
         /// <summary>The next plan to lay out; it counts only once kept.</summary>
