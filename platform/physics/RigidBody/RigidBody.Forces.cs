@@ -1,7 +1,7 @@
 namespace Tessaroc.Platform;
 
 // All in world axes. Forces and accelerations add up and act throughout the next step; impulses and changes of
-// velocity act at once. A kinematic body ignores them all.
+// velocity act at once. A kinematic body ignores them all, and one held still the impulses it takes up.
 public sealed partial class RigidBody
 {
     Vector3 force;
@@ -25,11 +25,18 @@ public sealed partial class RigidBody
 
     public void AddImpulseAt(Vector3 impulse, Vector3 point)
     {
+        if (Withstands(impulse, point)) return;
+
         AddImpulse(impulse);
         AddAngularImpulse(Vector3.Cross(point - WorldCenterOfMass, impulse));
     }
 
-    public void AddVelocity(Vector3 change) => Velocity += change;
+    public void AddVelocity(Vector3 change)
+    {
+        if (heldStill && Withstands(change * Mass, WorldCenterOfMass)) return;
+
+        Velocity += change;
+    }
 
     public void AddVelocityAt(Vector3 change, Vector3 point) => AddImpulseAt(change * Mass, point);
 

@@ -44,6 +44,7 @@ public sealed partial class RigidBody
     /// </summary>
     internal Beginning BeginBeside()
     {
+        RenewHold();
         bool counted = IsAwake && !Immovable;
 
         // A body that is awake is only kept awake, which touches nothing but itself; one that wakes wakes its island.

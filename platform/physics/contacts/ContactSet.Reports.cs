@@ -20,7 +20,7 @@ sealed partial class ContactSet
 
             News news = encounter.WasTouching ? News.Stay : News.Begin;
             encounter.WasTouching = encounter.Touched;
-            if (news == News.Begin && encounter.Touched) RigidBody.LetGoOnTouch(encounter.First.Body, encounter.Second.Body);
+            if (encounter.Touched) RigidBody.LetGoIfPushed(encounter);
             if (encounter.WasTouching) TellBoth(news, encounter.First, encounter.Second, encounter);
         }
 

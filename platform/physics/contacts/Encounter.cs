@@ -248,6 +248,35 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         }
     }
 
+    /// <summary>
+    /// What the one of the two that moves pushed the other with through their points during the latest step, as it
+    /// bears on the first, and where on the first it acted: the solver's push, at the points' middle each weighed by
+    /// its own, but no more than the mover's momentum toward the other as the step began. Beyond that the solver only
+    /// parts what had sunk into each other, or what something else presses together, such as a rifle wedged against a
+    /// hull by the man who holds it.
+    /// </summary>
+    public Vector3 PushOnFirst(RigidBody mover, out Vector3 at)
+    {
+        (Vector3 impulse, Vector3 moment, float total) = (Vector3.Zero, Vector3.Zero, 0f);
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            for (int point = 0; point < Patches[i].Points.Length; point++)
+            {
+                float push = solved[i].ImpulseAt(point);
+                impulse -= Patches[i].Normal * push;
+                moment += Patches[i].Points[point].OnFirst * push;
+                total += push;
+            }
+        }
+        at = total > 0 ? moment / total : default;
+        float pushed = impulse.Length();
+        if (pushed <= 0) return Vector3.Zero;
+
+        Vector3 way = impulse / pushed;
+        float brought = mover.Mass * MathF.Max(Vector3.Dot(EntryVelocityAt(at), way), 0);
+        return way * MathF.Min(pushed, brought);
+    }
+
     public Contact SeenFrom(ColliderProxy own)
     {
         ColliderProxy other = own == First ? Second : First;

@@ -201,8 +201,9 @@ public abstract partial class Vehicle
     /// which kept every parked quad, carrier and wreck awake all battle, its step cut into a dozen parts with four
     /// passes of grip, for nothing. An empty one sleeps with its wheels as they last stood. One with its crew aboard,
     /// whose living riders never sleep, is held still where it stands instead, while nobody climbs in or out and its
-    /// engine is asked for nothing: its riders sit on it as on the ground. A touch, a hit or a blast wakes its body, and
-    /// a driver's throttle, a held throttle, a push to free it or a righting wakes it here. True while it sleeps or is
+    /// engine is asked for nothing: its riders sit on it as on the ground. A push that its wheels' grip could not take
+    /// up, such as a blast or another vehicle striking it, wakes its body (<see cref="HoldGive"/>), and a driver's
+    /// throttle, a held throttle, a push to free it or a righting wakes it here. True while it sleeps or is
     /// held, or is to: then nothing of its own may push it.
     /// </summary>
     bool Park(float dt)
@@ -240,11 +241,25 @@ public abstract partial class Vehicle
         stillFor += dt;
         if (stillFor <= (free ? SleepAfter : RigidBody.SecondsBeforeSleep)) return false;
 
-        if (!free) body.HoldStill();
+        if (!free) body.HoldStill(HoldGive());
         else if (body.AmongSleepers) body.Sleep();
         else return false;
         stillFor = 0;
         return true;
+    }
+
+    /// <summary>
+    /// What a hull held still on its wheels takes up of the pushes of a step, in metres a second: as much as their grip
+    /// on the ground could stop within the step. So its own gun's recoil, the spent cases and fragments that land on
+    /// it and a man who brushes it leave it held, as they could not move it, where another vehicle that drives into
+    /// it, a blast or a heavy body that falls on it lets it go.
+    /// </summary>
+    float HoldGive()
+    {
+        if (wheels.Length == 0) return 0;
+
+        float grip = MathF.Min(wheels[0].Sideways.Peak, wheels[0].Forward.Peak);
+        return grip * Physics.GravityStrength * Clock.Step;
     }
 
     /// <summary>Its engine neither drives nor is asked to: the throttle taken in and the driver's are both closed.</summary>
