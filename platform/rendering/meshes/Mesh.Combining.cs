@@ -10,8 +10,9 @@ public sealed partial class Mesh
     /// </summary>
     public static Mesh Combine(string name, IEnumerable<MeshPiece> pieces, bool submeshEach = false)
     {
-        var joiner = new MeshJoiner();
-        foreach (MeshPiece piece in pieces) joiner.Add(piece);
+        IReadOnlyList<MeshPiece> all = pieces as IReadOnlyList<MeshPiece> ?? [.. pieces];
+        var joiner = new MeshJoiner(all);
+        foreach (MeshPiece piece in all) joiner.Add(piece);
         return joiner.ToMesh(name, submeshEach);
     }
 }

@@ -21,6 +21,31 @@ public sealed class MeshTests
         }
     }
 
+    /// <summary>
+    /// Joining takes little more than the joined mesh's own arrays and one list of each: a soldier's kit, joined as he
+    /// came into the battle, left lists grown by doubling behind it, and a crowd that came at once made megabytes.
+    /// </summary>
+    [Fact]
+    public void Joining_pieces_takes_little_more_than_the_joined_mesh()
+    {
+        using var stage = Stage.Bare();
+        MeshPiece[] pieces =
+        [
+            .. Enumerable.Range(0, 12).Select(i => new MeshPiece(
+                i % 2 == 0 ? Primitives.Sphere : Primitives.Capsule, Matrix4x4.CreateTranslation(i, 0, 0))),
+        ];
+        Mesh.Combine("Warm", pieces).DestroyNow();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mesh joined = Mesh.Combine("Kit", pieces);
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        long own = 12L * joined.Positions.Length + 12L * joined.Normals.Length + 16L * joined.Tangents.Length
+            + 16L * joined.Colors.Length + 8L * (joined.Uv.Length + joined.Uv1.Length + joined.Uv3.Length)
+            + 12L * joined.Uv2.Length + 4L * joined.Triangles.Length;
+        Assert.InRange(taken, own, 2 * own + 4096);
+    }
+
     [Fact]
     public void Opposite_faces_on_shared_vertices_still_get_a_normal_and_a_tangent()
     {
