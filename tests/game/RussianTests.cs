@@ -43,8 +43,14 @@ public sealed partial class RussianTests : IDisposable
         // A field shows a name as it is stored, since what it shows is what will be saved.
         string[] labels = [.. stage.Texts().Except(Scenes.FindAll<UiField>().Select(field => field.Text))];
         Assert.NotEmpty(labels);
-        AssertRussian(labels);
+        AssertRussian(Announced(screen) ? labels.Select(label => Verbatim.Replace(label, "")) : labels);
     }
+
+    /// <summary>
+    /// A list of rooms shows what other games on the network announce, shown verbatim as their hosts named them: a
+    /// host who plays in English has an English room, and another game on this machine may be calling one out.
+    /// </summary>
+    static bool Announced(string screen) => screen is "local rooms" or "relay rooms";
 
     /// <summary>The same screens switched to English leave nothing in Russian but the name of the language.</summary>
     [Theory]
@@ -68,9 +74,7 @@ public sealed partial class RussianTests : IDisposable
 
         stage.Run(0.5f);
 
-        // A list of rooms shows what other games on the network announce, shown verbatim as their hosts named them:
-        // a host who plays in Russian has a Russian room.
-        bool announced = screen is "local rooms" or "relay rooms";
+        bool announced = Announced(screen);
         string[] russian = [.. stage.Texts().Select(text => announced ? Verbatim.Replace(text, "") : text)
             .Where(text => text != Loc.Languages[1] && Cyrillic.IsMatch(text)).Distinct()];
         Assert.True(russian.Length == 0, "Still in Russian:\n" + string.Join('\n', russian));
