@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 // Giving the riders' collisions with the hull back once they are clear of it, and freeing soldiers stuck inside it.
@@ -86,8 +88,20 @@ public abstract partial class Vehicle
         for (int i = start; i > low && i >= 0; i--) given |= Review(i);
 
         // A full carrier passes thousands of pairs, and each taken out alone moved all those after it.
-        if (given) passing.RemoveAll(static pair => pair.Part is null);
+        if (given) DropGiven();
         ForgetWedged();
+    }
+
+    /// <summary>Takes the pairs given back out of the list in one pass, keeping the rest in their order.</summary>
+    /// <remarks>Seldom run and long over a full carrier, so it is compiled optimised from the first call, not again
+    /// halfway through its loop in a battle's frame.</remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void DropGiven()
+    {
+        int kept = 0;
+        for (int i = 0; i < passing.Count; i++)
+            if (passing[i].Part is not null) passing[kept++] = passing[i];
+        passing.RemoveRange(kept, passing.Count - kept);
     }
 
     /// <summary>Forgets the men gone, and the sightings too old to count.</summary>

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Tessaroc.Demo;
 
 public abstract partial class Vehicle
@@ -44,7 +42,7 @@ public abstract partial class Vehicle
             if (material is null) return null;
             if (burnt.TryGetValue(material, out Material? known)) return known;
 
-            string name = Regex.Replace(material.Name, @"\s*\([^)]*\)$", "") + " (burnt metal)";
+            string name = WithoutQualifier(material.Name) + " (burnt metal)";
             Material copy = material.Clone(name);
             Color c = material.Color;
             copy.Color = new Color(
@@ -54,6 +52,14 @@ public abstract partial class Vehicle
             copy.Set(BurntId, 1f);
             burnt[material] = copy;
             return copy;
+        }
+
+        /// <summary>A paint's name without the note in brackets at its end: "Hull green (worn)" gives "Hull green".</summary>
+        static string WithoutQualifier(string name)
+        {
+            if (name.Length < 2 || name[^1] != ')') return name;
+            int open = name.IndexOf('(', name.LastIndexOf(')', name.Length - 2) + 1);
+            return open < 0 ? name : name[..open].TrimEnd();
         }
     }
 }
