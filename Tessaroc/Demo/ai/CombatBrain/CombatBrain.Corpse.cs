@@ -7,6 +7,7 @@ public sealed partial class CombatBrain
 
     /// <summary>Every corpse that the living pass through, in the order they fell.</summary>
     static readonly List<PassableBody> deadBodies = [];
+    /// <summary>What the chest's probe finds, emptied after each look so that no battle's collider outlives it.</summary>
     static readonly Collider[] wedgeHits = new Collider[4];
     /// <summary>The colliders of the one passing the dead, gathered anew each time and emptied after.</summary>
     static readonly List<Collider> passing = [];
@@ -123,11 +124,10 @@ public sealed partial class CombatBrain
     bool ChestInScenery()
     {
         int count = Physics.FindInSphere(ChestAt, 0.06f, Layers.Solid, wedgeHits);
-        foreach (Collider collider in wedgeHits.AsSpan(0, count))
-        {
-            if (collider.Body is null or { Kinematic: true }) return true;
-        }
-
-        return false;
+        Span<Collider> found = wedgeHits.AsSpan(0, count);
+        bool wedged = false;
+        foreach (Collider collider in found) wedged |= collider.Body is null or { Kinematic: true };
+        found.Clear();
+        return wedged;
     }
 }
