@@ -72,7 +72,14 @@ internal sealed partial class Renderer
 
     bool Compile(ShaderVariant variant, Material material)
     {
-        if (!rehearsed.Add(variant) || context.ProgramOf(variant) is not { } program) return false;
+        if (!rehearsed.Add(variant))
+        {
+            // Rehearsed before, perhaps with a material that casts no shadow, as a glass of the same shader: this one
+            // may cast one, and its shadow form would otherwise compile in the frame it first stands in the sun.
+            CompileShadowForm(variant, material);
+            return false;
+        }
+        if (context.ProgramOf(variant) is not { } program) return false;
 
         context.TakeOver();
         BuffersFor(1, 1).Scene.DrawInto();
