@@ -59,19 +59,34 @@ public sealed class ShaderTests
         GC.WaitForPendingFinalizers();
         Assert.False(rehearsedWith.TryGetTarget(out _));
 
-        // Drawn, never rehearsed.
-        var mark = new Material(Shader.Standard);
-        ShaderVariant drawn = new DrawValues(mark).Variant;
+        // Drawn, never rehearsed, and not yet compiled at the new settings by a case run before this one.
+        int top = Quality.LevelNames.Count - 1;
+        Quality.Level = top;
+        int taps = Quality.Shadows ? Quality.Current.ShadowTaps : 0;
+        Quality.Level = 0;
+        ShaderVariant drawn = Uncompiled(renderer.Context, top, taps);
         renderer.Context.ProgramOf(drawn);
 
-        Quality.Level = Quality.LevelNames.Count - 1;
-        int taps = Quality.Shadows ? Quality.Current.ShadowTaps : 0;
-        Assert.False(renderer.Context.Holds(drawn with { Quality = Quality.Level, ShadowTaps = taps }));
+        Quality.Level = top;
         stage.Snapshot();
         var flash = new Material(Shader.Unlit);
         Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
         Assert.True(renderer.Context.Holds(drawn with { Quality = Quality.Level, ShadowTaps = taps }));
         Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    /// <summary>A plain form of a shader that draws meshes, other than the flash's, not compiled at a level yet.</summary>
+    static ShaderVariant Uncompiled(GpuContext context, int level, int taps)
+    {
+        foreach (Shader shader in Shader.All.Where(shader => shader.Source.DrawsMeshes && shader != Shader.Unlit))
+        {
+            for (int textures = 0; textures <= shader.Source.OptionalTextures; textures++)
+            {
+                ShaderVariant variant = new DrawValues(new Material(shader)).Variant with { Textures = textures };
+                if (!context.Holds(variant with { Quality = level, ShadowTaps = taps })) return variant;
+            }
+        }
+        throw new InvalidOperationException("Every plain form is compiled at that level already.");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
