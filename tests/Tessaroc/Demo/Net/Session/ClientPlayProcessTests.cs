@@ -178,7 +178,13 @@ public sealed class ClientPlayProcessTests : IDisposable
         if (spare == 0) return;
 
         // A magazine loaded afresh by itself as the fight ran it dry may be full, and a full one is not changed:
-        // a few rounds are fired off first, so that the reload has something to do.
+        // a few rounds are fired off first, so that the reload has something to do. One fired dry as the enemy fell
+        // is counted once it is in again, or no round fired could bring the count below it.
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.25f);
+            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() > 0;
+        }, 30, "a magazine in after the fight");
         int full = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
         director.TestFire = true;
         Loopback.WaitUntil(() =>
