@@ -189,6 +189,8 @@ public sealed class DrawingTests : IDisposable
         SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
         (skin.Mesh, skin.Materials, skin.Bones, skin.LocalBounds) = (mesh, [red, red], [skin.Entity], mesh.Bounds);
 
+        // The first frame may also make ready what a case before this one left at other settings: counted after it.
+        stage.Snapshot();
         Shows(Red, stage.Snapshot()[24, 16]);
         int draws = FrameStats.Draws;
 
