@@ -17,6 +17,10 @@ public sealed class DrawingTests : IDisposable
     {
         stage.Host.PixelSize = (Size, Size);
         camera = MakeCamera();
+
+        // A first frame makes ready again whatever a case before this one left at other settings, so that no case
+        // counts those draws among its own.
+        stage.Snapshot();
     }
 
     public void Dispose() => stage.Dispose();
@@ -189,8 +193,6 @@ public sealed class DrawingTests : IDisposable
         SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
         (skin.Mesh, skin.Materials, skin.Bones, skin.LocalBounds) = (mesh, [red, red], [skin.Entity], mesh.Bounds);
 
-        // The first frame may also make ready what a case before this one left at other settings: counted after it.
-        stage.Snapshot();
         Shows(Red, stage.Snapshot()[24, 16]);
         int draws = FrameStats.Draws;
 
