@@ -210,14 +210,15 @@ public sealed partial class NetWorld
                 int partAndKind = r.ReadInt();
                 Vector3 at = r.ReadVec3();
                 float value = r.ReadFloat();
-                if (registry.SoldierById(patient) is { } treated && Alive(treated))
+                if (Within(at) && float.IsFinite(value) && registry.SoldierById(patient) is { } treated
+                    && Alive(treated))
                     treated.NetApplyDressFx(partAndKind & 0xFF, (sbyte)(partAndKind >> 8 & 0xFF), at, value);
                 break;
             case NetEventKind.CoverBreak:
                 int coverId = r.ReadInt();
                 Vector3 hit = r.ReadVec3();
                 Vector3 push = r.ReadVec3();
-                if (coverId >= 0 && coverId < DestructibleCover.ByNetId.Count
+                if (Within(hit) && Within(push) && coverId >= 0 && coverId < DestructibleCover.ByNetId.Count
                     && DestructibleCover.ByNetId[coverId].OrNull() is { } cover)
                     cover.Shatter(hit, push);
                 break;

@@ -23,6 +23,7 @@ public sealed partial class NetWorld
         bool alive = r.ReadBool();
 
         if (registry.SoldierById(netId) is { } known && Alive(known)) return;
+        if (!Within(pos)) return;
         if (BattleDirector.Instance is not { } director) return;
 
         CombatBrain? soldier = director.SpawnNetworkSoldier(netId, Math.Clamp(team, 0, 1), rosterIndex, unitName, duty,
@@ -64,6 +65,7 @@ public sealed partial class NetWorld
         (float gunYaw, float gunPitch, int gunRounds) = hasGun ? (r.ReadFloat(), r.ReadFloat(), r.ReadShort()) : (0, 0, 0);
 
         if (registry.VehicleById(netId) is { } known && Alive(known)) return;
+        if (!Within(pos) || !float.IsFinite(engineHp + gunYaw + gunPitch)) return;
         if (NetProto.VehicleTypeOf(kind) is not { } type) return;
         if (Vehicle.Create(type, pos, rot, Math.Clamp(team, -1, 1)).OrNull() is not { } vehicle) return;
 

@@ -31,6 +31,8 @@ public sealed partial class NetWorld
     {
         uint tick = r.ReadUInt();
         float time = r.ReadFloat();
+        if (!float.IsFinite(time)) return;
+
         float now = Clock.RealNow;
         if (tick > lastAppliedSnapTick)
         {
@@ -149,7 +151,7 @@ public sealed partial class NetWorld
 
         if (replicas.TryVehicle(netId, out VehicleProxy? proxy) && Alive(proxy.V))
         {
-            if (tick <= proxy.LastSnapTick) return;
+            if (tick <= proxy.LastSnapTick || !Within(position) || !float.IsFinite(speed + gunYaw + gunPitch)) return;
 
             proxy.LastSnapTick = tick;
             proxy.Push(time, position, rotation, gunYaw, gunPitch, gunKick / 255f);
@@ -179,7 +181,7 @@ public sealed partial class NetWorld
             return;
         }
 
-        if (tick <= proxy.LastSnapTick) return;
+        if (tick <= proxy.LastSnapTick || !Within(pelvis)) return;
 
         proxy.LastSnapTick = tick;
         SoldierSample slot = proxy.PushSlot(time);
@@ -200,11 +202,11 @@ public sealed partial class NetWorld
                 if ((mask & 1 << k) == 0) continue;
 
                 Vector3 at = r.ReadVec3();
-                if (k < MostSentParts) slot.SeveredPos[k] = at;
+                if (k < MostSentParts) slot.SeveredPos[k] = Within(at) ? at : pelvis;
             }
         }
 
-        if ((sections & 4) != 0) proxy.LookPoint = r.ReadVec3();
+        if ((sections & 4) != 0 && r.ReadVec3() is var look && Within(look)) proxy.LookPoint = look;
         (proxy.Dead, proxy.Downed, proxy.Prone, proxy.Crouching) =
             ((state & 1) == 0, (state & 2) != 0, (state & 4) != 0, (state & 8) != 0);
         (proxy.Aiming, proxy.Treating, proxy.CallingMedic, proxy.HasOpenWounds, proxy.MedicComing) =
