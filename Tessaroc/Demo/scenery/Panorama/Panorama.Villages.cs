@@ -68,16 +68,74 @@ public sealed partial class Panorama
         for (int tree = 0; tree < 2; tree++) Tree(On(foot + away * Any(12, 22) + street * Any(-8, 8)), Any(4, 7));
     }
 
+    /// <summary>Metres from one floor of a panel block to the next, as the far walls' windows are laid out.</summary>
+    const float Storey = 2.8f;
+
+    /// <summary>
+    /// The town on the horizon: long panel blocks of five and nine storeys and a few point towers, each with its lifts'
+    /// machine rooms standing on the roof, some of them shelled, their top floors gone over a stretch and burnt black.
+    /// Drawn as plain slabs of two heights, it stood on the skyline as a row of white boxes.
+    /// </summary>
     void Town()
     {
         for (int block = 0; block < 26; block++)
         {
-            Vector3 foot = On(SceneryMesh.Polar(3.55f + Any(-0.16f, 0.16f), Any(1250, 1420)));
-            float width = Any(40, 80);
-            float height = random.Chance(0.2f) ? Any(26, 30) : Any(14, 16);
+            Vector3 foot = On(SceneryMesh.Polar(3.55f + Any(-0.16f, 0.16f), Any(1250, 1400)));
             Quaternion rotation = Turn.Yaw(Any(0, 180));
             Color color = new Color(0.72f, 0.7f, 0.66f) * Any(0.85f, 1.05f);
-            Box(foot + Vector3.Up * (height / 2 - 1), rotation, new Vector3(width, height + 2, 12), color);
+            float kind = Any(0, 1);
+            (int storeys, float length, float depth) = kind switch
+            {
+                < 0.5f => (5, Any(48, 80), 12f),
+                < 0.82f => (9, Any(60, 90), 13f),
+                _ => ((int)Any(14, 17), Any(18, 26), 16f),
+            };
+            PanelBlock(foot, rotation, storeys, length, depth, color);
+        }
+    }
+
+    /// <summary>One block, its stairwells' machine rooms on the roof, and perhaps a shelled stretch.</summary>
+    void PanelBlock(Vector3 foot, Quaternion rotation, int storeys, float length, float depth, Color color)
+    {
+        float height = storeys * Storey;
+        bool shelled = storeys > 5 && random.Chance(0.35f);
+        float gapMiddle = Any(-0.3f, 0.3f) * length, gapHalf = Any(5, 9);
+        if (!shelled) gapHalf = 0;
+
+        Vector3 along = rotation * Vector3.Right;
+        float from = -length / 2, gapFrom = gapMiddle - gapHalf, gapTo = gapMiddle + gapHalf;
+        Slab(from, gapFrom, height);
+        Slab(gapTo, length / 2, height);
+        if (shelled)
+        {
+            // The floors that are left over the gap stand ragged, in two or three steps, blackened by the fire.
+            int steps = random.Chance(0.5f) ? 2 : 3;
+            for (int step = 0; step < steps; step++)
+            {
+                float stepFrom = Scalar.Mix(gapFrom, gapTo, (float)step / steps);
+                float stepTo = Scalar.Mix(gapFrom, gapTo, (step + 1f) / steps);
+                int left = (int)Any(1, storeys - 2);
+                Slab(stepFrom, stepTo, left * Storey + Any(-0.8f, 0.4f), color * 0.45f);
+            }
+        }
+
+        // A lift's machine room over every stairwell, some 18 m apart on a slab and one broad room on a tower.
+        int stairwells = Math.Max(1, (int)MathF.Round(length / 18));
+        for (int well = 0; well < stairwells; well++)
+        {
+            float at = (well + 0.5f) * length / stairwells - length / 2;
+            if (shelled && at > gapFrom - 2 && at < gapTo + 2) continue;
+
+            var room = stairwells == 1 ? new Vector3(8, 3.4f, 7) : new Vector3(3.6f, 2.8f, 5.5f);
+            Box(foot + along * at + Vector3.Up * (height + room.Y / 2 - 0.2f), rotation, room, color * 0.93f);
+        }
+
+        void Slab(float start, float end, float top, Color? tint = null)
+        {
+            if (end - start < 0.5f) return;
+
+            Vector3 middle = foot + along * ((start + end) / 2) + Vector3.Up * (top / 2 - 1);
+            Box(middle, rotation, new Vector3(end - start, top + 2, depth), tint ?? color);
         }
     }
 

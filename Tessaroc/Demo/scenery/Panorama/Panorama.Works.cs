@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-// The landmarks of industry: the grain elevator, the power line, the roads and the radio mast.
+// The landmarks of industry: the grain elevator, the town's heating plant, the power line, the roads and the radio mast.
 public sealed partial class Panorama
 {
     const float LampOnSeconds = 0.7f;
@@ -37,6 +37,30 @@ public sealed partial class Panorama
         Box(site + new Vector3(4, 32.5f, 4), new Vector3(52, 3, 4), concrete * 0.92f);
         Box(site + new Vector3(-40, 4, 4), new Vector3(18, 9, 30), new Color(0.6f, 0.58f, 0.54f));
         Gable(site + new Vector3(-40, 8.5f, 4), Quaternion.Identity, 18.5f, 30.5f, 3, Color.Grey(0.4f));
+    }
+
+    /// <summary>
+    /// The town's heating plant beside it: its hall and two tall chimneys, banded red and white at the top for the
+    /// aircraft. They stand in the country's mesh, which draws no windows.
+    /// </summary>
+    void HeatingPlant()
+    {
+        Vector3 at = On(SceneryMesh.Polar(3.62f, 1380));
+        var brick = new Color(0.5f, 0.36f, 0.3f);
+        Box(at + new Vector3(0, 9, 0), Turn.Yaw(20), new Vector3(60, 20, 26), new Color(0.62f, 0.6f, 0.56f));
+        foreach (float offset in (ReadOnlySpan<float>)[-14, 14])
+        {
+            Vector3 foot = at + Turn.Yaw(20) * new Vector3(offset, 0, 24);
+            const int bands = 6;
+            const float band = 15;
+            for (int level = 0; level < bands; level++)
+            {
+                Color paint = level >= bands - 2
+                    ? (level % 2 == 0 ? new Color(0.62f, 0.24f, 0.2f) : new Color(0.8f, 0.78f, 0.74f))
+                    : brick * Any(0.95f, 1.05f);
+                Cylinder(foot + Vector3.Up * (level * band - 1), 3.4f - 0.25f * level, band + 0.05f, 12, paint);
+            }
+        }
     }
 
     void Pylons()

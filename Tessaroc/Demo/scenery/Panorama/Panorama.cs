@@ -25,6 +25,7 @@ public sealed partial class Panorama : Component
         Belts();
         Villages();
         Elevator();
+        HeatingPlant();
         Pylons();
         Road(1);
         Road(-1);
