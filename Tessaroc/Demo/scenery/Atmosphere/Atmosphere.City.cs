@@ -46,7 +46,8 @@ public sealed partial class Atmosphere
     static void Ruin(SceneryMesh city, Random random, Vector3 foot, float tallness)
     {
         (float wide, float deep, float tall) = (random.NextSingle(), random.NextSingle(), random.NextSingle());
-        Vector3 size = random.Chance(0.08f)
+        bool chimney = random.Chance(0.08f);
+        Vector3 size = chimney
             ? new Vector3(random.Range(4f, 7f)).WithY(random.Range(35f, 60f))
             : new Vector3(10 + 18 * wide, tallness * (6 + 20 * tall), 10 + 14 * deep);
         Color color = new Color(1, 1, 0.97f).Shaded(random.Range(0.75f, 1.1f));
@@ -59,7 +60,41 @@ public sealed partial class Atmosphere
             float height = pieces > 1 ? size.Y * random.Range(0.45f, 1) : size.Y;
             Vector3 place = foot + rotation.Right * (width * (piece + 0.5f) - size.X / 2);
             Building(city, place, rotation, new Vector3(width, height, size.Z), color);
+            // Only an end of the whole block is open for a floor to hang from.
+            float end = pieces == 1 ? (random.Chance(0.5f) ? 1 : -1) : piece == 0 ? -1 : piece == pieces - 1 ? 1 : 0;
+            if (!chimney) BrokenTop(city, random, place, rotation, new Vector3(width, height, size.Z), end, color);
         }
+    }
+
+    /// <summary>
+    /// What a shelled block keeps over its last whole floor: stumps of its outer walls along the front and the back,
+    /// and now and then a floor slab hanging down off its open end (−1 or 1 along its length, 0 where a neighbour
+    /// stands). Cut off level, the ruins stood on the skyline as boxes.
+    /// </summary>
+    static void BrokenTop(
+        SceneryMesh city, Random random, Vector3 foot, Quaternion rotation, Vector3 size, float end, Color color)
+    {
+        foreach (float side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            for (int stump = random.Next(3) + 1; stump > 0; stump--)
+            {
+                float wide = size.X * random.Range(0.12f, 0.35f);
+                float tall = random.Range(1.5f, 5.5f);
+                float along = random.Range(-0.5f, 0.5f) * (size.X - wide);
+                Vector3 at = foot + rotation * new Vector3(along, size.Y + tall / 2, side * (size.Z / 2 - 0.3f));
+                city.Cube(at, rotation, new Vector3(wide, tall, 0.6f), color * 0.95f);
+            }
+        }
+
+        if (end == 0 || !random.Chance(0.35f)) return;
+
+        // The floor's slab broke at the end wall and tipped down outside it, still held by its reinforcement.
+        float drop = random.Range(20f, 40f);
+        const float reach = 6;
+        Quaternion tipped = rotation * Turn.Euler(0, 0, -end * drop);
+        Vector3 hinge = foot + rotation * new Vector3(end * size.X / 2, size.Y - 0.2f, 0);
+        Vector3 centre = hinge + tipped * new Vector3(end * reach / 2, 0, 0);
+        city.Cube(centre, tipped, new Vector3(reach, 0.4f, size.Z * random.Range(0.5f, 0.9f)), color * 0.8f);
     }
 
     static void Building(SceneryMesh city, Vector3 foot, Quaternion rotation, Vector3 size, Color color) =>
