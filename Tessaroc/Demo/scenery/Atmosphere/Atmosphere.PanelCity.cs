@@ -59,14 +59,30 @@ public sealed partial class Atmosphere
         if (!random.Chance(0.12f))
         {
             Building(city, foot, rotation, new Vector3(length, height, SlabDepth), color);
+            MachineRooms(city, foot, rotation, length, height, color);
             return;
         }
 
         float collapsed = height * random.Range(0.5f, 0.85f);
         Building(city, foot, rotation, new Vector3(0.6f * length, collapsed, SlabDepth), color * 0.7f);
-        Building(
-            city, foot + rotation.Right * (0.3f * length), rotation, new Vector3(0.4f * length, height, SlabDepth),
-            color);
+        Vector3 standing = foot + rotation.Right * (0.3f * length);
+        Building(city, standing, rotation, new Vector3(0.4f * length, height, SlabDepth), color);
+        MachineRooms(city, standing, rotation, 0.4f * length, height, color);
+    }
+
+    /// <summary>
+    /// The lifts' machine rooms over a slab's stairwells, some 18 m apart: its roof line broken by them, a slab reads
+    /// from the map as a block of flats, where with its roof cut off straight it stood as a grey box.
+    /// </summary>
+    static void MachineRooms(SceneryMesh city, Vector3 foot, Quaternion rotation, float length, float height, Color color)
+    {
+        int stairwells = Math.Max(1, (int)MathF.Round(length / 18));
+        var room = new Vector3(3.6f, 2.8f, 5.5f);
+        for (int well = 0; well < stairwells; well++)
+        {
+            float along = (well + 0.5f) * length / stairwells - length / 2;
+            city.Cube(foot + rotation * new Vector3(along, height + room.Y / 2 - 0.2f, 0), rotation, room, color * 0.93f);
+        }
     }
 
     static Color Panel(Random random)
