@@ -1,11 +1,19 @@
 namespace Tessaroc.Demo;
 
-// Nobody is lifted by the ramp as it shuts: a man lying or standing on it is set down on the ground behind it first,
-// and so is a loose thing, a quad bike driven up onto it or a crate.
+// Nobody is caught by the ramp as it swings: a man lying or standing on it as it shuts, or behind the hull where it
+// comes down as it opens, is set down on the ground behind its open edge first, and so is a loose thing, a quad bike
+// driven up onto it or a crate.
 public sealed partial class M113
 {
     /// <summary>How far the open ramp reaches back from its hinge, along the hull.</summary>
     static readonly float RampReach = RampLength * MathF.Sin(-RampOpen * MathF.PI / 180);
+
+    /// <summary>
+    /// The space behind the hull that the ramp swings through, in the hull's frame, from the ground to the height of
+    /// its shut top edge and back to its open edge: where whoever stands as it begins to open is in its way.
+    /// </summary>
+    static readonly Vector3 SweepHalf = new(0.95f, (RampHinge.Y + RampLength) / 2, RampReach / 2),
+        SweepCentre = new(0, SweepHalf.Y, RampHinge.Z - SweepHalf.Z);
 
     /// <summary>How far behind the open ramp's edge a man taken off it is set down, in metres.</summary>
     const float OffTheRamp = 0.3f;
@@ -21,15 +29,26 @@ public sealed partial class M113
     readonly List<RigidBody> thingsOff = [];
     float rampWas;
 
-    /// <summary>As the ramp begins to shut, whoever is on it and not aboard is set down behind it.</summary>
+    /// <summary>
+    /// As the ramp begins to shut, whoever is on it and not aboard is set down behind it; as it opens, whoever stands
+    /// where it comes down. Swung down through a man standing behind the hull, the thin ramp went between his knees
+    /// and his feet, his thighs over it and his shins under it, and the moment he fell the two pulling against each
+    /// other through the ramp flung his foot at 470 m/s.
+    /// </summary>
     void ClearRamp(float opening)
     {
-        bool shutting = opening < rampWas;
+        bool shutting = opening < rampWas, lowering = opening > rampWas;
         rampWas = opening;
-        if (!shutting || RemoteProxy || RampNode is not { } ramp) return;
+        if (RemoteProxy || RampNode is not { } ramp) return;
 
-        int count = Physics.FindInBox(ramp.Position + ramp.Rotation * OnRampCentre, OnRampHalf, ramp.Rotation, Bodies,
-            onRamp);
+        if (shutting) ClearSpace(ramp.Position + ramp.Rotation * OnRampCentre, OnRampHalf, ramp.Rotation);
+        else if (lowering) ClearSpace(World(SweepCentre), SweepHalf, Rotation);
+    }
+
+    /// <summary>Sets down behind the open ramp whoever and whatever loose is in the box and not aboard.</summary>
+    void ClearSpace(Vector3 centre, Vector3 half, Quaternion rotation)
+    {
+        int count = Physics.FindInBox(centre, half, rotation, Bodies, onRamp);
         for (int i = 0; i < count; i++)
         {
             if (ShotQuery.ZoneOf(onRamp[i]) is not { } zone || zone.Owner.Entity.Get<ArenaTarget>() is not { } man)
@@ -41,18 +60,17 @@ public sealed partial class M113
         }
         Array.Clear(onRamp, 0, count);
         takenOff.Clear();
-        ClearLooseThings(ramp);
+        ClearLooseThings(centre, half, rotation);
     }
 
     /// <summary>
-    /// A loose thing on the ramp as it begins to shut is set down behind it, as a man is. Lifted, a quad bike driven up
-    /// onto the open ramp at a base was wedged between the ramp and the hull, and as the carrier turned away both were
-    /// thrown metres into the air and every man aboard fell out.
+    /// A loose thing on the ramp as it begins to shut, or where it comes down, is set down behind it, as a man is.
+    /// Lifted, a quad bike driven up onto the open ramp at a base was wedged between the ramp and the hull, and as the
+    /// carrier turned away both were thrown metres into the air and every man aboard fell out.
     /// </summary>
-    void ClearLooseThings(Entity ramp)
+    void ClearLooseThings(Vector3 centre, Vector3 half, Quaternion rotation)
     {
-        int count = Physics.FindInBox(ramp.Position + ramp.Rotation * OnRampCentre, OnRampHalf, ramp.Rotation, Solid,
-            onRamp);
+        int count = Physics.FindInBox(centre, half, rotation, Solid, onRamp);
         for (int i = 0; i < count; i++)
         {
             if (onRamp[i].Body is not { Kinematic: false } body || body == Body || thingsOff.Contains(body)) continue;

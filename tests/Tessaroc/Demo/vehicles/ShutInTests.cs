@@ -86,6 +86,51 @@ public sealed class ShutInTests : SkirmishTest
     }
 
     /// <summary>
+    /// A man standing behind the M113's shut ramp, or lying dead there, as it opens: he is set down behind its open
+    /// edge. Swung down through him, the thin ramp went between his knees and his feet, and once he fell, his thighs
+    /// over it and his shins under it pulled against each other through it and flung his foot at 470 m/s.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_man_behind_the_m113_as_its_ramp_comes_down_is_set_down_behind_it_not_caught_through_it(bool dead)
+    {
+        Field.MapTheGround();
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 12), Quaternion.Identity, team: -1);
+        CombatBrain man = Field.Dummy(0, -0.3f, 12 + M113.RampHinge.Z - 0.7f);
+        Field.Run(1);
+        if (dead)
+        {
+            man.Body.ForceKnockdown(-2 * m113.Rotation.Forward);
+            man.Body.Body.Kill();
+            Field.Run(3);
+        }
+        Assert.Contains(man.Body.Body.Parts, part => m113.Local(part.Body!.Position).Z > OpenEdge + 0.2f);
+
+        for (int call = 0; call < 4; call++)
+        {
+            m113.OpenDoor(Vehicle.Driver);
+            Field.Run(0.5f);
+        }
+        Assert.True(m113.DoorAmount(0) > 0.99f);
+        Assert.All(man.Body.Body.Parts, part => Assert.InRange(m113.Local(part.Body!.Position).Z, -8, OpenEdge));
+
+        // Knocked down where he stands, or lying, he comes to no harm from the ramp.
+        if (!dead) man.Body.ForceKnockdown(m113.Rotation.Forward);
+        float fastest = 0;
+        Field.RunUntil(() =>
+        {
+            m113.OpenDoor(Vehicle.Driver);
+            foreach (HitZone part in man.Body.Body.Parts) fastest = MathF.Max(fastest, part.Body!.Velocity.Length());
+            return false;
+        }, seconds: 3);
+        Assert.InRange(fastest, 0, 15);
+    }
+
+    /// <summary>How far behind the hull's middle the open ramp's edge lies.</summary>
+    static float OpenEdge => M113.RampHinge.Z - M113.RampLength * MathF.Sin(-M113.RampOpen * MathF.PI / 180);
+
+    /// <summary>
     /// A quad bike driven with its front wheels onto the M113's open ramp as it shuts is set down behind it: lifted
     /// on the ramp, it rose a metre and a half and was wedged between the ramp and the hull, and in a battle the two
     /// were thrown metres up as the carrier turned away.
