@@ -90,6 +90,36 @@ public sealed partial class Panorama
         }
     }
 
+    /// <summary>
+    /// A tree's crown: five-sided, full about its lower middle and rounding over its top, each corner standing out more
+    /// or less than the next. Drawn as a double cone, a belt of trees stood on the skyline as a row of diamonds.
+    /// </summary>
+    void Crown(Vector3 bottom, float width, float height, Color color)
+    {
+        const int sides = 5;
+        (float Up, float Out)[] rings = [(0.28f, 0.5f), (0.64f, 0.4f)];
+        Span<Vector3> lower = stackalloc Vector3[sides], upper = stackalloc Vector3[sides];
+        Vector3 top = bottom + Vector3.Up * height;
+        pivot = bottom + Vector3.Up * (0.45f * height);
+        float turn = Any(0, MathF.Tau / sides);
+        for (int side = 0; side < sides; side++)
+        {
+            float angle = turn + (side + Any(-0.2f, 0.2f)) * MathF.Tau / sides;
+            lower[side] = bottom + Vector3.Up * (rings[0].Up * height) + SceneryMesh.Polar(angle, rings[0].Out * width * Any(0.8f, 1.15f));
+            upper[side] = bottom + Vector3.Up * (rings[1].Up * height * Any(0.9f, 1.1f))
+                + SceneryMesh.Polar(angle + 0.5f * MathF.Tau / sides, rings[1].Out * width * Any(0.8f, 1.15f));
+        }
+
+        for (int side = 0; side < sides; side++)
+        {
+            int next = (side + 1) % sides;
+            Tri(bottom, lower[next], lower[side], color * 0.8f);
+            Tri(lower[side], lower[next], upper[side], color * 0.92f);
+            Tri(upper[side], lower[next], upper[next], color * 0.96f);
+            Tri(top, upper[side], upper[next], color);
+        }
+    }
+
     /// <summary>A square bar with open ends.</summary>
     void Beam(Vector3 from, Vector3 to, float width, Color color)
     {

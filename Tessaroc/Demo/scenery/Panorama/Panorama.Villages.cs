@@ -147,10 +147,10 @@ public sealed partial class Panorama
             ? new Color(0.3f, 0.21f, 0.13f) * Any(0.8f, 1.1f)
             : new Color(0.2f, 0.18f, 0.15f) * Any(0.8f, 1.2f);
         Box(at + Vector3.Up * (0.2f * height), Turn.Yaw(Any(0, 90)), new Vector3(0.5f, 0.45f * height, 0.5f), bark);
-        Lump(at + Vector3.Up * (0.3f * height), width, 0.62f * height, crown);
+        Crown(at + Vector3.Up * (0.3f * height), width, 0.62f * height, crown);
 
         var offshoot = new Vector3(width * Any(-0.3f, 0.3f), height * Any(0.42f, 0.55f), width * Any(-0.3f, 0.3f));
-        Lump(at + offshoot, width * Any(0.5f, 0.7f), 0.45f * height, crown * Any(0.85f, 1.1f));
+        Crown(at + offshoot, width * Any(0.5f, 0.7f), 0.45f * height, crown * Any(0.85f, 1.1f));
     }
 
     void House(Vector3 at, Quaternion rotation)
