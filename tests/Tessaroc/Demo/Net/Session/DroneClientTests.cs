@@ -1,31 +1,9 @@
 namespace Tessaroc.Tests;
 
 /// <summary>This machine plays a client's battle against a host that the test speaks on the wire: drones and rockets.</summary>
-public sealed class DroneClientTests : IDisposable
+public sealed class DroneClientTests : GuestBattle
 {
     const int ActionBit = 2;
-
-    readonly Stage stage = Stage.Headless();
-    readonly int port = Loopback.FreePort();
-    readonly NetHostTransport host;
-    readonly List<IncomingPacket> hostGot = [];
-    readonly List<int> lost = [];
-    readonly NetSession session;
-    int guest;
-
-    public DroneClientTests()
-    {
-        stage.OpenMenu();
-        host = new NetHostTransport(port);
-        session = NetSession.Ensure();
-    }
-
-    public void Dispose()
-    {
-        NetSession.LeaveSession(loadMenu: false);
-        host.Dispose();
-        stage.Dispose();
-    }
 
     [Fact]
     public void The_pilots_view_becomes_his_replicas_its_button_waits_and_the_view_ends_on_the_sure_empty_list()
@@ -186,36 +164,6 @@ public sealed class DroneClientTests : IDisposable
     static int Press(NetWorld world, NetDroneProxy drone, bool held, float at) =>
         world.SteerClientDrone(drone, 1, Vector2.Zero, 0, (false, held, false, false), at) & ActionBit;
 
-    /// <summary>Joins the test's host and plays its battle with nobody in it, and with the one vehicle if given.</summary>
-    NetWorld Joined(Action<NetWriter>? vehicle)
-    {
-        session.JoinRoom("127.0.0.1", port, "Zed");
-        UntilHost(() => hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.Hello), "the Hello");
-        guest = hostGot.First(packet => packet.Data[0] == (byte)NetMsg.Hello).PlayerId;
-        host.SendTcp(guest, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
-        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
-        host.SendTcp(guest, Peers.Message(NetMsg.StartMatch, w =>
-        {
-            w.WriteString("CombatZone");
-            w.WriteByte((byte)GameMode.Battle);
-            w.WriteRoster(null);
-            w.WriteRoster(null);
-        }));
-        UntilHost(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
-            && hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.ClientReady), "the battle", 90);
-        host.SendTcp(guest, Peers.Message(NetMsg.WorldManifest, w =>
-        {
-            w.WriteFloat(0);
-            w.WriteUShort(0);
-            w.WriteUShort((ushort)(vehicle is null ? 0 : 1));
-            vehicle?.Invoke(w);
-            w.WriteUShort(0);
-            w.WriteBool(false);
-        }));
-        stage.Until(() => NetWorld.Instance is { HasManifest: true }, "the manifest");
-        return NetWorld.Instance!;
-    }
-
     /// <summary>A drone list as the host sends it; an empty one goes on the connection, as the host's last does.</summary>
     void SendSync(params (int Id, byte Kind, byte Pilot, byte Flags, Vector3 At)[] drones) =>
         SendEvent(NetEventKind.DroneSync, w =>
@@ -237,31 +185,10 @@ public sealed class DroneClientTests : IDisposable
             }
         });
 
-    void SendEvent(NetEventKind kind, Action<NetWriter> body) => host.SendTcp(guest, Peers.Message(NetMsg.GameEvent, w =>
-    {
-        w.WriteByte((byte)kind);
-        body(w);
-    }));
-
     List<(int First, int Second)> Actions(NetActionKind kind) =>
     [
         .. Peers.Heard(hostGot).Where(heard => heard.Msg == NetMsg.ClientAction)
             .Select(heard => ((NetActionKind)heard.Body.ReadByte(), heard.Body.ReadInt(), heard.Body.ReadInt()))
             .Where(action => action.Item1 == kind).Select(action => (action.Item2, action.Item3)),
     ];
-
-    void Until(Func<bool> condition, string what, double seconds = 10) => UntilHost(condition, what, seconds);
-
-    void UntilHost(Func<bool> condition, string what, double seconds = 10) => stage.Until(() =>
-    {
-        host.Poll(hostGot, lost);
-        return condition();
-    }, what, seconds);
-
-    void Meanwhile(double seconds) => Loopback.Within(seconds, () =>
-    {
-        stage.RunFrames(1);
-        host.Poll(hostGot, lost);
-        return false;
-    });
 }
