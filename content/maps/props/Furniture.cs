@@ -16,6 +16,8 @@ static class Furniture
     public static void Radiator(Site site) => site.Fine.Box(
         Surfaces.Corrugated.Painted(0xb5b0a0), new(-0.5f, 0.18f, -0.12f), new(0.5f, 0.72f, 0), Faces.Back);
 
+    static readonly int[] Trodden = [0xa9a496, 0x9b9588, 0xb3ab98];
+
     /// <summary>A rucked carpet and strewn papers round the middle of a floor, and a bare bulb over it.</summary>
     public static void Leavings(Site middle)
     {
@@ -23,10 +25,15 @@ static class Furniture
         Finish carpet = Surfaces.Wallpaper.Painted(site.Random.Pick(Upholstery), 0);
         site.At(0, 0, 0, site.Any(-25, 25))
             .Box(carpet, new(-1.2f, 0, -0.8f), new(1.2f, 0.008f, 0.8f), Faces.All & ~Faces.Top);
+        // Papers that have lain a while in a shot-up room: greyed by its dust and trodden, each lifting a little off
+        // the floor along its far edge. Clean and flat, they lay on the floor as white cards.
         for (int sheet = 0; sheet < 7; sheet++)
         {
-            site.At(site.Any(-2, 2), 0.01f + 0.001f * sheet, site.Any(-1.6f, 1.6f), site.Any(0, 180))
-                .Box(Surfaces.Plaster.Painted(0xc9c4b4, 0), Vector3.Zero, new(0.21f, 0, 0.3f), Faces.All & ~Faces.Top);
+            Site lying = site.At(site.Any(-2, 2), 0.01f + 0.001f * sheet, site.Any(-1.6f, 1.6f), site.Any(0, 180));
+            float lift = 2 + 3 * Noise.Cell(sheet, 11);
+            lying.Tilted(-lift, 0, 0).Box(
+                Surfaces.Plaster.Painted(Trodden[sheet % Trodden.Length], 0), Vector3.Zero, new(0.21f, 0, 0.3f),
+                Faces.All & ~Faces.Top);
         }
 
         site.Pipe(Surfaces.Rubber, 0.006f, Vector3.Up * 2.6f, Vector3.Up * 2.25f);
