@@ -50,7 +50,7 @@ public sealed partial class Atmosphere
         Vector3 size = chimney
             ? new Vector3(random.Range(4f, 7f)).WithY(random.Range(35f, 60f))
             : new Vector3(10 + 18 * wide, tallness * (6 + 20 * tall), 10 + 14 * deep);
-        Color color = new Color(1, 1, 0.97f).Shaded(random.Range(0.75f, 1.1f));
+        Color color = Walls(random);
         Quaternion rotation = Turn.Yaw(random.Range(0f, 90f));
 
         int pieces = random.Chance(0.6f) ? 3 : 1;
@@ -64,6 +64,22 @@ public sealed partial class Atmosphere
             float end = pieces == 1 ? (random.Chance(0.5f) ? 1 : -1) : piece == 0 ? -1 : piece == pieces - 1 ? 1 : 0;
             if (!chimney) BrokenTop(city, random, place, rotation, new Vector3(width, height, size.Z), end, color);
         }
+    }
+
+    /// <summary>
+    /// A ruin's walls as they show from afar: most plastered pale, some of bare brick, and some burnt out, black with
+    /// the smoke of their fires. All of one pale tone, the ruined city stood round the map as cardboard.
+    /// </summary>
+    static Color Walls(Random random)
+    {
+        float kind = random.NextSingle();
+        Color walls = kind switch
+        {
+            < 0.22f => new Color(0.55f, 0.52f, 0.5f),
+            < 0.36f => new Color(1.2f, 0.86f, 0.72f),
+            _ => new Color(1, 1, 0.97f),
+        };
+        return walls.Shaded(random.Range(0.75f, 1.1f));
     }
 
     /// <summary>
