@@ -9,6 +9,9 @@ public abstract class HostedBattle : IDisposable
     protected readonly NetSession session;
     readonly string map;
 
+    /// <summary>The guests that have heard the manifest, and those that have also heard the answer after it.</summary>
+    readonly HashSet<NetClientTransport> manifested = [], inTheWorld = [];
+
     protected HostedBattle(string map = "CombatZone", GameMode mode = GameMode.Battle)
     {
         this.map = map;
@@ -28,6 +31,9 @@ public abstract class HostedBattle : IDisposable
 
     protected int TakeOver(NetClientTransport link, int team, int netId)
     {
+        // The manifest ends with an answer of its own, whom the guest plays: a loaded host that sends it late would
+        // have it heard first, and taken for the answer to this request.
+        Until(() => inTheWorld.Contains(link), "the guest's world", seconds: 60);
         List<IncomingPacket> got = guests[0].Got;
         got.Clear();
         link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
@@ -90,7 +96,7 @@ public abstract class HostedBattle : IDisposable
     protected void Meanwhile(double seconds) => Loopback.Within(seconds, () =>
     {
         stage.RunFrames(1);
-        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+        Poll();
         return false;
     });
 
@@ -100,13 +106,29 @@ public abstract class HostedBattle : IDisposable
         for (int i = 0; i < count; i++)
         {
             stage.RunFrames(1);
-            foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+            Poll();
         }
     }
 
     protected void Until(Func<bool> condition, string what, double seconds = 10) => stage.Until(() =>
     {
-        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+        Poll();
         return condition();
     }, what, seconds);
+
+    /// <summary>What each guest has been sent since, noting who has his world, whatever a test clears meanwhile.</summary>
+    void Poll()
+    {
+        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests)
+        {
+            int first = got.Count;
+            link.Poll(got, out _);
+            for (int i = first; i < got.Count; i++)
+            {
+                var heard = (NetMsg)got[i].Data[0];
+                if (heard == NetMsg.WorldManifest) manifested.Add(link);
+                else if (heard == NetMsg.PossessAssign && manifested.Contains(link)) inTheWorld.Add(link);
+            }
+        }
+    }
 }
