@@ -72,6 +72,36 @@ static class RidingShots
     }
 
     /// <summary>
+    /// The player in the BTR's gun seat and then in its troop compartment, seen through his helmet camera, looking
+    /// ahead, to the right and a little up.
+    /// </summary>
+    [Shot("ride-btr-helmet")]
+    static Picture BtrHelmet(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        BattleDirector director = Drill(stage, 0);
+        Btr btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 0), Quaternion.Identity, team: 0);
+        stage.Run(1);
+        CombatBrain player = Crew(director, btr, Tessaroc.Demo.Btr.Gunner);
+        stage.Run(2);
+        director.FirstPerson = false;
+        director.HelmetCam = true;
+        List<Picture> views = [];
+        foreach (int seat in (ReadOnlySpan<int>)[Tessaroc.Demo.Btr.Gunner, 7])
+        {
+            if (seat != player.Body.VehicleSeat) player.Body.ChangeSeat(seat);
+            stage.Run(1.5f);
+            foreach ((float yaw, float pitch) in (ReadOnlySpan<(float, float)>)[(0, 0), (60, 0), (0, 15)])
+            {
+                director.LookAngles = (yaw, pitch);
+                stage.Run(0.6f);
+                views.Add(stage.Snapshot());
+            }
+        }
+        return Picture.Sheet(views, 3);
+    }
+
+    /// <summary>
     /// The observer over a crewed BTR and buggy, each under one tag, with a man of the side standing at each of the
     /// window's edges, whose tags stay whole.
     /// </summary>

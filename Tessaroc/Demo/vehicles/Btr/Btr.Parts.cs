@@ -109,7 +109,34 @@ public sealed partial class Btr
             mesh.Tube([at + new Vector3(0, 0.12f, -0.06f), at + new Vector3(0, 0.16f, -0.04f), at + new Vector3(0, 0.16f, 0.04f),
                 at + new Vector3(0, 0.12f, 0.06f)], 0.008f, 5);
         }
+        Lining(mesh);
         return mesh.Build("BTR turret");
+    }
+
+    /// <summary>
+    /// The turret's walls and roof seen from within, a little inside its shell: from the gunner's seat, whose head is
+    /// inside the turret, its outer faces were seen from behind and so not at all, and the field showed through them.
+    /// </summary>
+    static void Lining(VehicleMesh mesh)
+    {
+        const int Segments = 32;
+        ReadOnlySpan<Vector2> profile =
+            [new(0, 0.66f), new(0.09f, 0.66f), new(0.12f, 0.63f), new(0.5f, 0.44f), new(0.53f, 0.39f), new(0.53f, 0)];
+        for (int i = 0; i < Segments; i++)
+        {
+            for (int j = 0; j + 1 < profile.Length; j++)
+            {
+                Vector3 a = OnLining(profile[j], i), b = OnLining(profile[j], i + 1);
+                Vector3 c = OnLining(profile[j + 1], i + 1), d = OnLining(profile[j + 1], i);
+                mesh.Quad(a, b, c, d, -(a + b + c + d) / 4);
+            }
+        }
+
+        static Vector3 OnLining(Vector2 point, int segment)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * segment / Segments);
+            return new Vector3(point.Y * sin, point.X - 0.28f, point.Y * cos);
+        }
     }
 
     /// <summary>Faces out along its bearing, its face tipped up.</summary>

@@ -21,6 +21,54 @@ public sealed class VehicleMeshTests
         return outward;
     }
 
+    /// <summary>
+    /// The gunner's head is inside the BTR's turret: every way out of it above the roof meets the turret's mesh first on
+    /// a face turned to him, so that the field does not show through its walls.
+    /// </summary>
+    [Fact]
+    public void The_btr_turret_is_closed_to_a_look_from_within()
+    {
+        using var stage = Stage.Headless();
+        stage.StartDrill();
+        Btr btr = Vehicle.Create<Btr>(Vector3.Zero, Quaternion.Identity, team: 0);
+        Mesh turret = btr.Gun!.Turret!.Child("Turret")!.Get<MeshVisual>()!.Mesh!;
+        var seenFromBehind = new List<Vector3>();
+        for (int elevation = 5; elevation <= 85; elevation += 10)
+        {
+            for (int bearing = 0; bearing < 360; bearing += 15)
+            {
+                Vector3 way = Turn.Yaw(bearing) * Turn.About(Vector3.UnitX, -elevation) * Vector3.UnitZ;
+                if (NearestFace(turret, Vector3.Zero, way) is not { } normal || Vector3.Dot(normal, way) >= 0)
+                    seenFromBehind.Add(way);
+            }
+        }
+
+        Assert.Empty(seenFromBehind);
+    }
+
+    /// <summary>The facing of the nearest triangle that a ray meets, either side of it.</summary>
+    static Vector3? NearestFace(Mesh mesh, Vector3 from, Vector3 way)
+    {
+        (float nearest, Vector3? facing) = (float.MaxValue, null);
+        ReadOnlySpan<int> corners = mesh.Triangles;
+        for (int i = 0; i < corners.Length; i += 3)
+        {
+            (Vector3 a, Vector3 b, Vector3 c) = (mesh.Positions[corners[i]], mesh.Positions[corners[i + 1]], mesh.Positions[corners[i + 2]]);
+            Vector3 normal = Vector3.Cross(b - a, c - a);
+            float across = Vector3.Dot(normal, way);
+            if (MathF.Abs(across) < 1e-9f) continue;
+
+            float distance = Vector3.Dot(normal, a - from) / across;
+            // A ray along an edge between two triangles is taken by both.
+            (Vector3 at, float edge) = (from + distance * way, -1e-4f * normal.LengthSquared());
+            bool inside = Vector3.Dot(Vector3.Cross(b - a, at - a), normal) >= edge
+                && Vector3.Dot(Vector3.Cross(c - b, at - b), normal) >= edge
+                && Vector3.Dot(Vector3.Cross(a - c, at - c), normal) >= edge;
+            if (distance > 0 && distance < nearest && inside) (nearest, facing) = (distance, normal);
+        }
+        return facing;
+    }
+
     [Theory]
     [InlineData(0.31f, 22)]
     [InlineData(0.4f, 28)]
