@@ -24,7 +24,9 @@ public sealed partial class Panorama
     void Elevator()
     {
         Vector3 site = On(627.1706f, 528.2585f);
-        var concrete = new Color(0.74f, 0.72f, 0.66f);
+        // Old concrete, greyed and streaked by fifty winters: at the pale grey of new, the elevator stood over the
+        // steppe as a white box.
+        var concrete = new Color(0.6f, 0.58f, 0.53f);
         for (int silo = 0; silo < 12; silo++)
         {
             Cylinder(
@@ -33,6 +35,10 @@ public sealed partial class Panorama
         }
 
         Box(site + new Vector3(30, 22, 4), new Vector3(12, 46, 12), concrete);
+        // The stair's windows run up the middle of each face of the tower, the one dark line on it from afar.
+        var stairWindows = Color.Grey(0.22f);
+        Box(site + new Vector3(30, 25, 4), new Vector3(1.4f, 36, 12.3f), stairWindows);
+        Box(site + new Vector3(30, 25, 4), new Vector3(12.3f, 36, 1.4f), stairWindows);
         Box(site + new Vector3(30, 47, 4), new Vector3(9, 4, 9), concrete * 0.9f);
         Box(site + new Vector3(4, 32.5f, 4), new Vector3(52, 3, 4), concrete * 0.92f);
         Box(site + new Vector3(-40, 4, 4), new Vector3(18, 9, 30), new Color(0.6f, 0.58f, 0.54f));
