@@ -127,6 +127,28 @@ public sealed class ShutInTests : SkirmishTest
         Assert.InRange(fastest, 0, 15);
     }
 
+    /// <summary>A crate standing behind the M113's shut ramp as it opens is set down behind its open edge, as a man is.</summary>
+    [Fact]
+    public void A_crate_behind_the_m113_as_its_ramp_comes_down_is_set_down_behind_it()
+    {
+        Field.MapTheGround();
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 12), Quaternion.Identity, team: -1);
+        RigidBody crate = Yard.Crate(m113.World(new Vector3(0.3f, 0.35f, M113.RampHinge.Z - 0.6f)), size: 0.6f);
+        Field.Run(1);
+        Assert.InRange(m113.Local(crate.Position).Z, OpenEdge + 0.3f, 0);
+
+        float fastest = 0;
+        Field.RunUntil(() =>
+        {
+            m113.OpenDoor(Vehicle.Driver);
+            fastest = MathF.Max(fastest, crate.Velocity.Length());
+            return false;
+        }, seconds: 3);
+        Assert.True(m113.DoorAmount(0) > 0.99f);
+        Assert.InRange(m113.Local(crate.Position).Z, -8, OpenEdge - 0.3f);
+        Assert.InRange(fastest, 0, 3);
+    }
+
     /// <summary>How far behind the hull's middle the open ramp's edge lies.</summary>
     static float OpenEdge => M113.RampHinge.Z - M113.RampLength * MathF.Sin(-M113.RampOpen * MathF.PI / 180);
 
