@@ -17,6 +17,13 @@ static class LobbyPeer
     /// </summary>
     const float Patience = 120;
 
+    /// <summary>
+    /// Watches of the replicas, two seconds of the wall clock each, until one moves: every man of the host's is on
+    /// the move as the battle begins, but a machine loaded many times over can hold the host or the relay up for a
+    /// whole watch, and no snapshot then comes in it.
+    /// </summary>
+    const int MostWatches = 10;
+
     public static object Host(string via, string relayUrl, int port, bool quitWhileLoading)
     {
         using Stage stage = Stage.Headless();
@@ -98,6 +105,8 @@ static class LobbyPeer
             stage.Run(1);
             List<string> soldiers = Soldiers();
             ReplicaWatch.Motion motion = ReplicaWatch.Measure(stage, seconds: 2);
+            for (int watch = 1; watch < MostWatches && motion.Moved == 0 && NetSession.Active; watch++)
+                motion = ReplicaWatch.Measure(stage, seconds: 2);
             Say(new
             {
                 Event = "battle", Scene = Scenes.Current, Soldiers = soldiers, motion.Moved, motion.JointGap,
