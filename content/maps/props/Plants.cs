@@ -12,15 +12,6 @@ static partial class Plants
     /// </summary>
     const int FillTufts = 4;
 
-    /// <summary>
-    /// Low tufts further out round a clump, placed as the filling ones are and numbered apart from every clump's own:
-    /// with the clumps and their filling alone, a field of grass read from a man's height as cards stood in bare earth.
-    /// </summary>
-    const int SwardTufts = 16;
-
-    /// <summary>Where the sward's numbers start, clear of those that any clump's own tufts take.</summary>
-    const int SwardKeys = 1 << 22;
-
     static readonly int[] Yellows = [0xa8903c, 0x9a8a3e, 0xa57c34, 0x84843f];
     static readonly int[] Greens = [0x666b38, 0x74733a, 0x596036, 0x80703a];
 
@@ -96,25 +87,6 @@ static partial class Plants
                 Finish shade = blades.Shaded(filling ? 0.8f + 0.2f * Noise.Cell(key, 7) : 0.9f);
                 Tuft(filling ? world.Added : world, shade, foot, half, 180 * Noise.Cell(key, 4), key);
             }
-
-            Sward(world, terrain, blades, middle, SwardKeys + clump * SwardTufts);
-        }
-    }
-
-    /// <summary>The low tufts that join one clump to the next, among the grass already begun there.</summary>
-    static void Sward(Site world, Terrain terrain, Finish blades, Vector2 middle, int firstKey)
-    {
-        for (int tuft = 0; tuft < SwardTufts; tuft++)
-        {
-            int key = firstKey + tuft;
-            float turn = MathF.Tau * Noise.Cell(key, 1);
-            float spread = 5.5f * MathF.Sqrt(Noise.Cell(key, 2));
-            var along = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
-            Vector3 foot = terrain.Under((middle + along * spread).OnGround());
-            if (terrain.CoverAt(foot) is not { X: > 0.5f, W: < 0.3f }) continue;
-
-            float half = 0.06f + 0.1f * Noise.Cell(key, 3);
-            Tuft(world.Added, blades.Shaded(0.72f + 0.25f * Noise.Cell(key, 7)), foot, half, 180 * Noise.Cell(key, 4), key);
         }
     }
 
