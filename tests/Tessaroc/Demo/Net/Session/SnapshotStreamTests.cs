@@ -57,7 +57,9 @@ public sealed class SnapshotStreamTests : HostedBattle
             Assert.NotEmpty(chunks);
             Assert.All(chunks, chunk => Assert.InRange(chunk.Length, 1, NetProto.MaxUdpChunkBytes));
 
-            List<HashSet<int>> snapshots = [.. chunks.GroupBy(Tick).OrderBy(group => group.Key)
+            // The first and the last may be in the watch only in part: the clear at its start, or its last look, can
+            // come between two chunks of one snapshot.
+            List<HashSet<int>> snapshots = [.. chunks.GroupBy(Tick).OrderBy(group => group.Key).Skip(1).SkipLast(1)
                 .Select(group => group.SelectMany(SoldierIds).ToHashSet())];
             Assert.True(snapshots.Count >= 12, $"{snapshots.Count} snapshots");
             if (guest == 2) continue;
