@@ -159,10 +159,13 @@ public sealed class FallingTests : IDisposable
         Assert.Equal(groundAfter, soldier.GroundHeight, 0.05f);
     }
 
-    [Fact]
-    public void A_wall_too_high_is_neither_climbed_nor_jumped_through()
+    [Theory]
+    [InlineData(1, 2, 0)]
+    [InlineData(0.16f, 2.8f, 0.64f)] // a stairwell's plaster wall, a flight rising behind it
+    public void A_wall_too_high_is_neither_climbed_nor_jumped_through(float depth, float height, float stepBehind)
     {
-        range.Block(new Vector3(0, 0, 1), new Vector3(4, 2, 1));
+        range.Block(new Vector3(0, 0, 0.5f + depth / 2), new Vector3(4, height, depth));
+        if (stepBehind > 0) range.Block(new Vector3(0, 0, 0.5f + depth + 1), new Vector3(4, stepBehind, 2));
         ArenaTarget soldier = range.Settled();
 
         Assert.False(soldier.ProneRoom());

@@ -12,6 +12,9 @@ public sealed partial class ArenaTarget
         const float NarrowestLedge = 0.7f;
         const float ProbeHeight = 2.6f;
 
+        /// <summary>How far past the face the top of what he meets is felt for.</summary>
+        const float EdgeReach = 0.2f;
+
         float nextAutoClimb;
 
         /// <summary>Lets him climb of his own accord at once, for a body that is set up again.</summary>
@@ -31,11 +34,12 @@ public sealed partial class ArenaTarget
             if (!SweepHits(kneeHigh, 0.15f, way, 1.3f, out RayHit face) || face.Normal.Y > 0.6f) return MoveKind.Jump;
 
             obstacle = face.Collider;
-            if (SurfaceAt(face.Point + 0.2f * way, ground) is not { } edge) return MoveKind.Jump;
+            if (SurfaceAt(face.Point + EdgeReach * way, ground) is not { } edge) return MoveKind.Jump;
             if (edge.Y - ground is < LowestObstacle or > HighestClimb) return MoveKind.Jump;
 
             (near, top) = (face.Point, edge);
-            if (Physics.CastRay(top + 0.05f * Vector3.Up, Vector3.Up, 1, GroundMask)) return MoveKind.Jump;
+            if (!OpenOver(near, way, top) || Physics.CastRay(top + 0.05f * Vector3.Up, Vector3.Up, 1, GroundMask))
+                return MoveKind.Jump;
 
             float depth = MeasureDepth(near, way, ground, ref top);
             float height = top.Y - ground;
@@ -50,6 +54,14 @@ public sealed partial class ArenaTarget
             landing = (near + 0.65f * way).WithY(top.Y);
             return HasRoomAbove(landing, 0.4f, 1.7f) ? MoveKind.Climb : MoveKind.Jump;
         }
+
+        /// <summary>
+        /// Whether the face ends under the top found past it: a hand's breadth over that top, nothing stands between
+        /// the face and the place over the edge. Past a wall thinner than the reach the ray down meets whatever lies
+        /// behind the wall, a stair flight or a floor, and a man who took that for its top climbed into the wall.
+        /// </summary>
+        static bool OpenOver(Vector3 face, Vector3 way, Vector3 top) =>
+            !Physics.CastRay((face - 0.05f * way).WithY(top.Y + 0.1f), way, 0.05f + EdgeReach, GroundMask);
 
         static Vector3? SurfaceAt(Vector3 place, float ground) =>
             DropHits(place.WithY(ground + ProbeHeight), ProbeHeight, out RayHit hit) ? hit.Point : null;
