@@ -10,8 +10,8 @@ public static class HelmetShell
     public const int Segments = 64;
     const int Rings = 18;
 
-    static readonly Vector3 Radii = new(0.148f, 0.116f, 0.152f);
-    static readonly Vector3 Centre = new(0, 0.064f, -0.004f);
+    static readonly Vector3 Radii = new(0.136f, 0.11f, 0.15f);
+    static readonly Vector3 Centre = new(0, 0.06f, -0.004f);
 
     public static Mesh ShellMesh => field = field.OrNull() ?? BuildMesh();
 
