@@ -148,11 +148,13 @@ public sealed class SnapshotStreamTests : HostedBattle
         }
 
         // The world's own passes have filled the pass's lists, and the first snapshots to a new state make its
-        // records. However long the sender is held up, the burst finds the transport's buffers there.
+        // records. However long the sender is held up, the burst finds the transport's buffers there. No frame runs
+        // meanwhile: after one, the first snapshot would make the record of a man who came in it, or its question of
+        // the world would have the physics take in what the frame changed, and neither is a snapshot's garbage.
         long Counted()
         {
             Snapshots(60);
-            Meanwhile(2);
+            Loopback.Pause(2000);
             guests[0].Got.Clear();
             long before = GC.GetAllocatedBytesForCurrentThread();
             Snapshots(20);
