@@ -74,14 +74,16 @@ public sealed partial class Atmosphere
     /// The lifts' machine rooms over a slab's stairwells, some 18 m apart: its roof line broken by them, a slab reads
     /// from the map as a block of flats, where with its roof cut off straight it stood as a grey box.
     /// </summary>
-    static void MachineRooms(SceneryMesh city, Vector3 foot, Quaternion rotation, float length, float height, Color color)
+    static void MachineRooms(
+        SceneryMesh city, Vector3 foot, Quaternion rotation, float length, float height, Color color)
     {
         int stairwells = Math.Max(1, (int)MathF.Round(length / 18));
         var room = new Vector3(3.6f, 2.8f, 5.5f);
         for (int well = 0; well < stairwells; well++)
         {
             float along = (well + 0.5f) * length / stairwells - length / 2;
-            city.Cube(foot + rotation * new Vector3(along, height + room.Y / 2 - 0.2f, 0), rotation, room, color * 0.93f);
+            Vector3 centre = foot + rotation * new Vector3(along, height + room.Y / 2 - 0.2f, 0);
+            city.Cube(centre, rotation, room, color * 0.93f);
         }
     }
 

@@ -105,7 +105,8 @@ public sealed partial class Panorama
         for (int side = 0; side < sides; side++)
         {
             float angle = turn + (side + Any(-0.2f, 0.2f)) * MathF.Tau / sides;
-            lower[side] = bottom + Vector3.Up * (rings[0].Up * height) + SceneryMesh.Polar(angle, rings[0].Out * width * Any(0.8f, 1.15f));
+            lower[side] = bottom + Vector3.Up * (rings[0].Up * height)
+                + SceneryMesh.Polar(angle, rings[0].Out * width * Any(0.8f, 1.15f));
             upper[side] = bottom + Vector3.Up * (rings[1].Up * height * Any(0.9f, 1.1f))
                 + SceneryMesh.Polar(angle + 0.5f * MathF.Tau / sides, rings[1].Out * width * Any(0.8f, 1.15f));
         }

@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-// The landmarks of industry: the grain elevator, the town's heating plant, the power line, the roads and the radio mast.
+// The landmarks of industry: the grain elevator, the heating plant, the power line, the roads and the radio mast.
 public sealed partial class Panorama
 {
     const float LampOnSeconds = 0.7f;
