@@ -12,7 +12,7 @@ sealed partial class Tailor
     /// stand some 30 mm in front of them. Down on the brows, the rim hid the ridge that they lie on and the shade that
     /// it casts into the sockets, and from a few metres the face under it was all cheek and eye, as a child's is.
     /// </summary>
-    const float FrontRim = 0.085f;
+    const float FrontRim = 0.077f;
 
     /// <summary>Metres above the head's centre of a rim cut high over the ears, clear of the headset.</summary>
     const float HighCutRim = 0.06f;

@@ -21,7 +21,7 @@ public sealed partial class SoldierLook
         /// uniform's own helmet, whose sides come down over the ears; of the kit's helmet, cut high over them; and of
         /// a cap's band. The fourth is 1 while one is worn.
         /// </summary>
-        static readonly Vector4 UniformHelmet = new(0.085f, 0.02f, 0.008f, 1);
+        static readonly Vector4 UniformHelmet = new(0.077f, 0.02f, 0.008f, 1);
         static readonly Vector4 KitHelmet = new(0.064f, 0.09f, 0.015f, 1);
         static readonly Vector4 Cap = new(0.06f, 0.057f, 0.057f, 1);
 
