@@ -66,7 +66,7 @@ public sealed class FleshFragments(
             if (body.Sleeping) continue;
 
             float speedSquared = body.Velocity.LengthSquared();
-            if (piece.Blood > 0.05f && speedSquared > 1 && random.Chance(14 * dt)) Drip(piece);
+            if (piece.Blood > 0.05f && speedSquared > 1 && Rng.Fx.Chance(14 * dt)) Drip(piece);
 
             bool still = speedSquared < 0.0004f && body.AngularVelocity.LengthSquared() < 0.01f;
             if (still && Clock.Now - piece.Born > 4) body.Sleep();
@@ -143,10 +143,14 @@ public sealed class FleshFragments(
         });
     }
 
+    /// <summary>
+    /// A drop is only seen, and whether the drops take it depends on the blood setting and on how many are in the air,
+    /// so how often a piece drips and which way draw the effects' numbers, not the pool's, which shape the pieces.
+    /// </summary>
     void Drip(FleshFragment piece)
     {
         float amount = MathF.Min(piece.Blood * 0.2f, 0.04f);
-        Vector3 velocity = piece.Body.Velocity * 0.85f + Rng.InBall() * 0.3f;
+        Vector3 velocity = piece.Body.Velocity * 0.85f + Rng.Fx.InBall() * 0.3f;
         if (drip?.Invoke(piece.Body.Position, velocity, amount) == true) piece.Blood -= amount;
     }
 }

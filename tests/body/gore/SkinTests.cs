@@ -163,6 +163,37 @@ public sealed class SkinTests : RangeTest
     }
 
     [Fact]
+    public void The_flesh_thrown_next_takes_the_same_shapes_whether_the_flying_pieces_drips_were_taken_or_not()
+    {
+        // Whether a drip is taken hangs on the blood's setting and the drops in the air, and a drip is only seen.
+        using FleshFragments taken = new(new Material(Shader.Unlit), World.Entity, null, (_, _, _) => true, 32);
+        using FleshFragments refused = new(new Material(Shader.Unlit), World.Entity, null, (_, _, _) => false, 32);
+        Throw(taken, -5);
+        Throw(refused, 5);
+        for (int frame = 0; frame < 180; frame++)
+        {
+            Range.Run(1 / 60f);
+            taken.Step(1 / 60f);
+            refused.Step(1 / 60f);
+        }
+
+        Assert.Contains(taken.Live, piece => piece.Blood < 0.05f);
+        Assert.DoesNotContain(refused.Live, piece => piece.Blood < 0.05f);
+        Throw(taken, -5);
+        Throw(refused, 5);
+        Assert.Equal(Shapes(refused), Shapes(taken));
+
+        static void Throw(FleshFragments pool, float x)
+        {
+            for (int i = 0; i < 8; i++)
+                pool.Spawn(new Vector3(x + 0.3f * i, 1, 0), new Vector3(0, 15, 0), 0.012f, (FragmentKind)(i % 3));
+        }
+
+        static Mesh?[] Shapes(FleshFragments pool) =>
+            [.. pool.Live.Skip(8).Select(piece => piece.Entity.Require<MeshVisual>().Mesh)];
+    }
+
+    [Fact]
     public void A_fresh_soldier_paints_from_blank_on_a_texture_that_a_fallen_one_left()
     {
         Vector3 first = new(0, 0, 0.2f), second = new(0, 0, -0.2f);
