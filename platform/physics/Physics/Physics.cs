@@ -43,6 +43,12 @@ public static partial class Physics
     /// </summary>
     public static void MakeRoomFor(int bodies) => World.MakeRoomFor(bodies);
 
+    /// <summary>
+    /// Makes the room now for so many small bodies thrown together into one place, each meeting every other, such as
+    /// a pool of pieces that may all be thrown at once.
+    /// </summary>
+    public static void MakeRoomForAPile(int bodies) => World.MakeRoomForAPile(bodies);
+
     /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
     public static void IgnorePair(Collider first, Collider second, bool ignore = true)
     {

@@ -21,6 +21,14 @@ sealed partial class ContactSet
 
     int room;
 
+    /// <summary>
+    /// Encounters made ready besides for the largest pile asked for, every body of it meeting every other at once: a
+    /// rocket's fragments that tore one arm of a man at the door of a carrier, twenty times in one step, threw the
+    /// whole pool of flesh, 220 pieces, into one fist of space, and they met each other some 24,000 times, beyond the
+    /// room of the bodies, so that the step grew the encounters and their lists, some 16 MB.
+    /// </summary>
+    int pile;
+
     /// <summary>Makes room for the encounters of so many bodies, if there is not room already.</summary>
     public void MakeRoomFor(int bodies)
     {
@@ -28,7 +36,29 @@ sealed partial class ContactSet
         if (wanted <= room) return;
 
         room = wanted * 2;
-        while (all.Count + spare.Count < room)
+        Stock();
+    }
+
+    /// <summary>Makes room for so many bodies thrown together, each meeting every other, beside the bodies' own.</summary>
+    public void MakeRoomForAPile(int bodies)
+    {
+        int pairs = bodies * (bodies - 1) / 2;
+        if (pairs <= pile) return;
+
+        pile = pairs;
+        Stock();
+    }
+
+    /// <summary>
+    /// The encounters there is room for: the bodies' usual half of their room and the pile, when that comes to more.
+    /// A pile's pieces lie in few points each, and the room of the bodies' points held the heap's.
+    /// </summary>
+    int Held => Math.Max(room, room / 2 + pile);
+
+    void Stock()
+    {
+        int held = Held;
+        while (all.Count + spare.Count < held)
         {
             spare.Push(Encounter.Spare());
             sparePatches.Push(new PatchList());
@@ -36,18 +66,18 @@ sealed partial class ContactSet
             spareAreas.Push(new ContactPatch());
         }
         rows.MakeRoom(room * PointsPerEncounter);
-        spare.EnsureCapacity(room);
-        sparePatches.EnsureCapacity(room * 2);
-        spareAreas.EnsureCapacity(room * 3);
-        byKey.EnsureCapacity(room);
-        all.EnsureCapacity(room);
-        live.EnsureCapacity(room);
-        sightings.EnsureCapacity(room);
-        sightingKeys.EnsureCapacity(room);
-        if (parting.Length < room) parting = new Parting[room];
-        if (bouncing.Length < room) bouncing = new bool[room];
-        if (rowStarts.Length <= room) rowStarts = new int[room + 1];
-        Overflow.MakeRoom(room);
+        spare.EnsureCapacity(held);
+        sparePatches.EnsureCapacity(held * 2);
+        spareAreas.EnsureCapacity(held * 3);
+        byKey.EnsureCapacity(held);
+        all.EnsureCapacity(held);
+        live.EnsureCapacity(held);
+        sightings.EnsureCapacity(held);
+        sightingKeys.EnsureCapacity(held);
+        if (parting.Length < held) parting = new Parting[held];
+        if (bouncing.Length < held) bouncing = new bool[held];
+        if (rowStarts.Length <= held) rowStarts = new int[held + 1];
+        Overflow.MakeRoom(held);
     }
 
     /// <summary>
@@ -83,7 +113,7 @@ sealed partial class ContactSet
     /// </summary>
     void MakeRoomForSightings()
     {
-        Overflow.MakeRoom(Math.Max(room, sightings.Count + sightings.Count / 2));
+        Overflow.MakeRoom(Math.Max(Held, sightings.Count + sightings.Count / 2));
         foreach (Searcher own in searchers) own.MakeRoom(room, ListedRoom(stepping: own == searcherOf.Held));
     }
 }

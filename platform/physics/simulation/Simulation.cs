@@ -144,6 +144,9 @@ sealed class Simulation : IDisposable
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
     }
 
+    /// <summary>Makes room for so many bodies thrown together at once, each meeting every other.</summary>
+    public void MakeRoomForAPile(int bodyCount) => Contacts.MakeRoomForAPile(bodyCount);
+
     public int BodyCount => bodies.Count;
 
     void MakeGroundRoom(int room)

@@ -87,6 +87,8 @@ public sealed partial class ReconstructionDemo
         fragmentMaterial = fleshMaterial.Clone();
         fragmentMaterial.Color = Color.Mix(fleshMaterial.Color, RawFlesh, 0.75f);
         Fragments = new FleshFragments(fragmentMaterial, Entity, SurfaceBlood, Drip, MostFleshFragments);
+        // The wounds of one blast can throw the whole pool at once, every piece into the same fist of space.
+        Physics.MakeRoomForAPile(MostFleshFragments);
 
         static bool IsBareSkin(Visual visual) =>
             visual.Entity.Name.Contains("Surface", StringComparison.Ordinal)
