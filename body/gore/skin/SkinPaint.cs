@@ -52,9 +52,42 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
 
     ReadOnlySpan<Rgba> Texels => canvas is null ? [] : canvas.Pixels;
 
-    /// <summary>Paints a spot with a ragged edge, which <paramref name="noiseOffset"/> varies.</summary>
+    /// <summary>
+    /// Paints a spot with a ragged edge, which <paramref name="noiseOffset"/> varies. A box's faces lie apart in its
+    /// texture, so a spot near an edge is painted on round it as well, on each face that it reaches, as far past the
+    /// edge as it reaches: painted on its own face alone, a stain that a wound soaked into a trouser leg or a sleeve
+    /// stopped at the edge in a straight line, and read from a few paces as a square patch.
+    /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Stamp(Vector3 local, float radius, float blood, float soot, int noiseOffset)
+    {
+        StampOnFace(local, radius, blood, soot, noiseOffset);
+        if (capsule) return;
+
+        int own = FaceOf(local);
+        for (int face = 0; face < 6; face++)
+        {
+            if (face == own) continue;
+
+            Vector3 onFace = OntoFace(local, face);
+            float beyond = ((onFace - local) * scale).Length();
+            if (beyond < radius) StampOnFace(onFace, radius - beyond, blood, soot, noiseOffset);
+        }
+    }
+
+    /// <summary>How far inside its edges a point carried onto a face is kept, so that it is read as on that face.</summary>
+    const float WithinFace = 0.002f;
+
+    /// <summary>The point of a face of the unit box nearest a point.</summary>
+    static Vector3 OntoFace(Vector3 local, int face)
+    {
+        int axis = face / 2;
+        Vector3 onto = Vector3.Clamp(local, new Vector3(WithinFace - 0.5f), new Vector3(0.5f - WithinFace));
+        onto[axis] = face % 2 == 0 ? 0.5f : -0.5f;
+        return onto;
+    }
+
+    void StampOnFace(Vector3 local, float radius, float blood, float soot, int noiseOffset)
     {
         canvas ??= NewCanvas(capsule);
         Span<Rgba> pixels = canvas.Draft<Rgba>();
@@ -63,9 +96,12 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
 
         (int centreX, int centreY) = TexelAt(local, out Vector2 metresPerUv);
         Vector2 reach = radius * new Vector2(Width, Height) / metresPerUv;
-        (int left, int right) = Columns(centreX, Scalar.Ceiling(reach.X) + 1);
-        int bottom = Math.Max(0, centreY - Scalar.Ceiling(reach.Y) - 1);
-        int top = Math.Min(Height - 1, centreY + Scalar.Ceiling(reach.Y) + 1);
+        // The ragged edge stands out past the radius in places: looked for only within it, a wide stain was cut off
+        // there in straight lines, and read as a square patch soaked into the cloth.
+        Vector2 ragged = EdgeMost * reach;
+        (int left, int right) = Columns(centreX, Scalar.Ceiling(ragged.X) + 1);
+        int bottom = Math.Max(0, centreY - Scalar.Ceiling(ragged.Y) - 1);
+        int top = Math.Min(Height - 1, centreY + Scalar.Ceiling(ragged.Y) + 1);
         int block = blood > 0 ? 1 : SootBlock(MathF.Min(reach.X, reach.Y));
         int age = Math.Clamp(Scalar.Round(Clock.SinceSceneLoad * 4), 0, ushort.MaxValue);
         reach = Vector2.Max(reach, new Vector2(0.5f));
@@ -170,12 +206,15 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     /// <summary>Large clouds of soot are painted in blocks, which bounds the work of a blast.</summary>
     static int SootBlock(float texels) => texels > 40 ? 4 : texels > 14 ? 2 : 1;
 
+    /// <summary>The spot's ragged edge lies from this far inside its radius to as far outside it, in radii.</summary>
+    const float EdgeLeast = 0.75f, EdgeMost = 1.25f;
+
     static float Coverage(float radii, int noiseX, int noiseY)
     {
         if (radii <= 0.4f) return 1;
 
-        float edge =
-            0.75f + 0.5f * EdgeNoise[Scalar.Wrap(noiseY, NoiseSize) * NoiseSize + Scalar.Wrap(noiseX, NoiseSize)];
+        float edge = EdgeLeast + (EdgeMost - EdgeLeast)
+            * EdgeNoise[Scalar.Wrap(noiseY, NoiseSize) * NoiseSize + Scalar.Wrap(noiseX, NoiseSize)];
         return MathF.Min((1 - radii / edge) * 2.2f, 1);
     }
 
@@ -201,6 +240,14 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
         return (Scalar.Round(uv.X * Width), Scalar.Round(uv.Y * Height));
     }
 
+    /// <summary>Which face of the box a point lies on: +X, -X, +Y, -Y, +Z, -Z.</summary>
+    static int FaceOf(Vector3 local)
+    {
+        Vector3 reach = Vector3.Abs(local);
+        int axis = reach.X >= reach.Y && reach.X >= reach.Z ? 0 : reach.Y >= reach.Z ? 1 : 2;
+        return 2 * axis + (local[axis] > 0 ? 0 : 1);
+    }
+
     // paintUv in wounds.glsl repeats this mapping.
     Vector2 ToUv(Vector3 local, out Vector2 metresPerUv)
     {
@@ -210,10 +257,8 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
             return new Vector2(MathF.Atan2(local.Z, local.X) / MathF.Tau + 0.5f, Scalar.Clamp01((local.Y + 1) / 2));
         }
 
-        Vector3 reach = Vector3.Abs(local);
-        (int axis, int across, int up) =
-            reach.X >= reach.Y && reach.X >= reach.Z ? (0, 2, 1) : reach.Y >= reach.Z ? (1, 0, 2) : (2, 0, 1);
-        int face = 2 * axis + (local[axis] > 0 ? 0 : 1);
+        int face = FaceOf(local);
+        (int axis, int across, int up) = face switch { < 2 => (0, 2, 1), < 4 => (1, 0, 2), _ => (2, 0, 1) };
         metresPerUv = new Vector2(3 * scale[across], 2 * scale[up]);
         return new Vector2(
             (Scalar.Clamp01(local[across] + 0.5f) + face % 3) / 3, (Scalar.Clamp01(local[up] + 0.5f) + face / 3) / 2);

@@ -217,6 +217,20 @@ public sealed class SkinTests : RangeTest
         Assert.True(skin.Paint.InkAt(second) > 0.5f);
     }
 
+    [Fact]
+    public void A_stain_by_a_box_edge_runs_on_round_it_as_far_as_it_reaches()
+    {
+        // A box 0.3 by 0.4 by 0.2 m, stained on its front 15 mm in from its right edge.
+        var paint = new SkinPaint(capsule: false, new Vector3(0.3f, 0.4f, 0.2f));
+        paint.Stamp(new Vector3(0.45f, 0, 0.5f), 0.04f, 1, 0, 0);
+
+        Assert.True(paint.InkAt(new Vector3(0.45f, 0, 0.5f)) > 0.9f);
+        Assert.True(paint.InkAt(new Vector3(0.5f, 0, 0.45f)) > 0.5f, "round the edge on the right face, 1 cm past it");
+        Assert.Equal(0, paint.InkAt(new Vector3(0.5f, 0, 0)));
+        Assert.Equal(0, paint.InkAt(new Vector3(-0.5f, 0, 0.45f)));
+        paint.Release();
+    }
+
     static FleshDamage.Skin SkinOf(HitZone part) => part.Owner.Entity.Require<FleshDamage>().Skins
         .Single(skin => skin.Renderer.Entity.Parent == part.Entity);
 
