@@ -54,6 +54,31 @@ public sealed class MedicineTests : SkirmishTest
         Await(() => patient.Body.IsRecovering, 1);
     }
 
+    /// <summary>
+    /// The arm a medic is tying off is torn off and cleared away before he is done: he goes on to the next step of care
+    /// rather than working on at a limb that is no more.
+    /// </summary>
+    [Fact]
+    public void A_medic_whose_patients_limb_is_cleared_away_under_his_hands_goes_on_with_the_rest()
+    {
+        CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
+        Field.Run(1);
+        Cripple(patient);
+        patient.KeepStill(true);
+        Field.Run(2);
+        HitZone arm = patient.Body.Body.UpperArms[0];
+        Skirmish.Cut(patient, arm, arterial: true);
+        Skirmish.Cut(patient, patient.Body.Body.Thighs[1]);
+        CombatBrain medic = Field.Soldier(0, 3, 0, Role.Medic);
+        Await(() => medic.Treating && medic.CareGiven == Care.Tourniquet, 10);
+
+        int errors = Log.ErrorCount;
+        patient.Body.Body.Sever(arm);
+        arm.Entity.Destroy();
+        Await(() => medic.CareGiven == Care.Bandage, 6);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
+
     [Fact]
     public void Each_step_of_care_takes_its_time_and_nobody_gets_a_third_bag()
     {

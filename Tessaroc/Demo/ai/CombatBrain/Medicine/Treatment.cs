@@ -66,6 +66,9 @@ public sealed partial class CombatBrain
             }
 
             LayHandsOn(brain.Body.KneelingHeld ? patient : null);
+            // The limb that the step was chosen for may be gone since, torn off and cleared away: the step is chosen
+            // again. Its spot, kept on the cleared limb, stopped the medic's every think in the middle of the battle.
+            if (care is { Spot.Part: var part } && !part.Exists()) care = null;
             if (care is null) dressing = 0;
             care ??= NextCare(patient);
             if (care is { } step) Work(ref orders, patient, step);
