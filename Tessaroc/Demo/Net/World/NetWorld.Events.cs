@@ -210,8 +210,7 @@ public sealed partial class NetWorld
                 int partAndKind = r.ReadInt();
                 Vector3 at = r.ReadVec3();
                 float value = r.ReadFloat();
-                if (Within(at) && float.IsFinite(value) && registry.SoldierById(patient) is { } treated
-                    && Alive(treated))
+                if (Within(at) && registry.SoldierById(patient) is { } treated && Alive(treated))
                     treated.NetApplyDressFx(partAndKind & 0xFF, (sbyte)(partAndKind >> 8 & 0xFF), at, value);
                 break;
             case NetEventKind.CoverBreak:

@@ -31,8 +31,6 @@ public sealed partial class NetWorld
     {
         uint tick = r.ReadUInt();
         float time = r.ReadFloat();
-        if (!float.IsFinite(time)) return;
-
         float now = Clock.RealNow;
         if (tick > lastAppliedSnapTick)
         {
