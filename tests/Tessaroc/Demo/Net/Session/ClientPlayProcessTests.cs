@@ -177,22 +177,23 @@ public sealed class ClientPlayProcessTests : IDisposable
         int spare = Soldier(own.NetId).GetProperty("Spare").GetInt32();
         if (spare == 0) return;
 
-        // A magazine loaded afresh by itself as the fight ran it dry may be full, and a full one is not changed:
-        // a few rounds are fired off first, so that the reload has something to do. One fired dry as the enemy fell
-        // is counted once it is in again, or no round fired could bring the count below it.
-        Loopback.WaitUntil(() =>
-        {
+        // A magazine fired dry as the enemy fell may be loaded again by itself, and a full one is not changed: a few
+        // rounds are fired off first, so that the reload has something to do. One left dry, as the trigger let go
+        // the moment it ran out, has that already.
+        for (float waited = 0; waited < 5 && Soldier(own.NetId).GetProperty("Loaded").GetInt32() == 0; waited += 0.25f)
             stage.Run(0.25f);
-            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() > 0;
-        }, 30, "a magazine in after the fight");
         int full = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
-        director.TestFire = true;
-        Loopback.WaitUntil(() =>
+        if (full > 0)
         {
-            stage.Run(0.25f);
-            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() < full;
-        }, 60, "a few rounds before the reload");
-        director.TestFire = false;
+            director.TestFire = true;
+            Loopback.WaitUntil(() =>
+            {
+                stage.Run(0.25f);
+                return Soldier(own.NetId).GetProperty("Loaded").GetInt32() < full;
+            }, 60, "a few rounds before the reload");
+            director.TestFire = false;
+        }
+
         stage.Run(0.5f);
         int low = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
 
