@@ -228,7 +228,10 @@ public sealed partial class NetWorld
         ns.SendToClientFast(playerId, cw);
     }
 
-    /// <summary>Where that client looks from: his soldier, else his side's base.</summary>
+    /// <summary>
+    /// Where that client looks from: his soldier, else the middle of his side's base. A guest who only watches takes
+    /// no number from the battle's stream for it, or the battle would go otherwise while he is connected.
+    /// </summary>
     public Vector3 GetClientViewerPos(int playerId)
     {
         if (possessions.SoldierOf(playerId) is > 0 and int id
@@ -238,7 +241,7 @@ public sealed partial class NetWorld
         }
 
         return BattleDirector.Instance is { } director
-            ? director.BasePoint(Session?.GetTeamForPlayer(playerId) ?? 0)
+            ? director.BaseCentre(Session?.GetTeamForPlayer(playerId) ?? 0)
             : Vector3.Zero;
     }
 

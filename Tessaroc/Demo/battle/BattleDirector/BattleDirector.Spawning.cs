@@ -16,6 +16,9 @@ public sealed partial class BattleDirector
     /// <summary>Whether there is room for a soldier.</summary>
     public bool Free(Vector3 point) => Spawner.Free(point);
 
+    /// <summary>The middle of the team's base, or the world's origin for a side without one; it draws no number.</summary>
+    public Vector3 BaseCentre(int team) => Spawner.BaseCentre(team);
+
     /// <summary>A place near the team's base: a free one, if a dozen ever wider tries find it.</summary>
     public Vector3 BasePoint(int team) => Spawner.BasePoint(team);
 

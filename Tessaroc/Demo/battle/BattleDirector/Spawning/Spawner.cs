@@ -33,10 +33,13 @@ public sealed partial class Spawner
         return !Physics.AnyInCapsule(point + 0.4f * Vector3.Up, point + 1.6f * Vector3.Up, 0.35f, Solid);
     }
 
+    /// <summary>The middle of the team's base, or the world's origin for a side without one; it draws no number.</summary>
+    public Vector3 BaseCentre(int team) => director.Teams[team].Base?.Position ?? Vector3.Zero;
+
     /// <summary>A place near the team's base: a free one, if a dozen ever wider tries find it.</summary>
     public Vector3 BasePoint(int team)
     {
-        Vector3 centre = director.Teams[team].Base?.Position ?? Vector3.Zero;
+        Vector3 centre = BaseCentre(team);
         Vector3 point = centre;
         for (int radius = 5; radius <= 16; radius++)
         {

@@ -161,7 +161,13 @@ public sealed class SnapshotStreamTests : HostedBattle
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        // A guest with no soldier yet looks from a point by his side's base, chosen anew each time.
+        // A guest with no soldier yet looks from the middle of his side's base, and what he only watches takes nothing
+        // from the battle's numbers: the battle goes as it would without him.
+        Rng.Seed(7);
+        int undisturbed = Rng.Stream.Next();
+        Rng.Seed(7);
+        Snapshots(5);
+        Assert.Equal(undisturbed, Rng.Stream.Next());
         Assert.Equal(0, Counted());
 
         // A guest with a soldier of his own, as in play.
