@@ -286,14 +286,24 @@ const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
 const float WEATHERED_COLOUR = 0.82;
 
-// A face is no one tone over its breadth: the forehead, out under the sun between brim and brows, is tanned and
-// sallow. In metres from the head's middle.
+// A face is no one tone over its breadth, and a man's falls into three bands that read from across a street: the
+// forehead, out under the sun between brim and brows, is tanned and sallow; the middle of the face, the nose, the
+// cheeks and the ears, where the blood lies nearest the skin and the wind and the cold reach it, is ruddy; and the
+// jaw and the lip under a shaven beard are cooler and greyer. In one tone from brow to chin, the face read from three
+// metres as a doll's, the nose a pale wedge stuck on it. In metres from the head's middle.
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
+const vec3 MIDDLE_TONE = vec3(1.05, 0.92, 0.88);
+const vec3 JAW_TONE = vec3(0.94, 0.96, 1.0);
 
 vec3 weathered(vec3 metres)
 {
-    float forehead = smoothstep(0.03, 0.065, metres.y) * step(0.0, metres.z);
-    return mix(vec3(1.0), FOREHEAD_TONE, forehead);
+    float front = step(0.0, metres.z);
+    float forehead = smoothstep(0.03, 0.065, metres.y) * front;
+    float ears = (1.0 - front) * smoothstep(0.085, 0.1, abs(metres.x));
+    float middle = exp(-pow((metres.y + 0.014) / 0.028, 2.0)) * (front + ears);
+    float jaw = smoothstep(-0.045, -0.075, metres.y) * smoothstep(-0.14, -0.12, metres.y) * front;
+    return mix(vec3(1.0), FOREHEAD_TONE, forehead) * mix(vec3(1.0), MIDDLE_TONE, middle)
+        * mix(vec3(1.0), JAW_TONE, jaw);
 }
 
 // What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
@@ -387,10 +397,12 @@ void dustAndSweat(inout Surface s, vec3 onHead, vec3 metres)
 // the ear and down to the jaw: the sculpture's hollows under the cheekbones and at the temples, and the edge where its
 // face turns back to the sides, took the light each on its own, and from three metres the face read long and gaunt, a
 // mask with a seam down each side. Over the sides of the face its light is taken partly from the round of the head
-// there, an egg about its middle, in metres; the sockets, the nose and the mouth keep their own.
+// there, an egg about its middle, in metres; the sockets, the nose and the mouth keep their own. Taken mostly from the
+// egg, the cheekbone and the fall of the cheek under it were lost, and seen from three quarters the cheek was one flat
+// plane from the eye to the jaw.
 const vec3 FULL_FACE_MIDDLE = vec3(0.0, -0.012, 0.0);
 const vec3 FULL_FACE_RADII = vec3(0.1, 0.15, 0.125);
-const float FULL_FACE = 0.7;
+const float FULL_FACE = 0.45;
 
 vec3 fullFace(vec3 normal, vec3 onHead)
 {

@@ -31,6 +31,27 @@ static class HeadSculpture
     const float LowerFaceTaper = 0.12f;
 
     /// <summary>
+    /// How much broader the face is across the cheekbones, a little under the eyes, than the skull's round there, and
+    /// how much narrower at the angle of the jaw, as shares. With the jaw as broad as the cheekbones, the lower face
+    /// read from three metres as a block under the eyes, a doll's.
+    /// </summary>
+    const float CheekboneBreadth = 0.045f;
+    const float JawAngleNarrowed = 0.1f;
+
+    /// <summary>
+    /// How much less square the jaw's section is than the skull's, from the mouth down to the chin: the two halves of
+    /// a man's jaw run forward to meet at his chin, and round as an egg there, the chin was as broad as the mouth.
+    /// </summary>
+    const float JawPointed = 0.45f;
+
+    /// <summary>
+    /// Metres that the neck falls in under the jaw's lower edge, and the metres over which it does. At two centimetres
+    /// over one, the jaw stood out over the neck as a shelf, its edge cut in steps by the rows of the sheet.
+    /// </summary>
+    const float UnderJawDepth = 0.012f;
+    const float UnderJawFalls = 0.02f;
+
+    /// <summary>
     /// How much of the shade that a hollow's tint gives is laid into the skin's colour. The hollows shade themselves by
     /// their slopes and the sky they hide, and the folds by the nose, the hollows under the cheekbones and the creases
     /// by the mouth lie one under the other down the face: painted in whole as well, each chain of them read from three
@@ -64,8 +85,12 @@ static class HeadSculpture
     /// <summary>What lips are to the skin about them.</summary>
     static readonly Color LipTint = new(0.9f, 0.67f, 0.65f);
 
+    /// <summary>
+    /// The skull and the neck under it. A grown man's neck is two thirds as broad as his head and runs down into his
+    /// shoulders: a fifth thinner, it stood under the helmet from behind as a boy's.
+    /// </summary>
     static readonly Contour Skull = new(2.2f,
-        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.061f, 0.053f, 0.063f), new(-0.129f, 0.059f, 0.06f, 0.072f),
+        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.068f, 0.057f, 0.07f), new(-0.129f, 0.065f, 0.062f, 0.077f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
@@ -125,7 +150,7 @@ static class HeadSculpture
     /// light, and without these it showed paler and more orange than the cheeks. A ruddy man's nose is ruddy too.
     /// </summary>
     public static Color NoseTint(FaceLook face) =>
-        face.Tone * new Color(0.82f, 0.77f - 0.05f * face.Flush, 0.75f - 0.05f * face.Flush);
+        face.Tone * new Color(0.82f, 0.74f - 0.05f * face.Flush, 0.71f - 0.05f * face.Flush);
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
@@ -261,8 +286,13 @@ static class HeadSculpture
         float round = MathF.Abs(azimuth);
         // Below the cheekbones a man's face narrows to the jaw and more to the chin: as broad at the mouth as at the
         // eyes, it stood on the neck as a column, a doll's.
+        // The neck under the jaw keeps its own breadth.
         point.X *= 1 - (LowerFaceTaper + 0.2f * LowerFaceTaper * Within(-0.07f - y, 0.03f))
-            * Within(-0.012f - y, 0.045f) * Within(110 - round, 30);
+            * Within(-0.012f - y, 0.045f) * Within(110 - round, 30) * Within(y + 0.16f, 0.03f);
+        point.X *= 1 + CheekboneBreadth * MathF.Exp(-Scalar.Square((y + 0.008f) / 0.022f))
+            * Within(round - 35, 25) * Within(88 - round, 10);
+        point.X *= 1 - JawAngleNarrowed * MathF.Exp(-Scalar.Square((y + 0.085f) / 0.03f))
+            * Within(round - 25, 25) * Within(112 - round, 20);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
@@ -309,7 +339,8 @@ static class HeadSculpture
 
         float squareness = 2.2f - 0.15f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f)
             - 0.05f * Within(-0.005f - y, 0.04f) * Within(y + 0.13f, 0.01f)
-            - 0.05f * Within(-0.06f - y, 0.03f) * Within(y + 0.13f, 0.01f);
+            - 0.05f * Within(-0.06f - y, 0.03f) * Within(y + 0.13f, 0.01f)
+            - JawPointed * Within(-0.06f - y, 0.03f) * Within(y + 0.135f, 0.015f);
         (float side, float front) = (Skull.At(90, y).X, Skull.At(0, y).Z);
         var heading = new Vector2(Scalar.SinDegrees(azimuth), Scalar.CosDegrees(azimuth));
         float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);
@@ -328,7 +359,10 @@ static class HeadSculpture
     {
         float beyond = MathF.Max(MathF.Abs(x) - FaceTurnFrom, 0);
         float band = Within(0.05f - y, 0.035f) * Within(y + 0.13f, 0.03f);
-        return FaceTurnDepth * beyond * beyond / FaceTurnSpan * band * Within(82 - round, 24);
+        // The cheekbone stands forward of the turn, and the cheek falls in under it towards the jaw.
+        float cheek = 1 - CheekboneForward * MathF.Exp(-Scalar.Square((y + 0.008f) / 0.02f))
+            + CheekFallsIn * MathF.Exp(-Scalar.Square((y + 0.05f) / 0.022f));
+        return FaceTurnDepth * cheek * beyond * beyond / FaceTurnSpan * band * Within(82 - round, 24);
     }
 
     /// <summary>Half the breadth of the face that stays flat, about the eyes and the nose's root.</summary>
@@ -337,6 +371,14 @@ static class HeadSculpture
     /// <summary>How far the face has fallen back by this far beyond that breadth.</summary>
     const float FaceTurnSpan = 0.04f;
     const float FaceTurnDepth = 0.6f;
+
+    /// <summary>
+    /// How much less the face turns back at the cheekbones, and how much more under them, as shares. Turned back
+    /// alike from the eyes down to the jaw, the cheek was one flat plane seen from three quarters, with no cheekbone
+    /// over it.
+    /// </summary>
+    const float CheekboneForward = 0.4f;
+    const float CheekFallsIn = 0.3f;
 
     /// <summary>
     /// Which way the skin stands out from the head's axis at a point, level: the features rise and sink that way, so
@@ -400,11 +442,11 @@ static class HeadSculpture
     /// </summary>
     static Vector3 UnderJaw(Vector3 point, float round, float y)
     {
-        float under = Within(JawLine(round) - y, 0.012f) * Within(round - 18, 18) * Within(112 - round, 18);
+        float under = Within(JawLine(round) - y, UnderJawFalls) * Within(round - 18, 18) * Within(112 - round, 18);
         float reach = new Vector2(point.X, point.Z).Length();
         if (under <= 0 || reach < 1e-4f) return point;
 
-        float kept = MathF.Max(reach - 0.02f * under, 0.03f) / reach;
+        float kept = MathF.Max(reach - UnderJawDepth * under, 0.03f) / reach;
         return new Vector3(point.X * kept, point.Y, point.Z * kept);
     }
 
