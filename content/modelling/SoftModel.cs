@@ -26,7 +26,9 @@ public sealed class SoftModel
 
     /// <summary>
     /// A sheet through rows of points. Seen from outside, with the rows rising, each runs to the left; one whose
-    /// rows end where they begin is a tube. Texture coordinates are metres along it.
+    /// rows end where they begin is a tube. Texture coordinates are metres along it, across each row as well as up
+    /// the sheet, from its middle column out: spread evenly over the breadth of its broadest row, the print of a
+    /// sleeve or a trouser leg, which narrow to the cuff, was squeezed there into streaks half as broad as long.
     /// </summary>
     public void Sheet(Material material, IReadOnlyList<SoftPoint[]> rows)
     {
@@ -34,15 +36,19 @@ public sealed class SoftModel
         bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
         float breadth = rows.Max(LengthOf);
         Vector2 uv = Warp(rows[0][0].Position * Mirror).XY;
+        float[] across = new float[width];
         for (int row = 0; row < rows.Count; row++)
         {
             uv.Y += Vector3.Distance(At(row, width / 2), At(row - 1, width / 2));
+            for (int column = 1; column < width; column++)
+                across[column] = across[column - 1] + Vector3.Distance(At(row, column), At(row, column - 1));
+            float middle = across[width / 2] - breadth / 2;
             for (int column = 0; column < width; column++)
             {
                 Vector3 along = (At(row, column + 1) - At(row, column - 1)).Normalized;
                 Vector3 normal = Vector3.Cross(along, At(row + 1, column) - At(row - 1, column)).Normalized;
                 SoftPoint point = rows[row][column] with { Position = At(row, column) };
-                AddVertex(point, normal, point.Uv ?? uv + new Vector2(breadth * column / (width - 1), 0));
+                AddVertex(point, normal, point.Uv ?? uv + new Vector2(across[column] - middle, 0));
                 if (row == 0 || column == 0) continue;
 
                 int here = first + row * width + column;

@@ -178,20 +178,29 @@ float soakedInBlood()
 // at the seams between them. Printed as one sheet over the whole man, the same blots ran unbroken from his chest down
 // his arms, as on a toy. The gradients are the sheet's, turned, so that a seam does not blur the print beside it.
 // Sleeves are sewn from an upper and a lower panel at the elbow, trouser legs from a thigh and a shin at the knee, and
-// each panel is stretched a little differently as it is cut and sewn, so its blots come out up to a tenth larger or
+// each panel is stretched a little differently as it is cut and sewn, so its blots come out up to a seventh larger or
 // smaller than the next panel's: at one size all over, the print read as a sheet laid over him.
 const float CUT_PRINT = 1.5;
-const float PANEL_STRETCH = 0.1;
+const float PANEL_STRETCH = 0.15;
 // The trouser legs are the broadest plain panels of the suit, and at the jacket's scale their blots read from a few
 // metres as printed too large: they are printed finer by this.
 const float LEG_PRINT_FINER = 1.25;
+
+// What is sewn onto the suit, a pocket, a pouch, the collar, is cut whole from the bolt on its own, each from its own
+// place on it: split by the panels under it, a pouch over the middle of the chest or the back was printed in two
+// halves with a seam down between them.
+bool sewnOn()
+{
+    return abs(vColor.a - SOLID_KIT) < 0.03 || abs(vColor.a - PATCH_LOOSENESS) < 0.03;
+}
 
 vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 {
     float side = step(0.0, p.x), back = step(p.z, 0.0);
     bool arm = abs(p.x) > 0.2 && p.y > 0.77 && p.y < 1.45;
     bool leg = p.y < 0.93 && abs(p.x) < 0.2;
-    float panel = arm ? 1.0 + side + 2.0 * step(ELBOW_HEIGHT, p.y)
+    float panel = sewnOn() ? 17.0
+        : arm ? 1.0 + side + 2.0 * step(ELBOW_HEIGHT, p.y)
         : leg ? 5.0 + side + 2.0 * back + 4.0 * step(KNEE_HEIGHT, p.y)
         : 13.0 + side + 2.0 * back;
     float turn = fract(sin(panel * 12.9898) * 43758.5453) * 6.2831853;
@@ -209,15 +218,21 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 // on him. Metres from the nearest seam, and what the ridge stands.
 const float SEAM_RIDGE = 0.006;
 
+// Each sleeve is set into the jacket round the shoulder, where its print breaks from the jacket's: without a seam
+// there the break ran over the shoulder's cap as a line drawn on the cloth. Below the shoulder the arm hangs against
+// the flank, and what parts their panels lies in the armpit's shade.
+const float ARMHOLE_FROM = 1.22;
+
 float seamAway(vec3 p)
 {
     float side = abs(p.x);
     bool arm = side > 0.2 && p.y > 0.77 && p.y < 1.45;
     bool leg = p.y < 0.93 && side < 0.2;
-    if (arm) return abs(p.y - ELBOW_HEIGHT);
+    float armhole = p.y > ARMHOLE_FROM && p.y < 1.45 ? abs(side - 0.2) : 1.0;
+    if (arm) return min(abs(p.y - ELBOW_HEIGHT), armhole);
     if (leg) return min(abs(p.z), abs(p.y - KNEE_HEIGHT));
     if (p.y > 1.47) return 1.0;
-    return min(side, abs(p.z));
+    return min(min(side, abs(p.z)), armhole);
 }
 
 void seams(inout Surface s, vec3 p)
@@ -334,7 +349,7 @@ void surface(inout Surface s)
     s.normal = bumpNormal(s.normal, folded);
     weave(s);
     printedKit(s);
-    seams(s, vLocal);
+    if (!sewnOn()) seams(s, vLocal);
     wornThrough(s, vLocal);
     underTheVest(s, vLocal);
     underTheArm(s, vLocal);

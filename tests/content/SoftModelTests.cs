@@ -29,4 +29,30 @@ public sealed class SoftModelTests
             .Where(vertex => mesh.Normals[vertex].Z > 0.9f)
             .MinBy(vertex => Vector3.Distance(mesh.Positions[vertex], point))].G;
     }
+    /// <summary>
+    /// A tube narrowing from 36 cm round to 18, as a trouser leg does from the thigh to the cuff: its print must lie on
+    /// it at the one scale all the way down, so each row's texture runs round as far as the row itself does.
+    /// </summary>
+    [Fact]
+    public void A_narrowing_tube_keeps_its_print_at_one_scale()
+    {
+        const int sides = 24;
+        var model = new SoftModel();
+        model.Sheet(Material.Default, 2, sides + 1, (row, column) =>
+        {
+            float radius = (row == 0 ? 0.36f : 0.18f) / (2 * MathF.PI);
+            float angle = 2 * MathF.PI * (column % sides) / sides;
+            var at = new Vector3(radius * MathF.Cos(angle), 0.4f * row, radius * MathF.Sin(angle));
+            return new SoftPoint(at, Color.White);
+        });
+        Mesh mesh = model.Build("Leg").Mesh;
+
+        foreach (int row in (int[])[0, 1])
+        {
+            float printed = mesh.Uv[row * (sides + 1) + sides].X - mesh.Uv[row * (sides + 1)].X;
+            float round = Enumerable.Range(0, sides).Sum(column => Vector3.Distance(
+                mesh.Positions[row * (sides + 1) + column], mesh.Positions[row * (sides + 1) + column + 1]));
+            Assert.Equal(round, printed, 0.001f);
+        }
+    }
 }
