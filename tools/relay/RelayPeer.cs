@@ -74,15 +74,22 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
         ending.Dispose();
     }
 
-    /// <summary>Queues a message for this player; one who lets too much pile up is dropped.</summary>
+    /// <summary>
+    /// Queues a message for this player; one who lets too much pile up is dropped. A player already told goodbye is
+    /// sent nothing more: what he was told, and what came before it, still go out to him before the close.
+    /// </summary>
     public void Send(ReadOnlyMemory<byte> bytes, WebSocketMessageType type)
     {
         long mine = Interlocked.Add(ref queuedBytes, bytes.Length);
         bool overAll = rooms.Queue(bytes.Length);
-        if (mine > MaxQueuedBytes || (overAll && mine > FairShareBytes) || !outbox.Writer.TryWrite((bytes, type)))
+        if (mine > MaxQueuedBytes || (overAll && mine > FairShareBytes))
         {
             Forget(bytes.Length);
             Abort();
+        }
+        else if (!outbox.Writer.TryWrite((bytes, type)))
+        {
+            Forget(bytes.Length);
         }
     }
 
@@ -94,7 +101,10 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
 
     public void SendText(byte[] json) => Send(json, WebSocketMessageType.Text);
 
-    /// <summary>Tells the player why, after whatever was already on its way to him, and closes.</summary>
+    /// <summary>
+    /// Tells the player why, after whatever was already on its way to him, and closes. The first reason stands: a
+    /// guest whose host has closed the room may send another frame before he has read why, and hears the host's word.
+    /// </summary>
     public void EndWith(string reason)
     {
         SendText(RelayMessages.Error(reason));

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Text;
+using System.Text.Json;
 using Tessaroc.Relay;
 
 namespace Tessaroc.Tests;
@@ -114,6 +115,36 @@ public sealed class RelayServerTests : IDisposable
         Assert.False(host.Failed, host.FailReason);
     }
 
+    [Fact]
+    public void A_guest_hears_that_his_host_closed_the_room_whatever_he_sends_before_he_has_read_it()
+    {
+        using ClientWebSocket host = Connect();
+        Send(host, Encoding.UTF8.GetBytes(Create), WebSocketMessageType.Text);
+        string code = Field(ReceiveText(host), "roomId").GetString()!;
+        using ClientWebSocket guest = Connect();
+        Send(guest, Encoding.UTF8.GetBytes("{\"t\":\"join\",\"roomId\":\"" + code + "\"}"), WebSocketMessageType.Text);
+        int id = Field(ReceiveText(guest), "playerId").GetInt32();
+
+        // More than the sockets between them take while he does not read, and less than the relay holds for him: the
+        // last of it, the host's goodbye and the relay's word after it still wait in his outbox as the host goes.
+        var frame = new byte[sizeof(int) + (1 << 20)];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, id);
+        for (int i = 0; i < 7; i++) Send(host, frame, WebSocketMessageType.Binary);
+        Send(host, [0, 0, 0, 0, 9], WebSocketMessageType.Binary);
+        Close(host);
+        Loopback.WaitUntil(() => relay.Server.Rooms.Count == 0, what: "the host to go");
+
+        // His game goes on sending until it reads that the room is closed.
+        for (int i = 0; i < 3; i++) Send(guest, [1, 2, 3], WebSocketMessageType.Binary);
+        Loopback.Pause(300);
+
+        (WebSocketMessageType Type, byte[] Bytes) last = default, received;
+        while ((received = Receive(guest)).Type == WebSocketMessageType.Binary) last = received;
+        Assert.Equal([9], last.Bytes);
+        Assert.Equal("{\"t\":\"error\",\"msg\":\"Host closed the room\"}", Encoding.UTF8.GetString(received.Bytes));
+        Assert.Equal(WebSocketMessageType.Close, Receive(guest).Type);
+    }
+
     const string Create = "{\"t\":\"create\",\"name\":\"N\",\"host\":\"H\",\"map\":\"M\",\"mode\":1,\"maxPlayers\":4}";
 
     static string Mutated(Random rng, string[] seeds)
@@ -138,6 +169,15 @@ public sealed class RelayServerTests : IDisposable
 
     static void Send(ClientWebSocket peer, byte[] bytes, WebSocketMessageType type) =>
         peer.SendAsync(bytes, type, endOfMessage: true, CancellationToken.None).GetAwaiter().GetResult();
+
+    static void Close(ClientWebSocket peer) =>
+        peer.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).GetAwaiter().GetResult();
+
+    static JsonElement Field(string json, string name)
+    {
+        using JsonDocument said = JsonDocument.Parse(json);
+        return said.RootElement.GetProperty(name).Clone();
+    }
 
     static string ReceiveText(ClientWebSocket peer)
     {
