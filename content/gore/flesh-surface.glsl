@@ -256,8 +256,8 @@ float byTheBrow(vec3 metres)
 // millimetres across, and a matt nap over it that takes the oil's sheen and glint from the skin. The sculpture lays half
 // its shade into the skin's colour and says how thick it grows; drawn here, it reads from three metres as the grain
 // of a grown man's jaw, where laid in whole it read as a smooth grey wash over a doll's. The points fade into their
-// mean before a pixel spans one, where they would shimmer.
-const vec3 STUBBLE = vec3(0.46, 0.48, 0.52);
+// mean before a pixel spans one, where they would shimmer. Dark hair under the skin shows blue-grey through it.
+const vec3 STUBBLE = vec3(0.44, 0.47, 0.54);
 // What of the skin its hairs hide together, once a pixel spans many: a few days' growth greys a jaw from across a
 // street, and at the hairs' own mean it was lost from three metres, the jaw a boy's.
 const float STUBBLE_FROM_AFAR = 1.0;
@@ -288,8 +288,9 @@ const float WEATHERED_COLOUR = 0.82;
 
 // A face is no one tone over its breadth, and a man's falls into three bands that read from across a street: the
 // forehead, out under the sun between brim and brows, is tanned and sallow; the middle of the face, the nose, the
-// cheeks and the ears, where the blood lies nearest the skin and the wind and the cold reach it, is ruddy; and the
-// jaw and the lip under a shaven beard are cooler and greyer. In one tone from brow to chin, the face read from three
+// cheeks and the ears, where the blood lies nearest the skin and the wind and the cold reach it, is ruddy, each of
+// them (as one band across the face, it ran from the nose to the ears as a stripe); and the jaw and the lip under a
+// shaven beard are cooler and greyer. In one tone from brow to chin, the face read from three
 // metres as a doll's, the nose a pale wedge stuck on it. In metres from the head's middle.
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
 const vec3 MIDDLE_TONE = vec3(1.05, 0.92, 0.88);
@@ -299,8 +300,11 @@ vec3 weathered(vec3 metres)
 {
     float front = step(0.0, metres.z);
     float forehead = smoothstep(0.03, 0.065, metres.y) * front;
-    float ears = (1.0 - front) * smoothstep(0.085, 0.1, abs(metres.x));
-    float middle = exp(-pow((metres.y + 0.014) / 0.028, 2.0)) * (front + ears);
+    vec2 at = vec2(abs(metres.x), metres.y);
+    vec2 cheek = (at - vec2(0.052, -0.016)) / vec2(0.034, 0.028);
+    vec2 nose = (at - vec2(0.0, -0.018)) / vec2(0.02, 0.026);
+    vec2 ear = (at - vec2(0.105, -0.006)) / vec2(0.016, 0.03);
+    float middle = max(max(exp(-dot(cheek, cheek)), exp(-dot(nose, nose))) * front, exp(-dot(ear, ear)));
     float jaw = smoothstep(-0.045, -0.075, metres.y) * smoothstep(-0.14, -0.12, metres.y) * front;
     return mix(vec3(1.0), FOREHEAD_TONE, forehead) * mix(vec3(1.0), MIDDLE_TONE, middle)
         * mix(vec3(1.0), JAW_TONE, jaw);

@@ -31,12 +31,21 @@ static class HeadSculpture
     const float LowerFaceTaper = 0.12f;
 
     /// <summary>
-    /// How much broader the face is across the cheekbones, a little under the eyes, than the skull's round there, and
-    /// how much narrower at the angle of the jaw, as shares. With the jaw as broad as the cheekbones, the lower face
-    /// read from three metres as a block under the eyes, a doll's.
+    /// How much broader the face is across the cheekbones, a little under the eyes, than the skull's round there, how
+    /// much narrower at the angle of the jaw, and how much the cheek between them falls in, as shares. With the jaw as
+    /// broad as the cheekbones, the lower face read from three metres as a block under the eyes, a doll's; narrowed
+    /// evenly from the cheekbones to the chin, it was a child's, round cheeks over a small jaw.
     /// </summary>
-    const float CheekboneBreadth = 0.045f;
+    const float CheekboneBreadth = 0.03f;
     const float JawAngleNarrowed = 0.1f;
+    const float CheekHollowNarrowed = 0.05f;
+
+    /// <summary>
+    /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
+    /// that hold up the head run from under the skull down into the shoulders. With the jaw narrowed and the nape not,
+    /// the neck seen from behind was pinched in under the helmet.
+    /// </summary>
+    const float NapeBreadth = 0.1f;
 
     /// <summary>
     /// How much less square the jaw's section is than the skull's, from the mouth down to the chin: the two halves of
@@ -90,7 +99,7 @@ static class HeadSculpture
     /// shoulders: a fifth thinner, it stood under the helmet from behind as a boy's.
     /// </summary>
     static readonly Contour Skull = new(2.2f,
-        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.068f, 0.057f, 0.07f), new(-0.129f, 0.065f, 0.062f, 0.077f),
+        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.074f, 0.058f, 0.072f), new(-0.129f, 0.071f, 0.062f, 0.078f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
@@ -293,6 +302,9 @@ static class HeadSculpture
             * Within(round - 35, 25) * Within(88 - round, 10);
         point.X *= 1 - JawAngleNarrowed * MathF.Exp(-Scalar.Square((y + 0.085f) / 0.03f))
             * Within(round - 25, 25) * Within(112 - round, 20);
+        point.X *= 1 - CheekHollowNarrowed * MathF.Exp(-Scalar.Square((y + 0.045f) / 0.018f))
+            * Within(round - 45, 20) * Within(100 - round, 12);
+        point.X *= 1 + NapeBreadth * MathF.Exp(-Scalar.Square((y + 0.1f) / 0.03f)) * Within(round - 75, 30);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
@@ -302,7 +314,7 @@ static class HeadSculpture
         // Half of it is laid into the skin's own colour, the shade that it casts from a distance; the other half the
         // skin's shader draws as the hairs themselves, dark points and a matt nap that break the skin's sheen, for laid
         // in whole it read from three metres as a smooth grey wash painted over a doll's jaw.
-        Color stubble = Color.Mix(new Color(0.82f, 0.84f, 0.87f), face.HairOnSkin, 0.36f);
+        Color stubble = Color.Mix(new Color(0.8f, 0.85f, 0.93f), face.HairOnSkin, 0.3f);
         float grown = beard * Growth(point.X, y) * (0.35f + 0.55f * face.Beard);
         Color tint = Color.Mix(Color.White, stubble, (1 - StubbleDrawn) * grown);
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
@@ -360,8 +372,10 @@ static class HeadSculpture
         float beyond = MathF.Max(MathF.Abs(x) - FaceTurnFrom, 0);
         float band = Within(0.05f - y, 0.035f) * Within(y + 0.13f, 0.03f);
         // The cheekbone stands forward of the turn, and the cheek falls in under it towards the jaw.
-        float cheek = 1 - CheekboneForward * MathF.Exp(-Scalar.Square((y + 0.008f) / 0.02f))
-            + CheekFallsIn * MathF.Exp(-Scalar.Square((y + 0.05f) / 0.022f));
+        // It stands out most under the outer corner of the eye and runs back thinner to the ear.
+        float cheekbone =
+            MathF.Exp(-Scalar.Square((y + 0.008f) / 0.02f) - Scalar.Square((MathF.Abs(x) - 0.068f) / 0.024f));
+        float cheek = 1 - CheekboneForward * cheekbone + CheekFallsIn * MathF.Exp(-Scalar.Square((y + 0.05f) / 0.022f));
         return FaceTurnDepth * cheek * beyond * beyond / FaceTurnSpan * band * Within(82 - round, 24);
     }
 
@@ -377,8 +391,8 @@ static class HeadSculpture
     /// alike from the eyes down to the jaw, the cheek was one flat plane seen from three quarters, with no cheekbone
     /// over it.
     /// </summary>
-    const float CheekboneForward = 0.4f;
-    const float CheekFallsIn = 0.3f;
+    const float CheekboneForward = 0.6f;
+    const float CheekFallsIn = 0.45f;
 
     /// <summary>
     /// Which way the skin stands out from the head's axis at a point, level: the features rise and sink that way, so
