@@ -20,6 +20,11 @@ sealed partial class IslandSolver
     /// <summary>How many islands the substeps take through at a time (<see cref="SolveGroup"/>).</summary>
     public static int GroupSize => Bundled ? LinkBundle.Lanes : 2;
 
+    /// <summary>How many times an island has been solved in a bundle through a step's substeps.</summary>
+    public int IslandsBundled => Volatile.Read(ref islandsBundled);
+
+    int islandsBundled;
+
     /// <summary>A bundle of fewer lanes is not worth its taking in and putting back.</summary>
     const int FewestLanes = 3;
 
@@ -49,7 +54,11 @@ sealed partial class IslandSolver
             return;
         }
 
-        if (substep == 0) plan.Sort(this, data, first, end);
+        if (substep == 0)
+        {
+            plan.Sort(this, data, first, end);
+            Interlocked.Add(ref islandsBundled, plan.Bundled + plan.OthersBundled);
+        }
         if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
         int others = plan.OthersBundled;
         if (others > 0) SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others), substep);

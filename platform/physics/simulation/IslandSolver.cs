@@ -146,6 +146,7 @@ sealed partial class IslandSolver
     {
         if (rows.Length < bodies * rowsEach) MakeRowRoom(bodies * rowsEach);
         MakeRoomToDeal(bodies, bodies * rowsEach);
+        MakeRoomToNumber(bodies + 1, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
         if (islandStart.Length < bodies + 1)
         {
@@ -188,6 +189,7 @@ sealed partial class IslandSolver
         }
         this.alongside = null;
         GroupByIsland();
+        NumberByMake();
         PlanBatches(shared);
     }
 
@@ -203,7 +205,10 @@ sealed partial class IslandSolver
     /// <summary>The islands of a batch, as places among the active ones, which follow one another.</summary>
     public (int Start, int End) IslandsIn(int batch) => (batchStart[batch], batchStart[batch + 1]);
 
-    /// <summary>The island of a moving body, or -1 where it lies in none that is awake: asleep, or scenery.</summary>
+    /// <summary>
+    /// The island of a moving body as the islands were found, or -1 where it lies in none that is awake: asleep, or
+    /// scenery. The solve numbers them anew by their make (<see cref="Renumbered"/>).
+    /// </summary>
     public int IslandOf(in RigidBodyData body) =>
         body.MotionType == MotionType.Static || !body.IsActive ? -1 : islandOf[body._index];
 

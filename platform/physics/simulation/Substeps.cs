@@ -89,8 +89,8 @@ sealed class Substeps
         this.relaxations = relaxations;
         islands.Order(shared, findIslands, readyGrouping);
         islands.Begin(step, iterations, relaxations);
-        bodies.Sort();
-        points.Sort();
+        bodies.Sort(islands.Renumbered);
+        points.Sort(islands.Renumbered);
 
         // What lies in no island that is awake meets no solve, so it takes its substeps first, on this thread.
         StepOutside();
@@ -444,9 +444,19 @@ sealed class Substeps
         /// <summary>Notes the group of a place, which no other thread notes.</summary>
         public void Key(int place, int group) => groupOf[place] = group;
 
-        /// <summary>Counts each group, and places each place in its group's run.</summary>
-        public void Sort()
+        /// <summary>
+        /// Counts each group, and places each place in its group's run, the groups numbered anew where a number is
+        /// given for each.
+        /// </summary>
+        public void Sort(ReadOnlySpan<int> numberOf)
         {
+            if (!numberOf.IsEmpty)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    if (groupOf[i] != None) groupOf[i] = numberOf[groupOf[i]];
+                }
+            }
             Array.Clear(start, 0, groups + 2);
             for (int i = 0; i < count; i++) start[groupOf[i] + 2]++;
             for (int i = 2; i < groups + 2; i++) start[i] += start[i - 1];

@@ -135,6 +135,42 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// Soldiers of three makes, whole, without a foot and without an arm, stood in turn with a crate beside each, come
+    /// to the solve in that order, so that no eight islands in a row hold three soldiers of one make; numbered by their
+    /// make, each make fills bundles of its own, and each lane must still come out as its island would alone, to the
+    /// bit; on one thread and shared out.
+    /// </summary>
+    [Fact]
+    public void Soldiers_of_three_makes_stood_in_turn_are_bundled_by_their_make()
+    {
+        const int Soldiers = 24;
+        const int Steps = 60;
+        int bundled = 0;
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> bodies = [];
+            for (int i = 0; i < Soldiers; i++)
+            {
+                var at = new Vector3(i % 6 * 2, 0, i / 6 * 2);
+                RagdollBody body = StandingDummy.Create(at);
+                if (i % 3 == 1) body.Sever(body.Parts.First(part => part.Region == BodyRegion.Foot));
+                if (i % 3 == 2) body.Sever(body.Parts.First(part => part.IsArm && part.Joint != null));
+                Yard.Crate(at + new Vector3(0.8f, 0.2f, 0.8f));
+                bodies.Add(body);
+            }
+            int before = Physics.World.Islands.IslandsBundled;
+            Yard.Steps(Steps);
+            bundled = Physics.World.Islands.IslandsBundled - before;
+            return Motions(bodies);
+        }
+
+        AloneAndBundledAlike(Run);
+        Assert.InRange(bundled, Soldiers * Steps * 3 / 4, int.MaxValue);
+    }
+
+    /// <summary>
     /// The joints and contacts of each round of a pile's one large island, which share no moving body, are solved eight
     /// at a time, a row to a lane, the contacts' points begun in the lanes from each step's second substep on, and must
     /// come out as one by one, to the bit, with the rows left over solved one by one among them; on one thread and
