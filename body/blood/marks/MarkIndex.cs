@@ -47,7 +47,7 @@ sealed class MarkIndex(int slots)
     readonly List<BloodMark> query = [];
 
     /// <summary>The marks on each moving surface.</summary>
-    public Dictionary<Collider, List<BloodMark>> Moving => movingOn.Lists;
+    public Dictionary<Collider, CarriedMarks> Moving => movingOn.Lists;
 
     public void Add(BloodMark mark)
     {
@@ -251,31 +251,33 @@ sealed class MarkIndex(int slots)
     /// </summary>
     sealed class Lookup<TKey> where TKey : notnull
     {
-        readonly Stack<List<BloodMark>> spare = [];
+        readonly Stack<CarriedMarks> spare = [];
 
-        public Dictionary<TKey, List<BloodMark>> Lists { get; } = [];
+        public Dictionary<TKey, CarriedMarks> Lists { get; } = [];
 
         public void Add(TKey key, BloodMark mark)
         {
-            if (!Lists.TryGetValue(key, out List<BloodMark>? list))
+            if (!Lists.TryGetValue(key, out CarriedMarks? carried))
             {
-                Lists[key] = list = spare.Count > 0 ? spare.Pop() : [];
+                Lists[key] = carried = spare.Count > 0 ? spare.Pop() : new CarriedMarks();
             }
 
-            list.Add(mark);
+            carried.Marks.Add(mark);
         }
 
         public void Remove(TKey key, BloodMark mark)
         {
-            if (!Lists.TryGetValue(key, out List<BloodMark>? list) || !list.Remove(mark) || list.Count > 0) return;
+            if (!Lists.TryGetValue(key, out CarriedMarks? carried) || !carried.Marks.Remove(mark)) return;
+            if (carried.Marks.Count > 0) return;
 
             Lists.Remove(key);
-            spare.Push(list);
+            carried.Forget();
+            spare.Push(carried);
         }
 
         public void AppendTo(List<BloodMark> found, TKey key)
         {
-            if (Lists.TryGetValue(key, out List<BloodMark>? list)) found.AddRange(list);
+            if (Lists.TryGetValue(key, out CarriedMarks? carried)) found.AddRange(carried.Marks);
         }
     }
 }

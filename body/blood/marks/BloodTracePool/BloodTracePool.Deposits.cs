@@ -69,9 +69,9 @@ public sealed partial class BloodTracePool
     {
         if (!deposit.Smear && !deposit.Separate && TryMerge(deposit)) return;
 
-        if (index.Moving.TryGetValue(deposit.Surface, out List<BloodMark>? crowd) && crowd.Count >= PerMovingSurface)
+        if (index.Moving.TryGetValue(deposit.Surface, out CarriedMarks? crowd) && crowd.Marks.Count >= PerMovingSurface)
         {
-            if (!deposit.Smear && Nearest(crowd, deposit) is { } nearest) TopUp(nearest, deposit.Volume);
+            if (!deposit.Smear && Nearest(crowd.Marks, deposit) is { } nearest) TopUp(nearest, deposit.Volume);
             return;
         }
 

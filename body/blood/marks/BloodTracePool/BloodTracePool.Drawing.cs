@@ -2,12 +2,7 @@ namespace Tessaroc;
 
 public sealed partial class BloodTracePool
 {
-    const int SurplusFollowed = 64;
-
     readonly MarkBatch batch;
-
-    /// <summary>The pose at which each moving surface's marks were last placed.</summary>
-    readonly Dictionary<Collider, int> followed = [];
 
     public void Draw()
     {
@@ -43,25 +38,23 @@ public sealed partial class BloodTracePool
         mark.Trail?.Paint(look);
     }
 
+    /// <summary>Lays anew the marks of each surface that has moved since they were laid.</summary>
     void FollowMoving()
     {
-        foreach ((Collider surface, List<BloodMark> carried) in index.Moving)
+        foreach ((Collider surface, CarriedMarks carried) in index.Moving)
         {
             if (!surface.Exists()) continue;
 
             int pose = surface.Entity.PoseVersion;
-            if (followed.TryGetValue(surface, out int placedAt) && placedAt == pose) continue;
+            if (!carried.MovedTo(pose)) continue;
 
-            followed[surface] = pose;
             Matrix4x4 toWorld = surface.Entity.ToWorld;
             Quaternion rotation = surface.Entity.Rotation;
-            foreach (BloodMark mark in carried)
+            foreach (BloodMark mark in carried.Marks)
             {
                 if (mark.Dirty) ApplyColor(mark);
                 Follow(mark, toWorld, rotation, pose);
             }
         }
-
-        if (followed.Count > index.Moving.Count + SurplusFollowed) followed.Clear();
     }
 }
