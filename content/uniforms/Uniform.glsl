@@ -212,7 +212,8 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 }
 
 // The seams where the panels of the last are sewn together: down the outside and the inside of each trouser leg and
-// round it at the knee, round the sleeve at the elbow, down the front of the shirt and its flanks. The cloth of each
+// round it at the knee, round the sleeve at the elbow, down the front of the shirt and its flanks, and over the crown
+// of a helmet's cover, which is sewn from four, front to back and side to side. The cloth of each
 // panel is folded under into a ridge some 6 mm wide, the seam itself a groove down its middle, with a row of stitches
 // each side; where the print breaks from panel to panel there was no seam to break it, and the cloth read as printed
 // on him. Metres from the nearest seam, and what the ridge stands.
@@ -231,7 +232,6 @@ float seamAway(vec3 p)
     float armhole = p.y > ARMHOLE_FROM && p.y < 1.45 ? abs(side - 0.2) : 1.0;
     if (arm) return min(abs(p.y - ELBOW_HEIGHT), armhole);
     if (leg) return min(abs(p.z), abs(p.y - KNEE_HEIGHT));
-    if (p.y > 1.47) return 1.0;
     return min(min(side, abs(p.z)), armhole);
 }
 
