@@ -293,8 +293,8 @@ const float WEATHERED_COLOUR = 0.82;
 // shaven beard are cooler and greyer. In one tone from brow to chin, the face read from three
 // metres as a doll's, the nose a pale wedge stuck on it. In metres from the head's middle.
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
-const vec3 MIDDLE_TONE = vec3(1.05, 0.92, 0.88);
-const vec3 JAW_TONE = vec3(0.94, 0.96, 1.0);
+const vec3 MIDDLE_TONE = vec3(1.07, 0.9, 0.85);
+const vec3 JAW_TONE = vec3(0.9, 0.93, 0.98);
 
 vec3 weathered(vec3 metres)
 {
