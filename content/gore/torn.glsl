@@ -4,6 +4,8 @@
 // the latest three, `_Torn`, `_EarlierTorn` and `_EarlierTorn2`, each a vec4 defaulting to 0, as instanced values
 // where it has room for them, so that a torn surface is still drawn in one call with the untorn ones beside it.
 
+#include "soak"
+
 // How far past a hole's radius the blood that wells from it reaches, in radii and in metres besides: the carve's edge
 // lies from one radius to nearly one and a half, where the mesh's triangles fall, and the wet spreads a few fingers
 // past that. It runs further down a part than up it, before the weave or the skin's creases take it up.
@@ -86,7 +88,7 @@ float soakTornEdges(inout Surface s, vec3 local, vec3 scale, float cloth)
     float grain = noise(metres * 90.0 + 1.3) + 0.4 * (noise(metres * 300.0) - 0.5);
     float wet = saturate(soak * (0.75 + 0.5 * grain));
     float tide = smoothstep(0.0, 0.12, wet) * smoothstep(0.3, 0.12, wet);
-    vec3 drunk = s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001);
+    vec3 drunk = drunkBlood(s.albedo, wet, 1.0);
     vec3 run = mix(vec3(0.16, 0.005, 0.004), vec3(0.075, 0.01, 0.005), 0.4 * grain);
     // Over skin the blood runs down from the edge in streaks and blots, thick and clotting dark near the hole and
     // leaving the skin bare between its runs further off, the skin under a thin run showing through it red. Laid on

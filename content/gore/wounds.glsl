@@ -8,6 +8,8 @@ property float _WoundCount = 0;
 property float _SkinShape = 0;
 property sampler2D _Paint = clear;
 
+#include "soak"
+
 const float DRYING_SECONDS = 90.0;
 const vec3 FRESH_BLOOD = vec3(0.22, 0.003, 0.002);
 const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
@@ -20,9 +22,19 @@ const float SOAK_FIRST = 0.045;
 const float SOAK_SPREAD = 0.055;
 const float SOAK_DOWN = 1.45;
 const float SOAK_UP = 0.8;
-// The most that the stain's ragged lobes stretch its reach, and so how far from a wound any of it can lie.
+// And less far round the part than along it: spread as far round it as down it, a stain on a thigh reached round to
+// where the limb turned away on either side and lay across it as a square patch, its edges straight down the limb.
+const float SOAK_ACROSS = 0.62;
+// How much further down its tongues run, and its fingers out along the threads, as shares of its reach.
+const float SOAK_TONGUES = 0.35;
+const float SOAK_FINGERS = 0.12;
+// The most that the stain's ragged lobes stretch its reach, and so, with its tongues, its fingers and the weave's
+// fibres, how far from a wound any of it can lie.
 const float SOAK_LOBES = 1.25;
-const float SOAK_MOST = SOAK_LOBES * SOAK_DOWN * (SOAK_FIRST + SOAK_SPREAD);
+const float SOAK_MOST = SOAK_LOBES * SOAK_DOWN * (1.0 + SOAK_TONGUES) * (SOAK_FIRST + SOAK_SPREAD)
+    * (1.0 + SOAK_FINGERS + 0.15) / 0.92;
+// Soaked cloth has a dull sheen, not a gloss.
+const float SOAKED_GLOSS = 0.16;
 
 // How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
@@ -81,7 +93,8 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     // Cloth drinks blood in and darkens nearly to black; on skin it lies red.
     vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.42, cloth);
 
-    s.albedo = mix(s.albedo, s.albedo * mix(vec3(0.5, 0.09, 0.075), vec3(0.34, 0.1, 0.08), cloth), 0.8 * film);
+    vec3 stained = cloth > 0.5 ? drunkBlood(s.albedo, 0.3 * thick, wet) : s.albedo * vec3(0.5, 0.09, 0.075);
+    s.albedo = mix(s.albedo, stained, 0.8 * film);
     s.albedo = mix(s.albedo, blood * (1.25 - 0.6 * saturate(amount)), 0.95 * thick);
     bloodOn = max(bloodOn, film * (1.0 - cloth));
     s.occlusion *= 1.0 - 0.4 * thick;
@@ -120,26 +133,40 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
         * (1.0 - cloth);
     s.albedo *= mix(vec3(1.0), vec3(0.5, 0.26, 0.28), bruise);
 
-    // Cloth drinks what the wound bleeds: a wet, dark patch spreads out from the hole as the wound ages, its edge
-    // wicked ragged along the weave, nearly black and still wet close to the hole. Without it a hole in a sleeve
-    // was a clean dark ring on dry cloth, as if punched in a coat on its hanger. It spreads in lobes, longer down the
-    // part than up it, and where it has stopped the blood that dried first at its edge leaves a darker tide line:
-    // drawn round and even, the stain read as a shadow painted round the hole.
+    // Cloth drinks what the wound bleeds: a wet, dark patch spreads out from the hole as the wound ages, nearly black
+    // and still wet close to the hole, thinning to a rusty wash at its edge. Without it a hole in a sleeve was a clean
+    // dark ring on dry cloth, as if punched in a coat on its hanger. It spreads in lobes, longer down the part than up
+    // it, and where it has stopped the blood that dried first at its edge leaves a darker tide line: drawn round and
+    // even, the stain read as a shadow painted round the hole.
     float lobes = 0.72 + 0.33 * noise(towards * 3.3 + 2.0 * info.y) + 0.2 * noise(towards * 8.5 + 5.0 * info.y);
     float reach = max(2.0 * radius, SOAK_FIRST + SOAK_SPREAD * sqrt(info.z)) * min(lobes, SOAK_LOBES);
-    vec3 wicking = fromCentre * vec3(1.0, 1.0 / (fromCentre.y < 0.0 ? SOAK_DOWN : SOAK_UP), 1.0);
-    float frayed = 0.1 * reach * (noise(fromCentre * 140.0 + info.y) - 0.5);
+    // Below the hole it runs on down in tongues, where the cloth lies on the skin and the blood runs down between
+    // them before the weave takes it up. They wander as they go, or their sides ran down the limb as ruled lines.
+    vec3 wandering = vec3(32.0, 7.0, 32.0) * fromCentre + vec3(0.0, 3.0 * info.y, 0.0) + 0.6 * noise(fromCentre * 17.0);
+    float tongues = smoothstep(0.45, 0.8, noise(wandering));
+    float down = fromCentre.y < 0.0 ? SOAK_DOWN * (1.0 + SOAK_TONGUES * tongues) : SOAK_UP;
+    vec3 wicking = fromCentre * vec3(1.0 / SOAK_ACROSS, 1.0 / down, 1.0 / SOAK_ACROSS);
+    // The weave wicks it further along its threads than across them, so its edge runs out in fine fingers along the
+    // warp, down the part, and along the weft, round it: frayed only, it spread as a blot on paper.
+    float warp = noise(fromCentre * vec3(240.0, 36.0, 240.0) + info.y);
+    float weft = noise(fromCentre * vec3(36.0, 240.0, 36.0) + 2.0 * info.y);
+    float fingers = SOAK_FINGERS * reach * smoothstep(0.55, 0.85, max(warp, weft));
+    float frayed = reach * (0.1 * (noise(fromCentre * 140.0 + info.y) - 0.5) + 0.2 * (noise(fromCentre * 38.0 + 3.0 * info.y) - 0.5))
+        - fingers;
     float wicked = length(wicking) * (0.92 + 0.16 * fibres) + frayed;
     float soak = cloth * smoothstep(reach, 0.82 * reach, wicked);
-    float soaked = cloth * smoothstep(0.7 * reach, 0.15 * reach, wicked);
+    float through = smoothstep(reach, 0.86 * reach, wicked);
     float tide = soak * smoothstep(0.72 * reach, 0.9 * reach, wicked) * (0.35 + 0.65 * info.z);
-    s.albedo = mix(s.albedo, s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001), 0.9 * soak);
-    s.albedo = mix(s.albedo, vec3(0.045, 0.005, 0.004), 0.75 * soaked);
+    float fresh = 1.0 - 0.6 * info.z;
+    // It never soaks in evenly: pooled in the weave in places, thinner between, as the cloth lay on the skin. Even,
+    // the stain laid one flat colour over the cloth's folds, which then showed as faces lit each its own way.
+    float mottled = 0.6 + 0.7 * noise(fromCentre * 70.0 + 7.0 * info.y) + 0.3 * (noise(fromCentre * 380.0) - 0.5);
+    s.albedo = mix(s.albedo, drunkBlood(s.albedo, through, fresh) * mottled, 0.95 * soak);
     s.albedo *= 1.0 - 0.45 * tide;
     // Still wet it has the dull sheen of soaked cloth, and the more the nearer the hole; drying, it goes matt from
-    // its edge in.
-    float wetness = (1.0 - 0.6 * info.z) * mix(0.75, 1.0, soaked) * (1.0 - 0.5 * tide);
-    s.smoothness = mix(s.smoothness, 0.55 * wetness, 0.75 * soak);
+    // its edge in. Glossier, it mirrored the sky as a pale mauve over the folds that face it.
+    float wetness = fresh * mix(0.7, 1.0, through) * (1.0 - 0.5 * tide);
+    s.smoothness = mix(s.smoothness, SOAKED_GLOSS * wetness, 0.75 * soak);
 
     // The ring an entering round scrapes is dark and dry, its outer edge frayed; the lips of a tear are raw and wet.
     float scraped = smoothstep(1.25, 0.95, rims + 0.25 * (fibres - 0.5));
@@ -162,6 +189,24 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
         + 0.0005 * fibres * open;
 }
 
+// The way from a wound's middle to a point, in metres, as it runs over the part and not through it: round a limb it is
+// laid out flat on the skin, so that what lies round the far side of the limb lies the long way round from the wound.
+// Measured straight through it, a wound on the front of a thin limb soaked the cloth at its back as well.
+vec3 overSkin(vec3 q, vec3 centre, vec3 scale, float capsule)
+{
+    vec3 straight = (q - centre) * scale;
+    vec2 from = centre.xz;
+    if (capsule < 0.5 || dot(from, from) < 1e-4) return straight;
+
+    vec2 to = q.xz;
+    float turned = atan(from.x * to.y - from.y * to.x, dot(from, to));
+    float radius = 0.5 * scale.x;
+    vec3 outward = vec3(from.x, 0.0, from.y) / length(from);
+    vec3 around = vec3(-outward.z, 0.0, outward.x);
+    float standsOut = (length(to) - length(from)) * scale.x;
+    return around * turned * radius + vec3(0.0, straight.y, 0.0) + outward * standsOut;
+}
+
 // All that a part shows from near by: the paint in _Paint, then the wounds. `cloth` is 1 on clothing, 0 on skin.
 void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
 {
@@ -176,7 +221,7 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
     float relief = 0.0;
     for (int i = 0; i < int(_WoundCount); i++)
     {
-        vec3 fromCentre = (q - _Wounds[i].xyz) * scale;
+        vec3 fromCentre = overSkin(q, _Wounds[i].xyz, scale, _SkinShape);
         float radius = _Wounds[i].w;
         float near = max(4.5 * radius, cloth * SOAK_MOST);
         if (length(fromCentre) < near) relief += showWound(s, fromCentre, radius, _WoundInfo[i], cloth);
@@ -216,7 +261,7 @@ void showFarDamage(inout Surface s, sampler2DArray paint, float slice, vec3 q, v
     {
         float ragged = 0.75 + 0.5 * noise(q * part.xyz * 60.0);
         float soaked = saturate(soak * ragged);
-        s.albedo = mix(s.albedo, s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001), FAR_SOAK_DRUNK * soaked);
+        s.albedo = mix(s.albedo, drunkBlood(s.albedo, soaked, 0.6), FAR_SOAK_DRUNK * soaked);
         s.smoothness = mix(s.smoothness, 0.4, 0.6 * soaked);
     }
     vec4 exact = texelFetch(paint, ivec3(min(ivec2(uv * vec2(size)), size - 1), int(slice + 0.5)), 0);

@@ -367,7 +367,7 @@ void surface(inout Surface s)
     if (drunk > 0.0)
     {
         float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
-        s.albedo = mix(s.albedo, s.albedo * vec3(0.8, 0.42, 0.4), soaked);
+        s.albedo = mix(s.albedo, drunkBlood(s.albedo, 0.5 * soaked, 1.0), soaked);
         s.smoothness = mix(s.smoothness, 0.5, soaked);
         s.emission += filmOver(s, under, soaked, 1.0);
     }
