@@ -90,16 +90,19 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     // dark a red down its middle as a pool. Tinted only, it ran down a face in salmon pink, as paint.
     float film = smoothstep(mix(0.02, 0.04, cloth), mix(0.15, 0.3, cloth), amount);
     float thick = smoothstep(mix(0.08, 0.25, cloth), mix(0.4, 0.7, cloth), amount);
-    // Cloth drinks blood in and darkens nearly to black; on skin it lies red.
-    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.42, cloth);
+    // On skin it lies red. Cloth drinks it in and darkens nearly to black: each drop that lands on it is a dark wet
+    // spot in the weave, its middle wet through. Laid on it in the blood's own red, the drops that a blast threw over
+    // a man's suit read as red confetti sprinkled on it.
+    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * (1.25 - 0.6 * saturate(amount));
+    if (cloth > 0.5) blood = drunkBlood(s.albedo, smoothstep(0.3, 0.8, amount), wet) * (0.85 + 0.3 * grain);
 
     vec3 stained = cloth > 0.5 ? drunkBlood(s.albedo, 0.3 * thick, wet) : s.albedo * vec3(0.5, 0.09, 0.075);
     s.albedo = mix(s.albedo, stained, 0.8 * film);
-    s.albedo = mix(s.albedo, blood * (1.25 - 0.6 * saturate(amount)), 0.95 * thick);
+    s.albedo = mix(s.albedo, blood, 0.95 * thick);
     bloodOn = max(bloodOn, film * (1.0 - cloth));
     s.occlusion *= 1.0 - 0.4 * thick;
     // Fresh blood stands on skin as a glossy film and soaks cloth to a dull sheen; dry, it is matt on both.
-    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, 0.45, cloth), wet), mix(0.6 * film, 1.0, thick));
+    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, SOAKED_GLOSS * 2.0, cloth), wet), mix(0.6 * film, 1.0, thick));
 }
 
 // The share of an entry's radius that its hole takes; the rest is the ring of skin that the round scraped as it
