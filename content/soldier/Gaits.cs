@@ -9,17 +9,25 @@ public static class Gaits
     const int StrideSamples = 32;
     const int SwingSamples = 17;
 
+    // The hips answer their drive some tenth of a stride late, and the chest a tenth after the hips: read that much
+    // early, their waves turn the hips with the legs and the shoulders against the hips. Read on time, the shoulders
+    // turned a quarter of a stride out of step with the hips, as if the trunk were one block.
+    const float HipLead = 0.1f;
+    const float SpineLead = 0.2f;
+
     // The turns of the hips and the shoulders are a little fuller than a gait laboratory measures them: at the
-    // distances the game is seen from, the measured ones left the trunk looking rigid.
+    // distances the game is seen from, the measured ones left the trunk looking rigid. The hips drop over the
+    // swinging leg as far as a man's do (the walker turns less than half of the table's tilt into them), and the heel
+    // comes up enough to land on.
     static readonly Style Walking = new(
         "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Hold: 0, Bob: 0.022f,
-        HipTurn: 9, HipDrop: 5, SpineTurn: 15, ToeOff: -42, HeelStrike: 20);
+        HipTurn: 11, HipDrop: 9, SpineTurn: 18, ToeOff: -42, HeelStrike: 26);
 
-    // A runner's foot comes up behind him early and stays high through the middle of its swing, as the knee drives
-    // forward, before it reaches down for the ground.
+    // A runner's foot comes up behind him early and stays high through the middle of its swing and on while the knee
+    // drives forward, before it reaches down for the ground late.
     static readonly Style Running = new(
-        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.2f, Bob: 0.04f,
-        HipTurn: 10, HipDrop: 6, SpineTurn: 24, ToeOff: -60, HeelStrike: 12);
+        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.3f, Bob: 0.04f,
+        HipTurn: 10, HipDrop: 6, SpineTurn: 30, ToeOff: -60, HeelStrike: 12);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(GaitLibrary.Path, Create);
@@ -37,8 +45,8 @@ public static class Gaits
         SwingR = style.Swing,
         SwingPeak = style.Peak,
         Bob = OverStride(phase => -style.Bob * Wave(2 * phase)),
-        Pelvis = OverStride(phase => new Vector3(0, -style.HipTurn * Wave(phase), HipRoll(style, phase))),
-        Spine = OverStride(phase => new Vector3(0, style.SpineTurn * Wave(phase), -HipRoll(style, phase))),
+        Pelvis = OverStride(phase => new Vector3(0, -style.HipTurn * Wave(phase + HipLead), HipRoll(style, phase))),
+        Spine = OverStride(phase => new Vector3(0, style.SpineTurn * Wave(phase + SpineLead), -HipRoll(style, phase))),
         ToeL = OverStride(phase => Toe(style, phase)),
         ToeR = OverStride(phase => Toe(style, (phase + 0.5f) % 1)),
         Lift = OverSwing(progress => Lift(style, progress)),

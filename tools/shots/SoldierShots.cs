@@ -6,6 +6,7 @@ static class SoldierShots
     static readonly Vector3 FarAhead = new(0, 0, 100);
     static readonly Vector3 FromRight = new(4, 0.6f, 0.9f);
     static readonly Vector3 AheadRight = new(2.2f, 0.5f, 3.4f);
+    static readonly Vector3 BehindAbove = new(0.9f, 2.2f, -2.6f);
 
     [Shot("soldier-walk")]
     static Picture Walk(Stage stage) => Stride(stage, speed: 1.55f, interval: 0.11f);
@@ -26,6 +27,15 @@ static class SoldierShots
 
     [Shot("soldier-run-armed")]
     static Picture RunArmed(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f, armed: true);
+
+    /// <summary>The armed walk and run from behind and above, where the hips turn against the shoulders.</summary>
+    [Shot("soldier-walk-behind")]
+    static Picture WalkBehind(Stage stage) =>
+        Stride(stage, speed: 1.55f, interval: 0.11f, from: BehindAbove, armed: true);
+
+    [Shot("soldier-run-behind")]
+    static Picture RunBehind(Stage stage) =>
+        Stride(stage, speed: 3.25f, interval: 0.085f, from: BehindAbove, armed: true);
 
     [Shot("soldier-getup")]
     static Picture GetUp(Stage stage)

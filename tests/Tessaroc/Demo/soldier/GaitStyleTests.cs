@@ -2,6 +2,9 @@ namespace Tessaroc.Tests;
 
 public sealed class GaitStyleTests
 {
+    const int Left = 0;
+    const int Right = 1;
+
     [Theory]
     [InlineData(0.25f, 5)]
     [InlineData(0.5f, 10)]
@@ -45,6 +48,46 @@ public sealed class GaitStyleTests
         Assert.InRange(styled - plain, 2.5f, 20);
     }
 
+    // His hips turn with the leg that swings forward and his shoulders turn the other way, walking or running,
+    // unarmed or behind a weapon.
+    [Theory]
+    [InlineData(1.55f, false)]
+    [InlineData(1.55f, true)]
+    [InlineData(3.25f, true)]
+    public void Walking_styled_his_shoulders_turn_against_his_hips(float speed, bool armed)
+    {
+        using var range = Range(styledGait: true);
+        ArenaTarget soldier = range.Soldier(armed: armed);
+        range.Run(seconds: 1.5f);
+        soldier.SendTo(new Vector3(0, 0, 100), speed);
+        range.RunOnFeet(soldier, seconds: 3);
+
+        var hips = new List<float>();
+        var shoulders = new List<float>();
+        var strides = new List<float>();
+        range.RunUntil(() =>
+        {
+            hips.Add(Vector3.SignedAngle(Vector3.UnitZ, soldier.Body.Pelvis.Entity.Forward.Flat, Vector3.Up));
+            shoulders.Add(Vector3.SignedAngle(Vector3.UnitZ, soldier.Body.Chest.Entity.Forward.Flat, Vector3.Up));
+            strides.Add(soldier.Body.Feet[Left].Body.Position.Z - soldier.Body.Feet[Right].Body.Position.Z);
+            return false;
+        }, seconds: 2);
+
+        Assert.InRange(Correlation(hips, strides), 0.8f, 1);
+        Assert.InRange(Correlation(hips, shoulders), -1, -0.6f);
+    }
+
+    // The hips drop on the side of the leg that swings, the trunk over them staying upright.
+    [Fact]
+    public void Walking_styled_his_hips_drop_over_the_swinging_leg()
+    {
+        float styled = HipsDropOverSwing(styledGait: true);
+        float plain = HipsDropOverSwing(styledGait: false);
+
+        Assert.InRange(styled, 1, 8);
+        Assert.InRange(styled - plain, 1, 8);
+    }
+
     [Fact]
     public void Backing_away_he_steps_as_he_would_unstyled()
     {
@@ -71,6 +114,47 @@ public sealed class GaitStyleTests
             return false;
         }, seconds: 2);
         return (most - least) / 2;
+    }
+
+    /// <summary>How closely two series rise and fall together, from -1 (in opposition) to 1 (in step).</summary>
+    static float Correlation(List<float> a, List<float> b)
+    {
+        float meanA = a.Average(), meanB = b.Average();
+        float together = 0, alongA = 0, alongB = 0;
+        for (int i = 0; i < a.Count; i++)
+        {
+            (float da, float db) = (a[i] - meanA, b[i] - meanB);
+            together += da * db;
+            alongA += da * da;
+            alongB += db * db;
+        }
+        return together / MathF.Sqrt(alongA * alongB);
+    }
+
+    /// <summary>
+    /// Degrees that the hips tilt down on the side of the swinging foot, on average over the swings of a walk.
+    /// </summary>
+    static float HipsDropOverSwing(bool styledGait)
+    {
+        using var range = Range(styledGait);
+        ArenaTarget soldier = range.Settled();
+        soldier.SendTo(new Vector3(0, 0, 100), 1.55f);
+        range.RunOnFeet(soldier, seconds: 3);
+
+        float dropped = 0;
+        int swinging = 0;
+        range.RunUntil(() =>
+        {
+            float lifted = soldier.Body.Feet[Left].Body.Position.Y - soldier.Body.Feet[Right].Body.Position.Y;
+            if (MathF.Abs(lifted) < 0.04f) return false;
+
+            // The pelvis's right axis rises as its left side drops.
+            float tilt = MathF.Asin(soldier.Body.Pelvis.Entity.Right.Y) * Scalar.RadiansToDegrees;
+            dropped += lifted > 0 ? tilt : -tilt;
+            swinging++;
+            return false;
+        }, seconds: 2);
+        return dropped / Math.Max(swinging, 1);
     }
 
     /// <summary>He keeps facing ahead as he backs away.</summary>
