@@ -1,10 +1,11 @@
 namespace Tessaroc.Demo;
 
-// The pull of the feet, the balance and standing pose of every walking soldier and the watch for his fall, driven on
-// the physics' threads as soon as his step has ended, while those after him step, or with the others' once all have.
-// They read his own body, mind, feet and weapon and the world's fixed things, draw only from his own dice, and write
-// his muscles, the push on his feet and pelvis, his hands' pull, his weapon's aim and the signs of a fall; no other
-// soldier's step reads or writes any of that.
+// The pull of the feet, the balance and standing pose of every walking soldier and the watch for his fall, and a seated
+// rider's legs, hands, chest and head, driven on the physics' threads as soon as his step has ended, while those after
+// him step, or with the others' once all have. They read his own body, mind, feet and weapon, his vehicle's hull and
+// the world's fixed things, draw only from his own dice, and write his muscles, the push on his feet and pelvis, his
+// hands' pull, his weapon's aim and the signs of a fall; no other soldier's step reads or writes any of that. What a
+// rider pulls on the hull waits for the game's thread.
 [PartDoneAtOnce]
 public sealed partial class ArenaTarget : IStepsTogether
 {
@@ -38,9 +39,25 @@ public sealed partial class ArenaTarget : IStepsTogether
 
         stanceToHold = (height, authority);
         leftOnThread = Environment.CurrentManagedThreadId;
-        drivingTogether = true;
+        (drivingTogether, ridingTogether) = (true, default);
         Together.Leave(this);
         SettleForTogether();
+    }
+
+    /// <summary>His pulls on his vehicle wait to be given to it as the parts end, and his limbs, if left, to be driven.</summary>
+    (bool Pulls, bool Limbs) ridingTogether;
+
+    /// <summary>
+    /// Leaves a rider's pulls on his vehicle to be given as the parts end, and a seated rider's legs, hands, chest and
+    /// head to be driven with the others' parts: in a battle among carriers they were the largest piece of a rider's
+    /// step left to the main thread while the threads waited.
+    /// </summary>
+    void RideTogether(bool limbsLeft)
+    {
+        leftOnThread = Environment.CurrentManagedThreadId;
+        (drivingTogether, ridingTogether) = (false, (true, limbsLeft));
+        Together.Leave(this);
+        if (limbsLeft) SettleForTogether();
     }
 
     /// <summary>
@@ -57,6 +74,15 @@ public sealed partial class ArenaTarget : IStepsTogether
 
     void IStepsTogether.StepTogether()
     {
+        if (ridingTogether.Pulls)
+        {
+            if (!ridingTogether.Limbs) return;
+
+            if (Environment.CurrentManagedThreadId != leftOnThread) FetchForTogether();
+            riding.DriveLimbsAsked();
+            return;
+        }
+
         if (Environment.CurrentManagedThreadId != leftOnThread) FetchForTogether();
         footwork.DriveWaitingFeet();
         (float height, float authority) = stanceToHold;
@@ -87,6 +113,13 @@ public sealed partial class ArenaTarget : IStepsTogether
 
     void IStepsTogether.AfterTogether()
     {
+        if (ridingTogether.Pulls)
+        {
+            ridingTogether = default;
+            riding.GivePulls();
+            return;
+        }
+
         drivingTogether = false;
         walking.ActOnFooting();
     }

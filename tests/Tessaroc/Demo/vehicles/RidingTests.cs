@@ -251,5 +251,52 @@ public sealed class RidingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A seated rider's legs, hands, chest and head are driven on the physics' threads with the other soldiers' parts,
+    /// and what every rider's feet and hands pull on the hull, living or dead, is given to it afterwards in the order
+    /// of their steps: a full carrier driven along and turning, one man dying in his seat, men standing by, comes to
+    /// the bit where it comes on one thread.
+    /// </summary>
+    [Fact]
+    public void A_full_carrier_driven_along_comes_where_it_comes_on_one_thread()
+    {
+        Vector3[] Drive()
+        {
+            range.Stage.Restart();
+            using TestRange ground = TestRange.On(range.Stage);
+            Vehicle btr = Park(typeof(Btr));
+            List<ArenaTarget> riders = [];
+            for (int seat = 0; seat < btr.Places.Length; seat++)
+            {
+                ArenaTarget rider = ground.Soldier(btr.Seat(seat) + 4 * Vector3.UnitX, armed: true);
+                Assert.True(rider.MountAtOnce(btr, seat));
+                riders.Add(rider);
+            }
+            for (int i = 0; i < 10; i++) ground.Soldier(new Vector3(-8 - 1.5f * (i % 5), 0, 3 * (i / 5)));
+
+            range.Run(1);
+            (btr.Throttle, btr.SteerInput) = (0.6f, 0.5f);
+            range.Run(1.5f);
+            riders[^1].Vitals.Kill(DeathCause.Brain);
+            range.Run(1.5f);
+            Assert.All(riders[..^1], rider => Assert.Same(btr, rider.Vehicle));
+            return [btr.Body!.Position, .. riders.SelectMany(rider => rider.Body.Parts.Select(part => part.Body.Position))];
+        }
+
+        int threads = Workers.Count;
+        Vector3[] shared = Drive();
+        try
+        {
+            Workers.Count = 1;
+            Assert.Equal(shared, Drive());
+        }
+        finally
+        {
+            Workers.Count = threads;
+        }
+        Assert.InRange(threads, 2, int.MaxValue);
+        Assert.InRange(Vector3.Distance(shared[0], Vector3.Zero), 1, 100);
+    }
+
     static Vector3 Local(Vehicle vehicle, ArenaTarget man) => vehicle.Local(man.Body.Pelvis.Entity.Position);
 }

@@ -36,6 +36,7 @@ public sealed partial class ArenaTarget
             float grip = deadGrip.Loosen(dt);
             Grip = 0;
             SeatDrive(0.4f * grip, 0.5f * grip, 0.35f * grip, Place.Standing ? 0 : -10, vehicle.SeatYaw(Seat));
+            pulls.Begin(vehicle, Seat);
             for (int side = Left; side <= Right; side++)
             {
                 if (!Holding(side) || grip <= 0)
@@ -48,6 +49,7 @@ public sealed partial class ArenaTarget
                 Vector3 goal = Seat == Vehicle.Driver ? vehicle.Grip(side) : vehicle.Hold(Seat, side, out on);
                 HoldOn(side, goal, on, grip);
             }
+            GiveNowOrTogether(limbsLeft: false);
 
             if (grip <= 0 || !vehicle.Upright) LetGo(vehicle);
         }

@@ -100,7 +100,7 @@ public sealed partial class ArenaTarget
             if (pull.Length() > 45) pull = pull.Normalized * 45;
             pull *= foot.Body.Mass * Grip * hold * man.LegStrength(side);
             foot.Body.AddForce(pull);
-            vehicle.Push(rest, -pull);
+            pulls.ByFoot(rest, -pull);
         }
 
         /// <summary>A two-bone leg reaching for <paramref name="foot"/> in the seat's frame.</summary>
@@ -126,14 +126,23 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Feet[side], shin.Inverted * frame, FootMuscle, scale);
         }
 
-        void Hands(Vehicle vehicle, float progress, float hold, float dt)
-        {
-            if (hold > 0.5f && MayShoot && Stage is RideStage.Seated or RideStage.SlidingOff && RideWeapon(vehicle, dt)) return;
+        /// <summary>Whether he fights from his seat, his weapon posed in his hands; else they reach for their holds.</summary>
+        bool Fights(Vehicle vehicle, float hold, float dt) =>
+            hold > 0.5f && MayShoot && Stage is RideStage.Seated or RideStage.SlidingOff && RideWeapon(vehicle, dt);
 
+        /// <summary>Where a hand reaches for its hold: the wheel, a handlebar, a rail or the gun's grips.</summary>
+        (Vector3 Goal, RigidBody? On) HandGoal(Vehicle vehicle, int side)
+        {
+            RigidBody? on = vehicle.Body;
+            Vector3 goal = Seat == Vehicle.Driver ? vehicle.Grip(side) : vehicle.Hold(Seat, side, out on);
+            return (goal, on);
+        }
+
+        void Hands(LimbsAsked limbs, float progress, float hold)
+        {
             for (int side = Left; side <= Right; side++)
             {
-                RigidBody? on = vehicle.Body;
-                Vector3 goal = Seat == Vehicle.Driver ? vehicle.Grip(side) : vehicle.Hold(Seat, side, out on);
+                (Vector3 goal, RigidBody? on) = limbs.Hand(side);
 
                 float weight = !man.ArmsWork(side) ? 0
                     : Stage is RideStage.Seated or RideStage.SlidingOff ? 1
@@ -192,9 +201,7 @@ public sealed partial class ArenaTarget
             float most = 240 * strength;
             if (pull.Length() > most) pull = pull.Normalized * most;
             hand.Body.AddForce(pull);
-
-            if (Vehicle.Exists()) Vehicle.PullHold(Seat, side, -pull, goal, on);
-            else if (on.Exists()) on.AddForceAt(-pull, goal);
+            pulls.ByHand(side, goal, -pull, on);
         }
 
         void ChestAndHead(Vehicle vehicle, float stagePhase, float hold, float seatYaw)

@@ -103,10 +103,12 @@ public sealed partial class ArenaTarget
 
             if (!Strength(vehicle, dt, hold, seatYaw, out float along)) return;
 
-            Legs(vehicle, frame, anchor, stagePhase, hold, along);
+            // The trunk's turn and the weapon come before the legs, which read none of them, nor they the legs.
             TurnTrunk(0, 90, dt);
-            Hands(vehicle, progress, hold, dt);
-            ChestAndHead(vehicle, stagePhase, hold, seatYaw);
+            bool fights = Fights(vehicle, hold, dt);
+            (Vector3, RigidBody?) left = fights ? default : HandGoal(vehicle, Left);
+            (Vector3, RigidBody?) right = fights ? default : HandGoal(vehicle, Right);
+            DriveLimbs(new LimbsAsked(vehicle, frame, anchor, stagePhase, hold, along, progress, seatYaw, fights, left, right));
         }
 
         /// <summary>His grip follows how fit and how shaken he is: it goes quickly and comes back slowly.</summary>
