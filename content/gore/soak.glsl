@@ -7,7 +7,7 @@
 const vec3 DRUNK_FRESH = vec3(0.07, 0.005, 0.0038);
 const vec3 DRUNK_DRY = vec3(0.04, 0.01, 0.006);
 // Out at its edge the blood is thin in the weave, a rusty wash as dark as the cloth was light.
-const vec3 DRUNK_THIN = vec3(0.42, 0.17, 0.09);
+const vec3 DRUNK_THIN = vec3(0.3, 0.115, 0.065);
 
 // What cloth of colour `cloth` looks like with blood in it: `through` is 0 at the stain's thin edge and 1 where the
 // cloth is wet through, `fresh` 1 while the blood is wet and 0 once it has dried.

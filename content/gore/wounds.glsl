@@ -96,7 +96,7 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * (1.25 - 0.6 * saturate(amount));
     if (cloth > 0.5) blood = drunkBlood(s.albedo, smoothstep(0.3, 0.8, amount), wet) * (0.85 + 0.3 * grain);
 
-    vec3 stained = cloth > 0.5 ? drunkBlood(s.albedo, 0.3 * thick, wet) : s.albedo * vec3(0.5, 0.09, 0.075);
+    vec3 stained = cloth > 0.5 ? drunkBlood(s.albedo, 0.4 + 0.6 * thick, wet) : s.albedo * vec3(0.5, 0.09, 0.075);
     s.albedo = mix(s.albedo, stained, 0.8 * film);
     s.albedo = mix(s.albedo, blood, 0.95 * thick);
     bloodOn = max(bloodOn, film * (1.0 - cloth));
@@ -245,13 +245,16 @@ float farSoak(sampler2DArray paint, float slice, vec2 uv, vec4 part, float fill)
     // A metre along the part and round it, as a share of its paint: the capsule's is laid round it, the box's on its
     // faces, three to a row of the atlas and two rows high.
     vec2 perMetre = vec2(fill / (part.w > 0.5 ? PI * part.x : 3.0 * max(part.x, part.z)), 0.5 / part.y);
-    float near = 0.0, beside = 0.0;
-    near = max(near, texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.x) * perMetre, slice)).r);
-    near = max(near, 0.7 * texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.y) * perMetre, slice)).r);
-    beside = max(beside, texture(paint, vec3(uv + vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r);
-    beside = max(beside, texture(paint, vec3(uv - vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r);
-    beside = max(beside, 0.8 * texture(paint, vec3(uv - vec2(0.0, FAR_SOAK_REACH.z) * perMetre, slice)).r);
-    return smoothstep(0.03, 0.25, max(near, 0.75 * beside));
+    // Each look reaches a little nearer or further as the cloth's lie leads the blood, and what they find is summed,
+    // not the most of them taken: at fixed reaches, each blot was drawn again beside itself at each, and soaked into
+    // a clover of four round lobes.
+    perMetre *= 0.7 + 0.6 * noise(vec3(uv * 90.0, slice));
+    float near = texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.x) * perMetre, slice)).r
+        + 0.7 * texture(paint, vec3(uv + vec2(0.0, FAR_SOAK_REACH.y) * perMetre, slice)).r;
+    float beside = texture(paint, vec3(uv + vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r
+        + texture(paint, vec3(uv - vec2(FAR_SOAK_REACH.z, 0.0) * perMetre, slice)).r
+        + 0.8 * texture(paint, vec3(uv - vec2(0.0, FAR_SOAK_REACH.z) * perMetre, slice)).r;
+    return smoothstep(0.03, 0.25, 0.55 * near + 0.3 * beside);
 }
 
 // The paint alone, from one slice of a soldier's distant paint. `part` is its _PartInfo and `fill` its _PartU.
