@@ -14,11 +14,12 @@ public static class Interior
     const int MostKnown = 20000;
 
     /// <summary>
-    /// Made at its full size, since it fills as the battle reaches new rooms: grown there, it took a fresh table in
-    /// the frame of a shot or a blast in a room not yet asked about.
+    /// The battle's questions and the effects' fill a table each. A cell is probed at the height of the point that
+    /// first asks about it, and the effects ask where the eye and the ear are: in one table, dust in a room or a
+    /// shot's echo would decide which answer a drone or a rocketeer later got there, and the battle would go otherwise
+    /// for where the player stood.
     /// </summary>
-    static readonly Dictionary<(int X, int Y, int Z), Space> Known = new(MostKnown + 1);
-    static int scene = -1;
+    static readonly Cells Battle = new(), Effects = new();
 
     /// <summary>What surrounds a point; all zero under an open sky.</summary>
     /// <param name="Inside">There is a roof above and walls on most sides.</param>
@@ -26,21 +27,44 @@ public static class Interior
     /// <param name="Size">The mean open distance round the point, in metres.</param>
     public readonly record struct Space(bool Inside, float Ceiling, float Size);
 
-    public static Space At(Vector3 point)
-    {
-        if (scene != Scenes.LoadCount) Known.Clear();
-        scene = Scenes.LoadCount;
+    /// <summary>What surrounds a point, for whatever changes the battle.</summary>
+    public static Space At(Vector3 point) => Battle.At(point);
 
-        Vector3 grid = point / CellSize;
-        (int X, int Y, int Z) cell = (Scalar.Floor(grid.X), Scalar.Floor(grid.Y), Scalar.Floor(grid.Z));
-        if (Known.TryGetValue(cell, out Space space)) return space;
-
-        if (Known.Count > MostKnown) Known.Clear();
-        return Known[cell] = Probe(new Vector3((cell.X + 0.5f) * CellSize, point.Y, (cell.Z + 0.5f) * CellSize));
-    }
+    /// <summary>What surrounds a point, for what is only seen and heard.</summary>
+    public static Space ForEffects(Vector3 point) => Effects.At(point);
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => Known.Clear();
+    static void Forget()
+    {
+        Battle.Forget();
+        Effects.Forget();
+    }
+
+    /// <summary>The answers known so far, by cell, for the scene that was asked about.</summary>
+    sealed class Cells
+    {
+        /// <summary>
+        /// Made at its full size, since it fills as the battle reaches new rooms: grown there, it took a fresh table
+        /// in the frame of a shot or a blast in a room not yet asked about.
+        /// </summary>
+        readonly Dictionary<(int X, int Y, int Z), Space> known = new(MostKnown + 1);
+        int scene = -1;
+
+        public Space At(Vector3 point)
+        {
+            if (scene != Scenes.LoadCount) known.Clear();
+            scene = Scenes.LoadCount;
+
+            Vector3 grid = point / CellSize;
+            (int X, int Y, int Z) cell = (Scalar.Floor(grid.X), Scalar.Floor(grid.Y), Scalar.Floor(grid.Z));
+            if (known.TryGetValue(cell, out Space space)) return space;
+
+            if (known.Count > MostKnown) known.Clear();
+            return known[cell] = Probe(new Vector3((cell.X + 0.5f) * CellSize, point.Y, (cell.Z + 0.5f) * CellSize));
+        }
+
+        public void Forget() => known.Clear();
+    }
 
     static Space Probe(Vector3 origin)
     {

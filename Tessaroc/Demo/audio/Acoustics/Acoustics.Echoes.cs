@@ -109,12 +109,12 @@ public sealed partial class Acoustics
 
     void Room(Vector3 at, SoundClip shot, float loudness, int source, float pitch)
     {
-        Interior.Space room = Interior.At(at);
+        Interior.Space room = Interior.ForEffects(at);
         if (!room.Inside) return;
 
         Vector3 ear = Ear();
         float distance = Vector3.Distance(ear, at);
-        Interior.Space around = Interior.At(ear);
+        Interior.Space around = Interior.ForEffects(ear);
         bool within = around.Inside && distance < MathF.Max(2.2f * room.Size, 6)
             && MathF.Abs(around.Ceiling - room.Ceiling) < 1.5f;
 

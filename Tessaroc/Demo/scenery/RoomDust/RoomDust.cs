@@ -25,7 +25,7 @@ public sealed partial class RoomDust : Component
         {
             Vector2 offset = Fx.InDisc();
             Vector3 point = centre + offset.OnGround() * BlastReach;
-            Interior.Space room = Interior.At(point);
+            Interior.Space room = Interior.ForEffects(point);
             if (!room.Inside || room.Ceiling - centre.Y > 6) continue;
 
             float force = Scalar.Clamp01(1 - offset.Length());
@@ -37,7 +37,7 @@ public sealed partial class RoomDust : Component
 
     public void Shot(Vector3 muzzle, WeaponDef? weapon)
     {
-        Interior.Space room = Interior.At(muzzle);
+        Interior.Space room = Interior.ForEffects(muzzle);
         if (!room.Inside || room.Ceiling - muzzle.Y > 4.5f) return;
 
         float shake = ShakeOf(weapon);
@@ -55,7 +55,7 @@ public sealed partial class RoomDust : Component
 
     public void Impact(RayHit hit)
     {
-        Interior.Space room = Interior.At(hit.Point + hit.Normal * 0.2f);
+        Interior.Space room = Interior.ForEffects(hit.Point + hit.Normal * 0.2f);
         if (!room.Inside) return;
 
         if (hit.Normal.Y < -0.5f)

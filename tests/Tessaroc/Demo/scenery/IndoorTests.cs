@@ -46,6 +46,26 @@ public sealed class IndoorTests : IDisposable
         Assert.Equal(3, porch.Ceiling, 0.001f);
     }
 
+    [Fact]
+    public void What_the_effects_ask_first_leaves_the_battles_answer_in_that_cell_as_it_was()
+    {
+        // A roof over walls to the waist: a cell's answer is probed at the height of the first point to ask, and low
+        // in the cell the walls close round while a metre up they do not.
+        Vector3 centre = new(0.75f, 0, 20.25f);
+        range.Block(centre + Vector3.Up * 3, new Vector3(7, 0.2f, 7));
+        foreach (float side in (ReadOnlySpan<float>)[-3.1f, 3.1f])
+        {
+            range.Block(centre + Vector3.Right * side, new Vector3(0.2f, 1, 7));
+            range.Block(centre + Vector3.Forward * side, new Vector3(7, 1, 0.2f));
+        }
+
+        Vector3 low = centre + new Vector3(-0.5f, 0.1f, 0.4f), high = low.WithY(1.4f);
+        Assert.False(Interior.ForEffects(high).Inside);
+        Assert.True(Interior.At(low).Inside);
+        Assert.True(Interior.At(high).Inside);
+        Assert.False(Interior.ForEffects(low).Inside);
+    }
+
     [Theory]
     [InlineData("pkm", 0.219f)]
     [InlineData("ak74m", 0.35f)]

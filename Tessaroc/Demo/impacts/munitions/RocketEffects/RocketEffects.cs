@@ -123,7 +123,7 @@ public sealed partial class RocketEffects : Component
         }
 
         Vector3 clear = at + 0.5f * normal;
-        if (Interior.At(clear) is { Inside: true } room) Fill(clear, room, 0.8f);
+        if (Interior.ForEffects(clear) is { Inside: true } room) Fill(clear, room, 0.8f);
     }
 
     /// <summary>The cloud that a jet throws out of the far side of a wall.</summary>
