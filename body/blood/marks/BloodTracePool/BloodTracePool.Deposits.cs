@@ -108,6 +108,7 @@ public sealed partial class BloodTracePool
         }
 
         KeepPoolWet(mark);
+        NoteWetting(mark);
         float pull = 0.5f * deposit.Volume / MathF.Max(mark.Volume, 1e-6f);
         Vector3 tangent = mark.Shape == MarkShape.Pool ? mark.Tangent : deposit.Tangent;
         mark.Place(Vector3.Mix(mark.Point, deposit.Point, pull), deposit.Normal, tangent);
@@ -119,9 +120,14 @@ public sealed partial class BloodTracePool
     {
         mark.Volume += volume;
         mark.WetAt = clock;
+        NoteWetting(mark);
         mark.Dirty = true;
         Merged++;
     }
+
+    /// <summary>Takes note, by its place, of when a mark was last wetted and for how long it stays wet.</summary>
+    void NoteWetting(BloodMark mark) =>
+        (wettedAt[mark.ActiveIndex], staysWet[mark.ActiveIndex]) = (mark.WetAt, mark.DrySeconds);
 
     static void KeepPoolWet(BloodMark mark)
     {
@@ -158,6 +164,7 @@ public sealed partial class BloodTracePool
         mark.ActiveIndex = active.Count;
         still[mark.ActiveIndex] = false;
         mayBeSpeck[mark.ActiveIndex] = mark.Static && !mark.Footprint;
+        NoteWetting(mark);
         active.Add(mark);
         index.Add(mark);
         UpdateTransform(mark);

@@ -25,11 +25,11 @@ public sealed partial class BloodTracePool
     readonly float[] settledSpeck;
 
     /// <summary>
-    /// By place among the active marks, for each that is still, when it was last wetted and for how long it stays
-    /// wet, as it held them when it settled: so that the search for a speck passes over the wet ones without reading
-    /// them either.
+    /// By place among the active marks, when each was last wetted and for how long it stays wet, noted as the pool
+    /// wets it: so that the search for a speck passes over the wet ones, still or not, without reading them either.
+    /// Neither ever falls while a mark lasts, so one wet by these is wet.
     /// </summary>
-    readonly float[] settledWetAt, settledDrying;
+    readonly float[] wettedAt, staysWet;
 
     /// <summary>
     /// By place among the active marks, whether the mark may ever dry to a speck, as far as what it has been from its
@@ -62,8 +62,6 @@ public sealed partial class BloodTracePool
             // Time only dries it further; what could set it going again marks it dirty, which stirs it.
             still[mark.ActiveIndex] = true;
             settledSpeck[mark.ActiveIndex] = mark.SpeckVolume;
-            settledWetAt[mark.ActiveIndex] = mark.WetAt;
-            settledDrying[mark.ActiveIndex] = mark.DrySeconds;
             return;
         }
 

@@ -37,12 +37,11 @@ public sealed partial class BloodTracePool
             if (++consolidateCursor >= active.Count) consolidateCursor %= active.Count;
 
             // Most marks are passed over by what their places tell, without reading the marks themselves, which lie
-            // all over memory: one on something that moves and a footprint are never specks, nor is a still one that
-            // was too large or is still wet as it was when it settled.
+            // all over memory: one on something that moves and a footprint are never specks, nor is a wet one, nor a
+            // still one that was too large when it settled.
             int at = consolidateCursor;
-            if (!mayBeSpeck[at]) continue;
-            bool settledAside = settledSpeck[at] > LargestFolded || clock - settledWetAt[at] < settledDrying[at];
-            if (still[at] && settledAside) continue;
+            if (!mayBeSpeck[at] || clock - wettedAt[at] < staysWet[at]) continue;
+            if (still[at] && settledSpeck[at] > LargestFolded) continue;
 
             BloodMark speck = active[at];
             if (!speck.IsDrySpeck(clock, LargestFolded) || LargerNeighbour(speck) is not { } neighbour) continue;

@@ -27,7 +27,7 @@ public sealed partial class BloodTracePool : IDisposable
         marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot, Stir))];
         still = new bool[slots];
         settledSpeck = new float[slots];
-        (settledWetAt, settledDrying, mayBeSpeck) = (new float[slots], new float[slots], new bool[slots]);
+        (wettedAt, staysWet, mayBeSpeck) = (new float[slots], new float[slots], new bool[slots]);
         active = new List<BloodMark>(slots);
         free = new Stack<int>(Enumerable.Range(0, slots).Reverse());
         index = new MarkIndex(slots);
@@ -126,8 +126,8 @@ public sealed partial class BloodTracePool : IDisposable
         int place = mark.ActiveIndex, from = last.ActiveIndex;
         still[place] = still[from];
         settledSpeck[place] = settledSpeck[from];
-        settledWetAt[place] = settledWetAt[from];
-        settledDrying[place] = settledDrying[from];
+        wettedAt[place] = wettedAt[from];
+        staysWet[place] = staysWet[from];
         mayBeSpeck[place] = mayBeSpeck[from];
         still[from] = false;
         last.ActiveIndex = mark.ActiveIndex;
