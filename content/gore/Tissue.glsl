@@ -215,6 +215,7 @@ const vec3 UNDER_BONE = vec3(0.95, 0.5, 0.42);
 // A rib's wet round throws back a soft band of the sky along its length, broken where blood has clotted on it.
 const float RIB_SHEEN = 0.35;
 const float BREASTBONE_LIT = 0.35;
+const float LIMB_BONE_MOST_RADIUS = 0.035;
 // From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
 const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
@@ -941,6 +942,12 @@ void surface(inout Surface s)
     s.emission += filmOver(filmed, under, wet, reddened);
     // The breastbone lies flat under the chest's muscles, which take most of that from it.
     if (_Ribbed > 0.5) s.emission += laidOpenBone(s, metres, clots) * (breastbone ? BREASTBONE_LIT : 1.0);
+    // A limb's bone laid open lies in the same red of the wound as a rib does, and is as round: lit by the grey sky
+    // alone it stood in an opened thigh as a flat red plank. Its shaft runs along y, no thicker than a few centimetres
+    // round it (a skull is far broader), and its sheen runs along it.
+    bool shaft = abs(_Kind - BONE) < 0.5 && _Ribbed < 0.5 && _Collar < 0.5 && _Loose < 0.5
+        && length(metres.xz) < LIMB_BONE_MOST_RADIUS;
+    if (shaft) s.emission += laidOpenBone(s, metres.yxz, clots);
     if (_Loose > 0.5) pieceFromAfar(s, 2.0 * length(vLocal * objectScale()), 1.0);
     else if (!gut && !lined) organFromAfar(s);
 }
