@@ -88,6 +88,7 @@ sealed record FaceLook(
             RightAtRest = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Empty),
             LeftOnRail = HandSculpture.Sculpt(All[index], left: true, HandSculpture.Hold.Rail),
             RightOnRail = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Rail),
+            FitSupport = HandSculpture.SupportFor(All[index]),
             Nose = HeadSculpture.NoseTint(All[index]),
             UpperLids = All[index].Tone * UpperLidShade,
             LowerLids = All[index].Tone * LowerLidShade,

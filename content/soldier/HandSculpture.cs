@@ -93,15 +93,22 @@ static class HandSculpture
     /// <param name="Across">The bar's half thickness towards the palm, and <paramref name="Round"/> across it.</param>
     /// <param name="Closes">How far round it the fingers go, as a share of their length.</param>
     /// <param name="Trigger">How much less the index closes than the others: the right one lies on the trigger.</param>
+    /// <param name="Square">
+    /// How square its section is: 1 for an ellipse, and less for a box with rounded corners, whose corners the fingers
+    /// go round rather than through.
+    /// </param>
     readonly record struct Bar(
-        Vector3 Centre, Vector3 Axis, Vector3 Back, float Across, float Round, float Closes, float Trigger)
+        Vector3 Centre, Vector3 Axis, Vector3 Back, float Across, float Round, float Closes, float Trigger,
+        float Square = 1)
     {
         public Vector3 Ahead => Vector3.Cross(Axis, Back).Y < 0 ? Vector3.Cross(Axis, Back) : Vector3.Cross(Back, Axis);
 
         /// <summary>A point so far out from the bar, at an angle round it from its back towards its front.</summary>
         public Vector3 On(float along, float degrees, float lift) =>
-            Centre + along * Axis + (Across + lift) * Scalar.CosDegrees(degrees) * Back
-            + (Round + lift) * Scalar.SinDegrees(degrees) * Ahead;
+            Centre + along * Axis + (Across + lift) * Squared(Scalar.CosDegrees(degrees)) * Back
+            + (Round + lift) * Squared(Scalar.SinDegrees(degrees)) * Ahead;
+
+        float Squared(float share) => Square == 1 ? share : MathF.Sign(share) * MathF.Pow(MathF.Abs(share), Square);
     }
 
     static readonly Bar PistolGrip = Made(new(-0.0163f, -0.0179f, -0.0291f), new(0.46f, -0.35f, 0.83f),
@@ -169,7 +176,11 @@ static class HandSculpture
     public enum Hold { Weapon, Rail, Empty }
 
     /// <param name="hold">What it closes on; empty, it rests.</param>
-    public static Mesh Sculpt(FaceLook face, bool left, Hold hold = Hold.Weapon)
+    public static Mesh Sculpt(FaceLook face, bool left, Hold hold = Hold.Weapon) => Sculpt(face, left, hold, null, "");
+
+    /// <param name="held">What a hand on the weapon closes round, where it is not the common rifle's.</param>
+    /// <param name="called">What the mesh's name says of it past the face's.</param>
+    static Mesh Sculpt(FaceLook face, bool left, Hold hold, Bar? held, string called)
     {
         Color bare = face.Tone * Fingertip;
         bool holding = hold != Hold.Empty;
@@ -177,7 +188,7 @@ static class HandSculpture
         {
             Hold.Empty => Resting,
             Hold.Rail => Rail,
-            _ => left ? Handguard : PistolGrip,
+            _ => held ?? (left ? Handguard : PistolGrip),
         };
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
         if (hold != Hold.Weapon)
@@ -205,9 +216,150 @@ static class HandSculpture
             _ => left ? LaidThumb(bar) : Thumb(bar),
         };
         Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
-        string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => "" };
+        string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
         return model.Build($"Sculpted hand {face.Name}{shape}").Mesh;
     }
+
+    /// <summary>
+    /// Each weapon's handguard is its own: a rifle's wood, a carbine's rail, a machine gun's thick shroud, a
+    /// launcher's tube. Closed round the common rifle's, the support hand's fingers went through a thicker one and
+    /// stood off a thinner, and a carbine hung a finger's breadth over a palm closed on nothing. So the hand is closed
+    /// round the section of what it holds, where a plane across the handguard through each finger cuts the
+    /// triangles of it that lie about the hand.
+    /// </summary>
+    /// <remarks>
+    /// Of the section, what the fingers take is the handguard's side towards the palm, down to
+    /// <see cref="DeepestHeld"/> from it; what stands out of it into the palm, a magazine's front or the receiver's
+    /// end that the hand has slid back to, is not the handguard and is left out, as is anything beside the hand.
+    /// </remarks>
+    sealed class SupportFits(FaceLook face)
+    {
+        /// <summary>Where the planes lie along the handguard from the palm's middle, in metres: each finger's.</summary>
+        static readonly float[] Planes = [.. Fingers.Select(finger => finger.Along)];
+
+        /// <summary>How far towards the palm from the common handguard's middle a section is still the handguard's.</summary>
+        const float PalmSide = 0.036f;
+
+        /// <summary>How far to each side of the palm's middle a section is the hand's to close on.</summary>
+        const float Beside = 0.045f;
+
+        /// <summary>How deep below the side towards the palm the fingers close round, at most.</summary>
+        const float DeepestHeld = 0.06f;
+
+        /// <summary>The thinnest and thickest handguard, by half, that a hand closes round; the rest keep the common.</summary>
+        const float Thinnest = 0.012f;
+        const float Thickest = 0.032f;
+
+        /// <summary>How far the handguard's middle may lie from the common rifle's, towards the palm and across it.</summary>
+        const float FurthestAway = 0.03f;
+        const float FurthestTowards = 0.015f;
+        const float FurthestAcross = 0.015f;
+
+        /// <summary>
+        /// How square a handguard's section is taken to be: wood, rails and shrouds are boxes with rounded corners, and
+        /// round an ellipse within them the fingertips went into the corners.
+        /// </summary>
+        const float Boxed = 0.7f;
+
+        /// <summary>Sections this close, in metres, are closed round by one form.</summary>
+        const float Step = 0.001f;
+
+        readonly Dictionary<(int, int, int, int), Mesh> made = [];
+
+        /// <summary>
+        /// The support hand closed round what it holds, or none where that is too like the common rifle, too strange or
+        /// too little of it to tell.
+        /// </summary>
+        /// <param name="corners">Triangles of it, three corners each, in the space of the hand's surface.</param>
+        public Mesh? Support(ReadOnlySpan<Vector3> corners)
+        {
+            if (Section(corners, Handguard) is not var (towards, across, thick, wide)) return null;
+
+            (int, int, int, int) key = (Steps(towards), Steps(across), Steps(thick), Steps(wide));
+            if (key == (0, 0, Steps(Handguard.Across), Steps(Handguard.Round))) return null;
+            if (made.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
+
+            Bar bar = Handguard;
+            Vector3 centre = bar.Centre + key.Item1 * Step * bar.Back + key.Item2 * Step * bar.Ahead;
+            var held = new Bar(
+                centre, bar.Axis, bar.Back, key.Item3 * Step, key.Item4 * Step, bar.Closes, bar.Trigger, Boxed);
+            return made[key] = Sculpt(face, left: true, Hold.Weapon, held, $" round {key}");
+        }
+
+        static int Steps(float metres) => (int)MathF.Round(metres / Step);
+
+        /// <summary>
+        /// How far the section's middle lies from the bar's towards the palm and across it, and its half thickness
+        /// and half width; none where there is nothing there to close round.
+        /// </summary>
+        static (float Towards, float Across, float Thick, float Wide)? Section(ReadOnlySpan<Vector3> corners, Bar bar)
+        {
+            // The palm's side of the handguard first, then all of it within reach of the fingers from there.
+            float top = float.NegativeInfinity;
+            foreach (Vector2 point in new Cuts(corners, bar, float.NegativeInfinity))
+                top = MathF.Max(top, point.X);
+            if (float.IsNegativeInfinity(top)) return null;
+
+            (float bottom, float near, float far) = (top, float.PositiveInfinity, float.NegativeInfinity);
+            foreach (Vector2 point in new Cuts(corners, bar, top - DeepestHeld))
+                (bottom, near, far) = (MathF.Min(bottom, point.X), MathF.Min(near, point.Y), MathF.Max(far, point.Y));
+
+            // A section deeper than it is wide is a stack, a rifle's wood under its gas tube: the fingers close round
+            // its lowest, as wide as it is deep, and lie along the sides of the rest.
+            float wide = (far - near) / 2, thick = MathF.Min((top - bottom) / 2, wide);
+            float towards = top - thick, across = (near + far) / 2;
+            bool fits = thick is >= Thinnest and <= Thickest && wide is >= Thinnest and <= Thickest
+                && towards >= -FurthestAway && towards <= FurthestTowards && MathF.Abs(across) <= FurthestAcross;
+            return fits ? (towards, across, thick, wide) : null;
+        }
+
+        /// <summary>
+        /// The points where the planes cut the triangles' edges, as how far towards the palm and across it they lie from
+        /// the bar's middle, of those that are the handguard's and no lower than a depth.
+        /// </summary>
+        ref struct Cuts(ReadOnlySpan<Vector3> corners, Bar bar, float lowest)
+        {
+            readonly ReadOnlySpan<Vector3> corners = corners;
+
+            /// <summary>Which edge of which triangle in which plane: three edges to a plane, and every plane to each.</summary>
+            int at = -1;
+
+            public Vector2 Current { get; private set; }
+
+            public readonly Cuts GetEnumerator() => this;
+
+            public bool MoveNext()
+            {
+                int last = corners.Length / 3 * Planes.Length * 3;
+                while (++at < last)
+                {
+                    int first = at / (3 * Planes.Length) * 3, edge = at % 3;
+                    float plane = Planes[at / 3 % Planes.Length];
+                    if (Cut(In(first + edge), In(first + (edge + 1) % 3), plane) is not { } point) continue;
+                    if (point.X > PalmSide || point.X < lowest || MathF.Abs(point.Y) > Beside) continue;
+
+                    Current = point;
+                    return true;
+                }
+                return false;
+            }
+
+            /// <summary>A corner in the sculpture's metres from the bar's middle; the left hand's is mirrored.</summary>
+            readonly Vector3 In(int corner) => corners[corner] * new Vector3(-Scale.X, Scale.Y, Scale.Z) - bar.Centre;
+
+            readonly Vector2? Cut(Vector3 from, Vector3 to, float along)
+            {
+                float a = Vector3.Dot(from, bar.Axis) - along, b = Vector3.Dot(to, bar.Axis) - along;
+                if ((a > 0) == (b > 0)) return null;
+
+                Vector3 point = Vector3.Lerp(from, to, a / (a - b));
+                return new Vector2(Vector3.Dot(point, bar.Back), Vector3.Dot(point, bar.Ahead));
+            }
+        }
+    }
+
+    /// <summary>The maker of the support hand closed round each weapon's handguard, for one face.</summary>
+    public static SoldierFaces.Fitting SupportFor(FaceLook face) => new SupportFits(face).Support;
 
     /// <summary>
     /// From the knuckles back to the wrist, turning from the bar's way to the forearm's, thick at the heel of the hand
@@ -270,20 +422,39 @@ static class HandSculpture
     }
 
     /// <summary>
-    /// A finger's line from its knuckle, closing round the bar; one that closes less stands further off it.
+    /// Where a finger's joints lie along it from the knuckle, as shares of its length: the first, middle and last of its
+    /// bones are some four, three and two and a half parts of ten.
+    /// </summary>
+    static readonly float[] Joints = [0, 0.44f, 0.75f, 1];
+
+    /// <summary>
+    /// A finger's line from its knuckle, closing round the bar in three straight bones that bend at their joints:
+    /// rings at the knuckle, halfway along the first bone, at the middle joint, halfway along the second, at the last
+    /// joint and at the tip. Each bone lies on the bar along its middle and its joints stand off it as a polygon's
+    /// corners stand off the circle within; bent along one even curve, the fingers read as tubes rolled round the
+    /// grip, a mitten's, and not as a hand's. One that closes less stands further off the bar.
     /// </summary>
     static Vector3[] Wrapped(Bar bar, float along, float length, float closing)
     {
-        var line = new Vector3[6];
-        float circumference = MathF.Tau * (0.5f * (bar.Across + bar.Round) + FingerRoot);
-        float turn = 360 * bar.Closes * length / (line.Length - 1) / circumference;
-        for (int joint = 0; joint < line.Length; joint++)
+        float reach = 0.5f * (bar.Across + bar.Round) + FingerRoot;
+        float turn = 360 * bar.Closes * length / (MathF.Tau * reach) * closing;
+        Span<Vector3> joints = stackalloc Vector3[Joints.Length];
+        for (int joint = 0; joint < Joints.Length; joint++)
         {
-            float open = (1 - closing) * joint / (line.Length - 1f);
-            line[joint] = bar.On(along, KnuckleAngle + turn * closing * joint, FingerRoot + 0.035f * open * open);
+            float share = Joints[joint];
+            float open = (1 - closing) * share;
+            // A bone that spans so many degrees of the bar touches it at its middle, its ends out past it, and the
+            // fingertip's pad is the last bone's end.
+            float spans = turn * (joint == 0 ? 0 : share - Joints[joint - 1]);
+            float corner = reach * (1 / Scalar.CosDegrees(0.5f * spans) - 1);
+            joints[joint] = bar.On(along, KnuckleAngle + turn * share, FingerRoot + corner + 0.035f * open * open);
         }
 
-        return line;
+        return
+        [
+            joints[0], Vector3.Lerp(joints[0], joints[1], 0.5f), joints[1], Vector3.Lerp(joints[1], joints[2], 0.5f),
+            joints[2], joints[3],
+        ];
     }
 
     /// <summary>From the heel of the thumb, the other way round the bar, over the index.</summary>

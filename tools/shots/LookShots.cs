@@ -84,6 +84,27 @@ static class LookShots
     }
 
     /// <summary>
+    /// The support hand on six weapons' handguards at the low ready, close by from his left and below: each closed round
+    /// the rifle's wood, the carbine's rail, the machine gun's shroud, the marksman's and the launcher's own.
+    /// </summary>
+    [Shot("support-grips")]
+    static Picture SupportGrips(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[2]);
+        List<Picture> shots = [];
+        foreach (string weapon in (string[])["ak74", "hk416", "pkm", "svd", "urgi", "rgm40"])
+        {
+            soldier.Rifle?.SetWeapon(WeaponCatalog.Get(weapon));
+            range.Run(seconds: 1);
+            Entity hand = soldier.Body.Hands[0].Entity;
+            Frame(range, hand.Child("Surface")?.Position ?? hand.Position, new Vector3(0.3f, -0.1f, 0.5f), 22);
+            shots.Add(stage.Snapshot());
+        }
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
+    /// <summary>
     /// Both hands on a rifle aimed at the shoulder, close by from his right, his left, above and below: where the
     /// fingers must close on the pistol grip and cradle the handguard, with the weapon raised to his eye.
     /// </summary>

@@ -20,6 +20,31 @@ public static class SoldierFaces
 
         public Mesh? RightOnRail { get; init; }
 
+        /// <summary>The support hand closed round the handguard that it holds, where that is not the common rifle's.</summary>
+        public Fitting? FitSupport { get; init; }
+
+        /// <summary>The forms that <see cref="FitSupport"/> has given, which are his hands as much as the rest.</summary>
+        readonly List<Mesh> fitted = [];
+
+        /// <summary>The support hand closed round the triangles of what it holds, or none to keep the common form.</summary>
+        internal Mesh? Support(ReadOnlySpan<Vector3> corners)
+        {
+            if (FitSupport?.Invoke(corners) is not { } mesh) return null;
+            if (!fitted.Contains(mesh)) fitted.Add(mesh);
+            return mesh;
+        }
+
+        /// <summary>Whether a mesh of that name is one of his hands, in any form.</summary>
+        internal bool HasHand(string? name)
+        {
+            if (LeftHand.Name == name || RightHand.Name == name || LeftAtRest?.Name == name
+                || RightAtRest?.Name == name || LeftOnRail?.Name == name || RightOnRail?.Name == name)
+                return true;
+            foreach (Mesh mesh in fitted)
+                if (mesh.Exists() && mesh.Name == name) return true;
+            return false;
+        }
+
         /// <summary>What the common skin is multiplied by on his nose, to be the skin of his face round it.</summary>
         public Color Nose { get; init; } = Color.White;
 
@@ -42,6 +67,10 @@ public static class SoldierFaces
     /// <summary>What the eyes hang on a head in its own skin, and which must take the tone of his.</summary>
     static readonly string[] SkinFeatures = ["Nose", "Upper lid", "Lower lid"];
 
+
+    /// <summary>A hand's form closed round what it holds, from the triangles of that, three corners each, in the
+    /// space of the hand's surface; none to keep the form it has.</summary>
+    public delegate Mesh? Fitting(ReadOnlySpan<Vector3> corners);
 
     /// <summary>How many there are, and the maker of each, which the content sets as it loads.</summary>
     public static int Count { get; set; }
@@ -108,6 +137,52 @@ public static class SoldierFaces
             (_, HandHold.Rail) => face.RightOnRail ?? face.RightAtRest,
             _ => face.RightAtRest,
         };
+        Show(body, surface, worn, wanted);
+    }
+
+    /// <summary>
+    /// Closes the support hand round the weapon that it holds, as the weapon's own triangles about it give its
+    /// handguard, where the weapon's hold draws the hand on it as the weapon stands now.
+    /// </summary>
+    /// <param name="room">Room for the weapon's parts and their triangles, which the caller keeps from one fitting to the
+    /// next.</param>
+    /// <returns>
+    /// The form it was given, which serves again as long as the weapon and its hold are the same; none where the hold
+    /// draws it nowhere.
+    /// </returns>
+    public static Mesh? FitSupport(
+        RagdollBody? body, CarriedRifle weapon, (List<MeshVisual> Parts, List<Vector3> Corners) room)
+    {
+        if (SupportSurface(body) is not { } surface || Wearing(surface.Mesh?.Name) is not { } face) return null;
+        if (weapon.SupportHeld(body!) is not { } held) return null;
+
+        // The hold draws the hand's surface itself there, as it is scaled to the hand.
+        Matrix4x4 toWorld = Matrix4x4.CreateScale(surface.Entity.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(held.Rotation) * Matrix4x4.CreateTranslation(held.Position);
+        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toHand)) return null;
+
+        weapon.GatherAround(held.Position, toHand, SupportReach, room);
+        Mesh form = face.Support(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(room.Corners)) ?? face.LeftHand;
+        Show(body!, surface, surface.Mesh?.Name, form);
+        return form;
+    }
+
+    /// <summary>Gives the support hand a form that <see cref="FitSupport"/> gave it before.</summary>
+    public static void ShowSupport(RagdollBody? body, Mesh form)
+    {
+        if (SupportSurface(body) is { } surface && Wearing(surface.Mesh?.Name)?.HasHand(form.Name) == true)
+            Show(body!, surface, surface.Mesh?.Name, form);
+    }
+
+    static MeshVisual? SupportSurface(RagdollBody? body) =>
+        body.Exists() && body.Hands is [var left, ..] ? left.OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() : null;
+
+    /// <summary>Metres from the middle of the support hand within which what it holds is looked at.</summary>
+    const float SupportReach = 0.12f;
+
+    /// <summary>Gives a hand another form, on the copy of it that his wounds dent if they have taken it over.</summary>
+    static void Show(RagdollBody body, MeshVisual surface, string? worn, Mesh? wanted)
+    {
         if (wanted is null || wanted.Name == worn) return;
 
         if (SkinShown(body.Entity.Get<FleshDamage>(), surface) is { } skin)
@@ -136,9 +211,7 @@ public static class SoldierFaces
     {
         foreach (Face face in Made.Values)
         {
-            if (face.LeftHand.Name == worn || face.RightHand.Name == worn || face.LeftAtRest?.Name == worn
-                || face.RightAtRest?.Name == worn || face.LeftOnRail?.Name == worn || face.RightOnRail?.Name == worn)
-                return face;
+            if (face.HasHand(worn)) return face;
         }
         return null;
     }

@@ -89,6 +89,64 @@ public sealed partial class CarriedRifle
     static Quaternion GripOf(int side) => side == LeftArm ? GripLeft : GripRight;
 
     /// <summary>
+    /// Whether its hands are drawn on it, held and near enough to be seen, and whether the player watches them from his
+    /// own eyes, which hold the support hand otherwise: what a drawn hand is shaped to follows from these.
+    /// </summary>
+    internal (bool Drawn, bool Watched) HandsShown =>
+        (Held && Detail.Near(Entity.Position, HandDetailRange), PointWatchedByPlayer() is not null);
+
+    /// <summary>
+    /// Where the support hand is drawn on the weapon as it stands, as its hold settles it there: none while a tracked
+    /// hand holds it.
+    /// </summary>
+    internal Pose3? SupportHeld(RagdollBody body)
+    {
+        if (TrackedHand(LeftArm) is not null || Pistol) return null;
+
+        Pose3 hand = HandTarget(body, LeftArm, reloads: false);
+        return hand with { Rotation = hand.Rotation * PalmUp };
+    }
+
+    /// <summary>
+    /// The corners of the weapon's own triangles that come within a reach of a point, three to a triangle, in a hand's
+    /// space: what that hand may close round. What only passes through the weapon, a spent case or a magazine in the
+    /// hand, is not part of it.
+    /// </summary>
+    /// <param name="room">The caller's own lists for the weapon's parts and for what is gathered.</param>
+    internal void GatherAround(
+        Vector3 middle, Matrix4x4 toHand, float reach, (List<MeshVisual> Parts, List<Vector3> Corners) room)
+    {
+        (List<MeshVisual> parts, List<Vector3> corners) = room;
+        parts.Clear();
+        corners.Clear();
+        Entity.CollectInChildren(parts);
+        foreach (MeshVisual visual in parts)
+        {
+            if (visual.Mesh is not { } mesh || !mesh.Exists() || IsPassing(visual.Entity)) continue;
+            Matrix4x4 toWorld = visual.Entity.ToWorld;
+            if (mesh.Bounds.Transformed(toWorld).DistanceSquared(middle) > reach * reach) continue;
+
+            ReadOnlySpan<Vector3> points = mesh.Positions;
+            for (int submesh = 0; submesh < mesh.SubmeshCount; submesh++)
+            {
+                ReadOnlySpan<int> triangles = mesh.TrianglesOf(submesh);
+                for (int i = 0; i + 2 < triangles.Length; i += 3)
+                {
+                    Vector3 a = Vector3.Transform(points[triangles[i]], toWorld);
+                    Vector3 b = Vector3.Transform(points[triangles[i + 1]], toWorld);
+                    Vector3 c = Vector3.Transform(points[triangles[i + 2]], toWorld);
+                    Vector3 low = Vector3.Min(a, Vector3.Min(b, c)), high = Vector3.Max(a, Vector3.Max(b, c));
+                    if (Vector3.DistanceSquared(Vector3.Clamp(middle, low, high), middle) > reach * reach) continue;
+
+                    corners.Add(Vector3.Transform(a, toHand));
+                    corners.Add(Vector3.Transform(b, toHand));
+                    corners.Add(Vector3.Transform(c, toHand));
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Seen from his eyes, the support elbow hangs under the weapon, so that the forearm rises to the handguard from
     /// below it and the weapon hides most of the sleeve, as a shooter who aims squarely holds it.
     /// </summary>

@@ -122,7 +122,8 @@ public sealed class FaceTests : IDisposable
         SoldierLook.Dress(soldier);
         SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
         range.Run(seconds: 1);
-        Assert.Equal(face.LeftHand.Name, SurfaceOf(soldier.Body.Hands[0]));
+        // The support hand is closed round the rifle's own handguard.
+        Assert.StartsWith(face.LeftHand.Name + " round", SurfaceOf(soldier.Body.Hands[0]));
         Assert.Equal(face.RightHand.Name, SurfaceOf(soldier.Body.Hands[1]));
 
         soldier.Rifle!.Drop(Vector3.Zero, hang: false);
@@ -138,39 +139,82 @@ public sealed class FaceTests : IDisposable
     }
 
     /// <summary>
-    /// The support hand, as drawn on the rifle at the ready, wraps the handguard itself: its fingers close round the
-    /// wood and not through it, as they did round a thinner bar nearer the palm, with the palm hung under the wood.
+    /// The support hand, as drawn on the weapon at the ready, wraps the handguard itself, each weapon's own: its
+    /// fingers close round the wood, the rail or the shroud and not through it, as they went through a carbine's rail
+    /// and a machine gun's shroud closed round the common rifle's wood, and its palm not into a marksman's stock.
     /// </summary>
-    [Fact]
-    public void The_support_hands_fingers_close_round_the_handguard_and_not_through_it()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ak74")]
+    [InlineData("hk416")]
+    [InlineData("pkm")]
+    [InlineData("svd")]
+    [InlineData("urgi")]
+    public void The_support_hands_fingers_close_round_the_handguard_and_not_through_it(string? weapon)
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier(armed: true);
         SoldierLook.Dress(soldier);
-        range.Run(seconds: 1);
         CarriedRifle rifle = soldier.Rifle!;
+        if (weapon is not null) rifle.SetWeapon(WeaponCatalog.Get(weapon));
+        range.Run(seconds: 1);
         MeshVisual hand = soldier.Body.Hands[0].Entity.Child("Surface")!.Require<MeshVisual>();
         Vector3[] drawn = [.. hand.Mesh!.Positions.ToArray().Select(hand.Entity.PointToWorld)];
         Vector3 middle = drawn.Aggregate(Vector3.Add) / drawn.Length;
-        (Vector3 bore, Vector3 up, Vector3 right) = (rifle.Entity.Forward, rifle.Entity.Up, rifle.Entity.Right);
+        Vector3 bore = rifle.Entity.Forward;
 
-        // The weapon's section where the hand holds it, across the bore: its middle and its half extents.
-        Vector2 Across(Vector3 point) => new(Vector3.Dot(point - middle, right), Vector3.Dot(point - middle, up));
-        bool InSlab(Vector3 point) => MathF.Abs(Vector3.Dot(point - middle, bore)) < 0.02f;
-        Vector2[] section =
+        // A fingertip's pad may press into it a little, as a gloved one does, but nothing goes through.
+        float[] within =
         [
-            .. rifle.Entity.AllInChildren<MeshVisual>().Where(visual => visual.Mesh.Exists())
-                .SelectMany(visual => visual.Mesh!.Positions.ToArray().Select(visual.Entity.PointToWorld))
-                .Where(point => InSlab(point) && Across(point).Length() < 0.07f).Select(Across),
+            .. drawn.Where(point => MathF.Abs(Vector3.Dot(point - middle, bore)) < 0.02f).Select(point => Section(rifle, point))
+                .Where(cut => cut.Within).Select(cut => cut.Gap),
         ];
-        Assert.True(section.Length > 20);
-        Vector2 low = section.Aggregate(Vector2.Min), high = section.Aggregate(Vector2.Max);
-        (Vector2 centre, Vector2 half) = ((low + high) / 2, (high - low) / 2);
+        int held = drawn.Count(point => MathF.Abs(Vector3.Dot(point - middle, bore)) < 0.02f);
+        Assert.True(held > 50);
+        Assert.True(within.Count(gap => gap > 0.002f) <= held / 12,
+            $"{within.Count(gap => gap > 0.002f)} of {held} points of the hand lie inside it");
+        Assert.True(within.DefaultIfEmpty().Max() < 0.006f, $"the hand lies {within.Max() * 1000:0} mm within it");
+    }
 
-        Vector2[] held = [.. drawn.Where(InSlab).Select(Across)];
-        Assert.True(held.Length > 50);
-        int inside = held.Count(point => ((point - centre) / half).LengthSquared() < 0.8f);
-        Assert.True(inside <= held.Length / 50, $"{inside} of {held.Length} points of the hand lie inside the wood");
+    /// <summary>
+    /// Whether a point lies within the weapon, where the plane across its bore through the point cuts its triangles,
+    /// and how far it is from the nearest edge of that cut.
+    /// </summary>
+    static (bool Within, float Gap) Section(CarriedRifle rifle, Vector3 point)
+    {
+        (Vector3 bore, Vector3 up, Vector3 right) = (rifle.Entity.Forward, rifle.Entity.Up, rifle.Entity.Right);
+        bool within = false;
+        float gap = float.PositiveInfinity;
+        foreach (MeshVisual visual in rifle.Entity.AllInChildren<MeshVisual>())
+        {
+            if (visual.Mesh is not { } mesh || !mesh.Exists()) continue;
+
+            Vector3[] corners = [.. mesh.Positions.ToArray().Select(visual.Entity.PointToWorld)];
+            int[] triangles = mesh.Triangles.ToArray();
+            int crossings = 0;
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                Vector2[] cut = [.. Enumerable.Range(0, 3).Select(edge => (corners[triangles[i + edge]],
+                        corners[triangles[i + (edge + 1) % 3]]))
+                    .Where(edge => Vector3.Dot(edge.Item1 - point, bore) > 0 != Vector3.Dot(edge.Item2 - point, bore) > 0)
+                    .Select(edge =>
+                    {
+                        float a = Vector3.Dot(edge.Item1 - point, bore), b = Vector3.Dot(edge.Item2 - point, bore);
+                        Vector3 on = Vector3.Lerp(edge.Item1, edge.Item2, a / (a - b)) - point;
+                        return new Vector2(Vector3.Dot(on, right), Vector3.Dot(on, up));
+                    })];
+                if (cut.Length != 2) continue;
+
+                (Vector2 from, Vector2 to) = (cut[0], cut[1]);
+                Vector2 along = to - from;
+                float share = along.LengthSquared() > 0 ? Math.Clamp(-Vector2.Dot(from, along) / along.LengthSquared(), 0, 1) : 0;
+                gap = MathF.Min(gap, (from + share * along).Length());
+                // A ray from the point to the weapon's right crosses the cut's edges an odd number of times inside.
+                if (from.Y > 0 != to.Y > 0 && from.X - from.Y * along.X / along.Y > 0) crossings++;
+            }
+            within |= crossings % 2 == 1;
+        }
+        return (within, gap);
     }
 
     [Fact]
