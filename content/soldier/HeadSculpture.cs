@@ -91,6 +91,9 @@ static class HeadSculpture
     /// </summary>
     const float ChinJut = 0.015f;
 
+    /// <summary>Metres that the chin's lower edge stands out under its point in the common man.</summary>
+    const float ChinSquared = 0.006f;
+
     /// <summary>What lips are to the skin about them.</summary>
     static readonly Color LipTint = new(0.9f, 0.67f, 0.65f);
 
@@ -213,6 +216,9 @@ static class HeadSculpture
             // The shade that the lower lip casts on the chin, and the chin standing out under it.
             new(new(0, -0.076f), new(0.02f, 0.005f), -0.0025f, new(0.74f, 0.73f, 0.74f)),
             new(new(0, -0.098f + ChinRaised), new(0.024f * face.Jaw, 0.016f), ChinJut * face.Chin, new(1.05f, 1.03f, 1.03f)),
+            // The chin's lower edge stands as far forward as its point, square under it as a man's is, where it
+            // rounded back from its point to the throat as a boy's.
+            new(new(0, -0.106f + ChinRaised), new(0.022f * face.Jaw, 0.008f), ChinSquared * face.Chin, Color.White),
             new(new(0.052f, -0.108f + ChinRaised), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
         ];
     }
