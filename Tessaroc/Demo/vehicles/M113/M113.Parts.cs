@@ -41,8 +41,9 @@ public sealed partial class M113
 
     /// <summary>
     /// The ramp's inner face: its plate, the frame of the door let into it and that door's lever, the lips along its
-    /// sides and top that seal it shut, and the straps by which kit hangs on it. A plain plate read from behind the
-    /// carrier as a pale slab.
+    /// sides and top that seal it shut, the straps by which kit hangs on it, and the ribs that stiffen the plate
+    /// beside the door and along its hinge, welded on in grimed beads. A plain plate read from behind the carrier as
+    /// a pale slab; with its door's frame and lips alone, lowered in the sun, still as a flat one.
     /// </summary>
     static Mesh RampInside()
     {
@@ -59,7 +60,40 @@ public sealed partial class M113
         mesh.Box(new(0, 1.22f, 0.02f), new(1.6f, 0.03f, 0.04f));
         foreach (float y2 in (ReadOnlySpan<float>)[0.45f, 0.95f])
             mesh.Box(new(-0.48f, y2, 0.015f), new(0.5f, 0.04f, 0.012f));
-        return mesh.Build("M113 ramp inside");
+        return mesh.Build("M113 ramp inside", RampRibs(mesh), Grimed);
+    }
+
+    /// <summary>A rib's face across, and how far it stands off the plate.</summary>
+    const float RibFace = 0.05f, RibDepth = 0.045f;
+
+    /// <summary>
+    /// Adds the ribs to <paramref name="mesh"/>, channels standing 4.5 cm off the plate: one along the hinge the
+    /// ramp's width, one up the plate between the door's frame and the straps, and two across the plate beside the
+    /// door, clear of the straps; and gives back the weld beads along both feet of each.
+    /// </summary>
+    static VehicleMesh RampRibs(VehicleMesh mesh)
+    {
+        var welds = new VehicleMesh();
+        const float z = 0.01f + RibDepth / 2, foot = 0.013f, bead = 0.008f;
+        (float x, float y, float w, float h) Along(float x0, float x1, float y) => ((x0 + x1) / 2, y, x1 - x0, RibFace);
+        ReadOnlySpan<(float x, float y, float w, float h)> ribs =
+        [
+            Along(-0.775f, 0.775f, 0.09f),
+            (-0.14f, 0.66f, RibFace, 1.09f),
+            Along(-0.775f, -0.165f, 0.2f),
+            Along(-0.775f, -0.165f, 0.7f),
+        ];
+        foreach ((float x, float y, float w, float h) in ribs)
+        {
+            mesh.Box(new(x, y, z), new(w, h, RibDepth));
+            foreach (float s in Sides)
+            {
+                Vector3 from = w > h ? new(x - w / 2, y + s * (h / 2 + 0.003f), foot) : new(x + s * (w / 2 + 0.003f), y - h / 2, foot);
+                Vector3 to = w > h ? new(x + w / 2, from.Y, foot) : new(from.X, y + h / 2, foot);
+                welds.Tube([from, to], bead, 4);
+            }
+        }
+        return welds;
     }
 
     /// <summary>It reaches back 1.16 m from its hinge at the front.</summary>
