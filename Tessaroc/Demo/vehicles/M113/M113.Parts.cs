@@ -109,13 +109,32 @@ public sealed partial class M113
         return mesh.Build("M113 cargo hatch");
     }
 
+    /// <summary>
+    /// Its plate and grab handle, and under it the frame that seals it on the coaming, a rib across it and one from
+    /// the hinge, and the latch's lever in grimed steel: propped open behind the driver's head its underside faces
+    /// whoever looks down at him, and as a plain plate it read as a pale card.
+    /// </summary>
     static Mesh DriverLid()
     {
         var mesh = new VehicleMesh();
         mesh.Box(new(0, 0.03f, 0.22f), new(0.6f, 0.06f, 0.44f));
         mesh.Tube([new(-0.1f, 0.06f, 0.36f), new(-0.08f, 0.11f, 0.36f), new(0.08f, 0.11f, 0.36f),
             new(0.1f, 0.06f, 0.36f)], 0.011f, 6);
-        return mesh.Build("M113 driver's hatch");
+
+        const float rim = 0.025f, deep = 0.035f, y = -deep / 2;
+        (float half, float near, float far) = (0.26f, 0.04f, 0.4f);
+        foreach (float s in Sides)
+        {
+            mesh.Box(new(s * half, y, (near + far) / 2), new(rim, deep, far - near + rim));
+            mesh.Box(new(0, y, s > 0 ? far : near), new(2 * half + rim, deep, rim));
+        }
+        mesh.Box(new(0, y * 0.7f, (near + far) / 2), new(2 * half, deep * 0.7f, 0.02f));
+        mesh.Box(new(-0.1f, y * 0.7f, (near + far) / 2), new(0.02f, deep * 0.7f, far - near));
+
+        var latch = new VehicleMesh();
+        latch.Round(new(0.12f, 0, 0.3f), -Vector3.UnitY, [new(0, 0), new(0, 0.025f), new(0.055f, 0.025f), new(0.055f, 0)], 10);
+        latch.Tube([new(0.12f, -0.05f, 0.3f), new(0.12f, -0.05f, 0.16f)], 0.01f, 6);
+        return mesh.Build("M113 driver's hatch", latch, Grimed);
     }
 
     static Mesh CupolaLid()
