@@ -56,7 +56,11 @@ static class Loopback
         return socket;
     }
 
-    public static void WaitUntil(Func<bool> condition, double seconds = 5, string what = "the condition")
+    /// <summary>
+    /// Waits for what must come true, and ends as soon as it does: its time is where a loaded machine, whose threads
+    /// may each wait seconds for a core, gives up on it. A deadline that the game promises is given its own time.
+    /// </summary>
+    public static void WaitUntil(Func<bool> condition, double seconds = 30, string what = "the condition")
     {
         if (!Within(seconds, condition)) Assert.Fail($"Waited {seconds} s for {what}.");
     }

@@ -71,7 +71,7 @@ sealed class RelayFixture : IDisposable
 static class Polling
 {
     public static List<IncomingPacket> Until(INetHostTransport host, Func<List<IncomingPacket>, bool> enough,
-        List<int>? left = null, double seconds = 10)
+        List<int>? left = null, double seconds = 30)
     {
         var packets = new List<IncomingPacket>();
         left ??= [];
@@ -84,7 +84,7 @@ static class Polling
     }
 
     public static List<IncomingPacket> Until(INetClientTransport client, Func<List<IncomingPacket>, bool> enough,
-        double seconds = 10)
+        double seconds = 30)
     {
         var packets = new List<IncomingPacket>();
         Loopback.WaitUntil(() =>

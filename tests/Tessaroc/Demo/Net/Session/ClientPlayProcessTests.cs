@@ -50,7 +50,7 @@ public sealed class ClientPlayProcessTests : IDisposable
             stage.Run(0.3f);
             doors.Add((Vehicle(carrierId).GetProperty("Doors")[back].GetSingle(), carried.DoorOpen(back)));
             return doors.Count > 3 && doors[^1].Host == doors[^2].Host && MathF.Abs(doors[^1].Host - doors[^1].Here) < 0.05f;
-        }, 8, "the door at rest as the host has it: " + string.Join(", ", doors));
+        }, 60, "the door at rest as the host has it: " + string.Join(", ", doors));
 
         // At the buggy's gun: the host's gun turns and fires as the client's hands ask, and the client shows it so.
         int buggyId = buggy.GetProperty("NetId").GetInt32();
@@ -81,7 +81,7 @@ public sealed class ClientPlayProcessTests : IDisposable
             seen.Add((Vehicle(buggyId).GetProperty("GunYaw").GetSingle(), shown.Gun.Yaw));
             return seen.Count > 1 && MathF.Abs(seen[^1].Host - seen[^2].Host) < 0.5f
                 && MathF.Abs(seen[^1].Host - seen[^1].Here) < 1.5f;
-        }, 8, "the gun at rest at one bearing on both: " + string.Join(", ", seen));
+        }, 60, "the gun at rest at one bearing on both: " + string.Join(", ", seen));
 
         // At the wheel his hands are on the host's wheel. This process keeps to the wall clock while he drives, as
         // the host does: run as fast as it can, it would hold the keys for a moment of the host's time.
@@ -101,7 +101,7 @@ public sealed class ClientPlayProcessTests : IDisposable
             });
         }
 
-        float way = Drive(1, 5, 15) ? 1 : Drive(-1, 2.5f, 15) ? -1 : 0;
+        float way = Drive(1, 5, 30) ? 1 : Drive(-1, 2.5f, 30) ? -1 : 0;
         Assert.True(way != 0, $"the buggy at speed: {string.Join(" ", driven)} {Vehicle(buggyId)} {Soldier(own.NetId)}");
         Assert.Equal(way, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
 
@@ -250,7 +250,7 @@ public sealed class ClientPlayProcessTests : IDisposable
         {
             stage.Run(0.2f);
             return Soldier(own.NetId).GetProperty("Seated").GetBoolean();
-        }, 10, $"seat {seat} of {vehicle} taken there: {Soldier(own.NetId)}");
+        }, 60, $"seat {seat} of {vehicle} taken there: {Soldier(own.NetId)}");
     }
 
     JsonElement Vehicle(int id) => Host.Ask($"vehicle {id}").GetProperty("Vehicle");

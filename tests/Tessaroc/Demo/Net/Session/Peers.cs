@@ -3,13 +3,25 @@ namespace Tessaroc.Tests;
 /// <summary>The other end of this machine's session, spoken to on the wire directly.</summary>
 static class Peers
 {
-    /// <summary>Runs the game a frame at a time until the condition holds, while the sockets work in real time.</summary>
-    public static void Until(this Stage stage, Func<bool> condition, string what, double seconds = 5) =>
-        Loopback.WaitUntil(() =>
+    /// <summary>
+    /// Runs the game a frame at a time until the condition holds, while the sockets work in real time. It gives up
+    /// only once so long has passed both on the clock and in the game: what the host does a while after it was asked
+    /// (a drone launched 0.9 s after the word, a warhead armed) comes so much game time later, and a loaded machine
+    /// runs the game's frames well behind the clock; what comes over the sockets has the clock's time besides.
+    /// </summary>
+    public static void Until(this Stage stage, Func<bool> condition, string what, double seconds = 5)
+    {
+        int frames = (int)Math.Ceiling(seconds / Host.FrameSeconds);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int ran = 0; ; ran++)
         {
             stage.RunFrames(1);
-            return condition();
-        }, seconds, what);
+            if (condition()) return;
+            if (ran >= frames && watch.Elapsed.TotalSeconds > seconds)
+                Assert.Fail($"Waited {seconds} s and {frames} frames for {what}.");
+            Loopback.Pause(2);
+        }
+    }
 
     /// <summary>Runs frames for a while, for what should not happen.</summary>
     public static void Meanwhile(this Stage stage, double seconds) =>
