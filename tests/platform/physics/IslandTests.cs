@@ -22,18 +22,9 @@ public sealed class IslandTests : IDisposable
             return [.. bodies.SelectMany(body => body.Parts).Select(part => part.Body.Position)];
         }
 
-        int threads = Workers.Count;
         Vector3[] shared = Pile();
-        try
-        {
-            Workers.Count = 1;
-            Assert.Equal(shared, Pile());
-        }
-        finally
-        {
-            Workers.Count = threads;
-        }
-        Assert.InRange(threads, 2, int.MaxValue);
+        Assert.Equal(shared, OneThread.Run(Pile));
+        Assert.InRange(Workers.Count, 2, int.MaxValue);
     }
 
     /// <summary>
@@ -62,18 +53,9 @@ public sealed class IslandTests : IDisposable
                 Physics.World.StepsWithLargeIslandAlone);
         }
 
-        int threads = Workers.Count;
         (Vector3[] shared, int stepsAlone) = Fall();
-        try
-        {
-            Workers.Count = 1;
-            Assert.Equal(shared, Fall().Positions);
-        }
-        finally
-        {
-            Workers.Count = threads;
-        }
-        Assert.InRange(threads, 2, int.MaxValue);
+        Assert.Equal(shared, OneThread.Run(Fall).Positions);
+        Assert.InRange(Workers.Count, 2, int.MaxValue);
         Assert.InRange(stepsAlone, 10, int.MaxValue);
     }
 

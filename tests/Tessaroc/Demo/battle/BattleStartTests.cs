@@ -48,17 +48,8 @@ public sealed class BattleStartTests
     [Fact]
     public void A_battle_comes_out_the_same_on_one_thread_as_on_many()
     {
-        int threads = Workers.Count;
         string shared = Fight(seed: 1);
-        try
-        {
-            Workers.Count = 1;
-            Assert.Equal(shared, Fight(seed: 1));
-        }
-        finally
-        {
-            Workers.Count = threads;
-        }
+        Assert.Equal(shared, OneThread.Run(() => Fight(seed: 1)));
     }
 
     /// <summary>

@@ -283,18 +283,9 @@ public sealed class RidingTests : IDisposable
             return [btr.Body!.Position, .. riders.SelectMany(rider => rider.Body.Parts.Select(part => part.Body.Position))];
         }
 
-        int threads = Workers.Count;
         Vector3[] shared = Drive();
-        try
-        {
-            Workers.Count = 1;
-            Assert.Equal(shared, Drive());
-        }
-        finally
-        {
-            Workers.Count = threads;
-        }
-        Assert.InRange(threads, 2, int.MaxValue);
+        Assert.Equal(shared, OneThread.Run(Drive));
+        Assert.InRange(Workers.Count, 2, int.MaxValue);
         Assert.InRange(Vector3.Distance(shared[0], Vector3.Zero), 1, 100);
     }
 
