@@ -168,13 +168,19 @@ public sealed class WalkMeshTests : IDisposable
         mesh.Cut(body);
         mesh.Restore(body);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        mesh.Cut(body);
-        bool blocked = mesh.Blocked(South, North, out _);
-        mesh.Restore(body);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest bytes of three rounds: work the runtime does once on a thread (a method's first call, its
+        // later recompilation) lands in one round, the mesh's own in every one.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mesh.Cut(body);
+            bool blocked = mesh.Blocked(South, North, out _);
+            mesh.Restore(body);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(blocked);
+        }
 
-        Assert.True(blocked);
         Assert.False(mesh.Blocked(South, North, out _));
         Assert.True(allocated < 2048, $"{allocated} bytes to cut a body's place out and put it back");
     }
