@@ -39,6 +39,9 @@ const float SOAKED_GLOSS = 0.16;
 // How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
 float bloodOn = 0.0;
+// How far blood that lands on the clothing stands on it, as on leather or coated kit, rather than soaking into it: 0
+// on woven cloth, set by the shader that includes this before it shows the damage.
+float bloodStands = 0.0;
 
 // The same mapping as SkinPaint.ToUv.
 vec2 paintUv(vec3 q, float capsule)
@@ -94,15 +97,24 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     // spot in the weave, its middle wet through. Laid on it in the blood's own red, the drops that a blast threw over
     // a man's suit read as red confetti sprinkled on it.
     vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * (1.25 - 0.6 * saturate(amount));
-    if (cloth > 0.5) blood = drunkBlood(s.albedo, smoothstep(0.3, 0.8, amount), wet) * (0.85 + 0.3 * grain);
-
-    vec3 stained = cloth > 0.5 ? drunkBlood(s.albedo, 0.4 + 0.6 * thick, wet) : s.albedo * vec3(0.5, 0.09, 0.075);
+    vec3 stained = s.albedo * vec3(0.5, 0.09, 0.075);
+    if (cloth > 0.5)
+    {
+        vec3 dry = s.albedo;
+        blood = drunkDrop(dry, smoothstep(0.3, 0.8, amount), wet) * (0.85 + 0.3 * grain);
+        stained = drunkDrop(dry, 0.5 * thick, wet);
+        vec3 standing = filmOnKit(dry, wet) * (0.85 + 0.3 * grain);
+        blood = mix(blood, standing, bloodStands);
+        stained = mix(stained, standing, bloodStands);
+    }
     s.albedo = mix(s.albedo, stained, 0.8 * film);
     s.albedo = mix(s.albedo, blood, 0.95 * thick);
-    bloodOn = max(bloodOn, film * (1.0 - cloth));
+    float stands = mix(1.0 - cloth, bloodStands * wet, cloth);
+    bloodOn = max(bloodOn, film * stands);
     s.occlusion *= 1.0 - 0.4 * thick;
-    // Fresh blood stands on skin as a glossy film and soaks cloth to a dull sheen; dry, it is matt on both.
-    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, SOAKED_GLOSS * 2.0, cloth), wet), mix(0.6 * film, 1.0, thick));
+    // Fresh blood stands on skin and kit as a glossy film and soaks cloth to a dull sheen; dry, it is matt on all.
+    float wetGloss = mix(0.9, mix(SOAKED_GLOSS, 0.6, bloodStands), cloth);
+    s.smoothness = mix(s.smoothness, mix(0.1, wetGloss, wet), mix(0.6 * film, 1.0, thick));
 }
 
 // The share of an entry's radius that its hole takes; the rest is the ring of skin that the round scraped as it

@@ -355,9 +355,12 @@ void surface(inout Surface s)
     underTheArm(s, vLocal);
 #else
     webbing(s);
+    bloodStands = 1.0;
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
+    // Fresh blood on the boots and kit is a thin film, which mirrors a little of the sky, red through it, and glints.
+    if (bloodOn > 0.0) s.emission += filmOver(s, under, 0.25 * bloodOn, 0.75);
     // Round a hole torn through it the cloth is wet with what welled out, which shines on the darkest webbing.
     float torn = soakTornEdges(s, vLocal, vec3(1.0), 1.0);
     if (torn > 0.0) s.emission += filmOver(s, under, 0.6 * torn, 1.0);
