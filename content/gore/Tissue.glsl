@@ -95,30 +95,39 @@ const float GUT_HOLDS_BLOOD = 0.65;
 // A gut's skin is smooth: of the rings of its picture only a faint ripple shows through it, in its colour and in its
 // relief. Its texture runs along it some 9 cm to a length, and 1.5 lengths round a gut some 3 cm in radius. Ringed as
 // its picture is, a loop of it read as a striped sausage, its rings thrown back by the sky as white chevrons.
-const float GUT_RINGS_SMOOTHED = 0.88;
-const float GUT_RELIEF = 0.22;
+const float GUT_RINGS_SMOOTHED = 0.96;
+const float GUT_RELIEF = 0.07;
 const float GUT_METRES_ALONG = 0.093;
 const float GUT_RADIUS = 0.032;
 // The vessels of its sheet run over it in fine red threads, and it is dusky, blue-grey and purple, where it was
 // bruised or its blood stood.
 const vec3 GUT_VESSELS = vec3(0.42, 0.045, 0.05);
 const vec3 GUT_DUSKY = vec3(0.66, 0.5, 0.58);
-const vec3 GUT_SEROSA = vec3(0.7, 0.76, 0.8);
+const vec3 GUT_SEROSA = vec3(0.56, 0.8, 0.92);
 // Blood smeared on it as it slid out through the wound, in streaks that run along it, a few centimetres to their
 // length; and the smooth, taut skin of a loop, which throws the sun back in a broad sheen that slides along it with
 // the light. Clean, evenly pink and satin, the loops read as rubber tubes.
 const vec3 GUT_SMEAR = vec3(0.16, 0.012, 0.01);
 const float GUT_SMEARS_PER_METRE_ALONG = 14.0;
 const float GUT_SMEARS_ROUND = 70.0;
-const float GUT_SHEEN = 0.72;
+const float GUT_SHEEN = 0.86;
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
 const float GUT_MIRROR_TINT = 0.45;
-// A loop from afar: the pixels across it from which its marks merge, and the mean they merge to.
+// A loop from afar: the pixels across it from which its marks merge, and the mean they merge to, of its greyish pink
+// skin and the blood on it; and the smears that still show, a hand's breadth long and more, which darken it to the
+// blood's own dark. Merged into the blood's red alone, the loops that a blast threw out lay round a man at ten metres
+// as red shapes, and flew from him as red hoses, one red from end to end.
 const vec2 GUT_SEEN_PIXELS = vec2(5.0, 30.0);
-const vec3 GUT_FROM_AFAR = vec3(0.2, 0.035, 0.035);
-const float GUT_DARKENS_AFAR = 0.75;
+const vec3 GUT_FROM_AFAR = vec3(0.13, 0.058, 0.052);
+const vec3 GUT_SMEARED_AFAR = vec3(0.05, 0.009, 0.008);
+const float GUT_DARKENS_AFAR = 0.8;
+// A gut came out through the wound's blood unevenly: some stretches of it, a hand's breadth long or more, are smeared
+// and clotted over, others came out nearly clean. Evenly smeared, the streaks merged from a few paces into one red.
+const float GUT_STRETCHES_PER_METRE = 8.0;
+const float GUT_CLEAN_HOLDS = 0.25;
 // How far this point of a gut is seen from afar, 0..1; 0 on anything but a gut.
 float gutAfar = 0.0;
+vec3 gutAfarColor = vec3(0.0);
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
@@ -809,6 +818,8 @@ void surface(inout Surface s)
         // What has been torn loose is washed in blood, which gathers red in its creases. A gut's smooth skin sheds
         // most of it: clotted and streaked as the flesh it tore from, its strands flew from a blast as red ribbons.
         float holds = gut ? GUT_HOLDS_BLOOD : lung ? LUNG_HOLDS_BLOOD : 1.0;
+        float stretch = smoothstep(0.38, 0.62, noise(vec3(metres.x * GUT_STRETCHES_PER_METRE, 2.7, 5.1)));
+        if (gut) holds *= mix(GUT_CLEAN_HOLDS, 1.0, stretch);
         clots *= holds;
         if (gut)
         {
@@ -819,7 +830,8 @@ void surface(inout Surface s)
             color *= GUT_SEROSA * mix(vec3(1.0), GUT_DUSKY, 0.8 * dusky) * (0.9 + 0.2 * noise(metres * 90.0 + 8.8));
             color = mix(color, GUT_VESSELS, 0.8 * saturate(threads));
             vec3 alongIt = metres * vec3(GUT_SMEARS_PER_METRE_ALONG, GUT_SMEARS_ROUND, GUT_SMEARS_ROUND);
-            float smeared = smoothstep(0.4, 0.6, noise(alongIt + 6.1) + 0.3 * (noise(metres * 60.0 + 2.2) - 0.5));
+            float smeared = smoothstep(0.4, 0.6, noise(alongIt + 6.1) + 0.3 * (noise(metres * 60.0 + 2.2) - 0.5))
+                * mix(GUT_CLEAN_HOLDS, 1.0, stretch);
             color = mix(color, GUT_SMEAR * (0.8 + 0.5 * noise(metres * 120.0 + 1.7)), 0.9 * smeared);
             clots = max(clots, 0.45 * smeared);
             // Blood stands dark in the folds between its rings and between one loop and the next.
@@ -828,10 +840,12 @@ void surface(inout Surface s)
             clots = max(clots, 0.6 * inFolds);
             s.occlusion *= 1.0 - 0.4 * inFolds;
             // From a few paces its threads, smears and folds are finer than a pixel, and what shows of a loop is their
-            // mean, a dark, wet red under a sheen that takes the red of what it lies over: in the pale colour of its
-            // skin between them, with the sky mirrored as it is, a hanging loop read from afar as a pink rubber hose.
+            // mean, greyish pink where it came out clean and the blood's dark where it is smeared over, under a sheen
+            // that takes the red of what it lies over: in the pale colour of its skin all along, with the sky mirrored
+            // as it is, a hanging loop read from afar as a pink rubber hose, and in the blood's red as a red one. The
+            // blood that pools, runs and clots on it is as fine, and the mean is laid over that too.
             gutAfar = unresolved(2.0 * GUT_RADIUS, GUT_SEEN_PIXELS);
-            color = mix(color, GUT_FROM_AFAR, GUT_DARKENS_AFAR * gutAfar);
+            gutAfarColor = mix(GUT_FROM_AFAR, GUT_SMEARED_AFAR, 0.85 * stretch);
         }
         color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
@@ -907,6 +921,7 @@ void surface(inout Surface s)
     if (_Loose > 0.5) darkInItsPits(color, clots, s, under);
     // Clotted blood is near black only where it lies thick; over most clots the flesh's red still shows through.
     color = mix(color, CLOT, 0.55 * clots);
+    if (gut) color = mix(color, gutAfarColor, GUT_DARKENS_AFAR * gutAfar);
 
     // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
