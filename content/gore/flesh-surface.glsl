@@ -138,6 +138,9 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 // Lit by the whole sky over the same colour, the hollows that the sculpture paints darker shaded the sun as much as
 // the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
 const float UNDER_THE_BROW = 0.3;
+// The groove under the nose lies in its shade, but only a little: as deep as the sockets, with the upper lip's own
+// shade and a shaven lip's grey under it, it read from three metres as a dark moustache over a slot.
+const float UNDER_THE_NOSE = 0.25;
 
 float skyOnFace(vec3 metres)
 {
@@ -154,7 +157,7 @@ float skyOnFace(vec3 metres)
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
     float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
         - UNDER_THE_BROW * exp(-dot(underBrow, underBrow))
-        - 0.45 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
+        - UNDER_THE_NOSE * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
     float front = step(0.0, metres.z);
     float throat = smoothstep(-0.11, -0.14, metres.y) * smoothstep(0.03, 0.07, metres.z);
@@ -326,8 +329,11 @@ vec3 warmShade(Surface s)
 // takes the lip's shade. Drawn in the skin's colour with a dark line between, the mouth read from three metres as a
 // slot cut in a carving. Dusky rather than pink: redder, it read as a painted mouth.
 const float MOUTH_HALF_WIDTH = 0.026;
-const vec3 UPPER_LIP = vec3(0.68, 0.52, 0.5);
-const vec3 LOWER_LIP = vec3(0.88, 0.7, 0.68);
+const vec3 UPPER_LIP = vec3(0.8, 0.56, 0.53);
+// How much of the sky and the sun the upper lip's turn down takes from it: at nearly half, with its colour and the
+// parting's dark under it, the upper lip read from three metres as one dark band with the parting, a moustache.
+const float UPPER_LIP_SHADE = 0.28;
+const vec3 LOWER_LIP = vec3(0.86, 0.62, 0.6);
 const float LIP_BORDER_LIGHT = 0.06;
 const float UNDER_LIP_SHADE = 0.55;
 const float LOWER_LIP_WET = 0.55;
@@ -342,8 +348,8 @@ float lips(inout Surface s, vec3 onHead)
     float underLip = exp(-pow((onHead.y + 0.0728) / 0.0028, 2.0)) * exp(-pow(abs(onHead.x) / 0.022, 2.0)) * front;
     s.albedo *= mix(vec3(1.0), UPPER_LIP, upper * across) * mix(vec3(1.0), LOWER_LIP, lower * across)
         * (1.0 + LIP_BORDER_LIGHT * border);
-    s.occlusion *= (1.0 - 0.4 * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip);
-    s.sunlight = min(s.sunlight, 1.0 - 0.45 * upper * across);
+    s.occlusion *= (1.0 - UPPER_LIP_SHADE * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip);
+    s.sunlight = min(s.sunlight, 1.0 - UPPER_LIP_SHADE * upper * across);
     s.sunlight = min(s.sunlight, 1.0 - 0.6 * underLip * smoothstep(0.2, 0.7, (uSunDirection * headAxes()).y));
     float wet = lower * across * exp(-pow((onHead.y + 0.0636) / 0.003, 2.0));
     s.smoothness = mix(s.smoothness, LOWER_LIP_WET, wet);

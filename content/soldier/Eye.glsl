@@ -12,6 +12,8 @@ property float _Centre = 0;
 property float _IrisShown = 0;
 // The axis of the upper lid's dome, in the eyeball's own axes, and 1; 0 while it has not been told.
 instanced vec4 _LidEdge = (0, 0, 0, 0);
+// The same for the lower lid.
+instanced vec4 _LowerLidEdge = (0, 0, 0, 0);
 
 #pragma fragment
 // The light that the wet eye mirrors: the open sky over the shoulder of whoever looks at it, a little above and to
@@ -119,6 +121,38 @@ const float GLINT_FROM_AFAR = 0.45;
 const vec2 OVER_THE_LOWER_LID = vec2(-0.28, -0.5);
 const float LOWER_LID_SHADE = 0.5;
 
+// Each lid's margin is a millimetre or two thick where it meets the eye: the upper's dark with the roots of its lashes
+// and in their shade, the lower's a wet pink rim that stands in front of the white along its bottom. Drawn only as the
+// lids' thin shells, the upper lid's edge stood high on the iris as a painted line, the lower lid's a little under
+// it, and between them the iris stood round and whole in its white, wide open and startled from three metres, a
+// doll's. In shares of the eyeball's radius from each lid's edge; the lower's colour is the white's, pinker.
+const vec2 UPPER_MARGIN = vec2(0.16, 0.05);
+const vec3 UPPER_MARGIN_TONE = vec3(0.22, 0.16, 0.14);
+const vec2 LOWER_MARGIN = vec2(0.16, 0.06);
+const vec3 WATERLINE = vec3(0.74, 0.46, 0.43);
+
+vec3 lidAxis(vec4 told)
+{
+    vec3 scale = objectScale();
+    return normalize(mat3(objectToWorld()) * (told.xyz / (scale * scale)));
+}
+
+void lidMargins(inout Surface s, vec3 outward)
+{
+    if (_LidEdge.w > 0.5)
+    {
+        float margin = smoothstep(-UPPER_MARGIN.x, -UPPER_MARGIN.y, dot(outward, lidAxis(_LidEdge)));
+        s.albedo = mix(s.albedo, UPPER_MARGIN_TONE, margin);
+        s.sunlight *= 1.0 - 0.8 * margin;
+        s.smoothness *= 1.0 - 0.7 * margin;
+    }
+    if (_LowerLidEdge.w > 0.5)
+    {
+        float rim = smoothstep(-LOWER_MARGIN.x, -LOWER_MARGIN.y, dot(outward, lidAxis(_LowerLidEdge)));
+        s.albedo = mix(s.albedo, WATERLINE * TIRED_WHITE, rim);
+    }
+}
+
 void surface(inout Surface s)
 {
     s.albedo = _Color.rgb * vColor.rgb;
@@ -131,6 +165,7 @@ void surface(inout Surface s)
     if (_Centre == 0.0) shadedWhite(s, round);
     else if (_IrisShown > 0.0) irisEdge(s, round, outward);
     underLid(s, outward);
+    lidMargins(s, outward);
     vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lowered = smoothstep(OVER_THE_LOWER_LID.x, OVER_THE_LOWER_LID.y, dot(outward, up));
     s.albedo *= 1.0 - LOWER_LID_SHADE * lowered;

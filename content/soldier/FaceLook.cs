@@ -89,6 +89,7 @@ sealed record FaceLook(
             LeftOnRail = HandSculpture.Sculpt(All[index], left: true, HandSculpture.Hold.Rail),
             RightOnRail = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Rail),
             FitSupport = HandSculpture.SupportFor(All[index]),
+            FitShooting = HandSculpture.ShootingFor(All[index]),
             Nose = HeadSculpture.NoseTint(All[index]),
             UpperLids = All[index].Tone * UpperLidShade,
             LowerLids = All[index].Tone * LowerLidShade,

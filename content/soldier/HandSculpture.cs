@@ -176,11 +176,15 @@ static class HandSculpture
     public enum Hold { Weapon, Rail, Empty }
 
     /// <param name="hold">What it closes on; empty, it rests.</param>
-    public static Mesh Sculpt(FaceLook face, bool left, Hold hold = Hold.Weapon) => Sculpt(face, left, hold, null, "");
+    public static Mesh Sculpt(FaceLook face, bool left, Hold hold = Hold.Weapon) => Sculpt(face, left, hold, null, "", null);
 
     /// <param name="held">What a hand on the weapon closes round, where it is not the common rifle's.</param>
     /// <param name="called">What the mesh's name says of it past the face's.</param>
-    static Mesh Sculpt(FaceLook face, bool left, Hold hold, Bar? held, string called)
+    /// <param name="placed">Where the shooting thumb closes round the grip, where that is not its common place.</param>
+    /// <param name="shifts">How far each ring of the palm moves to clear what it holds.</param>
+    static Mesh Sculpt(
+        FaceLook face, bool left, Hold hold, Bar? held, string called, (float, float[])? placed,
+        Vector3[]? shifts = null)
     {
         Color bare = face.Tone * Fingertip;
         bool holding = hold != Hold.Empty;
@@ -196,7 +200,7 @@ static class HandSculpture
             float turn = hold == Hold.Rail ? RailTurn : RestingTurn;
             model.Warp = point => Pronated(point, left, turn) / Scale;
         }
-        Palm(model, bar);
+        Palm(model, bar, shifts);
         // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
         // gloved along the handguard. The glove is the same on a rail as on the rifle.
         bool shooting = !left;
@@ -213,7 +217,7 @@ static class HandSculpture
         {
             Hold.Empty => RestingThumb(bar, index),
             Hold.Rail => Thumb(bar),
-            _ => left ? LaidThumb(bar) : Thumb(bar),
+            _ => left ? LaidThumb(bar) : Thumb(bar, placed),
         };
         Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
         string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
@@ -221,70 +225,240 @@ static class HandSculpture
     }
 
     /// <summary>
-    /// Each weapon's handguard is its own: a rifle's wood, a carbine's rail, a machine gun's thick shroud, a
-    /// launcher's tube. Closed round the common rifle's, the support hand's fingers went through a thicker one and
-    /// stood off a thinner, and a carbine hung a finger's breadth over a palm closed on nothing. So the hand is closed
-    /// round the section of what it holds, where a plane across the handguard through each finger cuts the
-    /// triangles of it that lie about the hand.
+    /// How one hand on the weapon finds what it closes round: the common weapon's bar that it closes round otherwise,
+    /// the planes across that bar in which the weapon's triangles are cut, and how far a section may differ from the
+    /// bar and still be closed round.
     /// </summary>
-    /// <remarks>
-    /// Of the section, what the fingers take is the handguard's side towards the palm, down to
-    /// <see cref="DeepestHeld"/> from it; what stands out of it into the palm, a magazine's front or the receiver's
-    /// end that the hand has slid back to, is not the handguard and is left out, as is anything beside the hand.
-    /// </remarks>
-    sealed class SupportFits(FaceLook face)
+    /// <param name="Planes">Where the planes lie along the bar from the palm's middle, in metres.</param>
+    /// <param name="PalmSide">How far towards the palm from the bar's middle a section is still what the hand holds.</param>
+    /// <param name="Beside">How far to each side of the palm's middle a section is the hand's to close on.</param>
+    /// <param name="DeepestHeld">How deep below the side towards the palm the fingers close round, at most.</param>
+    /// <param name="Thinnest">The thinnest section, by half, that a hand closes round; thinner keep the common.</param>
+    /// <param name="Thickest">The thickest, by half.</param>
+    /// <param name="FurthestAway">How far the section's middle may lie from the bar's away from the palm.</param>
+    /// <param name="FurthestTowards">How far towards the palm.</param>
+    /// <param name="FurthestAcross">How far across it.</param>
+    /// <param name="Boxed">
+    /// How square a section is taken to be: wood, rails, shrouds and grips are boxes with rounded corners, and round an
+    /// ellipse within them the fingertips went into the corners.
+    /// </param>
+    /// <param name="PalmClearsFrom">
+    /// The ring of the palm from which on towards the wrist it clears what lies in it; none where the palm keeps its
+    /// place.
+    /// </param>
+    sealed record Grasp(
+        bool Left, Bar Bar, float[] Planes, float PalmSide, float Beside, float DeepestHeld, float Thinnest,
+        float Thickest, float FurthestAway, float FurthestTowards, float FurthestAcross, float Boxed,
+        int? PalmClearsFrom = null);
+
+    /// <summary>
+    /// The support hand on the handguard: a section within reach of every finger. What stands out of it into the palm,
+    /// a magazine's front or the receiver's end that the hand has slid back to, is not the handguard and is left out,
+    /// as is anything beside the hand.
+    /// </summary>
+    static readonly Grasp OnHandguard = new(
+        Left: true, Handguard, [.. Fingers.Select(finger => finger.Along)], PalmSide: 0.036f, Beside: 0.045f,
+        DeepestHeld: 0.06f, Thinnest: 0.012f, Thickest: 0.032f, FurthestAway: 0.03f, FurthestTowards: 0.015f,
+        FurthestAcross: 0.015f, Boxed: 0.7f);
+
+    /// <summary>
+    /// The shooting hand on the pistol grip, or on a shotgun's or a marksman's wrist of the stock: the section where
+    /// the little, ring and middle fingers close round it. The index lies on the trigger, in its guard, whose bow is
+    /// no part of the grip, and the palm's side of the grip is its back strap, which the web of the hand takes.
+    /// </summary>
+    static readonly Grasp OnGrip = new(
+        Left: false, PistolGrip, [.. Fingers[..^1].Select(finger => finger.Along)], PalmSide: 0.03f, Beside: 0.04f,
+        DeepestHeld: 0.05f, Thinnest: 0.009f, Thickest: 0.034f, FurthestAway: 0.02f, FurthestTowards: 0.02f,
+        FurthestAcross: 0.025f, Boxed: 0.85f, PalmClearsFrom: 3);
+
+    /// <summary>
+    /// Each weapon's handguard and grip are its own: a rifle's wood, a carbine's rail, a machine gun's thick shroud, a
+    /// launcher's tube; a rifle's slim raked grip, a machine gun's thick one, a shotgun's wrist. Closed round the common
+    /// rifle's, the fingers went through a thicker one and stood off a thinner, a carbine hung a finger's breadth over
+    /// a palm closed on nothing, and the shooting hand's palm lay in a shotgun's stock. So each hand is closed round
+    /// the section of what it holds, where a plane across it through each finger cuts the triangles of it that lie
+    /// about the hand.
+    /// </summary>
+    sealed class WeaponFits(FaceLook face, Grasp grasp)
     {
-        /// <summary>Where the planes lie along the handguard from the palm's middle, in metres: each finger's.</summary>
-        static readonly float[] Planes = [.. Fingers.Select(finger => finger.Along)];
-
-        /// <summary>How far towards the palm from the common handguard's middle a section is still the handguard's.</summary>
-        const float PalmSide = 0.036f;
-
-        /// <summary>How far to each side of the palm's middle a section is the hand's to close on.</summary>
-        const float Beside = 0.045f;
-
-        /// <summary>How deep below the side towards the palm the fingers close round, at most.</summary>
-        const float DeepestHeld = 0.06f;
-
-        /// <summary>The thinnest and thickest handguard, by half, that a hand closes round; the rest keep the common.</summary>
-        const float Thinnest = 0.012f;
-        const float Thickest = 0.032f;
-
-        /// <summary>How far the handguard's middle may lie from the common rifle's, towards the palm and across it.</summary>
-        const float FurthestAway = 0.03f;
-        const float FurthestTowards = 0.015f;
-        const float FurthestAcross = 0.015f;
-
-        /// <summary>
-        /// How square a handguard's section is taken to be: wood, rails and shrouds are boxes with rounded corners, and
-        /// round an ellipse within them the fingertips went into the corners.
-        /// </summary>
-        const float Boxed = 0.7f;
-
         /// <summary>Sections this close, in metres, are closed round by one form.</summary>
         const float Step = 0.001f;
 
-        readonly Dictionary<(int, int, int, int), Mesh> made = [];
+        /// <summary>The forms made, by what their names say of them past the face's.</summary>
+        readonly Dictionary<string, Mesh> made = [];
 
         /// <summary>
-        /// The support hand closed round what it holds, or none where that is too like the common rifle, too strange or
-        /// too little of it to tell.
+        /// The hand closed round what it holds, or none where that is too like the common weapon, too strange or too
+        /// little of it to tell.
         /// </summary>
         /// <param name="corners">Triangles of it, three corners each, in the space of the hand's surface.</param>
-        public Mesh? Support(ReadOnlySpan<Vector3> corners)
+        public Mesh? Fit(ReadOnlySpan<Vector3> corners)
         {
-            if (Section(corners, Handguard) is not var (towards, across, thick, wide)) return null;
+            if (Section(corners) is not var (towards, across, thick, wide)) return null;
 
-            (int, int, int, int) key = (Steps(towards), Steps(across), Steps(thick), Steps(wide));
-            if (key == (0, 0, Steps(Handguard.Across), Steps(Handguard.Round))) return null;
+            Bar bar = grasp.Bar;
+            (int, int, int, int) section = (Steps(towards), Steps(across), Steps(thick), Steps(wide));
+            Vector3 centre = bar.Centre + section.Item1 * Step * bar.Back + section.Item2 * Step * bar.Ahead;
+            var held = new Bar(
+                centre, bar.Axis, bar.Back, section.Item3 * Step, section.Item4 * Step, bar.Closes, bar.Trigger,
+                grasp.Boxed);
+            (float Lowered, float[] Room)? thumb = grasp.Left ? null : PlaceThumb(corners, held);
+            Vector3[]? shifts = PalmShifts(corners, held);
+            bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null
+                && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
+            if (common) return null;
+
+            // The form's name is all that tells it from the others, as the hand wears it.
+            var named = new System.Text.StringBuilder($" round {section}");
+            if (thumb is var (lowered, room))
+                named.Append($" thumb {Steps(lowered)} {string.Join(' ', room.Select(Steps))}");
+            if (shifts is not null)
+                named.Append($" palm {string.Join(' ', shifts.Select(shift => $"{Steps(shift.X)},{Steps(shift.Y)},{Steps(shift.Z)}"))}");
+            string key = named.ToString();
             if (made.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-            Bar bar = Handguard;
-            Vector3 centre = bar.Centre + key.Item1 * Step * bar.Back + key.Item2 * Step * bar.Ahead;
-            var held = new Bar(
-                centre, bar.Axis, bar.Back, key.Item3 * Step, key.Item4 * Step, bar.Closes, bar.Trigger, Boxed);
-            return made[key] = Sculpt(face, left: true, Hold.Weapon, held, $" round {key}");
+            return made[key] = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts);
         }
+
+        /// <summary>
+        /// How far each ring of the palm moves to clear what lies in it: where the stock comes down close behind the
+        /// grip, as an AK's, a marksman's or a shotgun's wrist does, the heel of the hand lay a centimetre into it
+        /// where the hold puts the hand. Each ring from <see cref="Grasp.PalmClearsFrom"/> on is cut by the weapon in
+        /// its own plane and moves away from what of the cut lies within it, as far as the deepest of that; none where
+        /// nothing does.
+        /// </summary>
+        Vector3[]? PalmShifts(ReadOnlySpan<Vector3> corners, Bar held)
+        {
+            if (grasp.PalmClearsFrom is not { } from) return null;
+
+            var shifts = new Vector3[PalmRows + 3];
+            Span<Vector2> ring = stackalloc Vector2[PalmSides];
+            bool any = false;
+            for (int row = from; row <= PalmRows + 1; row++)
+            {
+                (Vector3 centre, Vector3 across, Vector3 up, _, _) = PalmRing(held, row);
+                Vector3 normal = Vector3.Cross(across, up).Normalized;
+                up = Vector3.Cross(normal, across);
+                for (int column = 0; column < PalmSides; column++)
+                {
+                    Vector3 point = PalmPoint(held, row, column).Position - centre;
+                    ring[column] = new Vector2(Vector3.Dot(point, across), Vector3.Dot(point, up));
+                }
+
+                (Vector2 away, float deepest) = (Vector2.Zero, 0f);
+                for (int corner = 0; corner + 2 < corners.Length; corner += 3)
+                {
+                    for (int edge = 0; edge < 3; edge++)
+                    {
+                        Vector3 a = Metres(corners[corner + edge]) - centre;
+                        Vector3 b = Metres(corners[corner + (edge + 1) % 3]) - centre;
+                        float fromA = Vector3.Dot(a, normal), fromB = Vector3.Dot(b, normal);
+                        if ((fromA > 0) == (fromB > 0)) continue;
+
+                        Vector3 cut = Vector3.Lerp(a, b, fromA / (fromA - fromB));
+                        var on = new Vector2(Vector3.Dot(cut, across), Vector3.Dot(cut, up));
+                        if (Within(ring, on) is not { } inside || on.LengthSquared() < 1e-10f) continue;
+
+                        away -= inside * on.Normalized;
+                        deepest = MathF.Max(deepest, inside);
+                    }
+                }
+                if (deepest <= PalmPresses || away.LengthSquared() < 1e-12f) continue;
+
+                away = away.Normalized * (deepest - PalmPresses);
+                shifts[row] = away.X * across + away.Y * up;
+                any = true;
+            }
+            shifts[PalmRows + 2] = shifts[PalmRows + 1];
+            return any ? shifts : null;
+        }
+
+        /// <summary>How far a point lies within a ring's outline, from its nearest edge; none where it lies outside.</summary>
+        static float? Within(ReadOnlySpan<Vector2> ring, Vector2 point)
+        {
+            bool inside = false;
+            float nearest = float.PositiveInfinity;
+            for (int i = 0, last = ring.Length - 1; i < ring.Length; last = i++)
+            {
+                (Vector2 from, Vector2 to) = (ring[last], ring[i]);
+                if ((from.Y > point.Y) != (to.Y > point.Y)
+                    && point.X < from.X + (point.Y - from.Y) * (to.X - from.X) / (to.Y - from.Y))
+                    inside = !inside;
+                Vector2 along = to - from;
+                float share = Math.Clamp(Vector2.Dot(point - from, along) / MathF.Max(along.LengthSquared(), 1e-12f), 0, 1);
+                nearest = MathF.Min(nearest, Vector2.Distance(point, from + share * along));
+            }
+            return inside ? nearest : null;
+        }
+
+        /// <summary>How far the glove's palm may press into what it holds, as it does a grip's.</summary>
+        const float PalmPresses = 0.0015f;
+
+        /// <summary>A corner in the sculpture's metres; the left hand's is mirrored.</summary>
+        Vector3 Metres(Vector3 corner) => corner * new Vector3(grasp.Left ? -Scale.X : Scale.X, Scale.Y, Scale.Z);
+
+        /// <summary>How far below its common place the thumb may close round the grip, and in what steps.</summary>
+        const float ThumbLowest = 0.03f;
+        const float ThumbStep = 0.004f;
+
+        /// <summary>How far past the bar what the thumb passes round may stand before the thumb goes lower.</summary>
+        const float ThumbSlack = 0.003f;
+
+        /// <summary>
+        /// Where the thumb closes round the grip: in its common place, or as little lower as leaves what it passes round
+        /// no further out than the grip there; lowest of all, standing out past what it passes round.
+        /// </summary>
+        (float Lowered, float[] Room) PlaceThumb(ReadOnlySpan<Vector3> corners, Bar held)
+        {
+            float[] room = [];
+            for (float lowered = 0; lowered <= ThumbLowest + 1e-4f; lowered += ThumbStep)
+            {
+                room = ThumbRoom(corners, held, Fingers[^1].Along + ThumbAbove - lowered);
+                bool clear = true;
+                for (int joint = 0; joint < room.Length && clear; joint++)
+                {
+                    float along = Fingers[^1].Along + ThumbAbove - lowered;
+                    float grip = (held.On(along, ThumbRound[joint], 0) - held.Centre - along * held.Axis).Length();
+                    clear = room[joint] <= grip + ThumbSlack;
+                }
+                if (clear) return (lowered, new float[room.Length]);
+            }
+            return (ThumbLowest, room);
+        }
+
+        /// <summary>How far round each of the thumb's joints a thumb closed round it must reach from the bar's axis.</summary>
+        const float ThumbWindow = 20;
+
+        /// <summary>
+        /// How far out from the bar's axis what the thumb passes round stands, towards each of its joints, in the plane
+        /// across the bar through them: a receiver's foot, a stock's wrist.
+        /// </summary>
+        float[] ThumbRoom(ReadOnlySpan<Vector3> corners, Bar held, float along)
+        {
+            Span<float> towards = stackalloc float[ThumbRound.Length];
+            Vector3 axis = held.Centre + along * held.Axis;
+            for (int joint = 0; joint < towards.Length; joint++)
+            {
+                Vector3 to = held.On(along, ThumbRound[joint], 0) - axis;
+                towards[joint] = MathF.Atan2(Vector3.Dot(to, held.Ahead), Vector3.Dot(to, held.Back));
+            }
+
+            var plane = grasp with { Bar = held, Planes = [along], PalmSide = ThumbReach, Beside = ThumbReach };
+            float[] room = new float[ThumbRound.Length];
+            foreach (Vector2 point in new Cuts(corners, plane, float.NegativeInfinity))
+            {
+                float at = MathF.Atan2(point.Y, point.X);
+                for (int joint = 0; joint < room.Length; joint++)
+                {
+                    float apart = MathF.Abs(MathF.IEEERemainder(at - towards[joint], MathF.Tau));
+                    if (apart * Scalar.RadiansToDegrees <= ThumbWindow) room[joint] = MathF.Max(room[joint], point.Length());
+                }
+            }
+            return room;
+        }
+
+        /// <summary>Metres from the bar's axis within which what the thumb passes round is looked at.</summary>
+        const float ThumbReach = 0.045f;
 
         static int Steps(float metres) => (int)MathF.Round(metres / Step);
 
@@ -292,32 +466,33 @@ static class HandSculpture
         /// How far the section's middle lies from the bar's towards the palm and across it, and its half thickness
         /// and half width; none where there is nothing there to close round.
         /// </summary>
-        static (float Towards, float Across, float Thick, float Wide)? Section(ReadOnlySpan<Vector3> corners, Bar bar)
+        (float Towards, float Across, float Thick, float Wide)? Section(ReadOnlySpan<Vector3> corners)
         {
-            // The palm's side of the handguard first, then all of it within reach of the fingers from there.
+            // The palm's side of it first, then all of it within reach of the fingers from there.
             float top = float.NegativeInfinity;
-            foreach (Vector2 point in new Cuts(corners, bar, float.NegativeInfinity))
+            foreach (Vector2 point in new Cuts(corners, grasp, float.NegativeInfinity))
                 top = MathF.Max(top, point.X);
             if (float.IsNegativeInfinity(top)) return null;
 
             (float bottom, float near, float far) = (top, float.PositiveInfinity, float.NegativeInfinity);
-            foreach (Vector2 point in new Cuts(corners, bar, top - DeepestHeld))
+            foreach (Vector2 point in new Cuts(corners, grasp, top - grasp.DeepestHeld))
                 (bottom, near, far) = (MathF.Min(bottom, point.X), MathF.Min(near, point.Y), MathF.Max(far, point.Y));
 
             // A section deeper than it is wide is a stack, a rifle's wood under its gas tube: the fingers close round
             // its lowest, as wide as it is deep, and lie along the sides of the rest.
             float wide = (far - near) / 2, thick = MathF.Min((top - bottom) / 2, wide);
             float towards = top - thick, across = (near + far) / 2;
-            bool fits = thick is >= Thinnest and <= Thickest && wide is >= Thinnest and <= Thickest
-                && towards >= -FurthestAway && towards <= FurthestTowards && MathF.Abs(across) <= FurthestAcross;
+            bool fits = thick >= grasp.Thinnest && thick <= grasp.Thickest && wide >= grasp.Thinnest
+                && wide <= grasp.Thickest && towards >= -grasp.FurthestAway && towards <= grasp.FurthestTowards
+                && MathF.Abs(across) <= grasp.FurthestAcross;
             return fits ? (towards, across, thick, wide) : null;
         }
 
         /// <summary>
         /// The points where the planes cut the triangles' edges, as how far towards the palm and across it they lie from
-        /// the bar's middle, of those that are the handguard's and no lower than a depth.
+        /// the bar's middle, of those that are what the hand holds and no lower than a depth.
         /// </summary>
-        ref struct Cuts(ReadOnlySpan<Vector3> corners, Bar bar, float lowest)
+        ref struct Cuts(ReadOnlySpan<Vector3> corners, Grasp grasp, float lowest)
         {
             readonly ReadOnlySpan<Vector3> corners = corners;
 
@@ -330,13 +505,14 @@ static class HandSculpture
 
             public bool MoveNext()
             {
-                int last = corners.Length / 3 * Planes.Length * 3;
+                float[] planes = grasp.Planes;
+                int last = corners.Length / 3 * planes.Length * 3;
                 while (++at < last)
                 {
-                    int first = at / (3 * Planes.Length) * 3, edge = at % 3;
-                    float plane = Planes[at / 3 % Planes.Length];
+                    int first = at / (3 * planes.Length) * 3, edge = at % 3;
+                    float plane = planes[at / 3 % planes.Length];
                     if (Cut(In(first + edge), In(first + (edge + 1) % 3), plane) is not { } point) continue;
-                    if (point.X > PalmSide || point.X < lowest || MathF.Abs(point.Y) > Beside) continue;
+                    if (point.X > grasp.PalmSide || point.X < lowest || MathF.Abs(point.Y) > grasp.Beside) continue;
 
                     Current = point;
                     return true;
@@ -345,10 +521,12 @@ static class HandSculpture
             }
 
             /// <summary>A corner in the sculpture's metres from the bar's middle; the left hand's is mirrored.</summary>
-            readonly Vector3 In(int corner) => corners[corner] * new Vector3(-Scale.X, Scale.Y, Scale.Z) - bar.Centre;
+            readonly Vector3 In(int corner) =>
+                corners[corner] * new Vector3(grasp.Left ? -Scale.X : Scale.X, Scale.Y, Scale.Z) - grasp.Bar.Centre;
 
             readonly Vector2? Cut(Vector3 from, Vector3 to, float along)
             {
+                Bar bar = grasp.Bar;
                 float a = Vector3.Dot(from, bar.Axis) - along, b = Vector3.Dot(to, bar.Axis) - along;
                 if ((a > 0) == (b > 0)) return null;
 
@@ -359,66 +537,86 @@ static class HandSculpture
     }
 
     /// <summary>The maker of the support hand closed round each weapon's handguard, for one face.</summary>
-    public static SoldierFaces.Fitting SupportFor(FaceLook face) => new SupportFits(face).Support;
+    public static SoldierFaces.Fitting SupportFor(FaceLook face) => new WeaponFits(face, OnHandguard).Fit;
+
+    /// <summary>The maker of the shooting hand closed round each weapon's grip, for one face.</summary>
+    public static SoldierFaces.Fitting ShootingFor(FaceLook face) => new WeaponFits(face, OnGrip).Fit;
 
     /// <summary>
     /// From the knuckles back to the wrist, turning from the bar's way to the forearm's, thick at the heel of the hand
     /// and padded over the knuckles.
     /// </summary>
-    static void Palm(SoftModel model, Bar bar)
+    /// <param name="shifts">How far each of its rings is moved off the palm's line, to clear what it holds.</param>
+    static void Palm(SoftModel model, Bar bar, Vector3[]? shifts = null) =>
+        model.Sheet(Material.Default, PalmRows + 3, PalmSides + 1, (row, column) =>
+        {
+            SoftPoint point = PalmPoint(bar, row, column);
+            return point with { Position = point.Position + (shifts?[row] ?? Vector3.Zero) };
+        });
+
+    /// <summary>A point of the palm's sheet, by its ring from the knuckles and its column round the ring.</summary>
+    static SoftPoint PalmPoint(Bar bar, int row, int column)
+    {
+        (Vector3 centre, Vector3 across, Vector3 up, float width, float depth) = PalmRing(bar, row);
+        float s = MathF.Min((float)row / PalmRows, 1);
+        if (row == PalmRows + 2)
+            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Glove.Shaded(Lining));
+        Vector2 spoke = Outline.Spoke(column, PalmSides);
+        Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
+        // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
+        // between each two, and a strap with its tab closes the glove over the wrist.
+        float onBack = Scalar.Smoothstep((spoke.Y - 0.15f) / 0.35f);
+        float guard = onBack * Scalar.Smoothstep((s - GuardFrom) / 0.04f)
+            * Scalar.Smoothstep((GuardTo - s) / 0.06f);
+        float bumps = guard * MathF.Pow(MathF.Abs(MathF.Cos(MathF.PI * 2.2f * squared.X)), 0.6f)
+            * Scalar.Smoothstep((0.2f - s) / 0.12f);
+        float onStrap = row > PalmRows
+            ? 0
+            : Scalar.Smoothstep((s - StrapFrom) / 0.04f) * Scalar.Smoothstep((0.99f - s) / 0.03f);
+        float tab = onStrap * Scalar.Smoothstep((spoke.Y - 0.5f) / 0.3f)
+            * Scalar.Smoothstep((0.6f - spoke.X) / 0.3f);
+        Vector3 point = centre + width * squared.X * across + depth * squared.Y * up
+            + (GuardRise * guard + KnuckleRise * bumps + StrapRise * onStrap + 0.0012f * tab)
+            * ((width * squared.X * across + depth * squared.Y * up) / MathF.Max(width, depth)).Normalized;
+        // The ball of the thumb swells out of the palm on its side, between the heel and the thumb's root, which
+        // tells a palm from a forearm where the weapon hides the fingers.
+        float ball = MathF.Sin(MathF.PI * Scalar.Clamp01((s - 0.25f) / 0.7f))
+            * Scalar.Smoothstep(spoke.X / 0.8f) * Scalar.Smoothstep((0.35f - spoke.Y) / 0.9f);
+        point += ThumbBall * ball * (0.6f * across - up).Normalized;
+        // The suede covers the middle of the palm, where it closes on the grip, and gives way to the cloth over
+        // the heel of the hand towards the strap and up its edges, which are what a shooter sees of his support
+        // hand under the handguard.
+        float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f))
+            * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
+        Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
+        float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
+        float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
+        return new SoftPoint(point, cloth.Shaded(shade));
+
+        static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
+    }
+
+    /// <summary>
+    /// One ring of the palm, from the knuckles (row 0) to the wrist and the cuff: its middle, the way across the hand
+    /// and the way out of its back, and its half width and half depth. The last row but one is the cuff's top, up the
+    /// forearm from the wrist, and the last closes it: seen from his own eyes, a sleeve drawn slimmer and shorter
+    /// leaves the cuff's end in view, and open it showed only the far side of its wall, as thin curled leaves round a
+    /// pistol's grip.
+    /// </summary>
+    static (Vector3 Centre, Vector3 Across, Vector3 Up, float Width, float Depth) PalmRing(Bar bar, int row)
     {
         Vector3 knuckles = bar.On(0, KnuckleAngle, FingerRoot);
         Vector3 outward = (bar.On(0, KnuckleAngle, 1) - bar.On(0, KnuckleAngle, 0)).Normalized;
-        model.Sheet(Material.Default, PalmRows + 3, PalmSides + 1, (row, column) =>
-        {
-            // The last row but one is the cuff's top, up the forearm from the wrist, and the last closes it: seen from
-            // his own eyes, a sleeve drawn slimmer and shorter leaves the cuff's end in view, and open it showed only
-            // the far side of its wall, as thin curled leaves round a pistol's grip.
-            float s = MathF.Min((float)row / PalmRows, 1);
-            float flare = row > PalmRows ? CuffFlare : 1;
-            Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward
-                + (row > PalmRows ? CuffLength : 0) * Vector3.Up;
-            if (row == PalmRows + 2)
-                return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Glove.Shaded(Lining));
-            Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
-            Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
-            up = (up - up.Along(across)).Normalized;
-            float width = flare * Scalar.Mix(0.043f, WristWidth, s * s);
-            float depth = flare * Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
-            Vector2 spoke = Outline.Spoke(column, PalmSides);
-            Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
-            // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
-            // between each two, and a strap with its tab closes the glove over the wrist.
-            float onBack = Scalar.Smoothstep((spoke.Y - 0.15f) / 0.35f);
-            float guard = onBack * Scalar.Smoothstep((s - GuardFrom) / 0.04f)
-                * Scalar.Smoothstep((GuardTo - s) / 0.06f);
-            float bumps = guard * MathF.Pow(MathF.Abs(MathF.Cos(MathF.PI * 2.2f * squared.X)), 0.6f)
-                * Scalar.Smoothstep((0.2f - s) / 0.12f);
-            float onStrap = row > PalmRows
-                ? 0
-                : Scalar.Smoothstep((s - StrapFrom) / 0.04f) * Scalar.Smoothstep((0.99f - s) / 0.03f);
-            float tab = onStrap * Scalar.Smoothstep((spoke.Y - 0.5f) / 0.3f)
-                * Scalar.Smoothstep((0.6f - spoke.X) / 0.3f);
-            Vector3 point = centre + width * squared.X * across + depth * squared.Y * up
-                + (GuardRise * guard + KnuckleRise * bumps + StrapRise * onStrap + 0.0012f * tab)
-                * ((width * squared.X * across + depth * squared.Y * up) / MathF.Max(width, depth)).Normalized;
-            // The ball of the thumb swells out of the palm on its side, between the heel and the thumb's root, which
-            // tells a palm from a forearm where the weapon hides the fingers.
-            float ball = MathF.Sin(MathF.PI * Scalar.Clamp01((s - 0.25f) / 0.7f))
-                * Scalar.Smoothstep(spoke.X / 0.8f) * Scalar.Smoothstep((0.35f - spoke.Y) / 0.9f);
-            point += ThumbBall * ball * (0.6f * across - up).Normalized;
-            // The suede covers the middle of the palm, where it closes on the grip, and gives way to the cloth over
-            // the heel of the hand towards the strap and up its edges, which are what a shooter sees of his support
-            // hand under the handguard.
-            float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f))
-                * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
-            Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
-            float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
-            float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
-            return new SoftPoint(point, cloth.Shaded(shade));
-        });
-
-        static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
+        float s = MathF.Min((float)row / PalmRows, 1);
+        float flare = row > PalmRows ? CuffFlare : 1;
+        Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward
+            + (row > PalmRows ? CuffLength : 0) * Vector3.Up;
+        Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
+        Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
+        up = (up - up.Along(across)).Normalized;
+        float width = flare * Scalar.Mix(0.043f, WristWidth, s * s);
+        float depth = flare * Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
+        return (centre, across, up, width, depth);
     }
 
     /// <summary>
@@ -450,6 +648,21 @@ static class HandSculpture
             joints[joint] = bar.On(along, KnuckleAngle + turn * share, FingerRoot + corner + 0.035f * open * open);
         }
 
+        // Round a bar deeper than it is thick, such as a grip, a bone that spans its long side cuts into it between
+        // its joints, which stand off its mean round: each bone's far joint, and its near one but at the knuckle, goes
+        // out until the bone's middle clears the bar as far as a finger is thick.
+        Vector3 axis = bar.Centre + along * bar.Axis;
+        for (int bone = 1; bone < Joints.Length; bone++)
+        {
+            Vector3 clear = bar.On(along, KnuckleAngle + turn * 0.5f * (Joints[bone - 1] + Joints[bone]), FingerRoot) - axis;
+            float shortfall = clear.Length() - Vector3.Dot(Vector3.Lerp(joints[bone - 1], joints[bone], 0.5f) - axis, clear.Normalized);
+            if (shortfall <= 0) continue;
+
+            bool knuckle = bone == 1;
+            joints[bone] += (knuckle ? 2 : 1) * shortfall * (joints[bone] - axis).Normalized;
+            if (!knuckle) joints[bone - 1] += shortfall * (joints[bone - 1] - axis).Normalized;
+        }
+
         return
         [
             joints[0], Vector3.Lerp(joints[0], joints[1], 0.5f), joints[1], Vector3.Lerp(joints[1], joints[2], 0.5f),
@@ -457,17 +670,44 @@ static class HandSculpture
         ];
     }
 
-    /// <summary>From the heel of the thumb, the other way round the bar, over the index.</summary>
-    static Vector3[] Thumb(Bar bar)
+    /// <summary>Degrees round the bar from its back at which the thumb's joints lie, from its root's over the index.</summary>
+    static readonly float[] ThumbRound = [-58, -100, -140, -172];
+
+    /// <summary>How far the thumb's joints lie along the bar past the index's, in metres.</summary>
+    const float ThumbAbove = 0.014f;
+
+    /// <summary>How thick the thumb is round its joints over the bar, by half.</summary>
+    const float ThumbThick = 0.0105f;
+
+    /// <summary>
+    /// From the heel of the thumb, the other way round the bar, over the index. Above a grip the receiver's foot or the
+    /// stock's wrist stands out behind it, wider than the grip, and a thumb wrapped round there went through it: where
+    /// <paramref name="placed"/> says so, it closes round the grip lower down, or, where the grip is too short for
+    /// that, each joint stands out past what it passes round by the thumb's thickness.
+    /// </summary>
+    /// <param name="placed">How far below its common place along the bar the thumb closes, and how far from the bar's
+    /// axis what it passes round stands at each of its joints.</param>
+    static Vector3[] Thumb(Bar bar, (float Lowered, float[] Room)? placed = null)
     {
-        float along = Fingers[^1].Along + 0.014f;
+        float along = Fingers[^1].Along + ThumbAbove - (placed?.Lowered ?? 0);
         Vector3 root = Vector3.Lerp(bar.On(0, KnuckleAngle, FingerRoot), Wrist, 0.5f) + 0.02f * bar.Axis;
+        Vector3[] round = new Vector3[ThumbRound.Length];
+        Vector3 axis = bar.Centre + along * bar.Axis;
+        for (int joint = 0; joint < round.Length; joint++)
+        {
+            Vector3 at = bar.On(along, ThumbRound[joint], ThumbLift[joint]);
+            float needed = placed is { Room: var room } ? room[joint] + ThumbThick : 0;
+            float reach = (at - axis).Length();
+            round[joint] = reach < needed ? axis + (at - axis) * (needed / reach) : at;
+        }
         return
         [
-            root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.011f),
-            bar.On(along, -100, 0.0105f), bar.On(along, -140, 0.01f), bar.On(along, -172, 0.01f),
+            root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), round[0], round[1], round[2], round[3],
         ];
     }
+
+    /// <summary>How far each of the thumb's joints stands off the bar.</summary>
+    static readonly float[] ThumbLift = [0.011f, 0.0105f, 0.01f, 0.01f];
 
     /// <summary>
     /// The support hand's thumb: from its heel up the near side of the handguard to lie along its top, pointing ahead

@@ -105,6 +105,32 @@ static class LookShots
     }
 
     /// <summary>
+    /// The shooting hand on the pistol grips, or a shotgun's wrist, of four weapons, close by from his left, where the
+    /// thumb closes round the grip, and from his right, where the palm's heel lies under the stock: where the palm,
+    /// fingers and thumb must close round each grip's own shape.
+    /// </summary>
+    [Shot("shooting-grips")]
+    static Picture ShootingGrips(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[2]);
+        string[] weapons = ["ak74", "hk416", "svd", "mp153"];
+        List<Picture> shots = [];
+        foreach (Vector3 from in (Vector3[])[new(-0.5f, 0.12f, -0.12f), new(0.45f, -0.05f, 0.35f)])
+        {
+            foreach (string weapon in weapons)
+            {
+                soldier.Rifle?.SetWeapon(WeaponCatalog.Get(weapon));
+                range.Run(seconds: 1);
+                Entity hand = soldier.Body.Hands[1].Entity;
+                Frame(range, hand.Child("Surface")?.Position ?? hand.Position, from, 22);
+                shots.Add(stage.Snapshot());
+            }
+        }
+        return Picture.Sheet([.. shots], columns: weapons.Length);
+    }
+
+    /// <summary>
     /// Both hands on a rifle aimed at the shoulder, close by from his right, his left, above and below: where the
     /// fingers must close on the pistol grip and cradle the handguard, with the weapon raised to his eye.
     /// </summary>

@@ -74,11 +74,12 @@ sealed class Eye
     }
 
     static readonly PropertyId LidEdgeId = "_LidEdge";
+    static readonly PropertyId LowerLidEdgeId = "_LowerLidEdge";
 
     readonly Entity head;
     readonly Entity pupilSpot;
 
-    /// <summary>The white, the iris and the pupil, which are told where the upper lid's edge lies over them.</summary>
+    /// <summary>The white, the iris and the pupil, which are told where the lids' edges lie over them.</summary>
     readonly Visual?[] underTheLid;
     readonly Entity upperLid;
     readonly Entity lowerLid;
@@ -126,22 +127,29 @@ sealed class Eye
     public void Show(float closure, float pupil)
     {
         Quaternion upper = Turn.Euler(UpperOpen + 112 * Scalar.Clamp01(closure + 0.05f), 0, 0);
+        Quaternion lower = Turn.Euler(LowerOpen - 15 * Scalar.Clamp01(closure), 0, 0);
         upperLid.OrNull()?.LocalRotation = upper;
-        lowerLid.OrNull()?.LocalRotation = Turn.Euler(LowerOpen - 15 * Scalar.Clamp01(closure), 0, 0);
+        lowerLid.OrNull()?.LocalRotation = lower;
         pupilSpot.OrNull()?.LocalScale = new Vector3(pupil, pupil, PupilDepth);
-        TellLidEdge(upper);
+        TellLidEdges(upper, lower);
     }
 
     /// <summary>
-    /// The edge of the upper lid and its lashes hang a band of shade across the eye beneath them, which moves with a
-    /// blink and with the eye's turn under the lid: the axis of the lid's dome, in the eyeball's own axes.
+    /// The edge of the upper lid and its lashes hang a band of shade across the eye beneath them, and each lid's margin
+    /// stands on it a millimetre or two thick, which move with a blink and with the eye's turn under the lids: the axis
+    /// of each lid's dome, in the eyeball's own axes.
     /// </summary>
-    void TellLidEdge(Quaternion upper)
+    void TellLidEdges(Quaternion upper, Quaternion lower)
     {
         if (!Ball.Exists()) return;
 
-        Vector3 edge = Quaternion.Inverse(Ball.LocalRotation) * (upper * Vector3.Up);
-        var told = new Vector4(edge, 1);
-        foreach (Visual? part in underTheLid) part?.Properties.Set(LidEdgeId, told);
+        Quaternion within = Quaternion.Inverse(Ball.LocalRotation);
+        var toldUpper = new Vector4(within * (upper * Vector3.Up), 1);
+        var toldLower = new Vector4(within * (lower * Vector3.Up), 1);
+        foreach (Visual? part in underTheLid)
+        {
+            part?.Properties.Set(LidEdgeId, toldUpper);
+            part?.Properties.Set(LowerLidEdgeId, toldLower);
+        }
     }
 }

@@ -7,21 +7,22 @@ public sealed partial class SoldierLook
     readonly HandShapes hands = new();
 
     /// <summary>
-    /// What each hand is shaped to now, left then right, so that it is shaped again only as that changes, and what the
-    /// support hand was last closed round.
+    /// What each hand is shaped to now, left then right, so that it is shaped again only as that changes, and what
+    /// each hand on the weapon was last closed round.
     /// </summary>
     sealed class HandShapes
     {
         readonly SoldierFaces.HandHold[] shaped = new SoldierFaces.HandHold[2];
 
-        /// <summary>The weapon that the support hand is closed round, and whether the player watches it from his eyes.</summary>
-        (CarriedRifle? Weapon, WeaponDef? Def, bool Watched) support;
+        /// <summary>The weapon that each hand is closed round, and whether the player watches it from his eyes.</summary>
+        readonly (CarriedRifle? Weapon, WeaponDef? Def, bool Watched)[] holding = new (CarriedRifle?, WeaponDef?, bool)[2];
 
-        /// <summary>The hold that the support hand was last closed round, and the form that that gave it.</summary>
-        (CarriedRifle? Weapon, WeaponDef? Def, bool Watched, Mesh? Form) closed;
+        /// <summary>The hold that each hand was last closed round, and the form that that gave it.</summary>
+        readonly (CarriedRifle? Weapon, WeaponDef? Def, bool Watched, Mesh? Form)[] closed =
+            new (CarriedRifle?, WeaponDef?, bool, Mesh?)[2];
 
         /// <summary>
-        /// Room for the weapon's parts and its triangles about the support hand, kept from one fitting to the next.
+        /// Room for the weapon's parts and its triangles about a hand, kept from one fitting to the next.
         /// </summary>
         readonly (List<MeshVisual> Parts, List<Vector3> Corners) room = ([], []);
 
@@ -29,7 +30,7 @@ public sealed partial class SoldierLook
         public void Assume(SoldierFaces.HandHold hold)
         {
             Array.Fill(shaped, hold);
-            support = default;
+            Array.Clear(holding);
         }
 
         public void Fit(ArenaTarget? subject)
@@ -45,28 +46,31 @@ public sealed partial class SoldierLook
 
                 shaped[side] = wanted;
                 SoldierFaces.Hold(subject.Body, side, wanted);
-                if (side == 0) support = default;
+                holding[side] = default;
             }
-            CloseSupport(subject);
+            CloseOnWeapon(subject, 0);
+            CloseOnWeapon(subject, 1);
         }
 
         /// <summary>
-        /// Closes the support hand round the handguard of the weapon that it holds as it takes hold of it, and again as
-        /// the weapon or the player's view changes; the same hold again takes the form it gave before. A pistol's
-        /// support hand cups the other hand, not the weapon, and keeps its form.
+        /// Closes a hand round the weapon that it holds as it takes hold of it, the support hand round the handguard and
+        /// the shooting hand round the grip, and again as the weapon or the player's view changes; the same hold again
+        /// takes the form it gave before. A pistol's support hand cups the other hand, not the weapon, and keeps its
+        /// form.
         /// </summary>
-        void CloseSupport(ArenaTarget subject)
+        void CloseOnWeapon(ArenaTarget subject, int side)
         {
-            if (shaped[0] != SoldierFaces.HandHold.Weapon || subject.Rifle is not { Pistol: false } weapon) return;
+            if (shaped[side] != SoldierFaces.HandHold.Weapon || subject.Rifle is not { } weapon) return;
+            if (side == 0 && weapon.Pistol) return;
 
             (bool drawn, bool watched) = weapon.HandsShown;
             var now = (weapon, weapon.Def, watched);
-            if (!drawn || support == now) return;
+            if (!drawn || holding[side] == now) return;
 
-            support = now;
-            if ((closed.Weapon, closed.Def, closed.Watched) == now && closed.Form is { } again)
-                SoldierFaces.ShowSupport(subject.Body, again);
-            else closed = (weapon, weapon.Def, watched, SoldierFaces.FitSupport(subject.Body, weapon, room));
+            holding[side] = now;
+            if ((closed[side].Weapon, closed[side].Def, closed[side].Watched) == now && closed[side].Form is { } again)
+                SoldierFaces.ShowOnWeapon(subject.Body, side, again);
+            else closed[side] = (weapon, weapon.Def, watched, SoldierFaces.FitOnWeapon(subject.Body, side, weapon, room));
         }
     }
 }

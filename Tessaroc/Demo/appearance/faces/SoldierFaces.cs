@@ -23,13 +23,19 @@ public static class SoldierFaces
         /// <summary>The support hand closed round the handguard that it holds, where that is not the common rifle's.</summary>
         public Fitting? FitSupport { get; init; }
 
-        /// <summary>The forms that <see cref="FitSupport"/> has given, which are his hands as much as the rest.</summary>
+        /// <summary>The shooting hand closed round the grip that it holds, where that is not the common rifle's.</summary>
+        public Fitting? FitShooting { get; init; }
+
+        /// <summary>The forms that the fittings have given, which are his hands as much as the rest.</summary>
         readonly List<Mesh> fitted = [];
 
-        /// <summary>The support hand closed round the triangles of what it holds, or none to keep the common form.</summary>
-        internal Mesh? Support(ReadOnlySpan<Vector3> corners)
+        /// <summary>
+        /// The support hand (side 0) or the shooting hand closed round the triangles of what it holds, or none to keep
+        /// the common form.
+        /// </summary>
+        internal Mesh? Closed(int side, ReadOnlySpan<Vector3> corners)
         {
-            if (FitSupport?.Invoke(corners) is not { } mesh) return null;
+            if ((side == 0 ? FitSupport : FitShooting)?.Invoke(corners) is not { } mesh) return null;
             if (!fitted.Contains(mesh)) fitted.Add(mesh);
             return mesh;
         }
@@ -141,8 +147,9 @@ public static class SoldierFaces
     }
 
     /// <summary>
-    /// Closes the support hand round the weapon that it holds, as the weapon's own triangles about it give its
-    /// handguard, where the weapon's hold draws the hand on it as the weapon stands now.
+    /// Closes a hand round the weapon that it holds, the support hand (side 0) round its handguard and the shooting hand
+    /// round its grip, as the weapon's own triangles about the hand give them, where the weapon's hold draws the hand
+    /// on it as the weapon stands now.
     /// </summary>
     /// <param name="room">Room for the weapon's parts and their triangles, which the caller keeps from one fitting to the
     /// next.</param>
@@ -150,35 +157,38 @@ public static class SoldierFaces
     /// The form it was given, which serves again as long as the weapon and its hold are the same; none where the hold
     /// draws it nowhere.
     /// </returns>
-    public static Mesh? FitSupport(
-        RagdollBody? body, CarriedRifle weapon, (List<MeshVisual> Parts, List<Vector3> Corners) room)
+    public static Mesh? FitOnWeapon(
+        RagdollBody? body, int side, CarriedRifle weapon, (List<MeshVisual> Parts, List<Vector3> Corners) room)
     {
-        if (SupportSurface(body) is not { } surface || Wearing(surface.Mesh?.Name) is not { } face) return null;
-        if (weapon.SupportHeld(body!) is not { } held) return null;
+        if (HandSurface(body, side) is not { } surface || Wearing(surface.Mesh?.Name) is not { } face) return null;
+        if (weapon.HeldOnWeapon(body!, side) is not { } held) return null;
 
         // The hold draws the hand's surface itself there, as it is scaled to the hand.
         Matrix4x4 toWorld = Matrix4x4.CreateScale(surface.Entity.LocalScale)
             * Matrix4x4.CreateFromQuaternion(held.Rotation) * Matrix4x4.CreateTranslation(held.Position);
         if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toHand)) return null;
 
-        weapon.GatherAround(held.Position, toHand, SupportReach, room);
-        Mesh form = face.Support(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(room.Corners)) ?? face.LeftHand;
+        weapon.GatherAround(held.Position, toHand, HeldReach, room);
+        Mesh form = face.Closed(side, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(room.Corners))
+            ?? (side == 0 ? face.LeftHand : face.RightHand);
         Show(body!, surface, surface.Mesh?.Name, form);
         return form;
     }
 
-    /// <summary>Gives the support hand a form that <see cref="FitSupport"/> gave it before.</summary>
-    public static void ShowSupport(RagdollBody? body, Mesh form)
+    /// <summary>Gives a hand on the weapon a form that <see cref="FitOnWeapon"/> gave it before.</summary>
+    public static void ShowOnWeapon(RagdollBody? body, int side, Mesh form)
     {
-        if (SupportSurface(body) is { } surface && Wearing(surface.Mesh?.Name)?.HasHand(form.Name) == true)
+        if (HandSurface(body, side) is { } surface && Wearing(surface.Mesh?.Name)?.HasHand(form.Name) == true)
             Show(body!, surface, surface.Mesh?.Name, form);
     }
 
-    static MeshVisual? SupportSurface(RagdollBody? body) =>
-        body.Exists() && body.Hands is [var left, ..] ? left.OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() : null;
+    static MeshVisual? HandSurface(RagdollBody? body, int side) =>
+        body.Exists() && body.Hands is [var left, var right, ..]
+            ? (side == 0 ? left : right).OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>()
+            : null;
 
-    /// <summary>Metres from the middle of the support hand within which what it holds is looked at.</summary>
-    const float SupportReach = 0.12f;
+    /// <summary>Metres from the middle of a hand on the weapon within which what it holds is looked at.</summary>
+    const float HeldReach = 0.12f;
 
     /// <summary>Gives a hand another form, on the copy of it that his wounds dent if they have taken it over.</summary>
     static void Show(RagdollBody body, MeshVisual surface, string? worn, Mesh? wanted)

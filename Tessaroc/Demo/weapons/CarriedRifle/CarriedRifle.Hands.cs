@@ -96,15 +96,15 @@ public sealed partial class CarriedRifle
         (Held && Detail.Near(Entity.Position, HandDetailRange), PointWatchedByPlayer() is not null);
 
     /// <summary>
-    /// Where the support hand is drawn on the weapon as it stands, as its hold settles it there: none while a tracked
-    /// hand holds it.
+    /// Where a hand is drawn on the weapon as it stands, as its hold settles it there: none while a tracked hand holds
+    /// it, and none for a pistol's support hand, which cups the other hand rather than the weapon.
     /// </summary>
-    internal Pose3? SupportHeld(RagdollBody body)
+    internal Pose3? HeldOnWeapon(RagdollBody body, int side)
     {
-        if (TrackedHand(LeftArm) is not null || Pistol) return null;
+        if (TrackedHand(side) is not null || (side == LeftArm && Pistol)) return null;
 
-        Pose3 hand = HandTarget(body, LeftArm, reloads: false);
-        return hand with { Rotation = hand.Rotation * PalmUp };
+        Pose3 hand = HandTarget(body, side, reloads: false);
+        return side == LeftArm ? hand with { Rotation = hand.Rotation * PalmUp } : hand;
     }
 
     /// <summary>

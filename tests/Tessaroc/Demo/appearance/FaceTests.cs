@@ -46,7 +46,7 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
-    public void The_nose_and_lids_are_drawn_over_the_face_in_its_skin_and_the_eye_knows_where_its_upper_lid_lies()
+    public void The_nose_and_lids_are_drawn_over_the_face_in_its_skin_and_the_eye_knows_where_its_lids_lie()
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier();
@@ -83,9 +83,9 @@ public sealed class FaceTests : IDisposable
             Quality.Level = level;
         }
 
-        // The white, iris and pupil are told the axis of the upper lid's dome in the eyeball's own axes, as the eye
-        // turns under the lid and the lid moves: looking up and down, and dead, with the lids half shut.
-        Entity ball = head.Child("Eye")!, lid = head.Child("Upper lid")!;
+        // The white, iris and pupil are told the axis of each lid's dome in the eyeball's own axes, as the eye turns
+        // under the lids and they move: looking up and down, and dead, with the lids half shut.
+        Entity ball = head.Child("Eye")!, lid = head.Child("Upper lid")!, lower = head.Child("Lower lid")!;
         foreach (Vector3 look in (Vector3[])[new(0, 3, 6), new(0, -2, 6)])
         {
             soldier.HoldEyesOn(head.Position + look, seconds: 5);
@@ -103,13 +103,16 @@ public sealed class FaceTests : IDisposable
 
         void AssertToldTheLid()
         {
-            Vector3 edge = Quaternion.Inverse(ball.LocalRotation) * (lid.LocalRotation * Vector3.Up);
-            foreach (Visual part in (Visual[])[ball.Require<Visual>(), ball.Child("Iris")!.Require<Visual>(),
-                ball.Child("Pupil")!.Require<Visual>()])
+            foreach ((Entity shell, string property) in (ValueTuple<Entity, string>[])[(lid, "_LidEdge"), (lower, "_LowerLidEdge")])
             {
-                Vector4 told = part.Properties.GetVector("_LidEdge");
-                Assert.Equal(1, told.W);
-                Assert.True(Vector3.Distance(edge, told.AsVector3()) < 1e-4f, $"{part.Entity.Name} told {told}");
+                Vector3 edge = Quaternion.Inverse(ball.LocalRotation) * (shell.LocalRotation * Vector3.Up);
+                foreach (Visual part in (Visual[])[ball.Require<Visual>(), ball.Child("Iris")!.Require<Visual>(),
+                    ball.Child("Pupil")!.Require<Visual>()])
+                {
+                    Vector4 told = part.Properties.GetVector(property);
+                    Assert.Equal(1, told.W);
+                    Assert.True(Vector3.Distance(edge, told.AsVector3()) < 1e-4f, $"{part.Entity.Name} told {property} {told}");
+                }
             }
         }
     }
@@ -122,9 +125,9 @@ public sealed class FaceTests : IDisposable
         SoldierLook.Dress(soldier);
         SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
         range.Run(seconds: 1);
-        // The support hand is closed round the rifle's own handguard.
+        // Each is closed round the rifle's own handguard and grip.
         Assert.StartsWith(face.LeftHand.Name + " round", SurfaceOf(soldier.Body.Hands[0]));
-        Assert.Equal(face.RightHand.Name, SurfaceOf(soldier.Body.Hands[1]));
+        Assert.StartsWith(face.RightHand.Name + " round", SurfaceOf(soldier.Body.Hands[1]));
 
         soldier.Rifle!.Drop(Vector3.Zero, hang: false);
         range.Run(seconds: 0.5f);
@@ -174,6 +177,43 @@ public sealed class FaceTests : IDisposable
         Assert.True(within.Count(gap => gap > 0.002f) <= held / 12,
             $"{within.Count(gap => gap > 0.002f)} of {held} points of the hand lie inside it");
         Assert.True(within.DefaultIfEmpty().Max() < 0.006f, $"the hand lies {within.Max() * 1000:0} mm within it");
+    }
+
+    /// <summary>
+    /// The shooting hand, as drawn on the weapon at the ready, closes round each weapon's own grip: its fingers round
+    /// a carbine's deeper grip, a machine gun's and a pistol's, its thumb round the grip below the receiver's foot, and
+    /// the heel of its palm under a stock that comes down close behind the grip, where closed round the common rifle's
+    /// the fingers' first bones went into the grip's front, the thumb through the receiver and the palm's heel into
+    /// the stock, each by up to a centimetre.
+    /// </summary>
+    /// <remarks>A shotgun's wrist, the MP-153's, is still held with the palm in it, and is not here.</remarks>
+    [Theory]
+    [InlineData("ak74")]
+    [InlineData("ak200")]
+    [InlineData("hk416")]
+    [InlineData("m249")]
+    [InlineData("m60")]
+    [InlineData("pkm")]
+    [InlineData("svd")]
+    [InlineData("vepr12")]
+    [InlineData("rgm40")]
+    [InlineData("g17")]
+    public void The_shooting_hands_fingers_and_thumb_close_round_the_grip_and_not_through_it(string weapon)
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierLook.Dress(soldier);
+        CarriedRifle rifle = soldier.Rifle!;
+        rifle.SetWeapon(WeaponCatalog.Get(weapon));
+        range.Run(seconds: 1);
+        MeshVisual hand = soldier.Body.Hands[1].Entity.Child("Surface")!.Require<MeshVisual>();
+        Vector3[] drawn = [.. hand.Mesh!.Positions.ToArray().Select(hand.Entity.PointToWorld)];
+
+        // A gloved finger's pad may press into it a little, but nothing goes through.
+        float[] within = [.. drawn.Select(point => Section(rifle, point)).Where(cut => cut.Within).Select(cut => cut.Gap)];
+        Assert.True(within.Count(gap => gap > 0.002f) <= drawn.Length / 50,
+            $"{within.Count(gap => gap > 0.002f)} of {drawn.Length} points of the hand lie inside it");
+        Assert.True(within.DefaultIfEmpty().Max() < 0.004f, $"the hand lies {within.Max() * 1000:0.0} mm within it");
     }
 
     /// <summary>
