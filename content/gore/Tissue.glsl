@@ -162,6 +162,9 @@ const vec3 BONE_SKIN = vec3(0.85, 0.5, 0.45);
 // wound, and, paler, on the splinters that stand at its rim, which the blood ran off.
 const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
 const vec3 SPLINTER_IVORY = vec3(0.9, 0.8, 0.7);
+// How often, per metre, it changes from splinters that the blood ran off to those it still covers: coarser than a
+// splinter, so that each is one or the other, as every splinter has the same texture coordinates.
+const float SPLINTERS_APART = 14.0;
 // The brain crushed to pulp in blood, a dusky greyish pink; the height in an opened head's muscle from which blood ran
 // down its sides, in metres up its own frame, and its radius, in metres.
 const vec3 BRAIN_PULP = vec3(0.32, 0.17, 0.17);
@@ -225,6 +228,10 @@ const vec3 UNDER_BONE = vec3(0.95, 0.5, 0.42);
 const float RIB_SHEEN = 0.35;
 const float BREASTBONE_LIT = 0.35;
 const float LIMB_BONE_MOST_RADIUS = 0.035;
+// How often the strips of muscle clinging along a limb's bone change, across it and along it, per metre, and how much
+// of the blood smeared on it covers its skin.
+const vec3 SHAFT_STRIPS = vec3(70.0, 9.0, 70.0);
+const float SHAFT_SMEARED = 0.45;
 // From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
 const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
@@ -248,7 +255,8 @@ const vec2 FUNNEL_RAW = vec2(0.1, 0.3);
 // How far out from its inner lip towards the skin the funnel of a wound reaches where it reaches least, as a share of
 // its breadth, and the share of its round that is torn away.
 const float FUNNEL_SHORTEST = 0.3;
-const float FUNNEL_GAPS = 0.3;
+const float FUNNEL_GAPS = 0.36;
+const float FUNNEL_GAPS_ROUND = 4.1;
 // How far a wound's funnel is lit as the face of the wound rather than by its own sides.
 const float FUNNEL_FLATTENED = 0.8;
 // How much of the grain of flesh the wet film over it smooths away.
@@ -439,7 +447,10 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
 #ifdef CUTOUT
         float reach = FUNNEL_SHORTEST + (1.0 - FUNNEL_SHORTEST) * noise(vec2(vUv.x * 2.7, 3.3))
             + 0.22 * (noise(metres * 210.0 + 7.7) - 0.5);
-        if (v > reach || noise(vec2(vUv.x * 1.9, 8.1)) < FUNNEL_GAPS && v > 0.15) discard;
+        // Where it is torn away it is torn to the lip, raggedly: kept there all round, a funnel that stood free round
+        // an opened head's crown was one thin unbroken ribbon.
+        float gap = noise(vec2(vUv.x * FUNNEL_GAPS_ROUND, 8.1)) + 0.12 * (noise(metres * 150.0 + 2.1) - 0.5);
+        if (v > reach || gap < FUNNEL_GAPS && v > 0.15 * smoothstep(0.0, -0.12, gap - FUNNEL_GAPS)) discard;
 #endif
         float flecks = smoothstep(0.8, 0.9, noise(metres * 90.0 + 6.1)) * smoothstep(0.55, 0.8, v);
         vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), FUNNEL_RAW.x + FUNNEL_RAW.y * blotches);
@@ -462,7 +473,11 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         // A skull is two tables of hard bone with a spongy layer between them, and its splinters show that: ivory
         // on the tables, pitted, and a band of dark red marrow across the break. One even salmon, wet to the tip,
         // they stood round an opened head as red paper, mirroring the sky edge on.
-        float bloodied = smoothstep(0.55, 0.1, v + 0.35 * (grain - 0.5)) + 0.6 * smoothstep(0.55, 0.75, blotches);
+        // The blood ran off only a few of the splinters towards their tips, and off none all over: ivory to their
+        // points, every one, they stood round an opened head as a ring of white spikes.
+        float covered = smoothstep(0.42, 0.58, noise(metres * SPLINTERS_APART + 4.4));
+        float bloodied = max(smoothstep(0.55, 0.1, v + 0.35 * (grain - 0.5)), 0.9 * covered)
+            + 0.6 * smoothstep(0.55, 0.75, blotches);
         bloodied = saturate(bloodied);
         float pores = smoothstep(0.62, 0.8, noise(metres * 700.0 + 1.9));
         float spongy = smoothstep(0.12, 0.0, abs(v - 0.55 - 0.12 * (blotches - 0.5))) * (0.6 + 0.4 * grain);
@@ -639,6 +654,13 @@ float beyondTornRim(vec3 metres)
         min(beyondTornRim(_EarlierRim2, metres), beyondTornRim(_EarlierRim3, metres)));
 }
 
+// Whether a bone is a limb's, laid open: its shaft runs along y, no thicker than a few centimetres round it, where a
+// skull is far broader.
+bool limbShaft(vec3 metres)
+{
+    return _Ribbed < 0.5 && _Collar < 0.5 && _Loose < 0.5 && length(metres.xz) < LIMB_BONE_MOST_RADIUS;
+}
+
 // The light that a rib in an opened chest has beyond its surface's own: the red that the cavity round it throws
 // back on every face of it, the sun that comes through its wet skin and the blood in it past the edge of its light,
 // and a soft sheen of the sky along its round.
@@ -776,6 +798,16 @@ void surface(inout Surface s)
         // its rounded crest: laid bare across their whole breadth, the ribs read as planks.
         float edge = smoothstep(0.3, 0.7, abs(normalize(vLocalNormal).y) + 0.3 * (noise(metres * 90.0 + 4.4) - 0.5));
         clinging = max(clinging, edge);
+        // The shaft of a limb's bone is bared along its length: the muscle torn from it still clings in strips that
+        // run along it, a few millimetres to a centimetre across, and blood streaks it; between them its own skin
+        // shows, pink and wet. Wrapped as a rib is, in patches at every few centimetres up it, the femur in an opened
+        // thigh read as a red bar with hardly a fleck of bone.
+        if (limbShaft(metres))
+        {
+            float strips = smoothstep(0.52, 0.7, noise(metres * SHAFT_STRIPS + 3.3) + 0.3 * (noise(metres * 120.0) - 0.5));
+            clinging = max(strips, SHAFT_SMEARED * smeared);
+            clinging = max(clinging, edge);
+        }
         float ends = smoothstep(0.55, 0.8, noise(metres * 60.0 + 1.9));
         // What shows is stained unevenly, pinker where its skin still covers it and streaked with blood.
         float membrane = smoothstep(0.45, 0.75, noise(metres * 75.0 + 13.1));
@@ -791,14 +823,16 @@ void surface(inout Surface s)
             if (breastbone)
                 clinging = max(clinging, smoothstep(0.3, 0.6, noise(metres * vec3(40.0, 90.0, 40.0) + 4.2)));
         }
-        if (_Ribbed > 0.5)
+        if (_Ribbed > 0.5 || limbShaft(metres))
         {
             // What is bared of a rib is still under its own skin, the periosteum, pink and streaked with vessels, and
             // shows ivory only along its crest where the round scraped it: bared pale along its whole round, a rib
             // stood in the wound as a bar of plastic. Towards its breaks it is the more soaked, so that each runs
-            // out of the flesh and back into it rather than lying on it with pale ends.
+            // out of the flesh and back into it rather than lying on it with pale ends. A limb's bone, upright in
+            // its own frame where a rib lies level, is scraped in streaks along its length.
+            vec3 scraped = _Ribbed > 0.5 ? vec3(20.0, 80.0, 20.0) : vec3(80.0, 20.0, 80.0);
             float crest = smoothstep(0.55, 0.15, abs(normalize(vLocalNormal).y)) * smoothstep(0.45, 0.7,
-                noise(metres * vec3(20.0, 80.0, 20.0) + 8.3));
+                noise(metres * scraped + 8.3));
             color *= mix(PERIOSTEUM * (0.85 + 0.3 * noise(metres * 160.0 + 4.1)), vec3(1.0), crest);
             clinging = max(clinging, RIB_BREAK_SOAKED * smoothstep(RIB_SOAKED_FROM_BREAK, 0.0, rim));
         }
@@ -958,11 +992,8 @@ void surface(inout Surface s)
     // The breastbone lies flat under the chest's muscles, which take most of that from it.
     if (_Ribbed > 0.5) s.emission += laidOpenBone(s, metres, clots) * (breastbone ? BREASTBONE_LIT : 1.0);
     // A limb's bone laid open lies in the same red of the wound as a rib does, and is as round: lit by the grey sky
-    // alone it stood in an opened thigh as a flat red plank. Its shaft runs along y, no thicker than a few centimetres
-    // round it (a skull is far broader), and its sheen runs along it.
-    bool shaft = abs(_Kind - BONE) < 0.5 && _Ribbed < 0.5 && _Collar < 0.5 && _Loose < 0.5
-        && length(metres.xz) < LIMB_BONE_MOST_RADIUS;
-    if (shaft) s.emission += laidOpenBone(s, metres.yxz, clots);
+    // alone it stood in an opened thigh as a flat red plank. Its sheen runs along it.
+    if (abs(_Kind - BONE) < 0.5 && limbShaft(metres)) s.emission += laidOpenBone(s, metres.yxz, clots);
     if (_Loose > 0.5) pieceFromAfar(s, 2.0 * length(vLocal * objectScale()), 1.0);
     else if (!gut && !lined) organFromAfar(s);
 }

@@ -317,6 +317,9 @@ void wornThrough(inout Surface s, vec3 p)
     s.smoothness *= 1.0 - 0.5 * worn;
 }
 
+// How high the boots' shafts reach, in metres: the mesh stands with its soles at height 0.
+const float BOOTS_TOP = 0.235;
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -355,7 +358,10 @@ void surface(inout Surface s)
     underTheArm(s, vLocal);
 #else
     webbing(s);
-    bloodStands = 1.0;
+    // Boots, their laces and soles, which reach no higher than this, are leather and polymer, on which blood stands;
+    // the plain kit above them, webbing and a knitted gaiter, drinks it as the suit does. Standing wet on a gaiter, a
+    // smear of it glared white in the sun.
+    bloodStands = 1.0 - smoothstep(BOOTS_TOP - 0.01, BOOTS_TOP + 0.01, vLocal.y);
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);

@@ -494,7 +494,8 @@ sealed partial class IslandSolver
     /// Cuts the islands into batches of about the same number of rows, in their order, each large island in a batch of
     /// its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as far as it can, since
     /// its thread takes them through the substeps a group at a time: cut into four batches a thread, 120 standing
-    /// soldiers came in batches of three or four, and their bundles were half empty.
+    /// soldiers came in batches of three or four, and their bundles were half empty. With fewer groups than threads,
+    /// a batch holds half groups (<see cref="CutSize"/>).
     /// </summary>
     void PlanBatches(bool shared)
     {
@@ -507,7 +508,8 @@ sealed partial class IslandSolver
             wholeRows -= RowsOf(i);
             whole--;
         }
-        int groups = (whole + GroupSize - 1) / GroupSize;
+        int span = shared ? CutSize(whole) : GroupSize;
+        int groups = (whole + span - 1) / span;
         int each = Math.Max(wholeRows / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
         if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
@@ -528,7 +530,7 @@ sealed partial class IslandSolver
 
             // At the end of a group, a shared batch ends if another group of as many rows would take it further past its
             // share than it now falls short. On one thread, all but the large islands go in one batch.
-            bool full = shared && inGroup == GroupSize && 2 * taken >= 2 * each - groupRows;
+            bool full = shared && inGroup == span && 2 * taken >= 2 * each - groupRows;
             if (batches == 0 || full || large || alone || lastAlone || batchDealt[batches - 1])
             {
                 batchDealt[batches] = large;
@@ -537,13 +539,26 @@ sealed partial class IslandSolver
                 inGroup = 0;
             }
             lastAlone = alone;
-            if (inGroup == GroupSize) inGroup = 0;
+            if (inGroup == span) inGroup = 0;
             if (inGroup == 0) groupRows = 0;
             inGroup++;
             groupRows += RowsOf(i);
             taken += RowsOf(i);
         }
         batchStart[batches] = islandCount;
+    }
+
+    /// <summary>
+    /// How many islands a shared batch is cut in: a group, or half a group while there are fewer groups than threads.
+    /// Each batch is one thread's, and the step waits for the longest: on DeadGround with 44 soldiers the solve came in
+    /// about seven batches for eight threads, most of them a group of eight soldiers, and took as long as the slowest,
+    /// some three times each thread's share of the work. Half a group is a bundle of four lanes, or two pairs of
+    /// islands solved two at a time, and each island still comes out as it would alone.
+    /// </summary>
+    static int CutSize(int islands)
+    {
+        int threads = Pool.Instance.ThreadCount;
+        return islands < threads * GroupSize && GroupSize >= 2 * FewestLanes ? GroupSize / 2 : GroupSize;
     }
 
     /// <summary>

@@ -153,6 +153,34 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// Three groups of standing soldiers, fewer than the threads, are cut into half groups, so that more threads take
+    /// a share of the solve, each half a bundle of four lanes; every lane must still come out as its island would
+    /// alone, to the bit; on one thread and shared out.
+    /// </summary>
+    [Fact]
+    public void Soldiers_fewer_than_a_group_for_each_thread_are_solved_in_half_groups()
+    {
+        const int Soldiers = 3 * 8;
+        const int Steps = 60;
+        (int batches, int bundled) = (0, 0);
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> bodies =
+                [.. Enumerable.Range(0, Soldiers).Select(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2)))];
+            int before = Physics.World.Islands.IslandsBundled;
+            Yard.Steps(Steps);
+            (batches, bundled) = (Physics.World.Islands.Batches, Physics.World.Islands.IslandsBundled - before);
+            return Motions(bodies);
+        }
+
+        AloneAndBundledAlike(Run);
+        Assert.Equal(Soldiers / 4, batches);
+        Assert.InRange(bundled, Soldiers * (Steps - 1), int.MaxValue);
+    }
+
+    /// <summary>
     /// The joints and contacts of each round of a pile's one large island, which share no moving body, are solved eight
     /// at a time, a row to a lane, the contacts' points begun in the lanes from each step's second substep on, and must
     /// come out as one by one, to the bit, with the rows left over solved one by one among them; on one thread and
