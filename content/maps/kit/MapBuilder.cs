@@ -137,6 +137,7 @@ sealed class MapBuilder
         }
 
         Glazier.Build(materials);
+        Sward.Sow(Terrain, materials.Of(Surfaces.Grass));
         Terrain.LetGoOfCover();
     }
 

@@ -12,7 +12,10 @@ property float _Rooted = 0;
 #pragma vertex
 void displace(inout Vertex v)
 {
-    float gust = sin(uTime * 1.7 + v.position.x * 0.35 + v.position.z * 0.2) + 0.4 * sin(uTime * 4.3 + v.position.z);
+    // The gust goes by where a blade stands in the world: a tuft drawn many times over, each at its own place, would
+    // otherwise sway in step with every other.
+    vec3 at = v.position + vec3(vObjectRow0.w, vObjectRow1.w, vObjectRow2.w);
+    float gust = sin(uTime * 1.7 + at.x * 0.35 + at.z * 0.2) + 0.4 * sin(uTime * 4.3 + at.z);
     v.position.x += 0.035 * aUv.y * gust;
 }
 
