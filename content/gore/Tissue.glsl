@@ -716,6 +716,12 @@ void surface(inout Surface s)
     // bundles show instead, parted by the paler skins that bind them.
     float across = abs(_Kind - MUSCLE) < 0.5 ? smoothstep(0.55, 0.85, abs(normalize(vLocalNormal).y)) : 0.0;
     bool torn = abs(_Kind - MUSCLE) < 0.5 || abs(_Kind - CAVITY) < 0.5;
+#if defined(HAS_BumpMap) && !defined(HAS_MainTex)
+    // The flesh of a stump's cap has no picture of its own, only the relief of muscle: it is torn flesh all the same.
+    // Lit only by that relief, clots and a wash of blood, each cap was one red disc, ringed as its mesh is cut, and
+    // read from a few paces as a red shape.
+    torn = torn || _Kind < 0.5 && _Loose < 0.5 && _Collar < 0.5 && redness(_Color.rgb) > 0.5;
+#endif
     float softened = torn ? max(across, 1.0 - FIBRES_SEEN) : across;
     // Fibrous all over, the muscle of an opened head read as a can wrapped in red hair.
     float sheathed = _Sheathed * (_Rim.w > 0.0 ? smoothstep(SHEATH_FROM, SHEATH_FULL, rim) : 1.0);
