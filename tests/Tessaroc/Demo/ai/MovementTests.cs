@@ -95,6 +95,28 @@ public sealed class MovementTests : SkirmishTest
         }, 20);
     }
 
+    /// <summary>
+    /// On an upper floor walled in but for its stair, the objective beyond its outer wall and no cover to bound to,
+    /// twelve metres toward the objective are in the air over the street, where the walkable ground is more than 4 m
+    /// off: he ran at the wall for each bound and never came down. His bound takes him down the stair instead.
+    /// </summary>
+    [Fact]
+    public void A_bound_from_an_upper_floor_with_no_cover_goes_down_its_stair()
+    {
+        const float Up = 4;
+        Field.Range.Block(new Vector3(0, 0, 3), new Vector3(6, Up, 6));
+        foreach ((float x, float z, float width, float depth) in new[]
+            { (3.2f, 3f, 0.4f, 6.8f), (-3.2f, 3f, 0.4f, 6.8f), (0f, 6.2f, 6.4f, 0.4f), (-2.25f, -0.2f, 1.5f, 0.4f),
+              (2.25f, -0.2f, 1.5f, 0.4f) })
+            Field.Range.Block(new Vector3(x, Up, z), new Vector3(width, 2.2f, depth));
+        Field.Range.Ramp(new Vector3(0, 0, -8.58f), length: 9.47f, degrees: 25, width: 3);
+        Field.MapTheGround(60);
+        CombatBrain attacker = Field.Soldier(0, 0, 3, height: Up);
+        attacker.AttackAt(new Vector3(25, 0, 3), home: attacker.Here, point: null, storming: false);
+
+        Await(() => attacker.Here.X > 6 && attacker.Body.GroundHeight < 0.5f, 40);
+    }
+
     [Fact]
     public void He_hops_down_from_a_platform_that_no_path_leaves()
     {

@@ -10,7 +10,7 @@ public sealed class SpotWatchTests
     /// <summary>
     /// Walked for four seconds, thinking every 0.06 s: where he is at each moment, and how long, at the most, the
     /// watch had him on one spot. A man rocking 0.8 m to and fro, as one did between a comrade lying down and a wall,
-    /// stepped off his spot and back without end and was never seen stuck; one who turns back is not.
+    /// stepped off his spot and back without end and was never seen stuck; one who turns back is not, until he stays.
     /// </summary>
     [Theory]
     [InlineData("stands", 2, 4)]
@@ -18,6 +18,7 @@ public sealed class SpotWatchTests
     [InlineData("rocks", 2, 4)]
     [InlineData("turns back", 0, 1)]
     [InlineData("turns back slowly", 0, 1.9f)]
+    [InlineData("steps back and stays", 2, 4)]
     public void A_man_is_on_one_spot_while_he_stays_on_it_or_keeps_coming_back(string walk, float least, float most)
     {
         var watch = new SpotWatch();
@@ -51,6 +52,8 @@ public sealed class SpotWatchTests
         "rocks" => new Vector3(MathF.Abs((now % 1) - 0.5f) * 1.6f, 0, 0),
         // Off one way for 2 s, then back the same way, at 1 m/s and at 0.4 m/s.
         "turns back" => new Vector3(now < 2 ? now : 4 - now, 0, 0),
-        _ => new Vector3(0.4f * (now < 2 ? now : 4 - now), 0, 0),
+        "turns back slowly" => new Vector3(0.4f * (now < 2 ? now : 4 - now), 0, 0),
+        // Half a metre off and straight back, as one man did at the foot of a stair, and there he stays.
+        _ => new Vector3(now < 0.5f ? now : MathF.Max(1 - now, 0), 0, 0),
     };
 }

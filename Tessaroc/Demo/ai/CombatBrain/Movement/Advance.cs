@@ -5,6 +5,9 @@ public sealed partial class CombatBrain
 {
     const float TrailDistance = 18;
 
+    /// <summary>The farthest, in metres, that a bound with no cover to make for takes him.</summary>
+    const float LongestBound = 12;
+
     /// <summary>He is running from one halt of the advance to the next.</summary>
     public bool Bounding => movement.Bounding;
 
@@ -108,11 +111,23 @@ public sealed partial class CombatBrain
         {
             Release();
             TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
-            boundTarget = Cover?.Position
-                ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
+            boundTarget = Cover?.Position ?? BoundWithoutCover(goal);
             bounding = true;
             brain.TimeInMode = 0;
             ForgetDestination();
+        }
+
+        /// <summary>
+        /// Where a bound with no cover to make for ends: as far toward the goal as <see cref="LongestBound"/>, on the
+        /// walkable ground within 4 m of that. From an upper floor toward a goal beyond its outer wall there is none
+        /// there, only the air over the street, and a man who ran at that point ran at the wall for the whole bound and
+        /// the next: he goes as far along his way to the goal instead.
+        /// </summary>
+        Vector3 BoundWithoutCover(Vector3 goal)
+        {
+            float hop = MathF.Min(brain.RangeTo(goal), LongestBound);
+            Vector3 straight = brain.Here + hop * Heading(brain.Here, goal);
+            return Navigation.Nearest(straight, 4, out Vector3 ground) ? ground : AlongTheWay(goal, hop);
         }
 
         /// <summary>

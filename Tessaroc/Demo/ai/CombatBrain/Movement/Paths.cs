@@ -194,6 +194,26 @@ public sealed partial class CombatBrain
             return course.Take(path);
         }
 
+        /// <summary>
+        /// The point so many metres along his way to the goal, or its end when the way is shorter; where he stands
+        /// when no way leads from there.
+        /// </summary>
+        Vector3 AlongTheWay(Vector3 goal, float metres)
+        {
+            if (!Navigation.Nearest(Underfoot, 1.5f, out Vector3 from)) return brain.Here;
+
+            Navigation.FindPath(from, Navigation.Snap(goal, 2), path);
+            ReadOnlySpan<Vector3> corners = path.Corners;
+            for (int i = 1; i < corners.Length; i++)
+            {
+                float leg = Vector3.Distance(corners[i - 1], corners[i]);
+                if (leg >= metres) return Vector3.Lerp(corners[i - 1], corners[i], metres / leg);
+
+                metres -= leg;
+            }
+
+            return corners.Length > 0 ? corners[^1] : from;
+        }
 
         bool ReachableWithoutDetour(Vector3 point)
         {
