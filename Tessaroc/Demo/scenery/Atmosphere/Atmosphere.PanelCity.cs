@@ -87,10 +87,28 @@ public sealed partial class Atmosphere
         }
     }
 
+    /// <summary>
+    /// The finishes of the blocks, each with its share: tiled cream and ochre, whitewashed, the pale blue and the pink of
+    /// later series, and bare concrete gone grey. All of one grey, a district of slabs stood as grey boxes however its
+    /// windows were drawn, and from a roof the city was one wall.
+    /// </summary>
+    static readonly (float Share, Color Tone)[] Finishes =
+    [
+        (0.26f, new Color(1.1f, 1.0f, 0.82f)), (0.22f, new Color(1, 1, 1.02f)), (0.14f, new Color(0.9f, 0.98f, 1.1f)),
+        (0.1f, new Color(1.12f, 1.0f, 0.74f)), (0.1f, new Color(1.1f, 0.94f, 0.88f)), (0.18f, new Color(0.8f, 0.8f, 0.82f)),
+    ];
+
     static Color Panel(Random random)
     {
-        float shade = random.Range(0.82f, 1.12f);
-        return (random.Chance(0.15f) ? new Color(1.05f, 0.95f, 0.85f) : new Color(1, 1, 1.02f)).Shaded(shade);
+        float shade = random.Range(0.86f, 1.1f);
+        float pick = random.NextSingle();
+        foreach ((float share, Color tone) in Finishes)
+        {
+            if (pick < share) return tone.Shaded(shade);
+            pick -= share;
+        }
+
+        return Finishes[^1].Tone.Shaded(shade);
     }
 
     void PowerPlant(SceneryMesh city, float angle)
