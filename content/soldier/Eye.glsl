@@ -48,14 +48,20 @@ const vec3 TIRED_WHITE = vec3(0.8, 0.72, 0.66);
 // man's iris is beside his eyeball, and drawn to its rim it left little white in the opening of the lids.
 // What of the disc is drawn as the white takes the white's own tired tone and the eyeball's round for its light: in
 // the disc's flattened normal and a clean white it stood round the iris as a bright ring, a doll's painted eye.
-void irisEdge(inout Surface s, float round, vec3 outward)
+// Towards the disc's rim its white takes the tone of the eyeball's white where it meets it: in one even white out to
+// the rim, it stood round the iris as a bright ring against the white beyond it, a doll's painted eye.
+const float DISC_RIM = 0.82;
+const vec3 DISC_RIM_WHITE = vec3(0.78, 0.7, 0.66);
+
+float irisEdge(inout Surface s, float round, vec3 outward)
 {
     float limbus = smoothstep(_IrisShown + 0.035, _IrisShown + 0.008, round);
     s.albedo *= 1.0 - 0.4 * limbus;
     float white = smoothstep(_IrisShown + 0.004, _IrisShown - 0.004, round);
-    s.albedo = mix(s.albedo, WHITE * TIRED_WHITE, white);
+    s.albedo = mix(s.albedo, WHITE * TIRED_WHITE * mix(vec3(1.0), DISC_RIM_WHITE, smoothstep(_IrisShown, DISC_RIM, round)), white);
     s.normal = normalize(mix(s.normal, outward, white));
     shadedWhite(s, round);
+    return white;
 }
 
 // The iris lies under the clear dome of the cornea, a dish behind a lens: the light that comes through the dome is
@@ -85,7 +91,9 @@ const vec2 LID_SHADOW = vec2(-0.42, -0.02);
 // hazel iris went black, and the eyes read from three metres as a doll's black beads.
 const float IRIS_SKY = 0.8;
 
-void underLid(inout Surface s, vec3 outward)
+// What of the iris's disc is drawn as the white sees as little of the sky as the white does: lit as the iris, it
+// stood round the iris as a bright ring, brighter than the white beside it, a doll's painted eye.
+void underLid(inout Surface s, vec3 outward, float white)
 {
     vec3 scale = objectScale();
     vec3 up = _LidEdge.w > 0.5
@@ -93,7 +101,7 @@ void underLid(inout Surface s, vec3 outward)
         : normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
     float shadow = _LidEdge.w > 0.5 ? smoothstep(LID_SHADOW.x, LID_SHADOW.y, dot(outward, up)) : lidded;
-    s.occlusion *= (_IrisShown > 0.0 ? IRIS_SKY : 0.5) * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
+    s.occlusion *= mix(_IrisShown > 0.0 ? IRIS_SKY : 0.5, 0.5, white) * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
     s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
     s.sunlight = min(s.sunlight, 1.0 - 0.85 * shadow);
     s.albedo *= 1.0 - 0.3 * shadow;
@@ -125,7 +133,8 @@ const float LOWER_LID_SHADE = 0.5;
 // and in their shade, the lower's a wet pink rim that stands in front of the white along its bottom. Drawn only as the
 // lids' thin shells, the upper lid's edge stood high on the iris as a painted line, the lower lid's a little under
 // it, and between them the iris stood round and whole in its white, wide open and startled from three metres, a
-// doll's. In shares of the eyeball's radius from each lid's edge; the lower's colour is the white's, pinker.
+// doll's. In shares of the eyeball's radius from each lid's edge, the upper's darkest colour, and what the lower's
+// tints the white by.
 const vec2 UPPER_MARGIN = vec2(0.16, 0.05);
 const vec3 UPPER_MARGIN_TONE = vec3(0.22, 0.16, 0.14);
 const vec2 LOWER_MARGIN = vec2(0.16, 0.06);
@@ -142,14 +151,14 @@ void lidMargins(inout Surface s, vec3 outward)
     if (_LidEdge.w > 0.5)
     {
         float margin = smoothstep(-UPPER_MARGIN.x, -UPPER_MARGIN.y, dot(outward, lidAxis(_LidEdge)));
-        s.albedo = mix(s.albedo, UPPER_MARGIN_TONE, margin);
+        s.albedo = mix(s.albedo, min(s.albedo, UPPER_MARGIN_TONE), margin);
         s.sunlight *= 1.0 - 0.8 * margin;
         s.smoothness *= 1.0 - 0.7 * margin;
     }
     if (_LowerLidEdge.w > 0.5)
     {
         float rim = smoothstep(-LOWER_MARGIN.x, -LOWER_MARGIN.y, dot(outward, lidAxis(_LowerLidEdge)));
-        s.albedo = mix(s.albedo, WATERLINE * TIRED_WHITE, rim);
+        s.albedo *= mix(vec3(1.0), WATERLINE, rim);
     }
 }
 
@@ -162,9 +171,10 @@ void surface(inout Surface s)
     vec3 outward = normalize(vWorld - middle);
     vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
     float round = dot(outward, forward);
+    float white = 0.0;
     if (_Centre == 0.0) shadedWhite(s, round);
-    else if (_IrisShown > 0.0) irisEdge(s, round, outward);
-    underLid(s, outward);
+    else if (_IrisShown > 0.0) white = irisEdge(s, round, outward);
+    underLid(s, outward, white);
     lidMargins(s, outward);
     vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lowered = smoothstep(OVER_THE_LOWER_LID.x, OVER_THE_LOWER_LID.y, dot(outward, up));
