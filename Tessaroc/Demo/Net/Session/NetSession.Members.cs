@@ -5,6 +5,14 @@ public sealed partial class NetSession
 {
     public const string RoomFullReason = "Room is full";
 
+    /// <summary>
+    /// A player who changes his side, or says hello again, more often than this in a second has the rest of that
+    /// second dropped: each change is told to everyone in the room, and a flood of them would fill their queues.
+    /// </summary>
+    public const int MostLobbyChangesPerSecond = 20;
+
+    readonly RequestBudget lobbyChanges = new(MostLobbyChangesPerSecond);
+
     /// <summary>What a friend with another version is asked to get: the game's own program.</summary>
     const string ProgramFile = "Tessaroc";
 
@@ -19,18 +27,20 @@ public sealed partial class NetSession
             return;
         }
 
-        if (Players.Count >= MaxPlayers && FindPlayer(id) is null)
+        // One who is in already is welcomed again, and nothing of the room has changed for anyone else.
+        if (FindPlayer(id) is not null)
+        {
+            if (lobbyChanges.Take(id)) SendWelcome(id);
+            return;
+        }
+
+        if (Players.Count >= MaxPlayers)
         {
             Refuse(id, RoomFullReason);
             return;
         }
 
-        if (FindPlayer(id) is null)
-        {
-            int team = TeamForNewcomer();
-            Players.Add(new NetPlayerInfo { Id = id, Name = MakeUniquePlayerName(name), Team = team });
-        }
-
+        Players.Add(new NetPlayerInfo { Id = id, Name = MakeUniquePlayerName(name), Team = TeamForNewcomer() });
         SendWelcome(id);
         BroadcastLobbyState(id);
         UpdateBeacon();
@@ -65,7 +75,7 @@ public sealed partial class NetSession
 
     void HostTeamChange(int id, NetReader r)
     {
-        if (FindPlayer(id) is not { } player) return;
+        if (FindPlayer(id) is not { } player || !lobbyChanges.Take(id)) return;
 
         int team = r.ReadByte() != 0 ? 1 : 0;
         bool moved = player.Team != team;
@@ -88,6 +98,7 @@ public sealed partial class NetSession
         if (Mode == NetMode.HostPlaying) NetWorld.Instance.OrNull()?.OnRemotePlayerLeft(id, player.Name);
         Players.Remove(player);
         PendingReadyPlayers.Remove(id);
+        lobbyChanges.Forget(id);
         BroadcastLobbyState(-1);
         UpdateBeacon();
         RaiseLobbyChanged();

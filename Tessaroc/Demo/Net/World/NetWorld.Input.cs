@@ -32,7 +32,7 @@ public sealed partial class NetWorld
     readonly Dictionary<int, uint> lastRemoteInputSeq = [];
     readonly Dictionary<int, uint> lastRemoteTriggerSeq = [];
     readonly Dictionary<int, bool> prevRemoteFire = [];
-    readonly Dictionary<int, (float Second, int Count)> actionBudget = [];
+    readonly RequestBudget actionBudget = new(MostActionsPerSecond);
 
     /// <summary>The director's record of this frame's controls; while a menu blocks play, the soldier stands still.</summary>
     public void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled)
@@ -181,14 +181,7 @@ public sealed partial class NetWorld
         }
     }
 
-    bool TakeActionBudget(int playerId)
-    {
-        float second = MathF.Floor(Clock.RealNow);
-        (float at, int count) = actionBudget.GetValueOrDefault(playerId);
-        count = at == second ? count + 1 : 1;
-        actionBudget[playerId] = (second, count);
-        return count <= MostActionsPerSecond;
-    }
+    bool TakeActionBudget(int playerId) => actionBudget.Take(playerId);
 
     /// <summary>A point from the network that the world could hold.</summary>
     static bool Within(Vector3 point) => float.IsFinite(point.X + point.Y + point.Z) && point.LengthSquared() < 1e10f;
@@ -338,7 +331,7 @@ public sealed partial class NetWorld
         prevRemoteFire.Remove(playerId);
         lastRemoteInputSeq.Remove(playerId);
         lastRemoteTriggerSeq.Remove(playerId);
-        actionBudget.Remove(playerId);
+        actionBudget.Forget(playerId);
         syncs.Drop(playerId);
         if (possessions.SoldierOf(playerId) is > 0 and int id
             && registry.SoldierById(id) is { } soldier && Alive(soldier))

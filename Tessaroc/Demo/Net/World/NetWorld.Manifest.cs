@@ -17,6 +17,10 @@ public sealed partial class NetWorld
             return;
         }
 
+        // A client says it is ready until its world comes, and TCP brings the first answer: one that asks again is
+        // not sent the world again, nor is everyone told again that he joined.
+        if (!syncs.FirstManifest(playerId)) return;
+
         syncs.Begin(playerId, Clock.RealNow);
         CollectLiveWorld();
 

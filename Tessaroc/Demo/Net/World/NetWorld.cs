@@ -186,6 +186,7 @@ public sealed partial class NetWorld : Component
     sealed class Syncs
     {
         readonly Dictionary<int, ClientSyncState> states = [];
+        readonly HashSet<int> manifested = [];
 
         /// <summary>A client's state, made with its first snapshot due then if it has none yet.</summary>
         public ClientSyncState Of(int playerId, float firstDue)
@@ -200,7 +201,14 @@ public sealed partial class NetWorld : Component
         /// <summary>A client starts afresh from its manifest, its first snapshot due then.</summary>
         public void Begin(int playerId, float due) => states[playerId] = new ClientSyncState { NextSnapAt = due };
 
-        public void Drop(int playerId) => states.Remove(playerId);
+        /// <summary>True the first time, and only the first, that this client is to be sent its manifest.</summary>
+        public bool FirstManifest(int playerId) => manifested.Add(playerId);
+
+        public void Drop(int playerId)
+        {
+            states.Remove(playerId);
+            manifested.Remove(playerId);
+        }
 
         /// <summary>The soldier goes, or comes back on another side: no client keeps what it was sent of him.</summary>
         public void ForgetSoldier(int netId)

@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Tessaroc.Tests;
 
 /// <summary>
@@ -57,6 +60,62 @@ public sealed class HostileGuestTests : HostedBattle
         Assert.InRange(CombatBrain.All.Count(soldier => CombatBrain.Living(soldier) && soldier.OwnerPlayerId == guest), 0, 1);
         Assert.All(Vehicle.All.Where(vehicle => vehicle.Exists()),
             vehicle => Assert.True(float.IsFinite(vehicle.Entity.Position.LengthSquared())));
+    }
+
+    /// <summary>
+    /// A guest in the battle who says hello, changes sides and says he is ready thousands of times in one burst: the
+    /// other guest stays in the room and in the battle, told of the flooder's changes only so often, and the host
+    /// builds the flooder's world and says that he joined once, not once a word of his.
+    /// </summary>
+    [Fact]
+    public void A_guest_who_floods_the_room_with_hellos_sides_and_readies_costs_the_other_guest_nothing()
+    {
+        const int Each = 3000;
+        OneGuestInBattle();
+        using var raw = new TcpClient();
+        raw.Connect(IPAddress.Loopback, port);
+        NetworkStream stream = raw.GetStream();
+        stream.Write(Garbage.Frames([Peers.Hello("Mallory"), Peers.Message(NetMsg.ClientReady)]));
+        Until(() => Member("Mallory") is not null, "the flooder in the room");
+        Meanwhile(1);
+        List<IncomingPacket> got = guests[0].Got;
+        got.Clear();
+
+        var flood = new List<byte[]>();
+        for (int i = 0; i < Each; i++)
+        {
+            flood.Add(Peers.Hello("Mallory"));
+            flood.Add(Peers.Message(NetMsg.SetTeam, w => w.WriteByte((byte)(i % 2))));
+            flood.Add(Peers.Message(NetMsg.ClientReady));
+        }
+
+        // The host reads it no faster than its frames drain what came, and he reads nothing of what he is sent.
+        byte[] burst = Garbage.Frames(flood);
+        Task writing = Task.Run(() =>
+        {
+            try
+            {
+                stream.Write(burst);
+            }
+            catch (IOException)
+            {
+                // The host closed him.
+            }
+        }, TestContext.Current.CancellationToken);
+        Until(() => writing.IsCompleted, "the flood written", 60);
+        Frames(60);
+
+        // The world went to him at his first word, and the log said so then: never again.
+        byte[] joined = System.Text.Encoding.UTF8.GetBytes("Mallory joined");
+        int joins = got.Count(packet => packet.Data[0] == (byte)NetMsg.GameEvent && packet.Data.AsSpan().IndexOf(joined) >= 0);
+        int lobbies = got.Count(packet => packet.Data[0] == (byte)NetMsg.LobbyState);
+        Assert.True(guests[0].Link.Connected, $"the other guest was dropped, having heard {lobbies} rooms and {joins} joins");
+        Assert.NotNull(Member("Bob"));
+        Assert.Equal(0, joins);
+        Assert.InRange(lobbies, 0, 8 * NetSession.MostLobbyChangesPerSecond);
+        got.Clear();
+        Frames(30);
+        Assert.Contains(got, packet => packet.Data[0] == (byte)NetMsg.Snapshot);
     }
 
     /// <summary>
