@@ -161,14 +161,23 @@ public static class PlayHost
             }
             case "seat":
             {
-                // seat SOLDIER VEHICLE SEAT: out of any seat he has, and whoever sits there out of it first.
+                // seat SOLDIER VEHICLE SEAT: out of any seat he has, and whoever sits there out of it first. The
+                // battle's own men board its vehicles meanwhile: one who climbed into the seat in the frames between
+                // gives it up too, and an answer that he could not be seated says why.
                 (CombatBrain soldier, Vehicle vehicle, int seat) = (Soldier(words[1])!, Vehicle(words[2])!, Whole(words[3]));
                 if (soldier.Body.Vehicle.Exists()) soldier.Body.LeaveVehicle();
                 if (vehicle.Riders[seat].OrNull() is { } sitting) sitting.LeaveVehicle();
                 stage.RunFrames(2);
+                if (vehicle.Riders[seat].OrNull() is { } since && since != soldier.Body) since.LeaveVehicle();
                 bool seated = soldier.Body.MountAtOnce(vehicle, seat);
+                string why = seated ? ""
+                    : !soldier.Alive ? "he is dead"
+                    : !vehicle.Exists() ? "the vehicle is gone"
+                    : soldier.Body.Vehicle.Exists() ? "he is in " + soldier.Body.Vehicle!.Kind
+                    : vehicle.Riders[seat].OrNull() is { } still ? "the seat is " + still.Entity.Name + "'s"
+                    : "no reason given";
                 stage.RunFrames(2);
-                return new { Event = "answer", Seated = seated };
+                return new { Event = "answer", Seated = seated, Why = why };
             }
             case "vehicles":
                 return new { Event = "answer", Vehicles = global::Tessaroc.Demo.Vehicle.All.Where(v => v.Exists()).Select(VehicleState) };

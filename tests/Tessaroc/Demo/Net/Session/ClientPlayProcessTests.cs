@@ -56,29 +56,43 @@ public sealed class ClientPlayProcessTests : IDisposable
         int buggyId = buggy.GetProperty("NetId").GetInt32();
         int gunSeat = buggy.GetProperty("GunSeat").GetInt32();
         Seat(own, buggyId, gunSeat, world);
+        // The trigger is held until the host's gun has fired: this process runs its frames as fast as it can, and a
+        // host that a loaded machine holds up for a moment would see no more of a press of a second and a half than
+        // the release after it.
         int rounds = Vehicle(buggyId).GetProperty("GunRounds").GetInt32();
         BattleDirector director = BattleDirector.Instance!;
         director.TestFire = true;
         stage.Run(0.7f);
         string firing = $"{Vehicle(buggyId)} {Soldier(own.NetId)}";
-        stage.Run(0.8f);
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.1f);
+            return Vehicle(buggyId).GetProperty("GunRounds").GetInt32() < rounds;
+        }, 60, $"the host's gun to fire from {rounds} rounds: {firing}");
         director.TestFire = false;
         director.TestTurn = 30;
         stage.Run(1);
         director.TestTurn = 0;
         stage.Run(1.5f);
-        JsonElement gun = Vehicle(buggyId);
-        Vehicle shown = world.GetVehicle(buggyId)!;
-        Assert.True(gun.GetProperty("GunRounds").GetInt32() < rounds, $"{rounds} rounds, still: {firing}");
-        Assert.Equal(gun.GetProperty("GunRounds").GetInt32(), shown.Gun!.Rounds);
-        Assert.NotEqual(0, gun.GetProperty("GunYaw").GetSingle(), 1);
+        GunMount shown = world.GetVehicle(buggyId)!.Gun!;
+        Assert.NotEqual(0, Vehicle(buggyId).GetProperty("GunYaw").GetSingle(), 1);
+
+        // Once the host's count has stopped, the client shows the same: the last rounds fired reach it with the
+        // next snapshot, which the host may not have sent yet when asked.
+        List<(int Host, int Here)> counts = [];
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.2f);
+            counts.Add((Vehicle(buggyId).GetProperty("GunRounds").GetInt32(), shown.Rounds));
+            return counts.Count > 1 && counts[^1].Host == counts[^2].Host && counts[^1].Host == counts[^1].Here;
+        }, 60, "the gun's rounds at rest, the same on both: " + string.Join(", ", counts));
 
         // The gun lays itself on a spring: once it has come to rest there, it rests at the same bearing here.
         List<(float Host, float Here)> seen = [];
         Loopback.WaitUntil(() =>
         {
             stage.Run(0.3f);
-            seen.Add((Vehicle(buggyId).GetProperty("GunYaw").GetSingle(), shown.Gun.Yaw));
+            seen.Add((Vehicle(buggyId).GetProperty("GunYaw").GetSingle(), shown.Yaw));
             return seen.Count > 1 && MathF.Abs(seen[^1].Host - seen[^2].Host) < 0.5f
                 && MathF.Abs(seen[^1].Host - seen[^1].Here) < 1.5f;
         }, 60, "the gun at rest at one bearing on both: " + string.Join(", ", seen));
@@ -169,7 +183,8 @@ public sealed class ClientPlayProcessTests : IDisposable
         }, 240, "the enemy down");
         (director.TestAim, director.TestFire) = (false, false);
         Assert.True(least < loaded, $"the host's rifle never fired: {least} of {loaded}");
-        Assert.True(BattleUI.Instance!.HitMarkerShownAt > 0, "no hit marker");
+        // The host's word of the hit that killed him may still be on its way when the host says that he is dead.
+        stage.Until(() => BattleUI.Instance!.HitMarkerShownAt > 0, "the hit marker", 30);
         stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 30);
 
         // A reload asked for from here is carried out there, while he has a magazine left: on a busy machine a long
@@ -243,7 +258,9 @@ public sealed class ClientPlayProcessTests : IDisposable
 
     void Seat(CombatBrain own, int vehicle, int seat, NetWorld world)
     {
-        Assert.True(Host.Ask($"seat {own.NetId} {vehicle} {seat}").GetProperty("Seated").GetBoolean());
+        JsonElement seated = Host.Ask($"seat {own.NetId} {vehicle} {seat}");
+        Assert.True(seated.GetProperty("Seated").GetBoolean(),
+            $"seat {seat} of {vehicle} not given: {seated.GetProperty("Why").GetString()}; {Soldier(own.NetId)}");
         stage.Until(() => own.Body.Vehicle == world.GetVehicle(vehicle) && own.Body.VehicleSeat == seat,
             $"seat {seat} of {vehicle} here", 10);
         Loopback.WaitUntil(() =>
