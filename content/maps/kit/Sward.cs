@@ -16,7 +16,7 @@ sealed class Sward : Component, IOnlyDrawn
     const float Reach = 13;
 
     /// <summary>The sines of the angles below the level at which the eye sees tufts begin to go, and be gone.</summary>
-    static readonly Vector2 SteepestSeen = new(0.33f, 0.58f);
+    static readonly Vector2 SteepestSeen = new(0.55f, 0.8f);
 
     /// <summary>The quality level from which it is drawn: all but the lowest, which the weakest presets take.</summary>
     const int LeastLevel = 1;
@@ -140,8 +140,8 @@ sealed class Sward : Component, IOnlyDrawn
 
     /// <summary>
     /// How much of a tuft to show for the slant at which the eye looks down on it. Looked at across the ground it is a
-    /// fringe of blades; looked down on, its two short cards lay a cross on the earth, and such crosses strewn round a
-    /// man's feet read as marks, not grass. Close round him the bare earth shows instead, as it did before.
+    /// fringe of blades; looked steeply down on, its short cards lie on the earth as a star of slivers, which strewn
+    /// round a man's feet read as marks, not grass. Close under him the bare earth shows instead, as it did before.
     /// </summary>
     static float Seen(Vector3 eye, Vector3 foot, float range) =>
         1 - Scalar.Fraction(SteepestSeen.X, SteepestSeen.Y, (eye.Y - foot.Y) / MathF.Max(range, 0.01f));
@@ -155,15 +155,20 @@ sealed class Sward : Component, IOnlyDrawn
     }
 
     /// <summary>
-    /// A tuft a half-height high: as each of the clumps' tufts is, a card of blades and a narrower one crossing it at a
-    /// slant, their feet a little in the ground.
+    /// A tuft a half-height high: a card of blades, as the clumps' tufts have, and two narrower ones crossing it a third
+    /// of a turn apart, their feet a little in the ground. Looked down on aslant, two cards crossed drew an X on the
+    /// ground; three stand round as a tuft does.
     /// </summary>
     static Mesh Tuft(Color blades, int kind)
     {
         var batch = new Batch();
         Card(batch, blades, Vector3.UnitX * 1.1f, 1);
-        float crossing = (60 + 25 * kind) * Scalar.DegreesToRadians;
-        Card(batch, blades.Shaded(0.92f), new Vector3(MathF.Cos(crossing), 0, MathF.Sin(crossing)) * 0.8f, 0.9f);
+        for (int card = 1; card < 3; card++)
+        {
+            float crossing = (60 * card + 15 * kind) * Scalar.DegreesToRadians;
+            var across = new Vector3(MathF.Cos(crossing), 0, MathF.Sin(crossing));
+            Card(batch, blades.Shaded(1 - 0.06f * card), across * (0.9f - 0.1f * card), 1 - 0.08f * card);
+        }
         return batch.ToMesh("Sward tuft");
     }
 
