@@ -182,9 +182,10 @@ static class HandSculpture
     /// <param name="called">What the mesh's name says of it past the face's.</param>
     /// <param name="placed">Where the shooting thumb closes round the grip, where that is not its common place.</param>
     /// <param name="shifts">How far each ring of the palm moves to clear what it holds.</param>
+    /// <param name="laid">How far ahead the support thumb lies along what it holds, where that is short of its length.</param>
     static Mesh Sculpt(
         FaceLook face, bool left, Hold hold, Bar? held, string called, (float, float[])? placed,
-        Vector3[]? shifts = null)
+        Vector3[]? shifts = null, float laid = LaidThumbReach)
     {
         Color bare = face.Tone * Fingertip;
         bool holding = hold != Hold.Empty;
@@ -217,7 +218,7 @@ static class HandSculpture
         {
             Hold.Empty => RestingThumb(bar, index),
             Hold.Rail => Thumb(bar),
-            _ => left ? LaidThumb(bar) : Thumb(bar, placed),
+            _ => left ? LaidThumb(bar, laid) : Thumb(bar, placed),
         };
         Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
         string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
@@ -303,13 +304,15 @@ static class HandSculpture
                 centre, bar.Axis, bar.Back, section.Item3 * Step, section.Item4 * Step, bar.Closes, bar.Trigger,
                 grasp.Boxed);
             (float Lowered, float[] Room)? thumb = grasp.Left ? null : PlaceThumb(corners, held);
+            float laid = grasp.Left ? LaidReach(corners, held) : LaidThumbReach;
             Vector3[]? shifts = PalmShifts(corners, held);
             bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null
-                && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
+                && laid >= LaidThumbReach && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
             if (common) return null;
 
             // The form's name is all that tells it from the others, as the hand wears it.
             var named = new System.Text.StringBuilder($" round {section}");
+            if (laid < LaidThumbReach) named.Append($" thumb {Steps(laid)}");
             if (thumb is var (lowered, room))
                 named.Append($" thumb {Steps(lowered)} {string.Join(' ', room.Select(Steps))}");
             if (shifts is not null)
@@ -317,7 +320,7 @@ static class HandSculpture
             string key = named.ToString();
             if (made.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-            return made[key] = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts);
+            return made[key] = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts, laid);
         }
 
         /// <summary>
@@ -396,6 +399,38 @@ static class HandSculpture
 
         /// <summary>A corner in the sculpture's metres; the left hand's is mirrored.</summary>
         Vector3 Metres(Vector3 corner) => corner * new Vector3(grasp.Left ? -Scale.X : Scale.X, Scale.Y, Scale.Z);
+
+        /// <summary>
+        /// How far ahead of its root's joint the support thumb may lie along what it holds: as far as the last of its
+        /// joints under which the weapon's section comes within a thumb's reach of where that joint would lie.
+        /// </summary>
+        float LaidReach(ReadOnlySpan<Vector3> corners, Bar held)
+        {
+            float reach = 0;
+            foreach ((float ahead, float degrees) in LaidJoints)
+            {
+                float along = LaidThumbAlong + ahead;
+                Vector3 joint = held.On(along, degrees, 0) - held.Centre - along * held.Axis;
+                var at = new Vector2(Vector3.Dot(joint, held.Back), Vector3.Dot(joint, held.Ahead));
+                var plane = grasp with { Bar = held, Planes = [along], PalmSide = 0.08f, Beside = 0.08f };
+                bool under = false;
+                foreach (Vector2 point in new Cuts(corners, plane, float.NegativeInfinity))
+                {
+                    if (Vector2.Distance(point, at) > LaidThumbNear) continue;
+                    under = true;
+                    break;
+                }
+                if (!under) break;
+                reach = ahead;
+            }
+            return MathF.Max(reach, LaidJoints[0].Ahead);
+        }
+
+        /// <summary>How far ahead of its root each of the laid thumb's joints lies, and at what angle round the bar.</summary>
+        static readonly (float Ahead, float Degrees)[] LaidJoints = [(0.016f, -78), (0.034f, -88), (LaidThumbReach, -92)];
+
+        /// <summary>How near a joint of the laid thumb what it lies on must come to bear it.</summary>
+        const float LaidThumbNear = 0.015f;
 
         /// <summary>How far below its common place the thumb may close round the grip, and in what steps.</summary>
         const float ThumbLowest = 0.03f;
@@ -714,16 +749,29 @@ static class HandSculpture
     /// to the muzzle. Wrapped round over the top and down its far side, as round a pistol grip, from the shooter's eyes
     /// it curled over the handguard as one even tube and read as a hook.
     /// </summary>
-    static Vector3[] LaidThumb(Bar bar)
+    /// <remarks>
+    /// Where the handguard ends short of where the thumb would lie, a launcher's short tube or the end of a shroud, it
+    /// lies along what there is, <paramref name="reach"/> ahead of its root's joint, and the rest of its length curls
+    /// on round the handguard's side: laid out to its full length, it stood ahead of the muzzle in the air.
+    /// </remarks>
+    static Vector3[] LaidThumb(Bar bar, float reach = LaidThumbReach)
     {
-        float along = Fingers[^1].Along - 0.006f;
+        float along = LaidThumbAlong;
+        float shortfall = 1 - Scalar.Clamp01(reach / LaidThumbReach);
+        float ahead = reach / LaidThumbReach;
         Vector3 root = Vector3.Lerp(bar.On(0, KnuckleAngle, FingerRoot), Wrist, 0.5f) + 0.02f * bar.Axis;
         return
         [
             root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.012f),
-            bar.On(along + 0.016f, -78, 0.0105f), bar.On(along + 0.034f, -88, 0.01f), bar.On(along + 0.05f, -92, 0.01f),
+            bar.On(along + 0.016f * ahead, -78 - 20 * shortfall, 0.0105f),
+            bar.On(along + 0.034f * ahead, -88 - 45 * shortfall, 0.01f),
+            bar.On(along + 0.05f * ahead, -92 - 70 * shortfall, 0.01f),
         ];
     }
+
+    /// <summary>Where the support thumb's root joint lies along the bar, and how far ahead of it the thumb lies out.</summary>
+    const float LaidThumbAlong = 0.022f;
+    const float LaidThumbReach = 0.05f;
 
     /// <summary>
     /// From the heel of the thumb down beside the index, its tip against the index's middle joint from the palm's side.
