@@ -48,6 +48,37 @@ public sealed class PlayerRidingTests : SkirmishTest
     }
 
     /// <summary>
+    /// Off the gun of a buggy on the move the player comes down beside it, not among its seats: jumping from where he
+    /// stood between the rear seats, he sat on one for two seconds and then went head first against the rear wheel.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    public void Off_the_gun_of_a_moving_buggy_the_player_comes_down_beside_it(float throttle)
+    {
+        Vehicle buggy = Vehicle.Create(typeof(Buggy), new Vector3(4, 0.05f, 10), Quaternion.Identity, team: -1);
+        Vector3 wheel = buggy.MountPoint(Vehicle.Driver, buggy.World(new Vector3(-5, 0, 0)));
+        Vector3 gunSide = buggy.MountPoint(GunSeat, buggy.World(new Vector3(5, 0, -1)));
+        CombatBrain driver = Field.Soldier(0, wheel.X, wheel.Z);
+        CombatBrain player = Field.Player(gunSide.X, gunSide.Z);
+        Field.Run(1);
+        driver.Enabled = false;
+        Assert.True(Field.RunUntil(() => driver.Body.Mount(buggy, Vehicle.Driver), 1));
+        ArenaTarget body = player.Body;
+        Assert.True(Field.RunUntil(() => body.Mount(buggy, GunSeat), 1));
+        Await(() => driver.Body.Seated && body.Seated, 4);
+
+        buggy.Brake = false;
+        Assert.True(Field.RunUntil(() => (buggy.Throttle = throttle) > 0 && buggy.Speed > 4, 8));
+        Press(player, input => input with { UseAt = Clock.Now });
+        Field.RunUntil(() => (buggy.Throttle = throttle) < 0, 1.5f);
+
+        Vector3 pelvis = buggy.Local(body.Body.Pelvis.Entity.Position);
+        Assert.False(body.Vehicle.Exists());
+        Assert.True(MathF.Abs(pelvis.X) > buggy.Width / 2, $"at {buggy.Speed:0.0} m/s he is at {pelvis} of it");
+    }
+
+    /// <summary>
     /// The player takes the gun from its gunner, who goes to the player's seat and, having no business there, gets
     /// out; then the player moves to the front seat. The gunner kept the side he had got onto the gun by, so from the
     /// driver's seat he climbed out across the front seat and stood on it, and the front seat was never clear.

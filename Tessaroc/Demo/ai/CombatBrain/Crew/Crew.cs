@@ -152,9 +152,17 @@ public sealed partial class CombatBrain
 
             if (!Body.Seated || !Serve(input.UseAt, ref useServed)) return;
 
-            if (MathF.Abs(vehicle.Speed) < ClimbingSpeed) Body.Dismount();
+            if (MathF.Abs(vehicle.Speed) < ClimbingSpeed || StandsInTheHull(vehicle.Places[Body.VehicleSeat])) Body.Dismount();
             else Body.JumpOff();
         }
+
+        /// <summary>
+        /// A jump is made off a seat at the hull's side. A gunner who stands at his gun in the middle of an open hull,
+        /// as on the buggy, jumped into the seats beside him: off a buggy at speed the player sat on its rear seat
+        /// for two seconds and was thrown head first against its rear wheel. He climbs over the side at any speed,
+        /// and off a fast vehicle comes down beside it.
+        /// </summary>
+        static bool StandsInTheHull(Place place) => place.Standing && !place.Inside;
 
         /// <summary>Swaps with an artificial soldier in the seat, else moves to it if it is free.</summary>
         bool ChangeSeat(Vehicle vehicle, int seat)
