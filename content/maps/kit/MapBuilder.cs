@@ -166,7 +166,8 @@ sealed class MapBuilder
             MeshVisual ground = MeshVisual.Create($"Ground ({kind})", mesh, materials.Ground(kind), Root);
             ground.Shadows = ShadowCasting.Off;
             ground.Entity.IsStatic = true;
-            ground.Entity.Add<MeshShape>(shape => shape.Mesh = new CollisionMesh(mesh.Positions, mesh.Triangles));
+            ground.Entity.Add<MeshShape>(shape =>
+                (shape.Mesh, shape.SolidBehind) = (new CollisionMesh(mesh.Positions, mesh.Triangles), true));
         }
     }
 

@@ -214,6 +214,32 @@ public sealed class ContactTests : IDisposable
         Assert.All(stack, crate => Assert.True(crate.Position.Y < -2));
     }
 
+    /// <summary>
+    /// Ground made from heights is solid below its triangles, so a small body that a heavy one presses into it is
+    /// pushed back out, where a wall's one-sided triangles let a body that got behind them go on: a severed hand
+    /// under a 12-t carrier's belly went down through the ground and out of the world.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0.05f)]
+    [InlineData(false, -1)]
+    public void A_small_body_pressed_into_ground_that_is_solid_below_comes_back_out(bool solidBehind, float height)
+    {
+        Yard.Ground(Floor.Mesh);
+        Scenes.Find<MeshShape>()!.SolidBehind = solidBehind;
+        RigidBody hand = Yard.Ball(new(0, 0.05f, 0), radius: 0.05f);
+        RigidBody hull = Yard.Crate(new(0, 0.6f, 0), size: 1);
+        hull.Mass = 12000;
+        stage.Run(0.5f);
+
+        // The hull's weight drives the hand into the ground, and then the hull is lifted off it.
+        Assert.True(hand.Position.Y < 0.04f, $"the hand is at {hand.Position.Y:0.000}");
+        hull.Entity.DestroyNow();
+        stage.Run(2);
+
+        if (solidBehind) Assert.Equal(height, hand.Position.Y, 0.005f);
+        else Assert.True(hand.Position.Y < height, $"the hand is at {hand.Position.Y:0.000}");
+    }
+
     [Fact]
     public void A_buried_body_comes_out_no_faster_than_it_may()
     {

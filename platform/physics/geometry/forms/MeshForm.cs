@@ -5,15 +5,16 @@ sealed class MeshForm : FacetedForm
 {
     readonly TriangleTree tree;
     readonly Vector3 scale;
+    readonly bool solidBehind;
 
-    public MeshForm(TriangleTree tree, Vector3 scale)
+    public MeshForm(TriangleTree tree, Vector3 scale, bool solidBehind)
     {
-        this.tree = tree;
+        (this.tree, this.solidBehind) = (tree, solidBehind);
         this.scale = Vector3.CopySign(Vector3.Max(Vector3.Abs(scale), new Vector3(Thinnest)), scale);
         LocalBounds = tree.Bounds.Scaled(this.scale);
     }
 
-    public override bool IsSolidBehind => false;
+    public override bool IsSolidBehind => solidBehind;
 
     public override bool CastRay(Vector3 origin, Vector3 direction, float limit, out float distance, out Vector3 normal)
     {
