@@ -337,44 +337,53 @@ static class HandSculpture
             var shifts = new Vector3[PalmRows + 3];
             Span<Vector2> ring = stackalloc Vector2[PalmSides];
             bool any = false;
-            for (int row = from; row <= PalmRows + 1; row++)
+            // A ring moved off one side of a deep stock's wrist may meet its other side: it is cut again where it
+            // has gone, a few times.
+            for (int pass = 0; pass < PalmPasses; pass++)
             {
-                (Vector3 centre, Vector3 across, Vector3 up, _, _) = PalmRing(held, row);
-                Vector3 normal = Vector3.Cross(across, up).Normalized;
-                up = Vector3.Cross(normal, across);
-                for (int column = 0; column < PalmSides; column++)
+                for (int row = from; row <= PalmRows + 1; row++)
                 {
-                    Vector3 point = PalmPoint(held, row, column).Position - centre;
-                    ring[column] = new Vector2(Vector3.Dot(point, across), Vector3.Dot(point, up));
-                }
-
-                (Vector2 away, float deepest) = (Vector2.Zero, 0f);
-                for (int corner = 0; corner + 2 < corners.Length; corner += 3)
-                {
-                    for (int edge = 0; edge < 3; edge++)
+                    (Vector3 centre, Vector3 across, Vector3 up, _, _) = PalmRing(held, row);
+                    Vector3 normal = Vector3.Cross(across, up).Normalized;
+                    up = Vector3.Cross(normal, across);
+                    for (int column = 0; column < PalmSides; column++)
                     {
-                        Vector3 a = Metres(corners[corner + edge]) - centre;
-                        Vector3 b = Metres(corners[corner + (edge + 1) % 3]) - centre;
-                        float fromA = Vector3.Dot(a, normal), fromB = Vector3.Dot(b, normal);
-                        if ((fromA > 0) == (fromB > 0)) continue;
-
-                        Vector3 cut = Vector3.Lerp(a, b, fromA / (fromA - fromB));
-                        var on = new Vector2(Vector3.Dot(cut, across), Vector3.Dot(cut, up));
-                        if (Within(ring, on) is not { } inside || on.LengthSquared() < 1e-10f) continue;
-
-                        away -= inside * on.Normalized;
-                        deepest = MathF.Max(deepest, inside);
+                        Vector3 point = PalmPoint(held, row, column).Position - centre;
+                        ring[column] = new Vector2(Vector3.Dot(point, across), Vector3.Dot(point, up));
                     }
-                }
-                if (deepest <= PalmPresses || away.LengthSquared() < 1e-12f) continue;
+                    centre += shifts[row];
 
-                away = away.Normalized * (deepest - PalmPresses);
-                shifts[row] = away.X * across + away.Y * up;
-                any = true;
+                    (Vector2 away, float deepest) = (Vector2.Zero, 0f);
+                    for (int corner = 0; corner + 2 < corners.Length; corner += 3)
+                    {
+                        for (int edge = 0; edge < 3; edge++)
+                        {
+                            Vector3 a = Metres(corners[corner + edge]) - centre;
+                            Vector3 b = Metres(corners[corner + (edge + 1) % 3]) - centre;
+                            float fromA = Vector3.Dot(a, normal), fromB = Vector3.Dot(b, normal);
+                            if ((fromA > 0) == (fromB > 0)) continue;
+
+                            Vector3 cut = Vector3.Lerp(a, b, fromA / (fromA - fromB));
+                            var on = new Vector2(Vector3.Dot(cut, across), Vector3.Dot(cut, up));
+                            if (Within(ring, on) is not { } inside || on.LengthSquared() < 1e-10f) continue;
+
+                            away -= inside * on.Normalized;
+                            deepest = MathF.Max(deepest, inside);
+                        }
+                    }
+                    if (deepest <= PalmPresses || away.LengthSquared() < 1e-12f) continue;
+
+                    away = away.Normalized * (deepest - PalmPresses);
+                    shifts[row] += away.X * across + away.Y * up;
+                    any = true;
+                }
             }
             shifts[PalmRows + 2] = shifts[PalmRows + 1];
             return any ? shifts : null;
         }
+
+        /// <summary>How many times the palm's rings are cut again where they have moved to.</summary>
+        const int PalmPasses = 3;
 
         /// <summary>How far a point lies within a ring's outline, from its nearest edge; none where it lies outside.</summary>
         static float? Within(ReadOnlySpan<Vector2> ring, Vector2 point)
