@@ -120,6 +120,7 @@ sealed class Sward : Component, IOnlyDrawn
         var foot = new Vector3(
             (column + Noise.Cell(row + 7919, column)) * Spacing, 0, (row + Noise.Cell(column - 7919, row)) * Spacing);
         if (MathF.Abs(foot.X) >= terrain!.Reach || MathF.Abs(foot.Z) >= terrain.Reach) return;
+        if (CapturePoint.OnABase(foot)) return;
 
         // The sward comes and goes in patches a few metres across, thickest where the ground is grassiest.
         float patch = Scalar.Fraction(0.3f, 0.65f, Noise.Perlin(foot.X * 0.3f, foot.Z * 0.3f));

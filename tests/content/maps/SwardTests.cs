@@ -32,6 +32,12 @@ public sealed class SwardTests
         });
         Assert.Equal(SeenFromBoth(fromEye), SeenFromBoth(fromWalked));
 
+        // Round a capture point's pole the tufts stand as before, and none on its base.
+        Vector3 pole = fromEye.First(foot => Vector3.Distance(foot, eye) is > 5 and < 7);
+        CapturePoint.Build(null, "A", pole, owner: -1, home: false);
+        sward.Lay(eye);
+        Assert.Equal([.. fromEye.Where(foot => Vector3.Distance(foot.Flat, pole.Flat) >= 0.8f)], sward.Laid);
+
         sward.Lay(eye + new Vector3(0, 20, 0));
         Assert.Empty(sward.Laid);
 

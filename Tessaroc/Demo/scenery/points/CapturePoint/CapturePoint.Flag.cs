@@ -12,6 +12,13 @@ public sealed partial class CapturePoint
     const float FlagBottom = 1.9f;
     const float FlagTop = 7;
 
+    /// <summary>
+    /// How near the eye may come to the space the cloth waves in, in metres, before the cloth is left undrawn: the
+    /// camera over a soldier's shoulder by the pole goes through it, as it has nothing solid to stop at, and a cloth
+    /// so near fills half the view.
+    /// </summary>
+    const float EyeRoom = 0.45f;
+
     Mesh? cloth;
     MeshVisual? flagRenderer;
     Vector3[] rest = [];
@@ -47,11 +54,16 @@ public sealed partial class CapturePoint
 
         if (Control == 0) Control = FullControl(Owner);
         ShowFlag();
+        ClearTheBase();
     }
 
     protected override void OnAfterFrame()
     {
-        if (cloth is null || !flagRenderer.Exists() || !flagRenderer.IsSeen) return;
+        if (cloth is null || !flagRenderer.Exists()) return;
+
+        bool hidden = Camera.Main is { } eye && InTheCloth(eye.Entity.Position);
+        if (flagRenderer.Hidden != hidden) flagRenderer.Hidden = hidden;
+        if (!flagRenderer.IsSeen) return;
 
         float time = Clock.Now * 3.2f + phase;
         for (int i = 0; i < rest.Length; i++) moving[i] = rest[i] + Flutter(rest[i], time);
@@ -60,6 +72,15 @@ public sealed partial class CapturePoint
     }
 
     protected override void OnDestroy() => cloth?.Destroy();
+
+    /// <summary>Whether a point is within <see cref="EyeRoom"/> of the space that the cloth waves in.</summary>
+    bool InTheCloth(Vector3 point)
+    {
+        Bounds waving = cloth!.Bounds;
+        Vector3 local = Flag!.PointToLocal(point);
+        Vector3 outside = Vector3.Max(Vector3.Abs(local - waving.Center) - waving.Extents, Vector3.Zero);
+        return outside.LengthSquared() < EyeRoom * EyeRoom;
+    }
 
     static Vector3 Flutter(Vector3 vertex, float time)
     {
