@@ -295,6 +295,35 @@ static class HandSculpture
         /// <param name="corners">Triangles of it, three corners each, in the space of the hand's surface.</param>
         public Mesh? Fit(ReadOnlySpan<Vector3> corners)
         {
+            // Every man of this face who holds the weapon so gives the same triangles about his hand, and finding the
+            // form takes a millisecond or two: what it gave them is kept by what it was given.
+            (int, long) given = (corners.Length, Print(corners));
+            if (found.TryGetValue(given, out Mesh? known) && (known is null || known.Exists())) return known;
+
+            return found[given] = Find(corners);
+        }
+
+        /// <summary>What each set of triangles gave, by their number and their corners to a thousandth of the hand's box.</summary>
+        readonly Dictionary<(int, long), Mesh?> found = [];
+
+        static long Print(ReadOnlySpan<Vector3> corners)
+        {
+            var low = new HashCode();
+            ulong high = 14695981039346656037;
+            foreach (Vector3 corner in corners)
+            {
+                foreach (float share in (ReadOnlySpan<float>)[corner.X, corner.Y, corner.Z])
+                {
+                    int steps = (int)MathF.Round(share * 1e3f);
+                    low.Add(steps);
+                    high = (high ^ (uint)steps) * 1099511628211;
+                }
+            }
+            return (long)(high & 0xffffffff00000000) | (uint)low.ToHashCode();
+        }
+
+        Mesh? Find(ReadOnlySpan<Vector3> corners)
+        {
             if (Section(corners) is not var (towards, across, thick, wide)) return null;
 
             Bar bar = grasp.Bar;
