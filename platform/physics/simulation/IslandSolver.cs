@@ -495,7 +495,7 @@ sealed partial class IslandSolver
     /// its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as far as it can, since
     /// its thread takes them through the substeps a group at a time: cut into four batches a thread, 120 standing
     /// soldiers came in batches of three or four, and their bundles were half empty. With fewer groups than threads,
-    /// a batch holds half groups (<see cref="CutSize"/>).
+    /// a batch may end at half a group (<see cref="CutSize"/>).
     /// </summary>
     void PlanBatches(bool shared)
     {
@@ -510,6 +510,7 @@ sealed partial class IslandSolver
         }
         int span = shared ? CutSize(whole) : GroupSize;
         int groups = (whole + span - 1) / span;
+        if (span < GroupSize) groups = Math.Min(groups, Pool.Instance.ThreadCount);
         int each = Math.Max(wholeRows / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
         if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
@@ -549,11 +550,13 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// How many islands a shared batch is cut in: a group, or half a group while there are fewer groups than threads.
-    /// Each batch is one thread's, and the step waits for the longest: on DeadGround with 44 soldiers the solve came in
-    /// about seven batches for eight threads, most of them a group of eight soldiers, and took as long as the slowest,
-    /// some three times each thread's share of the work. Half a group is a bundle of four lanes, or two pairs of
-    /// islands solved two at a time, and each island still comes out as it would alone.
+    /// How many islands a shared batch is cut in: a group, or half a group while there are fewer groups than threads,
+    /// the batches then still one a thread. Each batch is one thread's, and the step waits for the longest: on
+    /// DeadGround with 44 soldiers the solve came in about seven batches for eight threads, most of them a group of
+    /// eight soldiers, and took as long as the slowest, some three times each thread's share of the work; cut at half
+    /// groups, the batches' rows come out more even. Cut into twice as many batches, CombatZone's solve took some 4 %
+    /// longer. Half a group is a bundle of four lanes, or two pairs of islands solved two at a time, and each island
+    /// still comes out as it would alone.
     /// </summary>
     static int CutSize(int islands)
     {

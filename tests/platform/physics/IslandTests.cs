@@ -153,9 +153,9 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
-    /// Three groups of standing soldiers, fewer than the threads, are cut into half groups, so that more threads take
-    /// a share of the solve, each half a bundle of four lanes; every lane must still come out as its island would
-    /// alone, to the bit; on one thread and shared out.
+    /// Three groups of standing soldiers, fewer than the threads, are cut at half groups, so that more threads take a
+    /// share of the solve, each half a bundle of four lanes; every lane must still come out as its island would alone,
+    /// to the bit; on one thread and shared out.
     /// </summary>
     [Fact]
     public void Soldiers_fewer_than_a_group_for_each_thread_are_solved_in_half_groups()
@@ -168,7 +168,9 @@ public sealed class IslandTests : IDisposable
             stage.Restart();
             Yard.Ground();
             List<RagdollBody> bodies =
-                [.. Enumerable.Range(0, Soldiers).Select(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2)))];
+            [
+                .. Enumerable.Range(0, Soldiers).Select(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2))),
+            ];
             int before = Physics.World.Islands.IslandsBundled;
             Yard.Steps(Steps);
             (batches, bundled) = (Physics.World.Islands.Batches, Physics.World.Islands.IslandsBundled - before);
@@ -176,7 +178,7 @@ public sealed class IslandTests : IDisposable
         }
 
         AloneAndBundledAlike(Run);
-        Assert.Equal(Soldiers / 4, batches);
+        Assert.Equal(Math.Min(Soldiers / 4, Workers.Count), batches);
         Assert.InRange(bundled, Soldiers * (Steps - 1), int.MaxValue);
     }
 
