@@ -365,11 +365,13 @@ void surface(inout Surface s)
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
-    // Fresh blood on the boots and kit is a thin film, which mirrors a little of the sky, red through it, and glints.
-    if (bloodOn > 0.0) s.emission += filmOver(s, under, 0.25 * bloodOn, 0.75);
-    // Round a hole torn through it the cloth is wet with what welled out, which shines on the darkest webbing.
-    float torn = soakTornEdges(s, vLocal, vec3(1.0), 1.0);
-    if (torn > 0.0) s.emission += filmOver(s, under, 0.6 * torn, 1.0);
+    // Round a hole torn through it the cloth is wet with what welled out, which shines on the darkest webbing; fresh
+    // blood on the boots is a thin film, which mirrors a little of the sky, less red through it, and glints. The two
+    // are one film, whose mirror is as red as the share of each in it makes it.
+    float welled = 0.6 * soakTornEdges(s, vLocal, vec3(1.0), 1.0);
+    float standing = 0.25 * bloodOn;
+    if (welled + standing > 0.0)
+        s.emission += filmOver(s, under, welled + standing, (welled + 0.75 * standing) / (welled + standing));
     // The blood lies unevenly: pooled in the weave in places, thinner between. What it mirrors comes back red, and
     // smooth over the weave, which it fills.
     float drunk = soakedInBlood();
