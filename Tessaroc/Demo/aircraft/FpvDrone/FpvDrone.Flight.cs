@@ -17,6 +17,8 @@ public sealed partial class FpvDrone
 
     float roll;
 
+    readonly LaunchCrowd crowd = new();
+
     protected override void OnFrame()
     {
         float dt = Clock.Delta;
@@ -59,6 +61,7 @@ public sealed partial class FpvDrone
 
         Vector3 from = Entity.Position;
         Vector3 direction = step / length;
+        crowd.LeaveBehind(from, Radius);
         if (!Sweep(from, direction, length, out RayHit hit))
         {
             Entity.Position = from + step;
@@ -83,7 +86,10 @@ public sealed partial class FpvDrone
         return false;
     }
 
-    /// <summary>The nearest touch along the way, passing through the pilot's own body in the first moments.</summary>
+    /// <summary>
+    /// The nearest touch along the way, passing through the pilot's own body in the first moments and through the men it
+    /// rose inside until it is out of them.
+    /// </summary>
     bool Sweep(Vector3 from, Vector3 direction, float length, out RayHit nearest)
     {
         int count = Physics.CastSphereAll(from, Radius, direction, length, Touches, sweepHits);
@@ -92,6 +98,7 @@ public sealed partial class FpvDrone
         for (int i = 0; i < count && !found; i++)
         {
             if (FlightTime <= OwnBodyGrace && IsPilots(sweepHits[i].Collider)) continue;
+            if (crowd.PassesThrough(sweepHits[i].Collider)) continue;
 
             (nearest, found) = (sweepHits[i], true);
         }

@@ -57,6 +57,7 @@ public sealed partial class FpvDrone : AirDrone
         drone.random = new Random(entity.Id);
         drone.Callsign = Callsigns[drone.random.Next(Callsigns.Length)];
         drone.SetOut(at, area);
+        drone.crowd.RiseAt(at, Radius);
         drone.Now = State.TakeOff;
         drone.Build();
         return drone;

@@ -45,6 +45,26 @@ public sealed class DroneFlightTests : SkirmishTest
         Assert.True(!foe.Alive || foe.Body.LastAttackTime > 1, "the blast missed him");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_fpv_launched_inside_a_comrade_rises_out_of_him(bool player)
+    {
+        // The launch spot counts only walls and the ground, so in a crowd it is where the man ahead stands.
+        CombatBrain pilot = Pilot();
+        CombatBrain comrade = Field.Dummy(0, 0, 1.1f);
+        Field.Run(1);
+        FpvDrone drone = Fpv(pilot, new Vector3(0, 0, 200), player);
+        float start = drone.Entity.Position.Y;
+        Assert.True(Vector3.Distance(drone.Entity.Position, ChestOf(comrade)) < 0.5f);
+
+        // A player who first looks round through the goggles climbs only after the pilot's own moment of grace.
+        Field.Run(player ? 3 : 0);
+        drone.Stick = Vector3.UnitY;
+        Field.Run(3);
+        Assert.True(drone.Entity.Position.Y - start > 8, $"at {drone.Entity.Position} from {start}, {drone.Now}");
+    }
+
     [Fact]
     public void An_fpv_passes_over_a_man_under_a_roof_though_it_sees_him_between_the_posts()
     {
