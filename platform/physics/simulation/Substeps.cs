@@ -124,9 +124,9 @@ sealed class Substeps
 
     /// <summary>
     /// Whether the one large island of a step is better taken through its substeps by one thread, through the
-    /// lockstep's own passes with one piece each, beside the other batches: its sums are the same to the bit. (Not
-    /// by the path of a step on one thread, which lays joints and contacts into lanes: on DeadGround with 120
-    /// soldiers that did not come out the same.) In lockstep each round of each warm start, iteration and relaxation
+    /// lockstep's own passes with one piece each, beside the other batches: its sums are the same to the bit, as are
+    /// those of the path that a step not shared takes (one worker, or few bodies awake), which lays the island's joints
+    /// and contacts into lanes. In lockstep each round of each warm start, iteration and relaxation
     /// is a wait for the slowest thread, some two hundred a step, and on a busy machine a wait for one that the
     /// machine has put aside: on DeadGround the solve of a step with one such island took a median 2.8 ms in lockstep
     /// against 1.0 ms alone, in alternate steps of one battle. An island not much larger than each thread's share of
