@@ -230,6 +230,8 @@ static class HandSculpture
     /// the planes across that bar in which the weapon's triangles are cut, and how far a section may differ from the
     /// bar and still be closed round.
     /// </summary>
+    /// <param name="Left">Whether it is the support hand, which is the shooting hand's mirror.</param>
+    /// <param name="Bar">What the hand closes round on the common weapon.</param>
     /// <param name="Planes">Where the planes lie along the bar from the palm's middle, in metres.</param>
     /// <param name="PalmSide">How far towards the palm from the bar's middle a section is still what the hand holds.</param>
     /// <param name="Beside">How far to each side of the palm's middle a section is the hand's to close on.</param>
@@ -276,7 +278,8 @@ static class HandSculpture
     /// Each weapon's handguard and grip are its own: a rifle's wood, a carbine's rail, a machine gun's thick shroud, a
     /// launcher's tube; a rifle's slim raked grip, a machine gun's thick one, a shotgun's wrist. Closed round the common
     /// rifle's, the fingers went through a thicker one and stood off a thinner, a carbine hung a finger's breadth over
-    /// a palm closed on nothing, and the shooting hand's palm lay in a shotgun's stock. So each hand is closed round
+    /// a palm closed on nothing, and the shooting hand's thumb went through the receiver and its palm's heel into a
+    /// stock that comes down close behind the grip. So each hand is closed round
     /// the section of what it holds, where a plane across it through each finger cuts the triangles of it that lie
     /// about the hand.
     /// </summary>
