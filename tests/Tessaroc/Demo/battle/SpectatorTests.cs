@@ -36,6 +36,19 @@ public sealed class SpectatorTests() : BattleTest(() => Battle.Wall(new(0, 0, 10
     }
 
     [Fact]
+    public void A_tap_on_a_soldier_selects_him_and_says_how_to_take_him_over()
+    {
+        CombatBrain soldier = Soldier(0, 0, 0);
+        Director.LookFrom(new Vector3(0, 1.2f, -4), new Vector3(0, 1.2f, 0));
+
+        Director.Touch.Tap(Display.Size / 2);
+        Stage.RunFrames(2);
+
+        Assert.Same(soldier, Director.Selected);
+        Assert.Contains("Selected: Alpha Squad 01 (tap again or press \"CONTROL\")", Notices);
+    }
+
+    [Fact]
     public void The_follow_camera_keeps_to_its_side_of_a_wall_until_a_key_lets_go()
     {
         CombatBrain soldier = Soldier(0, 0, 8);

@@ -54,7 +54,7 @@ public sealed partial class SpectatorCamera
 
         director.Selected = soldier;
         lastClick = Clock.RealNow;
-        director.Say($"director.Selected: {NameOf(soldier)} (tap again or press \"CONTROL\")");
+        director.Say($"Selected: {NameOf(soldier)} (tap again or press \"CONTROL\")");
     }
 
     void SelectNext()
@@ -72,7 +72,7 @@ public sealed partial class SpectatorCamera
             pitch = Scalar.Clamp(pitch, -80, 80);
         }
 
-        director.Say($"director.Selected: {NameOf(next)} — press \"CONTROL\"");
+        director.Say($"Selected: {NameOf(next)} — press \"CONTROL\"");
     }
 
     /// <summary>Whom the take-over button means: it always finds someone, if anyone lives.</summary>
