@@ -120,11 +120,14 @@ sealed class Sward : Component, IOnlyDrawn
         var foot = new Vector3(
             (column + Noise.Cell(row + 7919, column)) * Spacing, 0, (row + Noise.Cell(column - 7919, row)) * Spacing);
         if (MathF.Abs(foot.X) >= terrain!.Reach || MathF.Abs(foot.Z) >= terrain.Reach) return;
-        if (CapturePoint.OnABase(foot)) return;
+
+        // Most squares of a town are paved or built on: those are passed over before anything dearer is asked.
+        float growth = GrowthAt(foot);
+        if (chance >= growth) return;
 
         // The sward comes and goes in patches a few metres across, thickest where the ground is grassiest.
         float patch = Scalar.Fraction(0.3f, 0.65f, Noise.Perlin(foot.X * 0.3f, foot.Z * 0.3f));
-        if (chance >= GrowthAt(foot) * (0.35f + 0.65f * patch)) return;
+        if (chance >= growth * (0.35f + 0.65f * patch) || CapturePoint.OnABase(foot)) return;
 
         foot = terrain.Under(foot);
         float range = Vector3.Distance(foot, eye);
