@@ -11,7 +11,8 @@ namespace Tessaroc.Platform;
 /// begun. A task the pool hands out costs the main thread a place in a shared queue before any work begins, and each
 /// thread a take from one and a count of the tasks left after every batch; so a pass of 24 batches on six threads had
 /// the main thread begin its own share some 2 µs after the others. The batches are cut as the library cuts them, and
-/// each is done once, on whichever thread, so the pass comes out as before.
+/// each is done once, on whichever thread, so the pass comes out as before. A pass whose items are listed heaviest
+/// first is taken in its order by every thread alike, so that the heaviest are begun first and none is begun last.
 /// </summary>
 sealed class HandedPass
 {
@@ -27,6 +28,7 @@ sealed class HandedPass
     int count;
     int batches;
     int stretches;
+    int rides;
 
     /// <summary>The tasks not yet ended: the pass may be handed again once none is left.</summary>
     int ridesLeft;
@@ -41,14 +43,18 @@ sealed class HandedPass
 
     public bool Free => Volatile.Read(ref ridesLeft) == 0;
 
-    /// <summary>Queues a task for each of the pool's threads, to be worked by its next run.</summary>
-    public void Queue(int itemCount, int batchCount, Action<Batch> passWork)
+    /// <summary>
+    /// Queues a task for each of the pool's threads, to be worked by its next run; <paramref name="inOrder"/>, the
+    /// batches are one stretch, taken from its first by whichever thread comes.
+    /// </summary>
+    public void Queue(int itemCount, int batchCount, Action<Batch> passWork, bool inOrder)
     {
         (work, count, batches, fault) = (passWork, itemCount, batchCount, null);
-        stretches = Math.Min(Math.Min(Pool.Instance.ThreadCount, batchCount), next.Length / Line);
+        rides = Math.Min(Math.Min(Pool.Instance.ThreadCount, batchCount), next.Length / Line);
+        stretches = inOrder ? 1 : rides;
         for (int s = 0; s < stretches; s++) next[s * Line] = StretchStart(s);
-        Volatile.Write(ref ridesLeft, stretches);
-        for (int s = 0; s < stretches; s++) Pool.Instance.AddTask(ride, new Batch(s, s + 1));
+        Volatile.Write(ref ridesLeft, rides);
+        for (int r = 0; r < rides; r++) Pool.Instance.AddTask(ride, new Batch(r, r + 1));
     }
 
     /// <summary>Throws what a batch threw, once the run has ended, as the pool would have.</summary>

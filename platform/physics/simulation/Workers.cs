@@ -107,6 +107,17 @@ static class Workers
         else work(new Batch(0, count));
     }
 
+    /// <summary>
+    /// As <see cref="Queue"/>, for items listed heaviest first whose weights differ many times over: each is a batch
+    /// of its own, and the threads take them in their order, so that no thread begins a long one when the others are
+    /// nearly done.
+    /// </summary>
+    public static void QueueHeaviestFirst(int count, Action<Batch> work, bool shared)
+    {
+        if (shared && count > 1 && !alongside) Hand(count, count, work, inOrder: true);
+        else work(new Batch(0, count));
+    }
+
     /// <summary>Works the batches queued, if shared.</summary>
     public static void Run(bool shared)
     {
@@ -116,14 +127,15 @@ static class Workers
     }
 
     /// <summary>Queues the work's batches, a task for each thread; as the pool would queue them should none be free.</summary>
-    static void Hand(int count, Action<Batch> work)
+    static void Hand(int count, Action<Batch> work) => Hand(count, Sharing.Batches(count), work, inOrder: false);
+
+    static void Hand(int count, int batches, Action<Batch> work, bool inOrder)
     {
-        int batches = Sharing.Batches(count);
         foreach (HandedPass pass in handing)
         {
             if (!pass.Free) continue;
 
-            pass.Queue(count, batches, work);
+            pass.Queue(count, batches, work, inOrder);
             return;
         }
         Parallel.ForBatch(0, count, batches, work, execute: false);
