@@ -23,13 +23,6 @@ sealed class BodyGroups
     readonly Action<Batch> visitBatch;
     List<BodyGroup> groups = [];
     List<BodyGroup> previous = [];
-
-    /// <summary>
-    /// The groups by how many bodies each has, most first, as their pairs are searched: a carrier with its riders
-    /// takes some seven soldiers' time, and begun last it kept the other threads waiting.
-    /// </summary>
-    readonly List<BodyGroup> heaviestFirst = [];
-    static readonly Comparison<BodyGroup> byBodiesDown = static (a, b) => b.Bodies.Count.CompareTo(a.Bodies.Count);
     Action<ColliderProxy, ColliderProxy>? visiting;
     bool queued;
     bool stale;
@@ -111,22 +104,19 @@ sealed class BodyGroups
         leaders.Clear();
         byLeader.Clear();
         formerly.Clear();
-        heaviestFirst.Clear();
-        heaviestFirst.AddRange(groups);
-        heaviestFirst.Sort(byBodiesDown);
     }
 
     /// <summary>
     /// Every pair of colliders of one group whose boxes overlap, as the tree would give them, less those of two bodies
     /// that both sleep: nothing is made of those, and most of the dead lie asleep. If shared, the groups are queued
     /// for the solver's threads, to be done along with the next work handed to them and at the latest by
-    /// <see cref="FinishPairs"/>, so the pairs come in any order. The largest groups are begun first.
+    /// <see cref="FinishPairs"/>, so the pairs come in any order.
     /// </summary>
     public void QueuePairs(Action<ColliderProxy, ColliderProxy> visit, bool shared)
     {
         visiting = visit;
-        queued = shared && heaviestFirst.Count > 1;
-        Workers.QueueHeaviestFirst(heaviestFirst.Count, visitBatch, queued);
+        queued = shared && groups.Count > 1;
+        Workers.Queue(groups.Count, visitBatch, queued);
     }
 
     /// <summary>Waits for the queued groups, if the threads have not done them yet.</summary>
@@ -138,7 +128,7 @@ sealed class BodyGroups
 
     void VisitBatch(Batch batch)
     {
-        for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(heaviestFirst[index], pairings, visiting!);
+        for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(groups[index], pairings, visiting!);
     }
 
     /// <summary>

@@ -118,6 +118,13 @@ static class Workers
         else work(new Batch(0, count));
     }
 
+    /// <summary>As <see cref="Share"/>, for items listed heaviest first, handed out as <see cref="QueueHeaviestFirst"/>.</summary>
+    public static void ShareHeaviestFirst(int count, Action<Batch> work, bool shared)
+    {
+        QueueHeaviestFirst(count, work, shared);
+        Run(shared && count > 1);
+    }
+
     /// <summary>Works the batches queued, if shared.</summary>
     public static void Run(bool shared)
     {

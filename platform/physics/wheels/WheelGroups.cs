@@ -12,6 +12,13 @@ sealed class WheelGroups
 {
     readonly List<WheelContact> wheels = [];
     readonly List<WheelGroup> groups = [];
+
+    /// <summary>
+    /// The groups by their wheels, most first, as they are stepped: one vehicle's wheels may take half the pass, and
+    /// begun last they kept the other threads waiting.
+    /// </summary>
+    readonly List<WheelGroup> heaviestFirst = [];
+    static readonly Comparison<WheelGroup> byWheelsDown = static (a, b) => b.Wheels.Count.CompareTo(a.Wheels.Count);
     readonly Action<Batch> stepShare;
     float stepSeconds;
     bool stale;
@@ -32,7 +39,11 @@ sealed class WheelGroups
 
         // No step regroups a world without wheels, so the groups of the last vehicles go with their last wheel, or
         // they would hold those vehicles' bodies long after their scene.
-        if (wheels.Count == 0) groups.Clear();
+        if (wheels.Count == 0)
+        {
+            groups.Clear();
+            heaviestFirst.Clear();
+        }
     }
 
     /// <summary>Before the bodies take their step, so that what the wheels push with acts throughout it.</summary>
@@ -50,13 +61,13 @@ sealed class WheelGroups
         // queued behind it for the lock.
         Physics.World.Broadphase.ReadyForSearches(Workers.Up);
         stepSeconds = seconds;
-        Workers.Share(groups.Count, stepShare, Workers.Up);
+        Workers.ShareHeaviestFirst(heaviestFirst.Count, stepShare, Workers.Up);
         foreach (WheelGroup group in groups) group.PushGround(seconds);
     }
 
     void StepShare(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) groups[i].Step(stepSeconds);
+        for (int i = batch.Start; i < batch.End; i++) heaviestFirst[i].Step(stepSeconds);
     }
 
     void Regroup()
@@ -71,5 +82,8 @@ sealed class WheelGroups
             group?.Wheels.Add(wheel);
             wheel.Join(group);
         }
+        heaviestFirst.Clear();
+        heaviestFirst.AddRange(groups);
+        heaviestFirst.Sort(byWheelsDown);
     }
 }
