@@ -60,7 +60,7 @@ public static class Firefight
     }
 
     /// <summary>The seeds of the battles searched in turn for the carriers' fight.</summary>
-    static readonly int[] CarrierFightSeeds = [1, 6, 5];
+    static readonly int[] CarrierFightSeeds = [10, 1, 6, 5];
 
     /// <summary>DeadGround's battle of this seed at its first contact, on an engine started afresh if asked.</summary>
     static BattleDirector StartCarrierBattle(Stage stage, int seed, bool afresh)
