@@ -29,12 +29,12 @@ sealed class Sward : Component, IOnlyDrawn
     const float TallestHalf = 0.15f;
 
     /// <summary>How grassy, 0..1, the ground must be for a tuft to grow, as the clumps ask, and to grow everywhere.</summary>
-    const float Grassy = 0.45f;
+    const float Grassy = Plants.GrassyGround;
     const float Lush = 0.8f;
-    const float Scorched = 0.3f;
+    const float Scorched = Plants.ScorchedGround;
 
     /// <summary>The clumps' own colours of blade, and the shade of the short grass among them.</summary>
-    static readonly int[] Blades = [0x8d8252, 0x7a7a48, 0x998a5c];
+    static readonly int[] Blades = Plants.BladeColours;
     const float BelowClumps = 0.95f;
 
     static readonly int Capacity = (int)MathF.Ceiling(MathF.Pow(2 * Reach / Spacing + 1, 2));

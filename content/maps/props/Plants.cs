@@ -52,6 +52,13 @@ static partial class Plants
         Tufts(world.Fine, reach, clumps);
     }
 
+    /// <summary>The colours of the clumps' blades, one chosen for each clump.</summary>
+    internal static readonly int[] BladeColours = [0x8d8252, 0x7a7a48, 0x998a5c];
+
+    /// <summary>How grassy, 0..1, the ground must be for a clump's tuft to take, and how scorched it may be at most.</summary>
+    internal const float GrassyGround = 0.45f;
+    internal const float ScorchedGround = 0.3f;
+
     /// <summary>
     /// Clumps of tufts, each tuft two cards of blades crossing, so that it has a body from every side; the short ones
     /// between them are placed by a hash of the clump, so that the map's other draws of chance stay as they were.
@@ -62,12 +69,12 @@ static partial class Plants
         for (int clump = 0; clump < clumps; clump++)
         {
             var middle = new Vector2(world.Any(-reach.X, reach.X), world.Any(-reach.Y, reach.Y));
-            Finish blades = Surfaces.Grass.Painted(world.Random.Pick([0x8d8252, 0x7a7a48, 0x998a5c]))
+            Finish blades = Surfaces.Grass.Painted(world.Random.Pick(BladeColours))
                 .Shaded(world.Any(0.8f, 1.05f));
             for (int tuft = 0; tuft < 6; tuft++)
             {
                 Vector3 foot = terrain.Under((middle + world.Random.InDisc() * 1.3f).OnGround());
-                if (terrain.CoverAt(foot) is not { X: > 0.45f, W: < 0.3f }) continue;
+                if (terrain.CoverAt(foot) is not { X: > GrassyGround, W: < ScorchedGround }) continue;
 
                 float half = world.Any(0.16f, 0.36f);
                 Tuft(world, blades, foot, half, world.Any(0, 180), clump * 16 + tuft);
