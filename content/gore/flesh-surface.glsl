@@ -621,7 +621,8 @@ void fleshSurface(inout Surface s)
     else skin(s, vLocal * scale);
     if (abs(_Lid.w) > 0.5) lid(s);
     if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));
-    showDamage(s, vLocal, scale, _Cloth);
+    // A wound on a finger stays on that finger as the hand closes round another grip or lets go.
+    showDamage(s, _SharedForm > 0.5 ? vUv2 : vLocal, scale, _Cloth);
     if (_Raw < 0.5) bloodOn = max(bloodOn, (1.0 - _Cloth) * soakTornEdges(s, vLocal, scale, _Cloth));
     // What the skin gives back from under itself, and the oil on it, are the skin's: blood over it and a hole in it
     // hide them, where a trickle down a cheek glowed in the skin's own warm pink.

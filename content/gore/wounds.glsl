@@ -6,6 +6,9 @@ property vec4 _Wounds[16];    // centre, radius in metres
 property vec4 _WoundInfo[16]; // exit, seed, maturity, hits
 property float _WoundCount = 0;
 property float _SkinShape = 0;
+// 1 where the mesh is one of a hand's forms and carries in uv2 each point's place in the form that they all share,
+// on which its wounds and paint are laid out.
+property float _SharedForm = 0;
 property sampler2D _Paint = clear;
 
 #include "soak"

@@ -22,6 +22,9 @@ public sealed class SoftModel
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>Where each vertex lies in the mesh's space, as the mesh will have them.</summary>
+    public Vector3[] Points => [.. vertices.Select(vertex => vertex.Point.Position)];
+
     Vector3 Mirror => new(Mirrored ? -1 : 1, 1, 1);
 
     /// <summary>

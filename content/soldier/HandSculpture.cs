@@ -187,6 +187,27 @@ static class HandSculpture
         FaceLook face, bool left, Hold hold, Bar? held, string called, (float, float[])? placed,
         Vector3[]? shifts = null, float laid = LaidThumbReach)
     {
+        string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
+        Mesh mesh = Shaped(face, left, hold, held, placed, shifts, laid).Build($"Sculpted hand {face.Name}{shape}").Mesh;
+        mesh.Uv2 = left ? SharedLeft : SharedRight;
+        return mesh;
+    }
+
+    /// <summary>
+    /// Each point of the common rifle's hold, which every form of the hand has in the same order: each form carries
+    /// it as its second set of points, on which the wounds, their blood and their dents are laid out, so that a wound
+    /// stays on the finger that it struck as the hand closes round another grip or lets go. Laid out on the form
+    /// drawn, a wound on the thumb stayed where the thumb had been and the thumb moved out from under it, 3 cm lower
+    /// on a carbine's grip.
+    /// </summary>
+    static Vector3[] SharedLeft => field ??= Shaped(FaceLook.All[0], left: true, Hold.Weapon).Points;
+
+    static Vector3[] SharedRight => field ??= Shaped(FaceLook.All[0], left: false, Hold.Weapon).Points;
+
+    static SoftModel Shaped(
+        FaceLook face, bool left, Hold hold, Bar? held = null, (float, float[])? placed = null,
+        Vector3[]? shifts = null, float laid = LaidThumbReach)
+    {
         Color bare = face.Tone * Fingertip;
         bool holding = hold != Hold.Empty;
         Bar bar = hold switch
@@ -221,8 +242,7 @@ static class HandSculpture
             _ => left ? LaidThumb(bar, laid) : Thumb(bar, placed),
         };
         Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
-        string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
-        return model.Build($"Sculpted hand {face.Name}{shape}").Mesh;
+        return model;
     }
 
     /// <summary>

@@ -87,6 +87,54 @@ public sealed class SkinShape
         Reshape(Vector3.Zero, float.PositiveInfinity);
     }
 
+    /// <summary>
+    /// Whether the mesh is one of several forms of the same points, a hand's, each of which carries its place in the
+    /// form that they all share as its second set of points: its wounds are laid out on that.
+    /// </summary>
+    public bool Reforms => built.Length > 0 && Mesh.Uv2.Length == built.Length;
+
+    /// <summary>Each point's place in the shared form, where the mesh has one; else as built.</summary>
+    ReadOnlySpan<Vector3> Shared => Reforms ? Mesh.Uv2 : built;
+
+    /// <summary>Where a point by the form that the skin has now lies by the form that all its forms share.</summary>
+    public Vector3 ToShared(Vector3 point) => Reforms ? Carried(point, built, Shared) : point;
+
+    /// <summary>Where a point by the shared form lies by the form that the skin has now.</summary>
+    public Vector3 FromShared(Vector3 point) => Reforms ? Carried(point, Shared, built) : point;
+
+    /// <summary>How many of the nearest points carry a point from one form to the other.</summary>
+    const int CarriedBy = 4;
+
+    /// <summary>
+    /// A point near one form, moved as the points of it nearest to it move into the other, the nearer the more: a
+    /// wound on a finger goes where that finger goes.
+    /// </summary>
+    Vector3 Carried(Vector3 point, ReadOnlySpan<Vector3> from, ReadOnlySpan<Vector3> to)
+    {
+        Span<int> nearest = stackalloc int[CarriedBy];
+        Span<float> apart = stackalloc float[CarriedBy];
+        apart.Fill(float.PositiveInfinity);
+        for (int i = 0; i < from.Length; i++)
+        {
+            float distance = MetresSquared(from[i], point);
+            if (distance >= apart[^1]) continue;
+
+            int at = CarriedBy - 1;
+            for (; at > 0 && apart[at - 1] > distance; at--) (apart[at], nearest[at]) = (apart[at - 1], nearest[at - 1]);
+            (apart[at], nearest[at]) = (distance, i);
+        }
+
+        (Vector3 moved, float weights) = (Vector3.Zero, 0f);
+        for (int k = 0; k < CarriedBy && apart[k] < float.PositiveInfinity; k++)
+        {
+            // A millimetre's slack keeps a point that lies on one of them from being carried by it alone.
+            float weight = 1 / (apart[k] + 1e-6f);
+            moved += weight * (to[nearest[k]] - from[nearest[k]]);
+            weights += weight;
+        }
+        return weights > 0 ? point + moved / weights : point;
+    }
+
     /// <summary>Bends all that lies below a height about an axis there; no angle straightens it.</summary>
     public void Kink(float height, Vector3 axis, float degrees)
     {
@@ -176,16 +224,26 @@ public sealed class SkinShape
 
     float MetresSquared(Vector3 a, Vector3 b) => ((a - b) * scale).LengthSquared();
 
+    /// <remarks>
+    /// A wound's dent is laid out on the shared form, where the wound is. On a skin of several forms it sinks each
+    /// point the way that the point faces in the form that it has now, which is not the way that the wound faced as it
+    /// was struck once the finger has turned.
+    /// </remarks>
     [MethodImpl(Precompiler.RareButHeavy)]
     void Recompute(List<FleshDamage.Wound> wounds, Vector3 centre, float reach, float depth)
     {
+        ReadOnlySpan<Vector3> shared = Shared;
+        bool reforms = Reforms;
         for (int i = 0; i < built.Length; i++)
         {
-            if (MetresSquared(built[i], centre) > reach * reach) continue;
+            if (MetresSquared(shared[i], centre) > reach * reach) continue;
 
             dentMetres[i] = Vector3.Zero;
             foreach (FleshDamage.Wound wound in wounds)
-                dentMetres[i] -= wound.Normal * wound.Crater((built[i] - wound.Local) * scale) * depth;
+            {
+                Vector3 inward = reforms ? builtNormals[i] : wound.Normal;
+                dentMetres[i] -= inward * wound.Crater((shared[i] - wound.Drawn) * scale) * depth;
+            }
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class FleshDamage
 
     static void Reshape(Skin skin, Wound wound)
     {
-        skin.Shape.Reshape(wound.Local, wound.Reach);
+        skin.Shape.Reshape(wound.Drawn, wound.Reach);
         skin.UploadDirty = true;
     }
 
@@ -99,6 +99,7 @@ public sealed partial class FleshDamage
         float growth = heavy ? Force(energy) * (exit ? 0.01f : 0.006f) : exit ? 0.0035f : 0.0015f;
         wound.Radius = MathF.Min(heavy ? MaxRadius(skin.Zone.Region) : 0.022f, wound.Radius + growth);
         wound.Local = Vector3.Lerp(wound.Local, local, 0.25f);
+        wound.Drawn = Vector3.Lerp(wound.Drawn, skin.Shape.ToShared(local), 0.25f);
         wound.Exit |= exit;
         wound.Hits++;
         return wound;
@@ -107,6 +108,7 @@ public sealed partial class FleshDamage
     Wound Pierce(Skin skin, Vector3 local, Vector3 normal, bool exit, float energy) => Open(skin, new Wound
     {
         Local = local,
+        Drawn = skin.Shape.ToShared(local),
         Normal = normal,
         Radius = MathF.Min(MaxRadius(skin.Zone.Region), DrawRadius(exit, energy)),
         Exit = exit,
@@ -139,9 +141,11 @@ public sealed partial class FleshDamage
 
     void Rip(Skin skin, Vector3 point, Vector3 outward, float radius, float stainRadii, float blood)
     {
+        Vector3 local = skin.Frame.PointToLocal(point);
         Wound wound = Open(skin, new Wound
         {
-            Local = skin.Frame.PointToLocal(point),
+            Local = local,
+            Drawn = skin.Shape.ToShared(local),
             Normal = skin.Frame.DirectionToLocal(outward).Normalized,
             Radius = radius,
             Exit = true,
@@ -149,7 +153,7 @@ public sealed partial class FleshDamage
             Seed = shown.Range(0f, 50),
             NextRun = Clock.Now + 0.3f,
         });
-        Stamp(skin, wound.Local, radius * stainRadii, blood);
+        Stamp(skin, local, radius * stainRadii, blood);
         Reshape(skin, wound);
     }
 
@@ -164,8 +168,8 @@ public sealed partial class FleshDamage
     void Forget(Skin skin)
     {
         Wound oldest = skin.Wounds[0];
-        Stamp(skin, oldest.Local, oldest.Radius * 2.6f + 0.01f, blood: 0.95f);
-        Stamp(skin, oldest.Local, oldest.Radius * 1.1f + 0.004f, blood: 1);
+        StampShared(skin, oldest.Drawn, oldest.Radius * 2.6f + 0.01f, blood: 0.95f);
+        StampShared(skin, oldest.Drawn, oldest.Radius * 1.1f + 0.004f, blood: 1);
         skin.Wounds.RemoveAt(0);
         Reshape(skin, oldest);
     }

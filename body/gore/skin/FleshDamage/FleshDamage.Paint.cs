@@ -58,10 +58,18 @@ public sealed partial class FleshDamage
 
     /// <summary>How much fresh blood, 0 to 1, a part could rub off near a point.</summary>
     public float InkAt(HitZone part, Vector3 world) =>
-        SkinAt(part, world) is { } skin ? skin.Paint.InkAt(skin.TouchLocal(world)) : 0;
+        SkinAt(part, world) is { } skin ? skin.Paint.InkAt(skin.Shape.ToShared(skin.TouchLocal(world))) : 0;
 
+    /// <summary>Paints a spot round a point of the skin as it is shaped now.</summary>
     void Stamp(Skin skin, Vector3 local, float radius, float blood, float soot = 0) =>
-        skin.Paint.Stamp(local, radius, blood, soot, shown.Next(200));
+        StampShared(skin, skin.Shape.ToShared(local), radius, blood, soot);
+
+    /// <summary>
+    /// Paints a spot round a point of the form that all the skin's forms share, on which its paint is laid out as its
+    /// wounds are.
+    /// </summary>
+    void StampShared(Skin skin, Vector3 shared, float radius, float blood, float soot = 0) =>
+        skin.Paint.Stamp(shared, radius, blood, soot, shown.Next(200));
 
     void StampLine(Skin skin, Vector3 from, Vector3 to, float width, float blood)
     {

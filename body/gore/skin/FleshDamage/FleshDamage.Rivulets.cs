@@ -77,12 +77,13 @@ public sealed partial class FleshDamage
         int earlier = Math.Min(wound.Runs, 8);
         Vector3 sag = skin.Frame.VectorToLocal(Vector3.Down * (wound.Radius * 0.6f + earlier * 0.011f));
         float radius = (0.85f + 0.35f * intensity) * MathF.Min(wound.Radius * 2.4f + 0.012f + earlier * 0.009f, 0.1f);
-        Stamp(skin, wound.Local + sag * shown.Range(0.6f, 1.1f), radius, blood: 0.4f + 0.35f * intensity);
+        Vector3 below = skin.Shape.FromShared(wound.Drawn) + sag * shown.Range(0.6f, 1.1f);
+        Stamp(skin, below, radius, blood: 0.4f + 0.35f * intensity);
     }
 
     void StartRun(Skin skin, Collider shape, Wound wound, float intensity)
     {
-        Vector3 centre = skin.Frame.PointToWorld(wound.Local);
+        Vector3 centre = skin.Frame.PointToWorld(skin.Shape.FromShared(wound.Drawn));
         Vector3 normal = SurfaceNormal(shape, centre);
         Vector3 downhill = Vector3.Down.OnPlane(normal);
         if (downhill.LengthSquared() < 0.01f) downhill = Rng.Fx.Direction().OnPlane(normal);

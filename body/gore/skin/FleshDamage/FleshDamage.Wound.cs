@@ -12,6 +12,12 @@ public sealed partial class FleshDamage
 
         public Vector3 Local { get; internal set; }
 
+        /// <summary>
+        /// Its centre on the form that all the skin's forms share, where it is drawn and dents the skin: on a skin of one
+        /// form, as a hand's is not, the same as <see cref="Local"/>.
+        /// </summary>
+        public Vector3 Drawn { get; internal set; }
+
         public Vector3 Normal { get; internal init; }
 
         public float Radius { get; internal set; }
@@ -34,7 +40,7 @@ public sealed partial class FleshDamage
         internal float Reach => Radius * 2.2f + 0.02f;
 
         internal (Vector4 Centre, Vector4 Info) ShaderData =>
-            (new Vector4(Local, Radius), new Vector4(Exit ? 1 : 0, Seed, Maturity, Hits));
+            (new Vector4(Drawn, Radius), new Vector4(Exit ? 1 : 0, Seed, Maturity, Hits));
 
         float Maturity => Scalar.Clamp01((Clock.Now - Born) / MaturingSeconds) * Scalar.Mix(0.5f, 1, Hits / 3f);
 

@@ -217,6 +217,73 @@ public sealed class FaceTests : IDisposable
     }
 
     /// <summary>
+    /// A wound struck on the thumb as the hand holds a rifle's grip is drawn on the thumb, its blood round it and its
+    /// dent in it, once the hand has closed round a carbine's grip, where the thumb lies lower: drawn by the hand's
+    /// box, it stayed where the thumb had been.
+    /// </summary>
+    [Fact]
+    public void A_wound_on_the_thumb_stays_on_it_with_its_blood_and_dent_as_the_hand_takes_another_grip()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierLook.Dress(soldier);
+        HitZone zone = soldier.Body.Hands[1];
+        MeshVisual hand = zone.Entity.Child("Surface")!.Require<MeshVisual>();
+        FleshDamage flesh = soldier.Entity.Require<FleshDamage>();
+        FleshDamage.Skin skin = flesh.Skins.Single(skin => skin.Renderer == hand);
+        Vector3 scale = hand.Entity.WorldScale;
+        Vector3[] carbine = Grip("hk416");
+        string carbineForm = hand.Mesh!.Name;
+        Vector3[] rifle = Grip("ak74");
+        // The point of the hand that the carbine's grip moves furthest, of those within the hand's collider where a
+        // round strikes it: the thumb's.
+        Collider collider = hand.Entity.FindInParents<Collider>()!;
+        int struck = Enumerable.Range(0, rifle.Length)
+            .Where(i => collider.ClosestPoint(hand.Entity.PointToWorld(rifle[i])) == hand.Entity.PointToWorld(rifle[i]))
+            .MaxBy(i => Moved(i, rifle, carbine));
+        Assert.True(Moved(struck, rifle, carbine) > 0.01f, $"the thumb moves {Moved(struck, rifle, carbine)} m");
+
+        Vector3 point = hand.Entity.PointToWorld(rifle[struck]);
+        for (int shot = 0; shot < 2; shot++)
+            flesh.RegisterHit(zone, point, Vector3.Zero, zone.Entity.Position - point, exit: false, energy: 2);
+        range.Run(seconds: 0.5f);
+        AssertOnTheThumb(rifle);
+
+        Grip("hk416");
+        Assert.Equal(carbineForm, hand.Mesh!.Name);
+        AssertOnTheThumb(carbine);
+
+        Vector3[] Grip(string weapon)
+        {
+            soldier.Rifle!.SetWeapon(WeaponCatalog.Get(weapon));
+            range.Run(seconds: 1);
+            return hand.Mesh!.Positions.ToArray();
+        }
+
+        float Moved(int i, Vector3[] from, Vector3[] to) => ((to[i] - from[i]) * scale).Length();
+
+        void AssertOnTheThumb(Vector3[] form)
+        {
+            // Where the shader draws each point: by the form that all the hand's forms share, where it is told so.
+            bool shared = hand.Properties.GetFloat("_SharedForm") > 0.5f;
+            Vector3 Drawn(int i) => shared ? hand.Mesh!.Uv2[i] : hand.Mesh!.Positions[i];
+            Vector4 wound = hand.Properties.GetVectors("_Wounds")[0];
+            float off = ((Drawn(struck) - wound.AsVector3()) * scale).Length();
+            Assert.True(off < 0.006f, $"the wound is drawn {off * 1000:0} mm off the thumb");
+            float blood = skin.Paint.InkAt(Drawn(struck));
+            Assert.True(blood > 0.6f, $"the thumb is bloodied {blood:0.00}");
+
+            // It dents the thumb, and what it dents most lies by it.
+            Vector3[] dented = hand.Mesh!.Positions.ToArray();
+            float Dent(int i) => Moved(i, form, dented);
+            int deepest = Enumerable.Range(0, form.Length).MaxBy(Dent);
+            Assert.True(Dent(struck) > 0.002f, $"the thumb is dented {Dent(struck) * 1000:0.0} mm");
+            float apart = ((form[deepest] - form[struck]) * scale).Length();
+            Assert.True(apart < 0.008f, $"the dent lies {apart * 1000:0} mm off the thumb");
+        }
+    }
+
+    /// <summary>
     /// Whether a point lies within the weapon, where the plane across its bore through the point cuts its triangles,
     /// and how far it is from the nearest edge of that cut.
     /// </summary>
