@@ -13,9 +13,10 @@ static class ActionPrompt
         if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
         if (player.Body.PassedOut) return "";
 
+        CombatBrain? named = null;
         string prompt = Join(
-            Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "", "\n",
-            Unaided(player));
+            Boarding(player) ?? Dragging(player) ?? Helping(player, ref named) ?? Supplies(player) ?? Weapons(player) ?? "",
+            "\n", Unaided(player, named));
         string key = Keys.Label(Keys.Act.Squad);
         if (director.FindSquadTarget(player) is { } friend)
         {
@@ -97,7 +98,8 @@ static class ActionPrompt
         ? WithNote(Press("H", Say($"let go of {Rosters.Shown(wounded.Callsign)}")), "walk to drag him to cover")
         : null;
 
-    static string? Helping(CombatBrain player)
+    /// <summary>Who may be treated, forced or dragged where he stands, and with which keys; he is named below them.</summary>
+    static string? Helping(CombatBrain player, ref CombatBrain? named)
     {
         CombatBrain? treatable = player.TreatableNear();
         CombatBrain? prisoner = player.PrisonerNear();
@@ -109,6 +111,7 @@ static class ActionPrompt
         if (draggable is not null) line = Join(line, Gap, Press("H", "drag"));
         if (line.Length == 0 || (treatable ?? prisoner ?? draggable) is not { } subject) return null;
 
+        named = subject;
         return WithNote(line, Say($"{Rosters.Shown(subject.Callsign)}{State(subject)}"));
     }
 
@@ -117,12 +120,17 @@ static class ActionPrompt
 
     /// <summary>
     /// A hurt comrade beside a man with no medic bag: what treating him takes and where to get it, told where he
-    /// stands rather than only once he has pressed the use key for nothing.
+    /// stands rather than only once he has pressed the use key for nothing. A man named in the line above, as the one
+    /// to drag, is not named again.
     /// </summary>
-    static string Unaided(CombatBrain player) => player.TreatableNear() is null && player.HurtComradeNear() is { } hurt
-        ? WithNote(Grey("treat: a medic bag is needed"),
-            Say($"{Rosters.Shown(hurt.Callsign)}{State(hurt)} · {WhereBagsAre(player)}"))
-        : "";
+    static string Unaided(CombatBrain player, CombatBrain? named)
+    {
+        if (player.TreatableNear() is not null || player.HurtComradeNear() is not { } hurt) return "";
+
+        string where = hurt == named ? WhereBagsAre(player)
+            : Say($"{Rosters.Shown(hurt.Callsign)}{State(hurt)} · {WhereBagsAre(player)}");
+        return WithNote(Grey("treat: a medic bag is needed"), where);
+    }
 
     /// <summary>Where the player who has none takes a medic bag: the supplies of his side, and how far they are.</summary>
     public static string WhereBagsAre(CombatBrain player)

@@ -10,6 +10,9 @@ sealed class CombatHud
 
     const float HurtFlashSeconds = 0.8f;
 
+    /// <summary>The room kept above and below the prompt's lines once they outgrow its box, in reference pixels.</summary>
+    const float PromptMargin = 6;
+
     readonly BattleDirector director;
     readonly UiNode hud;
     readonly UiImage vignette;
@@ -22,6 +25,8 @@ sealed class CombatHud
     readonly LoadoutSlots slots;
     readonly UiText prompt;
     readonly WorldMarks marks;
+    string promptShown = "";
+    float promptHeight;
 
     public CombatHud(UiElement root, UiElement hurt, BattleDirector director, Plates plates)
     {
@@ -51,13 +56,10 @@ sealed class CombatHud
             return;
         }
 
-        if (touch) prompt.Place(Anchor.Bottom, 0, 130, 760, 44);
-        else prompt.Place(Anchor.Bottom, 0, 88, 1100, 50);
-
         dot.Refresh(player.Body);
         weaponCard.Refresh(player);
         slots.Refresh(player);
-        prompt.Text = GameSettings.ActionPrompts ? ActionPrompt.For(player, director) : "";
+        ShowPrompt(GameSettings.ActionPrompts ? ActionPrompt.For(player, director) : "", touch);
         vitals.Refresh(player);
         ShowDamage(player.Body);
         alarms.Refresh(player);
@@ -65,6 +67,23 @@ sealed class CombatHud
         arcs.Refresh(player.Body, director);
         compass.Refresh(director.View, touch);
         marks.Refresh(player, director.View);
+    }
+
+    /// <summary>
+    /// The prompt's box stands on its place over the compass and is as tall as its lines, so that a prompt of several
+    /// lines, as beside a downed comrade with no medic bag, grows upwards rather than down into the compass.
+    /// </summary>
+    void ShowPrompt(string text, bool touch)
+    {
+        if (text != promptShown)
+        {
+            // Measured in English, as it is given: the translation that the labels' pass puts in has as many lines.
+            (promptShown, prompt.Text) = (text, text);
+            promptHeight = prompt.PreferredSize.Y;
+        }
+
+        (float bottom, float width, float least) = touch ? (130f, 760f, 44f) : (88f, 1100f, 50f);
+        prompt.Place(Anchor.Bottom, 0, bottom, width, MathF.Max(least, promptHeight + PromptMargin));
     }
 
     /// <summary>Low health and lost blood darken the edges in time with the heart; a new hurt flashes them.</summary>
