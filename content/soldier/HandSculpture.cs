@@ -269,10 +269,11 @@ static class HandSculpture
     /// The ring of the palm from which on towards the wrist it clears what lies in it; none where the palm keeps its
     /// place.
     /// </param>
+    /// <param name="PressedOut">Whether what of the hand still lies in what it holds is pressed out onto it.</param>
     sealed record Grasp(
         bool Left, Bar Bar, float[] Planes, float PalmSide, float Beside, float DeepestHeld, float Thinnest,
         float Thickest, float FurthestAway, float FurthestTowards, float FurthestAcross, float Boxed,
-        int? PalmClearsFrom = null);
+        int? PalmClearsFrom = null, bool PressedOut = false);
 
     /// <summary>
     /// The support hand on the handguard: a section within reach of every finger. What stands out of it into the palm,
@@ -292,7 +293,7 @@ static class HandSculpture
     static readonly Grasp OnGrip = new(
         Left: false, PistolGrip, [.. Fingers[..^1].Select(finger => finger.Along)], PalmSide: 0.03f, Beside: 0.04f,
         DeepestHeld: 0.05f, Thinnest: 0.009f, Thickest: 0.034f, FurthestAway: 0.02f, FurthestTowards: 0.02f,
-        FurthestAcross: 0.025f, Boxed: 0.85f, PalmClearsFrom: 3);
+        FurthestAcross: 0.025f, Boxed: 0.85f, PalmClearsFrom: 3, PressedOut: true);
 
     /// <summary>
     /// Each weapon's handguard and grip are its own: a rifle's wood, a carbine's rail, a machine gun's thick shroud, a
@@ -316,18 +317,33 @@ static class HandSculpture
         /// little of it to tell.
         /// </summary>
         /// <param name="corners">Triangles of it, three corners each, in the space of the hand's surface.</param>
-        public Mesh? Fit(ReadOnlySpan<Vector3> corners)
+        /// <param name="bore">The way that it points, in the same space.</param>
+        public Mesh? Fit(ReadOnlySpan<Vector3> corners, Vector3 bore)
         {
             // Every man of this face who holds the weapon so gives the same triangles about his hand, and finding the
             // form takes a millisecond or two: what it gave them is kept by what it was given.
             (int, long) given = (corners.Length, Print(corners));
             if (found.TryGetValue(given, out Mesh? known) && (known is null || known.Exists())) return known;
 
-            return found[given] = Find(corners);
+            return found[given] = Find(corners, bore);
         }
 
         /// <summary>What each set of triangles gave, by their number and their corners to a thousandth of the hand's box.</summary>
         readonly Dictionary<(int, long), Mesh?> found = [];
+
+        /// <summary>
+        /// A print of a form's points to a thousandth of the hand's box that is the same in every run, for its name.
+        /// </summary>
+        static ulong Named(ReadOnlySpan<Vector3> points)
+        {
+            ulong print = 14695981039346656037;
+            foreach (Vector3 point in points)
+            {
+                foreach (float share in (ReadOnlySpan<float>)[point.X, point.Y, point.Z])
+                    print = (print ^ (uint)(int)MathF.Round(share * 1e3f)) * 1099511628211;
+            }
+            return print;
+        }
 
         static long Print(ReadOnlySpan<Vector3> corners)
         {
@@ -345,7 +361,7 @@ static class HandSculpture
             return (long)(high & 0xffffffff00000000) | (uint)low.ToHashCode();
         }
 
-        Mesh? Find(ReadOnlySpan<Vector3> corners)
+        Mesh? Find(ReadOnlySpan<Vector3> corners, Vector3 bore)
         {
             if (Section(corners) is not var (towards, across, thick, wide)) return null;
 
@@ -358,7 +374,10 @@ static class HandSculpture
             (float Lowered, float[] Room)? thumb = grasp.Left ? null : PlaceThumb(corners, held);
             float laid = grasp.Left ? LaidReach(corners, held) : LaidThumbReach;
             Vector3[]? shifts = PalmShifts(corners, held);
-            bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null
+            Vector3[]? pressed = grasp.PressedOut
+                ? PressedOut(corners, bore, Shaped(face, grasp.Left, Hold.Weapon, held, thumb, shifts, laid).Points)
+                : null;
+            bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null && pressed is null
                 && laid >= LaidThumbReach && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
             if (common) return null;
 
@@ -369,10 +388,155 @@ static class HandSculpture
                 named.Append($" thumb {Steps(lowered)} {string.Join(' ', room.Select(Steps))}");
             if (shifts is not null)
                 named.Append($" palm {string.Join(' ', shifts.Select(shift => $"{Steps(shift.X)},{Steps(shift.Y)},{Steps(shift.Z)}"))}");
+            if (pressed is not null) named.Append($" pressed {Named(pressed):x16}");
             string key = named.ToString();
             if (made.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-            return made[key] = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts, laid);
+            mesh = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts, laid);
+            if (pressed is not null) mesh.Positions = pressed;
+            return made[key] = mesh;
+        }
+
+        /// <summary>How far a point of the glove may lie in what it holds once it has been pressed out onto it.</summary>
+        const float PressedIn = 0.001f;
+
+        /// <summary>How many times the points pressed out are looked at again where they have gone.</summary>
+        const int PressPasses = 2;
+
+        /// <summary>
+        /// The hand's points with what of them still lies in what it holds pressed out onto it; none where nothing
+        /// does. A shotgun's wrist is as deep as it is wide and lies round the palm on both sides, so that the palm's
+        /// rings, moved off one side, went into the other and the thumb, passing round it, through it; and the trigger
+        /// finger's first bone went into the top of a carbine's or a pistol's grip. Each point that lies deeper than the
+        /// glove gives, where the plane across the bore through it cuts the weapon, goes to the cut's nearest edge, and
+        /// is looked at again there.
+        /// </summary>
+        /// <param name="points">The hand's points, in the space of its surface.</param>
+        Vector3[]? PressedOut(ReadOnlySpan<Vector3> corners, Vector3 bore, Vector3[] points)
+        {
+            if (corners.Length < 3) return null;
+
+            var weapon = new Vector3[corners.Length];
+            for (int i = 0; i < corners.Length; i++) weapon[i] = Metres(corners[i]);
+            var slices = new Slices(weapon, Metres(bore).Normalized);
+            Vector3[] moved = [.. points.Select(Metres)];
+            bool any = false;
+            for (int pass = 0; pass < PressPasses; pass++)
+            {
+                for (int i = 0; i < moved.Length; i++)
+                {
+                    if (slices.Inside(moved[i]) is not var (depth, outward) || depth <= PressedIn) continue;
+
+                    moved[i] += (depth - PressedIn) * outward;
+                    any = true;
+                }
+            }
+            return any ? [.. moved.Select(point => point / Metres(Vector3.One))] : null;
+        }
+
+        /// <summary>
+        /// The weapon's triangles, sorted into thin slices along its bore by where they lie, so that a plane across it
+        /// is cut against only those that reach it, and each with its reach across the bore, so that only those that
+        /// may lie on a ray from the point are cut to tell whether it is inside: a rifle has some thousands of
+        /// triangles about the hand.
+        /// </summary>
+        sealed class Slices
+        {
+            const float Thickness = 0.004f;
+
+            readonly Vector3[] weapon;
+            readonly Vector3 along, right, up;
+            readonly float first;
+
+            /// <summary>Each triangle's reach along the bore, up across it and to its right.</summary>
+            readonly (float Low, float High, float Lowest, float Highest, float Rightmost)[] reach;
+
+            /// <summary>Each slice's triangles, one after another, and where each slice's begin.</summary>
+            readonly int[] triangles, starts;
+
+            public Slices(Vector3[] weapon, Vector3 along)
+            {
+                (this.weapon, this.along) = (weapon, along);
+                right = along.AnyPerpendicular();
+                up = Vector3.Cross(along, right);
+                reach = new (float, float, float, float, float)[weapon.Length / 3];
+                for (int t = 0; t < reach.Length; t++)
+                {
+                    (Vector3 a, Vector3 b, Vector3 c) = (weapon[3 * t], weapon[3 * t + 1], weapon[3 * t + 2]);
+                    reach[t] = (Lowest(a, b, c, along), -Lowest(a, b, c, -along), Lowest(a, b, c, up),
+                        -Lowest(a, b, c, -up), -Lowest(a, b, c, -right));
+                }
+                first = reach.Min(triangle => triangle.Low);
+
+                starts = new int[Slice(reach.Max(triangle => triangle.High)) + 2];
+                foreach (var triangle in reach)
+                    for (int slice = Slice(triangle.Low); slice <= Slice(triangle.High); slice++) starts[slice + 1]++;
+                for (int slice = 1; slice < starts.Length; slice++) starts[slice] += starts[slice - 1];
+                triangles = new int[starts[^1]];
+                int[] filled = [.. starts];
+                for (int t = 0; t < reach.Length; t++)
+                    for (int slice = Slice(reach[t].Low); slice <= Slice(reach[t].High); slice++)
+                        triangles[filled[slice]++] = t;
+            }
+
+            static float Lowest(Vector3 a, Vector3 b, Vector3 c, Vector3 way) =>
+                MathF.Min(Vector3.Dot(a, way), MathF.Min(Vector3.Dot(b, way), Vector3.Dot(c, way)));
+
+            int Slice(float at) => (int)MathF.Floor((at - first) / Thickness);
+
+            /// <summary>
+            /// How deep a point lies in the weapon, where the plane across its bore through the point cuts it, and the
+            /// way out to the cut's nearest edge; none where it lies outside.
+            /// </summary>
+            public (float Depth, Vector3 Outward)? Inside(Vector3 point)
+            {
+                (float plane, float height, float side) =
+                    (Vector3.Dot(point, along), Vector3.Dot(point, up), Vector3.Dot(point, right));
+                int slice = Slice(plane);
+                if (slice < 0 || slice >= starts.Length - 1) return null;
+
+                ReadOnlySpan<int> near = triangles.AsSpan(starts[slice], starts[slice + 1] - starts[slice]);
+                // A ray from the point to the plane's right crosses the cut's outline an odd number of times inside.
+                bool inside = false;
+                foreach (int t in near)
+                {
+                    var (low, high, lowest, highest, rightmost) = reach[t];
+                    if (plane < low || plane > high || height < lowest || height > highest || side > rightmost) continue;
+                    if (Cut(t, point) is var (from, to) && from.Y > 0 != to.Y > 0
+                        && from.X - from.Y * (to.X - from.X) / (to.Y - from.Y) > 0)
+                        inside = !inside;
+                }
+                if (!inside) return null;
+
+                (float nearest, Vector2 towards) = (float.PositiveInfinity, Vector2.Zero);
+                foreach (int t in near)
+                {
+                    if (plane < reach[t].Low || plane > reach[t].High || Cut(t, point) is not var (from, to)) continue;
+
+                    Vector2 span = to - from;
+                    float share = Math.Clamp(-Vector2.Dot(from, span) / MathF.Max(span.LengthSquared(), 1e-12f), 0, 1);
+                    Vector2 closest = from + share * span;
+                    if (closest.Length() < nearest) (nearest, towards) = (closest.Length(), closest);
+                }
+                return nearest < 1e-6f ? null : (nearest, (towards.X * right + towards.Y * up) / nearest);
+            }
+
+            /// <summary>Where the plane across the bore through a point cuts a triangle, seen from the point.</summary>
+            (Vector2 From, Vector2 To)? Cut(int triangle, Vector3 point)
+            {
+                Span<Vector2> cut = stackalloc Vector2[2];
+                int cuts = 0;
+                for (int edge = 0; edge < 3 && cuts < 2; edge++)
+                {
+                    Vector3 a = weapon[3 * triangle + edge] - point, b = weapon[3 * triangle + (edge + 1) % 3] - point;
+                    float fromA = Vector3.Dot(a, along), fromB = Vector3.Dot(b, along);
+                    if ((fromA > 0) == (fromB > 0)) continue;
+
+                    Vector3 on = Vector3.Lerp(a, b, fromA / (fromA - fromB));
+                    cut[cuts++] = new Vector2(Vector3.Dot(on, right), Vector3.Dot(on, up));
+                }
+                return cuts == 2 ? (cut[0], cut[1]) : null;
+            }
         }
 
         /// <summary>

@@ -33,9 +33,9 @@ public static class SoldierFaces
         /// The support hand (side 0) or the shooting hand closed round the triangles of what it holds, or none to keep
         /// the common form.
         /// </summary>
-        internal Mesh? Closed(int side, ReadOnlySpan<Vector3> corners)
+        internal Mesh? Closed(int side, ReadOnlySpan<Vector3> corners, Vector3 bore)
         {
-            if ((side == 0 ? FitSupport : FitShooting)?.Invoke(corners) is not { } mesh) return null;
+            if ((side == 0 ? FitSupport : FitShooting)?.Invoke(corners, bore) is not { } mesh) return null;
             if (!fitted.Contains(mesh)) fitted.Add(mesh);
             return mesh;
         }
@@ -74,9 +74,9 @@ public static class SoldierFaces
     static readonly string[] SkinFeatures = ["Nose", "Upper lid", "Lower lid"];
 
 
-    /// <summary>A hand's form closed round what it holds, from the triangles of that, three corners each, in the
-    /// space of the hand's surface; none to keep the form it has.</summary>
-    public delegate Mesh? Fitting(ReadOnlySpan<Vector3> corners);
+    /// <summary>A hand's form closed round what it holds, from the triangles of that, three corners each, and the way
+    /// that its bore points, in the space of the hand's surface; none to keep the form it has.</summary>
+    public delegate Mesh? Fitting(ReadOnlySpan<Vector3> corners, Vector3 bore);
 
     /// <summary>How many there are, and the maker of each, which the content sets as it loads.</summary>
     public static int Count { get; set; }
@@ -169,7 +169,8 @@ public static class SoldierFaces
         if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toHand)) return null;
 
         weapon.GatherAround(held.Position, toHand, HeldReach, room);
-        Mesh form = face.Closed(side, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(room.Corners))
+        Vector3 bore = Vector3.TransformNormal(weapon.Entity.Forward, toHand);
+        Mesh form = face.Closed(side, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(room.Corners), bore)
             ?? (side == 0 ? face.LeftHand : face.RightHand);
         Show(body!, surface, surface.Mesh?.Name, form);
         return form;

@@ -182,11 +182,12 @@ public sealed class FaceTests : IDisposable
     /// <summary>
     /// The shooting hand, as drawn on the weapon at the ready, closes round each weapon's own grip: its fingers round
     /// a carbine's deeper grip, a machine gun's and a pistol's, its thumb round the grip below the receiver's foot, and
-    /// the heel of its palm under a stock that comes down close behind the grip, where closed round the common rifle's
-    /// the fingers' first bones went into the grip's front, the thumb through the receiver and the palm's heel into
-    /// the stock, each by up to a centimetre.
+    /// the heel of its palm under a stock that comes down close behind the grip, and its palm and thumb on a shotgun's
+    /// wrist, where closed round the common rifle's the fingers' first bones went into the grip's front, the thumb
+    /// through the receiver and the palm's heel into the stock, each by up to a centimetre; and, closed round each
+    /// one's own, the palm and thumb 8 mm into the shotgun's wrist and the trigger finger 3 to 4 mm into the top of a
+    /// carbine's and a pistol's grip.
     /// </summary>
-    /// <remarks>A shotgun's wrist, the MP-153's, is still held with the palm in it, and is not here.</remarks>
     [Theory]
     [InlineData("ak74")]
     [InlineData("ak200")]
@@ -198,6 +199,7 @@ public sealed class FaceTests : IDisposable
     [InlineData("vepr12")]
     [InlineData("rgm40")]
     [InlineData("g17")]
+    [InlineData("mp153")]
     public void The_shooting_hands_fingers_and_thumb_close_round_the_grip_and_not_through_it(string weapon)
     {
         _ = range.World;
@@ -209,11 +211,10 @@ public sealed class FaceTests : IDisposable
         MeshVisual hand = soldier.Body.Hands[1].Entity.Child("Surface")!.Require<MeshVisual>();
         Vector3[] drawn = [.. hand.Mesh!.Positions.ToArray().Select(hand.Entity.PointToWorld)];
 
-        // A gloved finger's pad may press into it a little, but nothing goes through.
+        // A gloved finger's pad, the palm and the thumb may press into it a millimetre or so, but nothing goes through.
         float[] within = [.. drawn.Select(point => Section(rifle, point)).Where(cut => cut.Within).Select(cut => cut.Gap)];
-        Assert.True(within.Count(gap => gap > 0.002f) <= drawn.Length / 50,
-            $"{within.Count(gap => gap > 0.002f)} of {drawn.Length} points of the hand lie inside it");
-        Assert.True(within.DefaultIfEmpty().Max() < 0.004f, $"the hand lies {within.Max() * 1000:0.0} mm within it");
+        Assert.True(within.DefaultIfEmpty().Max() < 0.002f,
+            $"{within.Count(gap => gap > 0.002f)} of {drawn.Length} points of the hand lie inside it, {within.Max() * 1000:0.0} mm");
     }
 
     /// <summary>
