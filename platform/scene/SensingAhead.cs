@@ -59,7 +59,7 @@ static class SensingAhead
         }
         if (Sensing.Count == 0) return;
 
-        Physics.World.Broadphase.ReadyForSearches(shared);
+        Physics.World.Broadphase.ReadyForSearches();
         using (Clock.AheadOfStep())
             Workers.Share(Sensing.Count, SenseBatch, shared && Sensing.Count >= FewestShared);
         Sensing.Clear();

@@ -12,12 +12,6 @@ sealed partial class ContactSet
     /// <summary>With fewer, handing the substeps' work to the solver's threads costs more than it saves.</summary>
     const int FewestShared = 96;
 
-    /// <summary>
-    /// The same for the look at which encounters are over, a few reads of each: shared among the threads, a walking
-    /// crowd's hundred took some 5 µs a step, against under one on this thread alone.
-    /// </summary>
-    const int FewestPartingsShared = 512;
-
     /// <summary>The same for the sorting of each thread's sightings, a few dozen numbers in a walking crowd.</summary>
     const int FewestSortsShared = 192;
 
@@ -30,7 +24,6 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
-    readonly Action<Batch> seeParting;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> endSubsteps;
     StepPlan loading;
@@ -54,7 +47,6 @@ sealed partial class ContactSet
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         sortSightings = SortSightings;
         searcherOf = new ThreadRooms<Searcher>(NewSearcher);
-        seeParting = SeeParting;
         loadPatches = LoadPatches;
         endSubsteps = EndSubsteps;
     }
@@ -183,14 +175,16 @@ sealed partial class ContactSet
 
     /// <summary>
     /// Sleeping pairs are not examined, and keep their encounter until one of them wakes. Which encounters are over or
-    /// went unseen is seen on the solver's threads; whether the two of an unseen one sleep is asked here, in order,
-    /// since ending an encounter changes the solver's islands.
+    /// went unseen is seen first, then whether the two of an unseen one sleep is asked, in order, since ending an
+    /// encounter changes the solver's islands. The first look is a few reads of each, done here alone: shared among
+    /// the threads, a walking crowd's hundred took some 5 µs a step against under one, and a battle's 580 to 660 some
+    /// 18 to 24 µs against 6 to 8 (in alternate steps of one battle, the machine loaded).
     /// </summary>
     void EndParted()
     {
         IslandSets.BeforeParting();
         if (parting.Length < all.Count) parting = new Parting[all.Count * 2];
-        Workers.Share(all.Count, seeParting, shared && all.Count >= FewestPartingsShared);
+        SeeParting();
 
         int kept = 0;
         for (int i = 0; i < all.Count; i++)
@@ -213,9 +207,9 @@ sealed partial class ContactSet
         all.RemoveRange(kept, all.Count - kept);
     }
 
-    void SeeParting(Batch batch)
+    void SeeParting()
     {
-        for (int i = batch.Start; i < batch.End; i++)
+        for (int i = 0; i < all.Count; i++)
         {
             Encounter encounter = all[i];
             parting[i] = encounter.IsOver ? Parting.Over : encounter.SeenAt != step ? Parting.Unseen : Parting.Seen;

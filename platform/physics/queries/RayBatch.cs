@@ -38,7 +38,7 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
         if (Count == 0) return;
 
         // The first ray after a change would gather the tree's layers while the other threads queued behind it.
-        Physics.World.Broadphase.ReadyForSearches(Workers.Up);
+        Physics.World.Broadphase.ReadyForSearches();
 
         // While the physics' threads are up from the steps, they are ready at once: the runtime's would first wake.
         if (Workers.Up)

@@ -13,9 +13,6 @@ sealed partial class Broadphase
 
     const int NoneQueued = -1;
 
-    /// <summary>With fewer nodes, handing their reading to the solver's threads costs more than it saves.</summary>
-    const int FewestNodesShared = 4096;
-
     /// <summary>
     /// For each node of the tree, the layers of all the colliders under it: most searches ask for the scenery alone,
     /// and skip a crowd's branches whole. Any change to the tree may move its nodes about, so they are brought up to
@@ -51,7 +48,6 @@ sealed partial class Broadphase
 
     int[] sharesRead = [];
 
-    readonly Action<Batch> readNodes;
     int leavesRead;
     int branchesRead;
     int round;
@@ -69,16 +65,16 @@ sealed partial class Broadphase
 
     /// <summary>
     /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
-    /// first of them to do so; with <paramref name="shared"/>, on the solver's threads, which are up.
+    /// first of them to do so.
     /// </summary>
-    public void ReadyForSearches(bool shared)
+    public void ReadyForSearches()
     {
         if (!layersRead) layersRead = true;
         if (!layersStale) return;
 
         lock (reading)
         {
-            if (layersStale) GatherLayers(shared);
+            if (layersStale) GatherLayers();
         }
     }
 
@@ -103,7 +99,7 @@ sealed partial class Broadphase
         {
             lock (reading)
             {
-                if (layersStale) GatherLayers(shared: false);
+                if (layersStale) GatherLayers();
             }
         }
         return layersUnder;
@@ -209,12 +205,16 @@ sealed partial class Broadphase
         return false;
     }
 
-    void GatherLayers(bool shared)
+    /// <summary>
+    /// Reads every node on this thread: a few nanoseconds each, so that shared among the solver's threads, the 5,400
+    /// nodes of a battle of 44 soldiers took 62 µs where this thread alone took 10, and the 7,400 of 120 soldiers 102
+    /// against 14 (in alternate steps of one battle, the machine loaded).
+    /// </summary>
+    void GatherLayers()
     {
         if (!BeginGathering()) return;
 
-        int count = tree.Nodes.Length;
-        Workers.Share(count, readNodes, shared && count >= FewestNodesShared);
+        ReadNodes(new Batch(0, tree.Nodes.Length));
         EndGathering();
     }
 

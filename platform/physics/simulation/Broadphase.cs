@@ -18,7 +18,6 @@ sealed partial class Broadphase
     public Broadphase()
     {
         tree = new DynamicTree((a, b) => Met((ColliderProxy)a, (ColliderProxy)b));
-        readNodes = ReadNodes;
         visitPairs = VisitPairs;
     }
 

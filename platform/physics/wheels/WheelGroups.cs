@@ -59,7 +59,7 @@ sealed class WheelGroups
 
         // Every wheel casts, and the first cast after a change would gather the tree's layers while the other threads
         // queued behind it for the lock.
-        Physics.World.Broadphase.ReadyForSearches(Workers.Up);
+        Physics.World.Broadphase.ReadyForSearches();
         stepSeconds = seconds;
         Workers.ShareHeaviestFirst(heaviestFirst.Count, stepShare, Workers.Up);
         foreach (WheelGroup group in groups) group.PushGround(seconds);
