@@ -2,7 +2,7 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Views of each map: from above, from the street, from indoors and out to the horizon; and of DeadGround's open field
-/// at a man's height, past where its tufts are drawn; down one of its forward trenches; and its far town and a
+/// at a man's height, past where its tufts are drawn, and its shell holes from a little above; down one of its forward trenches; and its far town and a
 /// village through field glasses.
 /// </summary>
 static class MapShots
@@ -26,6 +26,7 @@ static class MapShots
         ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
         ["deadground-trees"] = ("DeadGround", new(-58, 1.7f, -70), new(-40, 4.5f, -86)),
         ["deadground-field"] = ("DeadGround", new(-30, 1.7f, -50), new(40, 0.5f, -20)),
+        ["deadground-shell-holes"] = ("DeadGround", new(-100, 9, -24), new(-82, 0, 2)),
         ["deadground-trench"] = ("DeadGround", new(-32, 0.1f, -12.2f), new(-24, -0.5f, -13.3f)),
         ["deadground-far-town"] = ("DeadGround", new(-150, 1.7f, -80), new(-1190, 18, -520)),
         ["deadground-far-village"] = ("DeadGround", new(-150, 1.7f, 60), new(-554, 4, 320)),
@@ -48,6 +49,7 @@ static class MapShots
     [Shot("deadground-horizon")]
     [Shot("deadground-trees")]
     [Shot("deadground-field")]
+    [Shot("deadground-shell-holes")]
     [Shot("deadground-trench")]
     [Shot("deadground-far-town")]
     [Shot("deadground-far-village")]

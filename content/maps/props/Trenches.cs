@@ -30,14 +30,18 @@ static class Trenches
             float fromEnd = MathF.Min(
                 MathF.Min(Vector2.Distance(at, front[0]), Vector2.Distance(at, front[^1])),
                 Vector2.Distance(at, rear[^1]));
-            // Dug by hand, the walls are never true: the mouth wanders wider and narrower along the trench, and here
-            // and there a wall has slumped, its lip fallen in and its spoil slid down toward the floor.
+            // Dug by hand, the walls are never true: the mouth wanders wider and narrower along the trench, bulging
+            // and bitten out a spade's width at a time, and here and there a wall has slumped, its lip fallen in and
+            // its spoil slid down toward the floor. One stretch was cut sheer below a lip that has crumbled back, the
+            // next dug leaning back all the way up; the floor stays as wide, under the boards.
             float slumped = Scalar.Fraction(0.12f, 0.3f, Earthworks.Ripple(at, 2.6f));
-            float mouth = HalfMouth + 0.22f * Earthworks.Ripple(at, 3.1f) + 0.45f * slumped;
+            float mouth = HalfMouth + 0.22f * Earthworks.Ripple(at, 3.1f) + 0.15f * Earthworks.Ripple(at, 1.3f)
+                + 0.45f * slumped;
+            float lean = 1 + 0.6f * Earthworks.Ripple(at, 5.3f);
             float spoil = (1 - 0.5f * slumped)
                 * Scalar.SmoothMix(0.16f + 0.16f * Earthworks.Ripple(at, 1.7f), 0, MathF.Abs(distance - 2.1f) / 1.1f);
             float deeper = 0.06f * (Earthworks.Ripple(at, 4.3f) + 0.5f);
-            float dug = (Depth + deeper) * Scalar.Fraction(mouth, HalfFloor, distance);
+            float dug = (Depth + deeper) * MathF.Pow(Scalar.Fraction(mouth, HalfFloor, distance), lean);
             height += (spoil - dug) * Scalar.Clamp01((fromEnd - 0.8f) / RampLength);
             Earthworks.Lay(ref cover, null, 3.6f - distance + 2 * Earthworks.Ripple(at, 2));
         });

@@ -148,6 +148,65 @@ public sealed class MapRulesTests
         Assert.All(Ring(3), thrown => Assert.Equal(0, thrown));
     }
 
+    /// <summary>
+    /// Shell holes differ, in depth, floor and lip, slumped walls and twin holes; but a man must still climb out of
+    /// any of them, and the walking mesh leaves out ground steeper than 30°: a hole of steep walls would be a pit
+    /// cut off from the map, and its ragged edge may stand that steep only in a few spots.
+    /// </summary>
+    [Fact]
+    public void Shell_holes_each_have_their_own_form_and_walls_a_man_climbs_out_of()
+    {
+        const float Cell = 0.4f;
+        var random = new Random(5);
+        List<float> depths = [], levels = [];
+        int dug = 0, steep = 0;
+        float steepest = 0;
+        for (int shell = 0; shell < 160; shell++)
+        {
+            var centre = new Vector2(random.Range(-3, 3), random.Range(-3, 3));
+            float radius = 1.5f + 3.2f * shell / 159;
+            var ground = new Terrain(128, Cell);
+            ground.Crater(centre, radius);
+            float lowest = 0;
+            for (int z = 0; z < ground.Cells; z++)
+            {
+                for (int x = 0; x < ground.Cells; x++)
+                {
+                    float here = ground.HeightOf(x, z), beyond = ground.HeightOf(x + 1, z + 1);
+                    float rise = MathF.Max(
+                        new Vector2(ground.HeightOf(x + 1, z) - here, ground.HeightOf(x, z + 1) - here).Length(),
+                        new Vector2(beyond - ground.HeightOf(x, z + 1), beyond - ground.HeightOf(x + 1, z)).Length());
+                    float angle = MathF.Atan(rise / Cell) * Scalar.RadiansToDegrees;
+                    if (angle > 0.5f) dug++;
+                    if (angle > 30) steep++;
+                    steepest = MathF.Max(steepest, angle);
+                    lowest = MathF.Min(lowest, here);
+                }
+            }
+
+            // How much of the ground within half the radius of the middle lies within a tenth of the depth of the
+            // deepest point: a level floor keeps most of it, a funnel almost none.
+            int near = 0, level = 0;
+            for (int z = 0; z <= ground.Cells; z++)
+            {
+                for (int x = 0; x <= ground.Cells; x++)
+                {
+                    if (Vector2.Distance(ground.PointOf(x, z).XZ, centre) > radius / 2) continue;
+                    near++;
+                    if (ground.HeightOf(x, z) < 0.9f * lowest) level++;
+                }
+            }
+            depths.Add(-lowest / radius);
+            levels.Add(level / (float)near);
+        }
+
+        Assert.True(steep < dug / 1000, $"{steep} of {dug} cells of the holes' ground stand steeper than 30°.");
+        Assert.True(steepest < 42, $"A spot of a hole's wall stands at {steepest:0.0}°.");
+        Assert.True(depths.Max() - depths.Min() > 0.08f, "Every hole is as deep for its size.");
+        Assert.True(levels.Count(share => share > 0.3f) > 20, "Few holes have a level floor.");
+        Assert.True(levels.Count(share => share < 0.1f) > 2, "No hole narrows to a funnel.");
+    }
+
     static IEnumerable<Vector3> CaptureSpots(Vector3[] bases) =>
         new Battlefield[] { CombatZone.Field, EasternBattle.Field, DeadGround.Field }
             .Single(field => field.BaseDistance == bases[1].Z)
