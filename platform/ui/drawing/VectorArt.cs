@@ -10,6 +10,10 @@ public sealed class VectorArt(float width, float height)
     readonly List<Layer> layers = [];
     Vector2 origin;
 
+    // Kept for the next painting, which is on the game's thread as every painting is.
+    SKPath[]? paths;
+    SKPaint? paint;
+
     public Vector2 Size { get; } = new(width, height);
 
     /// <summary>Moves the origin of the paths that follow to a point of the grid.</summary>
@@ -40,21 +44,38 @@ public sealed class VectorArt(float width, float height)
     internal void Paint(SKCanvas canvas, float pixelsWide, float pixelsHigh)
     {
         canvas.Scale(pixelsWide / Size.X, pixelsHigh / Size.Y);
-        using var paint = new SKPaint { IsAntialias = true };
-        paint.StrokeCap = SKStrokeCap.Round;
-        paint.StrokeJoin = SKStrokeJoin.Round;
-        foreach (Layer layer in layers)
+        SKPath[] paths = Paths();
+        paint ??= new SKPaint { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        for (int i = 0; i < layers.Count; i++)
         {
-            using SKPath path = SKPath.ParseSvgPathData(layer.Path)
-                ?? throw new FormatException($"Not a path: {layer.Path}");
-            path.Transform(SKMatrix.CreateTranslation(layer.Origin.X, layer.Origin.Y));
-            path.FillType = SKPathFillType.EvenOdd;
+            Layer layer = layers[i];
             paint.ColorF = new SKColorF(layer.Color.R, layer.Color.G, layer.Color.B, layer.Color.A);
             paint.Style = layer.Thickness > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
             paint.StrokeWidth = layer.Thickness;
             paint.BlendMode = layer.Cuts ? SKBlendMode.DstOut : SKBlendMode.SrcOver;
-            canvas.DrawPath(path, paint);
+            canvas.DrawPath(paths[i], paint);
         }
+    }
+
+    /// <summary>
+    /// The layers' paths, read once: a picture shown at a size that changes from frame to frame, such as a mark over
+    /// a man that nears, is painted at each new size, and reading them again each time made garbage of every one.
+    /// </summary>
+    SKPath[] Paths()
+    {
+        if (paths is { } read && read.Length == layers.Count) return read;
+
+        foreach (SKPath old in paths ?? []) old.Dispose();
+        paths = new SKPath[layers.Count];
+        for (int i = 0; i < layers.Count; i++)
+        {
+            Layer layer = layers[i];
+            SKPath path = SKPath.ParseSvgPathData(layer.Path) ?? throw new FormatException($"Not a path: {layer.Path}");
+            path.Transform(SKMatrix.CreateTranslation(layer.Origin.X, layer.Origin.Y));
+            path.FillType = SKPathFillType.EvenOdd;
+            paths[i] = path;
+        }
+        return paths;
     }
 
     VectorArt Add(Layer layer)

@@ -175,6 +175,33 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void Art_shown_at_a_size_that_changes_paints_each_new_size_without_garbage_and_alike_each_time()
+    {
+        VectorArt art = new VectorArt(24, 24).At(2, 1).Fill("M0 0 L20 0 L20 20 Z").Line("M2 18 L18 2", 2)
+            .Cut("M8 4 L12 4 L12 8 Z");
+        byte[] PaintedAt(int side)
+        {
+            var sheet = new UiAtlas();
+            sheet.Art(art, new Vector2(side));
+            return sheet.PixelsOf(sheet.Pending[^1]).ToArray();
+        }
+
+        byte[] first = PaintedAt(20);
+        var atlas = new UiAtlas();
+        long fewest = long.MaxValue;
+        for (int side = 21; side < 31; side++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            atlas.Art(art, new Vector2(side));
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // A mark over a man who nears is shown at a new size in most frames, until it has been at every size.
+        Assert.Equal(0, fewest);
+        Assert.Equal(first, PaintedAt(20));
+    }
+
+    [Fact]
     public void A_text_whose_size_varies_paints_its_letters_at_whole_pixel_sizes_and_shows_them_at_its_own()
     {
         using var stage = Stage.Headless();
