@@ -30,6 +30,16 @@ readonly record struct TeamStrength(int Number, float Share)
         return Phrases.Say($"{seconds / 60:00}:{seconds % 60:00}");
     }
 
+    /// <summary>
+    /// Shows the battle's clock on a label that is always in sight, written in place: as a string, each of its
+    /// seconds was a new one.
+    /// </summary>
+    public static void ShowClock(UiText label, BattleDirector director)
+    {
+        int seconds = Scalar.Floor(director.BattleTime);
+        Phrases.Write(label, $"{seconds / 60:00}:{seconds % 60:00}");
+    }
+
     /// <summary>The usual colour, pulsing with the other when the tickets are down to their last quarter.</summary>
     public Color Tint(Color usual, Color alarm) =>
         Match is not null && Share < 0.25f ? Color.Mix(alarm, usual, Pulse.Wave(6)) : usual;

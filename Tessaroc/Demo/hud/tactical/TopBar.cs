@@ -39,7 +39,7 @@ sealed class TopBar
     {
         bar.Shown = clock.Shown = !SandboxEditor.Editing;
         foreach (Side side in sides) side.Refresh(director);
-        clock.Text = TeamStrength.ClockText(director);
+        TeamStrength.ShowClock(clock, director);
     }
 
     sealed class Side(UiImage bar, int team, float y)

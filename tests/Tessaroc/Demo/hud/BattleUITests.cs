@@ -299,6 +299,23 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         AssertShows($"{Scalar.Round(player.Body.BloodLeftMl)} {own}");
     }
 
+    [Fact]
+    public void The_battles_clock_costs_no_garbage_as_it_ticks()
+    {
+        Dummy(0, 20, -45);
+        Clock.Scale = 0;
+        Stage.RunFrames(30);
+        long least = long.MaxValue;
+        for (int second = 0; second < 30; second++)
+        {
+            Director.BattleTime = 100 + second;
+            least = Math.Min(least, Cost.OfFrames(Stage, 1).AllocatedBytes);
+        }
+
+        Assert.Equal(0, least);
+        AssertShows("02:09");
+    }
+
     /// <summary>The least that a frame of a battle standing still allocated while the man lost blood in each.</summary>
     long GarbageWhileBleeding(CombatBrain soldier)
     {

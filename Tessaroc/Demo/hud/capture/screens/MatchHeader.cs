@@ -48,7 +48,8 @@ sealed class MatchHeader
             SetBar(tickets[side].Bar, strength.Share);
         }
 
-        clock.Text = ui.Mode.Started ? TeamStrength.ClockText(ui.Director) : "READY";
+        if (ui.Mode.Started) TeamStrength.ShowClock(clock, ui.Director);
+        else clock.Text = "READY";
         foreach (PointBadge badge in badges) badge.Refresh(ui);
     }
 
