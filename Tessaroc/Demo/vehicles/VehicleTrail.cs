@@ -279,8 +279,11 @@ public sealed class VehicleTrail
         mesh.FitBounds();
     }
 
-    /// <summary>Throws plates of wreckage from a point, every third of them smoking for a few seconds.</summary>
-    public static void Debris(Vector3 at, Vector3 velocity, Material? material, int count, float size)
+    /// <summary>
+    /// Throws plates of wreckage from a point, every third of them smoking for a few seconds; from a point inside a
+    /// wreck's hull, <paramref name="from"/>, through the hull.
+    /// </summary>
+    public static void Debris(Vector3 at, Vector3 velocity, Material? material, int count, float size, Vehicle? from = null)
     {
         shard ??= Shard();
         float scale = size < 1 ? 1 : 1 + 0.6f * MathF.Min(size - 1, 1);
@@ -294,7 +297,8 @@ public sealed class VehicleTrail
             piece.LocalScale = shape;
             MeshVisual plate = MeshVisual.Create("Wreckage", shard, material ?? Material.Default, piece);
             plate.Properties.Set(LooseId, Vector4.UnitX);
-            piece.Add<BoxShape>(box => box.Size = new Vector3(1, 1.6f, 1));
+            BoxShape box = piece.Add<BoxShape>(box => box.Size = new Vector3(1, 1.6f, 1));
+            from?.PassOut(box);
             RigidBody body = piece.Add<RigidBody>(made =>
             {
                 (made.Mass, made.Drag, made.AngularDrag) = (shape.X * shape.Z * 60, 0.05f, 0.2f);

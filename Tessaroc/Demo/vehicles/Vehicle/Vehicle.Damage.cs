@@ -327,7 +327,7 @@ public abstract partial class Vehicle
 
         Material? paint = Entity.FindInChildren<MeshVisual>()?.Material;
         Vector3 velocity = Body.Exists() ? Body.Velocity : Vector3.Zero;
-        VehicleTrail.Debris(at, velocity, Keep.Wrecks.Burnt(paint), (int)MathF.Round(size * 5 + 6, MidpointRounding.ToEven), size);
+        VehicleTrail.Debris(at, velocity, Keep.Wrecks.Burnt(paint), (int)MathF.Round(size * 5 + 6, MidpointRounding.ToEven), size, this);
 
         Vector3 top = Local(TopOver(spec.EngineCentre));
         var burning = new Entity("Burning", Entity) { LocalPosition = top };

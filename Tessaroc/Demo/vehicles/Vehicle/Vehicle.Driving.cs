@@ -163,6 +163,7 @@ public abstract partial class Vehicle
 
     protected override void OnStep()
     {
+        thrownOut.Step(HullBoxes);
         if (RemoteProxy || !Body.Exists()) return;
 
         using ProfileMarker.Sample whole = Stepping.Measure();
