@@ -105,8 +105,8 @@ float flushed(vec3 metres)
 // towards the shade, and the red that it takes on beneath it.
 // Redder than this, the band turned every shaded face the orange of varnished wood, and at this it still tanned
 // every face alike: a pale man's flesh glows pink under the skin, and only a little.
-const float SKIN_WRAP = 0.4;
-const vec3 UNDER_SKIN = vec3(0.9, 0.66, 0.62);
+const float SKIN_WRAP = 0.55;
+const vec3 UNDER_SKIN = vec3(0.95, 0.6, 0.52);
 
 // The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
 // from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every
@@ -262,8 +262,9 @@ float byTheBrow(vec3 metres)
 // mean before a pixel spans one, where they would shimmer. Dark hair under the skin shows blue-grey through it.
 const vec3 STUBBLE = vec3(0.44, 0.47, 0.54);
 // What of the skin its hairs hide together, once a pixel spans many: a few days' growth greys a jaw from across a
-// street, and at the hairs' own mean it was lost from three metres, the jaw a boy's.
-const float STUBBLE_FROM_AFAR = 1.0;
+// street, and at the hairs' own mean it was lost from three metres, the jaw a boy's; hiding it all, the jaw and lip
+// were one dark muzzle from three metres, a mask's, darker than the shade under the jaw.
+const float STUBBLE_FROM_AFAR = 0.65;
 
 float stubbleOn(inout Surface s, vec3 metres, float grown)
 {
@@ -467,6 +468,10 @@ void face(inout Surface s, vec3 metres)
         + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled);
 }
 
+// Skin's own sheen, its oil aside: broad and broken, as a matt surface's is. At a third more, and more even, a face
+// from three metres shone over its nose, cheeks and chin as a moulded doll's does.
+const float SKIN_SHEEN = 0.26;
+
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
 // pit it, which fade out before a pixel spans one, where they would shimmer. Its sheen comes and goes with them.
 void skin(inout Surface s, vec3 metres)
@@ -485,7 +490,7 @@ void skin(inout Surface s, vec3 metres)
     // or two breaks its sheen and its light into the unevenness of skin rather than the even round of wax.
     float uneven = noise(metres * 110.0 + 4.2) + 0.5 * noise(metres * 260.0 + 1.7);
     s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits + 0.00022 * uneven);
-    s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
+    s.smoothness = SKIN_SHEEN * vColor.r * (0.6 + 0.65 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
     if (_Region == HEAD) face(s, metres);
 }
 

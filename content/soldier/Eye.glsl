@@ -66,16 +66,17 @@ float irisEdge(inout Surface s, float round, vec3 outward)
 
 // The iris lies under the clear dome of the cornea, a dish behind a lens: the light that comes through the dome is
 // gathered on the side of the dish away from it, and the side towards it lies in the dome's rim's shade. Lit as a
-// flat disc of colour, it read as a painted one.
+// flat disc of colour, it read as a painted one. What of the disc is drawn as the white lies beyond the dish: brightened
+// with it, it stood in a pale crescent round the iris's lower rim, brighter than the white beside it.
 const float IRIS_GATHERS_LIGHT = 0.8;
 const float IRIS_RIM_SHADE = 0.35;
 
-void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward)
+void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward, float white)
 {
     vec3 across = outward - forward * dot(outward, forward);
     vec3 light = uSunDirection - forward * dot(uSunDirection, forward);
     float side = dot(normalize(across + 1e-5), normalize(light + 1e-5));
-    float towardsRim = smoothstep(0.995, _IrisShown + 0.02, round);
+    float towardsRim = smoothstep(0.995, _IrisShown + 0.02, round) * (1.0 - white);
     float lit = saturate(dot(forward, uSunDirection) + 0.3) * s.sunlight;
     s.albedo *= 1.0 + IRIS_GATHERS_LIGHT * lit * towardsRim * saturate(-side);
     s.albedo *= 1.0 - IRIS_RIM_SHADE * towardsRim * saturate(side);
@@ -133,10 +134,14 @@ const float LOWER_LID_SHADE = 0.5;
 // and in their shade, the lower's a wet pink rim that stands in front of the white along its bottom. Drawn only as the
 // lids' thin shells, the upper lid's edge stood high on the iris as a painted line, the lower lid's a little under
 // it, and between them the iris stood round and whole in its white, wide open and startled from three metres, a
-// doll's. In shares of the eyeball's radius from each lid's edge, the upper's darkest colour, and what the lower's
-// tints the white by.
-const vec2 UPPER_MARGIN = vec2(0.16, 0.05);
+// doll's. The upper lid's weight lies over the top of the iris: its margin, its lashes' roots and the shade that they
+// hang there take the top of the iris's round, as a man's lid, at rest, covers it; darkened only to the lashes' tone,
+// which a brown iris is already as dark as, its round stood whole under the lid's line, and the eye stared. In shares
+// of the eyeball's radius from each lid's edge, the upper's darkest colour and how much darker than that it makes
+// what is as dark already, and what the lower's tints the white by.
+const vec2 UPPER_MARGIN = vec2(0.3, 0.07);
 const vec3 UPPER_MARGIN_TONE = vec3(0.22, 0.16, 0.14);
+const float UPPER_MARGIN_DEEPENS = 0.45;
 const vec2 LOWER_MARGIN = vec2(0.16, 0.06);
 const vec3 WATERLINE = vec3(0.74, 0.46, 0.43);
 
@@ -151,7 +156,7 @@ void lidMargins(inout Surface s, vec3 outward)
     if (_LidEdge.w > 0.5)
     {
         float margin = smoothstep(-UPPER_MARGIN.x, -UPPER_MARGIN.y, dot(outward, lidAxis(_LidEdge)));
-        s.albedo = mix(s.albedo, min(s.albedo, UPPER_MARGIN_TONE), margin);
+        s.albedo = mix(s.albedo, min(s.albedo, UPPER_MARGIN_TONE) * (1.0 - UPPER_MARGIN_DEEPENS * margin), margin);
         s.sunlight *= 1.0 - 0.8 * margin;
         s.smoothness *= 1.0 - 0.7 * margin;
     }
@@ -180,7 +185,7 @@ void surface(inout Surface s)
     float lowered = smoothstep(OVER_THE_LOWER_LID.x, OVER_THE_LOWER_LID.y, dot(outward, up));
     s.albedo *= 1.0 - LOWER_LID_SHADE * lowered;
     s.occlusion *= 1.0 - LOWER_LID_SHADE * lowered;
-    if (_IrisShown > 0.0) irisDepth(s, round, outward, forward);
+    if (_IrisShown > 0.0) irisDepth(s, round, outward, forward, white);
     float far = unresolved();
     s.albedo *= 1.0 - 0.6 * far;
     s.occlusion *= 1.0 - 0.3 * far;

@@ -515,15 +515,20 @@ static class HeadSculpture
     static float HairLine(float round) =>
         0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 100, 22);
 
-    /// <summary>Rings from the root of the right ear out to its rim, and in again to its hollow.</summary>
+    /// <summary>
+    /// Rings from the root of the right ear out to its rim, and in again to its hollow. Only the rim stands in the
+    /// open; the ear's root lies in the fold against the head and its bowl deep in its own shade, so that from three
+    /// metres an ear is a lit rim round a dark hollow. Lit nearly as fully inside as on its rim, it read as a pink disc
+    /// stuck on the side of the head, a doll's.
+    /// </summary>
     static SoftPoint Ear(FaceLook face, int ring, int column)
     {
         (float size, float standOff, float shade) = ring switch
         {
-            0 => (0.7f, -0.004f, 0.7f),
+            0 => (0.7f, -0.004f, 0.58f),
             1 => (1f, 0.011f, 1f),
-            2 => (0.75f, 0.012f, 0.95f),
-            _ => (0f, 0.003f, 0.55f),
+            2 => (0.75f, 0.012f, 0.84f),
+            _ => (0f, 0.003f, 0.4f),
         };
         Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
         float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
