@@ -43,9 +43,10 @@ static class HeadSculpture
     /// <summary>
     /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
     /// that hold up the head run from under the skull down into the shoulders. With the jaw narrowed and the nape not,
-    /// the neck seen from behind was pinched in under the helmet.
+    /// the neck seen from behind was pinched in under the helmet; at a tenth, and only just under the skull, it was
+    /// still a boy's neck under a man's helmet from three metres, half as broad as the helmet.
     /// </summary>
-    const float NapeBreadth = 0.1f;
+    const float NapeBreadth = 0.18f;
 
     /// <summary>
     /// How much less square the jaw's section is than the skull's, from the mouth down to the chin: the two halves of
@@ -310,7 +311,7 @@ static class HeadSculpture
             * Within(round - 25, 25) * Within(112 - round, 20);
         point.X *= 1 - CheekHollowNarrowed * MathF.Exp(-Scalar.Square((y + 0.045f) / 0.018f))
             * Within(round - 45, 20) * Within(100 - round, 12);
-        point.X *= 1 + NapeBreadth * MathF.Exp(-Scalar.Square((y + 0.1f) / 0.03f)) * Within(round - 75, 30);
+        point.X *= 1 + NapeBreadth * MathF.Exp(-Scalar.Square((y + 0.11f) / 0.04f)) * Within(round - 75, 30);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
