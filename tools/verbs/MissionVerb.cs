@@ -211,7 +211,8 @@ static class MissionVerb
             Go(OrderKind.Smoke, at.Along(0.45f, 8)),
             Go(OrderKind.Move, at.Along(0.45f, 8), When.Wait, 8),
             Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 45),
-            Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, team[0].Id), Go(OrderKind.Clear, at.Along(1)));
+            Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, watched: team[0].Id),
+            Go(OrderKind.Clear, at.Along(1)));
         Plan(squad, Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
             Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60),
             On(OrderKind.Free));
@@ -220,7 +221,9 @@ static class MissionVerb
         Plan(rockets, On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
             Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
         Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
-        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Losses, 1),
+        // Its counter-attack comes after the rescue: a rescue that waited for a loss of its own would keep a guard
+        // that lost nobody on its patrol for good.
+        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Contact),
             CounterAttack(at));
     }
 
@@ -244,8 +247,8 @@ static class MissionVerb
         Plan(recon, On(OrderKind.Find, belt[0]), Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120),
             On(OrderKind.Board, carrier, When.Losses, 3), Go(OrderKind.Clear, at.Along(1)));
         Plan(belt, Go(OrderKind.Defend, at.Along(0.55f)), CounterAttack(at));
-        Plan(guns, Go(OrderKind.Hold, at.Along(0.62f, 12)), Go(OrderKind.Retreat, at.Along(0.9f), When.Fallen, belt[0].Id),
-            CounterAttack(at));
+        Plan(guns, Go(OrderKind.Hold, at.Along(0.62f, 12)),
+            Go(OrderKind.Retreat, at.Along(0.9f), When.Fallen, watched: belt[0].Id), CounterAttack(at));
     }
 
     /// <summary>

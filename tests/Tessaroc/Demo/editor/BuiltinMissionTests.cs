@@ -26,6 +26,10 @@ public sealed class BuiltinMissionTests
             Assert.Contains(mission.Entries, entry => entry.Plan.Exists(step => step.Order is OrderKind.Barrage
                 or OrderKind.Smoke));
             Assert.Contains(mission.Entries, entry => entry.Group >= 0 && entry.Plan.Exists(step => step.When != When.Previous));
+            // A step that waits on someone names him; naming nobody, it is never ready, nor anything after it.
+            Assert.All(
+                mission.Entries.SelectMany(entry => entry.Plan).Where(step => step.When is When.Fallen or When.Signal),
+                step => Assert.Contains(mission.Entries, entry => entry.Id == step.Ref));
 
             // A briefing that the Russian table lacks would stand in English on a Russian screen.
             Assert.NotEqual(mission.Name, Loc.T(mission.Name));
