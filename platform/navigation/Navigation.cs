@@ -55,6 +55,16 @@ public static partial class Navigation
         return Mesh is { } mesh && mesh.FindPath(from, to, path);
     }
 
+    /// <summary>The mesh in use and how many cuts it has had: what a way laid now was laid over.</summary>
+    public static CutMark Mark => new(Mesh, Mesh?.Cuts ?? 0);
+
+    /// <summary>
+    /// Whether a way laid at a mark may now run into what has been set down across it since: the mesh in use has been
+    /// cut near it, or is another.
+    /// </summary>
+    public static bool CutAcross(CutMark laid, ReadOnlySpan<Vector3> way) =>
+        Mesh != laid.Mesh || (Mesh is { } mesh && mesh.CutAcross(laid.Cuts, way));
+
     internal static void Cut(Cutout cutout)
     {
         Cutouts.Add(cutout);

@@ -14,7 +14,51 @@ public sealed partial class WalkMesh
     /// </summary>
     bool[] regroupRoom = [];
 
-    internal void Cut(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Add(cutout));
+    /// <summary>How many of the latest cuts a mesh remembers the ground of.</summary>
+    const int CutsRemembered = 32;
+
+    /// <summary>The ground that each of the latest cuts took, as a circle round its middle, by its count.</summary>
+    readonly (Vector3 Centre, float Reach)[] latestCuts = new (Vector3, float)[CutsRemembered];
+
+    /// <summary>How many cuts have been made in it; lifting one opens ground and counts for nothing.</summary>
+    public int Cuts { get; private set; }
+
+    internal void Cut(Cutout cutout)
+    {
+        latestCuts[Cuts % CutsRemembered] = (cutout.Centre, cutout.Reach + Walker.Radius);
+        Cuts++;
+        Regroup(cutout, tile => tile.Cutouts.Add(cutout));
+    }
+
+    /// <summary>
+    /// Whether a cut made since it had <paramref name="since"/> cuts takes ground within a walker's reach of a way, or
+    /// so many have been made since that it cannot tell.
+    /// </summary>
+    public bool CutAcross(int since, ReadOnlySpan<Vector3> way)
+    {
+        if (since == Cuts) return false;
+        if (since > Cuts || Cuts - since > CutsRemembered) return true;
+
+        for (int cut = since; cut < Cuts; cut++)
+        {
+            (Vector3 centre, float reach) = latestCuts[cut % CutsRemembered];
+            for (int i = 0; i < way.Length; i++)
+            {
+                Vector3 from = way[i], to = way[Math.Min(i + 1, way.Length - 1)];
+                if (FlatGap(centre, from, to) < reach) return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The distance over the ground from a point to a straight walk between two others.</summary>
+    static float FlatGap(Vector3 point, Vector3 from, Vector3 to)
+    {
+        Vector2 line = new(to.X - from.X, to.Z - from.Z), off = new(point.X - from.X, point.Z - from.Z);
+        float along = line.LengthSquared() > 1e-8f ? Math.Clamp(Vector2.Dot(off, line) / line.LengthSquared(), 0, 1) : 0;
+        return Vector2.Distance(off, along * line);
+    }
 
     internal void Restore(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Remove(cutout));
 

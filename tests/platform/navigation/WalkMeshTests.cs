@@ -185,6 +185,28 @@ public sealed class WalkMeshTests : IDisposable
         Assert.True(allocated < 2048, $"{allocated} bytes to cut a body's place out and put it back");
     }
 
+    /// <summary>A cut tells the ways laid before it that it lies across, and only those; lifting it tells none.</summary>
+    [Theory]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(0.9f, 0, 1, true)]
+    [InlineData(2, 0, 1, false)]
+    [InlineData(0, -11.5f, 1, false)]
+    [InlineData(2, 0, 40, true)]
+    public void A_cut_is_told_to_the_ways_it_lies_across(float x, float z, int cuts, bool across)
+    {
+        WalkMesh mesh = Build(Soldier);
+        int laid = mesh.Cuts;
+        var body = new Cutout(new Vector3(x, 0, z), new Vector3(1.8f, 0.5f, 0.55f), Vector3.UnitZ);
+        for (int cut = 0; cut < cuts; cut++)
+        {
+            mesh.Cut(body);
+            mesh.Restore(body);
+        }
+
+        Assert.Equal(across, mesh.CutAcross(laid, [South, North]));
+        Assert.False(mesh.CutAcross(mesh.Cuts, [South, North]));
+    }
+
     [Fact]
     public void No_path_through_a_clutter_of_turned_blocks_cuts_a_corner()
     {

@@ -17,13 +17,22 @@ public abstract partial class Vehicle
     /// <summary>The share of its length that it may be nudged or creep once it has cut, before the cut is lifted.</summary>
     const float CutDrift = 0.1f;
 
+    /// <summary>
+    /// How much farther than the mesh keeps a walker's feet from a wall his ways keep from the hull, in metres. A bow and
+    /// the ledges stand out at a man's hip and chest, past where the feelers at his shins look, and his elbows and
+    /// rifle reach beyond his feet: a man whose way grazed a BTR's bow caught his arm or his hip under its plates and
+    /// stood there, his swinging foot short of the ground.
+    /// </summary>
+    const float ArmsBerth = 0.25f;
+
     /// <summary>Has the hull's standing ground, wheels and all, cut out of the soldiers' mesh while it stands parked.</summary>
     void StandInTheWalkersWay()
     {
         (Vector3 low, Vector3 high) = HullReach();
+        Vector3 berth = new(2 * ArmsBerth, 0, 2 * ArmsBerth);
         new Entity("Hull (walk round)", Entity) { Layer = Layers.Unseen }.Add<WalkObstacle>(obstacle =>
         {
-            (obstacle.Centre, obstacle.Size) = ((low + high) / 2, high - low);
+            (obstacle.Centre, obstacle.Size) = ((low + high) / 2, high - low + berth);
             (obstacle.SettleAgainTime, obstacle.KeepWithin) = (ParkedAfter, CutDrift * (high.Z - low.Z));
         });
     }

@@ -166,6 +166,33 @@ public sealed class MovementTests : SkirmishTest
         Assert.False(fell, soldier.Body.FallReason);
     }
 
+    /// <summary>
+    /// A carrier that parks across a way already laid is walked round, clear of its hull. The way was kept until it
+    /// was due again, some seconds on, and led him into the hull; the way laid round it then grazed its bow, which
+    /// stands out at a man's hip and chest, and he caught his arm on its plates. At a base a man so stood with his hip
+    /// under a BTR's bow and his swinging foot short of the ground, for twenty seconds.
+    /// </summary>
+    [Fact]
+    public void A_carrier_parked_across_a_way_already_laid_is_walked_round()
+    {
+        Field.MapTheGround(80);
+        CombatBrain soldier = Patrolling(Vector3.Zero, 40 * Vector3.Forward);
+        Await(() => soldier.Here.Z > 0.5f, 3);
+        // Only the hands and feet keep their touches fresh while they last; here every part of him does.
+        foreach (HitZone part in soldier.Body.Body.Parts) part.Entity.GetOrAdd<ContactStay>();
+        // Its bow toward his way, the tip 0.3 m across it, three metres ahead of him.
+        Vehicle carrier = Vehicle.Create(typeof(Btr), new Vector3(3.4f, 0.05f, soldier.Here.Z + 3), Turn.Yaw(-90), -1);
+
+        bool touched = false;
+        Await(() =>
+        {
+            touched |= soldier.Body.Body.Parts.Exists(part =>
+                part.HasContact && part.ContactCollider!.Entity.FindInParents<Vehicle>() == carrier);
+            return soldier.Here.Z > carrier.Entity.Position.Z + 3;
+        }, 15);
+        Assert.False(touched, "walked into its hull");
+    }
+
     [Fact]
     public void Shot_at_he_runs_to_cover_and_peeks_then_searches_and_calms_down()
     {

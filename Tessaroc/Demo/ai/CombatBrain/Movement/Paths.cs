@@ -18,6 +18,12 @@ public sealed partial class CombatBrain
 
         public float Time { get; set; }
 
+        /// <summary>The ground it was planned over.</summary>
+        public CutMark Laid { get; set; }
+
+        /// <summary>Something has been set down across it since it was planned.</summary>
+        public bool CutAcross() => Navigation.CutAcross(Laid, Corners.AsSpan(0, Count));
+
         /// <summary>
         /// The last of the early corners that can be walked to straight from a point, if any can. The way may have been
         /// planned from some metres off, and its first corner may be behind him or beyond a wall.
@@ -124,7 +130,8 @@ public sealed partial class CombatBrain
                 _ => (3f, 4.5f),
             };
             float drift = course.HasDestination ? Vector3.Distance(course.Destination, goal) : float.PositiveInfinity;
-            bool stale = drift > 6 || Now >= nextPath || (drift > 0.5f && Now - lastPathAt >= shortestGap);
+            bool stale = drift > 6 || Now >= nextPath || (drift > 0.5f && Now - lastPathAt >= shortestGap)
+                || course.CutAcross();
             if (stale && MayPlan()) Replan(goal, interval);
             if (course.Count == 0) return goal;
 
@@ -175,7 +182,7 @@ public sealed partial class CombatBrain
             long key = WayKey(from, to);
             PathRation ways = brain.keep.Paths;
             SharedWay? way = ways.Known(key);
-            if (way != null && Now - way.Time < SharedWaySeconds && way.JoinAt(from) is { } join)
+            if (way != null && Now - way.Time < SharedWaySeconds && !way.CutAcross() && way.JoinAt(from) is { } join)
             {
                 int count = course.Follow(way.Corners.AsSpan((join - 1)..way.Count));
                 course.StartAt(from);
@@ -188,7 +195,7 @@ public sealed partial class CombatBrain
             {
                 way ??= ways.Keep(key);
                 way.Count = path.CopyCorners(way.Corners);
-                way.Time = Now;
+                (way.Time, way.Laid) = (Now, Navigation.Mark);
             }
 
             return course.Take(path);
@@ -236,6 +243,9 @@ public sealed partial class CombatBrain
             Vector3 destination;
             bool hasDestination;
 
+            /// <summary>The ground that what is left of the way was last known to lie clear over.</summary>
+            CutMark clearOver;
+
             public bool HasDestination => hasDestination;
             public Vector3 Destination => destination;
             public int Count => count;
@@ -266,6 +276,22 @@ public sealed partial class CombatBrain
                 destination = goal;
                 hasDestination = true;
                 count = 0;
+                clearOver = Navigation.Mark;
+            }
+
+            /// <summary>
+            /// Whether something has been set down across what is left of the way since it was laid, as a vehicle
+            /// parks: a way laid before a carrier stood still at the base led the men straight into its bow.
+            /// </summary>
+            public bool CutAcross()
+            {
+                if (count == 0) return false;
+
+                int from = Math.Max(corner - 1, 0);
+                if (Navigation.CutAcross(clearOver, corners.AsSpan(from, count - from))) return true;
+
+                clearOver = Navigation.Mark;
+                return false;
             }
 
             public int Follow(ReadOnlySpan<Vector3> way)
