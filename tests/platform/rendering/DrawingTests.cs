@@ -116,6 +116,23 @@ public sealed class DrawingTests : IDisposable
         Assert.InRange(Centre().R, 0, 0.1f);
     }
 
+    /// <summary>The lamp the picture takes first here is a small bright one off to the side.</summary>
+    [Fact]
+    public void Every_lamp_lights_where_it_stands_not_only_the_first()
+    {
+        Ambience.Intensity = 0;
+        Light lamp = new Entity("Lamp") { Position = new Vector3(0, 0, 1) }.Add<Light>();
+        (lamp.Kind, lamp.Range, lamp.Intensity) = (LightKind.Point, 10, 0.6f);
+        Quad(Material.Lit("Wall", Color.White, glossiness: 0), Ahead).Entity.LocalScale = new Vector3(10);
+        Color alone = Centre();
+
+        Light aside = new Entity("Lamp aside") { Position = new Vector3(-1.5f, 0, 1.9f) }.Add<Light>();
+        (aside.Kind, aside.Range, aside.Intensity, aside.Color) = (LightKind.Point, 0.5f, 40, Green);
+        Color besideIt = stage.Snapshot()[4, Size / 2];
+        Assert.True(besideIt.G > 0.5f, $"The lamp aside is not drawn: {besideIt}.");
+        Shows(alone, Centre());
+    }
+
     [Fact]
     public void A_slice_written_later_reaches_a_shader_through_a_global()
     {

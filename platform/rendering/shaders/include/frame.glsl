@@ -8,7 +8,9 @@ struct Lamp
     vec3 position;  float inverseRange;  // 0 for a directional light
     vec3 color;     float coneEdge;      // cosine; below -1 when there is no cone
     vec3 direction; float coneSharpness;
-    float falloff;  vec3 unused;         // per square metre
+    // Four floats, not a float and a vec3: a vec3 starts on 16 bytes, which made each lamp 80 bytes long against
+    // FrameData's 64, and every lamp after the first was read from the one before it.
+    float falloff;  float unused0, unused1, unused2;  // per square metre
 };
 
 layout(std140) uniform Frame
