@@ -8,8 +8,13 @@ internal sealed class DrawRequests
     readonly List<Request> requests = [];
     readonly List<Matrix4x4> placements = [];
     readonly List<PropertyBlock> blocks = [];
+    readonly List<Enclosure> enclosures = [];
 
     public ReadOnlySpan<Request> All => CollectionsMarshal.AsSpan(requests);
+
+    public ReadOnlySpan<Enclosure> Enclosures => CollectionsMarshal.AsSpan(enclosures);
+
+    public void AddEnclosure(in Enclosure enclosure) => enclosures.Add(enclosure);
 
     /// <param name="besideWindow">Drawn only by cameras that draw into a target: the window shows it some other way,
     /// as the interface pass lays a visor's canvas over the window's picture at the window's own sharpness.</param>
@@ -43,6 +48,7 @@ internal sealed class DrawRequests
     {
         requests.Clear();
         placements.Clear();
+        enclosures.Clear();
     }
 
     /// <param name="Held">The owner's own placements, read where they are; else they were copied from

@@ -8,6 +8,7 @@ namespace Tessaroc.Platform;
 internal struct FrameData
 {
     public const int MaxLamps = 16;
+    public const int MaxEnclosures = 4;
 
     public Matrix4x4 OffsetToClip;
     public Matrix4x4 OffsetToShadow;
@@ -40,6 +41,7 @@ internal struct FrameData
     public float FogDensity;
     public int QualityLevel;
     public LampArray Lamps;
+    public EnclosureArray Enclosures;
 
     public static Vector3 Linear(Color color) => ShaderProperty.ToLinear(color.ToVector()).AsVector3();
 
@@ -80,5 +82,21 @@ internal struct FrameData
     public struct LampArray
     {
         Lamp first;
+    }
+
+    /// <summary>
+    /// An <see cref="Platform.Enclosure"/> as the shaders read it: three rows that take a point of the world into the
+    /// unit box; the box's extents in metres and the share of the sky's light kept inside; where its lamp is and how
+    /// far the lamp's light off the walls reaches; that light, in linear colour; and for each opening its point and
+    /// how far it stands open, then its way in, as long as its reach, and its width.
+    /// </summary>
+    public readonly record struct Enclosure(
+        Vector4 ToBoxX, Vector4 ToBoxY, Vector4 ToBoxZ, Vector4 Size, Vector4 Lamp, Vector4 Glow,
+        Vector4 First, Vector4 FirstInward, Vector4 Second, Vector4 SecondInward);
+
+    [InlineArray(MaxEnclosures)]
+    public struct EnclosureArray
+    {
+        Enclosure first;
     }
 }

@@ -10,6 +10,7 @@ internal sealed class SceneLights
     const float DefaultCore = 0.25f;
 
     readonly List<Candidate> lamps = [];
+    readonly SceneEnclosures enclosures = new();
 
     public Light? Sun { get; private set; }
 
@@ -34,10 +35,16 @@ internal sealed class SceneLights
         if (lamps.Count > budget) lamps.RemoveRange(budget, lamps.Count - budget);
     }
 
-    /// <summary>A bit for each chosen lamp that reaches the box.</summary>
+    /// <summary>Of the enclosures asked for this frame, those nearest the eye.</summary>
+    public void Enclose(ReadOnlySpan<Enclosure> asked, in Viewpoint view) => enclosures.Choose(asked, view.Position);
+
+    /// <summary>
+    /// A bit for each chosen lamp that reaches the box, and above those, from <see cref="FrameData.MaxLamps"/> on, a
+    /// bit for each enclosure that it reaches into.
+    /// </summary>
     public int Reaching(in Bounds box, int layer)
     {
-        int mask = 0;
+        int mask = enclosures.Reaching(box) << FrameData.MaxLamps;
         for (int i = 0; i < lamps.Count; i++)
         {
             Candidate lamp = lamps[i];
@@ -52,6 +59,7 @@ internal sealed class SceneLights
         frame.SunDirection = Sun is null ? Vector3.UnitY : -Sun.Entity.Forward;
         frame.SunColor = Sun is null ? Vector3.Zero : Radiance(Sun);
         for (int i = 0; i < lamps.Count; i++) frame.Lamps[i] = Describe(lamps[i].Light);
+        enclosures.WriteTo(ref frame);
     }
 
     /// <summary>The sun lights all that is drawn, so it must cover the first layer that the camera sees.</summary>

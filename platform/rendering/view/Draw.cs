@@ -29,6 +29,12 @@ public static class Draw
         Renderer.Current?.Requests.AddHeld(mesh, submesh, material, layer, shadows, placements, count, properties);
 
     /// <summary>
+    /// Keeps the sky's light out of an enclosed space for this frame only. Of those asked for, the nearest to each
+    /// camera are kept out.
+    /// </summary>
+    public static void Enclosed(in Enclosure enclosure) => Renderer.Current?.Requests.AddEnclosure(enclosure);
+
+    /// <summary>
     /// Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.
     /// </summary>
     public static void Screen(Texture? source, RenderTarget destination, Material? material = null, int pass = 0) =>

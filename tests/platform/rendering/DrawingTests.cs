@@ -133,6 +133,34 @@ public sealed class DrawingTests : IDisposable
         Shows(alone, Centre());
     }
 
+    /// <summary>
+    /// A wall lit by a blue sky alone: where an enclosure closes round it, the sky keeps a share of its light there,
+    /// greyed off the walls; an open doorway lets the day back in, and a lamp inside fills the space with its own.
+    /// </summary>
+    [Fact]
+    public void An_enclosure_keeps_the_sky_out_but_at_its_openings_and_its_lamp_fills_it()
+    {
+        (Ambience.Intensity, Ambience.HorizonColor) = (1, new Color(0.25f, 0.4f, 0.9f));
+        Quad(Material.Lit("Wall", Color.White, glossiness: 0), Ahead).Entity.LocalScale = new Vector3(10);
+        Color open = Centre(), beside = stage.Snapshot()[2, Size / 2];
+        Enclosing enclosing = new Entity("Enclosure").Add<Enclosing>();
+        var box = Matrix4x4.CreateScale(1.2f) * Matrix4x4.CreateTranslation(Ahead);
+        var door = new Opening(new Vector3(0, 0, 1.95f), Vector3.UnitZ, 4, 0.3f, Open: 0);
+        enclosing.Enclosure = new Enclosure(box, 0.25f, new Vector3(0, 0, 1.5f), Red, 0, 1, door, default);
+
+        Color shut = Centre();
+        Assert.True(shut.B < 0.6f * open.B, $"The sky comes in: {shut} against {open}.");
+        Assert.True(shut.B - shut.R < 0.3f * (open.B - open.R), $"The sky inside is not greyed: {shut}.");
+        Shows(beside, stage.Snapshot()[2, Size / 2]);
+
+        enclosing.Enclosure = enclosing.Enclosure with { Glow = 1 };
+        Color lit = Centre();
+        Assert.True(lit.R > shut.R + 0.2f && lit.G - shut.G < 0.1f, $"The lamp does not fill it: {lit}.");
+
+        enclosing.Enclosure = enclosing.Enclosure with { First = door with { Open = 1 }, Glow = 0 };
+        Shows(open, Centre());
+    }
+
     [Fact]
     public void A_slice_written_later_reaches_a_shader_through_a_global()
     {
@@ -597,6 +625,13 @@ public sealed class DrawingTests : IDisposable
         Near.Equal(expected.ToVector().AsVector3(), actual.ToVector().AsVector3(), 0.025f);
 
     Color Centre() => stage.Snapshot()[Size / 2, Size / 2];
+
+    sealed class Enclosing : Component
+    {
+        public Enclosure Enclosure { get; set; }
+
+        protected override void OnAfterFrame() => Draw.Enclosed(Enclosure);
+    }
 
     sealed class Paint : Component, IScreenEffect
     {

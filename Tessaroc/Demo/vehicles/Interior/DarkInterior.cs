@@ -1,25 +1,18 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// Darkens a closed crew compartment: a box drawn over it each frame with a shader that shades what lies inside,
-/// told where light gets in (the lamp, the doorway as far as it stands open, and the roof hatch). Points and
-/// directions are in the space of the node it sits on.
+/// Keeps the day out of a closed crew compartment: a box, in the space of the node it sits on, inside which the sky
+/// lights what is there only through the doorway, as far as the door stands open, and under the hatch, and the lamp
+/// fills it with its light off the walls. Points and directions are in the node's space.
 /// </summary>
 public sealed class DarkInterior : Component, IOnlyDrawn
 {
-    const string ShaderName = "Tessaroc/Interior dark";
+    /// <summary>Across a doorway, how far from its middle the day comes in whole.</summary>
+    const float DoorWidth = 0.6f;
 
-    static readonly PropertyId LampId = new("_Lamp");
-    static readonly PropertyId DoorId = new("_Doorway");
-    static readonly PropertyId InwardId = new("_Inward");
-    static readonly PropertyId HatchId = new("_Hatch");
-    static readonly PropertyId LampColourId = new("_LampColour");
-    static readonly PropertyId KeptId = new("_Kept");
-
-    static Material? material;
-    static Mesh? cube;
-
-    PropertyBlock? block;
+    /// <summary>How much of the day a hatch lets down into the compartment, and how far from under it.</summary>
+    const float HatchDay = 0.7f;
+    const float HatchWidth = 0.25f;
 
     public Vector3 Centre { get; set; }
 
@@ -27,8 +20,14 @@ public sealed class DarkInterior : Component, IOnlyDrawn
     public Vector3 Size { get; set; }
 
     public Vector3 Lamp { get; set; }
+
+    /// <summary>How far the lamp's light stays strong; off the walls it pales on out to twice as far and more.</summary>
     public float LampReach { get; set; } = 1.6f;
+
     public Color LampColour { get; set; } = Color.White;
+
+    /// <summary>How strong the lamp's light off the walls is, by the lamp, as a lamp's intensity.</summary>
+    public float Glow { get; set; } = 0.3f;
 
     /// <summary>A point in the doorway.</summary>
     public Vector3 Doorway { get; set; }
@@ -40,42 +39,23 @@ public sealed class DarkInterior : Component, IOnlyDrawn
     public Vector3 Hatch { get; set; }
     public float HatchReach { get; set; } = 1.1f;
 
-    /// <summary>How much of the picture the compartment keeps away from its lamp and openings.</summary>
+    /// <summary>How much of the sky's light the compartment keeps away from its openings.</summary>
     public float Kept { get; set; } = 0.42f;
 
     /// <summary>How far the doorway stands open, 0 shut to 1; none for always shut.</summary>
     public Func<float>? Open { get; set; }
 
-    protected override void OnAfterFrame()
-    {
-        if (!material.Exists())
-        {
-            if (Shader.Named(ShaderName) is not { } shader)
-            {
-                Enabled = false;
-                return;
-            }
-            material = new Material(shader, "Interior dark");
-        }
-        cube ??= Primitives.Cube;
-        block ??= new PropertyBlock();
+    protected override void OnAfterFrame() => Draw.Enclosed(Enclosure());
 
-        Fill(block);
-        Matrix4x4 placement = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Centre) * Entity.ToWorld;
-        Draw.Once(cube, placement, material!, block);
-    }
-
-    /// <summary>The shader's values, in the world: each point carries its reach, or the doorway its openness.</summary>
-    public void Fill(PropertyBlock values)
+    /// <summary>The compartment as the renderer takes it, in the world.</summary>
+    public Enclosure Enclosure()
     {
         float open = Open is { } opening ? Scalar.Clamp01(opening()) : 0;
-        Vector3 inward = Entity.DirectionToWorld(Inward);
-        inward = inward.Length() > 1e-5f ? inward.Normalized : Vector3.Zero;
-        values.Set(LampId, new Vector4(Entity.PointToWorld(Lamp), LampReach));
-        values.Set(LampColourId, LampColour);
-        values.Set(DoorId, new Vector4(Entity.PointToWorld(Doorway), open));
-        values.Set(InwardId, new Vector4(inward, DoorReach));
-        values.Set(HatchId, new Vector4(Entity.PointToWorld(Hatch), HatchReach));
-        values.Set(KeptId, Kept);
+        Matrix4x4 box = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Centre) * Entity.ToWorld;
+        var doorway = new Opening(Entity.PointToWorld(Doorway), Entity.DirectionToWorld(Inward), DoorReach, DoorWidth,
+            open);
+        var hatch = new Opening(Entity.PointToWorld(Hatch), Entity.DirectionToWorld(Vector3.Down), HatchReach,
+            HatchWidth, HatchDay);
+        return new Enclosure(box, Kept, Entity.PointToWorld(Lamp), LampColour, Glow, LampReach, doorway, hatch);
     }
 }

@@ -52,6 +52,7 @@ internal sealed partial class Renderer
         float reach = openSky ? MathF.Max(view.Far, Camera.BackdropReach) : view.Far;
 
         lights.Choose(camera.Layers, view);
+        lights.Enclose(Requests.Enclosures, view);
         shadows.Aim(lights.Sun, view);
         gatherer.Gather(view, size.Y, reach, camera.Layers, Requests, intoWindow: camera.Target is null);
 

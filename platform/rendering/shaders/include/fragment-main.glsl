@@ -49,14 +49,17 @@ vec3 lightSurface(Surface s, vec3 faceNormal)
     float grazing = 1.0 - saturate(dot(s.normal, toEye));
     grazing *= grazing;
     vec3 mirror = mix(specular, vec3(1), grazing * grazing * (1.0 - matte) * (1.0 - matte));
-    vec3 color = diffuse * ambientLight(s.normal) + mirror * surroundings(reflect(-toEye, s.normal), roughness);
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 color = diffuse * (enclosedSky(ambientLight(s.normal), inside) + inside.glow)
+        + mirror * enclosedSky(surroundings(reflect(-toEye, s.normal), roughness), inside);
     color *= s.occlusion;
 
-    color += uSunColor * min(s.sunlight, sunShadow(vWorld, faceNormal))
+    color += uSunColor * inside.sky * min(s.sunlight, sunShadow(vWorld, faceNormal))
         * reflected(diffuse, specular, roughness, s.normal, toEye, uSunDirection);
-    for (int i = 0; uLampMask >> i != 0; i++)
+    int lamps = lampsReaching();
+    for (int i = 0; lamps >> i != 0; i++)
     {
-        if ((uLampMask >> i & 1) == 0) continue;
+        if ((lamps >> i & 1) == 0) continue;
         vec3 toLamp;
         vec3 light = lampLight(i, vWorld, toLamp);
         color += light * reflected(diffuse, specular, roughness, s.normal, toEye, toLamp);

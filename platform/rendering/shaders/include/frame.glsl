@@ -2,6 +2,7 @@
 
 const float PI = 3.14159265;
 const int MAX_LAMPS = 16;
+const int MAX_ENCLOSURES = 4;
 
 struct Lamp
 {
@@ -11,6 +12,17 @@ struct Lamp
     // Four floats, not a float and a vec3: a vec3 starts on 16 bytes, which made each lamp 80 bytes long against
     // FrameData's 64, and every lamp after the first was read from the one before it.
     float falloff;  float unused0, unused1, unused2;  // per square metre
+};
+
+// A space the sky's light reaches only through its openings (see Enclosure).
+struct Enclosure
+{
+    vec4 toBoxX, toBoxY, toBoxZ;  // rows taking a point of the world into the unit box
+    vec4 size;                    // the box's extents in metres; the share of the sky's light kept inside
+    vec4 lamp;                    // its lamp, and how far the lamp's light off the walls reaches
+    vec4 glow;                    // that light, by the lamp
+    vec4 first, firstInward;      // an opening's point and how far it stands open; its way in times its reach, its width
+    vec4 second, secondInward;
 };
 
 layout(std140) uniform Frame
@@ -31,6 +43,7 @@ layout(std140) uniform Frame
     vec3 uFogColor;      int uFogMode;
     float uFogStart;     float uFogEnd; float uFogDensity; int uQualityLevel;
     Lamp uLamps[MAX_LAMPS];
+    Enclosure uEnclosures[MAX_ENCLOSURES];
 };
 
 // The level is fixed for each program, so that a branch for the finer levels costs a coarser one nothing.

@@ -1,5 +1,7 @@
 uniform sampler2DShadow uShadowMap;
+// A bit for each of the frame's lamps that reaches this draw; above those, one for each enclosure that it reaches into.
 uniform int uLampMask;
+int lampsReaching() { return uLampMask & ((1 << MAX_LAMPS) - 1); }
 uniform bool uReceivesShadows;
 
 // 1 in full sun. The point is lifted off its surface by about a texel, which keeps a surface from shadowing itself.
@@ -30,6 +32,59 @@ vec3 ambientLight(vec3 normal)
     return mix(uAmbientSide, normal.y > 0.0 ? uAmbientSky : uAmbientGround, abs(normal.y));
 }
 
+// How much of the day comes in at an opening as far as a point.
+float dayThrough(vec4 opening, vec4 inward, vec3 point)
+{
+    float reach = length(inward.xyz);
+    if (opening.w <= 0.0 || reach <= 0.0) return 0.0;
+    vec3 offset = point - opening.xyz;
+    float along = dot(offset, inward.xyz) / reach;
+    float across = length(offset - along * inward.xyz / reach);
+    return opening.w * (1.0 - smoothstep(0.0, reach, max(along, 0.0)))
+        * (1.0 - smoothstep(inward.w, inward.w + 1.0, across));
+}
+
+// The light at a point as an enclosure leaves it: the share of the sky's and the sun's light that gets in, how much of
+// that has greyed off the walls, and what its lamp gives off the walls. Open ground keeps the day whole.
+struct Enclosed { float sky; float greyed; vec3 glow; };
+
+// How far, in its reaches, a lamp's light off the walls pales to nothing, and how much more of it falls on what faces
+// the lamp than on what is turned away.
+const float GLOW_SPREAD = 2.2;
+const float GLOW_FACING = 0.6;
+
+Enclosed enclosedAt(vec3 point, vec3 normal)
+{
+    int reached = uLampMask >> MAX_LAMPS;
+    for (int i = 0; reached >> i != 0; i++)
+    {
+        if ((reached >> i & 1) == 0) continue;
+        Enclosure box = uEnclosures[i];
+        vec4 at = vec4(point, 1.0);
+        vec3 local = vec3(dot(box.toBoxX, at), dot(box.toBoxY, at), dot(box.toBoxZ, at));
+        vec3 edge = abs(local);
+        if (max(edge.x, max(edge.y, edge.z)) > 0.5) continue;
+
+        // The box's skin is the hull's own plating, whose outside keeps its daylight: the enclosure closes in over
+        // the last few centimetres.
+        vec3 inset = (0.5 - edge) * box.size.xyz;
+        float depth = smoothstep(0.0, 0.06, min(inset.x, min(inset.y, inset.z)));
+        float day = max(dayThrough(box.first, box.firstInward, point), dayThrough(box.second, box.secondInward, point));
+        day = saturate(day);
+
+        vec3 toLamp = box.lamp.xyz - point;
+        float distance = length(toLamp);
+        float glow = 1.0 - smoothstep(0.0, GLOW_SPREAD * box.lamp.w, distance);
+        float facing = saturate(dot(normal, toLamp / max(distance, 1e-3)));
+        glow *= glow * (1.0 - GLOW_FACING + GLOW_FACING * facing);
+        return Enclosed(mix(1.0, mix(box.size.w, 1.0, day), depth), depth * (1.0 - day), box.glow.rgb * glow * depth);
+    }
+    return Enclosed(1.0, 0.0, vec3(0));
+}
+
+// The sky's light as an enclosure leaves it.
+vec3 enclosedSky(vec3 light, Enclosed inside) { return mix(light, vec3(luminance(light)), inside.greyed) * inside.sky; }
+
 // The light of one lamp that arrives at a point, and the direction it comes from.
 vec3 lampLight(int index, vec3 point, out vec3 toLamp)
 {
@@ -47,7 +102,8 @@ vec3 volumeLight(vec3 point)
 {
     vec3 light = 0.5 * (uAmbientSky + uAmbientSide) + 0.55 * uSunColor * sunShadow(point, vec3(0));
     vec3 toLamp;
-    for (int i = 0; uLampMask >> i != 0; i++)
-        if ((uLampMask >> i & 1) != 0) light += 0.6 * lampLight(i, point, toLamp);
+    int lamps = lampsReaching();
+    for (int i = 0; lamps >> i != 0; i++)
+        if ((lamps >> i & 1) != 0) light += 0.6 * lampLight(i, point, toLamp);
     return light;
 }

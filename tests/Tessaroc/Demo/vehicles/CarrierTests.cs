@@ -197,18 +197,14 @@ public sealed class CarrierTests : IDisposable
         stage.Run(1);
 
         DarkInterior dark = m113.Entity.Child("Model")!.Require<DarkInterior>();
-        var values = new PropertyBlock();
-        dark.Fill(values);
-        Assert.Equal(0, values.GetVector(new PropertyId("_Doorway")).W);
-        Near.Equal(m113.World(new Vector3(0, 0, 1)) - m113.World(Vector3.Zero), new Vector3(values.GetVector(new PropertyId("_Inward")).X,
-            values.GetVector(new PropertyId("_Inward")).Y, values.GetVector(new PropertyId("_Inward")).Z), 1e-3f);
+        Assert.Equal(0, dark.Enclosure().First.Open);
+        Near.Equal(m113.World(new Vector3(0, 0, 1)) - m113.World(Vector3.Zero), dark.Enclosure().First.Inward, 1e-3f);
         for (int k = 0; k < 3; k++)
         {
             m113.OpenDoor(Vehicle.Driver);
             stage.Run(0.5f);
         }
-        dark.Fill(values);
-        Assert.Equal(1, values.GetVector(new PropertyId("_Doorway")).W, 1e-3f);
+        Assert.Equal(1, dark.Enclosure().First.Open, 1e-3f);
 
         Light dome = m113.Entity.Child("Model")!.Child("Dome light")!.Require<Light>();
         Assert.True(dome.Enabled);
