@@ -36,12 +36,15 @@ public sealed partial class BattleUI : Component
 
     /// <summary>
     /// A mission's result card is the whole screen once it comes: the name tags and the soldier card showed through its
-    /// shade, and the side's count beside its words of the end.
+    /// shade, and the side's count beside its words of the end. A vehicle gun's sight, like the periscope, draws its
+    /// own symbols over the whole screen: the scoreboard lay under its compass and the soldier's condition under its
+    /// range and rounds.
     /// </summary>
     bool Wanted =>
         Visible
         && (Player is not null || !(CaptureMode.Active || BattleDirector.InterfaceHidden))
         && !(DroneView.Busy || FpvReconReplay.Active || TreatmentScreen.Active || Director.InPeriscope)
+        && !Director.InGunSight
         && !SandboxEditor.ResultComing;
 
     public void ShowHitMarker(bool kill) => panels?.Combat.HitMarker.Show(kill);

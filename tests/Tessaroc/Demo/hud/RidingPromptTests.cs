@@ -4,6 +4,7 @@ namespace Tessaroc.Tests;
 public sealed class RidingPromptTests : BattleTest
 {
     const int TroopSeat = 4;
+    const int GunSeat = 4;
 
     [Fact]
     public void A_rider_in_the_back_of_the_btr_reads_every_seat_and_the_vehicles_name_in_russian()
@@ -75,5 +76,30 @@ public sealed class RidingPromptTests : BattleTest
         Director.FirstPerson = false;
         Stage.RunFrames(3);
         Assert.True(Director.InPeriscope);
+    }
+
+    /// <summary>
+    /// The buggy's gunner looking through his gun's sight sees its symbols alone: the battle's overlay, whose scoreboard
+    /// lay under the sight's compass and the soldier's condition under its range and rounds, comes back as he looks up.
+    /// </summary>
+    [Fact]
+    public void The_overlay_stands_aside_while_the_gunner_looks_through_his_sight()
+    {
+        Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
+        CombatBrain player = Player();
+        Assert.True(player.Body.MountAtOnce(buggy, GunSeat));
+        Stage.Run(1);
+        Assert.True(Stage.Shows("FIT TO FIGHT"));
+
+        Director.TestAim = true;
+        Stage.RunFrames(3);
+        Assert.True(Director.InGunSight);
+        Assert.False(Stage.Shows("FIT TO FIGHT"));
+        Assert.False(Stage.Shows("ALPHA SQUAD"));
+
+        Director.TestAim = false;
+        Stage.RunFrames(3);
+        Assert.False(Director.InGunSight);
+        Assert.True(Stage.Shows("FIT TO FIGHT"));
     }
 }
