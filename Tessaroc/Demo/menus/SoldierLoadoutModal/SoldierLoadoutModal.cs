@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// A window over the running battle that changes one soldier's kit, each change at once. It is in Russian only.
+/// A window over the running battle that changes one soldier's kit, each change at once.
 /// Escape reaches it through <see cref="GameMenu"/>.
 /// </summary>
 public sealed partial class SoldierLoadoutModal : Component
