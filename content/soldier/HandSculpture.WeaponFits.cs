@@ -81,9 +81,11 @@ static partial class HandSculpture
             (float Lowered, float[] Room)? thumb = grasp.Left ? null : PlaceThumb(corners, held);
             float laid = grasp.Left ? LaidReach(corners, held) : LaidThumbReach;
             Vector3[]? shifts = PalmShifts(corners, held);
-            Vector3[]? pressed = grasp.PressedOut
-                ? PressedOut(corners, bore, Shaped(face, grasp.Left, Hold.Weapon, held, thumb, shifts, laid).Points)
-                : null;
+            // The hand pressed out of what it holds is the one built: shaped again for the mesh, it made some 170 KB
+            // more of garbage in the frame of its first grip.
+            SoftModel? shaped =
+                grasp.PressedOut ? Shaped(face, grasp.Left, Hold.Weapon, held, thumb, shifts, laid) : null;
+            Vector3[]? pressed = shaped is null ? null : PressedOut(corners, bore, shaped.Points);
             bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null && pressed is null
                 && laid >= LaidThumbReach && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
             if (common) return null;
@@ -99,7 +101,9 @@ static partial class HandSculpture
             string key = named.ToString();
             if (made.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-            mesh = Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts, laid);
+            mesh = shaped is null
+                ? Sculpt(face, grasp.Left, Hold.Weapon, held, key, thumb, shifts, laid)
+                : Built(face, grasp.Left, key, shaped);
             if (pressed is not null) mesh.Positions = pressed;
             return made[key] = mesh;
         }

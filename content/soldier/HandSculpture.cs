@@ -188,7 +188,13 @@ static partial class HandSculpture
         Vector3[]? shifts = null, float laid = LaidThumbReach)
     {
         string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => called };
-        Mesh mesh = Shaped(face, left, hold, held, placed, shifts, laid).Build($"Sculpted hand {face.Name}{shape}").Mesh;
+        return Built(face, left, shape, Shaped(face, left, hold, held, placed, shifts, laid));
+    }
+
+    /// <summary>The mesh of a hand already shaped, named for what it holds past the face's name.</summary>
+    static Mesh Built(FaceLook face, bool left, string shape, SoftModel shaped)
+    {
+        Mesh mesh = shaped.Build($"Sculpted hand {face.Name}{shape}").Mesh;
         mesh.Uv2 = left ? SharedLeft : SharedRight;
         return mesh;
     }
