@@ -16,13 +16,16 @@ public sealed partial class CombatBrain
 
         public int Count { get; set; }
 
-        public float Time { get; set; }
+        public float Time { get; private set; }
 
         /// <summary>The ground it was planned over.</summary>
-        public CutMark Laid { get; set; }
+        CutMark laid;
+
+        /// <summary>Notes that it has been planned at a time, over the ground as it is now.</summary>
+        public void Planned(float time) => (Time, laid) = (time, Navigation.Mark);
 
         /// <summary>Something has been set down across it since it was planned.</summary>
-        public bool CutAcross() => Navigation.CutAcross(Laid, Corners.AsSpan(0, Count));
+        public bool CutAcross() => Navigation.CutAcross(laid, Corners.AsSpan(0, Count));
 
         /// <summary>
         /// The last of the early corners that can be walked to straight from a point, if any can. The way may have been
@@ -195,7 +198,7 @@ public sealed partial class CombatBrain
             {
                 way ??= ways.Keep(key);
                 way.Count = path.CopyCorners(way.Corners);
-                (way.Time, way.Laid) = (Now, Navigation.Mark);
+                way.Planned(Now);
             }
 
             return course.Take(path);
