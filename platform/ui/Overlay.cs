@@ -34,6 +34,9 @@ public static class Overlay
 
     internal static void Clear() => Items.Clear();
 
+    /// <summary>The texts drawn since the frame began.</summary>
+    internal static IEnumerable<string> Texts => Items.Select(item => item.Text).OfType<string>();
+
     /// <summary>What lies over the canvases of the orders from <paramref name="lowest"/> up to
     /// <paramref name="highest"/>, and under those above them.</summary>
     internal static void Paint(UiPainter painter, int lowest, int highest)

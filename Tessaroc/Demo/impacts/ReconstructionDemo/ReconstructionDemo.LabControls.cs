@@ -17,7 +17,7 @@ public sealed partial class ReconstructionDemo
     /// <summary>The crosshair shows a hit until this time.</summary>
     float hitMarker;
 
-    (WeaponKind Kind, int Ammo, bool Reloading) panelState;
+    (WeaponKind Kind, int Ammo, bool Reloading, int Language) panelState;
     string? panelText;
 
     public bool AcceptInput { get; set; } = true;
@@ -101,10 +101,11 @@ public sealed partial class ReconstructionDemo
 
     void DrawLabPanel()
     {
-        if (panelText is null || panelState != (Current, Ammo, Reloading))
+        // The panel is drawn straight onto the screen, where the labels' pass never reads it: it is translated here.
+        if (panelText is null || panelState != (Current, Ammo, Reloading, GameSettings.Language))
         {
-            panelState = (Current, Ammo, Reloading);
-            panelText = $"{LabHelp}{Spec.Name}   {(Reloading ? "Reloading..." : $"Ammo: {Ammo} / {Spec.Magazine}")}";
+            panelState = (Current, Ammo, Reloading, GameSettings.Language);
+            panelText = Loc.T($"{LabHelp}{Spec.Name}   {(Reloading ? "Reloading..." : $"Ammo: {Ammo} / {Spec.Magazine}")}");
         }
 
         Overlay.Label(new Rect(16, 12, 1000, 44), panelText);

@@ -56,4 +56,30 @@ public sealed class ImpactLabTests
         Assert.Equal("Grenade", lab.Spec.Name);
         Assert.StartsWith("Weapons needs five entries", Assert.Single(stage.TakeErrors()), StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The lab's panel is drawn straight onto the screen, where the labels' pass that translates every other screen
+    /// never reads it: it stayed in English on a Russian screen.
+    /// </summary>
+    [Fact]
+    public void The_panel_reads_in_the_players_language()
+    {
+        using var stage = Stage.Headless();
+        stage.Load(nameof(ImpactLab));
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        foreach (Key weapon in (Key[])[Key.Digit1, Key.Digit3, Key.Digit5])
+        {
+            stage.Tap(weapon);
+            stage.RunFrames(2);
+            string panel = Overlay.Texts.First(text => text.Contains('\n', StringComparison.Ordinal));
+            Assert.Contains("ЛКМ: стрелять / бросать", panel, StringComparison.Ordinal);
+            Assert.Contains("Патроны", panel, StringComparison.Ordinal);
+            Assert.DoesNotMatch("[A-Za-z]{3,}", panel.Replace("WASD", "", StringComparison.Ordinal)
+                .Replace("Shift", "", StringComparison.Ordinal).Replace("Esc", "", StringComparison.Ordinal));
+        }
+
+        GameSettings.Language = 0;
+        Loc.Refresh();
+    }
 }
