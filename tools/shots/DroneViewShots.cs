@@ -48,13 +48,16 @@ static class DroneViewShots
             .OrderBy(soldier => Vector3.Distance(soldier.Here, pilot.Here)).First();
         Vector3 toward = FpvDrone.Flat(enemy.Here - pilot.Here).Normalized;
         float yaw = MathF.Atan2(toward.X, toward.Z) / Scalar.DegreesToRadians;
-        FpvDrone drone = FpvDrone.Launch(pilot, enemy.Here - 40 * toward + 12 * Vector3.UnitY, yaw, player: true, default);
+        FpvDrone drone = FpvDrone.Launch(pilot, enemy.Here - 24 * toward + 8 * Vector3.UnitY, yaw, player: true, default);
         DroneView goggles = DroneView.Instance!;
         goggles.Begin(drone);
         goggles.TestFly = true;
-        // Nose down, it dives from its height onto the man; nose up, it climbed over him and went off in the haze.
+        // Nose down, it dives from its height onto the man; nose up, it climbed over him and went off in the haze. Launched
+        // closer than a real strike, it has no time to be shot down by the men it flies over.
         (goggles.TestStick, goggles.TestPitch) = (new Vector3(0, 0, 1), 14);
-        stage.RunUntil(() => Vector3.Distance(drone.Entity.Position, enemy.Here) < 4 || !drone.Flying, seconds: 6);
+        stage.RunUntil(() => !drone.Flying || Vector3.Distance(drone.Entity.Position, enemy.Here) < 4, seconds: 6);
+        if (!drone.Flying)
+            throw new InvalidOperationException("The drone's flight ended before it reached the man: " + drone.EndReason);
         FpvReconReplay replay = FpvReconReplay.Instance!;
         replay.NotifyStrikeHit(drone, drone.Entity.Position, infantry: true, vehicle: false, "INFANTRY");
         drone.Detonate();
