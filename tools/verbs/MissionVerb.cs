@@ -221,9 +221,7 @@ static class MissionVerb
         Plan(rockets, On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
             Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
         Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
-        // Its counter-attack comes after the rescue: a rescue that waited for a loss of its own would keep a guard
-        // that lost nobody on its patrol for good.
-        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Contact),
+        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Losses, 1),
             CounterAttack(at));
     }
 
