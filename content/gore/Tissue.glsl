@@ -666,7 +666,8 @@ bool limbShaft(vec3 metres)
 // and a soft sheen of the sky along its round.
 vec3 laidOpenBone(Surface s, vec3 metres, float clots)
 {
-    vec3 sky = 0.5 * (uAmbientSky + uAmbientSide);
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 sky = enclosedSky(0.5 * (uAmbientSky + uAmbientSide), inside) + inside.glow;
     vec3 bounce = s.albedo * CAVITY_BOUNCE * sky * CAVITY_BOUNCE_SHARE;
     vec3 through = lightThrough(s, BONE_WRAP, UNDER_BONE);
     vec3 toEye = towardsEye();

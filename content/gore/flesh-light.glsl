@@ -16,7 +16,8 @@ vec3 lightThrough(Surface s, float wrap, vec3 tint)
     float facing = dot(s.normal, uSunDirection);
     float wrapped = saturate((facing + wrap) / (1.0 + wrap));
     float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
-    return s.albedo * tint * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
+    vec3 sun = enclosedSun(enclosedAt(vWorld, s.normal));
+    return s.albedo * tint * sun * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
 }
 
 // Metres that one pixel spans at this point.

@@ -88,7 +88,9 @@ void rawTissue(inout Surface s, vec3 metres)
     vec3 toEye = towardsEye();
     float facing = saturate(dot(s.normal, toEye));
     s.albedo *= 1.0 - CORE_DARKENS * meat * smoothstep(0.35, 0.95, facing) * (1.0 - outside);
-    s.emission += WET_RIM * meat * pow(1.0 - facing, 3.0) * s.albedo * (uAmbientSky + uAmbientSide) * (1.0 - outside);
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 sky = enclosedSky(uAmbientSky + uAmbientSide, inside) + inside.glow;
+    s.emission += WET_RIM * meat * pow(1.0 - facing, 3.0) * s.albedo * sky * (1.0 - outside);
 }
 
 // Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it
@@ -129,7 +131,8 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
     float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
     float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
     float film = (0.45 + 0.55 * oily) * (1.0 - 0.5 * cheek) * broken;
-    return uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * lit * OIL_GLINT * film * pow(aligned, 24.0);
+    vec3 sun = enclosedSun(enclosedAt(vWorld, s.normal));
+    return sun * min(s.sunlight, sunShadow(vWorld, s.normal)) * lit * OIL_GLINT * film * pow(aligned, 24.0);
 }
 
 // How much of the sky a point of a face sees, 0..1, in metres from the head's middle: the sockets lie under the brow
@@ -321,7 +324,9 @@ const vec3 SHADE_WARMTH = vec3(0.2, 0.05, 0.01);
 
 vec3 warmShade(Surface s)
 {
-    return s.albedo * ambientLight(s.normal) * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 sky = enclosedSky(ambientLight(s.normal), inside) + inside.glow;
+    return s.albedo * sky * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
 }
 
 // The mouth, in metres from the head's middle. The upper lip faces down and lies in its own shade, darker and duller
@@ -375,7 +380,8 @@ vec3 throughThinFlesh(Surface s, float thin)
 {
     vec3 toEye = towardsEye();
     float behind = pow(saturate(dot(-toEye, uSunDirection)), 3.0);
-    return s.albedo * THROUGH_THIN_FLESH * uSunColor * behind * thin * sunShadow(vWorld, -uSunDirection);
+    vec3 sun = enclosedSun(enclosedAt(vWorld, s.normal));
+    return s.albedo * THROUGH_THIN_FLESH * sun * behind * thin * sunShadow(vWorld, -uSunDirection);
 }
 
 // A man who has been out for days under a helmet is not clean: dust lies on his skin in patches a few centimetres

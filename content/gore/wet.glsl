@@ -38,14 +38,16 @@ vec3 filmOver(Surface s, vec3 under, float film, float reddened)
     float fresnel = min(FILM_SHEEN + 0.4 * aslant, max(FILM_SHEEN, water - own));
     vec3 mirrored = reflect(-toEye, face);
     vec3 above = mix(uAmbientSide, uAmbientSky, 0.6 + 0.4 * saturate(mirrored.y)) * 1.9;
-    vec3 sky = mix(uAmbientGround, above, smoothstep(-0.06, 0.06, mirrored.y)) * uReflection;
+    // Inside a hull it mirrors what of the day comes in there, greyed off the walls.
+    Enclosed inside = enclosedAt(vWorld, face);
+    vec3 sky = enclosedSky(mix(uAmbientGround, above, smoothstep(-0.06, 0.06, mirrored.y)) * uReflection, inside);
     // A pale blue sky laid over pink tissue reads lilac, not wet: seen through blood and lymph it comes back red.
     float peak = max(max(s.albedo.r, s.albedo.g), max(s.albedo.b, 1e-4));
     sky = mix(sky, luminance(sky) * s.albedo / peak * FILM_OVER_RED, saturate(reddened));
 
     float sun = min(s.sunlight, sunShadow(vWorld, under)) * saturate(dot(face, uSunDirection) * 4.0);
     float glint = pow(saturate(dot(mirrored, uSunDirection)), FILM_GLINT_SHARPNESS) * FILM_GLINT_STRENGTH;
-    return film * (sky * fresnel * s.occlusion + uSunColor * sun * glint * (0.04 + fresnel));
+    return film * (sky * fresnel * s.occlusion + enclosedSun(inside) * sun * glint * (0.04 + fresnel));
 }
 
 // A clear film, of rain, or of blood whose own colour is already the surface's.

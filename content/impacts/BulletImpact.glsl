@@ -53,10 +53,9 @@ vec4 shade()
     vec3 toEye = normalize(uEye - vWorld);
     vec3 side = normalize(alongU) * cos(facing) + normalize(alongV) * sin(facing);
     vec3 normal = normalize(side * (0.45 + 0.5 * facet) + toEye * (0.9 - 0.6 * saturate(edge)));
-    float shadow = sunShadow(vUv2, vec3(0));
-    vec3 around = volumeLight(vUv2) - 0.55 * uSunColor * shadow;
+    AirLight air = airLight(vUv2);
     float sunny = saturate(dot(normal, uSunDirection));
-    vec3 lit = around * (0.75 + 0.4 * facet) + uSunColor * shadow * (0.15 + 1.1 * sunny);
+    vec3 lit = air.around * (0.75 + 0.4 * facet) + air.sun * (0.15 + 1.1 * sunny);
     // A solid grain is held lower than the air round it: in the flash a clod stays a lump of earth, not a white fleck.
     lit *= GRAIN_KNEE / max(GRAIN_KNEE, luminance(lit));
     vec3 haze = vColor.rgb * litAir(vUv2) * 1.5;

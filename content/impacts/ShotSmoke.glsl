@@ -31,9 +31,8 @@ vec4 shade()
     float lit = dot(ball, sunward);
     float through = pow(saturate(-dot(toEye, uSunDirection)), 4.0) * (1.0 - density) * 0.6;
     float sunny = saturate(0.45 + 0.55 * lit + through);
-    float shadow = sunShadow(vWorld, vec3(0));
-    vec3 around = volumeLight(vWorld) - 0.55 * uSunColor * shadow;
-    vec3 light = around * (0.7 + 0.3 * lit) + uSunColor * shadow * (0.1 + 0.9 * sunny * sunny);
+    AirLight air = airLight(vWorld);
+    vec3 light = air.around * (0.7 + 0.3 * lit) + air.sun * (0.1 + 0.9 * sunny * sunny);
     vec3 color = vColor.rgb * heldLight(light) * (0.6 + 1.5 * billow);
 
     float clearOfLens = smoothstep(0.05, 0.35, eyeDepth(vWorld));

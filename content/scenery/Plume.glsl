@@ -41,9 +41,11 @@ vec4 shade()
     // through: a column as dark as an engine's fire would otherwise be lifted to the grey of the road. What it does
     // give back it gives on the side the sun is on: a black column's sunward billows stand out brown-grey over its
     // shaded side, which the sky alone lights. Lit as evenly as pale smoke, it stood as one flat dark shape.
+    // Inside a hull, what rises from a fire there is lit by what comes in at its openings and off its walls.
     float soot = 1.0 - saturate(max(vColor.r, max(vColor.g, vColor.b)) / 0.3);
-    vec3 light = vSky * (0.5 - SOOT_SHADE * soot + 0.3 * lit)
-        + uSunColor * (0.05 + (0.55 + SOOT_SUNWARD * soot) * lit * lit + 0.6 * against);
+    Enclosed inside = enclosedAt(vWorld, vec3(0));
+    vec3 light = (enclosedSky(vSky, inside) + inside.glow) * (0.5 - SOOT_SHADE * soot + 0.3 * lit)
+        + enclosedSun(inside) * (0.05 + (0.55 + SOOT_SUNWARD * soot) * lit * lit + 0.6 * against);
     vec3 color = vColor.rgb * light * (1.0 - 0.5 * soot) * (0.75 + 0.5 * puff.r);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 

@@ -196,5 +196,8 @@ void surface(inout Surface s)
     // on the iris at arm's length as a painted white dot.
     float sharp = 1.0 - far;
     float glint = smoothstep(mix(0.9872, 0.9952, sharp), mix(0.9965, 0.9992, sharp), dot(outward, halfway));
-    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * mix(GLINT_FROM_AFAR, 0.9, sharp);
+    // Inside a hull the point is what comes in at its openings and the lamp's light off its walls.
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 mirrored = 0.75 * (enclosedSky(uAmbientSky, inside) + inside.glow) + 0.25 * enclosedSun(inside);
+    s.emission += glint * mirrored * mix(GLINT_FROM_AFAR, 0.9, sharp);
 }

@@ -161,6 +161,25 @@ public sealed class DrawingTests : IDisposable
         Shows(open, Centre());
     }
 
+    /// <summary>Smoke, dust and drops in the air, which light themselves from the sky and the sun, keep to an enclosure.</summary>
+    [Fact]
+    public void What_is_lit_as_air_keeps_to_an_enclosure_as_surfaces_do()
+    {
+        (Ambience.Intensity, Ambience.HorizonColor) = (1, new Color(0.25f, 0.4f, 0.9f));
+        Quad(new Material(Shader.Register("""
+            #pragma shader "Lit air"
+            #pragma fragment
+            vec4 shade() { return vec4(volumeLight(vWorld), 1); }
+            """)), Ahead).Entity.LocalScale = new Vector3(10);
+        Color open = Centre();
+        new Entity("Enclosure").Add<Enclosing>().Enclosure = new Enclosure(
+            Matrix4x4.CreateScale(1.2f) * Matrix4x4.CreateTranslation(Ahead), 0.25f, Ahead, Red, 0, 1, default, default);
+
+        Color shut = Centre();
+        Assert.True(shut.B < 0.6f * open.B, $"The sky comes in: {shut} against {open}.");
+        Assert.True(shut.B - shut.R < 0.3f * (open.B - open.R), $"The sky inside is not greyed: {shut}.");
+    }
+
     [Fact]
     public void A_slice_written_later_reaches_a_shader_through_a_global()
     {

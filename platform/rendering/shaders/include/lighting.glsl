@@ -75,7 +75,8 @@ Enclosed enclosedAt(vec3 point, vec3 normal)
         vec3 toLamp = box.lamp.xyz - point;
         float distance = length(toLamp);
         float glow = 1.0 - smoothstep(0.0, GLOW_SPREAD * box.lamp.w, distance);
-        float facing = saturate(dot(normal, toLamp / max(distance, 1e-3)));
+        // What has no side to it, smoke or dust, takes the light off every wall as a ball does, a quarter of it full.
+        float facing = dot(normal, normal) > 0.0 ? saturate(dot(normal, toLamp / max(distance, 1e-3))) : 0.25;
         glow *= glow * (1.0 - GLOW_FACING + GLOW_FACING * facing);
         return Enclosed(mix(1.0, mix(box.size.w, 1.0, day), depth), depth * (1.0 - day), box.glow.rgb * glow * depth);
     }
@@ -97,13 +98,27 @@ vec3 lampLight(int index, vec3 point, out vec3 toLamp)
     return lamp.color * (cone * cone * saturate(1.0 - reach * reach) / (1.0 + lamp.falloff * squared));
 }
 
-// All the light on something that has no side to it, such as smoke.
-vec3 volumeLight(vec3 point)
+// The sun as it reaches a point, as an enclosure leaves it.
+vec3 enclosedSun(Enclosed inside) { return uSunColor * inside.sky; }
+
+// The light on something that has no side to it, such as smoke: all round it, from the sky, the lamps and the walls
+// of an enclosure it is in, and the sun's where its shadow lets it through, both as the enclosure leaves them.
+struct AirLight { vec3 around; vec3 sun; };
+
+AirLight airLight(vec3 point)
 {
-    vec3 light = 0.5 * (uAmbientSky + uAmbientSide) + 0.55 * uSunColor * sunShadow(point, vec3(0));
+    Enclosed inside = enclosedAt(point, vec3(0));
+    vec3 around = enclosedSky(0.5 * (uAmbientSky + uAmbientSide), inside) + inside.glow;
     vec3 toLamp;
     int lamps = lampsReaching();
     for (int i = 0; lamps >> i != 0; i++)
-        if ((lamps >> i & 1) != 0) light += 0.6 * lampLight(i, point, toLamp);
-    return light;
+        if ((lamps >> i & 1) != 0) around += 0.6 * lampLight(i, point, toLamp);
+    return AirLight(around, enclosedSun(inside) * sunShadow(point, vec3(0)));
+}
+
+// All the light on something that has no side to it.
+vec3 volumeLight(vec3 point)
+{
+    AirLight air = airLight(point);
+    return air.around + 0.55 * air.sun;
 }
