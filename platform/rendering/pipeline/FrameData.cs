@@ -8,7 +8,7 @@ namespace Tessaroc.Platform;
 internal struct FrameData
 {
     public const int MaxLamps = 16;
-    public const int MaxEnclosures = 4;
+    public const int MaxEnclosures = 8;
 
     public Matrix4x4 OffsetToClip;
     public Matrix4x4 OffsetToShadow;

@@ -1,27 +1,26 @@
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// The enclosures of one picture: of those asked for this frame, the nearest to the eye, and which draws reach into
-/// them, so that only those look for one fragment by fragment.
+/// The enclosures of one picture: of those asked for this frame that the view sees, the nearest to the eye, and which
+/// draws reach into them, so that only those look for one fragment by fragment. Any that is seen is chosen, however
+/// far: a carrier's open ramp seen through a scope shows its compartment as plainly as one close by.
 /// </summary>
 internal sealed class SceneEnclosures
 {
-    /// <summary>Beyond this many metres from the eye, what is inside one is too small to tell.</summary>
-    const float Reach = 40;
-
     readonly FrameData.Enclosure[] chosen = new FrameData.Enclosure[FrameData.MaxEnclosures];
     readonly Bounds[] bounds = new Bounds[FrameData.MaxEnclosures];
     int count;
 
-    public void Choose(ReadOnlySpan<Enclosure> asked, Vector3 eye)
+    public void Choose(ReadOnlySpan<Enclosure> asked, in Viewpoint view)
     {
         Span<int> nearest = stackalloc int[FrameData.MaxEnclosures];
         Span<float> distances = stackalloc float[FrameData.MaxEnclosures];
+        var frustum = new Frustum(view);
         int found = 0;
         for (int i = 0; i < asked.Length; i++)
         {
-            float distance = Vector3.DistanceSquared(asked[i].Box.Translation, eye);
-            if (distance > Reach * Reach) continue;
+            if (!frustum.Sees(Around(asked[i].Box), view.Far)) continue;
+            float distance = Vector3.DistanceSquared(asked[i].Box.Translation, view.Position);
 
             // Kept in order, nearest first; one farther than all of a full list is left out.
             int at = found;

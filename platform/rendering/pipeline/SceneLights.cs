@@ -35,8 +35,8 @@ internal sealed class SceneLights
         if (lamps.Count > budget) lamps.RemoveRange(budget, lamps.Count - budget);
     }
 
-    /// <summary>Of the enclosures asked for this frame, those nearest the eye.</summary>
-    public void Enclose(ReadOnlySpan<Enclosure> asked, in Viewpoint view) => enclosures.Choose(asked, view.Position);
+    /// <summary>Of the enclosures asked for this frame that the view sees, those nearest the eye.</summary>
+    public void Enclose(ReadOnlySpan<Enclosure> asked, in Viewpoint view) => enclosures.Choose(asked, view);
 
     /// <summary>
     /// A bit for each chosen lamp that reaches the box, and above those, from <see cref="FrameData.MaxLamps"/> on, a

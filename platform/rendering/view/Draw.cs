@@ -29,8 +29,8 @@ public static class Draw
         Renderer.Current?.Requests.AddHeld(mesh, submesh, material, layer, shadows, placements, count, properties);
 
     /// <summary>
-    /// Keeps the sky's light out of an enclosed space for this frame only. Of those asked for, the nearest to each
-    /// camera are kept out.
+    /// Keeps the sky's light out of an enclosed space for this frame only. Of those asked for that a camera sees, the
+    /// nearest to it are kept out.
     /// </summary>
     public static void Enclosed(in Enclosure enclosure) => Renderer.Current?.Requests.AddEnclosure(enclosure);
 

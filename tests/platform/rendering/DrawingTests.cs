@@ -180,6 +180,29 @@ public sealed class DrawingTests : IDisposable
         Assert.True(shut.B - shut.R < 0.3f * (open.B - open.R), $"The sky inside is not greyed: {shut}.");
     }
 
+    /// <summary>
+    /// A carrier's compartment seen from afar, as down a scope, keeps the sky out as one close by does, and a dozen
+    /// enclosures behind the eye, nearer than it, take none of the picture's places from it.
+    /// </summary>
+    [Fact]
+    public void An_enclosure_keeps_the_sky_out_however_far_off_it_is_seen_and_those_out_of_sight_take_no_place()
+    {
+        (Ambience.Intensity, Ambience.HorizonColor) = (1, new Color(0.25f, 0.4f, 0.9f));
+        var far = new Vector3(0, 0, 70);
+        Quad(Material.Lit("Wall", Color.White, glossiness: 0), far).Entity.LocalScale = new Vector3(300);
+        Color open = Centre();
+        for (int i = 0; i < 12; i++)
+        {
+            new Entity("Behind").Add<Enclosing>().Enclosure = new Enclosure(
+                Matrix4x4.CreateTranslation(i - 6, 0, -3), 0.25f, Vector3.Zero, Red, 0, 1, default, default);
+        }
+        new Entity("Far off").Add<Enclosing>().Enclosure = new Enclosure(
+            Matrix4x4.CreateScale(12) * Matrix4x4.CreateTranslation(far), 0.25f, far, Red, 0, 1, default, default);
+
+        Color shut = Centre();
+        Assert.True(shut.B < 0.6f * open.B, $"The sky comes in: {shut} against {open}.");
+    }
+
     [Fact]
     public void A_slice_written_later_reaches_a_shader_through_a_global()
     {

@@ -2,7 +2,7 @@
 
 const float PI = 3.14159265;
 const int MAX_LAMPS = 16;
-const int MAX_ENCLOSURES = 4;
+const int MAX_ENCLOSURES = 8;
 
 struct Lamp
 {
