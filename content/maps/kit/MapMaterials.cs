@@ -71,8 +71,8 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
     }
 
     /// <summary>
-    /// The earth thrown over the ground, in the red of a picture laid as the cover's is, and in its green how long
-    /// ago the shell holes there were made.
+    /// The earth thrown over the ground, in the red of a picture laid as the cover's is, in its green how long ago
+    /// the shell holes there were made, and in its blue and alpha what earth it is (<see cref="Subsoil"/>).
     /// </summary>
     static PixelTexture PaintSpoil(Terrain terrain)
     {
@@ -84,7 +84,9 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
             float thrown = terrain.SpoilOf(i % side + 1, i / side + 1) + terrain.SpoilOf(i % side, i / side);
             float weathered =
                 terrain.WeatheringOf(i % side + 1, i / side + 1) + terrain.WeatheringOf(i % side, i / side);
-            pixels[i] = (Rgba)new Color(thrown * 0.5f, weathered * 0.5f, 0, 0);
+            Subsoil near = terrain.SubsoilOf(i % side, i / side), far = terrain.SubsoilOf(i % side + 1, i / side + 1);
+            pixels[i] = (Rgba)new Color(thrown * 0.5f, weathered * 0.5f, (near.Tint + far.Tint) / 510f,
+                (near.Breakup + far.Breakup) / 510f);
         }
 
         return texture;

@@ -3,7 +3,8 @@
 
 property sampler2D _MainTex = white;  // terrain: half the shade of earth, grass, asphalt and rubble; paving: a relief
 property sampler2D _Cover = clear;    // how much grass, asphalt, rubble and scorch there is
-property sampler2D _Spoil = clear;    // red: how thick earth lies thrown out of a shell hole; green: how old it is
+property sampler2D _Spoil = clear;    // red: how thick earth lies thrown out of a shell hole; green: how old it is;
+                                      // blue: its tint; alpha: how broken it lies
 property color _Grass = (0.37, 0.39, 0.25, 1);
 property color _DryGrass = (0.5, 0.47, 0.3, 1);
 property float _Tile = 3;
@@ -15,7 +16,16 @@ const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
 const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
-const vec3 SUBSOIL = vec3(1.55, 1.38, 1.16);
+// The earths a shell throws up from under the topsoil, as shares of the topsoil's colour: a damp loam darker than
+// it, the pale loess, a red clay.
+const vec3 LOAM = vec3(0.86, 0.82, 0.78);
+const vec3 LOESS = vec3(1.55, 1.38, 1.16);
+const vec3 CLAY = vec3(1.48, 1.08, 0.8);
+
+vec3 subsoilTint(float tint)
+{
+    return tint < 0.5 ? mix(LOAM, LOESS, 2.0 * tint) : mix(LOESS, CLAY, 2.0 * tint - 1.0);
+}
 // The paving's picture holds this many slabs a side; each leans by up to this share of its width.
 const float SLABS_PER_TILE = 4.0;
 const float SLAB_LEAN = 0.05;
@@ -249,18 +259,22 @@ float paintTerrain(inout Surface s, vec3 earth)
 
     // Earth thrown out of a shell hole from below the topsoil lies paler than the ground round it and over its
     // blackening, banked on the lip and in rays off it, in clods that catch the light; without it the holes read from
-    // afar as dark smudges.
+    // afar as dark smudges. Each hole threw up its own: dark loam, pale loess or red clay, in an even bank or broken
+    // into clods with the ground between; all of one pale earth in one even ring, every hole read from above as the
+    // same pit.
     if (uQuality >= 1)
     {
         float thrown = spoilAt.r;
-        float clods = smoothstep(0.15, 0.45, thrown + 0.7 * min(grain.r - 1.0, 0.3) + 0.4 * (mottle.g - 0.5))
+        float broken = spoilAt.a;
+        float clods = smoothstep(0.15 + 0.12 * broken, 0.45,
+                thrown + mix(0.5, 1.7, broken) * (0.7 * min(grain.r - 1.0, 0.3) + 0.4 * (mottle.g - 0.5)))
             * smoothstep(0.02, 0.12, thrown);
-        vec3 subsoil = earth * SUBSOIL * (0.6 + 0.5 * grain.r) * (0.8 + 0.45 * mottle.b);
-        subsoil = mix(subsoil, vec3(luminance(subsoil)), 0.25);
+        vec3 subsoil = earth * subsoilTint(spoilAt.b) * (0.6 + 0.5 * grain.r) * (0.8 + 0.45 * mottle.b);
+        subsoil = mix(subsoil, vec3(luminance(subsoil)), 0.25 - 0.1 * smoothstep(0.5, 1.0, spoilAt.b));
         // A hard road sheds most of what lands on it.
         float lying = clods * (1.0 - 0.8 * asphalt) * (1.0 - rubble);
         s.albedo = mix(s.albedo, subsoil, lying);
-        s.normal = bumpNormal(s.normal, 0.08 * lying * grain.r);
+        s.normal = bumpNormal(s.normal, mix(0.05, 0.12, broken) * lying * grain.r);
     }
 
     // Rain stands in the deepest potholes of a road: dark, level and mirror-smooth, with a wet rim round it.

@@ -39,11 +39,12 @@ static class Earthworks
     /// How one shell came in, taken from a hash of where it fell so that the same map always has the same holes:
     /// its way over the ground, how far the hole is drawn out along it, how deep it is and how far short of the
     /// middle its deepest point lies, how high the rim stands and how much higher beyond, how ragged the edge is, and
-    /// how many rays the spoil is thrown in; how long ago it fell; and the <see cref="Hole"/> it left.
+    /// how many rays the spoil is thrown in, how far they reach as a share of the farthest, and what earth it is; how
+    /// long ago it fell; and the <see cref="Hole"/> it left.
     /// </summary>
     readonly record struct Shell(
         Vector2 Way, float Stretch, float Depth, float Short, float Rim, float Throw, float Ragged, float Rays,
-        float Age, Hole Hole)
+        float Spread, Subsoil Earth, float Age, Hole Hole)
     {
         public static Shell At(Vector2 centre)
         {
@@ -56,7 +57,8 @@ static class Earthworks
             float rim = MathF.Min((0.035f + 0.055f * Draw(5)) * (1 - 0.45f * age), hole.HighestRim(thrown));
             return new Shell(
                 new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 1 + 0.35f * Draw(2), depth, 0.25f * Draw(4), rim,
-                thrown, (0.15f + 0.25f * Draw(7)) * (1 - 0.4f * age), 2 + 3 * Draw(8), age, hole);
+                thrown, (0.15f + 0.25f * Draw(7)) * (1 - 0.4f * age), 2 + 3 * Draw(8), 0.35f + 0.65f * Draw(22),
+                new Subsoil(Draw(21), Draw(23)), age, hole);
         }
     }
 
@@ -210,22 +212,24 @@ static class Earthworks
         /// The earth a shell threw out of its hole, paler than the ground it fell on: banked up on the lip and thrown
         /// out from it in rays that thin with distance, farther on the side its way led, and loose over the floor of
         /// the hole. The holes were not all made in one day: one from this morning lies raw and black in its pale
-        /// spoil, one from last month has been rained on and is greening over, its spoil washed into the ground. Only
-        /// drawn.
+        /// spoil, one from last month has been rained on and is greening over, its spoil washed into the ground. Nor
+        /// did any two throw up the same earth alike: one a narrow bank of pale loess close round its lip, another dark
+        /// loam or red clay flung out in long rays, in an even bank or in clods with the grass between. Only drawn.
         /// </summary>
         public void Spoil(Vector2 centre, float radius)
         {
             Shell shell = Shell.At(centre);
             float fresh = 1 - 0.7f * shell.Age;
+            float broken = shell.Earth.Breakup / 255f;
             Vector2 twinAt = centre + radius * shell.Hole.Twin;
             terrain.Weather(centre, 1.9f * radius * shell.Stretch, shell.Age);
-            terrain.Strew(centre, 2.8f * radius, at =>
+            terrain.Strew(centre, 2.8f * radius, shell.Earth, at =>
             {
                 Vector2 outward = at - centre;
                 float ahead = Vector2.Dot(outward, shell.Way) / MathF.Max(outward.Length(), 1e-4f);
                 float reach = outward.Length() / radius * (1 + 0.22f * Ripple(at, radius * 0.5f))
                     / (1 + 0.12f * shell.Throw * MathF.Max(ahead, 0));
-                float lip = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.12f) / 0.55f);
+                float lip = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.12f) / (0.55f * (0.7f + 0.3f * shell.Spread)));
                 if (shell.Hole.TwinSize > 0)
                 {
                     // The second shell banked its own lip, and buried the first's where it dug into it.
@@ -236,9 +240,11 @@ static class Earthworks
                 }
 
                 float rays = Scalar.Fraction(0.04f, 0.2f, Ripple(centre + outward.Normalized * shell.Rays, 0.7f));
-                float thrown = rays * Scalar.Fraction(2.7f, 1.2f, reach) * Scalar.Fraction(0.75f, 1.05f, reach);
+                float thrown = rays * Scalar.Fraction(1.2f + 1.5f * shell.Spread, 1.2f, reach)
+                    * Scalar.Fraction(0.75f, 1.05f, reach);
                 float floor = 0.45f * Scalar.Fraction(0.95f, 0.6f, reach);
-                return fresh * MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
+                float lumps = 0.75f + (0.3f + 0.9f * broken) * Ripple(at, 0.6f);
+                return fresh * MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * lumps;
             });
         }
 

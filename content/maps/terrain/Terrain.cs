@@ -10,6 +10,19 @@ enum Soil
 }
 
 /// <summary>
+/// The earth that one shell threw out of its hole, from below the topsoil: its tint, 0 a dark loam little paler than
+/// the topsoil, a half the pale loess, 1 a red clay, and how broken it lies, 0 in an even bank, 1 in clods and gaps.
+/// In 255ths, as it is drawn.
+/// </summary>
+readonly record struct Subsoil(byte Tint, byte Breakup)
+{
+    public Subsoil(float tint, float breakup) : this((byte)Scalar.Round(255 * Scalar.Clamp01(tint)),
+        (byte)Scalar.Round(255 * Scalar.Clamp01(breakup)))
+    {
+    }
+}
+
+/// <summary>
 /// A map's ground: a square grid of heights and of what covers them, centred on the origin. Maps sculpt and paint it
 /// with soft-edged brushes, and it is meshed when they are done.
 /// </summary>
@@ -20,6 +33,9 @@ sealed class Terrain(int cells, float cellSize)
 
     // Fresh earth thrown over the ground, which is only drawn: nothing that grows or is walked on goes by it.
     float[] spoils = new float[(cells + 1) * (cells + 1)];
+
+    // What that earth is, of the hole that threw the most of it there. Only drawn.
+    Subsoil[] subsoils = new Subsoil[(cells + 1) * (cells + 1)];
 
     // How long ago, 0..1, the ground round a shell hole was torn up, for it to be drawn raw or grown over. Only drawn.
     float[] weathering = new float[(cells + 1) * (cells + 1)];
@@ -43,6 +59,8 @@ sealed class Terrain(int cells, float cellSize)
     public Vector4 CoverOf(int x, int z) => covers[Index(x, z)];
 
     public float SpoilOf(int x, int z) => spoils[Index(x, z)];
+
+    public Subsoil SubsoilOf(int x, int z) => subsoils[Index(x, z)];
 
     public float WeatheringOf(int x, int z) => weathering[Index(x, z)];
 
@@ -74,8 +92,10 @@ sealed class Terrain(int cells, float cellSize)
         }
     }
 
-    /// <summary>Throws earth over everything within a distance of a point, where it lies thicker than before.</summary>
-    public void Strew(Vector2 centre, float distance, Scatter scatter)
+    /// <summary>
+    /// Throws earth of one kind over everything within a distance of a point, where it lies thicker than before.
+    /// </summary>
+    public void Strew(Vector2 centre, float distance, Subsoil subsoil, Scatter scatter)
     {
         Vector2 min = (centre + new Vector2(Reach - distance)) / cellSize;
         Vector2 max = (centre + new Vector2(Reach + distance)) / cellSize;
@@ -83,7 +103,9 @@ sealed class Terrain(int cells, float cellSize)
         {
             for (int x = Math.Max(0, (int)min.X); x <= Math.Min(cells, (int)max.X + 1); x++)
             {
-                spoils[Index(x, z)] = MathF.Max(spoils[Index(x, z)], scatter(PointOf(x, z).XZ));
+                int at = Index(x, z);
+                float thrown = scatter(PointOf(x, z).XZ);
+                if (thrown > spoils[at]) (spoils[at], subsoils[at]) = (thrown, subsoil);
             }
         }
     }
@@ -109,7 +131,7 @@ sealed class Terrain(int cells, float cellSize)
     /// painted from it. Only the heights are asked after that, by the shelter picture as cover is shot away; the rest
     /// came to 25 MB on the steppe, kept for the whole battle. Asking after the cover then fails.
     /// </summary>
-    public void LetGoOfCover() => (covers, spoils, weathering) = ([], [], []);
+    public void LetGoOfCover() => (covers, spoils, subsoils, weathering) = ([], [], [], []);
 
     void SculptRow(int z, int firstX, int lastX, Brush brush)
     {

@@ -116,36 +116,57 @@ public sealed class MapRulesTests
 
     /// <summary>
     /// The earth a shell throws out is only drawn: it lies banked on the lip and in rays beyond, and leaves the
-    /// ground's heights, which are walked on, and its cover, by which plants are sown, as the hole left them.
+    /// ground's heights, which are walked on, and its cover, by which plants are sown, as the hole left them. No two
+    /// holes throw it alike: it reaches farther from some, and it is of another earth, lying otherwise broken.
     /// </summary>
     [Fact]
-    public void A_shell_holes_thrown_earth_lies_round_its_lip_and_leaves_the_ground_as_it_was()
+    public void A_shell_holes_thrown_earth_lies_round_its_lip_its_own_way_and_leaves_the_ground_as_it_was()
     {
         const float Radius = 3;
-        Terrain plain = new(64, 0.5f), strewn = new(64, 0.5f);
-        plain.Crater(Vector2.Zero, Radius);
-        strewn.Crater(Vector2.Zero, Radius);
-        strewn.Spoil(Vector2.Zero, Radius);
-
-        for (int z = 0; z <= plain.Cells; z++)
+        var reaches = new List<float>();
+        var earths = new HashSet<(int, int)>();
+        var lips = new List<float>();
+        for (int hole = 0; hole < 12; hole++)
         {
-            for (int x = 0; x <= plain.Cells; x++)
+            var centre = new Vector2(0.37f * hole, -0.61f * hole);
+            Terrain plain = new(64, 0.5f), strewn = new(64, 0.5f);
+            plain.Crater(centre, Radius);
+            strewn.Crater(centre, Radius);
+            strewn.Spoil(centre, Radius);
+
+            for (int z = 0; z <= plain.Cells; z++)
             {
-                Assert.Equal(plain.HeightOf(x, z), strewn.HeightOf(x, z));
-                Assert.Equal(plain.CoverOf(x, z), strewn.CoverOf(x, z));
-                Assert.Equal(0, plain.SpoilOf(x, z));
+                for (int x = 0; x <= plain.Cells; x++)
+                {
+                    Assert.Equal(plain.HeightOf(x, z), strewn.HeightOf(x, z));
+                    Assert.Equal(plain.CoverOf(x, z), strewn.CoverOf(x, z));
+                    Assert.Equal(0, plain.SpoilOf(x, z));
+                }
             }
+
+            (float Thrown, Subsoil Earth)[] Ring(float reach) => [.. Enumerable.Range(0, 64).Select(step =>
+            {
+                Vector2 at = centre
+                    + reach * Radius * new Vector2(MathF.Cos(step * MathF.Tau / 64), MathF.Sin(step * MathF.Tau / 64));
+                Vector2 node = (at + new Vector2(strewn.Reach)) / strewn.CellSize;
+                (int x, int z) = (Scalar.Round(node.X), Scalar.Round(node.Y));
+                return (strewn.SpoilOf(x, z), strewn.SubsoilOf(x, z));
+            })];
+            lips.Add(Ring(1.1f).Average(point => point.Thrown));
+            Assert.All(Ring(3.4f), point => Assert.Equal(0, point.Thrown));
+            reaches.Add(Enumerable.Range(12, 16).Select(step => step / 10f)
+                .Last(reach => Ring(reach).Any(point => point.Thrown > 0.1f)));
+            // Beyond the lip it lies in rays, not a disc.
+            if (reaches[^1] >= 2) Assert.InRange(Ring(1.6f).Count(point => point.Thrown > 0.2f), 4, 56);
+            Subsoil earth = Ring(1.1f).First(point => point.Thrown > 0).Earth;
+            Assert.All(Ring(1.1f), point => Assert.True(point.Thrown == 0 || point.Earth == earth));
+            earths.Add((earth.Tint / 86, earth.Breakup / 128));
         }
 
-        float[] Ring(float reach) => [.. Enumerable.Range(0, 64).Select(step =>
-        {
-            Vector2 at = reach * Radius * new Vector2(MathF.Cos(step * MathF.Tau / 64), MathF.Sin(step * MathF.Tau / 64));
-            Vector2 node = (at + new Vector2(strewn.Reach)) / strewn.CellSize;
-            return strewn.SpoilOf(Scalar.Round(node.X), Scalar.Round(node.Y));
-        })];
-        Assert.True(Ring(1.1f).Average() > 0.5f, "The lip is bare.");
-        Assert.InRange(Ring(1.8f).Count(thrown => thrown > 0.2f), 4, 48);
-        Assert.All(Ring(3), thrown => Assert.Equal(0, thrown));
+        // An old hole's spoil has been washed into the ground, and a third of it is left.
+        Assert.True(lips.Min() > 0.2f, $"A hole's lip is bare: {string.Join(", ", lips)}.");
+        Assert.True(reaches.Max() - reaches.Min() >= 0.5f, $"The holes throw as far: {string.Join(", ", reaches)}.");
+        Assert.True(earths.Count >= 4, $"The holes throw up the same earth: {earths.Count} kinds of six.");
     }
 
     /// <summary>
