@@ -12,6 +12,13 @@ public sealed class SimulatedVr : IVrRuntime
 
     const int KeptPulses = 64;
 
+    /// <summary>The keys and buttons that work the controllers while the device follows the input.</summary>
+    static readonly Key[] Worked =
+    [
+        Key.W, Key.A, Key.S, Key.D, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow,
+        Key.MouseLeft, Key.MouseRight, Key.R, Key.F, Key.Q, Key.E, Key.Tab,
+    ];
+
     readonly List<(bool Right, float Amplitude, float Seconds)> pulses = [];
     readonly Queue<VrSessionEvent> news = new();
     bool started;
@@ -174,6 +181,8 @@ public sealed class SimulatedVr : IVrRuntime
 
     /// <summary>Null: the one view is the window's. A script may give it a headset's wider field.</summary>
     public Vector2? EyeField { get; set; }
+
+    public bool TakesKey(Key key) => FollowsInput && Array.IndexOf(Worked, key) >= 0;
 
     // The mouse turns the head while the right button is held; W A S D push the left stick, the arrows the right one;
     // the left button pulls the right trigger, R presses A, F the left grip, Q and E the left Y and X, Tab the menu.

@@ -112,4 +112,10 @@ public interface IVrRuntime
     /// the runtime has said; null where the head camera's own view is all there is to see.
     /// </summary>
     Vector2? EyeField { get; }
+
+    /// <summary>
+    /// The key works the device itself, as the keyboard does for a headset that exists only in memory; the game's own
+    /// keys leave it be while VR runs. A real headset takes none.
+    /// </summary>
+    bool TakesKey(Key key);
 }

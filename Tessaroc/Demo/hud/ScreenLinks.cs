@@ -72,6 +72,8 @@ sealed class ScreenLinks : IWorldScreens, IBattleScreens
 
     public bool VRGiveUpHeld => VRSystem.VRGiveUpHeld;
 
+    public Func<Key, bool> HeadsetKeys { get; } = VRSystem.TakesKey;
+
     public bool LoadoutOpen => SoldierLoadoutModal.IsOpen;
 
     public void OpenLoadout(CombatBrain soldier) => SoldierLoadoutModal.OpenFor(soldier);

@@ -35,6 +35,8 @@ public sealed unsafe class OpenXr : IVrRuntime
 
     public Vector2? EyeField { get; private set; }
 
+    public bool TakesKey(Key key) => false;
+
     public string Name => "OpenXR";
 
     public event Action<VrSessionEvent>? SessionChanged;

@@ -90,7 +90,7 @@ public sealed partial class BattleDirector
 
     void ReadBattleKeys()
     {
-        if (Keys.Down(Keys.Act.HideInterface) && !Ui.Focused.Exists())
+        if (Keys.Down(Keys.Act.HideInterface, BattleHooks.Screens.HeadsetKeys) && !Ui.Focused.Exists())
         {
             bool inEditor = BattleSetup.Mode == GameMode.Sandbox;
             if (inEditor && Mode == ViewMode.Spectator) veil.Hide(!veil.Hidden);

@@ -53,6 +53,7 @@ public static class BattleHooks
         public bool InVR => false;
         public void Buzz(bool right, float amplitude, float seconds) { }
         public bool VRGiveUpHeld => false;
+        public Func<Key, bool> HeadsetKeys => NoKeyTaken;
         public bool LoadoutOpen => false;
         public void OpenLoadout(CombatBrain soldier) { }
         public bool WheelOpen => false;

@@ -58,6 +58,9 @@ public interface IBattleScreens
 
     bool VRGiveUpHeld { get; }
 
+    /// <summary>The keys that work the headset while VR runs, which fire no action of the flat game.</summary>
+    Func<Key, bool> HeadsetKeys { get; }
+
     /// <summary>The soldier's loadout dialog.</summary>
     bool LoadoutOpen { get; }
 

@@ -60,7 +60,9 @@ public sealed class CommandWheel : Component
         CombatBrain.Living(Soldier) && GameMenu.Current == GameMenu.State.Playing
         && !TreatmentScreen.Active && !DroneView.Busy;
 
-    bool Held => Keys.Held(Keys.Act.Orders) || VRSystem.VRCommandWheelHeld || TestOpen;
+    // On the simulated headset Q is the left Y, which the VR drive reads as the wheel's button or, on the ground, as
+    // giving up: only its reading counts then.
+    bool Held => Keys.Held(Keys.Act.Orders, VRSystem.TakesKey) || VRSystem.VRCommandWheelHeld || TestOpen;
 
     public static void ToggleTouchWheel()
     {

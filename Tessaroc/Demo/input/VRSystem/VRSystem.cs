@@ -46,6 +46,12 @@ public sealed partial class VRSystem : Component
 
     public static bool Active => Instance is { vrEnabled: true } && VROpenXR.IsRunning;
 
+    /// <summary>
+    /// The key works the headset while VR runs (the simulated one's controllers are the keyboard), and so is none of
+    /// the flat game's: the soldier's F, say, is the simulated left grip, and leaving him is a double Y.
+    /// </summary>
+    public static bool TakesKey(Key key) => Active && VROpenXR.Runtime?.TakesKey(key) == true;
+
     /// <summary>The right controller's stick, for the order wheel.</summary>
     public static Vector2 RightStick => Active ? VROpenXR.Right.Stick : Vector2.Zero;
 

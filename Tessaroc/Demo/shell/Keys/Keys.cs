@@ -81,6 +81,10 @@ public static partial class Keys
     public static bool Held(Act action) =>
         Virtual[(int)action].Held || (Of(action) != Key.None && Input.Held(Of(action)));
 
+    /// <summary>The action is held, not counting its key while another screen has taken that key for its own.</summary>
+    public static bool Held(Act action, Func<Key, bool> taken) =>
+        Virtual[(int)action].Held || (Of(action) is var key && key != Key.None && !taken(key) && Input.Held(key));
+
     public static float Axis(Act plus, Act minus) => (Held(plus) ? 1 : 0) - (Held(minus) ? 1 : 0);
 
     public static string Label(Act action) => KeyName(Of(action));

@@ -305,6 +305,33 @@ public sealed class VRTests : IDisposable
         Assert.Null(director.Possessed);
     }
 
+    /// <summary>
+    /// Played at the keyboard, the simulated device's F is the left grip and Q the left Y: the flat soldier's "leave
+    /// him" and order wheel must not fire on them as well. Held by a script, the device takes no key.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_keys_that_work_the_simulated_headset_are_none_of_the_flat_soldiers(bool keyboardIsTheDevice)
+    {
+        Enter();
+        Device.FollowsInput = keyboardIsTheDevice;
+        CombatBrain player = Possess();
+
+        player.Body.LoseLimb(player.Body.Body.Shins[0]);
+        Assert.True(stage.RunUntil(() => player.Body.Phase == ActiveRagdollPhase.OnGround, 5));
+        InputFeed.Press(Key.Q);
+        stage.RunFrames(3);
+        Assert.Equal(keyboardIsTheDevice, VRSystem.VRGiveUpHeld);
+        Assert.Equal(!keyboardIsTheDevice, CommandWheel.Open);
+        InputFeed.Release(Key.Q);
+        stage.RunFrames(3);
+
+        InputFeed.Tap(Key.F);
+        stage.RunFrames(3);
+        Assert.Equal(keyboardIsTheDevice ? player : null, director.Possessed);
+    }
+
     [Fact]
     public void A_rifle_is_reloaded_by_hand_with_a_dry_click_until_the_bolt_is_racked()
     {

@@ -108,7 +108,7 @@ public sealed partial class PlayerControl
     /// <summary>False in a frame in which the player lets go, or something else has his keys.</summary>
     bool HasControl(CombatBrain player)
     {
-        if (Keys.Down(Act.Release) && !BattleHooks.Screens.SandboxKeepsHold(player))
+        if (Keys.Down(Act.Release, BattleHooks.Screens.HeadsetKeys) && !BattleHooks.Screens.SandboxKeepsHold(player))
         {
             director.Release();
             return false;
