@@ -38,8 +38,14 @@ public sealed partial class SandboxEditor
         FightTicks();
         if (hand.Card is not null && director is { Possessed: null } && !GameMenu.Blocking && !DroneView.Busy) ArmedInput();
         else LiveInput();
-        if (Input.Down(Key.H)) ToggleHelp();
+        if (Input.Down(Key.H) && !SoldierHas(Key.H)) ToggleHelp();
     }
+
+    /// <summary>
+    /// The player is in a soldier, whose keys hold while he is: H, by its first binding, drags a wounded man, and
+    /// must not also turn the setup's keys card off for when he comes back to it.
+    /// </summary>
+    bool SoldierHas(Key key) => director.OrNull()?.Possessed is not null && Keys.Bound(key);
 
     void SetupFrame()
     {

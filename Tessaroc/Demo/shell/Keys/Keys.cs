@@ -68,6 +68,9 @@ public static partial class Keys
 
     public static Key Of(Act action) => Map[(int)action];
 
+    /// <summary>Some action of the soldier's or the battle's has the key.</summary>
+    public static bool Bound(Key key) => key != Key.None && Array.IndexOf(Map, key) >= 0;
+
     /// <summary>The action was pressed in this frame.</summary>
     public static bool Down(Act action) => VirtualDown(action) || (Of(action) != Key.None && Input.Down(Of(action)));
 

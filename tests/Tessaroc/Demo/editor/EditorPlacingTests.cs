@@ -102,6 +102,30 @@ public sealed class EditorPlacingTests : BattleTest
     }
 
     [Fact]
+    public void In_the_fight_H_is_the_keys_card_for_the_observer_and_the_drag_for_a_soldier()
+    {
+        SandboxEditor.Entry man = Put(Card(SandboxEditor.SoldierItems, "Rifleman"), Vector3.Zero).Single();
+        Assert.True(Stage.Shows("KEYS"));
+        editor.StartFight();
+        Stage.Run(0.5f);
+
+        Director.Possess(man.Brain!);
+        Stage.Tap(Key.H);
+        Stage.RunFrames(2);
+        Director.Release();
+        editor.BackToSetup();
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("KEYS"));
+
+        editor.StartFight();
+        Stage.Tap(Key.H);
+        Stage.RunFrames(2);
+        editor.BackToSetup();
+        Stage.RunFrames(2);
+        Assert.False(Stage.Shows("KEYS"));
+    }
+
+    [Fact]
     public void Everyone_out_lines_the_riders_up_in_two_files_on_the_vehicles_right()
     {
         SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
