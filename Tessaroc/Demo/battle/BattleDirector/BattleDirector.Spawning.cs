@@ -13,6 +13,9 @@ public sealed partial class BattleDirector
     /// <summary>For each team, the unit of its roster that the player has chosen to place.</summary>
     public int[] PlaceChoice => Spawner.PlaceChoice;
 
+    /// <summary>The observer picked the soldier: those of his side put down next are of his roster unit.</summary>
+    public void ChooseUnitOf(CombatBrain soldier) => Spawner.ChooseUnitOf(soldier);
+
     /// <summary>Whether there is room for a soldier.</summary>
     public bool Free(Vector3 point) => Spawner.Free(point);
 

@@ -49,6 +49,23 @@ public sealed class SpectatorTests() : BattleTest(() => Battle.Wall(new(0, 0, 10
     }
 
     [Fact]
+    public void The_keys_1_and_2_put_down_more_of_the_unit_picked_on_its_own_side_and_else_the_first()
+    {
+        CombatBrain gunner = Director.SpawnUnit(0, 4, Vector3.Zero)!;
+        Director.LookFrom(new Vector3(0, 6, -6), new Vector3(0, 0.9f, 0));
+        InputFeed.PlacePointer(Display.Size / 2);
+        Stage.Tap(Key.MouseLeft);
+        Assert.Same(gunner, Director.Selected);
+
+        Stage.Tap(Key.Digit1);
+        Stage.Tap(Key.Digit2);
+        Stage.RunFrames(2);
+
+        CombatBrain[] placed = [.. Director.Soldiers.Where(man => man != gunner)];
+        Assert.Equal([(0, 4), (1, 0)], placed.Select(man => (man.Team, man.RosterIndex)).OrderBy(unit => unit.Team));
+    }
+
+    [Fact]
     public void The_follow_camera_keeps_to_its_side_of_a_wall_until_a_key_lets_go()
     {
         CombatBrain soldier = Soldier(0, 0, 8);

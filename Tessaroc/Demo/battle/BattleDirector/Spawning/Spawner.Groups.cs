@@ -13,6 +13,14 @@ public sealed partial class Spawner
 
     public CombatBrain? SpawnChosen(int team, Vector3 at) => SpawnUnit(team, PlaceChoice[team], at);
 
+    /// <summary>The next soldier of his side placed is of his unit, if he holds a place of its roster.</summary>
+    public void ChooseUnitOf(CombatBrain soldier)
+    {
+        if (soldier.Team is not (0 or 1) || soldier.RosterIndex < 0) return;
+
+        if (soldier.RosterIndex < RosterOf(soldier.Team).Units.Count) PlaceChoice[soldier.Team] = soldier.RosterIndex;
+    }
+
     public void SpawnFive(int team, Vector3 centre)
     {
         int placed = SpawnSpiral(team, centre, Enumerable.Repeat(PlaceChoice[team], 5));

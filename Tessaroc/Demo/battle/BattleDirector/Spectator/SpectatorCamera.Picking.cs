@@ -38,7 +38,7 @@ public sealed partial class SpectatorCamera
         if (director.SoldierUnder(pointer) is not { } soldier) return;
 
         if (soldier == director.Selected && Clock.RealNow - lastClick < DoubleClickSeconds) director.Possess(soldier);
-        director.Selected = soldier;
+        Select(soldier);
         lastClick = Clock.RealNow;
     }
 
@@ -52,7 +52,7 @@ public sealed partial class SpectatorCamera
             return;
         }
 
-        director.Selected = soldier;
+        Select(soldier);
         lastClick = Clock.RealNow;
         director.Say($"Selected: {NameOf(soldier)} (tap again or press \"CONTROL\")");
     }
@@ -64,7 +64,7 @@ public sealed partial class SpectatorCamera
         if (living.Count == 0) return;
 
         CombatBrain next = living[(living.FindIndex(soldier => soldier == director.Selected) + 1) % living.Count];
-        director.Selected = next;
+        Select(next);
         Vector3 toNext = ChestOf(next) - Eye.Position;
         if (toNext.Length() > 0.5f)
         {
@@ -73,6 +73,13 @@ public sealed partial class SpectatorCamera
         }
 
         director.Say($"Selected: {NameOf(next)} — press \"CONTROL\"");
+    }
+
+    /// <summary>The soldier picked is also the one that the keys 1 and 2 put down more of, each for his own side.</summary>
+    void Select(CombatBrain soldier)
+    {
+        director.Selected = soldier;
+        director.ChooseUnitOf(soldier);
     }
 
     /// <summary>Whom the take-over button means: it always finds someone, if anyone lives.</summary>
