@@ -44,10 +44,16 @@ public sealed partial class AndroidTouchControls : Component
     /// <summary>Mouse and keyboard, as against the touch screen. It is never stored.</summary>
     public static bool DesktopMode { get; private set; }
 
+    /// <summary>
+    /// A screen is over the battle that the touch set must not lie on. The scenario editor's is one in its fight as in
+    /// its setup: its panels, palette and top bar give what the observer's buttons would, where they would stand (its
+    /// orders panel under GEAR, the spawn buttons and CONTROL), and the look pad under it took every click on the
+    /// ground, so a man tapped was picked for the observer's card but never for the editor's panel.
+    /// </summary>
     static bool ScreenBlocksPlay =>
         GameMenu.Blocking || CaptureUI.AnyMenuOpen || LoadingScreen.Busy || TreatmentScreen.Active
-        || SandboxEditor.Editing || CommandWheel.Open || BaseplateSandbox.MenuOpen || FpvReconReplay.Active
-        || SoldierLoadoutModal.IsOpen || SandboxEditor.ResultComing;
+        || SandboxEditor.Editing || SandboxEditor.ScreenUp || CommandWheel.Open || BaseplateSandbox.MenuOpen
+        || FpvReconReplay.Active || SoldierLoadoutModal.IsOpen || SandboxEditor.ResultComing;
 
     internal static ArenaTarget? PlayersBody => BattleDirector.Instance?.Possessed?.Body.OrNull();
 

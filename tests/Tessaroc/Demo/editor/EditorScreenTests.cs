@@ -224,6 +224,34 @@ public sealed class EditorScreenTests : BattleTest
         Assert.DoesNotContain(tags, tag => tag.Opacity > 0.01f && Overlap(Pixels(tag), ring));
     }
 
+    [Fact]
+    public void In_touch_mode_a_man_clicked_in_the_fight_is_picked_for_the_orders_panel_with_no_touch_set_over_it()
+    {
+        AndroidTouchControls.SetDesktopMode(false);
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        editor.Placed(rifleman, 0, new Vector3(-2, 0, 0), 0, null, out _);
+        editor.Placed(rifleman, 0, new Vector3(2, 0, 0), 0, null, out _);
+        editor.StartFight();
+        Stage.Run(1);
+        Director.LookFrom(new Vector3(0, 9, -16), new Vector3(0, 1, 0));
+        Stage.RunFrames(2);
+        Assert.False(Stage.Shows("CONTROL") || Stage.Shows("+BLUE"));
+
+        foreach (CombatBrain man in CombatBrain.All.Where(brain => brain.Alive).OrderBy(brain => brain.Here.X))
+        {
+            Vector3 pixel = Director.ViewCamera.WorldToScreen(man.Here + 0.6f * Vector3.UnitY);
+            InputFeed.PlacePointer(new Vector2(pixel.X, pixel.Y));
+            Stage.Tap(Key.MouseLeft);
+            Stage.RunFrames(2);
+            Assert.Equal([man], editor.LivePicked);
+            Assert.Same(man, Director.Selected);
+        }
+
+        Director.Possess(Director.Selected!);
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("FIRE"));
+    }
+
     static Rect Pixels(UiNode node)
     {
         (Vector2 one, Vector2 other) = (node.ShareToScreen(Vector2.Zero), node.ShareToScreen(Vector2.One));
