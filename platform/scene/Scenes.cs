@@ -50,6 +50,7 @@ public static class Scenes
             Log.Guard(() => listener(name));
         DestroyRoots(static root => !root.IsPersistent);
         Reaper.ForgetDestroyed();
+        Physics.ForgetDestroyed();
         Current = name;
         LoadCount++;
         Clock.MarkSceneLoad();

@@ -80,6 +80,12 @@ public static partial class Physics
     public static List<Collider> StaticColliders(int mask = EveryLayer) =>
         AllColliders().FindAll(collider => collider.Body == null && collider.Proxy.Passes(mask, triggers: false));
 
+    /// <summary>
+    /// A scene has gone with its bodies and joints: the solver lets go of the joints that its last steps still name.
+    /// On the game's thread, between steps.
+    /// </summary>
+    internal static void ForgetDestroyed() => World.Islands.ForgetTheLastSteps();
+
     internal static void Restart()
     {
         World.Dispose();

@@ -96,6 +96,12 @@ sealed partial class IslandSolver
         public int OthersBundled;
         public int Alone;
 
+        public void Forget()
+        {
+            Lanes.Forget();
+            OtherLanes.Forget();
+        }
+
         public void Sort(IslandSolver solver, World.SpanData data, int first, int end)
         {
             int count = end - first;

@@ -162,6 +162,12 @@ sealed partial class IslandSolver
         }
 
         public void GiveBack(int bundles) => bundlesLent -= bundles;
+
+        /// <summary>The plans' bundles are all among the spares.</summary>
+        public void Forget()
+        {
+            foreach (LinkBundle lanes in spare) lanes.Forget();
+        }
     }
 
     /// <summary>

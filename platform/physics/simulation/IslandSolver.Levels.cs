@@ -67,6 +67,8 @@ sealed partial class IslandSolver
             for (int k = 0; k < n; k++) levelled[levelStart[levelOfRow[k]]++] = rows[k];
             levelled.AsSpan(0, n).CopyTo(rows);
         }
+
+        public void Forget() => Array.Clear(levelled);
     }
 
     static (int First, int Second) MovingIds(World.SpanData data, in Row row)

@@ -43,6 +43,21 @@ sealed partial class IslandSolver
     public void GiveBack(int room) => Volatile.Write(ref roomTaken[room * FlagLine], 0);
 
     /// <summary>
+    /// On the game's thread between steps, once a scene's bodies and joints have gone: lets go of the joints' solvers
+    /// that the last steps' rows, rooms and bundles still name. Each step writes what it reads of them before it reads
+    /// it, so nothing is solved otherwise; but they were kept from one battle to the next, the joints of the largest
+    /// batches ever seen with their rows, and the heap grew by about a megabyte with every battle.
+    /// </summary>
+    public void ForgetTheLastSteps()
+    {
+        Array.Clear(found);
+        Array.Clear(rows);
+        Array.Clear(dealt);
+        roundLanes.Forget();
+        foreach (Room room in rooms) room.Forget();
+    }
+
+    /// <summary>
     /// What one thread works in as it takes a batch through the step: the work that the joints of the two islands in
     /// hand do in a substep, lent again to the next two, so that it stays in the cache where in the joints themselves
     /// it came from memory in every substep; the plans of its group and of its hubs, which hold for the group's
@@ -54,5 +69,12 @@ sealed partial class IslandSolver
         public readonly GroupPlan Group = new();
         public readonly HubPlans Hubs = new();
         public readonly Levelling Levels = new();
+
+        public void Forget()
+        {
+            Group.Forget();
+            Hubs.Forget();
+            Levels.Forget();
+        }
     }
 }

@@ -157,6 +157,11 @@ sealed unsafe partial class LinkBundle
         placeCount = 0;
     }
 
+    /// <summary>
+    /// Lets go of the solvers of its last islands' joints, which may be gone: each is named again before it is read.
+    /// </summary>
+    public void Forget() => Array.Clear(solverOf);
+
     /// <summary>Begins the next lane's island; it takes its place with <see cref="Admit"/>.</summary>
     public void BeginLane() => (pushed[lanes], laneKnown) = (0, 0);
 

@@ -95,6 +95,16 @@ sealed unsafe class RoundLanes
         if (slotOf.Length < rowsHeld) (slotOf, stampOf) = (new int[rowsHeld], new int[rowsHeld]);
     }
 
+    /// <summary>Lets go of the joints' solvers that the last islands offered, whose joints may be gone.</summary>
+    public void Forget()
+    {
+        foreach (LinkBundle bundle in linkBundles) bundle.Forget();
+        foreach (LinkBundle bundle in contactBundles) bundle.Forget();
+        Array.Clear(pinnedLinks.Links);
+        Array.Clear(turningLinks.Links);
+        Array.Clear(contacts.Links);
+    }
+
     /// <summary>Begins a step's island of so many rows.</summary>
     public void Begin(int rowCount)
     {

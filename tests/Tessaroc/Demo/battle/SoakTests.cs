@@ -34,16 +34,20 @@ public sealed class SoakTests
         const int loads = 10, settled = 3;
         using var stage = Stage.Headless();
 
-        List<WeakReference> soldiers = [];
+        List<WeakReference> soldiers = [], joints = [];
         List<Dictionary<string, int>> sizes = [];
         for (int load = 0; load < loads; load++)
         {
-            soldiers.Add(FightAndLeave(stage));
+            (WeakReference soldier, List<WeakReference> solved) = FightAndLeave(stage);
+            soldiers.Add(soldier);
+            joints.AddRange(solved);
             GC.Collect();
             sizes.Add(StaticCollections.Sizes());
         }
 
         Assert.DoesNotContain(soldiers, soldier => soldier.IsAlive);
+        // What the physics' solver worked on in the battle's last steps goes with the battle.
+        Assert.DoesNotContain(joints, joint => joint.IsAlive);
         Assert.Empty(CombatBrain.All);
         Assert.Empty(SupplyDump.All);
         Assert.Empty(StaticCollections.GrowingThroughout(sizes[settled..]));
@@ -87,8 +91,9 @@ public sealed class SoakTests
         .SelectMany(man => director.Soldiers.Where(foe => foe.Team != man.Team), (man, foe) => man.Here - foe.Here)
         .Min(offset => offset.Length());
 
+    /// <summary>A soldier of the battle, and the solvers of every soldier's joints.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference FightAndLeave(Stage stage)
+    static (WeakReference Soldier, List<WeakReference> Joints) FightAndLeave(Stage stage)
     {
         BattleDirector director = stage.StartDrill();
         director.SpawnFive(0, 6 * Vector3.Back);
@@ -96,9 +101,18 @@ public sealed class SoakTests
         BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
         Assert.True(stage.RunUntil(() => watch.Hits > 2, seconds: 15));
         var soldier = new WeakReference(director.Soldiers.First());
+        List<WeakReference> joints =
+        [
+            .. director.Soldiers.SelectMany(man => man.Body.Entity.AllInChildren<BodyLink>())
+                .Select(joint => new WeakReference(SolverOf(joint))),
+        ];
+        Assert.NotEmpty(joints);
 
         stage.Load(SceneFlow.MenuScene);
         stage.Run(0.2f);
-        return soldier;
+        return (soldier, joints);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Solver")]
+    static extern LinkSolver SolverOf(BodyLink joint);
 }
