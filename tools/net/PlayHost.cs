@@ -20,10 +20,11 @@ public static class PlayHost
         var port = new Option<int>("--port") { Required = true };
         var map = new Option<string>("--map") { DefaultValueFactory = _ => "EasternBattle" };
         var soldiers = new Option<int>("--soldiers") { DefaultValueFactory = _ => 16 };
+        var players = new Option<int>("--players") { DefaultValueFactory = _ => 2, Description = "The room's seats." };
         var command = new Command(Verb, "The host of a network battle, for a client of a test or a shot.")
-            { port, map, soldiers };
+            { port, map, soldiers, players };
         command.Hidden = true;
-        return command.Doing(a => Serve(a.GetValue(port), a.GetValue(map)!, a.GetValue(soldiers)));
+        return command.Doing(a => Serve(a.GetValue(port), a.GetValue(map)!, a.GetValue(soldiers), a.GetValue(players)));
     }
 
     /// <summary>Starts the host and waits for its room to open.</summary>
@@ -84,13 +85,13 @@ public static class PlayHost
         }
     }
 
-    static object Serve(int port, string map, int soldiers)
+    static object Serve(int port, string map, int soldiers, int players)
     {
         using Stage stage = Stage.Headless();
         stage.OpenMenu();
         GameSettings.SoldierLimit = soldiers;
         NetSession session = NetSession.Ensure();
-        if (!session.HostRoom("Play " + port, port, "Host", map, GameMode.Battle, 0, 1, 2))
+        if (!session.HostRoom("Play " + port, port, "Host", map, GameMode.Battle, 0, 1, players))
             throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
         Say(new { Event = "hosting", Port = port });
 
@@ -109,7 +110,7 @@ public static class PlayHost
         {
             ReplicaWatch.KeepTime(wall, frame);
             stage.RunFrames(1);
-            if (!started && session.Players.Count == 2 && session.Players[1].Team >= 0)
+            if (!started && session.Players.Count >= 2 && session.Players[1].Team >= 0)
             {
                 session.HostStartMatch();
                 started = true;
@@ -196,6 +197,21 @@ public static class PlayHost
                         At = new[] { d.Entity.Position.X, d.Entity.Position.Y, d.Entity.Position.Z },
                     }),
                 };
+            case "kill":
+                Soldier(words[1])!.Body.Die(DeathCause.Brain);
+                return new { Event = "answer" };
+            case "everyone":
+            {
+                // Every soldier the host knows, and how many living men stand outside the map's walkable area.
+                Bounds field = Scenes.Find<CombatNavMesh>()?.Area.Padded(20) ?? new Bounds(Vector3.Zero, new Vector3(1000));
+                var all = CombatBrain.All.Where(soldier => soldier.Exists()).ToList();
+                return new
+                {
+                    Event = "answer",
+                    Soldiers = all.Select(SoldierState),
+                    Out = all.Count(soldier => CombatBrain.Living(soldier) && !field.Contains(soldier.Here)),
+                };
+            }
             case "kills":
                 return new
                 {

@@ -30,7 +30,7 @@ public sealed partial class NetWorld : INetSoldiers
     {
         if (kind == NetActionKind.SpawnSquad)
         {
-            if (BattleDirector.Instance is not { } director) return;
+            if (BattleDirector.Instance is not { } director || !OnTheMap(a)) return;
 
             int team = Math.Clamp(first, 0, 1);
             if (second == 5) director.SpawnFive(team, a);

@@ -9,6 +9,9 @@ public sealed partial class NetWorld
     const uint WrappedInputs = 1_000_000;
     const float FireEdge = 0.05f;
 
+    /// <summary>How far past the box of the map's walkable ground a guest may still set men down, metres.</summary>
+    const float MapReach = 20;
+
     /// <summary>A player who sends more actions than this in a second has the rest of that second dropped.</summary>
     const int MostActionsPerSecond = 60;
 
@@ -186,6 +189,13 @@ public sealed partial class NetWorld
     /// <summary>A point from the network that the world could hold.</summary>
     static bool Within(Vector3 point) => float.IsFinite(point.X + point.Y + point.Z) && point.LengthSquared() < 1e10f;
 
+    /// <summary>
+    /// A place on the map where a guest may set men down. A player at this machine picks one on what he sees of the
+    /// map; a guest's word for it is only a point, and men set down far off it, under its ground or high over it
+    /// would fall through no ground for the rest of the battle.
+    /// </summary>
+    static bool OnTheMap(Vector3 point) => Within(point) && Vehicle.Area.Padded(MapReach).Contains(point);
+
     /// <summary>The living soldier that this player controls, if any.</summary>
     CombatBrain? SoldierOf(int playerId) =>
         possessions.SoldierOf(playerId) is > 0 and int id
@@ -247,7 +257,7 @@ public sealed partial class NetWorld
                 Assign(playerId, player, 0);
                 return;
             case NetDeployKind.BattleSpawn:
-                director?.SpawnChosen(team, pos);
+                if (OnTheMap(pos)) director?.SpawnChosen(team, pos);
                 break;
         }
 

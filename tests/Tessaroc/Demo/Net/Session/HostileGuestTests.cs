@@ -206,6 +206,49 @@ public sealed class HostileGuestTests : HostedBattle
         Assert.False(Believed());
     }
 
+    /// <summary>
+    /// A guest who asks for men, a squad and a man of his own, far off the map, under its ground and high over it:
+    /// nobody is set down there to fall through no ground. Asked for on the map, they come.
+    /// </summary>
+    [Fact]
+    public void Men_asked_for_off_the_map_are_never_set_down_and_on_it_they_are()
+    {
+        int team = OneGuestInBattle();
+        BattleDirector.Instance!.MaxSoldiers = 100;
+        Bounds map = Vehicle.Area;
+        Vector3 across = new(map.Extents.X + 60, 0, 0), up = new(0, map.Extents.Y + 60, 0);
+        Vector3 ground = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive).Here
+            + new Vector3(3, 0, 3);
+        Vector3[] offTheMap =
+            [map.Center + across, map.Center - across, map.Center + up, map.Center - up, new(99_999, 0, 0)];
+
+        HashSet<CombatBrain> before = [.. CombatBrain.All];
+        foreach (Vector3 far in offTheMap) AskForMenAt(team, far);
+        Frames(30);
+        Assert.DoesNotContain(CombatBrain.All, soldier => !before.Contains(soldier));
+
+        AskForMenAt(team, ground);
+        Frames(30);
+        List<CombatBrain> come = [.. CombatBrain.All.Where(soldier => !before.Contains(soldier))];
+        Assert.Equal(7, come.Count);
+        Assert.All(come, soldier => Assert.InRange(Vector3.FlatDistance(soldier.Here, ground), 0, 8));
+    }
+
+    /// <summary>A man, five men and a man of the player's own choosing, at the place, as a guest's game asks.</summary>
+    void AskForMenAt(int team, Vector3 at)
+    {
+        NetClientTransport link = guests[0].Link;
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, at));
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, at));
+        link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
+        {
+            w.WriteByte((byte)NetDeployKind.BattleSpawn);
+            w.WriteByte((byte)team);
+            w.WriteInt(0);
+            w.WriteVec3(at);
+        }));
+    }
+
     /// <summary>Every id the battle has, and some it never had.</summary>
     static List<int> Ids()
     {
