@@ -9,9 +9,12 @@ namespace Tessaroc.Platform;
 
 // The standing soldiers are many small islands of the same make: the same bodies joined by the same joints in the same
 // order. A group of them is solved as a bundle (LinkBundle), an island to a lane, its contacts side by side as well
-// where the bundle's columns take them (LinkBundle.Contacts); an island that fits no bundle, with a joint that is not
-// pinned or switched off, or a joint that the first island of the group lacks, is solved alone. A lane comes out as
-// its island would alone, to the bit.
+// where the bundle's columns take them (LinkBundle.Contacts); an island that fits no bundle, with a joint that is
+// switched off or whose anchors are held apart by a drive or a leash among those of the first island's make, or a
+// joint that the first island of the group lacks, is solved alone. An island may bring more joints of ours after
+// those of its lane, as a rider on a buggy or a quad brings his seat and its hull, a man his slung rifle, or a second
+// man held to him: those are solved one by one after the lane's, in each pass, as they come after them alone. A lane
+// comes out as its island would alone, to the bit.
 sealed partial class IslandSolver
 {
     /// <summary>Whether like islands are solved in bundles. Off, each is solved alone, and comes out the same.</summary>
@@ -56,12 +59,17 @@ sealed partial class IslandSolver
 
         if (substep == 0)
         {
-            plan.Sort(this, data, first, end);
+            plan.Sort(this, data, first, end, own.Hubs);
             Interlocked.Add(ref islandsBundled, plan.Bundled + plan.OthersBundled);
         }
-        if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
+        if (plan.Bundled > 0)
+            SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), plan.Ends, substep, own.Lent);
         int others = plan.OthersBundled;
-        if (others > 0) SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others), substep);
+        if (others > 0)
+        {
+            SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others),
+                plan.Ends.AsSpan(plan.Bundled, others), substep, own.Lent);
+        }
         SolveAlone(data, plan.Islands.AsSpan(plan.Bundled + others, plan.Alone), substep, own);
     }
 
@@ -84,14 +92,16 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// A group's islands: those in its first bundle, in the order of their lanes, then those in a second bundle of
-    /// another make, then the others. With one bundle, a group of soldiers of two makes left those of the second to
-    /// be solved two at a time.
+    /// another make, then the others; and for each bundled island, where its lane's rows end and those solved one by
+    /// one after them begin. With one bundle, a group of soldiers of two makes left those of the second to be solved
+    /// two at a time.
     /// </summary>
     sealed class GroupPlan
     {
         public readonly LinkBundle Lanes = new();
         public readonly LinkBundle OtherLanes = new();
         public int[] Islands = new int[LinkBundle.Lanes];
+        public int[] Ends = new int[LinkBundle.Lanes];
         public int Bundled;
         public int OthersBundled;
         public int Alone;
@@ -102,33 +112,44 @@ sealed partial class IslandSolver
             OtherLanes.Forget();
         }
 
-        public void Sort(IslandSolver solver, World.SpanData data, int first, int end)
+        /// <summary>Sorts the group's islands; those solved around their hubs take no lane.</summary>
+        public void Sort(IslandSolver solver, World.SpanData data, int first, int end, HubPlans hubs)
         {
             int count = end - first;
-            if (Islands.Length < count) Islands = new int[count];
+            if (Islands.Length < count) (Islands, Ends) = (new int[count], new int[count]);
             Span<int> all = stackalloc int[count];
-            for (int w = first; w < end; w++) all[w - first] = w;
             Span<int> rest = stackalloc int[count];
-            Bundled = Fill(solver, data, Lanes, all, Islands, rest, out int left);
-            OthersBundled = Fill(solver, data, OtherLanes, rest[..left], Islands.AsSpan(Bundled), all, out Alone);
+            (int laned, int atHubs) = (0, 0);
+            for (int w = first; w < end; w++)
+            {
+                if (hubs.Of(w) == null) all[laned++] = w;
+                else rest[count - ++atHubs] = w;
+            }
+            Bundled = Fill(solver, data, Lanes, all[..laned], Islands, Ends, rest, out int left);
+            OthersBundled = Fill(solver, data, OtherLanes, rest[..left], Islands.AsSpan(Bundled), Ends.AsSpan(Bundled),
+                all, out Alone);
             all[..Alone].CopyTo(Islands.AsSpan(Bundled + OthersBundled));
+            rest[(count - atHubs)..].CopyTo(Islands.AsSpan(Bundled + OthersBundled + Alone));
+            Alone += atHubs;
         }
 
         /// <summary>
-        /// Fills a bundle from the islands, in their order, and gives how many it took; those it leaves go to the rest,
-        /// all of them if the bundle is too small to pay.
+        /// Fills a bundle from the islands, in their order, and gives how many it took, with where each one's lane
+        /// ends; those it leaves go to the rest, all of them if the bundle is too small to pay.
         /// </summary>
         static int Fill(IslandSolver solver, World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> islands,
-            Span<int> taken, Span<int> rest, out int left)
+            Span<int> taken, Span<int> ends, Span<int> rest, out int left)
         {
             (int bundled, left) = (0, 0);
             lanes.Begin();
             foreach (int w in islands)
             {
                 Span<Row> rows = solver.IslandRows(w);
-                if (lanes.LaneCount < LinkBundle.Lanes && Enrol(data, lanes, rows))
+                int laneEnd = lanes.LaneCount < LinkBundle.Lanes ? Enrol(data, lanes, rows) : NoLane;
+                if (laneEnd != NoLane)
                 {
-                    taken[bundled++] = w;
+                    (taken[bundled], ends[bundled]) = (w, laneEnd);
+                    bundled++;
                     continue;
                 }
 
@@ -137,10 +158,11 @@ sealed partial class IslandSolver
                 if (bundled == 1)
                 {
                     lanes.Begin();
-                    if (Enrol(data, lanes, rows))
+                    laneEnd = Enrol(data, lanes, rows);
+                    if (laneEnd != NoLane)
                     {
                         rest[left++] = taken[0];
-                        taken[0] = w;
+                        (taken[0], ends[0]) = (w, laneEnd);
                         continue;
                     }
                     Enrol(data, lanes, solver.IslandRows(taken[0]));
@@ -156,53 +178,65 @@ sealed partial class IslandSolver
         }
     }
 
+    /// <summary>What <see cref="Enrol"/> gives for an island that takes no lane.</summary>
+    const int NoLane = -1;
+
     /// <summary>
-    /// Takes an island into the next lane of the bundle if it fits: its contacts first, then its joints, each pinned,
-    /// on, and of the make of the first island's.
+    /// Takes an island into the next lane of the bundle if it fits, and gives where the lane's rows end among the
+    /// island's, or <see cref="NoLane"/>: its contacts first, then its joints, each on, pinned or only turning, and of
+    /// the make of the first island's. The first island's make ends with its last joint or before its first that does
+    /// not fit; the joints that an island brings past those of the make are solved one by one after the lane's, and
+    /// the lane's bodies that they move are put back for them and taken in again, as for its contacts alone.
     /// </summary>
-    static unsafe bool Enrol(World.SpanData data, LinkBundle lanes, Span<Row> island)
+    static unsafe int Enrol(World.SpanData data, LinkBundle lanes, Span<Row> island)
     {
         lanes.BeginLane();
+        bool laysOut = lanes.LaneCount == 0;
         int links = 0;
-        bool fits = true;
-        foreach (ref Row row in island)
+        int end = island.Length;
+        for (int r = 0; r < island.Length; r++)
         {
+            ref Row row = ref island[r];
+            if (!laysOut && links == lanes.LinkCount)
+            {
+                end = r;
+                break;
+            }
             if (row.Link == null)
             {
-                if (links > 0)
-                {
-                    fits = false;
-                    break;
-                }
-                continue;
+                if (links == 0) continue;
+
+                end = laysOut ? r : NoLane;
+                break;
             }
 
             ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
             LinkSolver link = row.Link;
-            if (!small.IsEnabled || !link.Pinned && link.Travel.Acts
-                || !lanes.Enrol(links++, link, Of(small.Body1), Of(small.Body2)))
+            if (!small.IsEnabled || row.Travels || !lanes.Enrol(links, link, Of(small.Body1), Of(small.Body2)))
             {
-                fits = false;
+                end = laysOut && links > 0 ? r : NoLane;
                 break;
             }
+            links++;
         }
 
-        if (fits)
+        if (end != NoLane)
         {
-            foreach (ref Row row in island)
+            for (int r = 0; r < island.Length; r++)
             {
-                if (row.Link != null) break;
+                // The contacts before the joints, and every row after the lane's.
+                if (island[r].Link != null && r < end) continue;
 
-                (JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) = BodiesOf(data, row);
+                (JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) = BodiesOf(data, island[r]);
                 lanes.Pushes(Of(body1));
                 lanes.Pushes(Of(body2));
             }
-            if (lanes.Admit(links)) return true;
+            if (lanes.Admit(links)) return end;
         }
 
         // The first island lays the bundle out, and one that does not fit leaves it to the next.
         if (lanes.LaneCount == 0) lanes.Begin();
-        return false;
+        return NoLane;
     }
 
     /// <summary>
@@ -243,11 +277,13 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// The warm start of each island in its order, as alone: its contacts', then its joints', side by side with the
-    /// other islands'; then in each iteration the contacts of all of them side by side, and the joints of all of them
-    /// side by side. The contacts of an island that the bundle's columns do not take are prepared and solved alone.
+    /// The warm start of each island in its order, as alone: its contacts', then its lane's joints', side by side with
+    /// the other islands', then the joints it brings after its lane's; then in each iteration the contacts of all of
+    /// them side by side, the joints of all of them side by side, and those after. The contacts of an island that the
+    /// bundle's columns do not take are prepared and solved alone.
     /// </summary>
-    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, int substep)
+    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, ReadOnlySpan<int> ends,
+        int substep, LinkWork[] lent)
     {
         if (substep == 0) LayContacts(data, lanes, bundled);
         for (int lane = 0; lane < bundled.Length; lane++)
@@ -262,6 +298,7 @@ sealed partial class IslandSolver
             }
         }
         lanes.Prepare(timeStep.SubstepDt, timeStep.InverseStepDt, first: substep == 0);
+        SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Prepare);
 
         for (int i = 0; i < iterations; i++)
         {
@@ -280,9 +317,11 @@ sealed partial class IslandSolver
                 lanes.GatherPushed(lane);
             }
             lanes.Iterate();
+            SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Iterate);
         }
         lanes.Scatter();
         lanes.KeepContacts();
+        SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Keep);
 
         // The joints' impulses are kept by the bundle from one substep to the next, and handed back after the last.
         if (substep < timeStep.SubstepCount - 1) return;
@@ -290,10 +329,45 @@ sealed partial class IslandSolver
         for (int lane = 0; lane < bundled.Length; lane++)
         {
             int link = 0;
-            foreach (ref Row row in IslandRows(bundled[lane]))
+            foreach (ref Row row in IslandRows(bundled[lane])[..ends[lane]])
             {
                 if (row.Link != null) lanes.Keep(lane, link++, row.Link);
             }
+        }
+    }
+
+    enum AfterLanes : byte { Prepare, Iterate, Keep }
+
+    /// <summary>
+    /// One pass over the rows that the bundled islands bring after their lanes', each island's in its order, their
+    /// joints' work lent from the thread's room in the same order in every pass; the bodies of a lane that they move
+    /// are put back before them and taken in again after.
+    /// </summary>
+    void SolveAfterLanes(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, ReadOnlySpan<int> ends,
+        Span<LinkWork> work, AfterLanes pass)
+    {
+        int links = 0;
+        for (int lane = 0; lane < bundled.Length; lane++)
+        {
+            Span<Row> after = IslandRows(bundled[lane])[ends[lane]..];
+            if (after.IsEmpty) continue;
+
+            if (pass == AfterLanes.Keep)
+            {
+                foreach (ref Row row in after)
+                {
+                    if (row.Link != null) KeepLink(data, row, WorkOf(work, links++, row));
+                }
+                continue;
+            }
+
+            lanes.ScatterPushed(lane);
+            for (int r = 0; r < after.Length; r++)
+            {
+                if (pass == AfterLanes.Prepare) PrepareRow(data, after, r, work, ref links);
+                else IterateRow(data, after[r], work, ref links);
+            }
+            lanes.GatherPushed(lane);
         }
     }
 }

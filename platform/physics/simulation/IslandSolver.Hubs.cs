@@ -347,8 +347,7 @@ sealed partial class IslandSolver
         }
 
         static bool FitsLane(World.SpanData data, in Row row) =>
-            row.Link is { } link && data.ActiveSmallConstraints[row.Index].IsEnabled
-            && (link.Pinned || !link.Travel.Acts);
+            row is { Link: not null, Travels: false } && data.ActiveSmallConstraints[row.Index].IsEnabled;
 
         /// <summary>The rider of a row that fits a bundle, if the row is his first, or -1.</summary>
         public int FirstRowOf(int r)

@@ -4,8 +4,10 @@ namespace Tessaroc.Platform;
 // that fall into the same group: the library numbers its islands as they formed, and on a field with vehicles the
 // soldiers' islands came among hulls with their riders, spent cases and wrecks' parts, a group held three of one make
 // and two of another, and the two, too few for a bundle, were solved two at a time. So before the batches are cut the
-// islands are numbered anew, those with as many of our joints together, each kind in the order in which its islands
-// came. Each island is solved as it would be alone, whatever it is grouped with, so its sums are the same.
+// islands are numbered anew, those with as many of our joints that a bundle takes together, each kind in the order in
+// which its islands came: a rider on a quad, his seat's joint held apart by its drives, or a man with his rifle slung,
+// comes among the standing men of his make, and his lane among theirs. Each island is solved as it would be alone,
+// whatever it is grouped with, so its sums are the same.
 sealed partial class IslandSolver
 {
     /// <summary>Islands with more of our joints than a bundle takes are of one kind, since no bundle takes them.</summary>
@@ -15,7 +17,7 @@ sealed partial class IslandSolver
     int[] numberOf = new int[64];
     bool renumbered;
 
-    /// <summary>By island as found, how many of our joints it holds.</summary>
+    /// <summary>By island as found, how many of our joints it holds that a bundle takes.</summary>
     int[] jointsIn = new int[64];
 
     readonly int[] kindStart = new int[JointKinds + 1];
@@ -43,8 +45,8 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// Numbers the islands anew by how many of our joints each holds, and lays their rows out in that order; the
-    /// rows of each stay in the order in which they were found.
+    /// Numbers the islands anew by how many of our joints each holds that a bundle takes, and lays their rows out in
+    /// that order; the rows of each stay in the order in which they were found.
     /// </summary>
     void NumberByMake()
     {
@@ -55,7 +57,7 @@ sealed partial class IslandSolver
         kindOf.Clear();
         for (int r = 0; r < rowCount; r++)
         {
-            if (found[r].Link != null) kindOf[islandOfRow[r]]++;
+            if (found[r] is { Link: not null, Travels: false }) kindOf[islandOfRow[r]]++;
         }
 
         Span<int> next = kindStart;

@@ -24,12 +24,14 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// A contact or joint to solve: its island, its kind, its place in the library's list and its key, and for one of
-    /// our joints its solver, which the pass calls itself rather than through the library's table of kinds.
+    /// our joints its solver, which the pass calls itself rather than through the library's table of kinds, and
+    /// whether its anchors are held apart by a drive or a leash, which no bundle takes.
     /// </summary>
     struct Row
     {
         public int Island;
         public Kind Kind;
+        public bool Travels;
         public int Index;
         public ulong Key1;
         public ulong Key2;
@@ -349,13 +351,15 @@ sealed partial class IslandSolver
                 int i = n - firstSmall;
                 ref SmallConstraintData constraint = ref small[i];
                 movingOf[n] = MovingIds(constraint.Body1, constraint.Body2);
+                LinkSolver? link = LinkConstraint.Of(ref constraint);
                 found[n] = new Row
                 {
                     Island = IslandOf(constraint.Body1, constraint.Body2),
                     Kind = Kind.SmallConstraint,
+                    Travels = link is { Pinned: false } && link.Travel.Acts,
                     Index = i,
                     Key1 = constraint.ConstraintId,
-                    Link = LinkConstraint.Of(ref constraint),
+                    Link = link,
                 };
             }
             ref Row row = ref found[n];

@@ -257,6 +257,76 @@ public sealed class IslandTests : IDisposable
 
     static HitZone Hand(RagdollBody body) => body.Parts.First(part => part.Region == BodyRegion.Hand);
 
+    /// <summary>
+    /// Men who bring joints of ours that no bundle takes after their own: riders each on a light hull of his own, held
+    /// to it by a seat whose drives pull him to it, two riders on one hull, riders whose hands were tied to their own
+    /// pelvises after their seats, and men lying with a crate slung from the chest on a leash. Each man's own joints
+    /// take a lane beside the others', and the rest of his island is solved one by one after them: each island must
+    /// move to the bit as it does row by row, on one thread and shared out.
+    /// </summary>
+    [Fact]
+    public void Riders_of_light_hulls_and_men_with_slung_loads_move_to_the_bit_as_their_islands_row_by_row()
+    {
+        const int Steps = 60;
+        const int Hulls = 8;
+        const int Slung = 6;
+        int bundled = 0;
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> men = [];
+            List<RigidBody> loads = [];
+            for (int i = 0; i < Hulls; i++)
+            {
+                RigidBody hull = Yard.Loose(Yard.Block(new Vector3(i % 4 * 3 - 6, 0.4f, i / 4 * 3 - 8), new(1, 0.6f, 2)));
+                hull.Mass = 300;
+                hull.AddVelocity(new Vector3(1.5f, 0, 0.2f * i));
+                men.Add(Seated(hull, i, new Vector3(0, 0, -0.4f)));
+                if (i == Hulls - 1) men.Add(Seated(hull, i, new Vector3(0, 0, 0.5f)));
+                if (i >= Hulls - 3) Tie(Hand(men[^1]), men[^1].Pelvis.Body);
+                loads.Add(hull);
+            }
+            for (int i = 0; i < Slung; i++)
+            {
+                RagdollBody man = RagdollBody.Create(new Vector3(i * 2 - 6, 0.3f, 4), Turn.Euler(90, 0, 0));
+                man.Kill();
+                RigidBody load = Yard.Crate(man.Chest.Body.Position + new Vector3(0.3f, 0.2f, 0), size: 0.25f);
+                man.Chest.Entity.Add<Joint>(sling =>
+                {
+                    (sling.ConnectedBody, sling.Travel, sling.TravelLimit) = (load, Freedom.Limited, 0.2f);
+                    sling.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
+                });
+                men.Add(man);
+                loads.Add(load);
+            }
+            int before = Physics.World.Islands.IslandsBundled;
+            Yard.Steps(Steps);
+            bundled = Physics.World.Islands.IslandsBundled - before;
+            return [.. Motions(men), .. loads.SelectMany(Motions)];
+        }
+
+        AloneAndBundledAlike(Run);
+        Assert.InRange(bundled, (Hulls + Slung) * Steps * 3 / 4, int.MaxValue);
+    }
+
+    /// <summary>A limp man on a light hull, which he passes through, his pelvis held to it by a seat's drives.</summary>
+    static RagdollBody Seated(RigidBody hull, int i, Vector3 seat)
+    {
+        RagdollBody rider = RagdollBody.Create(hull.Position + seat + new Vector3(0, 0.9f, 0), Turn.Euler(0, 20 * i, 0));
+        rider.Kill();
+        foreach (HitZone part in rider.Parts) Physics.IgnorePair(part.Shape, hull.Entity.Require<BoxShape>());
+        rider.Pelvis.Entity.Add<Joint>(tie =>
+        {
+            (tie.ConnectedBody, tie.ConnectedAnchor) = (hull, hull.Entity.PointToLocal(rider.Pelvis.Body.Position));
+            (tie.DriveMode, tie.BodiesCollide) = (TurnDriveMode.Slerp, false);
+            tie.TravelDriveX = tie.TravelDriveZ = new SpringDrive(32000, 1400, 9000);
+            tie.TravelDriveY = new SpringDrive(32000, 1400, 12000);
+            tie.SlerpDrive = new SpringDrive(10400, 680, 6000);
+        });
+        return rider;
+    }
+
     /// <summary>A hand held to another body where it now is.</summary>
     static void Tie(HitZone hand, RigidBody to) => hand.Entity.Add<Joint>(hold =>
         (hold.ConnectedBody, hold.ConnectedAnchor, hold.Travel) =

@@ -167,7 +167,8 @@ sealed unsafe partial class LinkBundle
 
     /// <summary>
     /// Takes a joint of the island in hand, the next in its order, and says whether it fits: the first island lays out
-    /// where each body goes, and the others must join the same bodies in the same order.
+    /// where each body goes, and the others must join the same bodies in the same order. A joint that does not fit
+    /// leaves the first island's layout as it was, which may end its make there.
     /// </summary>
     public bool Enrol(int link, LinkSolver solver, RigidBodyData* own, RigidBodyData* other)
     {
@@ -176,9 +177,14 @@ sealed unsafe partial class LinkBundle
         bool isPinned = solver.Pinned;
         solverOf[lanes * MostLinks + link] = solver;
         bool otherIsFixed = other->MotionType == MotionType.Static;
+        int placed = placeCount;
         int ownAt = PlaceOf(own, isFixed: false);
         int otherAt = PlaceOf(other, otherIsFixed);
-        if (ownAt < 0 || otherAt < 0) return false;
+        if (ownAt < 0 || otherAt < 0)
+        {
+            if (lanes == 0) placeCount = placed;
+            return false;
+        }
 
         if (lanes == 0)
         {
