@@ -11,7 +11,7 @@ static partial class HandSculpture
     /// the section of what it holds, where a plane across it through each finger cuts the triangles of it that lie
     /// about the hand.
     /// </summary>
-    sealed class WeaponFits(FaceLook face, Grasp grasp)
+    sealed class WeaponFits(FaceLook face, Grasp grasp) : SoldierFaces.IFitting
     {
         /// <summary>Sections this close, in metres, are closed round by one form.</summary>
         const float Step = 0.001f;
@@ -37,6 +37,12 @@ static partial class HandSculpture
 
         /// <summary>What each set of triangles gave, by their number and their corners to a thousandth of the hand's box.</summary>
         readonly Dictionary<(int, long), Mesh?> found = [];
+
+        public void Forget()
+        {
+            made.Clear();
+            found.Clear();
+        }
 
         /// <summary>
         /// A print of a form's points to a thousandth of the hand's box that is the same in every run, for its name.

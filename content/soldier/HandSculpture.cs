@@ -302,10 +302,10 @@ static partial class HandSculpture
         FurthestAcross: 0.025f, Boxed: 0.85f, PalmClearsFrom: 3, PressedOut: true);
 
     /// <summary>The maker of the support hand closed round each weapon's handguard, for one face.</summary>
-    public static SoldierFaces.Fitting SupportFor(FaceLook face) => new WeaponFits(face, OnHandguard).Fit;
+    public static SoldierFaces.IFitting SupportFor(FaceLook face) => new WeaponFits(face, OnHandguard);
 
     /// <summary>The maker of the shooting hand closed round each weapon's grip, for one face.</summary>
-    public static SoldierFaces.Fitting ShootingFor(FaceLook face) => new WeaponFits(face, OnGrip).Fit;
+    public static SoldierFaces.IFitting ShootingFor(FaceLook face) => new WeaponFits(face, OnGrip);
 
     /// <summary>
     /// From the knuckles back to the wrist, turning from the bar's way to the forearm's, thick at the heel of the hand

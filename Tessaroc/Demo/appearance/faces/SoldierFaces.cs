@@ -21,10 +21,10 @@ public static class SoldierFaces
         public Mesh? RightOnRail { get; init; }
 
         /// <summary>The support hand closed round the handguard that it holds, where that is not the common rifle's.</summary>
-        public Fitting? FitSupport { get; init; }
+        public IFitting? FitSupport { get; init; }
 
         /// <summary>The shooting hand closed round the grip that it holds, where that is not the common rifle's.</summary>
-        public Fitting? FitShooting { get; init; }
+        public IFitting? FitShooting { get; init; }
 
         /// <summary>The forms that the fittings have given, which are his hands as much as the rest.</summary>
         readonly List<Mesh> fitted = [];
@@ -35,9 +35,17 @@ public static class SoldierFaces
         /// </summary>
         internal Mesh? Closed(int side, ReadOnlySpan<Vector3> corners, Vector3 bore)
         {
-            if ((side == 0 ? FitSupport : FitShooting)?.Invoke(corners, bore) is not { } mesh) return null;
+            if ((side == 0 ? FitSupport : FitShooting)?.Fit(corners, bore) is not { } mesh) return null;
             if (!fitted.Contains(mesh)) fitted.Add(mesh);
             return mesh;
+        }
+
+        /// <summary>Lets go of the forms that the fittings gave, and the fittings of what they were given.</summary>
+        internal void ForgetFitted()
+        {
+            fitted.Clear();
+            FitSupport?.Forget();
+            FitShooting?.Forget();
         }
 
         /// <summary>Whether a mesh of that name is one of his hands, in any form.</summary>
@@ -74,9 +82,16 @@ public static class SoldierFaces
     static readonly string[] SkinFeatures = ["Nose", "Upper lid", "Lower lid"];
 
 
-    /// <summary>A hand's form closed round what it holds, from the triangles of that, three corners each, and the way
-    /// that its bore points, in the space of the hand's surface; none to keep the form it has.</summary>
-    public delegate Mesh? Fitting(ReadOnlySpan<Vector3> corners, Vector3 bore);
+    /// <summary>What closes one face's hand round what it holds, and keeps the forms it has given.</summary>
+    public interface IFitting
+    {
+        /// <summary>The hand's form closed round what it holds, from the triangles of that, three corners each, and the
+        /// way that its bore points, in the space of the hand's surface; none to keep the form it has.</summary>
+        Mesh? Fit(ReadOnlySpan<Vector3> corners, Vector3 bore);
+
+        /// <summary>Lets go of the forms given, and of what each was given for.</summary>
+        void Forget();
+    }
 
     /// <summary>How many there are, and the maker of each, which the content sets as it loads.</summary>
     public static int Count { get; set; }
@@ -84,6 +99,18 @@ public static class SoldierFaces
     public static Func<int, Face>? Make { get; set; }
 
     static readonly Dictionary<int, Face> Made = [];
+
+    /// <summary>
+    /// The hands' forms fitted to the weapons of a scene's soldiers go with the scene. Each man's hold differs a little
+    /// with his build and his weapon's parts, so that most of the forms were made for one man alone, and kept from one
+    /// battle to the next they took some 35 KB each, a dozen or so more with every battle and no end to them. A man of
+    /// the next scene who takes the same hold is fitted again, to the same form.
+    /// </summary>
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetFittedWithTheirScene() => Scenes.Unloading += static _ =>
+    {
+        foreach (Face face in Made.Values) face.ForgetFitted();
+    };
 
     public static int IndexOf(int seed) => Count > 0 ? (int)((uint)(seed * 2654435761u) >> 8) % Count : 0;
 

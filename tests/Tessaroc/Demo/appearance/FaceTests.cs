@@ -142,6 +142,35 @@ public sealed class FaceTests : IDisposable
     }
 
     /// <summary>
+    /// The forms that hands are closed in round the weapons of a scene go with it, as its men do: each man's hold
+    /// differs a little with his build and what is on his weapon, and the forms kept from one battle to the next grew
+    /// without end.
+    /// </summary>
+    [Fact]
+    public void The_forms_of_hands_closed_round_a_weapon_go_with_their_scene()
+    {
+        Scenes.Register("Next", static () => { });
+        WeakReference closed = CloseOnTheRifle();
+        range.Stage.Load("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(closed.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    WeakReference CloseOnTheRifle()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierLook.Dress(soldier);
+        range.Run(seconds: 1);
+        Mesh? form = SoldierFaces.FitOnWeapon(soldier.Body, 1, soldier.Rifle!, ([], []));
+        Assert.Contains(" round ", form?.Name);
+        return new WeakReference(form);
+    }
+
+    /// <summary>
     /// The support hand, as drawn on the weapon at the ready, wraps the handguard itself, each weapon's own: its
     /// fingers close round the wood, the rail or the shroud and not through it, as they went through a carbine's rail
     /// and a machine gun's shroud closed round the common rifle's wood, and its palm not into a marksman's stock.
