@@ -11,15 +11,53 @@ public sealed class TurningRoundTests : BattleTest
     [Fact]
     public void A_btr_whose_way_lies_behind_it_turns_round_toward_its_way()
     {
-        Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 5), Turn.Yaw(0), team: 0);
-        CombatBrain driver = Soldier(0, -5, 5);
+        (Vehicle btr, CombatBrain driver) = AtTheWheel();
+        Assert.InRange(NearestToItsWay(btr, driver), 0, 75);
+    }
+
+    /// <summary>
+    /// With a block of scrap iron before its nose: across it and to the side it turns toward, 0.7 m off, as one stood
+    /// by a BTR turning round on its way out of a base; or ahead and a little to the side of its way 60 degrees
+    /// aside. At full lock the hull goes about the way of its lock, where the feelers looking along the way it
+    /// wanted found the way clear: it drove its nose into the block and stopped dead against it, turn after turn.
+    /// The block is loose and heavier than anything the feelers pass over, so that driving into it, as the hull did,
+    /// pushes it away (1.7 m and 2.1 m); seen, it is touched at a walk at most.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.7f, 8.1f, 4, 7.4f, 180)]
+    [InlineData(-1.75f, 8, 2.5f, 2, -60)]
+    public void A_btr_turning_round_beside_a_block_at_its_nose_sees_it_and_stops_short_of_it(
+        float x, float z, float width, float depth, float way)
+    {
+        Entity block = Battle.Wall(new Vector3(x, 0, z), new Vector3(width, 2.3f, depth));
+        block.Add<RigidBody>().Mass = 500;
+        Vector3 stood = block.Position;
+        (Vehicle btr, CombatBrain driver) = AtTheWheel(way);
+        float moved = 0;
+        Stage.RunUntil(() =>
+        {
+            moved = MathF.Max(moved, Vector3.Distance(block.Position, stood));
+            return driver.Stopping;
+        }, seconds: 40);
+        Assert.InRange(moved, 0, 0.5f);
+    }
+
+    (Vehicle, CombatBrain) AtTheWheel(float way = 180)
+    {
+        Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 0), Turn.Yaw(0), team: 0);
+        CombatBrain driver = Soldier(0, -5, 0);
         VehicleNav.Build();
         Assert.True(Stage.RunUntil(() => VehicleNav.Ready, seconds: 30));
         driver.TakeWheelOf(btr);
         Assert.True(driver.SeatAtOnce(btr, Vehicle.Driver));
         Stage.Run(1);
-        driver.DriveTo(new Vector3(0, 0, -40));
+        driver.DriveTo(Turn.Yaw(way) * new Vector3(0, 0, 45));
+        return (btr, driver);
+    }
 
+    /// <summary>The least the hull's heading came within of its way straight back, until the trip stopped.</summary>
+    float NearestToItsWay(Vehicle btr, CombatBrain driver)
+    {
         float nearest = 180;
         Stage.RunUntil(() =>
         {
@@ -27,6 +65,6 @@ public sealed class TurningRoundTests : BattleTest
             nearest = MathF.Min(nearest, MathF.Abs(MathF.Atan2(forward.X, -forward.Z)) * Scalar.RadiansToDegrees);
             return driver.Stopping;
         }, seconds: 40);
-        Assert.InRange(nearest, 0, 75);
+        return nearest;
     }
 }

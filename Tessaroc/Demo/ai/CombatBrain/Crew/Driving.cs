@@ -30,6 +30,7 @@ public sealed partial class CombatBrain
         float avoidSide, avoidUntil;
         float pivotSide, pivotUntil;
         float turnAgain;
+        float backFor, aheadFor, legGone, legUntil;
         float stuckFor;
         float goingFor;
         float endOfWay;
@@ -192,6 +193,7 @@ public sealed partial class CombatBrain
             float left = RouteLeft(p);
             if (ownTrip && route.Count >= 2 && (left < progressLeft - 2 || left > progressLeft + 15))
                 (progressLeft, progressTime) = (left, Now);
+            TurnLegs(vehicle, speed, dt);
 
             bool danger = brain.Severity > 0.35f || (!brain.HoldsWheel && brain.EnemyVisible && brain.EnemyRange < 120) ||
                           brain.UnderFire;
@@ -216,6 +218,7 @@ public sealed partial class CombatBrain
             float clear = Feel(vehicle, angle, reach);
             if (clear < reach) Swerve(vehicle, p, reach, ref angle, ref clear);
             else HugTheRoute(vehicle, p, absSpeed, ref angle, ref cap);
+            clear = MathF.Min(clear, FeelAtLock(vehicle, angle, reach));
 
             cap = MathF.Min(cap, MathF.Sqrt(5 * MathF.Max(clear - 1.5f, 0)));
             Drops(vehicle, p, speed, angle, ref cap);
@@ -367,6 +370,8 @@ public sealed partial class CombatBrain
                 if (ground && hit.Point.Y >= p.Y - (0.6f + 0.1f * r)) continue;
 
                 cap = MathF.Min(cap, 1.2f);
+                // A drop behind a hull backing off ends its backing once its time is up.
+                if (near && speed < -0.3f) legUntil = MathF.Min(legUntil, Now);
                 if (near && Now >= reverseUntil) BackOff(vehicle, angle >= 0 ? -1 : 1);
             }
         }
@@ -384,6 +389,51 @@ public sealed partial class CombatBrain
 
             reverseSteer = angle >= 0 ? -1 : 1;
             (reverseUntil, turnAgain) = (Now + 2.2f, Now + 4.5f);
+            (backFor, aheadFor, legGone, legUntil) = (Leg(vehicle), Leg(vehicle), 0, Now + 6);
+            // Counted among his reversals, so that a turn that never comes round ends its trip as any other
+            // manoeuvre does; uncounted, a motor-pool leg whose every turn got nowhere was never given up.
+            reverses++;
+        }
+
+        /// <summary>How far each leg of a three-point turn goes at the least: some four tenths of the hull.</summary>
+        static float Leg(Vehicle vehicle) => vehicle.Length * 0.4f;
+
+        /// <summary>
+        /// A reversal backs for its time and on until the hull has backed some four tenths of its length, for six
+        /// seconds at most, or until a drop lies behind it; a three-point turn then turns ahead for its 2.3 s and on
+        /// until it has gone as far ahead. Timed alone, a reversal brought a 10-t carrier only to 0.6 m/s backwards,
+        /// half a metre, and begun while it still rolled on, to a standstill: turning round, it came round some ten
+        /// degrees a turn, four and a half seconds each, and backing off a wreck at its base it went half a metre
+        /// back and as far ahead into the wreck again, for as long as its trip was given. A light hull goes that far
+        /// within the times, and drives as before.
+        /// </summary>
+        void TurnLegs(Vehicle vehicle, float speed, float dt)
+        {
+            if (backFor > 0)
+            {
+                legGone += MathF.Max(-speed, 0) * dt;
+                bool cutShort = reverseUntil == 0;
+                if (!cutShort && legGone < backFor && Now < legUntil)
+                {
+                    reverseUntil = MathF.Max(reverseUntil, Now + dt);
+                    return;
+                }
+
+                if (!cutShort && Now < reverseUntil) return;
+
+                backFor = 0;
+                if (aheadFor <= 0) return;
+
+                (legGone, legUntil) = (0, Now + 6);
+                turnAgain = MathF.Max(turnAgain, Now + 2.3f);
+                return;
+            }
+
+            if (aheadFor <= 0) return;
+
+            legGone += MathF.Max(speed, 0) * dt;
+            if (legGone < aheadFor && Now < legUntil) turnAgain = MathF.Max(turnAgain, Now + dt);
+            else aheadFor = 0;
         }
 
         /// <summary>
@@ -492,6 +542,7 @@ public sealed partial class CombatBrain
             reverseSteer = side;
             reverses++;
             reverseUntil = Now + 1.4f + vehicle.Length * 0.15f;
+            (backFor, aheadFor, legGone, legUntil) = (Leg(vehicle), 0, 0, Now + 6);
             (avoidSide, avoidUntil) = (side, Now + 5);
             if (reverses % 2 == 0) nextRoute = 0;
         }
@@ -501,6 +552,19 @@ public sealed partial class CombatBrain
             Cast(vehicle, Turn.Yaw(angle) * Vector3.Forward, reach);
 
         float FeelBack(Vehicle vehicle, float reach) => Cast(vehicle, Vector3.Back, reach);
+
+        /// <summary>
+        /// A wheeled hull turned harder than its lock goes about the way of its lock, not the way it wants: what lies
+        /// there is what it meets. Looking only a quarter turn aside, the feelers found the way clear while a BTR
+        /// drove its nose into the scrap iron straight before it, and stopped dead there turn after turn.
+        /// </summary>
+        float FeelAtLock(Vehicle vehicle, float angle, float reach)
+        {
+            float lockAngle = vehicle.MaxSteer;
+            if (vehicle.Tracked || MathF.Abs(angle) <= lockAngle) return reach;
+
+            return Feel(vehicle, MathF.CopySign(lockAngle, angle), reach);
+        }
 
         /// <summary>The level direction of the hull's heading turned by so many degrees.</summary>
         static Vector3 Way(Vehicle vehicle, float angle) => Yaw(vehicle) * (Turn.Yaw(angle) * Vector3.Forward);
