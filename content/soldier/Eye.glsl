@@ -38,45 +38,35 @@ void shadedWhite(inout Surface s, float round)
     s.albedo *= mix(vec3(1.0), WHITE_IN_THE_CORNERS, turned);
 }
 
-const vec3 WHITE = vec3(0.86, 0.82, 0.76);
-
 // A tired man's whites are not a clean white: a little yellowed, the vessels at their corners showing pink.
 // Lit beside the face's skin, a white any brighter than this read from a metre as a doll's china.
 const vec3 TIRED_WHITE = vec3(0.8, 0.72, 0.66);
 
 // The iris ends in a dark ring a millimetre or so wide, and past it the white shows: the iris's disc is wider than a
-// man's iris is beside his eyeball, and drawn to its rim it left little white in the opening of the lids.
-// What of the disc is drawn as the white takes the white's own tired tone and the eyeball's round for its light: in
-// the disc's flattened normal and a clean white it stood round the iris as a bright ring, a doll's painted eye.
-// Towards the disc's rim its white takes the tone of the eyeball's white where it meets it: in one even white out to
-// the rim, it stood round the iris as a bright ring against the white beyond it, a doll's painted eye.
-const float DISC_RIM = 0.82;
-const vec3 DISC_RIM_WHITE = vec3(0.78, 0.7, 0.66);
-
-float irisEdge(inout Surface s, float round, vec3 outward)
+// man's iris is beside his eyeball, and drawn to its rim it left little white in the opening of the lids. What of the
+// disc lies past the iris is not drawn at all, and the eyeball's own white shows through there, in its own shade.
+// Drawn as the white, in the white's tone and the eyeball's round for its light, it still stood round the iris as a
+// pale ring at arm's length, brighter than the white beyond it: the disc stands proud of the eyeball, and the
+// eyeball's shade from its corners in towards the iris, which its coarse mesh carries, never reached the disc.
+void irisEdge(inout Surface s, float round)
 {
+    if (round < _IrisShown) discard;
     float limbus = smoothstep(_IrisShown + 0.035, _IrisShown + 0.008, round);
     s.albedo *= 1.0 - 0.4 * limbus;
-    float white = smoothstep(_IrisShown + 0.004, _IrisShown - 0.004, round);
-    s.albedo = mix(s.albedo, WHITE * TIRED_WHITE * mix(vec3(1.0), DISC_RIM_WHITE, smoothstep(_IrisShown, DISC_RIM, round)), white);
-    s.normal = normalize(mix(s.normal, outward, white));
-    shadedWhite(s, round);
-    return white;
 }
 
 // The iris lies under the clear dome of the cornea, a dish behind a lens: the light that comes through the dome is
 // gathered on the side of the dish away from it, and the side towards it lies in the dome's rim's shade. Lit as a
-// flat disc of colour, it read as a painted one. What of the disc is drawn as the white lies beyond the dish: brightened
-// with it, it stood in a pale crescent round the iris's lower rim, brighter than the white beside it.
+// flat disc of colour, it read as a painted one.
 const float IRIS_GATHERS_LIGHT = 0.8;
 const float IRIS_RIM_SHADE = 0.35;
 
-void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward, float white)
+void irisDepth(inout Surface s, float round, vec3 outward, vec3 forward)
 {
     vec3 across = outward - forward * dot(outward, forward);
     vec3 light = uSunDirection - forward * dot(uSunDirection, forward);
     float side = dot(normalize(across + 1e-5), normalize(light + 1e-5));
-    float towardsRim = smoothstep(0.995, _IrisShown + 0.02, round) * (1.0 - white);
+    float towardsRim = smoothstep(0.995, _IrisShown + 0.02, round);
     float lit = saturate(dot(forward, uSunDirection) + 0.3) * s.sunlight;
     s.albedo *= 1.0 + IRIS_GATHERS_LIGHT * lit * towardsRim * saturate(-side);
     s.albedo *= 1.0 - IRIS_RIM_SHADE * towardsRim * saturate(side);
@@ -92,9 +82,7 @@ const vec2 LID_SHADOW = vec2(-0.42, -0.02);
 // hazel iris went black, and the eyes read from three metres as a doll's black beads.
 const float IRIS_SKY = 0.8;
 
-// What of the iris's disc is drawn as the white sees as little of the sky as the white does: lit as the iris, it
-// stood round the iris as a bright ring, brighter than the white beside it, a doll's painted eye.
-void underLid(inout Surface s, vec3 outward, float white)
+void underLid(inout Surface s, vec3 outward)
 {
     vec3 scale = objectScale();
     vec3 up = _LidEdge.w > 0.5
@@ -102,7 +90,7 @@ void underLid(inout Surface s, vec3 outward, float white)
         : normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
     float shadow = _LidEdge.w > 0.5 ? smoothstep(LID_SHADOW.x, LID_SHADOW.y, dot(outward, up)) : lidded;
-    s.occlusion *= mix(_IrisShown > 0.0 ? IRIS_SKY : 0.5, 0.5, white) * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
+    s.occlusion *= (_IrisShown > 0.0 ? IRIS_SKY : 0.5) * (1.0 - 0.55 * lidded) * (1.0 - 0.45 * shadow);
     s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
     s.sunlight = min(s.sunlight, 1.0 - 0.85 * shadow);
     s.albedo *= 1.0 - 0.3 * shadow;
@@ -176,16 +164,15 @@ void surface(inout Surface s)
     vec3 outward = normalize(vWorld - middle);
     vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
     float round = dot(outward, forward);
-    float white = 0.0;
     if (_Centre == 0.0) shadedWhite(s, round);
-    else if (_IrisShown > 0.0) white = irisEdge(s, round, outward);
-    underLid(s, outward, white);
+    else if (_IrisShown > 0.0) irisEdge(s, round);
+    underLid(s, outward);
     lidMargins(s, outward);
     vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lowered = smoothstep(OVER_THE_LOWER_LID.x, OVER_THE_LOWER_LID.y, dot(outward, up));
     s.albedo *= 1.0 - LOWER_LID_SHADE * lowered;
     s.occlusion *= 1.0 - LOWER_LID_SHADE * lowered;
-    if (_IrisShown > 0.0) irisDepth(s, round, outward, forward, white);
+    if (_IrisShown > 0.0) irisDepth(s, round, outward, forward);
     float far = unresolved();
     s.albedo *= 1.0 - 0.6 * far;
     s.occlusion *= 1.0 - 0.3 * far;
