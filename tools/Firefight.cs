@@ -32,12 +32,12 @@ public static class Firefight
     /// <summary>
     /// A battle among the armoured carriers, through the eyes of a soldier on foot beside them: the map with the most
     /// of them, once the two sides' carriers have come within a fight's reach of each other. He is a man of the first
-    /// side on his feet, who sees his own carrier some metres off with nothing in between and the enemy's beyond it,
-    /// so that the fight round them fills the picture rather than one carrier's side. A moment taken at a fixed time
-    /// had him watch a cloud of dust once the battle's course changed, and so did the battle of one seed: a change to
-    /// how battles go may keep a seed's carriers apart, or leave none of the first side near them. So the battles of
-    /// a few seeds are fought in turn until one has such a moment. Where none has before its time is up, he watches
-    /// the carrier nearest him.
+    /// side on his feet, who sees his own carrier some metres off with nothing in between, not even smoke, and the
+    /// enemy's beyond it, so that the fight round them fills the picture rather than one carrier's side. A moment
+    /// taken at a fixed time had him watch a cloud of dust once the battle's course changed, and so did the battle of
+    /// one seed: a change to how battles go may keep a seed's carriers apart, or leave none of the first side near
+    /// them. So the battles of a few seeds are fought in turn until one has such a moment. Where none has before its
+    /// time is up, he watches the carrier nearest him.
     /// </summary>
     public static BattleDirector JoinCarrierFight(this Stage stage)
     {
@@ -141,13 +141,17 @@ public static class Firefight
         return best?.Soldier;
     }
 
-    /// <summary>Whether nothing stands between the soldier's eyes and the middle of the carrier.</summary>
+    /// <summary>
+    /// Whether nothing stands between the soldier's eyes and the middle of the carrier, smoke among it: the carriers
+    /// lay screens as they meet, and a watcher found by walls and hulls alone had his carriers hidden in one.
+    /// </summary>
     static bool InSight(CombatBrain soldier, Vehicle carrier)
     {
         const float EyesOverPelvis = 0.7f;
         const float ClearOfHimself = 0.4f;
         Vector3 middle = carrier.Entity.Position + Vector3.Up;
         Vector3 eyes = soldier.Here + Vector3.Up * EyesOverPelvis;
+        if (SmokeScreen.Blocks(eyes, middle)) return false;
         eyes += (middle - eyes).Normalized * ClearOfHimself;
         return !Physics.CastLine(eyes, middle, Layers.Solid, out RayHit hit) || hit.Body == carrier.Body;
     }
