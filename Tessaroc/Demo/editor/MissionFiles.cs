@@ -221,11 +221,14 @@ public static class MissionFiles
 
     /// <summary>
     /// The mission files of both folders and all their sub-folders, the missions folder first. A name seen once is
-    /// not given again, so a mission kept in both is seen once, from the missions folder.
+    /// not given again, so a mission kept in both is seen once, from the missions folder, unless the documents hold a
+    /// later save of it: one that a missions folder that would not take it left there alone. Listed from the missions
+    /// folder, the player's save, said to have stood, would never be seen again.
     /// </summary>
     public static IEnumerable<string> FindMissionFiles()
     {
-        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var names = new List<string>();
         foreach (string folder in new[] { MissionFolder, LegacyMissionFolder })
         {
             if (folder.Length == 0 || !Directory.Exists(folder)) continue;
@@ -240,10 +243,35 @@ public static class MissionFiles
                 continue;
             }
 
+            bool copies = folder != MissionFolder;
             foreach (string file in files)
             {
-                if (seen.Add(Path.GetFileName(file))) yield return file;
+                string name = Path.GetFileName(file);
+                if (!found.TryGetValue(name, out string? first)) names.Add(name);
+                else if (!copies || !SavedSince(first, file)) continue;
+
+                found[name] = file;
             }
+        }
+
+        return names.Select(name => found[name]);
+    }
+
+    /// <summary>Whether the copy was written after the file, holds something else, and is a mission to list.</summary>
+    static bool SavedSince(string file, string copy) =>
+        File.GetLastWriteTimeUtc(copy) > File.GetLastWriteTimeUtc(file)
+        && TextOf(copy) is { } later && later != TextOf(file) && Parse(later) is not null;
+
+    /// <summary>The file's text; none where it cannot be read.</summary>
+    static string? TextOf(string path)
+    {
+        try
+        {
+            return SafeFile.ReadText(path, out _);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            return null;
         }
     }
 

@@ -226,6 +226,36 @@ public sealed class MissionFileTests : BattleTest
         }
     }
 
+    /// <summary>
+    /// A save over a read-only mission stands in the documents' copy alone, and is said to have stood: the lists then
+    /// give that copy, so that what was saved is what loads, and the read-only file stays as it was. Where both
+    /// copies are one save, the missions folder's is listed, as ever.
+    /// </summary>
+    [Fact]
+    public void A_save_that_only_the_documents_took_is_the_one_listed()
+    {
+        var file = new FileInfo(WriteMission("Guarded", Man(1, 0)));
+        string before = File.ReadAllText(file.FullName);
+        DataFolder.Documents = Path.Combine(Path.GetDirectoryName(Folder)!, "Documents");
+        try
+        {
+            Assert.Null(MissionFiles.Write(new Scenario { Name = "Both", NextId = 2, Entries = [Man(1, 0)] }));
+            file.IsReadOnly = true;
+            Assert.Null(MissionFiles.Write(new Scenario { Name = "Guarded", NextId = 3, Entries = [Man(1, 0), Man(2, 3)] }));
+
+            Assert.Equal(before, File.ReadAllText(file.FullName));
+            Assert.Contains(SandboxEditor.AllMissions(), row => row.Address == Path.Combine(Folder, "Both.json"));
+            MissionFiles.Row guarded = Assert.Single(SandboxEditor.AllMissions(), row => row.Title == "Guarded");
+            Assert.Equal(2, MissionFiles.Parse(MissionFiles.ReadMission(guarded.Address)!)!.Entries.Count);
+            Assert.Equal(guarded, Assert.Single(MissionFiles.Saved(""), row => row.Title == "Guarded"));
+        }
+        finally
+        {
+            file.IsReadOnly = false;
+            DataFolder.Documents = "";
+        }
+    }
+
     [Fact]
     public void A_saved_mission_reads_back_the_same_after_the_game_starts_again()
     {
