@@ -10,6 +10,9 @@ property color _Haze = (0.59, 0.54, 0.46, 1);
 property float _HazeEnd = 2200;
 property color _Glow = (0, 0, 0, 0);
 property float _GlowFade = 0.09;
+// The middle of the box that the puffs fill, and its half-extents; none while it has not been told.
+property vec4 _CloudMiddle = (0, 0, 0, 0);
+property vec4 _CloudReach = (0, 0, 0, 0);
 
 // The sky's light is the same over a whole puff, so it is found once at each corner.
 varying vec3 vSky;
@@ -24,6 +27,18 @@ void displace(inout Vertex v)
 #define OWN_FOG
 const float SOOT_SHADE = 0.3;
 const float SOOT_SUNWARD = 1.8;
+
+// The sun reaches a puff across the cloud between it and the sun: whole on the side of the cloud toward it, and a
+// share of this on the far side, as deep in the cloud as the puffs are thick. The sky lights it all round.
+const float FAR_SIDE_SUN = 0.25;
+
+float sunThroughTheCloud(float thickness)
+{
+    if (_CloudReach.x <= 0.0) return 1.0;
+    vec3 inCloud = (vUv2 - _CloudMiddle.xyz) / max(_CloudReach.xyz, vec3(0.3));
+    float far = saturate(0.5 - 0.6 * dot(inCloud, uSunDirection));
+    return mix(1.0, FAR_SIDE_SUN, smoothstep(0.25, 0.95, far) * thickness);
+}
 
 vec4 shade()
 {
@@ -45,7 +60,7 @@ vec4 shade()
     float soot = 1.0 - saturate(max(vColor.r, max(vColor.g, vColor.b)) / 0.3);
     Enclosed inside = enclosedAt(vWorld, vec3(0));
     vec3 light = (enclosedSky(vSky, inside) + inside.glow) * (0.5 - SOOT_SHADE * soot + 0.3 * lit)
-        + enclosedSun(inside) * (0.05 + (0.55 + SOOT_SUNWARD * soot) * lit * lit + 0.6 * against);
+        + enclosedSun(inside) * sunThroughTheCloud(vColor.a) * (0.05 + (0.55 + SOOT_SUNWARD * soot) * lit * lit + 0.6 * against);
     vec3 color = vColor.rgb * light * (1.0 - 0.5 * soot) * (0.75 + 0.5 * puff.r);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 

@@ -19,6 +19,7 @@ public static partial class Plumes
         emitter.ReceivesShadows = false;
         emitter.SortsByDistance = true;
         emitter.MaxScreenSize = 3;
+        entity.Add<SunOnTheCloud>();
         return emitter;
     }
 
