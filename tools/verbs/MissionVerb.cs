@@ -36,9 +36,9 @@ static class MissionVerb
     [
         new("Crossroads", "CombatZone", "Crossroads",
             "The enemy has dug in at the crossroads in the middle of the town and holds the ruins round it with a "
-            + "machine gun and a sniper pair. Your squad moves up the main street; a carrier brings the fire team to "
-            + "the burnt-out block on the left and goes back. Artillery fires on the crossroads at one minute: go in "
-            + "after it and clear every position.",
+            + "machine gun and a sniper pair. Your squad lays smoke across the main street and moves up behind it; a "
+            + "carrier brings the fire team to the burnt-out block on the left and goes back. Artillery fires on the "
+            + "crossroads at one minute: go in after it and clear every position.",
             "Clear the crossroads", Crossroads),
         new("Tram depot", "EasternBattle", "Tram depot",
             "An enemy section holds the tram avenue between the panel blocks. The fire team lays smoke across the "
@@ -46,10 +46,10 @@ static class MissionVerb
             + "anti-tank team round the school and leaves. If the team leader falls, the rest fall back.",
             "Take the tram avenue", TramDepot),
         new("Tree belt", "DeadGround", "Tree belt",
-            "The enemy holds the burnt tree belt in front of our trench line. Wait for the barrage, then go over the "
-            + "top with your squad. The M113 carries the assault group up to the belt's flank, and everyone gets out "
-            + "there, its crew too. The "
-            + "recon team watches the open ground and joins in at two minutes, or as soon as you have lost three men.",
+            "The enemy holds the burnt tree belt in front of our trench line, with a fire team in reserve behind "
+            + "it. Wait for the barrage, then go over the top with your squad. The M113 carries the assault group up "
+            + "to the belt's flank, and everyone gets out there, its crew too. The recon team watches the open ground "
+            + "and joins in at two minutes.",
             "Take the tree belt", TreeBelt),
     ];
 
@@ -179,17 +179,26 @@ static class MissionVerb
         List<SandboxEditor.Entry> guns = Place(editor, "Weapons team", 1, at.Along(0.55f, 4), at.Facing(false));
         List<SandboxEditor.Entry> snipers = Place(editor, "Sniper pair", 1, at.Along(0.7f, -8), at.Facing(false));
 
+        // The machine gun's posts look down the main street from the crossroads: the squad walks up it in the open
+        // only behind smoke.
         Plan(squad,
-            Go(OrderKind.Move, at.Along(0.3f)),
-            Go(OrderKind.Barrage, at.Along(0.55f), When.Time, 60),
-            Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 20),
-            Go(OrderKind.Clear, at.Along(0.6f), When.Wait, 60),
-            Go(OrderKind.Search, at.Along(0.7f, -8), When.Wait, 60),
-            Go(OrderKind.Clear, at.Along(1), When.Wait, 45));
+            [
+                Go(OrderKind.Smoke, at.Along(0.3f)),
+                Go(OrderKind.Move, at.Along(0.3f)),
+                Go(OrderKind.Barrage, at.Along(0.55f), When.Time, 60),
+                Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 20),
+                Go(OrderKind.Clear, at.Along(0.6f), When.Wait, 60),
+                Go(OrderKind.Search, at.Along(0.7f, -8), When.Wait, 60),
+                Go(OrderKind.Clear, at.Along(1), When.Wait, 45),
+                .. Sweep(at),
+            ]);
         carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.35f, -14)), Go(OrderKind.Leave, at.Along(-0.3f, -12))];
         // Covering the squad's leader never ends by itself: the fire team goes in on its own after two minutes.
-        Plan(lift, On(OrderKind.Cover, squad[0]), Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 120),
-            Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
+        Plan(lift,
+            [
+                On(OrderKind.Cover, squad[0]), Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 120),
+                Go(OrderKind.Clear, at.Along(1), When.Wait, 60), .. Sweep(at),
+            ]);
         Plan(guns, Go(OrderKind.Defend, at.Along(0.55f, 4)), Go(OrderKind.Retreat, at.Along(0.8f), When.Losses, 2),
             CounterAttack(at));
         Plan(snipers, Go(OrderKind.Hold, at.Along(0.7f, -8)), CounterAttack(at));
@@ -213,13 +222,20 @@ static class MissionVerb
             Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 45),
             Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, watched: team[0].Id),
             Go(OrderKind.Clear, at.Along(1)));
-        Plan(squad, Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
-            Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60),
-            On(OrderKind.Free));
+        Plan(squad,
+            [
+                Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
+                Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60),
+                On(OrderKind.Free), .. Sweep(at),
+            ]);
         btr.Plan = [Go(OrderKind.Drive, at.Along(0.3f, -8)), Go(OrderKind.Unload, at.Along(0.3f, -8)),
             Go(OrderKind.Leave, at.Along(-0.3f, -12))];
-        Plan(rockets, On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
-            Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
+        Plan(rockets,
+            [
+                On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
+                Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60),
+                .. Sweep(at),
+            ]);
         Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
         Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Losses, 1),
             CounterAttack(at));
@@ -234,20 +250,44 @@ static class MissionVerb
         List<SandboxEditor.Entry> recon = Place(editor, "Recon team", 0, at.Along(0.15f, -14), at.Facing(true));
         List<SandboxEditor.Entry> belt = Place(editor, "Fire team", 1, at.Along(0.55f), at.Facing(false));
         List<SandboxEditor.Entry> guns = Place(editor, "Weapons team", 1, at.Along(0.62f, 12), at.Facing(false));
+        List<SandboxEditor.Entry> reserve = Place(editor, "Fire team", 1, at.Along(0.68f, -6), at.Facing(false));
 
+        // The barrage falls on the belt's near edge, in front of its defenders: it keeps their heads down while the
+        // squad crosses, and the fight for the belt is still to be had when the recon team comes at two minutes.
         Plan(squad,
-            Go(OrderKind.Barrage, at.Along(0.55f)),
-            Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 30),
-            On(OrderKind.Kill, guns[0], When.Contact),
-            Go(OrderKind.Clear, at.Along(1)));
+            [
+                Go(OrderKind.Barrage, at.Along(0.5f)),
+                Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 30),
+                On(OrderKind.Kill, guns[0], When.Contact),
+                Go(OrderKind.Clear, at.Along(1)),
+                .. Sweep(at),
+            ]);
         carrier.Plan = [Go(OrderKind.Drive, at.Along(0.4f, 16)), On(OrderKind.AllOut)];
-        Plan(assault, Go(OrderKind.Attack, at.Along(0.62f, 12), When.Wait, 40), Go(OrderKind.Clear, at.Along(1)));
-        Plan(recon, On(OrderKind.Find, belt[0]), Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120),
-            On(OrderKind.Board, carrier, When.Losses, 3), Go(OrderKind.Clear, at.Along(1)));
+        Plan(assault,
+            [Go(OrderKind.Attack, at.Along(0.62f, 12), When.Wait, 40), Go(OrderKind.Clear, at.Along(1)), .. Sweep(at)]);
+        Plan(recon,
+            [
+                Go(OrderKind.Hold, at.Along(0.15f, -14)), Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120),
+                On(OrderKind.Board, carrier, When.Losses, 3), Go(OrderKind.Clear, at.Along(1)), .. Sweep(at),
+            ]);
         Plan(belt, Go(OrderKind.Defend, at.Along(0.55f)), CounterAttack(at));
+        Plan(reserve, Go(OrderKind.Defend, at.Along(0.68f, -6)), CounterAttack(at));
         Plan(guns, Go(OrderKind.Hold, at.Along(0.62f, 12)),
             Go(OrderKind.Retreat, at.Along(0.9f), When.Fallen, watched: belt[0].Id), CounterAttack(at));
     }
+
+    /// <summary>
+    /// When the fight has gone on for ten minutes, our men go back over the ground between the two bases, clearing
+    /// the middle, then their own lines, and after five minutes there the enemy's: where each side's attack has passed
+    /// the other's, each holds the other's ground, nobody sees or hears the enemy any more, and the fight would never
+    /// end. Each step starts after a time, since a man of the squad lying wounded never finishes his.
+    /// </summary>
+    static Step[] Sweep(Layout at) =>
+    [
+        Go(OrderKind.Clear, at.Along(0.5f), When.Time, 600),
+        Go(OrderKind.Clear, at.Along(0), When.Wait, 75),
+        Go(OrderKind.Clear, at.Along(1), When.Wait, 300),
+    ];
 
     /// <summary>
     /// The enemy comes out of his positions after four minutes, so that a fight that has stalled still comes to an
