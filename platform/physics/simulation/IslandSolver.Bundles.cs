@@ -28,6 +28,11 @@ sealed partial class IslandSolver
 
     int islandsBundled;
 
+    /// <summary>How many lanes of bundles have been solved through a step's substeps: an island may fill several.</summary>
+    public int LanesBundled => Volatile.Read(ref lanesBundled);
+
+    int lanesBundled;
+
     /// <summary>A bundle of fewer lanes is not worth its taking in and putting back.</summary>
     const int FewestLanes = 3;
 
@@ -60,17 +65,12 @@ sealed partial class IslandSolver
         if (substep == 0)
         {
             plan.Sort(this, data, first, end, own.Hubs);
-            Interlocked.Add(ref islandsBundled, plan.Bundled + plan.OthersBundled);
+            Interlocked.Add(ref islandsBundled, plan.Laned.Islands + plan.OtherLaned.Islands);
+            Interlocked.Add(ref lanesBundled, plan.Laned.Count + plan.OtherLaned.Count);
         }
-        if (plan.Bundled > 0)
-            SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), plan.Ends, substep, own.Lent);
-        int others = plan.OthersBundled;
-        if (others > 0)
-        {
-            SolveBundle(data, plan.OtherLanes, plan.Islands.AsSpan(plan.Bundled, others),
-                plan.Ends.AsSpan(plan.Bundled, others), substep, own.Lent);
-        }
-        SolveAlone(data, plan.Islands.AsSpan(plan.Bundled + others, plan.Alone), substep, own);
+        if (plan.Laned.Count > 0) SolveBundle(data, plan.Lanes, plan.Laned, substep, own.Lent);
+        if (plan.OtherLaned.Count > 0) SolveBundle(data, plan.OtherLanes, plan.OtherLaned, substep, own.Lent);
+        SolveAlone(data, plan.Islands.AsSpan(0, plan.Alone), substep, own);
     }
 
     /// <summary>The islands of a group in no bundle: each with a hub around it, and the others two at a time.</summary>
@@ -91,19 +91,16 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// A group's islands: those in its first bundle, in the order of their lanes, then those in a second bundle of
-    /// another make, then the others; and for each bundled island, where its lane's rows end and those solved one by
-    /// one after them begin. With one bundle, a group of soldiers of two makes left those of the second to be solved
-    /// two at a time.
+    /// A group's islands: the lanes of its first bundle, those of a second bundle of another make, and the islands in
+    /// neither. With one bundle, a group of soldiers of two makes left those of the second to be solved two at a time.
     /// </summary>
     sealed class GroupPlan
     {
         public readonly LinkBundle Lanes = new();
         public readonly LinkBundle OtherLanes = new();
+        public readonly LaneRows Laned = new();
+        public readonly LaneRows OtherLaned = new();
         public int[] Islands = new int[LinkBundle.Lanes];
-        public int[] Ends = new int[LinkBundle.Lanes];
-        public int Bundled;
-        public int OthersBundled;
         public int Alone;
 
         public void Forget()
@@ -116,7 +113,7 @@ sealed partial class IslandSolver
         public void Sort(IslandSolver solver, World.SpanData data, int first, int end, HubPlans hubs)
         {
             int count = end - first;
-            if (Islands.Length < count) (Islands, Ends) = (new int[count], new int[count]);
+            if (Islands.Length < count) Islands = new int[count];
             Span<int> all = stackalloc int[count];
             Span<int> rest = stackalloc int[count];
             (int laned, int atHubs) = (0, 0);
@@ -125,56 +122,105 @@ sealed partial class IslandSolver
                 if (hubs.Of(w) == null) all[laned++] = w;
                 else rest[count - ++atHubs] = w;
             }
-            Bundled = Fill(solver, data, Lanes, all[..laned], Islands, Ends, rest, out int left);
-            OthersBundled = Fill(solver, data, OtherLanes, rest[..left], Islands.AsSpan(Bundled), Ends.AsSpan(Bundled),
-                all, out Alone);
-            all[..Alone].CopyTo(Islands.AsSpan(Bundled + OthersBundled));
-            rest[(count - atHubs)..].CopyTo(Islands.AsSpan(Bundled + OthersBundled + Alone));
+            int left = Fill(solver, data, Lanes, Laned, all[..laned], rest);
+            Alone = Fill(solver, data, OtherLanes, OtherLaned, rest[..left], all);
+            all[..Alone].CopyTo(Islands);
+            rest[(count - atHubs)..].CopyTo(Islands.AsSpan(Alone));
             Alone += atHubs;
         }
 
         /// <summary>
-        /// Fills a bundle from the islands, in their order, and gives how many it took, with where each one's lane
-        /// ends; those it leaves go to the rest, all of them if the bundle is too small to pay.
+        /// Fills a bundle from the islands, in their order, each with as many lanes as it fills, and gives how many
+        /// islands it left to the rest: all of them if the bundle is too small to pay.
         /// </summary>
-        static int Fill(IslandSolver solver, World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> islands,
-            Span<int> taken, Span<int> ends, Span<int> rest, out int left)
+        static int Fill(IslandSolver solver, World.SpanData data, LinkBundle lanes, LaneRows laned,
+            ReadOnlySpan<int> islands, Span<int> rest)
         {
-            (int bundled, left) = (0, 0);
+            int left = 0;
             lanes.Begin();
+            laned.Clear();
             foreach (int w in islands)
             {
-                Span<Row> rows = solver.IslandRows(w);
-                int laneEnd = lanes.LaneCount < LinkBundle.Lanes ? Enrol(data, lanes, rows) : NoLane;
-                if (laneEnd != NoLane)
-                {
-                    (taken[bundled], ends[bundled]) = (w, laneEnd);
-                    bundled++;
-                    continue;
-                }
+                if (TakeLanes(solver, data, lanes, laned, w)) continue;
 
-                // A bundle of one gives way to the next island that fits one: the first may be the group's only
-                // wounded soldier, of a make that no other island shares.
-                if (bundled == 1)
+                // A bundle of one island gives way to the next island that fits one: the first may be the group's
+                // only wounded soldier, of a make that no other island shares.
+                if (laned.Islands == 1)
                 {
+                    int taken = laned.Island[0];
                     lanes.Begin();
-                    laneEnd = Enrol(data, lanes, rows);
-                    if (laneEnd != NoLane)
+                    laned.Clear();
+                    if (TakeLanes(solver, data, lanes, laned, w))
                     {
-                        rest[left++] = taken[0];
-                        (taken[0], ends[0]) = (w, laneEnd);
+                        rest[left++] = taken;
                         continue;
                     }
-                    Enrol(data, lanes, solver.IslandRows(taken[0]));
+                    lanes.Begin();
+                    laned.Clear();
+                    TakeLanes(solver, data, lanes, laned, taken);
                 }
                 rest[left++] = w;
             }
-            if (bundled >= FewestLanes) return bundled;
+            if (laned.Count >= FewestLanes) return left;
 
             // The islands of a bundle too small to pay are solved with the others, in their first order.
+            lanes.Begin();
+            laned.Clear();
             islands.CopyTo(rest);
-            left = islands.Length;
-            return 0;
+            return islands.Length;
+        }
+
+        /// <summary>
+        /// Takes an island into as many of the bundle's lanes as its joints fill, one after another, each of the
+        /// bundle's make, and says whether it took any: two men held to one another are one island, and so are two
+        /// riders of a buggy with its hull.
+        /// </summary>
+        static bool TakeLanes(IslandSolver solver, World.SpanData data, LinkBundle lanes, LaneRows laned, int island)
+        {
+            Span<Row> rows = solver.IslandRows(island);
+            int first = lanes.LaneCount;
+            for (int start = 0; lanes.LaneCount < LinkBundle.Lanes;)
+            {
+                int end = Enrol(data, lanes, rows, start, first);
+                if (end == NoLane) break;
+
+                laned.Add(island, start, end);
+                if (end == rows.Length) break;
+
+                start = end;
+            }
+            return lanes.LaneCount > first;
+        }
+    }
+
+    /// <summary>
+    /// The lanes of a bundle: the island of each and where its joints begin and end among the island's rows, an island
+    /// that fills several of them in lanes one after another. Its contacts are those before its first lane's joints,
+    /// and its rows past its last lane's are solved one by one after them.
+    /// </summary>
+    sealed class LaneRows
+    {
+        public readonly int[] Island = new int[LinkBundle.Lanes];
+        public readonly int[] Start = new int[LinkBundle.Lanes];
+        public readonly int[] End = new int[LinkBundle.Lanes];
+        public int Count;
+        public int Islands;
+
+        public void Clear() => (Count, Islands) = (0, 0);
+
+        public void Add(int island, int start, int end)
+        {
+            if (Count == 0 || Island[Count - 1] != island) Islands++;
+            (Island[Count], Start[Count], End[Count]) = (island, start, end);
+            Count++;
+        }
+
+        /// <summary>One past the last lane of the island whose first lane this is.</summary>
+        public int NextIsland(int lane)
+        {
+            int next = lane + 1;
+            while (next < Count && Island[next] == Island[lane]) next++;
+            return next;
         }
     }
 
@@ -182,19 +228,21 @@ sealed partial class IslandSolver
     const int NoLane = -1;
 
     /// <summary>
-    /// Takes an island into the next lane of the bundle if it fits, and gives where the lane's rows end among the
-    /// island's, or <see cref="NoLane"/>: its contacts first, then its joints, each on, pinned or only turning, and of
-    /// the make of the first island's. The first island's make ends with its last joint or before its first that does
-    /// not fit; the joints that an island brings past those of the make are solved one by one after the lane's, and
-    /// the lane's bodies that they move are put back for them and taken in again, as for its contacts alone.
+    /// Takes an island's joints from a row on into the next lane of the bundle if they fit, and gives where the lane's
+    /// rows end among the island's, or <see cref="NoLane"/>: its contacts first, then its joints, each on, pinned or
+    /// only turning, and of the make of the first island's. The first island's make ends with its last joint, before
+    /// its first that does not fit, or before one that reaches none of its bodies so far, which begins another man;
+    /// the joints past those of the make may take the next lane if they move none of the bodies that the island's
+    /// lanes so far move. Those left are solved one by one after the lanes', and the lanes' bodies that they move are
+    /// put back for them and taken in again, as for the contacts of an island solved alone.
     /// </summary>
-    static unsafe int Enrol(World.SpanData data, LinkBundle lanes, Span<Row> island)
+    static unsafe int Enrol(World.SpanData data, LinkBundle lanes, Span<Row> island, int start, int islandsFirstLane)
     {
         lanes.BeginLane();
         bool laysOut = lanes.LaneCount == 0;
         int links = 0;
         int end = island.Length;
-        for (int r = 0; r < island.Length; r++)
+        for (int r = start; r < island.Length; r++)
         {
             ref Row row = ref island[r];
             if (!laysOut && links == lanes.LinkCount)
@@ -204,15 +252,17 @@ sealed partial class IslandSolver
             }
             if (row.Link == null)
             {
-                if (links == 0) continue;
+                if (links == 0 && start == 0) continue;
 
-                end = laysOut ? r : NoLane;
+                end = laysOut && links > 0 ? r : NoLane;
                 break;
             }
 
             ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
-            LinkSolver link = row.Link;
-            if (!small.IsEnabled || row.Travels || !lanes.Enrol(links, link, Of(small.Body1), Of(small.Body2)))
+            RigidBodyData* own = Of(small.Body1);
+            RigidBodyData* other = Of(small.Body2);
+            bool another = laysOut && links > 0 && !lanes.Reaches(own, other);
+            if (another || !small.IsEnabled || row.Travels || !lanes.Enrol(links, row.Link, own, other))
             {
                 end = laysOut && links > 0 ? r : NoLane;
                 break;
@@ -220,12 +270,12 @@ sealed partial class IslandSolver
             links++;
         }
 
-        if (end != NoLane)
+        if (end != NoLane && !(start > 0 && lanes.SharesMovingBody(islandsFirstLane)))
         {
             for (int r = 0; r < island.Length; r++)
             {
-                // The contacts before the joints, and every row after the lane's.
-                if (island[r].Link != null && r < end) continue;
+                // The contacts before the joints, and the rows of the island's other lanes and after them.
+                if (island[r].Link != null && r >= start && r < end) continue;
 
                 (JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) = BodiesOf(data, island[r]);
                 lanes.Pushes(Of(body1));
@@ -241,14 +291,21 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// Lays the contacts of the bundle's lanes into its columns for the step's substeps, in each island's order; an
-    /// island with a joint of the library's among them has them all solved alone.
+    /// island with a joint of the library's among them, or with more than one lane, has them all solved alone.
     /// </summary>
-    unsafe void LayContacts(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled)
+    unsafe void LayContacts(World.SpanData data, LinkBundle lanes, LaneRows laned)
     {
         lanes.BeginContacts();
-        for (int lane = 0; lane < bundled.Length; lane++)
+        for (int lane = 0, next; lane < laned.Count; lane = next)
         {
-            foreach (ref Row row in IslandRows(bundled[lane]))
+            next = laned.NextIsland(lane);
+            if (next - lane > 1)
+            {
+                for (int each = lane; each < next; each++) lanes.SolveContactsAlone(each);
+                continue;
+            }
+
+            foreach (ref Row row in IslandRows(laned.Island[lane]))
             {
                 if (row.Link != null) break;
 
@@ -277,20 +334,20 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// The warm start of each island in its order, as alone: its contacts', then its lane's joints', side by side with
-    /// the other islands', then the joints it brings after its lane's; then in each iteration the contacts of all of
+    /// The warm start of each island in its order, as alone: its contacts', then its lanes' joints', side by side with
+    /// the other islands', then the rows it brings after its lanes'; then in each iteration the contacts of all of
     /// them side by side, the joints of all of them side by side, and those after. The contacts of an island that the
-    /// bundle's columns do not take are prepared and solved alone.
+    /// bundle's columns do not take are prepared and solved alone, with its lanes' bodies that they push put back for
+    /// them and taken in again.
     /// </summary>
-    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, ReadOnlySpan<int> ends,
-        int substep, LinkWork[] lent)
+    void SolveBundle(World.SpanData data, LinkBundle lanes, LaneRows laned, int substep, LinkWork[] lent)
     {
-        if (substep == 0) LayContacts(data, lanes, bundled);
-        for (int lane = 0; lane < bundled.Length; lane++)
+        if (substep == 0) LayContacts(data, lanes, laned);
+        for (int lane = 0; lane < laned.Count; lane = laned.NextIsland(lane))
         {
             if (!lanes.ContactsAlone(lane)) continue;
 
-            foreach (ref Row row in IslandRows(bundled[lane]))
+            foreach (ref Row row in IslandRows(laned.Island[lane]))
             {
                 if (row.Link != null) break;
 
@@ -298,38 +355,39 @@ sealed partial class IslandSolver
             }
         }
         lanes.Prepare(timeStep.SubstepDt, timeStep.InverseStepDt, first: substep == 0);
-        SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Prepare);
+        SolveAfterLanes(data, lanes, laned, lent, AfterLanes.Prepare);
 
         for (int i = 0; i < iterations; i++)
         {
             lanes.IterateContacts();
-            for (int lane = 0; lane < bundled.Length; lane++)
+            for (int lane = 0, next; lane < laned.Count; lane = next)
             {
+                next = laned.NextIsland(lane);
                 if (!lanes.ContactsAlone(lane)) continue;
 
-                lanes.ScatterPushed(lane);
-                foreach (ref Row row in IslandRows(bundled[lane]))
+                for (int each = lane; each < next; each++) lanes.ScatterPushed(each);
+                foreach (ref Row row in IslandRows(laned.Island[lane]))
                 {
                     if (row.Link != null) break;
 
                     Iterate(data, row);
                 }
-                lanes.GatherPushed(lane);
+                for (int each = lane; each < next; each++) lanes.GatherPushed(each);
             }
             lanes.Iterate();
-            SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Iterate);
+            SolveAfterLanes(data, lanes, laned, lent, AfterLanes.Iterate);
         }
         lanes.Scatter();
         lanes.KeepContacts();
-        SolveAfterLanes(data, lanes, bundled, ends, lent, AfterLanes.Keep);
+        SolveAfterLanes(data, lanes, laned, lent, AfterLanes.Keep);
 
         // The joints' impulses are kept by the bundle from one substep to the next, and handed back after the last.
         if (substep < timeStep.SubstepCount - 1) return;
 
-        for (int lane = 0; lane < bundled.Length; lane++)
+        for (int lane = 0; lane < laned.Count; lane++)
         {
             int link = 0;
-            foreach (ref Row row in IslandRows(bundled[lane])[..ends[lane]])
+            foreach (ref Row row in IslandRows(laned.Island[lane])[laned.Start[lane]..laned.End[lane]])
             {
                 if (row.Link != null) lanes.Keep(lane, link++, row.Link);
             }
@@ -340,16 +398,16 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// One pass over the rows that the bundled islands bring after their lanes', each island's in its order, their
-    /// joints' work lent from the thread's room in the same order in every pass; the bodies of a lane that they move
-    /// are put back before them and taken in again after.
+    /// joints' work lent from the thread's room in the same order in every pass; the bodies of an island's lanes that
+    /// they move are put back before them and taken in again after.
     /// </summary>
-    void SolveAfterLanes(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, ReadOnlySpan<int> ends,
-        Span<LinkWork> work, AfterLanes pass)
+    void SolveAfterLanes(World.SpanData data, LinkBundle lanes, LaneRows laned, Span<LinkWork> work, AfterLanes pass)
     {
         int links = 0;
-        for (int lane = 0; lane < bundled.Length; lane++)
+        for (int lane = 0, next; lane < laned.Count; lane = next)
         {
-            Span<Row> after = IslandRows(bundled[lane])[ends[lane]..];
+            next = laned.NextIsland(lane);
+            Span<Row> after = IslandRows(laned.Island[lane])[laned.End[next - 1]..];
             if (after.IsEmpty) continue;
 
             if (pass == AfterLanes.Keep)
@@ -361,13 +419,13 @@ sealed partial class IslandSolver
                 continue;
             }
 
-            lanes.ScatterPushed(lane);
+            for (int each = lane; each < next; each++) lanes.ScatterPushed(each);
             for (int r = 0; r < after.Length; r++)
             {
                 if (pass == AfterLanes.Prepare) PrepareRow(data, after, r, work, ref links);
                 else IterateRow(data, after[r], work, ref links);
             }
-            lanes.GatherPushed(lane);
+            for (int each = lane; each < next; each++) lanes.GatherPushed(each);
         }
     }
 }

@@ -259,10 +259,11 @@ public sealed class IslandTests : IDisposable
 
     /// <summary>
     /// Men who bring joints of ours that no bundle takes after their own: riders each on a light hull of his own, held
-    /// to it by a seat whose drives pull him to it, two riders on one hull, riders whose hands were tied to their own
-    /// pelvises after their seats, and men lying with a crate slung from the chest on a leash. Each man's own joints
-    /// take a lane beside the others', and the rest of his island is solved one by one after them: each island must
-    /// move to the bit as it does row by row, on one thread and shared out.
+    /// to it by a seat whose drives pull him to it, two riders on one hull seated one after the other and two seated
+    /// together, riders whose hands were tied to their own pelvises after their seats, men lying with a crate slung
+    /// from the chest on a leash, and two men lying with a hand of one held to the other. Each man's own joints take a
+    /// lane beside the others', two men of one island a lane each, and the rest of an island is solved one by one after
+    /// them: each island must move to the bit as it does row by row, on one thread and shared out.
     /// </summary>
     [Fact]
     public void Riders_of_light_hulls_and_men_with_slung_loads_move_to_the_bit_as_their_islands_row_by_row()
@@ -270,7 +271,7 @@ public sealed class IslandTests : IDisposable
         const int Steps = 60;
         const int Hulls = 8;
         const int Slung = 6;
-        int bundled = 0;
+        (int bundled, int lanes) = (0, 0);
         int[] Run()
         {
             stage.Restart();
@@ -287,6 +288,20 @@ public sealed class IslandTests : IDisposable
                 if (i >= Hulls - 3) Tie(Hand(men[^1]), men[^1].Pelvis.Body);
                 loads.Add(hull);
             }
+
+            // Both men made before either seat, so that the second man's joints come before the first man's seat.
+            RigidBody shared = Yard.Loose(Yard.Block(new Vector3(6, 0.4f, -8), new(1, 0.6f, 2)));
+            shared.Mass = 300;
+            RagdollBody[] pair = [Unseated(shared, 0, new(0, 0, -0.4f)), Unseated(shared, 1, new(0, 0, 0.5f))];
+            foreach (RagdollBody rider in pair) Seat(rider, shared);
+            men.AddRange(pair);
+            loads.Add(shared);
+
+            RagdollBody[] held = [.. Enumerable.Range(0, 2).Select(i =>
+                RagdollBody.Create(new Vector3(i * 0.6f + 6, 0.3f, 0), Turn.Euler(90, 0, 0)))];
+            foreach (RagdollBody man in held) man.Kill();
+            Tie(Hand(held[0]), held[1].Chest.Body);
+            men.AddRange(held);
             for (int i = 0; i < Slung; i++)
             {
                 RagdollBody man = RagdollBody.Create(new Vector3(i * 2 - 6, 0.3f, 4), Turn.Euler(90, 0, 0));
@@ -300,22 +315,38 @@ public sealed class IslandTests : IDisposable
                 men.Add(man);
                 loads.Add(load);
             }
-            int before = Physics.World.Islands.IslandsBundled;
+            IslandSolver solver = Physics.World.Islands;
+            (int islandsBefore, int lanesBefore) = (solver.IslandsBundled, solver.LanesBundled);
             Yard.Steps(Steps);
-            bundled = Physics.World.Islands.IslandsBundled - before;
+            (bundled, lanes) = (solver.IslandsBundled - islandsBefore, solver.LanesBundled - lanesBefore);
             return [.. Motions(men), .. loads.SelectMany(Motions)];
         }
 
         AloneAndBundledAlike(Run);
         Assert.InRange(bundled, (Hulls + Slung) * Steps * 3 / 4, int.MaxValue);
+
+        // Two men of one island, seated together on one hull or held to one another, took a lane each: between them
+        // an extra lane in at least half the steps.
+        Assert.InRange(lanes - bundled, Steps / 2, int.MaxValue);
     }
 
     /// <summary>A limp man on a light hull, which he passes through, his pelvis held to it by a seat's drives.</summary>
     static RagdollBody Seated(RigidBody hull, int i, Vector3 seat)
     {
+        RagdollBody rider = Unseated(hull, i, seat);
+        Seat(rider, hull);
+        return rider;
+    }
+
+    static RagdollBody Unseated(RigidBody hull, int i, Vector3 seat)
+    {
         RagdollBody rider = RagdollBody.Create(hull.Position + seat + new Vector3(0, 0.9f, 0), Turn.Euler(0, 20 * i, 0));
         rider.Kill();
         foreach (HitZone part in rider.Parts) Physics.IgnorePair(part.Shape, hull.Entity.Require<BoxShape>());
+        return rider;
+    }
+
+    static void Seat(RagdollBody rider, RigidBody hull) =>
         rider.Pelvis.Entity.Add<Joint>(tie =>
         {
             (tie.ConnectedBody, tie.ConnectedAnchor) = (hull, hull.Entity.PointToLocal(rider.Pelvis.Body.Position));
@@ -324,8 +355,6 @@ public sealed class IslandTests : IDisposable
             tie.TravelDriveY = new SpringDrive(32000, 1400, 12000);
             tie.SlerpDrive = new SpringDrive(10400, 680, 6000);
         });
-        return rider;
-    }
 
     /// <summary>A hand held to another body where it now is.</summary>
     static void Tie(HitZone hand, RigidBody to) => hand.Entity.Add<Joint>(hold =>

@@ -195,6 +195,36 @@ sealed unsafe partial class LinkBundle
         return link < linkCount && ownPlace[link] == ownAt && otherPlace[link] == otherAt && pinned[link] == isPinned;
     }
 
+    /// <summary>Whether a joint of the first island reaches a moving body that its joints so far have placed.</summary>
+    public bool Reaches(RigidBodyData* own, RigidBodyData* other)
+    {
+        for (int p = 0; p < placeCount; p++)
+        {
+            if (!placeFixed[p] && (bodyOf[p] == (nint)own || bodyOf[p] == (nint)other)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the lane in hand moves a body that a lane from <paramref name="first"/> on moves too.</summary>
+    public bool SharesMovingBody(int first)
+    {
+        nint[] of = bodyOf;
+        for (int p = 0; p < laneKnown; p++)
+        {
+            if (placeFixed[p]) continue;
+
+            nint body = of[lanes * MostBodies + p];
+            for (int lane = first; lane < lanes; lane++)
+            {
+                for (int q = 0; q < placeCount; q++)
+                {
+                    if (!placeFixed[q] && of[lane * MostBodies + q] == body) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     /// <summary>Notes a body that one of the island's contacts pushes, if it is one of the bundle's.</summary>
     public void Pushes(RigidBodyData* body)
     {
