@@ -52,6 +52,9 @@ public sealed partial class BattleUI : Component
     /// <summary>When the hit marker last flashed, by the real clock.</summary>
     internal float HitMarkerShownAt => panels?.Combat.HitMarker.ShownAt ?? -10;
 
+    /// <summary>The observer's card on the soldier he has picked is on the screen.</summary>
+    public bool SoldierCardShown => panels?.CardShown == true;
+
     /// <summary>The line that the director's messages go to.</summary>
     internal NoticeLine? Notice => panels?.Notice;
 
@@ -123,6 +126,8 @@ public sealed partial class BattleUI : Component
         public CombatHud Combat { get; }
 
         public NoticeLine Notice { get; }
+
+        public bool CardShown => Canvas.Enabled && card.Shown;
 
         static bool TouchLayout => !AndroidTouchControls.DesktopMode;
 

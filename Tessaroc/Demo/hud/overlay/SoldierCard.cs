@@ -50,6 +50,8 @@ sealed class SoldierCard
 
     bool FollowingHim => director.Following == director.Selected;
 
+    public bool Shown => card.Shown;
+
     public void Refresh(bool observing)
     {
         CombatBrain? soldier = observing && director.ShowPanels && !SandboxEditor.Editing ? director.Selected : null;

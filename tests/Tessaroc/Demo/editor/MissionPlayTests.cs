@@ -216,6 +216,30 @@ public sealed class MissionPlayTests : BattleTest
             $"the card spans {cardTop}..{cardFoot} and the key {keyTop}..{keyFoot}");
     }
 
+    /// <summary>Watching, the observer's card on the man he picked stood under the briefing's lines.</summary>
+    [Fact]
+    public void The_intro_card_stands_beside_the_observers_card_on_the_man_he_picked()
+    {
+        editor.PlayAs();
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.RunFrames(2);
+        Director.Selected = player.Brain;
+        Stage.Run(4);
+
+        Assert.Null(Director.Possessed);
+        Assert.Equal(1, Part("Intro").Opacity, 0.01f);
+        UiNode intro = Part("Intro"), card = Stage.Widget("Selected soldier");
+        Assert.True(Across(intro).Low >= Across(card).High || Span(intro).Low >= Span(card).High,
+            $"the intro spans {Across(intro)} by {Span(intro)} and the card {Across(card)} by {Span(card)}");
+    }
+
+    static (float Low, float High) Across(UiNode node)
+    {
+        float left = node.ShareToScreen(Anchor.Left).X, right = node.ShareToScreen(Anchor.Right).X;
+        return (Math.Min(left, right), Math.Max(left, right));
+    }
+
     /// <summary>
     /// On a Russian screen the player's own briefing and objective stand as he wrote them: translated piece by piece,
     /// his "Take the street." read half in Russian.

@@ -24,6 +24,9 @@ public sealed class MissionPlay
     /// </summary>
     const float IntroLeft = 70, IntroBottom = 120, IntroOverTheAidKeys = 196;
 
+    /// <summary>Right of the observer's card on the man he has picked, which stands over the palette at the left.</summary>
+    const float IntroBesideTheCard = 420;
+
     /// <summary>
     /// Where the objective bar hangs below the top of the screen, in the canvas's units: higher over a soldier's view,
     /// lower while the player watches, beneath the observer's line.
@@ -148,8 +151,9 @@ public sealed class MissionPlay
     }
 
     /// <summary>
-    /// The intro card, which stands over the keys of first aid while the player is a soldier. A mission won or lost
-    /// within its first seconds ends while the card still shows: it goes as the result card comes, where it stood.
+    /// The intro card, which stands over the keys of first aid while the player is a soldier, and beside the card on the
+    /// man the observer has picked, whose lines it covered. A mission won or lost within its first seconds ends while
+    /// the card still shows: it goes as the result card comes, where it stood.
     /// </summary>
     void ShowIntro(float t)
     {
@@ -161,8 +165,10 @@ public sealed class MissionPlay
         }
 
         bool soldier = editor.Director?.Possessed is not null;
+        bool card = BattleUI.Instance?.SoldierCardShown == true;
         introGroup!.Opacity = shown;
-        introGroup.Position = new Vector2(IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
+        introGroup.Position =
+            new Vector2(card ? IntroBesideTheCard : IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
     }
 
     /// <summary>
