@@ -11,6 +11,13 @@ internal sealed class SunShadows(GpuContext context)
     /// <summary>How far towards the sun, in metres, things still cast into the ball.</summary>
     const float CasterReach = 150;
 
+    /// <summary>
+    /// Half the height of the view, one metre from the eye, for which the shadow distance is as many metres as it says.
+    /// A narrower view, as through a scope, sees as far again as it magnifies, and the ball reaches that much farther:
+    /// a carrier seen through a scope from sixty metres stood in full sun, its hull's shadow gone from inside it.
+    /// </summary>
+    static readonly float PlainHalfHeight = MathF.Tan(30 * Scalar.DegreesToRadians);
+
     DepthBuffer? map;
     Viewpoint view;
     Frustum frustum;
@@ -28,7 +35,8 @@ internal sealed class SunShadows(GpuContext context)
     public void Aim(Light? sun, in Viewpoint camera)
     {
         Casters.Clear();
-        float distance = MathF.Min(Quality.ShadowDistance, camera.Far);
+        float magnified = MathF.Max(1, PlainHalfHeight / MathF.Max(camera.HalfHeight, 1e-3f));
+        float distance = MathF.Min(Quality.ShadowDistance * magnified, camera.Far);
         Active = sun is { CastsShadows: true } && Quality.Shadows && distance > 0 && !camera.Orthographic;
         if (!Active || sun is null) return;
 

@@ -75,6 +75,27 @@ public sealed class DrawingTests : IDisposable
         Shows(lit, stage.Snapshot()[8, 16]);
     }
 
+    /// <summary>
+    /// A view narrowed four times, as through a scope, sees shadows as far again: the same caster and wall, sixty
+    /// metres off, where the shadows of a view of the usual breadth end at forty-five.
+    /// </summary>
+    [Fact]
+    public void A_narrowed_view_sees_shadows_as_far_again_as_it_magnifies()
+    {
+        Ambience.Intensity = 0;
+        Quality.ShadowDistance = 45;
+        Light sun = new Entity("Sun") { Rotation = Turn.Yaw(45) }.Add<Light>();
+        (sun.Kind, sun.CastsShadows) = (LightKind.Directional, true);
+        Quad(Material.Default, new Vector3(0, 0, 60)).Entity.LocalScale = new Vector3(40);
+        camera.FieldOfView = 2 * MathF.Atan(8 / 60f) / Scalar.DegreesToRadians;
+        Rgba lit = stage.Snapshot()[8, 16];
+
+        MeshVisual caster = Quad(Material.Default, new Vector3(0, 0, 56));
+        (caster.Shadows, caster.Entity.LocalScale) = (ShadowCasting.ShadowOnly, new Vector3(4));
+        Shows(Color.Black, stage.Snapshot()[24, 16]);
+        Shows(lit, stage.Snapshot()[8, 16]);
+    }
+
     [Fact]
     public void A_screen_effect_reworks_the_picture_at_the_render_height()
     {
