@@ -34,6 +34,34 @@ static class CarrierShots
         return Picture.Sheet(views, 3);
     }
 
+    /// <summary>
+    /// The M113 with its troops aboard and its ramp down, from behind through lenses that show it the same size: from
+    /// ten metres, thirty, and sixty as through a scope. Its compartment reads as dim under its lamp from all three.
+    /// </summary>
+    [Shot("vehicle-m113-far")]
+    static Picture M113Far(Stage stage)
+    {
+        stage.Host.PixelSize = (640, 400);
+        // Turned with its ramp to a way that the street leaves open for sixty metres.
+        Vector3 middle = VehicleShots.Park<M113>(stage).Entity.Position + 1.6f * Vector3.UnitY;
+        float yaw = Enumerable.Range(0, 36).Select(step => 20 + 10f * step).FirstOrDefault(turn =>
+            !Physics.CastLine(middle + Behind(turn, 5), middle + Behind(turn, 62), Layers.Solid, out _), 20);
+        M113 carrier = VehicleShots.Park<M113>(stage, yaw: yaw);
+        Board(stage, carrier, [0, 3, 4, 6]);
+        Open(stage, carrier, 1.2f);
+        List<Picture> views = [];
+        foreach (float distance in (ReadOnlySpan<float>)[10, 30, 60])
+        {
+            Look(carrier.World(new Vector3(0.3f, 1.6f, -distance)), carrier.World(new Vector3(0, 1.1f, -1)));
+            Camera.Main?.FieldOfView = 2 * MathF.Atan(2.2f / distance) / Scalar.DegreesToRadians;
+            views.Add(stage.Snapshot());
+        }
+        return Picture.Sheet(views, 3);
+
+        // Behind a carrier turned so far, in the world's axes.
+        static Vector3 Behind(float yaw, float distance) => Turn.Yaw(yaw) * new Vector3(0, 0, -distance);
+    }
+
     /// <summary>Each carrier's plates from ten metres, as a man sees a hull across a street: its front corner and its side.</summary>
     [Shot("vehicle-plates")]
     static Picture Plates(Stage stage)

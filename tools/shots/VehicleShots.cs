@@ -73,12 +73,12 @@ static class VehicleShots
     }
 
     /// <summary>Stands a vehicle on open ground in the town, with room all round of at least <paramref name="room"/>.</summary>
-    internal static T Park<T>(Stage stage, Vector3? room = null) where T : Vehicle, new()
+    internal static T Park<T>(Stage stage, Vector3? room = null, float yaw = 20) where T : Vehicle, new()
     {
         Scenes.LoadNow("CombatZone");
         Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
         GameSettings.Apply(save: false);
-        T vehicle = Vehicle.Create<T>(OpenGround(room ?? Clearing) + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
+        T vehicle = Vehicle.Create<T>(OpenGround(room ?? Clearing) + Vector3.Up * 0.05f, Turn.Yaw(yaw), team: -1);
         stage.Run(2);
         return vehicle;
     }

@@ -1,17 +1,22 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// Keeps a hull's interior lamp lit only while the eye is near it, so that the lamps of far vehicles cost nothing.
-/// It looks a few times a second, on the real clock, and touches the light only when the answer changes.
+/// Keeps a hull's interior lamp lit only while the eye is near it, so that the lamps of far vehicles cost nothing. Near
+/// is as the eye sees it: a view narrowed to show a hull four times as large brings it four times nearer, and the lamp
+/// of a carrier seen so from forty metres lights its compartment as from ten. It looks a few times a second, on the
+/// real clock, and touches the light only when the answer changes.
 /// </summary>
 public sealed class NearLamp : Component
 {
     const float CheckEvery = 0.15f;
 
+    /// <summary>The breadth of view at which the reach is as many metres as it says: half the usual view's height.</summary>
+    static readonly float PlainHalfHeight = MathF.Tan(30 * Scalar.DegreesToRadians);
+
     Light? lamp;
     float next;
 
-    /// <summary>In metres from the main camera.</summary>
+    /// <summary>In metres from the main camera, as it sees them at the usual breadth of view.</summary>
     public float Reach { get; set; } = 10;
 
     protected override void OnCreate() => lamp = Entity.Get<Light>();
@@ -21,7 +26,12 @@ public sealed class NearLamp : Component
         if (!lamp.Exists() || Clock.RealNow < next) return;
 
         next = Clock.RealNow + CheckEvery;
-        bool on = Camera.Main is not { } eye || Vector3.DistanceSquared(eye.Entity.Position, Entity.Position) < Reach * Reach;
+        bool on = true;
+        if (Camera.Main is { } eye)
+        {
+            float narrowed = MathF.Min(MathF.Tan(eye.FieldOfView / 2 * Scalar.DegreesToRadians) / PlainHalfHeight, 1);
+            on = Vector3.Distance(eye.Entity.Position, Entity.Position) * narrowed < Reach;
+        }
         if (on != lamp.Enabled) lamp.Enabled = on;
     }
 }
