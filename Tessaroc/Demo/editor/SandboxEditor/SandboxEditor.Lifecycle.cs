@@ -76,6 +76,8 @@ public sealed partial class SandboxEditor
         started = true;
         Hold(true);
         BuildUI();
+        if (TakeRestart()) return;
+
         if (Pending.Length == 0)
         {
             Notice("Scenario editor: put your soldiers down, then START (F2)");

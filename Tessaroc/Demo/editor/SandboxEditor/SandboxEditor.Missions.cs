@@ -48,12 +48,7 @@ public sealed partial class SandboxEditor
         if (title.Length == 0)
             title = MapName + " " + DateTime.Now.ToString("yyyy-MM-dd HH-mm", CultureInfo.InvariantCulture);
 
-        var scenario = new Scenario
-        {
-            Map = MapName, Name = title, NextGroup = records.NextGroup, NextId = records.NextId,
-            Entries = records.ToSave(editing),
-        };
-        WriteMission(scenario);
+        Scenario scenario = AsScenario(title);
         if (MissionFiles.Write(scenario) is { } failure)
         {
             Log.Warning(Tag + "Failed saving to the data folder: " + failure);
@@ -63,6 +58,44 @@ public sealed partial class SandboxEditor
 
         MissionName = title;
         Notice("Mission saved: " + UiText.Verbatim(title));
+    }
+
+    /// <summary>The scenario as it stands, or in a fight as it stood at the fight's start.</summary>
+    Scenario AsScenario(string title)
+    {
+        var scenario = new Scenario
+        {
+            Map = MapName, Name = title, NextGroup = records.NextGroup, NextId = records.NextId,
+            Entries = records.ToSave(editing),
+        };
+        WriteMission(scenario);
+        return scenario;
+    }
+
+    /// <summary>
+    /// The pause menu's restart loads the battle's scene again, and the new scene's editor would start empty: the
+    /// scenario goes with it, as the fight's start had it, and its fight starts again if one was on. A mission played
+    /// from the menu came to the editor once, by its address, and restarted to an empty map; a scenario not yet saved
+    /// was lost.
+    /// </summary>
+    public static void KeepForRestart() =>
+        restarting = Current is { } editor ? new Restart(editor.AsScenario(editor.MissionName), !editor.editing,
+            editor.gamesTitle.Length > 0) : null;
+
+    /// <summary>What the restart keeps: the scenario, whether its fight was on, and whether it is one of the game's.</summary>
+    sealed record Restart(Scenario Scenario, bool Fighting, bool Games);
+
+    static Restart? restarting;
+
+    /// <summary>The scenario kept over the restart, taken up by the new scene's editor as it starts.</summary>
+    bool TakeRestart()
+    {
+        if (restarting is not { } kept) return false;
+
+        restarting = null;
+        Take(kept.Scenario, kept.Games);
+        if (kept.Fighting && records.Count > 0) StartFight();
+        return true;
     }
 
     /// <summary>The mission's settings and the two sides' dress go into the scenario.</summary>
@@ -143,6 +176,16 @@ public sealed partial class SandboxEditor
             return;
         }
 
+        Take(scenario, games: address.StartsWith(BuiltinPrefix, StringComparison.Ordinal));
+
+        // The title is the user's own words (or a built-in title already in the player's language): kept out of
+        // translation, or a title of two words or in Cyrillic left the whole line in English on a Russian screen.
+        Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
+    }
+
+    /// <summary>The scenario in place of what the editor holds, in the setup.</summary>
+    void Take(Scenario scenario, bool games)
+    {
         if (!editing) BackToSetup();
         Remember();
         foreach (Entry entry in records) Kill(entry);
@@ -153,16 +196,11 @@ public sealed partial class SandboxEditor
         foreach (Entry entry in records) MigratePlan(entry);
         records.NumberFrom(scenario.NextGroup, scenario.NextId);
         ReadMission(scenario);
-        bool games = address.StartsWith(BuiltinPrefix, StringComparison.Ordinal);
         (gamesTitle, gamesBriefing, gamesObjective) = games ? (MissionName, Briefing, Objective) : ("", "", "");
         foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);
         }
-
-        // The title is the user's own words (or a built-in title already in the player's language): kept out of
-        // translation, or a title of two words or in Cyrillic left the whole line in English on a Russian screen.
-        Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
     }
 
     /// <summary>

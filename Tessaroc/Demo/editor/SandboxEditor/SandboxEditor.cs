@@ -135,7 +135,7 @@ public sealed partial class SandboxEditor : Component
     }
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => Pending = "";
+    static void Forget() => (Pending, restarting) = ("", null);
 
     /// <summary>Onto the battle's message line, when it has one.</summary>
     public void Notice(string text) => director.OrNull()?.Notice?.Invoke(text);

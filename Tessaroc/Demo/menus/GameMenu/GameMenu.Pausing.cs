@@ -45,6 +45,7 @@ public sealed partial class GameMenu
     {
         if (NetSession.Active || LoadingScreen.Busy) return;
 
+        SandboxEditor.KeepForRestart();
         Leave();
         SceneFlow.ToBattle(Scenes.Current);
     }

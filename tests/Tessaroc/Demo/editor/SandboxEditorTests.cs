@@ -27,6 +27,39 @@ public sealed class SandboxEditorTests : BattleTest
         Assert.Equal("The fight is on - F2 to go back to the setup", Notices[^1]);
     }
 
+    /// <summary>
+    /// "Restart level" loads the scene again. The new editor started empty: a mission from the menu came to the
+    /// editor once, by its address, and a scenario not yet saved was gone.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restart_brings_the_scenario_back_as_its_fight_began_and_fights_again_if_it_was(bool fighting)
+    {
+        SandboxEditor editor = Begin();
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        editor.Placed(rifleman, 0, new Vector3(0, 0, 2), 0, null, out _);
+        editor.Placed(rifleman, 1, new Vector3(0, 0, 30), 180, null, out _);
+        editor.MissionName = "Bridge";
+        if (fighting)
+        {
+            editor.StartFight();
+            Stage.Run(0.5f);
+            editor.Placed(rifleman, 1, new Vector3(5, 0, 30), 180, null, out _);
+        }
+
+        SandboxEditor.KeepForRestart();
+        BattleDirector again = Stage.StartDrill();
+        again.MaxSoldiers = 36;
+        SandboxEditor.Begin(again);
+        Stage.RunFrames(2);
+
+        SandboxEditor restarted = SandboxEditor.Of(again)!;
+        Assert.NotSame(editor, restarted);
+        Assert.Equal((2, "Bridge", !fighting), (restarted.Entries.Count, restarted.MissionName, restarted.IsEditing));
+        Assert.Equal(2, CombatBrain.All.Count(brain => brain.Alive));
+    }
+
     [Fact]
     public void Back_in_the_setup_nothing_of_the_fight_is_left_in_the_world()
     {
