@@ -291,7 +291,9 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// Lays the contacts of the bundle's lanes into its columns for the step's substeps, in each island's order; an
-    /// island with a joint of the library's among them, or with more than one lane, has them all solved alone.
+    /// island with a joint of the library's among them, with more than one lane or with rows after its lane, has them
+    /// all solved alone: a column reads a body that is none of the bundle's once a substep, and a row after the lane
+    /// may move it, as a rider's seat moves his hull.
     /// </summary>
     unsafe void LayContacts(World.SpanData data, LinkBundle lanes, LaneRows laned)
     {
@@ -299,7 +301,7 @@ sealed partial class IslandSolver
         for (int lane = 0, next; lane < laned.Count; lane = next)
         {
             next = laned.NextIsland(lane);
-            if (next - lane > 1)
+            if (next - lane > 1 || laned.End[lane] < RowsOf(laned.Island[lane]))
             {
                 for (int each = lane; each < next; each++) lanes.SolveContactsAlone(each);
                 continue;
