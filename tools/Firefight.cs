@@ -141,9 +141,13 @@ public static class Firefight
         return best?.Soldier;
     }
 
+    /// <summary>Metres from the line of sight within which the middle of a smoke screen spreads over it as it is drawn.</summary>
+    const float SmokeClearance = 12;
+
     /// <summary>
     /// Whether nothing stands between the soldier's eyes and the middle of the carrier, smoke among it: the carriers
-    /// lay screens as they meet, and a watcher found by walls and hulls alone had his carriers hidden in one.
+    /// lay screens as they meet, and a watcher found by walls and hulls alone had his carriers hidden in one. A screen
+    /// is drawn wider than it hides men from each other, and drifts, so none may lie near the line at all.
     /// </summary>
     static bool InSight(CombatBrain soldier, Vehicle carrier)
     {
@@ -151,7 +155,13 @@ public static class Firefight
         const float ClearOfHimself = 0.4f;
         Vector3 middle = carrier.Entity.Position + Vector3.Up;
         Vector3 eyes = soldier.Here + Vector3.Up * EyesOverPelvis;
-        if (SmokeScreen.Blocks(eyes, middle)) return false;
+        Vector2 line = (middle - eyes).XZ;
+        foreach (SmokeScreen screen in Scenes.FindAll<SmokeScreen>())
+        {
+            Vector2 offset = screen.Entity.Position.XZ - eyes.XZ;
+            float along = Scalar.Clamp01(Vector2.Dot(offset, line) / MathF.Max(line.LengthSquared(), 1e-4f));
+            if (Vector2.Distance(offset, along * line) < SmokeClearance) return false;
+        }
         eyes += (middle - eyes).Normalized * ClearOfHimself;
         return !Physics.CastLine(eyes, middle, Layers.Solid, out RayHit hit) || hit.Body == carrier.Body;
     }
