@@ -23,7 +23,9 @@ public sealed partial class DeathScreen : Component
         Blast,
     }
 
-    public static DeathScreen? Instance { get => field.OrNull(); private set; }
+    static DeathScreen? instance;
+
+    public static DeathScreen? Instance => instance.OrNull();
 
     public bool Playing => playing != Kind.None;
 
@@ -31,7 +33,7 @@ public sealed partial class DeathScreen : Component
 
     bool Muffles => playing is Kind.Headshot or Kind.Blast;
 
-    public static DeathScreen Ensure() => Instance ??= new Entity("Death screen").Add<DeathScreen>();
+    public static DeathScreen Ensure() => Instance ?? (instance = new Entity("Death screen").Add<DeathScreen>());
 
     public void Play(Kind kind, string? title, string? subtitle)
     {
@@ -102,6 +104,8 @@ public sealed partial class DeathScreen : Component
     protected override void OnDestroy()
     {
         if (Muffles) Audio.Volume = restore;
+        // The screen goes with its scene; the field would keep it, and through it the battle it showed.
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>0 until a time, then rising to 1 over so many seconds.</summary>

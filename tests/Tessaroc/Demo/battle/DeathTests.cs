@@ -35,6 +35,19 @@ public sealed class DeathTests : BattleTest
     }
 
     [Fact]
+    public void The_death_screen_goes_with_its_battle()
+    {
+        Player().Body.Die(DeathCause.Brain);
+        Stage.RunFrames(3);
+        Assert.NotNull(DeathScreen.Instance);
+
+        Stage.Load(SceneFlow.MenuScene);
+
+        Assert.Null(DeathScreen.Instance);
+        Assert.DoesNotContain(Leftovers.InStatics().Keys, field => field.Contains(nameof(DeathScreen)));
+    }
+
+    [Fact]
     public void The_living_pass_through_every_part_of_the_dead_but_not_through_one_another()
     {
         CombatBrain dead = Soldier(0, 0, 0), first = Soldier(0, 4, 0), second = Soldier(1, 8, 40);
