@@ -54,6 +54,8 @@ sealed class ScreenLinks : IWorldScreens, IBattleScreens
 
     public bool EditorHoldsShortcut => SandboxEditor.HoldsShortcut;
 
+    public bool MissionResultShown => SandboxEditor.ResultComing;
+
     public bool EditorTakesWheel => SandboxEditor.TakesWheel;
 
     public bool DesktopMode => AndroidTouchControls.DesktopMode;

@@ -17,7 +17,8 @@ public sealed class GiveUpPrompt : Component
 
     static bool Wanted =>
         Player is { Alive: true } player && Mortal(player)
-        && WorldLinks.Screens.InPlay && !WorldLinks.Screens.TreatmentShown && !DroneView.Busy;
+        && WorldLinks.Screens.InPlay && !WorldLinks.Screens.TreatmentShown && !DroneView.Busy
+        && !BattleHooks.Screens.MissionResultShown;
 
     public static void Ensure(Entity? host) => host.OrNull()?.GetOrAdd<GiveUpPrompt>();
 

@@ -45,6 +45,7 @@ public static class BattleHooks
         public bool Typing => false;
         public bool EditorHoldsShortcut => false;
         public bool EditorTakesWheel => false;
+        public bool MissionResultShown => false;
         public bool DesktopMode => false;
         public bool MouseCaptured => false;
         public bool MouseFallback => false;

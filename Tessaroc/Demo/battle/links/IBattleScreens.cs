@@ -39,6 +39,9 @@ public interface IBattleScreens
 
     bool EditorTakesWheel { get; }
 
+    /// <summary>A mission's end card is coming up over the battle, which it ends for the player.</summary>
+    bool MissionResultShown { get; }
+
     /// <summary>The phone's touch controls are off for a mouse and keyboard, and whether the mouse is captured.
     /// </summary>
     bool DesktopMode { get; }

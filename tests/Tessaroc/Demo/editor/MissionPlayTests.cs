@@ -118,6 +118,27 @@ public sealed class MissionPlayTests : BattleTest
     }
 
     [Fact]
+    public void A_man_down_as_his_mission_is_won_is_offered_no_way_out_over_its_card()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.RunFrames(1);
+        CombatBrain man = player.Brain!;
+        man.Body.LoseLimb(man.Body.Body.Shins[0]);
+        Assert.True(Stage.RunUntil(() => man.Body.Phase == ActiveRagdollPhase.OnGround, 5));
+        Stage.Run(0.5f);
+        Assert.True(Stage.Shows("Hold to give up"));
+
+        enemy.Brain!.Body.Die(DeathCause.Brain);
+        Assert.True(Stage.RunUntil(() => Over, 9));
+        InputFeed.Press(Keys.Of(Keys.Act.Jump));
+        Stage.Run(0.4f);
+        Assert.False(Stage.Shows("Hold to give up"));
+        Stage.Run(2);
+        Assert.True(man.Alive);
+    }
+
+    [Fact]
     public void A_side_with_nobody_left_loses_and_the_card_counts_its_dead()
     {
         editor.Win = SandboxEditor.WinRule.KillAll;
