@@ -155,13 +155,25 @@ void lidMargins(inout Surface s, vec3 outward)
     }
 }
 
+// What of the eyeball lies under either lid is not drawn: the lid's skin thins out away from its margin into the face's
+// own socket behind it, which would otherwise show the white through it. In shares of the eyeball's radius past each
+// lid's edge, far enough that the white still meets the margin seen from above or below.
+const float UNDER_THE_LID = 0.1;
+
+void hiddenUnderTheLids(vec3 outward)
+{
+    if (_LidEdge.w > 0.5 && dot(outward, lidAxis(_LidEdge)) > UNDER_THE_LID) discard;
+    if (_LowerLidEdge.w > 0.5 && dot(outward, lidAxis(_LowerLidEdge)) > UNDER_THE_LID) discard;
+}
+
 void surface(inout Surface s)
 {
+    vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
+    vec3 outward = normalize(vWorld - middle);
+    hiddenUnderTheLids(outward);
     s.albedo = _Color.rgb * vColor.rgb;
     if (_Centre == 0.0) s.albedo *= TIRED_WHITE;
     s.smoothness = _Glossiness;
-    vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
-    vec3 outward = normalize(vWorld - middle);
     vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
     float round = dot(outward, forward);
     if (_Centre == 0.0) shadedWhite(s, round);

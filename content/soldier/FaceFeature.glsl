@@ -31,8 +31,27 @@ float overTheFace(vec2 rises, float behind)
     return smoothstep(rises.x, rises.y, behind - eyeDepth(vWorld));
 }
 
-// Over its own eyeball a lid is drawn whole; beside it, it thins out at its outline and where it goes in under the
-// face's skin, which is what lies behind it there.
+// How far up from its margin each lid is its own skin, in its own units: the upper from its lashes to a little over its
+// crease, the lower a narrow rim, and past that it thins out into the face's own socket, which the eye leaves
+// undrawn behind it. Drawn whole out to the eyeball's outline, each lid lay on the face as a grey disc, above and
+// below the opening, its edge a circle round the eye: a doll's.
+// Towards the corners of the eye it narrows to its margin, as a lid's fold runs into the corners: as deep there as
+// over the iris, its ends stood at the sides of the eye as the cut ends of a strip. From and to where across it does,
+// and what of its depth it keeps at the corners.
+const vec2 UPPER_LID_THINS = vec2(0.15, 0.28);
+const vec2 LOWER_LID_THINS = vec2(0.05, 0.16);
+const vec2 LID_NARROWS = vec2(0.18, 0.44);
+const float LID_AT_CORNERS = 0.3;
+
+float lidSkin()
+{
+    vec2 thins = _Lid.w > 0.0 ? UPPER_LID_THINS : LOWER_LID_THINS;
+    thins *= mix(1.0, LID_AT_CORNERS, smoothstep(LID_NARROWS.x, LID_NARROWS.y, abs(vLocal.x)));
+    return smoothstep(thins.y, thins.x, vLocal.y);
+}
+
+// Over its own eyeball a lid is drawn near its margin; beside it, it thins out at its outline and where it goes in
+// under the face's skin, which is what lies behind it there.
 float lidShown()
 {
     float eyeball = (_Lid.w > 0.0 ? EYEBALL_IN_UPPER_LID : EYEBALL_IN_LOWER_LID) * objectScale().x;
@@ -41,7 +60,7 @@ float lidShown()
     float along = dot(centre - vWorld, sight);
     vec3 across = (centre - vWorld) - sight * along;
     float past = length(across) - eyeball;
-    float outline = smoothstep(LID_THINS.y, LID_THINS.x, past / max(objectScale().x, 1e-6));
+    float outline = smoothstep(LID_THINS.y, LID_THINS.x, past / max(objectScale().x, 1e-6)) * lidSkin();
     if (uQuality < 1) return outline;
     // Where the sight passes through the eyeball, what lies behind the lid is the eye unless the face is nearer: the
     // iris stands up to 2 mm proud of the eyeball's round.

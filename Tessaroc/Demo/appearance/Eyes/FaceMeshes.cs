@@ -100,7 +100,7 @@ static class FaceMeshes
             if (turned)
                 return Color.Mix(new Color(0.72f, 0.58f, 0.56f), new Color(0.8f, 0.76f, 0.76f), Scalar.Smoothstep(up / 0.1f));
 
-            Color fold = Color.Mix(new Color(0.74f, 0.65f, 0.61f), new Color(0.58f, 0.49f, 0.46f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
+            Color fold = Color.Mix(new Color(0.74f, 0.62f, 0.55f), new Color(0.58f, 0.47f, 0.41f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
             return Color.Mix(new Color(0.62f, 0.46f, 0.43f), fold, Scalar.Smoothstep(up / 0.08f));
         });
         return lid;
