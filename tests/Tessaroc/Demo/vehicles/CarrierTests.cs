@@ -212,5 +212,14 @@ public sealed class CarrierTests : IDisposable
         stage.Run(0.3f);
         Assert.False(dome.Enabled);
         Assert.Null(m113.Entity.Child("Flag on its antenna"));
+
+        // A scope's own camera forty metres off, narrowed to a sixth of the usual view, keeps it lit while it draws.
+        Camera scope = new Entity("Scope") { Position = eye.Position + new Vector3(30, 0, 0) }.Add<Camera>();
+        (scope.FieldOfView, scope.Target) = (10, new RenderTarget("Scope picture", 16, 16));
+        stage.Run(0.3f);
+        Assert.True(dome.Enabled);
+        scope.Enabled = false;
+        stage.Run(0.3f);
+        Assert.False(dome.Enabled);
     }
 }
