@@ -22,6 +22,8 @@ const float EDGE_TURNS_TO = 100.0;
 const float BINDING_SHADE = 0.3;
 // A coarse basket weave, some 1.2 mm to a pair of threads, which fades before a pixel spans it.
 const float THREADS_PER_METRE = 820.0;
+// Nylon throws back more of the light than cotton does, and its tighter weave a fainter edge.
+const float NYLON_SHEEN = 0.3;
 
 void surface(inout Surface s)
 {
@@ -48,5 +50,6 @@ void surface(inout Surface s)
     s.occlusion *= 1.0 - 0.5 * BINDING_SHADE * bound;
     // Nylon has a faint sheen, which its weave breaks.
     s.smoothness = _Glossiness * (1.0 + 0.6 * (1.0 - rubbed)) * (1.0 - 0.3 * fine * abs(weave));
+    s.sheen = NYLON_SHEEN * (1.0 - 0.5 * rubbed);
     soakTornEdges(s, vLocal, objectScale(), 1.0);
 }

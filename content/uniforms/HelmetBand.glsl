@@ -36,4 +36,6 @@ void surface(inout Surface s)
     s.albedo = mix(s.albedo, DUST * (0.8 + 0.4 * weave), saturate(grimed));
     s.normal = normalize(s.normal + _Rise * vec3(0.0, 0.35 + 0.55 * vUv.y, 0.0));
     s.smoothness = _Glossiness;
+    s.reflectance = 0.6;
+    s.sheen = 0.35;
 }

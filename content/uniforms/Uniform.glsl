@@ -38,6 +38,9 @@ void crease(inout Surface s)
 // cut standing at attention, so a limb runs straight down: the legs about x = 0.105, the arms about x = 0.26. Slack
 // cloth falls in long folds down the limb; at the knee and the elbow it gathers into rings, deepest in the crook,
 // behind the knee and inside the elbow; over the seat it is drawn from the crotch up the front of each thigh.
+// Cotton and its blends: a broad, dull highlight, and the pale edge of their loose fibres round every fold.
+const float COTTON_REFLECTANCE = 0.6;
+const float COTTON_SHEEN = 0.45;
 const float KNEE_HEIGHT = 0.5;
 const float ELBOW_HEIGHT = 1.085;
 
@@ -341,6 +344,8 @@ void surface(inout Surface s)
 #endif
     s.albedo = color.rgb;
     s.smoothness = _Glossiness;
+    s.reflectance = COTTON_REFLECTANCE;
+    s.sheen = COTTON_SHEEN;
     soil(s);
 
 #ifndef UNIFORM_FAR
@@ -362,6 +367,8 @@ void surface(inout Surface s)
     // the plain kit above them, webbing and a knitted gaiter, drinks it as the suit does. Standing wet on a gaiter, a
     // smear of it glared white in the sun.
     bloodStands = 1.0 - smoothstep(BOOTS_TOP - 0.01, BOOTS_TOP + 0.01, vLocal.y);
+    s.sheen *= 1.0 - bloodStands;
+    s.reflectance = mix(s.reflectance, 1.0, bloodStands);
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
@@ -380,6 +387,8 @@ void surface(inout Surface s)
         float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
         s.albedo = mix(s.albedo, drunkBlood(s.albedo, 0.5 * soaked, 1.0), soaked);
         s.smoothness = mix(s.smoothness, 0.5, soaked);
+        // Wet, the fibres lie flat in it.
+        s.sheen *= 1.0 - soaked;
         s.emission += filmOver(s, under, soaked, 1.0);
     }
 #elif defined(HAS_FarPaint)

@@ -17,6 +17,9 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         Material material = made[surface.Name] = Create(surface.Name, $"Tessaroc/{surface.Style}");
         material.Color = surface.Color;
         material.Glossiness = surface.Glossiness;
+        material.Metallic = surface.Metallic;
+        material.Set("_Reflectance", surface.Reflectance);
+        material.Set("_Sheen", surface.Sheen);
         material.Texture = surface.Pattern.Texture;
         material.Set("_Accent", surface.Accent);
         material.Set("_Tile", surface.TileMetres);

@@ -10,6 +10,9 @@ property color _Accent = (0.5, 0.5, 0.5, 1);
 property sampler2D _MainTex = white;   // half the shade, two slopes, and the accent
 property float _Tile = 2;
 property float _Glossiness = 0.1;
+property float _Reflectance = 1;
+property float _Metallic = 0;
+property float _Sheen = 0;
 property vec2 _Panels = (0, 0);
 property sampler2D _UnderTex = white;
 property color _UnderColor = (1, 1, 1, 1);
@@ -23,6 +26,7 @@ const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
 const vec3 MUD = vec3(0.105, 0.09, 0.068);
 const float SPLASH_HEIGHT = 0.45; // metres
+const float DAMP_GLOSS = 0.38;     // of the foot of a wall that rain keeps wet
 const float ROOM_AT_OPENING = 0.9;  // of a room's light, seen from outside at its window
 const float ROOM_AT_BACK = 0.4;     // and at its far wall
 const float ROOM_STEP = 1.4;        // metres
@@ -153,6 +157,9 @@ void surface(inout Surface s)
     }
     vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
     s.smoothness = _Glossiness;
+    s.reflectance = _Reflectance;
+    s.metallic = _Metallic;
+    s.sheen = _Sheen;
     vec2 heights = shelterHeights(face);
     float low = upright * smoothstep(1.3, 0.0, abs(vWorld.y - heights.x));
 #ifdef HAS_UnderTex
@@ -182,6 +189,7 @@ void surface(inout Surface s)
     albedo = mix(albedo, beneath * rim * (1.0 - recess), bare);
     relief = mix(relief, under, bare);
     s.smoothness *= 1.0 - bare;
+    s.metallic *= 1.0 - bare;
 #endif
     if (_Panels.x > 0.0) albedo *= panelShade();
     albedo *= ownShade();
@@ -191,12 +199,19 @@ void surface(inout Surface s)
     albedo = mix(albedo, vec3(luminance(albedo)), 0.12 + 0.3 * weather.b);
     float dust = low * (0.25 + 0.6 * fine) + 0.45 * saturate(face.y) * smoothstep(0.35, 0.7, weather.b);
     s.albedo = mix(albedo, DUST * (0.4 + fine), dust * (1.0 - _Glossiness));
+    s.metallic *= 1.0 - dust;
 
     // Rain throws the ground's mud up the foot of whatever stands outdoors, in splashes that thin upward.
     float aboveGround = vWorld.y - heights.x;
     float splashed = upright * step(-0.3, aboveGround) * smoothstep(SPLASH_HEIGHT, 0.0, aboveGround)
         * smoothstep(0.35, 0.75, fine + 0.35 * weather.g + 0.3 * smoothstep(0.2, 0.0, aboveGround));
     s.albedo = mix(s.albedo, MUD * (0.6 + 0.8 * fine), 0.55 * splashed * (1.0 - _Glossiness));
+    // The splashed foot stays damp after the rain has gone: what drank it is darker and has a wet sheen.
+    float damp = upright * step(-0.3, aboveGround) * smoothstep(0.5 * SPLASH_HEIGHT, 0.0, aboveGround)
+        * smoothstep(0.3, 0.7, fine + 0.3 * weather.g);
+    s.albedo *= 1.0 - 0.25 * damp;
+    s.smoothness = mix(s.smoothness, DAMP_GLOSS, damp);
+    s.reflectance = mix(s.reflectance, 1.0, damp);
 
     s.albedo *= mix(1.0, min(BAR_SHARE * barPixels, 0.35), lost);
     s.smoothness *= 1.0 - lost;

@@ -32,6 +32,18 @@ sealed record Surface(string Name, Color Color, Pattern Pattern, float TileMetre
 
     public float Glossiness { get; init; } = 0.08f;
 
+    /// <summary>
+    /// How much light its smooth faces throw back, as a share of a paint's: porous stone, brick and plaster keep
+    /// little of what falls on them; glass, paint and sheet metal their whole.
+    /// </summary>
+    public float Reflectance { get; init; } = 1;
+
+    /// <summary>How much of a metal's own colour its highlights take: 0 for a paint, stone or cloth.</summary>
+    public float Metallic { get; init; }
+
+    /// <summary>The pale edge that the loose fibres of a woven cloth catch; 0 for all but cloth.</summary>
+    public float Sheen { get; init; }
+
     /// <summary>The size of the prefabricated panels it comes in, counted from each wall's own corner.</summary>
     public Vector2 Panels { get; init; }
 

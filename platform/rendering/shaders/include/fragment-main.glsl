@@ -35,12 +35,22 @@ vec3 surroundings(vec3 direction, float roughness)
     return mix(uAmbientGround, above, aboveGround) * uReflection;
 }
 
+// A cloth's edge, where the eye looks along its fibres: lit by the sky all round and by the sun from anywhere but
+// straight behind it, in the cloth's own colour paled a little.
+vec3 clothSheen(Surface s, vec3 toEye, vec3 sun, vec3 around)
+{
+    float edge = 1.0 - saturate(dot(s.normal, toEye));
+    float sunFacing = saturate(0.4 + 0.6 * dot(s.normal, uSunDirection));
+    vec3 tint = mix(s.albedo, vec3(luminance(s.albedo)), 0.3) + 0.04;
+    return s.sheen * edge * edge * edge * tint * (around + sun * sunFacing) * s.occlusion;
+}
+
 vec3 lightSurface(Surface s, vec3 faceNormal)
 {
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     float matte = 1.0 - saturate(s.smoothness);
     float roughness = max(matte * matte, 0.02);
-    vec3 specular = mix(vec3(0.04), s.albedo, s.metallic);
+    vec3 specular = mix(vec3(0.04 * s.reflectance), s.albedo, s.metallic);
     vec3 diffuse = s.albedo * 0.96 * (1.0 - s.metallic);
 #ifdef BLEND_PREMULTIPLIED
     diffuse *= s.alpha;
@@ -54,8 +64,9 @@ vec3 lightSurface(Surface s, vec3 faceNormal)
         + mirror * enclosedSky(surroundings(reflect(-toEye, s.normal), roughness), inside);
     color *= s.occlusion;
 
-    color += uSunColor * inside.sky * min(s.sunlight, sunShadow(vWorld, faceNormal))
-        * reflected(diffuse, specular, roughness, s.normal, toEye, uSunDirection);
+    vec3 sun = uSunColor * inside.sky * min(s.sunlight, sunShadow(vWorld, faceNormal));
+    color += sun * reflected(diffuse, specular, roughness, s.normal, toEye, uSunDirection);
+    if (s.sheen > 0.0) color += clothSheen(s, toEye, sun, enclosedSky(ambientLight(s.normal), inside) + inside.glow);
     int lamps = lampsReaching();
     for (int i = 0; lamps >> i != 0; i++)
     {
@@ -70,7 +81,7 @@ vec3 lightSurface(Surface s, vec3 faceNormal)
 vec4 colorOfFragment()
 {
     vec3 normal = vNormal * inversesqrt(max(dot(vNormal, vNormal), 1e-12)) * (gl_FrontFacing ? 1.0 : -1.0);
-    Surface s = Surface(vec3(1), 1.0, normal, 0.2, 0.0, vec3(0), 1.0, 1.0, fogAt(vWorld));
+    Surface s = Surface(vec3(1), 1.0, normal, 0.2, 0.0, vec3(0), 1.0, 1.0, fogAt(vWorld), 1.0, 0.0);
     surface(s);
     return fogged(vec4(lightSurface(s, normal), s.alpha), s.fog);
 }

@@ -13,6 +13,12 @@ struct Surface
     float occlusion;
     float sunlight;
     float fog;
+    // How much of the light a smooth face throws back at it squarely, against the 4 % of most paints and plastics:
+    // porous stone and concrete keep less of it, wet and polished things as much.
+    float reflectance;
+    // The light that the loose fibres of a cloth throw back where it turns away from the eye, as a pale edge round
+    // its folds under any light; 0 for all that is not cloth.
+    float sheen;
 };
 
 vec2 screenUv() { return gl_FragCoord.xy / uPictureSize; }
