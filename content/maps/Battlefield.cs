@@ -57,11 +57,12 @@ sealed record Battlefield
     }
 
     /// <summary>
-    /// A dusty, overcast war: colours a little drained, the darks deepened and cooled, the lights warmed as by dust in
-    /// the air.
+    /// A dusty, overcast war: colours a little drained, the mids firmer on film's curve, the darks cooled toward the
+    /// grey-blue of a wet autumn's shade, the lights warmed as by dust in the air, and the black a film's, not nothing.
     /// </summary>
-    static readonly ColorGrade WornDay =
-        new(Saturation: 0.86f, Contrast: 0.25f, Shadows: new(0.93f, 0.97f, 1.02f), Highlights: new(1.04f, 1.01f, 0.94f));
+    static readonly ColorGrade WornDay = new(
+        Saturation: 0.85f, Contrast: 0.45f, Shadows: new(0.9f, 0.98f, 1.08f), Highlights: new(1.05f, 1.01f, 0.91f),
+        Base: 0.012f);
 
     void Daylight(Quaternion rotation)
     {

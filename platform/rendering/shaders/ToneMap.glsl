@@ -11,13 +11,26 @@ property vec4 _HighlightTint = (1, 1, 1, 1);
 const float SHOULDER = 0.7;
 
 // The scene's grade works on the screen's colours, where a curve and a tint mean what the eye sees them do.
+// The curve is film's: it keeps the middle grey where it was, steepens the mids and rolls gently into the black and
+// the white rather than clipping either, and the film's base lifts its black off nothing.
+const float MIDDLE_GREY = 0.46;
+const float FILM_STEEPNESS = 1.5;
+
+vec3 filmic(vec3 display)
+{
+    vec3 x = clamp(display, 1e-4, 1.0 - 1e-4);
+    float keepsMiddle = pow(MIDDLE_GREY / (1.0 - MIDDLE_GREY), FILM_STEEPNESS - 1.0);
+    vec3 rising = pow(x, vec3(FILM_STEEPNESS));
+    return rising / (rising + keepsMiddle * pow(1.0 - x, vec3(FILM_STEEPNESS)));
+}
+
 vec3 graded(vec3 display)
 {
     float grey = dot(display, vec3(0.2126, 0.7152, 0.0722));
     display = max(mix(vec3(grey), display, _Grade.x), 0.0);
-    display = mix(display, display * display * (3.0 - 2.0 * display), _Grade.y);
+    display = mix(display, filmic(display), _Grade.y);
     vec3 tint = mix(_ShadowTint.rgb, _HighlightTint.rgb, smoothstep(0.05, 0.85, grey));
-    return saturate(display * tint);
+    return saturate(_Grade.z + (1.0 - _Grade.z) * display * tint);
 }
 
 vec4 screen(vec2 uv)

@@ -96,6 +96,33 @@ public sealed class DrawingTests : IDisposable
         Shows(lit, stage.Snapshot()[8, 16]);
     }
 
+    /// <summary>
+    /// Film's curve keeps the middle grey where it was, deepens a dark and lifts a light without clipping either end;
+    /// the tints cool the darks and warm the lights, and the film's base holds the black off nothing.
+    /// </summary>
+    [Fact]
+    public void A_grade_keeps_the_middle_grey_deepens_and_cools_the_darks_warms_the_lights_and_lifts_the_black()
+    {
+        Quad(red, Ahead);
+        Color Graded(float grey)
+        {
+            red.Color = Color.Grey(grey);
+            return Centre();
+        }
+
+        Ambience.Grade = new ColorGrade(1, 1, Color.White, Color.White);
+        Shows(Color.Grey(0.46f), Graded(0.46f));
+        Assert.InRange(Graded(0.15f).G, 0.05f, 0.1f);
+        Assert.InRange(Graded(0.8f).G, 0.87f, 0.93f);
+        Assert.InRange(Graded(0).G, 0, 0.005f);
+
+        Ambience.Grade = new ColorGrade(1, 0, new Color(0.9f, 1, 1.1f), new Color(1.1f, 1, 0.9f), Base: 0.04f);
+        Color dark = Graded(0.1f), light = Graded(0.8f);
+        Assert.InRange(dark.B - dark.R, 0.01f, 0.04f);
+        Assert.InRange(light.R - light.B, 0.1f, 0.2f);
+        Shows(Color.Grey(0.04f), Graded(0));
+    }
+
     [Fact]
     public void A_screen_effect_reworks_the_picture_at_the_render_height()
     {

@@ -20,7 +20,7 @@ internal sealed partial class Renderer
 
     static void Grade(Material toneMap, in ColorGrade grade)
     {
-        toneMap.Set(GradeId, new Vector4(grade.Saturation, grade.Contrast, 0, 0));
+        toneMap.Set(GradeId, new Vector4(grade.Saturation, grade.Contrast, grade.Base, 0));
         toneMap.Set(ShadowTintId, grade.Shadows.ToVector());
         toneMap.Set(HighlightTintId, grade.Highlights.ToVector());
     }
