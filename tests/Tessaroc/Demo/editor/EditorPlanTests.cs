@@ -175,6 +175,33 @@ public sealed class EditorPlanTests : BattleTest
         Assert.All(team.Skip(1), man => Assert.Equal(OrderKind.Retreat, editor.OrderOf(man.Brain)!.Kind));
     }
 
+    [Theory]
+    [InlineData(OrderKind.Kill, false)]
+    [InlineData(OrderKind.Kill, true)]
+    [InlineData(OrderKind.Find, false)]
+    [InlineData(OrderKind.Find, true)]
+    public void A_hunt_ends_on_a_man_who_gives_up_or_comes_over_and_the_plan_goes_on(OrderKind hunt, bool comesOver)
+    {
+        // Far enough off that nobody is near enough to take him, shoot him or be shot in the seconds it takes.
+        SandboxEditor.Entry man = Put(Man("Rifleman"), new Vector3(0, 0, 0))[0];
+        SandboxEditor.Entry foe = Put(Man("Rifleman"), new Vector3(0, 0, 90), side: 1)[0];
+        Plan([man], new Step { Order = hunt, TargetId = foe.Id },
+            new Step { Order = OrderKind.Move, HasTarget = true, Target = new Vector3(-10, 0, 0) });
+        editor.StartFight();
+        SandboxEditor.Unit unit = editor.UnitOf(man.Id)!;
+        Stage.Run(2);
+        Assert.Equal(0, unit.Index);
+        Assert.False(editor.OrderOf(man.Brain)!.Finished);
+
+        CombatBrain target = foe.Brain!;
+        if (comesOver) Assert.True(target.Recruit(newTeam: 0, by: null));
+        else target.Surrender();
+        Assert.True(Stage.RunUntil(() => unit.Index == 1, seconds: 3));
+        Assert.True(BattleDirector.IsAlive(target));
+        Assert.Equal(OrderKind.Move, editor.OrderOf(man.Brain)!.Kind);
+        Assert.Equal(hunt == OrderKind.Kill, Notices.Exists(line => line.EndsWith(": the target is down", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Six_men_calling_one_strike_bring_fourteen_shells_from_three_seconds_on_and_a_smoke_screen_blinds()
     {

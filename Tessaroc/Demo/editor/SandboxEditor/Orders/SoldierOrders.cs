@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static Tessaroc.Demo.SandboxEditor;
 
 namespace Tessaroc.Demo;
@@ -265,9 +266,14 @@ public sealed class SoldierOrders
         }
     }
 
+    /// <summary>A man hunted by a Kill or a Find is out of it once he is dead, someone's prisoner, or has come over to
+    /// the hunter's own side: none of them is fought, so the hunt would never end.</summary>
+    static bool Fought(CombatBrain b, [NotNullWhen(true)] CombatBrain? t) =>
+        BattleDirector.IsFree(t) && t.Team != b.Team;
+
     void Kill(CombatBrain b, LiveOrder o, Vector3 here)
     {
-        if (!BattleDirector.IsAlive(o.Unit))
+        if (!Fought(b, o.Unit))
         {
             book.Tell("down " + (o.Unit.Exists() ? o.Unit.Id : 0), Rosters.Shown(b.Entity.Name) + ": the target is down");
             Done(b, o, OrderKind.Hold);
@@ -281,14 +287,14 @@ public sealed class SoldierOrders
 
     void Find(CombatBrain b, LiveOrder o, Vector3 here)
     {
-        if (!BattleDirector.IsAlive(o.Unit))
+        if (!Fought(b, o.Unit))
         {
             Done(b, o, OrderKind.Hold);
             return;
         }
 
         CombatBrain t = o.Unit;
-        if (t.Team != b.Team && b.Enemy == t && b.EnemyVisible)
+        if (b.Enemy == t && b.EnemyVisible)
         {
             book.Tell("found " + t.Id, Rosters.Shown(b.Entity.Name) + ": found " + Rosters.Shown(t.Entity.Name));
             o.Kind = OrderKind.Kill;
