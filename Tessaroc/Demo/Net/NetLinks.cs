@@ -68,6 +68,8 @@ sealed class NetLinks : IWorldNetwork, IBattleNetwork
     public void SendClientAction(NetActionKind kind, int first, int second, Vector3 at) =>
         World?.SendClientAction(kind, first, second, at);
 
+    public void AskToPlace(int team, int count, int unit, Vector3 at) => World?.SendSpawnSquad(team, count, unit, at);
+
     public void StageClientInput(in PlayerInput controls, bool semiAuto, float triggerPulled) =>
         World?.StageClientInput(controls, semiAuto, triggerPulled);
 

@@ -7,6 +7,7 @@ public sealed partial class NetWorld : INetSoldiers
     const int MostOrderKind = 8;
     const int MostWeaponSlot = 3;
     const int MostSeat = 8;
+    const int MostUnit = 1 << 20;
 
     /// <summary>
     /// Host: one press of a remote player, carried out on his own soldier and on nobody else's. A flood of them is
@@ -33,8 +34,10 @@ public sealed partial class NetWorld : INetSoldiers
             if (BattleDirector.Instance is not { } director || !OnTheMap(a)) return;
 
             int team = Math.Clamp(first, 0, 1);
-            if (second == 5) director.SpawnFive(team, a);
-            else director.SpawnChosen(team, a);
+            if (UnitAsked(b) is not { } unit || !director.IsUnitOf(team, unit)) return;
+
+            if (second == 5) director.SpawnFive(team, a, unit);
+            else director.SpawnUnit(team, unit, a);
             return;
         }
 
@@ -65,6 +68,17 @@ public sealed partial class NetWorld : INetSoldiers
                 break;
         }
     }
+
+    /// <summary>
+    /// Client: men put down on the map, one or five of the unit this player chose for that side. The action has no
+    /// field of its own for the unit: it rides in the second point's x, as a whole number, as a capture deploy's
+    /// point rides in its position's.
+    /// </summary>
+    public void SendSpawnSquad(int team, int count, int unit, Vector3 at) =>
+        SendClientAction(NetActionKind.SpawnSquad, team, count, at, new Vector3(unit, 0, 0));
+
+    /// <summary>The unit a guest asks men of, if his word for it is a whole number at all.</summary>
+    static int? UnitAsked(Vector3 b) => b.X >= 0 && b.X < MostUnit && b.X == MathF.Floor(b.X) ? (int)b.X : null;
 
     void LaunchFpvFor(int playerId, CombatBrain soldier)
     {

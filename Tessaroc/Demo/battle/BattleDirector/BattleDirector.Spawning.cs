@@ -47,6 +47,11 @@ public sealed partial class BattleDirector
 
     public void SpawnFive(int team, Vector3 centre) => Spawner.SpawnFive(team, centre);
 
+    public void SpawnFive(int team, Vector3 centre, int unit) => Spawner.SpawnFive(team, centre, unit);
+
+    /// <summary>Whether the index names a unit of the team's roster (the first, for a roster without units).</summary>
+    public bool IsUnitOf(int team, int unit) => Spawner.IsUnitOf(team, unit);
+
     /// <summary>The whole roster, at the team's base unless a place is given.</summary>
     public void SpawnGroup(int team, Vector3? centre = null) => Spawner.SpawnGroup(team, centre);
 

@@ -24,6 +24,7 @@ public static class BattleHooks
         public void AskToRelease() { }
         public void HostPossesses(CombatBrain? soldier) { }
         public void SendClientAction(NetActionKind kind, int first, int second, Vector3 at) { }
+        public void AskToPlace(int team, int count, int unit, Vector3 at) { }
         public void StageClientInput(in PlayerInput controls, bool semiAuto, float triggerPulled) { }
         public float? LastClientBlastAt => null;
         public void KillFeed(int killerTeam, int victimTeam, bool isEvent, string killer, string victim, string cause)

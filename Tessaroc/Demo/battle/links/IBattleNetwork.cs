@@ -20,6 +20,9 @@ public interface IBattleNetwork
     /// <summary>A client's request of its host; nothing elsewhere.</summary>
     void SendClientAction(NetActionKind kind, int first, int second, Vector3 at);
 
+    /// <summary>A client asks its host to put down one or five soldiers of a unit of the side's roster.</summary>
+    void AskToPlace(int team, int count, int unit, Vector3 at);
+
     /// <summary>A client's controls for this frame, which go on to its host.</summary>
     void StageClientInput(in PlayerInput controls, bool semiAuto, float triggerPulled);
 

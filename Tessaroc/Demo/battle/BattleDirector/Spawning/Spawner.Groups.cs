@@ -21,9 +21,16 @@ public sealed partial class Spawner
         if (soldier.RosterIndex < RosterOf(soldier.Team).Units.Count) PlaceChoice[soldier.Team] = soldier.RosterIndex;
     }
 
-    public void SpawnFive(int team, Vector3 centre)
+    /// <summary>Whether the index names a unit of the team's roster; a roster without units puts down plain soldiers,
+    /// and to it only the first index is one.</summary>
+    public bool IsUnitOf(int team, int unit) => unit >= 0 && unit < Math.Max(RosterOf(team).Units.Count, 1);
+
+    public void SpawnFive(int team, Vector3 centre) => SpawnFive(team, centre, PlaceChoice[team]);
+
+    /// <summary>Five soldiers of one unit of the team's roster, about the centre.</summary>
+    public void SpawnFive(int team, Vector3 centre, int unit)
     {
-        int placed = SpawnSpiral(team, centre, Enumerable.Repeat(PlaceChoice[team], 5));
+        int placed = SpawnSpiral(team, centre, Enumerable.Repeat(unit, 5));
         director.Say($"{Rosters.Shown(RosterOf(team).Name)}: {placed} deployed");
     }
 

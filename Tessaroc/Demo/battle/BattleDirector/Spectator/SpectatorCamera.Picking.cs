@@ -93,7 +93,8 @@ public sealed partial class SpectatorCamera
     {
         if (!Physics.CastRay(ray.Origin, ray.Direction, PointerReach, Solid, out RayHit hit)) return;
 
-        if (WorldLinks.Network.IsPlayingClient) AskHost(NetActionKind.SpawnSquad, team, five ? 5 : 1, hit.Point);
+        if (WorldLinks.Network.IsPlayingClient)
+            BattleHooks.Network.AskToPlace(team, five ? 5 : 1, director.PlaceChoice[team], hit.Point);
         else if (five) director.SpawnFive(team, hit.Point);
         else director.SpawnChosen(team, hit.Point);
     }

@@ -28,9 +28,9 @@ public abstract class GuestBattle : IDisposable
 
     /// <summary>
     /// Joins the test's host and plays its battle with nobody in it, or with the vehicle and the soldier whose spawn
-    /// records are given.
+    /// records are given, and with the host's rosters for both sides if it sends one.
     /// </summary>
-    protected NetWorld Joined(Action<NetWriter>? vehicle, Action<NetWriter>? soldier = null)
+    protected NetWorld Joined(Action<NetWriter>? vehicle, Action<NetWriter>? soldier = null, TeamRoster? rosters = null)
     {
         session.JoinRoom("127.0.0.1", port, "Zed");
         UntilHost(() => hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.Hello), "the Hello");
@@ -41,8 +41,8 @@ public abstract class GuestBattle : IDisposable
         {
             w.WriteString("CombatZone");
             w.WriteByte((byte)GameMode.Battle);
-            w.WriteRoster(null);
-            w.WriteRoster(null);
+            w.WriteRoster(rosters);
+            w.WriteRoster(rosters);
         }));
         UntilHost(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
             && hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.ClientReady), "the battle", 90);

@@ -59,14 +59,14 @@ public abstract class HostedBattle : IDisposable
         Peers.Message(NetMsg.PlayerInput, w => w.WriteInput(input, false, seq, 0));
 
     protected static byte[] Action(
-        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, string text = "") =>
+        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, string text = "", Vector3 b = default) =>
         Peers.Message(NetMsg.ClientAction, w =>
         {
             w.WriteByte((byte)kind);
             w.WriteInt(first);
             w.WriteInt(second);
             w.WriteVec3(a);
-            w.WriteVec3(default);
+            w.WriteVec3(b);
             w.WriteString(text);
         });
 

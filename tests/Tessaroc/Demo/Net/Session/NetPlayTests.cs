@@ -155,4 +155,35 @@ public sealed class NetPlayTests : HostedBattle
         link.SendFast(Input(1_000, walk));
         Until(() => own.Input.Move.Z > 0.5f, "the walk after all that");
     }
+
+    [Fact]
+    public void A_guest_puts_down_men_of_the_unit_he_chose_and_none_of_a_unit_his_word_does_not_name()
+    {
+        int team = OneGuestInBattle();
+        BattleDirector director = BattleDirector.Instance!;
+        director.MaxSoldiers = 60;
+        int units = director.RosterOf(team).Units.Count;
+        Assert.InRange(units, 3, 99);
+        NetClientTransport link = guests[0].Link;
+        Vector3 ground = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive).Here
+            + new Vector3(3, 0, 3);
+        HashSet<CombatBrain> before = [.. CombatBrain.All];
+        List<CombatBrain> Come() => [.. CombatBrain.All.Where(soldier => !before.Contains(soldier))];
+
+        foreach (float unit in (float[])[-1, 0.5f, units, 1e9f])
+        {
+            link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, ground, b: new Vector3(unit, 0, 0)));
+            link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, ground, b: new Vector3(unit, 0, 0)));
+        }
+        Frames(30);
+        Assert.Empty(Come());
+
+        // The host's own choice for that side is its player's, and stays so.
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, ground, b: new Vector3(2, 0, 0)));
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, ground + new Vector3(0, 0, 8), b: new Vector3(2, 0, 0)));
+        Frames(30);
+        Assert.Equal(6, Come().Count);
+        Assert.All(Come(), soldier => Assert.Equal((team, 2), (soldier.Team, soldier.RosterIndex)));
+        Assert.Equal(0, director.PlaceChoice[team]);
+    }
 }
