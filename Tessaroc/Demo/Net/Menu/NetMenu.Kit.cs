@@ -69,6 +69,7 @@ public sealed partial class NetMenu
         NetFailure.Disconnected => L(reason, "Соединение закрыто"),
         NetFailure.RoomNotFound => L(reason, "Комната не найдена"),
         NetFailure.KickedByHost => L(reason, "Хост отключил вас"),
+        MenuDrafts.BadPortReason => L(reason, "Порт должен быть числом от 1024 до 65535"),
         _ => Literally(reason),
     };
 

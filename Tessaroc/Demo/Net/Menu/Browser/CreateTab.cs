@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Tessaroc.Demo.NetMenu;
 using static Tessaroc.Demo.UIKit;
 
@@ -110,18 +111,28 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
                 "Онлайн-режим: комната сама попадает в общий список сервера-посредника и получает код из 4 символов. "
                 + "Работает через мобильный интернет и Wi-Fi.")
             : L("Your IPv4 address(es) for friend (LAN / Radmin / Hamachi): ",
-                "Ваши IP-адреса для друга (LAN / Radmin / Hamachi): ") + AddressList() + ":" + drafts.ParsedPort();
+                "Ваши IP-адреса для друга (LAN / Radmin / Hamachi): ") + AddressList() + ":"
+                + (drafts.ParsedPort() is { } port ? port.ToString(CultureInfo.InvariantCulture) : Literally(drafts.Port));
     }
 
     void OnClickCreateRoom()
     {
         drafts.Say("");
         NetSession session = NetSession.Ensure();
-        bool hosted = drafts.CreateOnline
-            ? session.HostOnlineRoom(drafts.RelayUrl, drafts.Room, drafts.Name, drafts.MapScene, drafts.ChosenMode,
-                drafts.Side(0), drafts.Side(1), drafts.MaxPlayers)
-            : session.HostRoom(drafts.Room, drafts.ParsedPort(), drafts.Name, drafts.MapScene, drafts.ChosenMode,
+        bool hosted;
+        if (drafts.CreateOnline)
+            hosted = session.HostOnlineRoom(drafts.RelayUrl, drafts.Room, drafts.Name, drafts.MapScene,
+                drafts.ChosenMode, drafts.Side(0), drafts.Side(1), drafts.MaxPlayers);
+        else if (drafts.ParsedPort() is { } port)
+            hosted = session.HostRoom(drafts.Room, port, drafts.Name, drafts.MapScene, drafts.ChosenMode,
                 drafts.Side(0), drafts.Side(1), drafts.MaxPlayers);
+        else
+        {
+            drafts.Say(MenuDrafts.BadPortReason);
+            menu.RefreshBrowser();
+            return;
+        }
+
         if (hosted)
         {
             UISound.Confirm();

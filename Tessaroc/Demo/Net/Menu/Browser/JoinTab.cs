@@ -102,7 +102,13 @@ public sealed class JoinTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts) : 
 
     void OnClickDirectConnect()
     {
-        int port = drafts.ParsedPort();
+        if (drafts.ParsedPort() is not { } port)
+        {
+            drafts.Say(MenuDrafts.BadPortReason);
+            menu.RefreshBrowser();
+            return;
+        }
+
         string address = string.IsNullOrWhiteSpace(drafts.Ip) ? "127.0.0.1" : drafts.Ip.Trim();
         menu.Join(() => NetSession.Ensure().JoinRoom(address, port, drafts.Name));
     }

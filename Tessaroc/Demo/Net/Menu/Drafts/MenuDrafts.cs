@@ -127,10 +127,17 @@ public sealed class MenuDrafts
             (session.SideRosterIndices[0], session.SideRosterIndices[1], session.MaxPlayers);
     }
 
-    /// <summary>A port that is no number, or outside the usable ones, is the game's own.</summary>
-    public int ParsedPort() =>
-        int.TryParse(Port.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int port)
-        && port is >= 1024 and <= 65535
-            ? port
-            : NetProto.DefaultGamePort;
+    /// <summary>Why a room is not made, or joined, at the port typed.</summary>
+    public const string BadPortReason = "The port must be a number from 1024 to 65535";
+
+    /// <summary>
+    /// The port typed, or the game's own for a field left empty, as its placeholder shows. A text that is no number,
+    /// or a port outside the usable ones, is none: a room hosted at another port than the one the player gave would
+    /// be one his friends never find.
+    /// </summary>
+    public int? ParsedPort() =>
+        Port.Trim() is not { Length: > 0 } typed ? NetProto.DefaultGamePort
+        : int.TryParse(typed, NumberStyles.None, CultureInfo.InvariantCulture, out int port)
+            && port is >= 1024 and <= 65535 ? port
+        : null;
 }
