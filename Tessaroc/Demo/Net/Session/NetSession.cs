@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -148,7 +151,8 @@ public sealed partial class NetSession : Component
 
     /// <summary>
     /// Trimmed, at most 20 characters, never cut between the halves of a letter. Control and direction characters
-    /// go first: a name is another player's text, and one could hide itself or turn the lines it stands in.
+    /// go first: a name is another player's text, and one could hide itself or turn the lines it stands in. A line
+    /// break or a tab parts two words, and a space stands in its place.
     /// </summary>
     public static string CleanName(string? raw, string fallback)
     {
@@ -160,14 +164,28 @@ public sealed partial class NetSession : Component
 
     static string WithoutControls(string text)
     {
-        if (!text.Any(IsControl)) return text;
+        if (!text.Any(letter => IsControl(letter) || IsBreak(letter))) return text;
 
-        return string.Concat(text.Where(letter => !IsControl(letter)));
+        var kept = new StringBuilder(text.Length);
+        foreach (char letter in text)
+        {
+            if (IsBreak(letter))
+            {
+                if (kept.Length == 0 || kept[^1] != ' ') kept.Append(' ');
+            }
+            else if (!IsControl(letter)) kept.Append(letter);
+        }
+
+        return kept.ToString();
     }
 
     static bool IsControl(char letter) =>
-        char.GetUnicodeCategory(letter) is System.Globalization.UnicodeCategory.Control
-            or System.Globalization.UnicodeCategory.Format;
+        char.GetUnicodeCategory(letter) is UnicodeCategory.Control or UnicodeCategory.Format;
+
+    /// <summary>A tab, or a break of the line or the paragraph.</summary>
+    static bool IsBreak(char letter) =>
+        char.IsWhiteSpace(letter) && char.GetUnicodeCategory(letter) is UnicodeCategory.Control
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     protected override void OnCreate()
     {

@@ -74,6 +74,15 @@ public sealed class NetSessionBadInputTests : IDisposable
         Assert.Equal("Bob", NetSession.CleanName(" Bob\u0000 ", "x"));
     }
 
+    [Theory]
+    [InlineData("Bob\nSmith", "Bob Smith")]
+    [InlineData("Bob\r\nSmith", "Bob Smith")]
+    [InlineData("Bob \tSmith\n", "Bob Smith")]
+    [InlineData("\u2028Ann\u2029Lee\u0085Ray", "Ann Lee Ray")]
+    [InlineData("Ann\u0007\nLee", "Ann Lee")]
+    public void A_break_in_a_name_parts_its_words_with_one_space(string raw, string name) =>
+        Assert.Equal(name, NetSession.CleanName(raw, "x"));
+
     /// <summary>
     /// A flood of connections that never speak holds a bounded number of threads, and a guest who says Hello is
     /// still answered at once.
