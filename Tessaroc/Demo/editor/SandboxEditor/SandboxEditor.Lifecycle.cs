@@ -43,6 +43,8 @@ public sealed partial class SandboxEditor
         SweepBattle();
         records.BackToStart();
         Hold(true);
+        // The setup is no battle: its clock stands at nought, as it did before the first fight, until the next.
+        director?.ResetBattleClock();
         foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);

@@ -188,6 +188,23 @@ public sealed class EditorScreenTests : BattleTest
         Assert.True(Stage.Shows("3 standing") && Stage.Shows("0 standing"));
     }
 
+    [Fact]
+    public void Back_in_the_setup_the_pause_menus_clock_stands_at_nought_not_at_the_fights_end()
+    {
+        editor.Placed(Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!, 0, Vector3.Zero, 0,
+            null, out _);
+        editor.StartFight();
+        Stage.Run(64.5f);
+        Stage.Tap(Key.Escape);
+        Assert.True(Stage.Shows("Battle time  <b>01:04</b>"));
+        Stage.Tap(Key.Escape);
+
+        editor.BackToSetup();
+        Stage.RunFrames(2);
+        Stage.Tap(Key.Escape);
+        Assert.True(Stage.Shows("Battle time  <b>00:00</b>"));
+    }
+
     /// <summary>The save dialog hangs where the director's notices stand: the win rule's, given as it is chosen there, lay under it.</summary>
     [Fact]
     public void A_notice_is_not_hidden_under_the_save_dialog()
