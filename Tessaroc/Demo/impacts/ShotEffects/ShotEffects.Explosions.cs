@@ -38,9 +38,10 @@ public sealed partial class ShotEffects
         // metres, as a blast's does, rather than tinting the whole scene evenly. Its heart is the fire's own light
         // and past its core it weakens as the square of the distance: at twice this, walls six and eight metres off
         // still took more of it than of the sun and came out as orange as the wall behind the fire, so that no
-        // falling off showed.
+        // falling off showed; and at nearly twice this again, a wall two metres behind the fire was lit past white
+        // from its foot to its top alike, where now its foot glows and its top takes little.
         pools.Light.Shine(
-            point + 0.4f * Vector3.Up, FireLight, intensity: 90, range: 16 * pace, seconds: 0.06f, core: 0.8f * pace,
+            point + 0.4f * Vector3.Up, FireLight, intensity: 48, range: 12 * pace, seconds: 0.06f, core: 0.8f * pace,
             fading: 0.35f * pace);
         if (grounded) Mark(ground, size * Fx.Range(2.8f, 3.4f), ScorchMark);
     }
