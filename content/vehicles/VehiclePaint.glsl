@@ -116,6 +116,9 @@ void displace(inout Vertex v)
 const vec3 DUST = vec3(0.36, 0.32, 0.25);
 const vec3 MUD = vec3(0.16, 0.13, 0.095);
 const vec3 BARE_STEEL = vec3(0.5, 0.5, 0.48);
+// Of a gloss paint's reflection, what an armoured hull's flat coat throws back; and the pale edge of woven straps.
+const float FLAT_COAT_REFLECTANCE = 0.6;
+const float STRAP_SHEEN = 0.3;
 // Metres up a hull's side, in its own space, to which the mud thrown up by its tracks or wheels has dried.
 const float SPLASH_HEIGHT = 1.4;
 
@@ -999,4 +1002,9 @@ void surface(inout Surface s)
     float dull = max(max(dust, mud), caking);
     s.smoothness = saturate(mix(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed, 0.62, bare * (1.0 - dull)));
     s.metallic = mix(shoeMetal, 0.9, bare) * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
+    // An armoured hull's flat coat is heavy with pigment and throws back less of the light than a gloss paint: under
+    // the sun its plates read as painted steel, not a moulding. Where it is rubbed through, the steel takes it all.
+    if (_Plates > 0.5) s.reflectance = mix(FLAT_COAT_REFLECTANCE, 1.0, bare);
+    // Woven straps catch the pale edge of their fibres, until dust and mud clog them.
+    if (_Weave > 0.5 && vColor.a > 0.75) s.sheen = STRAP_SHEEN * (1.0 - dull);
 }
