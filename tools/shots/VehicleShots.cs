@@ -99,6 +99,15 @@ static class VehicleShots
         Vector3 seat = vehicle.Places[Vehicle.Driver].Pelvis;
         Look(vehicle.World(seat + new Vector3(0, 0.6f, -0.1f)), vehicle.World(seat + new Vector3(0, -0.55f, 2.2f)));
         views.Add(stage.Snapshot());
+
+        // Low, ahead of a front wheel and behind a rear one, as a man crouching there sees what holds it on.
+        foreach ((int wheel, float ahead) in (ReadOnlySpan<(int, float)>)[(1, 1), (2, -1)])
+        {
+            Vector3 hub = vehicle.Entity.Child("Wheel model " + wheel)!.LocalPosition;
+            Vector3 eye = new(0.25f * hub.X, hub.Y + 0.12f, hub.Z + ahead * 0.3f * distance);
+            Look(vehicle.World(eye), vehicle.World(hub with { X = 0.75f * hub.X }));
+            views.Add(stage.Snapshot());
+        }
         return Picture.Sheet(views, 3);
     }
 

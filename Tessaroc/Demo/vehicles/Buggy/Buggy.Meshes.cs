@@ -20,15 +20,6 @@ public sealed partial class Buggy
             ], 0.03f, 8);
             mesh.Tube([new(0.74f * s, 0.64f, -0.82f), new(0.62f * s, 1.62f, -0.85f)], 0.024f, 8);
             mesh.Tube([new(0.68f * s, 0.92f, -0.2f), new(0.7f * s, 0.9f, 0.62f)], 0.024f, 8);
-            foreach (float z in (ReadOnlySpan<float>)[FrontAxle, RearAxle])
-            {
-                foreach (float y in (ReadOnlySpan<float>)[0.38f, 0.55f])
-                {
-                    mesh.Tube(
-                        [new(0.4f * s, y + 0.06f, z + 0.18f), new(0.68f * s, y, z), new(0.4f * s, y + 0.06f, z - 0.18f)],
-                        0.024f, 8);
-                }
-            }
         }
 
         foreach ((float z, float y) in (ReadOnlySpan<(float, float)>)[(-0.22f, 1.74f), (0.3f, 1.66f), (-0.95f, 1.6f)])

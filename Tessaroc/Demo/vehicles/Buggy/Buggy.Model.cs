@@ -6,6 +6,19 @@ public sealed partial class Buggy
     static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses, yoke, canAndBag;
     static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces, canPaint;
 
+    /// <summary>
+    /// Double wishbones at every wheel, which swing with it from where they stand at rest: from bushes 0.4 m out and
+    /// 0.36 m apart, 6 cm above their ball joints 0.14 m inside the hub, the lower 2 cm under it and the upper 15 cm
+    /// over it. A coil-over rises from the lower one through the upper into the bonnet or the engine bay, and a shaft
+    /// runs out from the differential to each hub.
+    /// </summary>
+    static readonly Suspension.Linkage Wishbones = new(
+        Inner: 0.4f, UpperInner: 0.4f, Inset: 0.14f, Low: 0.02f, High: 0.15f, LowerPivot: 0.04f, UpperPivot: 0.21f,
+        Spread: 0.18f, Tube: 0.024f, SpringTop: new(0.5f, 0.45f, -0.04f), SpringAt: 0.72f, ShaftFrom: 0.22f);
+
+    protected override Suspension? Suspend(Entity? model, Entity?[] wheelModels) =>
+        Suspension.Under(model, wheelModels, spec.Wheels, Wishbones, metal!);
+
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
         if (!cage.Exists()) Meshes();

@@ -49,11 +49,6 @@ public sealed partial class QuadBike
         mesh.Box(new(0, 0.58f, -0.08f), new(0.22f, 0.14f, 0.26f), Turn.About(Vector3.UnitX, -12));
         mesh.Box(new(0, 0.26f, 0), new(0.46f, 0.025f, 1.2f));
         mesh.Tube([new(0, 0.5f, 0.24f), new(0, 0.9f, 0.38f)], 0.03f, 8);
-        foreach (float s in Sides)
-        {
-            foreach (float z in (ReadOnlySpan<float>)[FrontAxle, RearAxle])
-                mesh.Tube([new(0.2f * s, 0.34f, z), new(0.37f * s, 0.31f, z)], 0.0264f, 8);
-        }
         return mesh.Build("Quad bike frame");
     }
 

@@ -6,6 +6,17 @@ public sealed partial class QuadBike
     static Mesh? body, seat, frame, boards, bar, grips, lights, tyre, rim;
     static Material? olive, black, metal, rubber, rimPaint, glass;
 
+    /// <summary>
+    /// Double wishbones from the frame's lower rails at every wheel, a coil-over from each lower one up under its
+    /// fender, and a shaft out to each hub from the differential between the rails.
+    /// </summary>
+    static readonly Suspension.Linkage Wishbones = new(
+        Inner: 0.19f, UpperInner: 0.2f, Inset: 0.1f, Low: 0.06f, High: 0.075f, LowerPivot: -0.04f, UpperPivot: 0.1f,
+        Spread: 0.11f, Tube: 0.014f, SpringTop: new(0.25f, 0.36f, -0.05f), SpringAt: 0.7f, ShaftFrom: 0.12f);
+
+    protected override Suspension? Suspend(Entity? model, Entity?[] wheelModels) =>
+        Suspension.Under(model, wheelModels, spec.Wheels, Wishbones, metal!);
+
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
         if (!body.Exists()) Meshes();

@@ -11,6 +11,9 @@ public abstract partial class Vehicle
     /// <summary>The drawn tyres' sag under their wheels' loads; none on a tracked vehicle.</summary>
     Tyres? tyres;
 
+    /// <summary>The drawn arms, springs and shafts that follow the wheels; none where the hull hides them.</summary>
+    Suspension? suspension;
+
     Entity?[] wheelModels = [];
     Entity? steering;
     Quaternion steeringRest = Quaternion.Identity;
@@ -18,11 +21,15 @@ public abstract partial class Vehicle
     /// <summary>The drawn wheels, one for each that the type lists, or none.</summary>
     Entity?[] WheelModels => wheelModels;
 
-    /// <summary>Builds the look under the hull, the tyres that sag on its wheels and the steering at rest.</summary>
+    /// <summary>
+    /// Builds the look under the hull, the tyres that sag on its wheels, what holds the wheels on and the steering at
+    /// rest.
+    /// </summary>
     void MakeTheModel()
     {
         Model(out wheelModels, out steering);
         tyres = Tyres.Of(wheelModels, spec);
+        suspension = Suspend(Entity.Child("Model"), wheelModels);
         if (steering.Exists()) steeringRest = steering.LocalRotation;
     }
 
@@ -36,6 +43,7 @@ public abstract partial class Vehicle
         {
             PoseWheels(wheelModels, tyres, dt);
         }
+        suspension?.Follow();
 
         if (steering.Exists())
             steering.LocalRotation = Turn.About(spec.SteerAxis, Steer * spec.SteerRatio) * steeringRest;

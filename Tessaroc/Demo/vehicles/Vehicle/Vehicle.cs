@@ -89,6 +89,9 @@ public abstract partial class Vehicle : Component
     /// <summary>Builds the look under the hull: one node per wheel that its type lists (or none), and the steering's.</summary>
     protected abstract void Model(out Entity?[] wheelModels, out Entity? steering);
 
+    /// <summary>What holds each drawn wheel to the frame, drawn under the model; none where the hull hides it.</summary>
+    protected virtual Suspension? Suspend(Entity? model, Entity?[] wheelModels) => null;
+
     /// <summary>Adds the hull's boxes through <see cref="Box"/>.</summary>
     protected abstract void Colliders();
 

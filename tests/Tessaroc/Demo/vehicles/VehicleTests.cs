@@ -191,6 +191,52 @@ public sealed class VehicleTests : IDisposable
     /// The drawn tyres sink and flatten by what their wheels bear: round while the buggy falls, at about their
     /// resting sag once it stands, and each rim sinking with its tyre, never flattened itself.
     /// </summary>
+    /// <summary>
+    /// What holds each wheel on goes where the wheel goes: the drive shaft ends on the wheel's axle inside its hub,
+    /// hanging in the air and standing alike, on both sides; and as the wheels come up under the weight, every
+    /// coil-over closes.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Buggy))]
+    [InlineData(typeof(QuadBike))]
+    public void Its_wishbones_springs_and_shafts_follow_each_wheel_up_and_down(Type kind)
+    {
+        Vehicle vehicle = Drop(kind, at: Vector3.UnitY * 1.5f);
+        stage.Run(0.3f);
+        float[] hanging = AtEachWheel(vehicle, (wheel, coil, shaft) =>
+        {
+            ShaftMeetsTheHub(wheel, shaft);
+            return coil.LocalScale.Z;
+        });
+
+        stage.Run(2.5f);
+        float[] standing = AtEachWheel(vehicle, (wheel, coil, shaft) =>
+        {
+            ShaftMeetsTheHub(wheel, shaft);
+            return coil.LocalScale.Z;
+        });
+        for (int i = 0; i < 4; i++) Assert.True(standing[i] < hanging[i] - 0.02f, $"wheel {i}: {hanging[i]} -> {standing[i]}");
+
+        static float[] AtEachWheel(Vehicle vehicle, Func<Entity, Entity, Entity, float> look)
+        {
+            Entity[] parts = vehicle.Entity.Child("Model/Suspension")!.Children.ToArray();
+            Entity[] coils = [.. parts.Where(part => part.Name == "Coil-over")];
+            Entity[] shafts = [.. parts.Where(part => part.Name == "Drive shaft")];
+            Assert.Equal(4, coils.Length);
+            return [.. Enumerable.Range(0, 4).Select(i => look(vehicle.Entity.Child("Wheel model " + i)!, coils[i], shafts[i]))];
+        }
+
+        static void ShaftMeetsTheHub(Entity wheel, Entity shaft)
+        {
+            float length = shaft.Child("Drive shaft")!.Require<MeshVisual>().Mesh!.Bounds.Max.Z;
+            Vector3 end = shaft.PointToWorld(new Vector3(0, 0, length)) - wheel.Position;
+            Vector3 axle = wheel.Right;
+            Assert.InRange((end - Vector3.Dot(end, axle) * axle).Length(), 0, 0.004f);
+            Vector3 inward = -MathF.Sign(wheel.Parent!.PointToLocal(wheel.Position).X) * wheel.Parent.Right;
+            Assert.InRange(Vector3.Dot(end, inward), 0.02f, 0.12f);
+        }
+    }
+
     [Fact]
     public void Its_tyres_sag_under_their_wheels_loads_and_are_round_in_the_air()
     {
