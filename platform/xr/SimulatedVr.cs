@@ -176,8 +176,12 @@ public sealed class SimulatedVr : IVrRuntime
 
     public void SetRenderScale(float scale) => RenderScale = scale;
 
-    /// <summary>The window shows what the head camera sees, as it does without VR.</summary>
-    public void RenderFrame(Camera head) { }
+    /// <summary>
+    /// The window shows what the head camera sees, as it does without VR, but drawn as a headset's eyes are: at the
+    /// render scale of the window's own height. A phone's lower 3D heights, meant for a flat screen, left the floating
+    /// menus a blur in which no word could be read.
+    /// </summary>
+    public void RenderFrame(Camera head) => Renderer.Current?.DrawWindowAsEye(RenderScale);
 
     /// <summary>Null: the one view is the window's. A script may give it a headset's wider field.</summary>
     public Vector2? EyeField { get; set; }

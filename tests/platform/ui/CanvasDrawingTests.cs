@@ -130,6 +130,70 @@ public sealed class CanvasDrawingTests
         Assert.InRange(picture[640, 560].R, 110, 150);
     }
 
+    /// <summary>
+    /// A panel in the world painted sharper than it is seen, as the headset's menus are on a window, shows print finer
+    /// than a pixel as the grey it averages to: one sample a pixel fell on a stroke or between two, and stripes a unit
+    /// wide, three units to a pixel, came out as broad stripes of black and white.
+    /// </summary>
+    [Fact]
+    public void A_panel_in_the_world_seen_smaller_than_it_is_painted_averages_its_fine_print()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        new Entity("Camera").Add<Camera>(made =>
+            (made.Background, made.FieldOfView, made.IsMain) = (Color.Black, 90, true));
+        UiCanvas panel = UIKit.Canvas(null, "Panel", 0);
+        (panel.Space, panel.WorldPixelsPerUnit) = (UiSpace.World, 1);
+        // Three units a pixel: at 2 m a view 90° high is 4 m over the window's 720 rows.
+        panel.Entity.Position = new Vector3(0, 0, 2);
+        panel.Entity.LocalScale = new Vector3(4f / 720 / 3);
+        UiNode stripes = UIKit.Node(panel, "Stripes").Place(Anchor.Center, 0, 0, 600, 120);
+        UIKit.Plain(stripes, "Paper", Color.Black).Fill();
+        for (int stripe = 0; stripe < 300; stripe++)
+            UIKit.Plain(stripes, "Stripe", Color.White).Place(Anchor.BottomLeft, 2 * stripe, 0, 1, 120);
+
+        stage.RunFrames(2);
+        Picture picture = stage.Snapshot();
+
+        (byte darkest, byte lightest) = (255, 0);
+        for (int x = 560; x < 720; x++)
+        {
+            byte red = picture[x, 360].R;
+            (darkest, lightest) = (Math.Min(darkest, red), Math.Max(lightest, red));
+        }
+        // Averaged over what each pixel covers, three units of stripes a unit wide hold one or two of white: never
+        // black, never white.
+        Assert.True(darkest > 90 && lightest < 230, $"the stripes across came out from {darkest} to {lightest}");
+    }
+
+    /// <summary>
+    /// The simulated headset's one view is the window, and it is drawn as a headset's eyes are, at the render scale of
+    /// the window's height, not at the lower height that a phone's settings give the flat game; a frame it does not
+    /// draw is the flat game's again.
+    /// </summary>
+    [Fact]
+    public void The_simulated_headset_has_the_window_drawn_at_its_render_scale()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        Quality.RenderHeight = 360;
+        Camera head = new Entity("Head").Add<Camera>(made => made.IsMain = true);
+        var headset = new SimulatedVr();
+        headset.SetRenderScale(0.85f);
+        Action drawsItsFrame = () => headset.RenderFrame(head);
+        Engine.BeforeDraw += drawsItsFrame;
+        try
+        {
+            stage.Snapshot();
+            Assert.Equal(612, Renderer.Current!.Picture!.Height);
+        }
+        finally
+        {
+            Engine.BeforeDraw -= drawsItsFrame;
+        }
+
+        stage.Snapshot();
+        Assert.Equal(360, Renderer.Current!.Picture!.Height);
+    }
+
     [Fact]
     public void Text_stays_right_when_the_atlas_fills_up_and_starts_again()
     {

@@ -96,7 +96,20 @@ sealed class Eye
         upperLid = FaceMeshes.Add("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
         lowerLid = FaceMeshes.Add("Lower lid", FaceMeshes.TurnedDome, skin, head, socket, new Vector3(2.24f * Radius));
         FaceMeshes.Add("Lash", FaceMeshes.LashBand, Lashes, upperLid, Vector3.Zero, new Vector3(1.01f));
+        if (skin != null) TellLids(skin.Color);
         Show(closure: 0, pupil: 0.26f);
+    }
+
+    static readonly PropertyId LidId = "_Lid";
+
+    /// <summary>
+    /// Tells each lid which it is, and the colour of the face round it, which its skin turns into away from its margin:
+    /// the skin's own until a face's tint is told. Untold, a lid was drawn whole over its eyeball as a pale cap.
+    /// </summary>
+    void TellLids(Color face)
+    {
+        foreach ((Entity lid, float which) in (ValueTuple<Entity, float>[])[(upperLid, 1), (lowerLid, -1)])
+            lid.Get<Visual>()?.Properties.Set(LidId, new Vector4(face.R, face.G, face.B, which));
     }
 
     public Entity Ball { get; }

@@ -18,6 +18,8 @@ public sealed partial class Eyes
 
         stillHead = head;
         Make(head, skin, seed);
+        // A figure copied from a soldier wears his face, and its lids and nose take its tint as his do.
+        SoldierFaces.TintFeatures(Entity.Get<RagdollBody>());
         nextGlance = Clock.Now + random.Range(2f, 5f);
     }
 

@@ -19,6 +19,7 @@ internal sealed partial class Renderer
     readonly Material enlarge = BuiltIn("Enlarge");
     int framesDrawn;
     int sceneSeen;
+    (int Frame, float Share) windowAsEye = (int.MinValue, 1);
 
     Renderer(GL gl)
     {
@@ -74,11 +75,25 @@ internal sealed partial class Renderer
             else if (shown is null || camera.Order >= shown.Order) shown = camera;
         }
 
-        int height = Quality.RenderHeight > 0 ? Math.Min(Quality.RenderHeight, Display.Height) : Display.Height;
+        int height = WindowPictureHeight();
         int width = Scalar.Round((float)Display.Width * height / Math.Max(Display.Height, 1));
         Picture = shown is null ? null : TakePicture(shown, Math.Max(width, 1), Math.Max(height, 1));
         ShowInWindow();
         ReleaseIdleMemory();
+    }
+
+    /// <summary>
+    /// A headset whose one view is the window asks, for the frame being drawn, that the window's 3D picture be drawn as
+    /// its eyes are: at its share of the window's own height, whatever height a flat game is given.
+    /// </summary>
+    public void DrawWindowAsEye(float share) => windowAsEye = (Clock.Frame, share);
+
+    int WindowPictureHeight()
+    {
+        if (windowAsEye.Frame == Clock.Frame)
+            return Math.Clamp(Scalar.Round(Display.Height * windowAsEye.Share), 1, Math.Max(Display.Height, 1));
+
+        return Quality.RenderHeight > 0 ? Math.Min(Quality.RenderHeight, Display.Height) : Display.Height;
     }
 
     /// <summary>Renders a camera into a target now.</summary>

@@ -390,6 +390,38 @@ public sealed class FaceTests : IDisposable
         Assert.Equal(atRest, drawnHands.Select(hand => hand.LocalPosition));
     }
 
+    /// <summary>
+    /// A display figure's lids are told which they are, and the face round them, as a soldier's are: by the face that
+    /// it wears, or by their skin on a head that wears none. Untold, each was drawn whole over its eyeball as a cap.
+    /// </summary>
+    [Fact]
+    public void A_display_figures_lids_know_which_they_are_and_the_face_round_them()
+    {
+        _ = range.World;
+        RagdollBody figure = SoldierFigure.Create(Vector3.Zero, Quaternion.Identity);
+        SoldierFaces.Put(figure, 3);
+        Entity head = figure.Head.Entity;
+        figure.Entity.Add<Eyes>().BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, seed: 1);
+        var bare = new Entity("Bare head");
+        Material skin = Material.Lit("Plain skin", new Color(0.6f, 0.45f, 0.4f), 0.2f);
+        bare.Add<Eyes>().BuildStill(bare, skin, seed: 2);
+        range.Run(seconds: 0.1f);
+
+        Color worn = SoldierFaces.Get(3)!.Tone;
+        foreach ((Entity on, Color tone) in (ValueTuple<Entity, Color>[])[(head, worn), (bare, Color.White)])
+        {
+            foreach ((string name, float which) in (ValueTuple<string, float>[])[("Upper lid", 1), ("Lower lid", -1)])
+            {
+                Visual lid = on.Child(name)!.Require<Visual>();
+                Color round = lid.Material!.Color * tone;
+                Assert.Equal(new Vector4(round.R, round.G, round.B, which), lid.Properties.GetVector("_Lid"));
+            }
+        }
+
+        figure.Entity.DestroyNow();
+        bare.DestroyNow();
+    }
+
     [Fact]
     public void A_nose_is_no_paler_and_no_pinker_than_the_face_that_it_stands_out_of()
     {
