@@ -27,7 +27,13 @@ public sealed class NetMenuPortTests : IDisposable
 
         Assert.False(NetSession.Active);
         Assert.True(NetMenu.IsOpen);
-        Assert.True(stage.Shows(russian ? "Порт должен быть числом от 1024 до 65535" : MenuDrafts.BadPortReason));
+        string said = russian ? "Порт должен быть числом от 1024 до 65535" : MenuDrafts.BadPortReason;
+        Assert.True(stage.Shows(said));
+
+        // Typed again as a port, it is no longer called wrong.
+        stage.Type(Scenes.FindAll<UiField>().Single(field => field.Text == typed), "7791");
+        stage.Run(0.5f);
+        Assert.False(stage.Shows(said));
     }
 
     [Theory]

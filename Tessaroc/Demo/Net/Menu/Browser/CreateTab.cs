@@ -43,6 +43,7 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
             {
                 drafts.TypePort(text);
                 WriteHostHint();
+                createErrorText?.Text = Reason(drafts.Error);
             }, 18, 6)
             .Place(Anchor.TopLeft, 755, -118, 310, 42);
         relayUrlInput = AddInputRow(body, texts.Said(body, "Relay server", "Сервер-посредник", 17, Muted),

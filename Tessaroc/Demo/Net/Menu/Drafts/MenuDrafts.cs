@@ -46,7 +46,12 @@ public sealed class MenuDrafts
 
     public void TypeRoom(string text) => Room = text;
 
-    public void TypePort(string text) => Port = text;
+    /// <summary>A port typed again takes back the word that the last one was no port, once it is one.</summary>
+    public void TypePort(string text)
+    {
+        Port = text;
+        if (Error == BadPortReason && ParsedPort() is not null) Error = "";
+    }
 
     public void TypeIp(string text) => Ip = text;
 
