@@ -106,9 +106,10 @@ float flushed(vec3 metres)
 // How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn
 // towards the shade, and the red that it takes on beneath it.
 // Redder than this, the band turned every shaded face the orange of varnished wood, and at this it still tanned
-// every face alike: a pale man's flesh glows pink under the skin, and only a little.
+// every face alike: a pale man's flesh glows pink under the skin, and only a little. At a red half as strong again
+// as its green, the shaded cheeks and jaw of every face read from a metre as fired clay.
 const float SKIN_WRAP = 0.55;
-const vec3 UNDER_SKIN = vec3(0.95, 0.6, 0.52);
+const vec3 UNDER_SKIN = vec3(0.9, 0.62, 0.56);
 
 // The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
 // from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every
@@ -319,8 +320,8 @@ vec3 weathered(vec3 metres)
 
 // What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
 // has crossed the most flesh: lit by the grey sky alone, the shaded sides of a face and its sockets went the grey of
-// clay, and it read as a painted mask.
-const vec3 SHADE_WARMTH = vec3(0.2, 0.05, 0.01);
+// clay, and it read as a painted mask; warmed as red as the light under the skin, they read as orange clay.
+const vec3 SHADE_WARMTH = vec3(0.14, 0.05, 0.025);
 
 vec3 warmShade(Surface s)
 {
