@@ -512,9 +512,13 @@ static class HeadSculpture
     /// <summary>Metres over which the clipped hair thins out above the nape.</summary>
     const float NapeFade = 0.045f;
 
-    /// <summary>High over the brow, down in a sideburn, up over the ear and down to the nape.</summary>
+    /// <summary>
+    /// High over the brow, down in a sideburn, up over the ear and down to the nape, where a soldier's hair is clipped
+    /// to the skin a few centimetres over his collar: grown on down to it, the nape under a helmet's rim read from
+    /// behind as one dark smear down to the collar.
+    /// </summary>
     static float HairLine(float round) =>
-        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 100, 22);
+        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.095f * Within(round - 100, 22);
 
     /// <summary>
     /// Rings from the root of the right ear out to its rim, and in again to its hollow. Only the rim stands in the
