@@ -37,6 +37,8 @@ static class CarrierShots
     /// <summary>
     /// The M113 with its troops aboard and its ramp down, from behind through lenses that show it the same size: from
     /// ten metres, thirty, and sixty as through a scope. Its compartment reads as dim under its lamp from all three.
+    /// Last, from forty metres through a scope's own camera, while the eye that the window shows stands beside it
+    /// seeing wide: the lamp is lit for the scope as for the narrowed eye.
     /// </summary>
     [Shot("vehicle-m113-far")]
     static Picture M113Far(Stage stage)
@@ -56,10 +58,33 @@ static class CarrierShots
             Camera.Main?.FieldOfView = 2 * MathF.Atan(2.2f / distance) / Scalar.DegreesToRadians;
             views.Add(stage.Snapshot());
         }
-        return Picture.Sheet(views, 3);
+        views.Add(ThroughAScope(stage, carrier, distance: 40));
+        return Picture.Sheet(views, 2);
 
         // Behind a carrier turned so far, in the world's axes.
         static Vector3 Behind(float yaw, float distance) => Turn.Yaw(yaw) * new Vector3(0, 0, -distance);
+    }
+
+    /// <summary>The carrier from behind through a camera that draws a picture of its own, as a scope's does.</summary>
+    static Picture ThroughAScope(Stage stage, Vehicle carrier, float distance)
+    {
+        Look(carrier.World(new Vector3(0.3f, 1.6f, -distance)), carrier.World(new Vector3(0, 1.1f, -1)));
+        Camera eye = Camera.Main ?? throw new InvalidOperationException("The view has no camera.");
+        (int width, int height) = stage.Host.PixelSize;
+        Camera scope = new Entity("Scope camera", eye.Entity).Add<Camera>();
+        scope.FieldOfView = 2 * MathF.Atan(2.2f / distance) / Scalar.DegreesToRadians;
+        (scope.Layers, scope.Far) = (eye.Layers, eye.Far);
+        scope.Target = new RenderTarget("Scope picture", width, height);
+        stage.Run(0.5f);
+        stage.Snapshot();
+
+        PixelTexture seen = scope.Target.ReadPixels();
+        var picture = new Picture(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                picture[x, y] = (Rgba)seen.GetPixel(x, y);
+        scope.Entity.DestroyNow();
+        return picture;
     }
 
     /// <summary>Each carrier's plates from ten metres, as a man sees a hull across a street: its front corner and its side.</summary>
