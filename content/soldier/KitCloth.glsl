@@ -23,7 +23,7 @@ const float BINDING_SHADE = 0.3;
 // A coarse basket weave, some 1.2 mm to a pair of threads, which fades before a pixel spans it.
 const float THREADS_PER_METRE = 820.0;
 // Nylon throws back more of the light than cotton does, and its tighter weave a fainter edge.
-const float NYLON_SHEEN = 0.3;
+const float NYLON_SHEEN = 0.4;
 
 void surface(inout Surface s)
 {

@@ -40,7 +40,7 @@ void crease(inout Surface s)
 // behind the knee and inside the elbow; over the seat it is drawn from the crotch up the front of each thigh.
 // Cotton and its blends: a broad, dull highlight, and the pale edge of their loose fibres round every fold.
 const float COTTON_REFLECTANCE = 0.6;
-const float COTTON_SHEEN = 0.45;
+const float COTTON_SHEEN = 0.6;
 const float KNEE_HEIGHT = 0.5;
 const float ELBOW_HEIGHT = 1.085;
 
