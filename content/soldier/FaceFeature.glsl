@@ -40,14 +40,18 @@ float overTheFace(vec2 rises, float behind)
 // and what of its depth it keeps at the corners.
 const vec2 UPPER_LID_THINS = vec2(0.15, 0.28);
 const vec2 LOWER_LID_THINS = vec2(0.05, 0.16);
+// Past the corners, where its margin runs on round the eyeball's side, it goes in under the face: seen from three
+// quarters, it stood out past the eye's outer corner as a grey ledge.
 const vec2 LID_NARROWS = vec2(0.18, 0.44);
 const float LID_AT_CORNERS = 0.3;
+const vec2 PAST_THE_CORNERS = vec2(0.44, 0.5);
 
 float lidSkin()
 {
     vec2 thins = _Lid.w > 0.0 ? UPPER_LID_THINS : LOWER_LID_THINS;
-    thins *= mix(1.0, LID_AT_CORNERS, smoothstep(LID_NARROWS.x, LID_NARROWS.y, abs(vLocal.x)));
-    return smoothstep(thins.y, thins.x, vLocal.y);
+    float across = abs(vLocal.x);
+    thins *= mix(1.0, LID_AT_CORNERS, smoothstep(LID_NARROWS.x, LID_NARROWS.y, across));
+    return smoothstep(thins.y, thins.x, vLocal.y) * smoothstep(PAST_THE_CORNERS.y, PAST_THE_CORNERS.x, across);
 }
 
 // Over its own eyeball a lid is drawn near its margin; beside it, it thins out at its outline and where it goes in

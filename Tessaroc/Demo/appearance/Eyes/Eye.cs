@@ -44,16 +44,26 @@ sealed class Eye
 
     const int LashLength = 128, LashHeight = 16;
 
+    /// <summary>
+    /// How far along the lash band from either end the corner of the eye lies, and over how much more the lashes
+    /// come in from nothing.
+    /// </summary>
+    const float PastTheCorners = 0.1f, CornerFade = 0.06f;
+
     static PixelTexture LashPicture => field ??= PixelTexture.Painted("Lashes", LashLength, LashHeight, (x, y) =>
     {
         (float along, float up) = ((x + 0.5f) / LashLength, (y + 0.5f) / LashHeight);
         float middle = Scalar.Smoothstep(along / 0.35f) * Scalar.Smoothstep((1 - along) / 0.3f);
         // Each hair a pixel or two across, rising to its own length; at the corners only the roots and a few hairs.
         float hair = Noise.Cell(x / 2, 3);
-        float reach = (0.25f + 0.75f * middle) * (0.55f + 0.45f * hair);
+        // Past the eye's corners, where the band runs on round the lid, there are none: drawn to its ends, the line
+        // stood out past both corners of the eye as a stroke of paint.
+        float ends = Scalar.Smoothstep((along - PastTheCorners) / CornerFade)
+            * Scalar.Smoothstep((1 - along - PastTheCorners) / CornerFade);
+        float reach = (0.25f + 0.75f * middle) * (0.55f + 0.45f * hair) * ends;
         // The roots lie close enough along the edge to keep a dark line there from a few metres, where the picture's
         // coarser levels average the hairs away; at the corners they thin out of it.
-        float roots = 0.15f + 0.4f * middle;
+        float roots = (0.15f + 0.4f * middle) * ends;
         bool drawn = up < roots || (up < reach && (x / 2 + y / 5) % 2 == 0);
         return new Color(1, 1, 1, drawn ? 1 : 0);
     }, mips: true);
