@@ -35,6 +35,17 @@ public sealed partial class Btr
     static Material? olive, shell, paint, steel, rubber, rimPaint, webbing, glass, dark, gunMetal, white, lampGlass;
     static Material? tailGlass, ammoGreen, red, wood;
 
+    /// <summary>
+    /// Each wheel on a pair of heavy wishbones from the lower hull's wall, sprung by torsion bars inside it, with the
+    /// drive shaft coming out of the wall between them: what is seen across the gap between the hull and the tyres.
+    /// </summary>
+    static readonly Suspension.Linkage Wishbones = new(
+        Inner: 0.85f, UpperInner: 0.85f, Inset: 0.2f, Low: 0.06f, High: 0.22f, LowerPivot: 0.04f, UpperPivot: 0.3f,
+        Spread: 0.22f, Tube: 0.035f, SpringTop: Vector3.Zero, SpringAt: 0, ShaftFrom: 0.85f);
+
+    protected override Suspension? Suspend(Entity? model, Entity?[] wheelModels) =>
+        Suspension.Under(model, wheelModels, spec.Wheels, Wishbones, rimPaint!);
+
     static void Meshes()
     {
         olive = Armour(Paint("Olive green armour (BTR)", new Color(0.27f, 0.31f, 0.2f), 0.2f, 0.1f));

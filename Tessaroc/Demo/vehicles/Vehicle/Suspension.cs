@@ -1,11 +1,12 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// What holds an open vehicle's wheels to its frame, drawn: at each wheel an upright carrying the hub, a lower and an
-/// upper wishbone from the frame to its ball joints, a coil-over from the lower wishbone up to the frame, and the drive shaft out to the hub.
-/// Each frame they follow the wheel to where its suspension has it, the wishbones swinging on their bushes and the
-/// coil-over closing as the wheel rises, so that a wheel is seen held by its frame rather than hung beside it. They are
-/// only drawn, made offstage and shared by every vehicle of a type: nothing the battle counts knows of them.
+/// What holds a wheeled vehicle's wheels to its frame or hull, drawn: at each wheel an upright carrying the hub, a
+/// lower and an upper wishbone from the frame to its ball joints, a coil-over from the lower wishbone up to the frame
+/// where the springs are outside, and the drive shaft out to the hub. Each frame they follow the wheel to where its
+/// suspension has it, the wishbones swinging on their bushes and the coil-over closing as the wheel rises, so that a
+/// wheel is seen held rather than hung beside the body. They are only drawn, made offstage, their meshes shared by
+/// every vehicle of a type: nothing the battle counts knows of them.
 /// </summary>
 public sealed class Suspension
 {
@@ -24,7 +25,10 @@ public sealed class Suspension
     /// <param name="Spread">Half the distance, fore and aft, between a wishbone's two bushes.</param>
     /// <param name="Tube">The wishbones' tube's radius.</param>
     /// <param name="SpringTop">The coil-over's top mount on the frame: out, up from the hub at rest, and forward.</param>
-    /// <param name="SpringAt">The share of the lower wishbone's length, from its bushes, where the coil-over stands.</param>
+    /// <param name="SpringAt">
+    /// The share of the lower wishbone's length, from its bushes, where the coil-over stands; none, for a hull sprung
+    /// by torsion bars inside it, at 0.
+    /// </param>
     /// <param name="ShaftFrom">How far out the drive shaft's inner joint stands, at the hub's height at rest.</param>
     public sealed record Linkage(
         float Inner, float UpperInner, float Inset, float Low, float High, float LowerPivot, float UpperPivot,
@@ -52,17 +56,17 @@ public sealed class Suspension
         internal (Vector3 From, Vector3 To) Shaft(Vector3 rest, Vector3 hub) =>
             (new(ShaftFrom, rest.Y, rest.Z), hub + new Vector3(-0.6f * Inset, 0, 0));
 
-        internal (Mesh LowerArm, Mesh UpperArm, Mesh Upright, Mesh Coil, Mesh Shaft) Meshes(Vector3 rest)
+        internal (Mesh LowerArm, Mesh UpperArm, Mesh Upright, Mesh? Coil, Mesh Shaft) Meshes(Vector3 rest)
         {
             if (lowerArm is null || !lowerArm.Exists())
             {
                 lowerArm = Wishbone(Length(Lower(rest, rest)), SpringAt, "Lower wishbone");
                 upperArm = Wishbone(Length(Upper(rest, rest)), 0, "Upper wishbone");
                 upright = Upright();
-                coil = CoilOver(Length(Spring(rest, rest)));
+                coil = SpringAt > 0 ? CoilOver(Length(Spring(rest, rest))) : null;
                 shaft = DriveShaft(Length(Shaft(rest, rest)));
             }
-            return (lowerArm, upperArm!, upright!, coil!, shaft!);
+            return (lowerArm, upperArm!, upright!, coil, shaft!);
         }
 
         /// <summary>
@@ -136,7 +140,7 @@ public sealed class Suspension
 
     /// <summary>One wheel's parts, and where its wheel stands at rest, in the hull's space.</summary>
     readonly record struct Corner(
-        Entity Wheel, float Side, Vector3 Rest, Entity Lower, Entity Upper, Entity Upright, Entity Coil, Entity Shaft);
+        Entity Wheel, float Side, Vector3 Rest, Entity Lower, Entity Upper, Entity Upright, Entity? Coil, Entity Shaft);
 
     readonly Linkage linkage;
     readonly Corner[] corners;
@@ -159,7 +163,7 @@ public sealed class Suspension
         if (model is null || wheels.Length == 0) return null;
 
         Vector3 rest = wheels[0].At with { X = MathF.Abs(wheels[0].At.X) };
-        (Mesh lowerArm, Mesh upperArm, Mesh upright, Mesh coil, Mesh shaft) = linkage.Meshes(rest);
+        (Mesh lowerArm, Mesh upperArm, Mesh upright, Mesh? coil, Mesh shaft) = linkage.Meshes(rest);
         return Scenes.BuildOffstage(() =>
         {
             var corners = new List<Corner>();
@@ -175,8 +179,8 @@ public sealed class Suspension
                     return part;
                 }
                 corners.Add(new Corner(wheel, wheels[i].At.X < 0 ? -1 : 1, wheels[i].At, Part("Lower wishbone", lowerArm),
-                    Part("Upper wishbone", upperArm), Part("Upright", upright), Part("Coil-over", coil),
-                    Part("Drive shaft", shaft)));
+                    Part("Upper wishbone", upperArm), Part("Upright", upright),
+                    coil is null ? null : Part("Coil-over", coil), Part("Drive shaft", shaft)));
             }
             return new Suspension(linkage, [.. corners], rest);
         });
@@ -195,7 +199,7 @@ public sealed class Suspension
             Stretch(corner.Lower, linkage.Lower(rest, hub), mirror, lengths.Lower, Vector3.UnitY);
             Stretch(corner.Upper, linkage.Upper(rest, hub), mirror, lengths.Upper, Vector3.UnitY);
             Stretch(corner.Upright, linkage.Knuckle(hub), mirror, linkage.Low + linkage.High, Vector3.UnitX * corner.Side);
-            Stretch(corner.Coil, linkage.Spring(rest, hub), mirror, lengths.Coil, Vector3.UnitZ);
+            if (corner.Coil is { } coil) Stretch(coil, linkage.Spring(rest, hub), mirror, lengths.Coil, Vector3.UnitZ);
             Stretch(corner.Shaft, linkage.Shaft(rest, hub), mirror, lengths.Shaft, Vector3.UnitY);
         }
     }

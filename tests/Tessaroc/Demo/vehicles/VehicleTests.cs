@@ -194,36 +194,32 @@ public sealed class VehicleTests : IDisposable
     /// <summary>
     /// What holds each wheel on goes where the wheel goes: the drive shaft ends on the wheel's axle inside its hub,
     /// hanging in the air and standing alike, on both sides; and as the wheels come up under the weight, every
-    /// coil-over closes.
+    /// coil-over closes. The carrier's wheels, sprung inside its hull, have none.
     /// </summary>
     [Theory]
-    [InlineData(typeof(Buggy))]
-    [InlineData(typeof(QuadBike))]
-    public void Its_wishbones_springs_and_shafts_follow_each_wheel_up_and_down(Type kind)
+    [InlineData(typeof(Buggy), 4, true)]
+    [InlineData(typeof(QuadBike), 4, true)]
+    [InlineData(typeof(Btr), 8, false)]
+    public void Its_wishbones_springs_and_shafts_follow_each_wheel_up_and_down(Type kind, int wheels, bool coils)
     {
         Vehicle vehicle = Drop(kind, at: Vector3.UnitY * 1.5f);
         stage.Run(0.3f);
-        float[] hanging = AtEachWheel(vehicle, (wheel, coil, shaft) =>
-        {
-            ShaftMeetsTheHub(wheel, shaft);
-            return coil.LocalScale.Z;
-        });
+        float[] hanging = Look(vehicle);
 
         stage.Run(2.5f);
-        float[] standing = AtEachWheel(vehicle, (wheel, coil, shaft) =>
-        {
-            ShaftMeetsTheHub(wheel, shaft);
-            return coil.LocalScale.Z;
-        });
-        for (int i = 0; i < 4; i++) Assert.True(standing[i] < hanging[i] - 0.02f, $"wheel {i}: {hanging[i]} -> {standing[i]}");
+        float[] standing = Look(vehicle);
+        Assert.Equal(coils ? wheels : 0, standing.Length);
+        for (int i = 0; i < standing.Length; i++)
+            Assert.True(standing[i] < hanging[i] - 0.02f, $"wheel {i}: {hanging[i]} -> {standing[i]}");
 
-        static float[] AtEachWheel(Vehicle vehicle, Func<Entity, Entity, Entity, float> look)
+        // Every shaft meets its hub; what comes back is how far each coil-over is stretched.
+        float[] Look(Vehicle vehicle)
         {
             Entity[] parts = vehicle.Entity.Child("Model/Suspension")!.Children.ToArray();
-            Entity[] coils = [.. parts.Where(part => part.Name == "Coil-over")];
             Entity[] shafts = [.. parts.Where(part => part.Name == "Drive shaft")];
-            Assert.Equal(4, coils.Length);
-            return [.. Enumerable.Range(0, 4).Select(i => look(vehicle.Entity.Child("Wheel model " + i)!, coils[i], shafts[i]))];
+            Assert.Equal(wheels, shafts.Length);
+            for (int i = 0; i < wheels; i++) ShaftMeetsTheHub(vehicle.Entity.Child("Wheel model " + i)!, shafts[i]);
+            return [.. parts.Where(part => part.Name == "Coil-over").Select(coil => coil.LocalScale.Z)];
         }
 
         static void ShaftMeetsTheHub(Entity wheel, Entity shaft)
@@ -233,7 +229,7 @@ public sealed class VehicleTests : IDisposable
             Vector3 axle = wheel.Right;
             Assert.InRange((end - Vector3.Dot(end, axle) * axle).Length(), 0, 0.004f);
             Vector3 inward = -MathF.Sign(wheel.Parent!.PointToLocal(wheel.Position).X) * wheel.Parent.Right;
-            Assert.InRange(Vector3.Dot(end, inward), 0.02f, 0.12f);
+            Assert.InRange(Vector3.Dot(end, inward), 0.02f, 0.15f);
         }
     }
 
