@@ -100,16 +100,16 @@ public abstract partial class Vehicle
         Place place = places[record.Seat];
         Vector3 from = Local(man.Body.Pelvis.Entity.Position);
         Vector3 way = Outward(place);
-        Vector3 exit;
+        Vector3 exit, outward;
         if (place.Inside)
-            exit = new Vector3(place.Door.X, 0, place.Door.Z) + way * (place.Stand + 0.4f);
+            (exit, outward) = (new Vector3(place.Door.X, 0, place.Door.Z) + way * (place.Stand + 0.4f), way);
         else
         {
             int side = place.Side != 0 ? place.Side : place.Pelvis.X < 0 ? -1 : 1;
             exit = new Vector3(place.Pelvis.X + (place.Stand + 0.5f) * side, 0, place.Pelvis.Z);
+            outward = side * Vector3.UnitX;
         }
-        Vector3 ground = World(exit);
-        exit = Local(ground with { Y = GroundUnder(ground) + 0.3f });
+        exit = Local(LayingPlace(record, World(exit), Rotation * outward));
         record.Path = place.Inside
             ? [from, place.Door, place.Door + way * 0.7f, exit]
             : [from, from + 0.35f * Vector3.UnitY, exit];
@@ -117,6 +117,77 @@ public abstract partial class Vehicle
         PassThrough(man);
         SetKinematic(man, true);
         record.Moving = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Where his pelvis is laid, a little above the ground: at his seat's place outside when nothing lies there, else
+    /// at the nearest spot beside it, out from the hull and along it, where none of his parts comes down on another
+    /// body, nor beside one being carried out. Laid rigidly on a corpse already lying there, he pressed into it for the
+    /// last of his way out and threw its shin off at thirty metres a second. With no spot clear he goes to his seat's.
+    /// </summary>
+    Vector3 LayingPlace(Left record, Vector3 exit, Vector3 outward)
+    {
+        Vector3 away = outward.Flat;
+        away = away.LengthSquared() > 1e-6f ? away.Normalized : (exit - Entity.Position).Flat.Normalized;
+        Vector3 along = Vector3.Cross(Vector3.UnitY, away);
+        foreach ((float Out, float Along) step in LayingSteps)
+        {
+            Vector3 at = Grounded(exit + step.Out * away + step.Along * along);
+            if (ClearToLie(record, at)) return at;
+        }
+        return Grounded(exit);
+    }
+
+    Vector3 Grounded(Vector3 at) => at with { Y = GroundUnder(at) + LaidHeight };
+
+    /// <summary>How high above the ground a carried body's pelvis is laid, in metres.</summary>
+    const float LaidHeight = 0.3f;
+
+    /// <summary>How far one of his parts keeps from any other body where he is laid, in metres.</summary>
+    const float LaidRoom = 0.2f;
+
+    /// <summary>How near another carried man's place his own may be, in metres.</summary>
+    const float LaidApart = 1.2f;
+
+    /// <summary>
+    /// The spots tried for a body, out from the hull and along it from his seat's place, nearest first: his seat's
+    /// place, then steps of 0.6 m, three out and three each way along.
+    /// </summary>
+    static readonly (float Out, float Along)[] LayingSteps =
+    [
+        .. from outStep in Enumerable.Range(0, 4)
+           from alongStep in new[] { 0, -1, 1, -2, 2, -3, 3 }
+           let step = (Out: 0.6f * outStep, Along: 0.6f * alongStep)
+           orderby step.Out * step.Out + step.Along * step.Along
+           select step,
+    ];
+
+    /// <summary>His body, laid with its pelvis at <paramref name="pelvis"/> as it lies now, meets no other.</summary>
+    bool ClearToLie(Left record, Vector3 pelvis)
+    {
+        foreach (Left other in leftDead)
+        {
+            if (other != record && other.Moving >= 0 && other.Path.Length > 0 &&
+                Vector3.FlatDistance(World(other.Path[^1]), pelvis) < LaidApart)
+                return false;
+        }
+
+        ArenaTarget man = record.Man;
+        Vector3 shift = pelvis - man.Body.Pelvis.Body.Position;
+        foreach (HitZone part in man.Body.Parts)
+        {
+            if (!Borne(part)) continue;
+
+            int count = Physics.FindInSphere(part.Body.Position + shift, LaidRoom, Bodies, inPlace);
+            bool clear = true;
+            for (int i = 0; i < count && clear; i++)
+            {
+                clear = ShotQuery.ZoneOf(inPlace[i]) is { } zone && zone.Owner == man.Body || Holds(inPlace[i]);
+            }
+            Array.Clear(inPlace, 0, count);
+            if (!clear) return false;
+        }
         return true;
     }
 

@@ -1,6 +1,6 @@
 namespace Tessaroc.Tests;
 
-/// <summary>Soldiers getting into the light vehicles, riding them, dying in them and getting out again.</summary>
+/// <summary>Soldiers getting into the vehicles, riding them, dying in them and getting out again.</summary>
 public sealed class RidingTests : IDisposable
 {
     readonly TestRange range = TestRange.Flat();
@@ -154,6 +154,43 @@ public sealed class RidingTests : IDisposable
         Assert.InRange(Vector3.Distance(lies, rider.Body.Chest.Body.Position), 0, 0.3f);
         Assert.InRange(rider.Body.Pelvis.Entity.Position.Y, 0.05f, 0.6f);
         Assert.All(rider.Body.Parts, part => Assert.False(part.Body.Kinematic));
+    }
+
+    /// <summary>
+    /// Everyone's way out of the M113 is its ramp, so its dead are all carried out to one spot. Laid rigidly on a body
+    /// already lying there, the second pressed into the first for the last of his way out and threw its shin off at
+    /// thirty metres a second.
+    /// </summary>
+    [Fact]
+    public void A_second_man_dead_in_the_m113_is_laid_beside_the_first_not_onto_him()
+    {
+        Vehicle m113 = Park(typeof(M113));
+        ArenaTarget[] dead = [.. new[] { 3, Vehicle.Driver }.Select(seat =>
+        {
+            ArenaTarget man = range.Soldier(m113.MountPoint(seat, Vector3.Zero));
+            Assert.True(man.MountAtOnce(m113, seat));
+            return man;
+        })];
+        range.Run(2);
+
+        float fastest = 0;
+        foreach (ArenaTarget man in dead)
+        {
+            man.Vitals.Kill(DeathCause.Brain);
+            Assert.True(range.RunUntil(() => m113.Carried(man), seconds: 3));
+            float laid = float.MaxValue;
+            Assert.True(range.RunUntil(() =>
+            {
+                if (man == dead[1]) fastest = MathF.Max(fastest, dead[0].Body.Parts.Max(part => part.Body.Velocity.Length()));
+                if (m113.Carried(man)) laid = Clock.Now;
+                return Clock.Now > laid + 2;
+            }, seconds: 12));
+        }
+
+        Assert.InRange(fastest, 0, 3);
+        Assert.All(dead, man => Assert.InRange(Local(m113, man).Z, -8, -m113.Length / 2));
+        Assert.InRange(Vector3.FlatDistance(dead[0].Body.Pelvis.Entity.Position, dead[1].Body.Pelvis.Entity.Position), 1, 4);
+        Assert.All(dead, man => Assert.All(man.Body.Parts, part => Assert.False(part.Body.Kinematic)));
     }
 
     [Fact]
