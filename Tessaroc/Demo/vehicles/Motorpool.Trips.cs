@@ -57,10 +57,19 @@ public sealed partial class Motorpool
             return;
         }
 
-        if (aboard != 0 || (coming != 0 && age <= 40) || age <= (call is null ? 30 : 15) || vehicle.Gun is null) return;
+        if (aboard != 0 || (coming != 0 && age <= 40) || age <= (call is null ? 30 : 15) || !Gunned(vehicle)) return;
 
         GoOutEmpty(task, call);
     }
+
+    /// <summary>
+    /// A living gunner sits at its gun: the one thing that an empty vehicle goes out to support with. Sent out by its
+    /// gun alone, a carrier whose gunner was dead drove its driver to the enemy and back every few minutes, the gun
+    /// silent.
+    /// </summary>
+    static bool Gunned(Vehicle vehicle) =>
+        vehicle.Gun is { } gun && vehicle.Riders[gun.Seat] is { } gunner && gunner.Exists() && gunner.Seated &&
+        !gunner.Body.Dead;
 
     /// <summary>The trip of an empty vehicle: to its side's call, else where the most men waiting are bound.</summary>
     void ChooseTrip(Task task, SupportCall? call)

@@ -79,6 +79,22 @@ public sealed class MotorpoolTests : BattleTest
         Assert.Equal(0, Task.Carried);
     }
 
+    /// <summary>
+    /// Empty, a carrier goes out to support the front only with a man at its gun: with nobody to fire it, it stays at
+    /// its base, and goes once the gunner the pool sends it is in his seat.
+    /// </summary>
+    [Fact]
+    public void An_empty_carrier_goes_out_to_support_only_with_a_man_at_its_gun()
+    {
+        foreach (CombatBrain man in men) man.Body.Die(DeathCause.Brain);
+        Assert.False(Stage.RunUntil(() => Task.Stage != Motorpool.Stage.Loading, seconds: 40));
+
+        CombatBrain gunner = Soldier(0, -28, -41, CombatBrain.Role.Gunner);
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 20));
+        Assert.True(Said("M113 goes to support the front"));
+        Assert.Same(gunner.Body, carrier.Riders[carrier.Gun!.Seat]);
+    }
+
     /// <summary>An enemy within 35 m of a carrier on its way out has the men get out where it is.</summary>
     [Fact]
     public void An_enemy_close_by_on_the_way_out_is_an_ambush()
