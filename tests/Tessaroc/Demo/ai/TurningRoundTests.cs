@@ -1,6 +1,9 @@
 namespace Tessaroc.Tests;
 
-/// <summary>A carrier on open ground whose way lies straight behind it, as one stands at its base after a trip.</summary>
+/// <summary>
+/// A carrier on open ground whose way lies straight behind it, as one stands at its base after a trip, or held short
+/// of what lies before it.
+/// </summary>
 public sealed class TurningRoundTests : BattleTest
 {
     /// <summary>
@@ -42,16 +45,42 @@ public sealed class TurningRoundTests : BattleTest
         Assert.InRange(moved, 0, 0.5f);
     }
 
-    (Vehicle, CombatBrain) AtTheWheel(float way = 180)
+    /// <summary>
+    /// Its nose against a kerb too low for its feelers, with a wall 1.62 m beyond their start: the clearance gives it
+    /// too little throttle to count as held back, and the wall lies too far to count as blocking. So it stood, pushed
+    /// on by its call for help, for twelve seconds; held back on the help's throttle, it backs off within a few.
+    /// </summary>
+    [Fact]
+    public void A_btr_held_by_a_kerb_below_its_feelers_short_of_a_wall_backs_off()
+    {
+        (Vehicle btr, CombatBrain driver) = AtTheWheel(way: 0, far: 60, before: btr =>
+        {
+            float nose = btr.Length / 2, felt = nose - 0.9f + 0.3f + 1.62f;
+            Battle.Wall(new Vector3(0, 0, felt + 0.5f), new Vector3(6, 2.3f, 1));
+            Battle.Wall(new Vector3(0, 0, (nose + felt) / 2 + 0.02f), new Vector3(4, 0.55f, felt - nose - 0.04f));
+        });
+        float still = 0, longest = 0;
+        Stage.RunUntil(() =>
+        {
+            still = MathF.Abs(btr.Speed) < 0.1f ? still + Clock.Step : 0;
+            longest = MathF.Max(longest, still);
+            return driver.Stopping;
+        }, seconds: 40);
+        Assert.InRange(longest, 0, 5);
+    }
+
+    /// <summary>A BTR with its driver, told to drive so far off that way; what stands before it is laid once its ground is.</summary>
+    (Vehicle, CombatBrain) AtTheWheel(float way = 180, float far = 45, Action<Vehicle>? before = null)
     {
         Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 0), Turn.Yaw(0), team: 0);
         CombatBrain driver = Soldier(0, -5, 0);
         VehicleNav.Build();
         Assert.True(Stage.RunUntil(() => VehicleNav.Ready, seconds: 30));
+        before?.Invoke(btr);
         driver.TakeWheelOf(btr);
         Assert.True(driver.SeatAtOnce(btr, Vehicle.Driver));
         Stage.Run(1);
-        driver.DriveTo(Turn.Yaw(way) * new Vector3(0, 0, 45));
+        driver.DriveTo(Turn.Yaw(way) * new Vector3(0, 0, far));
         return (btr, driver);
     }
 

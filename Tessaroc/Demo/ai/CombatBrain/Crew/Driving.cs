@@ -227,7 +227,7 @@ public sealed partial class CombatBrain
             float throttle = Scalar.Clamp((cap - speed) * 0.35f, -1, 1);
             bool brake = speed > cap + 2;
             ThreePointTurn(vehicle, absSpeed, angle);
-            Manoeuvre(vehicle, dt, speed, angle, clear, ref steer, ref throttle, ref brake);
+            Manoeuvre(vehicle, dt, speed, angle, clear, ownTrip, ref steer, ref throttle, ref brake);
 
             if (speed > 4)
             {
@@ -448,8 +448,8 @@ public sealed partial class CombatBrain
             (pivotSide, pivotUntil) = (angle >= 0 ? 1 : -1, Now + 2.2f);
         }
 
-        void Manoeuvre(Vehicle vehicle, float dt, float speed, float angle, float clear, ref float steer,
-            ref float throttle, ref bool brake)
+        void Manoeuvre(Vehicle vehicle, float dt, float speed, float angle, float clear, bool ownTrip,
+            ref float steer, ref float throttle, ref bool brake)
         {
             float absSpeed = MathF.Abs(speed);
             if (Now < pivotUntil)
@@ -471,7 +471,11 @@ public sealed partial class CombatBrain
             }
 
             bool blockedAhead = clear < 1.6f && absSpeed < 1.2f;
-            bool heldBack = absSpeed < 0.4f && throttle > 0.3f;
+            // Held back is judged by the throttle he gives, and a driver getting nowhere gives at least the help's.
+            // Judged by the throttle that the clearance allows, a hull standing with its corner on a tree just off
+            // its feelers' way, 1.6 m clear ahead, asked too little to count as held and too much to count as
+            // blocked: a BTR stood so at full lock on the help's throttle for a minute and more.
+            bool heldBack = absSpeed < 0.4f && (throttle > 0.3f || SlowAndLost(absSpeed, ownTrip));
             if (!blockedAhead && !heldBack)
             {
                 stuckFor = MathF.Max(stuckFor - dt, 0);
@@ -489,8 +493,7 @@ public sealed partial class CombatBrain
         void Unstick(Vehicle vehicle, Vector3 p, float absSpeed, bool ownTrip, ref float throttle, ref bool brake)
         {
             float stalled = Now - progressTime;
-            bool slowAndLost = route.Count >= 2 && absSpeed < 2.5f && stalled > (ownTrip ? 7 : 5);
-            if (!slowAndLost && bellyFor <= 1.2f) return;
+            if (!SlowAndLost(absSpeed, ownTrip) && bellyFor <= 1.2f) return;
 
             Vector3 way = (Ahead(p, 6) - p).Flat;
             if (way.LengthSquared() > 1e-8f) vehicle.Unstick(WithTheDriver(vehicle, way.Normalized));
@@ -503,6 +506,10 @@ public sealed partial class CombatBrain
 
             brake = false;
         }
+
+        /// <summary>Slow on his route and no nearer its end for some seconds: he calls for help and gives it throttle.</summary>
+        bool SlowAndLost(float absSpeed, bool ownTrip) =>
+            route.Count >= 2 && absSpeed < 2.5f && Now - progressTime > (ownTrip ? 7 : 5);
 
         /// <summary>
         /// The push toward the route, turned so that it never pushes the hull against the way he drives it: back
