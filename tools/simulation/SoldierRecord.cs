@@ -208,11 +208,15 @@ public sealed class SoldierRecord(CombatBrain soldier, Bounds world) : IWorksBes
     bool InHisPrison => Man.Captive is CombatBrain.Captivity.Held or CombatBrain.Captivity.Condemned
         && Vector3.FlatDistance(Man.Here, Man.PrisonPoint) < PrisonReach;
 
+    /// <summary>
+    /// Whether he has gone nowhere for a while that he meant to go. A man a player walks is left out: his orders are
+    /// only the player's stick, a step ahead of him, and where that takes him is the player's to steer.
+    /// </summary>
     void WatchWalk()
     {
         bool meansToWalk = Man.Body.Orders is { Active: true, Move: true, Speed: > 0 } orders
             && Vector3.FlatDistance(Man.Here, orders.MoveTo) > 0.3f && Man.Alive && Man.Severity < 0.3f
-            && !InHisPrison;
+            && !InHisPrison && !Man.PlayerControlled;
         if (!meansToWalk) walk = null;
         else if (walk is not var (from, since) || Vector3.FlatDistance(from, Man.Here) >= StuckMetres)
             walk = (Man.Here, Clock.Now);

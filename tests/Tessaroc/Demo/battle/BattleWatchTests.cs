@@ -20,6 +20,26 @@ public sealed class BattleWatchTests : SkirmishTest
         Assert.DoesNotContain(watch.Records, record => record.NonFinite);
     }
 
+    /// <summary>
+    /// A man a player walks goes where the player steers him, whatever his own orders would say: pressed against a wall
+    /// he is the player's to turn, and is not stuck.
+    /// </summary>
+    [Fact]
+    public void A_man_a_player_walks_into_a_wall_is_not_stuck()
+    {
+        CombatBrain player = Field.Player(0, 0);
+        Field.Wall(0, 1.2f, width: 4, depth: 0.4f, height: 2.5f);
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        Field.Run(1);
+
+        (player.Input.Move, player.Input.AimPoint) = (Vector3.Forward, new Vector3(0, 1.5f, 50));
+        Field.Run(25);
+
+        Assert.True(player.Body.Orders is { Active: true, Move: true, Speed: > 0 });
+        Assert.InRange(Apart(player, Vector3.Zero), 0, 1);
+        Assert.DoesNotContain(watch.Records, record => record.Stuck);
+    }
+
     /// <summary>The man is reckoned by where his pelvis lies; a part of him gone through the ground counts too.</summary>
     [Fact]
     public void A_part_cut_off_that_falls_out_of_the_world_is_noted_against_him()
