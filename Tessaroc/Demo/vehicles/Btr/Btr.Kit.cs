@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 // What a carrier's hull carries outside that reads from ten metres: the welds along its plates, grab handles on the
-// roof, the grimed gaps round its doors and hatches, periscope housings, guards round the headlamps, tow hooks, the
+// roof, the grimed gaps round its doors and hatches and their hinges, periscope housings, guards round the headlamps, tow hooks, the
 // crew's tools and tow cables strapped to the sides, and their tarpaulin rolled across the tail.
 public sealed partial class Btr
 {
@@ -32,8 +32,10 @@ public sealed partial class Btr
             Periscopes(mesh, s);
             LampGuard(mesh, s);
             TowHooks(mesh, s);
+            Hinges(mesh, s);
         }
         RoofHatchSeams(gaps);
+        RoofHatchHinges(mesh);
         var canvas = new VehicleMesh();
         TarpRoll(canvas, grimed);
         return mesh.Build("BTR hull kit", [(grimed, Grimed), (gaps, Gap), (canvas, Canvas)]);
@@ -103,6 +105,35 @@ public sealed partial class Btr
         mesh.Tube([new(-x, y, back), new(-x, y, front), new(x, y, front), new(x, y, back), new(-x, y, back)],
             GapRadius * 0.8f, 5);
         mesh.Tube([new(0, y, back), new(0, y, front)], GapRadius * 0.8f, 5);
+    }
+
+    /// <summary>A hinge's knuckle, on the hull's side of the joint: a barrel a thumb thick and a hand long.</summary>
+    static void Knuckle(VehicleMesh mesh, Vector3 centre, Vector3 along, float length = 0.12f) =>
+        mesh.Tube([centre - along * (length / 2), centre + along * (length / 2)], 0.024f, 8);
+
+    /// <summary>
+    /// Each door's hinges, two to a leaf: the upper leaf's under the roof's edge, the lower's at the foot of the wall,
+    /// where a leaf swings out; and the front hatch's pair at the front of its ring, about which it lifts forward.
+    /// </summary>
+    static void Hinges(VehicleMesh mesh, float s)
+    {
+        foreach (float z in (ReadOnlySpan<float>)[-0.22f, 0.22f])
+        {
+            Knuckle(mesh, new(s * 0.975f, 1.985f, z), Vector3.UnitZ);
+            Knuckle(mesh, new(s * 0.885f, 0.64f, z), Vector3.UnitZ);
+        }
+        foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0.1f])
+            Knuckle(mesh, new(s * 0.55f + x, 2.06f, 2.56f), Vector3.UnitX, 0.08f);
+    }
+
+    /// <summary>The roof lids' hinges, along the centre line between them, two to each.</summary>
+    static void RoofHatchHinges(VehicleMesh mesh)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[-0.05f, 0.05f])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-0.84f, -0.36f])
+                Knuckle(mesh, new(x, 2.065f, z), Vector3.UnitZ, 0.09f);
+        }
     }
 
     /// <summary>The beads where the side plates meet the sponsons and the roof, along the whole middle.</summary>
