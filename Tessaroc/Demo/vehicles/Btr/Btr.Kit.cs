@@ -1,8 +1,9 @@
 namespace Tessaroc.Demo;
 
 // What a carrier's hull carries outside that reads from ten metres: the welds along its plates, grab handles on the
-// roof, the grimed gaps round its doors and hatches and their hinges, periscope housings, guards round the headlamps, tow hooks, the
-// crew's tools and tow cables strapped to the sides, and their tarpaulin rolled across the tail.
+// roof, the grimed gaps round its doors and hatches and their hinges, the engine's hatch in the tail, periscope
+// housings, guards round the headlamps, tow hooks, the crew's tools and tow cables strapped to the sides, and their
+// tarpaulin rolled across the tail.
 public sealed partial class Btr
 {
     /// <summary>The upper side plate, from the sponson's edge to the roof's, as (out, up) in the middle section.</summary>
@@ -36,6 +37,7 @@ public sealed partial class Btr
         }
         RoofHatchSeams(gaps);
         RoofHatchHinges(mesh);
+        EngineHatch(mesh, grimed, gaps);
         var canvas = new VehicleMesh();
         TarpRoll(canvas, grimed);
         return mesh.Build("BTR hull kit", [(grimed, Grimed), (gaps, Gap), (canvas, Canvas)]);
@@ -134,6 +136,25 @@ public sealed partial class Btr
             foreach (float z in (ReadOnlySpan<float>)[-0.84f, -0.36f])
                 Knuckle(mesh, new(x, 2.065f, z), Vector3.UnitZ, 0.09f);
         }
+    }
+
+    /// <summary>
+    /// The engine's access hatch in the rear plate, between the tail lamps: the gap round it, its two hinges along its
+    /// top, the dogs that hold it shut at its foot and a grab handle between them. The rear plate read as one blank
+    /// sheet from behind the carrier.
+    /// </summary>
+    static void EngineHatch(VehicleMesh mesh, VehicleMesh grimed, VehicleMesh gaps)
+    {
+        const float Face = -3.785f, Half = 0.42f, Foot = 1.16f, Head = 1.54f;
+        gaps.Tube([new(-Half, Foot, Face), new(-Half, Head, Face), new(Half, Head, Face), new(Half, Foot, Face),
+            new(-Half, Foot, Face)], GapRadius, 5);
+        foreach (float x in (ReadOnlySpan<float>)[-0.26f, 0.26f])
+        {
+            Knuckle(mesh, new(x, Head + 0.01f, Face - 0.02f), Vector3.UnitX);
+            mesh.Box(new(x, Foot + 0.05f, Face - 0.015f), new(0.05f, 0.08f, 0.03f));
+        }
+        grimed.Tube([new(-0.12f, Foot + 0.1f, Face), new(-0.1f, Foot + 0.1f, Face - 0.06f),
+            new(0.1f, Foot + 0.1f, Face - 0.06f), new(0.12f, Foot + 0.1f, Face)], 0.014f, 6);
     }
 
     /// <summary>The beads where the side plates meet the sponsons and the roof, along the whole middle.</summary>
