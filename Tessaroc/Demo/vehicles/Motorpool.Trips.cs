@@ -130,7 +130,10 @@ public sealed partial class Motorpool
         return coming;
     }
 
-    /// <summary>An armed vehicle with nobody to carry goes to support its side's call, its objective or the front.</summary>
+    /// <summary>
+    /// A vehicle with a living gunner at its gun and nobody to carry goes to support its side's call, its objective or
+    /// the front.
+    /// </summary>
     void GoOutEmpty(Task task, SupportCall? call)
     {
         CapturePoint? point = call?.Point ?? WorldLinks.Battle.Match?.Primary[task.Team];
