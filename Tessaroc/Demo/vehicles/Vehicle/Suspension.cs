@@ -56,15 +56,20 @@ public sealed class Suspension
         internal (Vector3 From, Vector3 To) Shaft(Vector3 rest, Vector3 hub) =>
             (new(ShaftFrom, rest.Y, rest.Z), hub + new Vector3(-0.6f * Inset, 0, 0));
 
+        /// <summary>How long each part is with its wheel at rest: the length its mesh is made at.</summary>
+        internal (float Lower, float Upper, float Coil, float Shaft) AtRest(Vector3 rest) =>
+            (Length(Lower(rest, rest)), Length(Upper(rest, rest)), Length(Spring(rest, rest)), Length(Shaft(rest, rest)));
+
         internal (Mesh LowerArm, Mesh UpperArm, Mesh Upright, Mesh? Coil, Mesh Shaft) Meshes(Vector3 rest)
         {
             if (lowerArm is null || !lowerArm.Exists())
             {
-                lowerArm = Wishbone(Length(Lower(rest, rest)), SpringAt, "Lower wishbone");
-                upperArm = Wishbone(Length(Upper(rest, rest)), 0, "Upper wishbone");
+                (float lower, float upper, float spring, float drive) = AtRest(rest);
+                lowerArm = Wishbone(lower, SpringAt, "Lower wishbone");
+                upperArm = Wishbone(upper, 0, "Upper wishbone");
                 upright = Upright();
-                coil = SpringAt > 0 ? CoilOver(Length(Spring(rest, rest))) : null;
-                shaft = DriveShaft(Length(Shaft(rest, rest)));
+                coil = SpringAt > 0 ? CoilOver(spring) : null;
+                shaft = DriveShaft(drive);
             }
             return (lowerArm, upperArm!, upright!, coil, shaft!);
         }
@@ -146,13 +151,8 @@ public sealed class Suspension
     readonly Corner[] corners;
     readonly (float Lower, float Upper, float Coil, float Shaft) lengths;
 
-    Suspension(Linkage linkage, Corner[] corners, Vector3 rest)
-    {
-        (this.linkage, this.corners) = (linkage, corners);
-        static float Of((Vector3 From, Vector3 To) part) => Vector3.Distance(part.From, part.To);
-        lengths = (Of(linkage.Lower(rest, rest)), Of(linkage.Upper(rest, rest)), Of(linkage.Spring(rest, rest)),
-            Of(linkage.Shaft(rest, rest)));
-    }
+    Suspension(Linkage linkage, Corner[] corners, Vector3 rest) =>
+        (this.linkage, this.corners, lengths) = (linkage, corners, linkage.AtRest(rest));
 
     /// <summary>
     /// The linkage at each of the wheels, drawn in <paramref name="steel"/> under the model, offstage. The type's
