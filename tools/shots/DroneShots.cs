@@ -1,6 +1,6 @@
 namespace Tessaroc.Tools;
 
-/// <summary>Each drone held still in the air over a street, close, from all round.</summary>
+/// <summary>Each drone held still in the air over a street, close, from all round, and last with its rotors running.</summary>
 static class DroneShots
 {
     static readonly Vector3 Hover = new(1.5f, 1.6f, -30);
@@ -33,6 +33,12 @@ static class DroneShots
             views.Add(stage.Snapshot());
         }
 
+        // Flown again for a moment, its rotors spinning: the blades blur into discs, as they never do at rest.
+        drone.Enabled = true;
+        stage.Run(0.4f);
+        Vector3 near = drone.Entity.Position + Turn.Yaw(-20) * new Vector3(0, 0, distance) + Vector3.UnitY * 0.35f;
+        Camera.Main?.Entity.SetPose(near, Turn.Look(drone.Entity.Position - near));
+        views.Add(stage.Snapshot());
         return Picture.Sheet(views, 3);
     }
 }

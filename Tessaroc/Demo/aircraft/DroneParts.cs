@@ -45,10 +45,13 @@ internal static class DroneParts
     /// </summary>
     /// <param name="span">The disc's diameter in metres.</param>
     /// <param name="blurs">Where the disc is listed, to be shown only while the blades spin.</param>
-    public static Entity Rotor(Entity frame, Vector3 at, DroneLook look, Material blur, float span, List<Visual> blurs)
+    /// <param name="blades">Where the blades are listed, to be hidden while their disc shows; none keeps them shown.</param>
+    public static Entity Rotor(
+        Entity frame, Vector3 at, DroneLook look, Material blur, float span, List<Visual> blurs, List<Visual>? blades = null)
     {
         var hub = new Entity("Rotor", frame) { Layer = frame.Layer, LocalPosition = at };
-        Airframe(hub, look.Blades, look.BladeMaterials);
+        MeshVisual modelled = Airframe(hub, look.Blades, look.BladeMaterials);
+        blades?.Add(modelled);
         blurs.Add(Part(hub, Primitive.Cylinder, blur, Vector3.Zero, new(span, 0.0015f, span)));
         return hub;
     }

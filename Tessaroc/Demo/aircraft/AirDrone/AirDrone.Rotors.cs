@@ -17,6 +17,11 @@ public abstract partial class AirDrone
     /// <summary>The discs that the modelled blades leave while they spin; at rest or winding down, the blades are bare.</summary>
     protected readonly List<Visual> blurs = [];
 
+    /// <summary>
+    /// The modelled blades, which a camera sees only as the disc while they spin, and bare once they slow or stop.
+    /// </summary>
+    protected readonly List<Visual> blades = [];
+
     /// <summary>None until the rotors are first turned, so that their first turn shows one or the other.</summary>
     bool? blurring;
     protected Speaker? buzz;
@@ -76,6 +81,10 @@ public abstract partial class AirDrone
         foreach (Visual blur in blurs)
         {
             if (blur.Exists()) blur.Hidden = !hullShown || blurring != true;
+        }
+        foreach (Visual blade in blades)
+        {
+            if (blade.Exists()) blade.Hidden = !hullShown || blurring == true;
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class BomberDrone
         foreach (Vector3 corner in DroneParts.Corners)
         {
             var at = new Vector3(0.2f * corner.X, 0.045f, 0.17f * corner.Z);
-            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.24f, blurs));
+            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.24f, blurs, blades));
         }
 
         return frame!;

@@ -44,7 +44,7 @@ public sealed partial class FpvDrone
         foreach (Vector3 corner in DroneParts.Corners)
         {
             Vector3 at = ArmReach * corner + new Vector3(0, 0.035f, 0);
-            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.13f, blurs));
+            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.13f, blurs, blades));
         }
 
         hull = [.. frame!.AllInChildren<Visual>().Where(visual => visual is not LineVisual)];

@@ -116,13 +116,14 @@ public sealed class DroneFlightTests : SkirmishTest
     }
 
     [Fact]
-    public void Rotors_show_their_discs_only_while_they_spin()
+    public void Rotors_show_their_discs_only_while_they_spin_and_their_blades_only_while_they_do_not()
     {
         CombatBrain pilot = Pilot();
         Field.Run(0.5f);
         FpvDrone fpv = Fpv(pilot, pilot.Here + 60 * Vector3.UnitZ);
         Field.Run(1);
         Assert.Equal(4, Discs(fpv, shown: true));
+        Assert.Equal(0, Blades(fpv));
 
         // One no longer flown is still, as a picture of it shows it: its blades stand bare until it flies again.
         fpv.Enabled = false;
@@ -138,8 +139,12 @@ public sealed class DroneFlightTests : SkirmishTest
         Await(() => !fpv.Exists() || Discs(fpv, shown: true) == 0, 3);
         Assert.True(fpv.Exists(), "it was gone before its rotors stopped");
         Assert.Equal(4, Discs(fpv, shown: false));
-        Assert.Equal(4, fpv.Entity.AllInChildren<Visual>().Count(v => v.Entity.Name == "FPV rotor" && !v.Hidden));
+        Assert.Equal(4, Blades(fpv));
     }
+
+    /// <summary>The modelled blades in sight: none while their discs stand for them.</summary>
+    static int Blades(AirDrone drone) =>
+        drone.Entity.AllInChildren<Visual>().Count(visual => visual.Entity.Name == "FPV rotor" && !visual.Hidden);
 
     static int Discs(AirDrone drone, bool shown) => drone.Entity.AllInChildren<MeshVisual>()
         .Count(visual => visual.Materials[0].Name == "FPV rotor blur" && visual.Hidden != shown);
