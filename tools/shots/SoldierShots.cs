@@ -56,6 +56,18 @@ static class SoldierShots
         return Film(range, soldier, interval: 0.16f);
     }
 
+    /// <summary>A crawler sent to a point behind his feet, seen from above as he turns round toward it.</summary>
+    [Shot("soldier-crawl-round")]
+    static Picture CrawlRound(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        soldier.Orders = new CombatOrders { Active = true, StayDown = true };
+        soldier.ForceKnockdown(new Vector3(0, 0, 120));
+        range.Run(seconds: 3);
+        soldier.Orders = soldier.Orders with { Crawl = true, CrawlTo = new Vector3(0, 0, -10) };
+        return Film(range, soldier, interval: 0.7f, from: new Vector3(0.4f, 4.5f, -1.2f));
+    }
+
     [Shot("soldier-prone")]
     static Picture Prone(Stage stage)
     {

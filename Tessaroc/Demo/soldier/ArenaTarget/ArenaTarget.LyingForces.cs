@@ -16,7 +16,10 @@ public sealed partial class ArenaTarget
         }
     }
 
-    /// <summary>Pushes trunk and legs along against their friction, as hard as the limbs have a hold.</summary>
+    /// <summary>
+    /// Pushes trunk and legs along against their friction, as hard as the limbs have a hold; a direction shorter than
+    /// a unit pushes that much less along it.
+    /// </summary>
     void Propel(Vector3 direction, float speed, float pull, bool armsWorking)
     {
         float grip = 0.55f + 0.45f * Scalar.Clamp01(pull);

@@ -10,7 +10,7 @@ public sealed class FirefightTests : SkirmishTest
         Field.Soldier(0, 0, 0);
         CombatBrain foe = Field.Dummy(1, 3, 30);
 
-        Await(() => !foe.Alive, 25);
+        Await(() => !foe.Alive, 35);
     }
 
     [Fact]

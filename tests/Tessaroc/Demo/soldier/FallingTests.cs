@@ -57,6 +57,30 @@ public sealed class FallingTests : IDisposable
         Assert.InRange(Vector3.Angle(soldier.Body.Chest.Entity.Up.Flat, goal - soldier.Hips), 0, 30);
     }
 
+    // A crawler makes some 0.35 m/s on the flat, so 10 m take him half a minute once he faces the goal; he must turn
+    // round in a few seconds, never crawl off away from it first.
+    [Theory]
+    [InlineData(0, 36)]
+    [InlineData(12, 30)] // lying head uphill on a slope, the goal down it
+    public void Ordered_to_crawl_to_a_point_behind_him_he_turns_round_first(float slope, float seconds)
+    {
+        if (slope > 0) range.Ramp(new Vector3(0, 0, -15), 30, slope, width: 30);
+        ArenaTarget soldier = Felled(OntoBelly, at: slope > 0 ? new Vector3(0, 3.2f, 0) : default);
+        range.Run(seconds: 1);
+        Vector3 goal = soldier.Hips - 10 * soldier.Body.Chest.Entity.Up.Flat.Normalized;
+        float farthest = 0;
+
+        soldier.Orders = soldier.Orders with { Crawl = true, CrawlTo = goal };
+
+        Assert.True(range.RunUntil(() =>
+        {
+            float left = Vector3.FlatDistance(soldier.Hips, goal);
+            farthest = MathF.Max(farthest, left);
+            return left < 2;
+        }, seconds), $"{Vector3.FlatDistance(soldier.Hips, goal)} m short");
+        Assert.InRange(farthest, 10, 11.5f);
+    }
+
     [Fact]
     public void Lying_with_a_chest_wound_he_presses_it_with_both_hands()
     {

@@ -59,7 +59,7 @@ public sealed partial class ArenaTarget
                 man.RestFoot(side, CrawlingMuscles, 0.2f * awake);
             }
 
-            man.Propel(headward, (paralysed ? 0.28f : 0.4f) * awake, pull, man.AnArmWorks);
+            man.Propel(Facing(headward) * headward, (paralysed ? 0.28f : 0.4f) * awake, pull, man.AnArmWorks);
             man.Drive(Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.GaspAmount), CrawlingMuscles, 0.35f * awake);
             man.Drive(Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles,
                 0.55f * awake);
@@ -88,7 +88,7 @@ public sealed partial class ArenaTarget
                 man.Drive(Body.Feet[side], Pitch(-20), BackCrawlingMuscles, 0.3f * awake);
             }
 
-            man.Propel(headward, (paralysed ? 0.22f : 0.32f) * awake, pull, man.AnArmWorks);
+            man.Propel(Facing(headward) * headward, (paralysed ? 0.22f : 0.32f) * awake, pull, man.AnArmWorks);
             man.Drive(Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.GaspAmount), BackCrawlingMuscles, 0.4f * awake);
             man.Drive(Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles,
                 0.55f * awake);
@@ -103,11 +103,22 @@ public sealed partial class ArenaTarget
 
             float turn = Math.Clamp(Vector3.SignedAngle(headward, crawlDirection, Vector3.Up) / 60, -1, 1) * awake;
 
+            // He swings round as hard as a prone soldier turns on the spot, checked by how fast he already turns: any
+            // less and the ground's hold on his legs keeps him pointing where he lay.
+            float spin = 0.5f * (Chest.AngularVelocity.Y + Pelvis.AngularVelocity.Y);
+            float swing = 20 * turn - 10 * Scalar.Clamp01(awake) * spin;
+
             // Twisting the trunk alone does nothing against the drag of his legs.
-            man.SwingAboutChest(2.2f * turn * Vector3.Up);
-            Pelvis.AddAngularAcceleration(1.6f * turn * Vector3.Up);
+            man.SwingAboutChest(swing * Vector3.Up);
+            Pelvis.AddAngularAcceleration(swing * 1.6f / 2.2f * Vector3.Up);
             return headward;
         }
+
+        /// <summary>
+        /// The share of his push that he puts into crawling headward: none while he faces more than some 57° from the
+        /// way he would go, so that he turns first, as a prone soldier does, rather than crawl off away from it.
+        /// </summary>
+        float Facing(Vector3 headward) => Scalar.Clamp01((Vector3.Dot(headward, crawlDirection) - 0.55f) / 0.35f);
 
         Vector3 CrawlWish(Vector3 headward)
         {
