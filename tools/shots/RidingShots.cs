@@ -158,6 +158,32 @@ static class RidingShots
         return Picture.Sheet(views, 2);
     }
 
+    /// <summary>
+    /// The player come up behind a buggy, in the third person, looking over its tail: the prompt offers a rear seat
+    /// within his reach, and the press of use seats him there.
+    /// </summary>
+    [Shot("ride-board-behind")]
+    static Picture BoardFromBehind(Stage stage, string name)
+    {
+        stage.Host.PixelSize = (960, 600);
+        BattleDirector director = Drill(stage, 0);
+        Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(0, 0.05f, 0), Quaternion.Identity, team: 0);
+        stage.Run(1);
+        CombatBrain player = director.Spawn(0, buggy.World(new Vector3(0.2f, 0, -buggy.Length / 2 - 0.8f)),
+            CombatBrain.Role.Rifleman, 0)!;
+        director.Possess(player);
+        director.FirstPerson = false;
+        stage.Run(1.5f);
+        director.LookAngles = (0, -12);
+        stage.Run(1);
+
+        List<Picture> views = [stage.Snapshot()];
+        InputFeed.Press(Keys.Of(Keys.Act.Use));
+        stage.Run(6);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
+    }
+
     static BattleDirector Drill(Stage stage, int language)
     {
         BattleDirector director = stage.StartDrill();
