@@ -133,6 +133,23 @@ public sealed class BloodMarkTests : RangeTest
     }
 
     [Fact]
+    public void What_blood_knew_of_surfaces_gone_is_let_go_and_of_those_left_is_kept()
+    {
+        Entity kept = Range.Block(Vector3.Zero, Vector3.One);
+        Pour(kept, Vector3.Up, volume: 0.05f);
+        for (int i = 0; i < 1500; i++)
+        {
+            Entity gone = Range.Block(new(3, 0, 0), Vector3.One);
+            Pour(gone, new(3, 1, 0), volume: 0.05f);
+            gone.DestroyNow();
+        }
+
+        Assert.InRange(Pool.SurfacesKnown, 1, 1000);
+        Pour(kept, Vector3.Up + 0.3f * Vector3.Right, volume: 0.05f);
+        Assert.Equal(2, Pool.Marks.Count(mark => mark.Surface.Entity == kept));
+    }
+
+    [Fact]
     public void A_full_pool_takes_more_blood_without_more_marks()
     {
         Entity[] slabs = [.. Enumerable.Range(0, 10).Select(i => Range.Block(new(0, 0, 20 * i), new(20, 1, 20)))];

@@ -14,7 +14,7 @@ public sealed partial class BloodTracePool : IDisposable
     readonly List<BloodMark> active;
     readonly Stack<int> free;
     readonly MarkIndex index;
-    readonly Dictionary<int, SurfaceTraits> traits = [];
+    readonly KnownSurfaces traits = new();
     readonly Material material;
     readonly Entity root;
     int seedCounter;
@@ -96,15 +96,10 @@ public sealed partial class BloodTracePool : IDisposable
         if (root.Exists()) root.Destroy();
     }
 
-    SurfaceTraits TraitsOf(Collider surface)
-    {
-        if (!traits.TryGetValue(surface.Id, out SurfaceTraits found))
-        {
-            traits[surface.Id] = found = SurfaceTraits.Of(surface);
-        }
+    SurfaceTraits TraitsOf(Collider surface) => traits.Of(surface);
 
-        return found;
-    }
+    /// <summary>How many surfaces' blood traits are known now.</summary>
+    internal int SurfacesKnown => traits.Count;
 
     /// <summary>The next mark in a sweep that goes round and round the active ones.</summary>
     BloodMark NextMark(ref int cursor)
