@@ -66,6 +66,7 @@ public sealed partial class NetMenu
         NetFailure.Unreachable => L(reason, "Сеть недоступна"),
         NetFailure.Reset => L(reason, "Соединение разорвано"),
         NetFailure.BadAddress => L(reason, "Неверный адрес хоста"),
+        NetFailure.BadRelayAddress => L(reason, "Неверный адрес сервера-посредника"),
         NetFailure.Disconnected => L(reason, "Соединение закрыто"),
         NetFailure.RoomNotFound => L(reason, "Комната не найдена"),
         NetFailure.KickedByHost => L(reason, "Хост отключил вас"),

@@ -79,7 +79,8 @@ public static class RelayRoomBrowser
         {
             return new Reply("", NetFailure.Describe(exception), exception.StatusCode);
         }
-        catch (Exception exception) when (exception is OperationCanceledException or InvalidOperationException)
+        catch (Exception exception) when (exception is OperationCanceledException or InvalidOperationException
+                                              or UriFormatException)
         {
             return new Reply("", NetFailure.Describe(exception), null);
         }

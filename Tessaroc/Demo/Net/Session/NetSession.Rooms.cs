@@ -92,7 +92,7 @@ public sealed partial class NetSession
         }
         catch (Exception failure)
         {
-            seat.Fail(failure.Message);
+            seat.Fail(NetFailure.OfOpening(failure));
             Mode = NetMode.Offline;
             return false;
         }
@@ -130,7 +130,7 @@ public sealed partial class NetSession
         }
         catch (Exception failure)
         {
-            seat.Fail(failure.Message);
+            seat.Fail(NetFailure.OfOpening(failure));
             Mode = NetMode.Offline;
             StatusText = "";
         }

@@ -14,6 +14,7 @@ public static class NetFailure
     public const string Unreachable = "Network unreachable";
     public const string Reset = "Connection reset";
     public const string BadAddress = "Invalid host address";
+    public const string BadRelayAddress = "Invalid relay server address";
 
     /// <summary>The other side closed the connection without a word.</summary>
     public const string Disconnected = "disconnected";
@@ -30,10 +31,18 @@ public static class NetFailure
             if (cause is SocketException socket && Said(socket.SocketErrorCode) is { } said) return said;
             if (cause is HttpRequestException { StatusCode: { } status }) return "HTTP " + (int)status;
             if (cause is TimeoutException) return TimedOut;
+            if (cause is UriFormatException) return BadRelayAddress;
         }
         if (failure is OperationCanceledException) return TimedOut;
         return failure.InnerException?.Message ?? failure.Message;
     }
+
+    /// <summary>
+    /// Why a room could not be opened or joined at all: a relay's address that is no address in the game's words, any
+    /// other cause, such as a port already taken, as the system gives it.
+    /// </summary>
+    public static string OfOpening(Exception failure) =>
+        failure is UriFormatException ? BadRelayAddress : failure.Message;
 
     static string? Said(SocketError error) => error switch
     {
