@@ -21,8 +21,7 @@ public static partial class SafeFile
         path = ThroughLinks(path);
 
         // A rename asks only the folder's leave, and would replace a file that the user has protected.
-        if (new FileInfo(path) is { Exists: true, IsReadOnly: true })
-            throw new UnauthorizedAccessException($"{path} is read-only.");
+        RefuseReadOnly(path);
         Standing standing = Look(path);
         if (standing is Standing.Folder or Standing.NotAFile or Standing.BrokenLink)
             throw new InTheWayException(path, standing);
@@ -30,6 +29,20 @@ public static partial class SafeFile
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = WriteTemporary(path, Encoding.UTF8.GetBytes(text));
         File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Deletes a file, if there is one, unless the user has made it read-only.</summary>
+    public static void Delete(string path)
+    {
+        // A delete, too, asks only the folder's leave.
+        RefuseReadOnly(path);
+        File.Delete(path);
+    }
+
+    static void RefuseReadOnly(string path)
+    {
+        if (new FileInfo(path) is { Exists: true, IsReadOnly: true })
+            throw new UnauthorizedAccessException($"{path} is read-only.");
     }
 
     /// <summary>

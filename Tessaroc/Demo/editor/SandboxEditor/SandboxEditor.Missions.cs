@@ -274,17 +274,20 @@ public sealed partial class SandboxEditor
         Device.OpenFolder(MissionFiles.MissionFolder);
     }
 
-    /// <summary>Deletes a saved mission; its copy in the other folder, if any, is listed in its place.</summary>
+    /// <summary>
+    /// Deletes a saved mission; its copy in the other folder, if any, is listed in its place. A file that the user
+    /// has made read-only is kept, as a save over it keeps it.
+    /// </summary>
     public void Forget(string path)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(path)) SafeFile.Delete(path);
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             Log.Warning(Tag + "Failed deleting " + path + ": " + exception.Message);
-            Notice(exception.Message);
+            Notice("The mission could not be deleted. The file may be read-only.");
         }
     }
 }

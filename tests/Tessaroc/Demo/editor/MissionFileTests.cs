@@ -227,6 +227,32 @@ public sealed class MissionFileTests : BattleTest
     }
 
     /// <summary>
+    /// The load panel's delete takes a mission at one click, as its folder lets it; one that the user has made
+    /// read-only is kept, and the editor says so, as a save over it keeps it.
+    /// </summary>
+    [Fact]
+    public void A_read_only_mission_is_not_deleted_and_the_editor_says_so()
+    {
+        var guarded = new FileInfo(WriteMission("Guarded", Man(1, 0)));
+        string open = WriteMission("Open", Man(1, 0));
+        string before = File.ReadAllText(guarded.FullName);
+        guarded.IsReadOnly = true;
+        try
+        {
+            Editor.Forget(guarded.FullName);
+            Assert.Equal("The mission could not be deleted. The file may be read-only.", Notices[^1]);
+            Assert.Equal(before, File.ReadAllText(guarded.FullName));
+
+            Editor.Forget(open);
+            Assert.False(File.Exists(open));
+        }
+        finally
+        {
+            guarded.IsReadOnly = false;
+        }
+    }
+
+    /// <summary>
     /// A save over a read-only mission stands in the documents' copy alone, and is said to have stood: the lists then
     /// give that copy, so that what was saved is what loads, and the read-only file stays as it was. Where both
     /// copies are one save, the missions folder's is listed, as ever.
