@@ -36,8 +36,11 @@ public sealed partial class NetWorld : INetSoldiers
             int team = Math.Clamp(first, 0, 1);
             if (UnitAsked(b) is not { } unit || !director.IsUnitOf(team, unit)) return;
 
-            if (second == 5) director.SpawnFive(team, a, unit);
-            else director.SpawnUnit(team, unit, a);
+            int asked = second == 5 ? 5 : 1;
+            int placed = asked == 5 ? director.SpawnFive(team, a, unit)
+                : director.SpawnUnit(team, unit, a) is null ? 0 : 1;
+            // Fewer came only for the battle's limit, which the host's own message line has said: so is the guest told.
+            if (placed < asked) SendNoticeToPlayer(playerId, director.SoldierLimitNotice);
             return;
         }
 

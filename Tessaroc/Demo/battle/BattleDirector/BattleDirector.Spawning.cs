@@ -47,7 +47,9 @@ public sealed partial class BattleDirector
 
     public void SpawnFive(int team, Vector3 centre) => Spawner.SpawnFive(team, centre);
 
-    public void SpawnFive(int team, Vector3 centre, int unit) => Spawner.SpawnFive(team, centre, unit);
+    public int SpawnFive(int team, Vector3 centre, int unit) => Spawner.SpawnFive(team, centre, unit);
+
+    public string SoldierLimitNotice => Spawner.LimitNotice;
 
     /// <summary>Whether the index names a unit of the team's roster (the first, for a roster without units).</summary>
     public bool IsUnitOf(int team, int unit) => Spawner.IsUnitOf(team, unit);

@@ -27,11 +27,12 @@ public sealed partial class Spawner
 
     public void SpawnFive(int team, Vector3 centre) => SpawnFive(team, centre, PlaceChoice[team]);
 
-    /// <summary>Five soldiers of one unit of the team's roster, about the centre.</summary>
-    public void SpawnFive(int team, Vector3 centre, int unit)
+    /// <summary>Five soldiers of one unit of the team's roster, about the centre; gives how many found room.</summary>
+    public int SpawnFive(int team, Vector3 centre, int unit)
     {
         int placed = SpawnSpiral(team, centre, Enumerable.Repeat(unit, 5));
         director.Say($"{Rosters.Shown(RosterOf(team).Name)}: {placed} deployed");
+        return placed;
     }
 
     /// <summary>The whole roster, at the team's base unless a place is given.</summary>

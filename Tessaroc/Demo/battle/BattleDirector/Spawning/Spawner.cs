@@ -50,6 +50,9 @@ public sealed partial class Spawner
         return point;
     }
 
+    /// <summary>What the message line says of a soldier refused: the battle holds as many as it may.</summary>
+    public string LimitNotice => "Soldier limit reached: " + director.MaxSoldiers;
+
     /// <summary>A rifleman, or as every fifth man of his team a medic.</summary>
     public CombatBrain? Spawn(int team, Vector3 at) =>
         Spawn(team, at, spawned[team] % 5 == 4 ? Role.Medic : Role.Rifleman);
@@ -58,7 +61,7 @@ public sealed partial class Spawner
     public CombatBrain? Spawn(int team, Vector3 at, Role role, float? yaw = null, bool broadcastNet = true)
     {
         CombatBrain? soldier = director.CountAll() < director.MaxSoldiers ? Enlist(team, at, role, yaw) : null;
-        if (soldier is null) director.Say("Soldier limit reached: " + director.MaxSoldiers);
+        if (soldier is null) director.Say(LimitNotice);
         else if (broadcastNet) Broadcast(soldier);
         return soldier;
     }

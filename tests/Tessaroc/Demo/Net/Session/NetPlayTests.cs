@@ -186,4 +186,28 @@ public sealed class NetPlayTests : HostedBattle
         Assert.All(Come(), soldier => Assert.Equal((team, 2), (soldier.Team, soldier.RosterIndex)));
         Assert.Equal(0, director.PlaceChoice[team]);
     }
+
+    /// <summary>A guest asking for men past the battle's limit is told why none or fewer came, as the host is.</summary>
+    [Fact]
+    public void A_guest_whose_men_the_limit_refuses_is_told_so()
+    {
+        int team = OneGuestInBattle();
+        BattleDirector director = BattleDirector.Instance!;
+        NetClientTransport link = guests[0].Link;
+        Vector3 ground = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive).Here
+            + new Vector3(3, 0, 3);
+        List<string> Told() => [.. Events(guests[0].Got).Where(heard => heard.Kind == NetEventKind.NoticeMsg)
+            .Select(heard => heard.Body.ReadString())];
+
+        director.MaxSoldiers = director.CountAll() + 1;
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, ground));
+        Frames(30);
+        Assert.Empty(Told());
+
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, ground + new Vector3(0, 0, 8)));
+        link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, ground + new Vector3(0, 0, -8)));
+        Until(() => Told().Count == 2, "word of both refusals");
+        Assert.All(Told(), said => Assert.Equal("Soldier limit reached: " + director.MaxSoldiers, said));
+        Assert.Equal(director.MaxSoldiers, director.CountAll());
+    }
 }
