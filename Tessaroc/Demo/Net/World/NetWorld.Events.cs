@@ -223,7 +223,8 @@ public sealed partial class NetWorld
                 break;
             case NetEventKind.NoticeMsg:
                 string text = r.ReadString();
-                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(text));
+                // In this player's language where the game knows the line, and with no tag of the host's obeyed.
+                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(Loc.T(text)));
                 break;
         }
     }

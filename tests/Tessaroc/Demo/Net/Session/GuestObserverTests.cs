@@ -24,6 +24,29 @@ public sealed class GuestObserverTests : GuestBattle
         Assert.Equal([(0, 1, 1f), (1, 1, 0f)], SpawnAsks().Select(ask => (ask.Team, ask.Count, ask.Unit)));
     }
 
+    /// <summary>
+    /// A line the host sends this player alone is shown in this player's language where the game knows it, as the
+    /// host's own message line shows it, and as it came where the game does not.
+    /// </summary>
+    [Fact]
+    public void The_hosts_word_to_this_player_is_said_in_his_language()
+    {
+        Joined(null);
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        List<string> shown = [];
+        BattleDirector.Instance!.Notice += shown.Add;
+        foreach (string said in (string[])["Soldier limit reached: 20", "<b>Qwz</b>"])
+            host.SendTcp(guest, Peers.Message(NetMsg.GameEvent, w =>
+            {
+                w.WriteByte((byte)NetEventKind.NoticeMsg);
+                w.WriteString(said);
+            }));
+
+        Until(() => shown.Count == 2, "the host's lines");
+        Assert.Equal([UiText.Verbatim("Достигнут предел бойцов: 20"), UiText.Verbatim("<b>Qwz</b>")], shown);
+    }
+
     List<(int Team, int Count, float Unit)> SpawnAsks() =>
     [
         .. Peers.Heard(hostGot).Where(heard => heard.Msg == NetMsg.ClientAction)
