@@ -53,7 +53,47 @@ sealed partial class Tailor
             if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
         }
 
+        model.Mirrored = false;
+        if (!army.HighCut) ChinStrap();
         model.Occlude(first, KitShadowReach, KitShadowDepth);
+    }
+
+    /// <summary>
+    /// Metres from the head's centre along which the chin strap's middle runs, on the right: from the lug over the ear,
+    /// taut down past the angle of the jaw, and in under the chin to its middle, where the left half meets it. Without
+    /// one the helmet sat on the head as a bowl set on it. A helmet cut high for a headset is held by the headset's own.
+    /// </summary>
+    static readonly Vector3[] ChinStrapPath =
+        [new(0.138f, -0.006f, 0.01f), new(0.115f, -0.045f, 0.035f), new(0.09f, -0.085f, 0.06f),
+            new(0.062f, -0.1f, 0.083f), new(0.03f, -0.108f, 0.098f), new(0, -0.11f, 0.102f)];
+
+    /// <summary>Metres across the webbing, and through it.</summary>
+    const float ChinStrapWidth = 0.012f;
+    const float ChinStrapThickness = 0.002f;
+
+    /// <summary>Round the webbing's section, as shares of its width and its thickness: a flat band closed on itself.</summary>
+    static readonly Vector2[] ChinStrapSection = [new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f)];
+
+    /// <summary>
+    /// The strap as one flat band of webbing from lug to lug, lying along the head as webbing does, in the straps'
+    /// colour, where a round wire of the same course cost the uniform's cut more than twice the points. It is closed
+    /// round its section: as an open sheet its edge was taken for the collar's opening, and lined across to the chin.
+    /// </summary>
+    void ChinStrap()
+    {
+        Vector3[] course =
+            [.. ChinStrapPath.Select(point => point.WithX(-point.X)), .. ChinStrapPath.Reverse().Skip(1)];
+        model.Sheet(PlainKit, course.Length, ChinStrapSection.Length, (station, corner) =>
+        {
+            Vector3 along = course[Math.Min(station + 1, course.Length - 1)] - course[Math.Max(station - 1, 0)];
+            Vector3 outward = course[station].WithY(0);
+            Vector3 across = Vector3.Cross(along, outward).Normalized;
+            Vector3 up = Vector3.Cross(across, along).Normalized;
+            if (Vector3.Dot(up, outward) < 0) up = -up;
+            Vector2 at = ChinStrapSection[corner];
+            Vector3 point = course[station] + at.X * ChinStrapWidth * across + at.Y * ChinStrapThickness * up;
+            return new SoftPoint(point, Tint(army.Straps, at.Y > 0 ? 0.9f : 0.6f, 0));
+        });
     }
 
     /// <summary>

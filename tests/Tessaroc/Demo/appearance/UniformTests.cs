@@ -25,6 +25,8 @@ public sealed class UniformTests : IDisposable
             Assert.Equal([UniformPart.Chest, UniformPart.LeftForearm, UniformPart.RightForearm], lined);
             Assert.Equal([0, 1, 4, 7, 9, 10, 11, 12, 13, 14], body.Parts.Distinct());
             Assert.Equal(entry.Helmet, made.Groups[0].Parts.Length > 0);
+            // Only the collar and the cuffs are lined: nothing on the helmet, its chin strap among it, is an opening.
+            Assert.DoesNotContain(made.Groups[0].Materials, material => material.Name == "Uniform inside");
             Assert.NotNull(body.Materials[0].Texture);
             Assert.InRange(made.BackDepth, 0.15f, 0.3f);
             Assert.InRange(made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3, 4000, 12000);
