@@ -19,13 +19,16 @@ static class HeadSculpture
     static Vector2 Sculpted(float stubble) => new(stubble, -1);
 
     /// <summary>The scale of the surface that shows it.</summary>
-    static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
+    internal static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
     /// <summary>Metres below the head's centre down to which stubble grows on the throat.</summary>
     const float ThroatStubble = 0.2f;
 
     /// <summary>How much broader a man's jaw is than the common skull's, which narrowed to the chin as a boy's does.</summary>
     const float GrownJaw = 0.0f;
+
+    /// <summary>Metres below the jaw's lower edge down to which a broad jaw is broad.</summary>
+    const float JawWidensTo = 0.012f;
 
     /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
     const float LowerFaceTaper = 0.12f;
@@ -60,6 +63,13 @@ static class HeadSculpture
     /// </summary>
     const float UnderJawDepth = 0.012f;
     const float UnderJawFalls = 0.02f;
+
+    /// <summary>
+    /// Degrees round from the chin to where the neck stops falling in under the jaw: at its angle, in front of the
+    /// ear. Fallen in on round under the ear as well, where no jaw stands over it, the neck was pinched in under the
+    /// head and swelled out again below, and seen from in front it bulged at both sides under the jaw.
+    /// </summary>
+    const float UnderJawTo = 88;
 
     /// <summary>
     /// How much of the shade that a hollow's tint gives is laid into the skin's colour. The hollows shade themselves by
@@ -295,11 +305,13 @@ static class HeadSculpture
     static SoftPoint Skin(FaceLook face, Feature[] features, float azimuth, float y)
     {
         Vector3 point = Flattened(azimuth, y);
-        point.X *= 1 + (face.Jaw - 1) * Within(-0.035f - y, 0.05f) * Within(y + 0.14f, 0.02f);
+        float round = MathF.Abs(azimuth);
+        // A broad jaw is his jaw's breadth, not his neck's: the neck under it keeps its own.
+        float underTheJaw = Within(y - JawLine(round) + JawWidensTo, 0.02f);
+        point.X *= 1 + (face.Jaw - 1) * Within(-0.035f - y, 0.05f) * underTheJaw;
         point.X *= 1 + (face.Width - 1) * Within(0.07f - y, 0.03f);
         // A grown man's jaw stays broad back to its angle, where a boy's narrows from the cheekbones to the chin.
-        point.X *= 1 + GrownJaw * Within(-0.04f - y, 0.035f) * Within(y + 0.135f, 0.02f);
-        float round = MathF.Abs(azimuth);
+        point.X *= 1 + GrownJaw * Within(-0.04f - y, 0.035f) * underTheJaw;
         // Below the cheekbones a man's face narrows to the jaw and more to the chin: as broad at the mouth as at the
         // eyes, it stood on the neck as a column, a doll's.
         // The neck under the jaw keeps its own breadth.
@@ -376,22 +388,29 @@ static class HeadSculpture
     /// </summary>
     static float FaceTurn(float x, float round, float y)
     {
-        float beyond = MathF.Max(MathF.Abs(x) - FaceTurnFrom, 0);
+        float from = FaceTurnFrom + CheeksBroaden * MathF.Exp(-Scalar.Square((y + 0.025f) / 0.03f));
+        float beyond = MathF.Max(MathF.Abs(x) - from, 0);
         float band = Within(0.05f - y, 0.035f) * Within(y + 0.13f, 0.03f);
         // The cheekbone stands forward of the turn, and the cheek falls in under it towards the jaw.
         // It stands out most under the outer corner of the eye and runs back thinner to the ear.
         float cheekbone =
             MathF.Exp(-Scalar.Square((y + 0.008f) / 0.02f) - Scalar.Square((MathF.Abs(x) - 0.068f) / 0.024f));
         float cheek = 1 - CheekboneForward * cheekbone + CheekFallsIn * MathF.Exp(-Scalar.Square((y + 0.05f) / 0.022f));
-        return FaceTurnDepth * cheek * beyond * beyond / FaceTurnSpan * band * Within(82 - round, 24);
+        return FaceTurnDepth * cheek * beyond * beyond / FaceTurnSpan * band * Within(FaceTurnTo - round, 30);
     }
 
     /// <summary>Half the breadth of the face that stays flat, about the eyes and the nose's root.</summary>
     const float FaceTurnFrom = 0.04f;
 
+    /// <summary>How much broader the face's front is across the cheeks, under the eyes.</summary>
+    const float CheeksBroaden = 0.012f;
+
     /// <summary>How far the face has fallen back by this far beyond that breadth.</summary>
     const float FaceTurnSpan = 0.04f;
     const float FaceTurnDepth = 0.6f;
+
+    /// <summary>Degrees round from the front to where the face's turn has run out into the side of the head.</summary>
+    const float FaceTurnTo = 100;
 
     /// <summary>
     /// How much less the face turns back at the cheekbones, and how much more under them, as shares. Turned back
@@ -463,7 +482,7 @@ static class HeadSculpture
     /// </summary>
     static Vector3 UnderJaw(Vector3 point, float round, float y)
     {
-        float under = Within(JawLine(round) - y, UnderJawFalls) * Within(round - 18, 18) * Within(112 - round, 18);
+        float under = Within(JawLine(round) - y, UnderJawFalls) * Within(round - 18, 18) * Within(UnderJawTo - round, 18);
         float reach = new Vector2(point.X, point.Z).Length();
         if (under <= 0 || reach < 1e-4f) return point;
 

@@ -303,6 +303,30 @@ static class LookShots
         return Picture.Sheet([.. shots], columns: 4);
     }
 
+    /// <summary>
+    /// One head with its helmet off, so that the face's outline, the jaw and the neck show: from the front, half turned
+    /// and in profile near by, and from the front, half turned and from behind at three metres.
+    /// </summary>
+    [Shot("heads-bare")]
+    static Picture HeadsBare(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Figure(Riflemen[0], 0, pose: 2, yaw: 0, face: 4);
+        Entity head = Scenes.Find<RagdollBody>()!.Head.Entity;
+        range.Run(seconds: 0.05f);
+        head.Child("Headgear")?.Active = false;
+        foreach (SkinnedVisual cloth in head.AllInChildren<SkinnedVisual>()) cloth.Enabled = false;
+        List<Picture> shots = [];
+        foreach (Vector3 from in (Vector3[])
+            [new(0, 0, 1), new(0.7f, 0, 0.7f), new(1, 0, 0), new(0, 0, 6), new(4.2f, 0, 4.2f), new(0, 0.3f, -6)])
+        {
+            Frame(range, head.Position, from, 18);
+            shots.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
     /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>
     [Shot("uniform-wounds")]
     static Picture Wounds(Stage stage)

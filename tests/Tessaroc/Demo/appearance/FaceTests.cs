@@ -432,6 +432,29 @@ public sealed class FaceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Seen from in front, the neck stands under the jaw as a column down to the collar: it may come out from behind
+    /// the jaw, but not swell at each side under it and narrow again, as it did with the jaw's breadth and the fall of
+    /// the neck under the jaw carried on round under the ears.
+    /// </summary>
+    [Fact]
+    public void Seen_from_in_front_the_neck_does_not_swell_under_the_jaw()
+    {
+        foreach (SoldierFaces.Face face in Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!))
+        {
+            Vector3[] points = [.. face.Head.Positions.ToArray().Select(point => point * HeadSculpture.Scale)];
+            // Half the outline's breadth at each of the sheet's rows from under the chin down to the collar, where no
+            // ear is, from the top down.
+            float[] breadths =
+                [.. points.Where(point => point.Y is < -0.095f and > -0.16f)
+                    .GroupBy(point => MathF.Round(point.Y, 4)).OrderByDescending(row => row.Key)
+                    .Select(row => row.Max(point => MathF.Abs(point.X)))];
+            int widest = Array.IndexOf(breadths, breadths.Max());
+            Assert.True(breadths[widest..].Min() > breadths[widest] - 0.002f,
+                $"{face.Head.Name}: {string.Join(", ", breadths.Select(breadth => $"{breadth:F4}"))}");
+        }
+    }
+
     [Fact]
     public void The_face_lies_under_the_brim_of_what_he_wears_and_no_longer_once_it_is_knocked_off()
     {
