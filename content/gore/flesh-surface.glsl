@@ -141,7 +141,11 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 // under the lower lip, the throat under the jaw, and the forehead under the brim that nearly every man here wears.
 // Lit by the whole sky over the same colour, the hollows that the sculpture paints darker shaded the sun as much as
 // the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
-const float UNDER_THE_BROW = 0.3;
+// Under the brow the skin between the lid and the brow lies back out of most of the sky, and the socket round the eye
+// deeper still: taking only three tenths and half of the sky there, the skin over the eyes stood from three metres as
+// pale as the cheeks, and the eyes lay on the face as two beads rather than in it.
+const float UNDER_THE_BROW = 0.42;
+const float IN_THE_SOCKET = 0.6;
 // The groove under the nose lies in its shade, but only a little: as deep as the sockets, with the upper lip's own
 // shade and a shaven lip's grey under it, it read from three metres as a dark moustache over a slot.
 const float UNDER_THE_NOSE = 0.25;
@@ -159,7 +163,7 @@ float skyOnFace(vec3 metres)
     vec2 foldFrom = vec2(0.022, -0.024), foldAlong = vec2(0.014, -0.04);
     float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
-    float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
+    float open = 1.0 - IN_THE_SOCKET * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
         - UNDER_THE_BROW * exp(-dot(underBrow, underBrow))
         - UNDER_THE_NOSE * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
@@ -292,16 +296,18 @@ float stubbleOn(inout Surface s, vec3 metres, float grown)
 const vec3 ROUND_THE_EYES = vec3(0.78, 0.7, 0.7);
 const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
-const float WEATHERED_COLOUR = 0.82;
+// At four fifths of its own colour a fair man's face still read from three metres as pink as a doll's.
+const float WEATHERED_COLOUR = 0.72;
 
 // A face is no one tone over its breadth, and a man's falls into three bands that read from across a street: the
 // forehead, out under the sun between brim and brows, is tanned and sallow; the middle of the face, the nose, the
 // cheeks and the ears, where the blood lies nearest the skin and the wind and the cold reach it, is ruddy, each of
 // them (as one band across the face, it ran from the nose to the ears as a stripe); and the jaw and the lip under a
 // shaven beard are cooler and greyer. In one tone from brow to chin, the face read from three
-// metres as a doll's, the nose a pale wedge stuck on it. In metres from the head's middle.
+// metres as a doll's, the nose a pale wedge stuck on it. As ruddy in the middle as a third redder than green, a fair
+// man's face read as a pink mask between his sallow brow and his grey jaw. In metres from the head's middle.
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
-const vec3 MIDDLE_TONE = vec3(1.07, 0.9, 0.85);
+const vec3 MIDDLE_TONE = vec3(1.04, 0.93, 0.9);
 const vec3 JAW_TONE = vec3(0.9, 0.93, 0.98);
 
 vec3 weathered(vec3 metres)
