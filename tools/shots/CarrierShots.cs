@@ -36,7 +36,8 @@ static class CarrierShots
 
     /// <summary>
     /// The M113 with its troops aboard and its ramp down, from behind through lenses that show it the same size: from
-    /// ten metres, thirty, and sixty as through a scope. Its compartment reads as dim under its lamp from all three.
+    /// ten metres, thirty, and sixty as through a scope, along one line. Its compartment reads as dim under its lamp
+    /// from all three.
     /// Last, from forty metres through a scope's own camera, while the eye that the window shows stands beside it
     /// seeing wide: the lamp is lit for the scope as for the narrowed eye.
     /// </summary>
@@ -52,9 +53,12 @@ static class CarrierShots
         Board(stage, carrier, [0, 3, 4, 6]);
         Open(stage, carrier, 1.2f);
         List<Picture> views = [];
+        // Every eye on one line out of the compartment, so that each sees as much of its floor and sides: from ten
+        // metres at the height of a man's eye, from sixty much higher.
+        Vector3 aim = new(0, 1.1f, -1), outward = new Vector3(0.3f, 0.5f, -9) / 9;
         foreach (float distance in (ReadOnlySpan<float>)[10, 30, 60])
         {
-            Look(carrier.World(new Vector3(0.3f, 1.6f, -distance)), carrier.World(new Vector3(0, 1.1f, -1)));
+            Look(carrier.World(aim + outward * (distance - 1)), carrier.World(aim));
             Camera.Main?.FieldOfView = 2 * MathF.Atan(2.2f / distance) / Scalar.DegreesToRadians;
             views.Add(stage.Snapshot());
         }

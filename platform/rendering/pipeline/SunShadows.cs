@@ -8,7 +8,7 @@ internal sealed class SunShadows(GpuContext context)
     /// <summary>Where the ball's centre lies along the shadow distance. The rest of it is the radius.</summary>
     const float CentreAhead = 0.4f;
 
-    /// <summary>How far towards the sun, in metres, things still cast into the ball.</summary>
+    /// <summary>How far beyond the ball towards the sun, in metres, things still cast into it.</summary>
     const float CasterReach = 150;
 
     /// <summary>
@@ -47,7 +47,7 @@ internal sealed class SunShadows(GpuContext context)
         Vector3 centre = rotation.Inverted * (camera.Position + camera.Forward * (distance * CentreAhead));
         centre = rotation * (Vector3.Round(centre / texel) * texel);
 
-        view = new Viewpoint(centre, rotation, radius, 1, -CasterReach, radius, Orthographic: true);
+        view = new Viewpoint(centre, rotation, radius, 1, -(radius + CasterReach), radius, Orthographic: true);
         frustum = new Frustum(view);
         strength = sun.ShadowStrength;
     }

@@ -91,9 +91,33 @@ public sealed class DrawingTests : IDisposable
         Rgba lit = stage.Snapshot()[8, 16];
 
         MeshVisual caster = Quad(Material.Default, new Vector3(0, 0, 56));
-        (caster.Shadows, caster.Entity.LocalScale) = (ShadowCasting.ShadowOnly, new Vector3(4));
+        (caster.Shadows, caster.Entity.LocalScale) = (ShadowCasting.ShadowOnly, new Vector3(6));
         Shows(Color.Black, stage.Snapshot()[24, 16]);
         Shows(lit, stage.Snapshot()[8, 16]);
+    }
+
+    /// <summary>
+    /// Seen as a scope sees a carrier's open compartment from thirty or sixty metres, a wall stays in the shadow of a
+    /// roof 1.2 m before it, as seen from near: the map of a narrowed view reaches as far toward the sun as it is broad,
+    /// and its coarser texels do not lift the wall out past the roof.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 2)]
+    [InlineData(30, 2)]
+    [InlineData(6, 2)]
+    public void A_shadow_that_falls_close_behind_its_caster_holds_in_a_narrowed_view(float distance, float halfHeight)
+    {
+        Ambience.Intensity = 0;
+        Quality.ShadowDistance = 45;
+        Light sun = new Entity("Sun") { Rotation = Turn.Yaw(45) }.Add<Light>();
+        (sun.Kind, sun.CastsShadows) = (LightKind.Directional, true);
+        Quad(Material.Default, new Vector3(0, 0, distance)).Entity.LocalScale = new Vector3(40);
+        camera.FieldOfView = 2 * MathF.Atan(halfHeight / distance) / Scalar.DegreesToRadians;
+        Assert.True(Centre().R > 0.3f);
+
+        MeshVisual roof = Quad(Material.Default, new Vector3(0, 0, distance - 1.2f));
+        (roof.Shadows, roof.Entity.LocalScale) = (ShadowCasting.ShadowOnly, new Vector3(6));
+        Shows(Color.Black, Centre());
     }
 
     /// <summary>

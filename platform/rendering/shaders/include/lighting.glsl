@@ -4,7 +4,11 @@ uniform int uLampMask;
 int lampsReaching() { return uLampMask & ((1 << MAX_LAMPS) - 1); }
 uniform bool uReceivesShadows;
 
-// 1 in full sun. The point is lifted off its surface by about a texel, which keeps a surface from shadowing itself.
+// 1 in full sun. The point is lifted off its surface by about a texel, which keeps a surface from shadowing itself,
+// but by no more than a hand's breadth: a narrowed view's map has texels as broad as a hand or more, and lifted by
+// one a point inside a carrier's compartment came out through its side into the sun.
+const float MOST_LIFT = 0.1;
+
 float sunShadow(vec3 point, vec3 normal)
 {
 #if SHADOW_TAPS == 0
@@ -14,7 +18,7 @@ float sunShadow(vec3 point, vec3 normal)
     float strength = uShadowStrength * (1.0 - smoothstep(0.82, 1.0, length(offset) / uShadowRadius));
     if (!uReceivesShadows || strength <= 0.0) return 1.0;
 
-    offset += normal * (uShadowTexel * uShadowRadius * (SHADOW_TAPS > 4 ? 4.0 : 3.0));
+    offset += normal * min(uShadowTexel * uShadowRadius * (SHADOW_TAPS > 4 ? 4.0 : 3.0), MOST_LIFT);
     vec3 at = (uOffsetToShadow * vec4(offset, 1)).xyz * 0.5 + 0.5;
     const int side = SHADOW_TAPS > 4 ? 3 : SHADOW_TAPS > 1 ? 2 : 1;
     float lit = 0.0;
