@@ -73,7 +73,7 @@ public sealed partial class NetDroneProxy
         foreach (Vector3 corner in DroneParts.Corners)
         {
             var at = new Vector3(reach * corner.X, up, (IsBomber ? 0.17f : reach) * corner.Z);
-            props.Add(DroneParts.Rotor(frame!, at, look, matProp!, span, blurs));
+            props.Add(DroneParts.Rotor(frame!, at, look, matProp!, span, blurs, blades));
         }
 
         if (look.Carried is { } carried) DroneParts.Airframe(frame!, carried, look.CarriedMaterials);

@@ -142,6 +142,21 @@ public sealed class DroneFlightTests : SkirmishTest
         Assert.Equal(4, Blades(fpv));
     }
 
+    /// <summary>A client's picture of a drone that the host flies shows its rotors as the host's own drone does.</summary>
+    [Fact]
+    public void A_replicas_rotors_show_their_discs_while_the_host_flies_it_and_their_blades_once_it_is_down()
+    {
+        Vector3 aloft = 5 * Vector3.UnitY;
+        NetDroneProxy replica = NetDroneProxy.Spawn(7, kind: 0, team: 0, aloft, Quaternion.Identity);
+        Field.Run(0.2f);
+        Assert.Equal(0, Blades(replica));
+
+        replica.ApplyNetState(aloft, Quaternion.Identity, Vector3.Zero, flying: false, playerFlown: false, pilotPid: 0,
+            bat: 1, lnk: 1, extra: 0);
+        Field.Run(0.2f);
+        Assert.Equal(4, Blades(replica));
+    }
+
     /// <summary>The modelled blades in sight: none while their discs stand for them.</summary>
     static int Blades(AirDrone drone) =>
         drone.Entity.AllInChildren<Visual>().Count(visual => visual.Entity.Name == "FPV rotor" && !visual.Hidden);
