@@ -20,6 +20,15 @@ public sealed class SoftModel
     /// <summary>What is added from now on is first mirrored in x: a left limb made from the right.</summary>
     public bool Mirrored { get; set; }
 
+    /// <summary>
+    /// Where on the bolt the cloth of what is added from now on is cut, if anywhere in particular: carries the texture
+    /// coordinates of each piece, given its number among all the pieces added so. A sheet is one piece; of a finished
+    /// model, each of its parts that hangs together is one.
+    /// </summary>
+    public Func<Vector2, int, Vector2>? Bolt { get; set; }
+
+    int piecesCut;
+
     public int VertexCount => vertices.Count;
 
     /// <summary>Where each vertex lies in the mesh's space, as the mesh will have them.</summary>
@@ -36,6 +45,7 @@ public sealed class SoftModel
     public void Sheet(Material material, IReadOnlyList<SoftPoint[]> rows)
     {
         (int first, int width) = (vertices.Count, rows[0].Length);
+        int piece = piecesCut++;
         bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
         float breadth = rows.Max(LengthOf);
         Vector2 uv = Warp(rows[0][0].Position * Mirror).XY;
@@ -51,7 +61,7 @@ public sealed class SoftModel
                 Vector3 along = (At(row, column + 1) - At(row, column - 1)).Normalized;
                 Vector3 normal = Vector3.Cross(along, At(row + 1, column) - At(row - 1, column)).Normalized;
                 SoftPoint point = rows[row][column] with { Position = At(row, column) };
-                AddVertex(point, normal, point.Uv ?? uv + new Vector2(across[column] - middle, 0));
+                AddVertex(point, normal, FromTheBolt(point.Uv ?? uv + new Vector2(across[column] - middle, 0), piece));
                 if (row == 0 || column == 0) continue;
 
                 int here = first + row * width + column;
@@ -75,13 +85,57 @@ public sealed class SoftModel
     public void Add(Material material, Mesh mesh, int submesh, Func<Vector3, Color> tintFacing)
     {
         int[] corners = [.. mesh.TrianglesOf(submesh)];
+        int[] pieces = Bolt is null ? [] : PiecesOf(mesh, corners);
         Dictionary<int, int> added = corners.Distinct().ToDictionary(corner => corner, corner =>
         {
             Vector3 normal = mesh.Normals[corner];
-            return AddVertex(new SoftPoint(mesh.Positions[corner], tintFacing(normal)), normal, mesh.Uv[corner]);
+            Vector2 uv = Bolt is null ? mesh.Uv[corner] : FromTheBolt(mesh.Uv[corner], piecesCut + pieces[corner]);
+            return AddVertex(new SoftPoint(mesh.Positions[corner], tintFacing(normal)), normal, uv);
         });
+        piecesCut += pieces.Length == 0 ? 1 : pieces.Max() + 1;
         for (int i = 0; i < corners.Length; i += 3)
             AddTriangles(material, [added[corners[i]], added[corners[i + 1]], added[corners[i + 2]]]);
+    }
+
+    Vector2 FromTheBolt(Vector2 uv, int piece) => Bolt?.Invoke(uv, piece) ?? uv;
+
+    /// <summary>
+    /// For each vertex of a finished model's triangles, the number of the part of them that hangs together, by
+    /// triangles that share a corner or a point, counted in the order that their first triangles come.
+    /// </summary>
+    static int[] PiecesOf(Mesh mesh, int[] corners)
+    {
+        int[] root = [.. Enumerable.Range(0, mesh.VertexCount)];
+        var atPoint = new Dictionary<Vector3, int>();
+        foreach (int corner in corners)
+        {
+            if (!atPoint.TryAdd(mesh.Positions[corner], corner)) Join(corner, atPoint[mesh.Positions[corner]]);
+        }
+
+        for (int i = 0; i < corners.Length; i += 3)
+        {
+            Join(corners[i], corners[i + 1]);
+            Join(corners[i], corners[i + 2]);
+        }
+
+        int[] piece = new int[mesh.VertexCount];
+        var numbered = new Dictionary<int, int>();
+        foreach (int corner in corners)
+        {
+            int top = Top(corner);
+            if (!numbered.TryGetValue(top, out int number)) numbered[top] = number = numbered.Count;
+            piece[corner] = number;
+        }
+
+        return piece;
+
+        int Top(int vertex)
+        {
+            while (root[vertex] != vertex) vertex = root[vertex] = root[root[vertex]];
+            return vertex;
+        }
+
+        void Join(int a, int b) => root[Top(a)] = Top(b);
     }
 
     /// <summary>

@@ -55,4 +55,28 @@ public sealed class SoftModelTests
             Assert.Equal(round, printed, 0.001f);
         }
     }
+
+    /// <summary>
+    /// Three pouches sewn on in the print, in one finished model, and a pocket's sheet: each is its own piece of cloth,
+    /// cut from the bolt on its own, and every face of a pouch's box belongs to that one pouch.
+    /// </summary>
+    [Fact]
+    public void Each_piece_sewn_on_is_cut_from_the_bolt_on_its_own()
+    {
+        var kit = new ModelBuilder();
+        foreach (float x in (float[])[-0.1f, 0, 0.1f])
+            kit.Box(Material.Default, new Vector3(x, 0, 0), new Vector3(0.06f, 0.08f, 0.03f), bevel: 0.005f);
+        var model = new SoftModel { Bolt = (uv, piece) => new Vector2(uv.X + 100 * piece, uv.Y) };
+        model.Add(Material.Default, kit.Build("Pouches").Mesh, 0, _ => Color.White);
+        model.Sheet(Material.Default, 2, 2, (row, column) => new SoftPoint(new Vector3(column, row - 3, 0), Color.White));
+        Mesh mesh = model.Build("Sewn on").Mesh;
+
+        int[][] pieces =
+            [.. Enumerable.Range(0, mesh.VertexCount)
+                .GroupBy(vertex => mesh.Positions[vertex].Y < -1 ? 9 : Scalar.Round(10 * mesh.Positions[vertex].X))
+                .Select(group => group.Select(vertex => Scalar.Round(mesh.Uv[vertex].X / 100)).Distinct().ToArray())];
+        Assert.Equal(4, pieces.Length);
+        Assert.All(pieces, piece => Assert.Single(piece));
+        Assert.Equal(4, pieces.Select(piece => piece[0]).Distinct().Count());
+    }
 }

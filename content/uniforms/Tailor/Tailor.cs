@@ -126,6 +126,7 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
         float width = 2 * Vector3.Distance(on.At(azimuth.From, y.From), on.At((azimuth.From + azimuth.To) / 2, y.From));
         float[] ups = Stations(y.To - y.From, bevel, step);
         float[] acrosses = Stations(MathF.Max(width, (azimuth.To - azimuth.From) / 450), bevel, step);
+        model.Bolt = SewnOn(fabric);
         model.Sheet(Worn(fabric), ups.Length, acrosses.Length, (row, column) =>
         {
             bool onEdge = row == 0 || column == 0 || row == ups.Length - 1 || column == acrosses.Length - 1;
@@ -135,6 +136,7 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
             Vector3 point = on.At(around, up, ridden + (onEdge ? lift.Under : lift.Face));
             return new SoftPoint(point, Tint(fabric, onEdge ? 0.55f : 1, creases: 0.3f));
         });
+        model.Bolt = null;
     }
 
     /// <summary>Shares of a patch's length: its two edges, and evenly between the insides of its bevels.</summary>
@@ -152,8 +154,35 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
         shape(builder);
         Model solids = builder.Build("");
         foreach ((int slot, Material fabric) in solids.Materials.Index())
+        {
+            model.Bolt = SewnOn(fabric);
             model.Add(Worn(fabric), solids.Mesh, slot, facing => Tint(fabric, 0.94f + 0.16f * facing.Y, creases: 0.2f));
+        }
+
+        model.Bolt = null;
     }
+
+    /// <summary>
+    /// Each pocket, pouch and flap sewn on in the print is cut from the bolt on its own, at its own angle and from its
+    /// own place on it: cut alike, every pouch on a man had its print running the one way, and a row of them on his
+    /// chest showed the same blots running on from one to the next, as if printed over them once they were sewn on.
+    /// Their turns and places go round the bolt by the golden section, so that no two pieces near each other in the
+    /// cutting come out alike.
+    /// </summary>
+    Func<Vector2, int, Vector2>? SewnOn(Material fabric) => fabric == army.Cloth ? OwnCut : null;
+
+    static Vector2 OwnCut(Vector2 uv, int piece)
+    {
+        float turn = 2 * MathF.PI * Scalar.Wrap(piece * GoldenSection, 1);
+        var shift = new Vector2(Scalar.Wrap(piece * 0.7548777f, 1), Scalar.Wrap(piece * 0.5698403f, 1));
+        (float sin, float cos) = MathF.SinCos(turn);
+        return new Vector2(cos * uv.X - sin * uv.Y, sin * uv.X + cos * uv.Y) + BoltBreadth * shift;
+    }
+
+    const float GoldenSection = 0.618034f;
+
+    /// <summary>Metres of print over which the pieces' places on the bolt are spread.</summary>
+    const float BoltBreadth = 1;
 
     /// <summary>Ridges that run unevenly round a limb, gathered about a height.</summary>
     static float Bunched(float azimuth, float y, float about, float spread, float depth)
