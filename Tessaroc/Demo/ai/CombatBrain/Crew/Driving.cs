@@ -237,7 +237,7 @@ public sealed partial class CombatBrain
             else goingFor = 0;
 
             bellyFor = vehicle.WheelCount > 2 * vehicle.WheelsDown && absSpeed < 1 ? bellyFor + dt : 0;
-            Unstick(vehicle, p, absSpeed, ownTrip, ref throttle, ref brake);
+            Unstick(vehicle, p, absSpeed, ownTrip, clear, ref throttle, ref brake);
             (vehicle.Throttle, vehicle.SteerInput, vehicle.Brake) = (throttle, steer, brake);
         }
 
@@ -489,21 +489,30 @@ public sealed partial class CombatBrain
             stuckFor = 0;
         }
 
-        /// <summary>Slow and getting nowhere, or on his belly: a push from the vehicle, more throttle, a new route.</summary>
-        void Unstick(Vehicle vehicle, Vector3 p, float absSpeed, bool ownTrip, ref float throttle, ref bool brake)
+        /// <summary>
+        /// Slow and getting nowhere, or on his belly: a push from the vehicle, a new route, and, with room before his nose,
+        /// more throttle.
+        /// </summary>
+        void Unstick(Vehicle vehicle, Vector3 p, float absSpeed, bool ownTrip, float clear, ref float throttle,
+            ref bool brake)
         {
             float stalled = Now - progressTime;
             if (!SlowAndLost(absSpeed, ownTrip) && bellyFor <= 1.2f) return;
 
             Vector3 way = (Ahead(p, 6) - p).Flat;
             if (way.LengthSquared() > 1e-8f) vehicle.Unstick(WithTheDriver(vehicle, way.Normalized));
-            if (throttle < 0.4f && Now >= reverseUntil && Now >= pivotUntil) throttle = 0.6f;
             if (stalled > 12 && Now >= replanAt)
             {
                 nextRoute = 0;
                 replanAt = Now + 6;
             }
+            // The help's throttle and brake are for a hull held by what its feelers cannot see. With what they do see
+            // close before its nose, his own controls stand, and his stuck test backs him off it: on the help's
+            // throttle, with the brake off, a buggy whose way ran through a carrier parked beside it drove its bonnet
+            // under the carrier's side at 2.5 m/s, back-off after back-off, until its trip was given up.
+            if (clear < 1.6f) return;
 
+            if (throttle < 0.4f && Now >= reverseUntil && Now >= pivotUntil) throttle = 0.6f;
             brake = false;
         }
 
