@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tessaroc.Demo;
@@ -15,6 +16,9 @@ public static class MissionFiles
     public const int MostEntries = 1000;
 
     public const int MostSteps = 100;
+
+    /// <summary>The longest title that the editor's name field takes.</summary>
+    public const int MostTitle = 48;
 
     /// <summary>Ids and squad numbers beyond this would run the counters out.</summary>
     public const int MostId = 1_000_000;
@@ -36,6 +40,24 @@ public static class MissionFiles
     /// <summary>The copy in the user's documents, or empty where there is no such folder.</summary>
     public static string LegacyMissionFolder =>
         DataFolder.Documents.Length == 0 ? "" : Path.Combine(DataFolder.Documents, "Kelvarn", "Missions");
+
+    /// <summary>
+    /// A mission's title as the editor's name field would take it: on one line, each break or other control
+    /// character a space, and no longer than the field. A file passed round may hold any title, and one of many lines
+    /// or hundreds of letters ran over the lists and the message line.
+    /// </summary>
+    public static string Title(string? written)
+    {
+        var title = new StringBuilder(Math.Min(written?.Length ?? 0, MostTitle));
+        foreach (char letter in (written ?? "").Trim())
+        {
+            if (title.Length == MostTitle || char.IsHighSurrogate(letter) && title.Length == MostTitle - 1) break;
+            if (!char.IsControl(letter) && letter is not ('\u2028' or '\u2029')) title.Append(letter);
+            else if (title.Length > 0 && title[^1] != ' ') title.Append(' ');
+        }
+
+        return title.ToString().TrimEnd();
+    }
 
     /// <summary>The name of a title's file, without its extension: never empty, never a forbidden character.</summary>
     public static string FileName(string title)
@@ -328,5 +350,6 @@ public static class MissionFiles
     }
 
     static Row RowOf(SandboxEditor.Scenario scenario, string fallback, string address, bool builtin) =>
-        new(scenario.Name.Length > 0 ? scenario.Name : fallback, scenario.Map, address, scenario.Briefing, builtin);
+        new(Title(scenario.Name) is { Length: > 0 } title ? title : fallback, scenario.Map, address, scenario.Briefing,
+            builtin);
 }

@@ -191,7 +191,7 @@ public sealed partial class SandboxEditor
         foreach (Entry entry in records) Kill(entry);
         records.Replace(scenario.Entries);
         selected.Clear();
-        MissionName = scenario.Name ?? "";
+        MissionName = MissionFiles.Title(scenario.Name);
         records.NumberOld();
         foreach (Entry entry in records) MigratePlan(entry);
         records.NumberFrom(scenario.NextGroup, scenario.NextId);

@@ -50,7 +50,7 @@ public sealed partial class SandboxEditor
         string shown = builtIn ? Loc.T(row.Title) : UiText.Verbatim(row.Title);
         UiImage button = Btn(loadPanel!, shown, builtIn ? "star" : "map", Anchor.TopLeft, new Vector2(10, y),
             new Vector2(334, 34), () => Open(address, row.Map, here), 14);
-        if (LabelOf(button) is { } title) title.AsWritten();
+        if (LabelOf(button) is { } title) title.AsWritten().Shortened();
 
         if (!here)
         {

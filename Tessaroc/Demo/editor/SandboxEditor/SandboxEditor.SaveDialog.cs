@@ -3,7 +3,6 @@ namespace Tessaroc.Demo;
 // The dialog that names the mission, gives it a briefing and a win rule, and saves it.
 public sealed partial class SandboxEditor
 {
-    const int MostTitle = 48;
     const int MostBriefing = 600;
 
     UiImage? saveDialog;
@@ -20,7 +19,7 @@ public sealed partial class SandboxEditor
         saveDialog = Glass(overlay.Root!, "Save the mission", Anchor.Top, new Vector2(150, -76), new Vector2(440, 270));
         Txt(saveDialog, "MISSION NAME", 12, UIKit.Muted, Anchor.Left, true, Anchor.TopLeft, new Vector2(16, -12),
             new Vector2(300, 20));
-        UiField title = UIKit.MakeInput(saveDialog, TitleShown, "My mission", null, 17, MostTitle);
+        UiField title = UIKit.MakeInput(saveDialog, TitleShown, "My mission", null, 17, MissionFiles.MostTitle);
         title.Node.Pin(Anchor.TopLeft, new Vector2(12, -38), new Vector2(416, 40));
 
         Txt(saveDialog, "BRIEFING", 12, UIKit.Muted, Anchor.Left, true, Anchor.TopLeft, new Vector2(16, -86),

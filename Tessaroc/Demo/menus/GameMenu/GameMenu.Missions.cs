@@ -51,7 +51,8 @@ public sealed partial class GameMenu
             .At(16, -MissionLineHeight * index - 62, 728, 84);
         IconImage(line, mission.Builtin ? "star" : "map", mission.Builtin ? Accent : Muted, 22).At(14, -14, 22, 22);
         // The game's own missions are titled in the player's language; his own, as he wrote them.
-        Label(line, mission.Builtin ? Loc.T(mission.Title) : UiText.Verbatim(mission.Title), 19, Text, bold: true).AsWritten().At(46, -10, 480, 28);
+        Label(line, mission.Builtin ? Loc.T(mission.Title) : UiText.Verbatim(mission.Title), 19, Text, bold: true)
+            .AsWritten().Shortened().At(46, -10, 480, 28);
         string map = Array.Find(SceneFlow.Maps, known => known.Scene == mission.Map).Title ?? mission.Map;
         Label(line, map + (mission.Builtin ? "   ·   comes with the game" : "   ·   your own"), 13, Accent)
             .At(46, -36, 480, 20);

@@ -227,6 +227,30 @@ public sealed class MissionFileTests : BattleTest
     }
 
     /// <summary>
+    /// A title that a file passed round holds on many lines or in hundreds of letters is listed and loaded as the
+    /// editor's name field would hold it, on one line and no longer than the field: it ran over the lists.
+    /// </summary>
+    [Theory]
+    [InlineData("Two\nlines", "Two lines")]
+    [InlineData(" A\r\n\tB\u2028C ", "A B C")]
+    [InlineData("<color=red>Red</color>\n\nline", "<color=red>Red</color> line")]
+    [InlineData("Plain", "Plain")]
+    public void A_title_of_many_lines_or_letters_is_listed_and_loaded_on_one_line_of_the_fields_length(string written,
+        string shown)
+    {
+        string Titled(string file, string title) =>
+            Write(file, Json.Write(new Scenario { Name = title, NextId = 2, Entries = [Man(1, 0)] }));
+        string path = Titled("Odd title", written);
+        string @long = Titled("Long", new string('W', 300));
+
+        Assert.Equal(shown, Assert.Single(SandboxEditor.AllMissions(), row => row.Address == path).Title);
+        Assert.Equal(new string('W', MissionFiles.MostTitle),
+            Assert.Single(SandboxEditor.AllMissions(), row => row.Address == @long).Title);
+        Editor.Load(path);
+        Assert.Equal(shown, Editor.MissionName);
+    }
+
+    /// <summary>
     /// The load panel's delete takes a mission at one click, as its folder lets it; one that the user has made
     /// read-only is kept, and the editor says so, as a save over it keeps it.
     /// </summary>
