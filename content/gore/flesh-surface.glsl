@@ -16,6 +16,8 @@ instanced vec4 _OnHead = (0, 0, 0, 0);
 // On a lid hung on the face: the colour of the face round it, and 1 for the upper lid or -1 for the lower; 0 on
 // anything else.
 instanced vec4 _Lid = (0, 0, 0, 0);
+// On the upper lid: how far it is shut, 0..1, as the eye's closure is.
+instanced float _LidShut = 0;
 // The holes that gore tore in it, for "torn".
 instanced vec4 _Torn = (0, 0, 0, 0);
 instanced vec4 _EarlierTorn = (0, 0, 0, 0);
@@ -594,6 +596,24 @@ const float UPPER_FOLD_LIT = 0.0;
 const float UPPER_FOLD_SKY = 0.4;
 const float UPPER_FOLD_SUN = 0.25;
 
+// As a lid shuts it sweeps down over the eye's opening, 112 degrees from open to shut, and what of it has come down so
+// far lies over the eyeball itself: its thin skin bulges round it, in the tone of the face about it and lit as the
+// eyeball's round, its crease still folded across it. Thinned into the socket as the open lid is above its margin, a
+// shut eye read as a lash line over a hollow, flat, a doll's painted sleep; in the open lid's fold tints and under the
+// brow's shade, as a dark disc. In the lid's units, 0..1 for how much of a point lies over the opening.
+const float LID_SWEEPS = 112.0;
+const vec3 SHUT_LID_TONE = vec3(0.58, 0.5, 0.48);
+const float SHUT_LID_SKY = 0.5;
+const float SHUT_LID_SUN = 0.45;
+
+float lidCover()
+{
+    if (_Lid.w <= 0.0 || _LidShut <= 0.0) return 0.0;
+    float reach = 0.5 * sin(radians(min(LID_SWEEPS * _LidShut, 90.0)));
+    return smoothstep(reach + 0.02, reach - 0.12, vLocal.y) * smoothstep(0.0, 0.06, vLocal.z)
+        * smoothstep(LID_ENDS.y, LID_ENDS.x, abs(vLocal.x));
+}
+
 void lid(inout Surface s)
 {
     bool upper = _Lid.w > 0.0;
@@ -611,15 +631,24 @@ void lid(inout Surface s)
         float ends = smoothstep(LID_ENDS.y, LID_ENDS.x, abs(vLocal.x));
         float crease = exp(-pow((vLocal.y - UPPER_LID_CREASE) / UPPER_LID_CREASE_WIDTH, 2.0)) * ends;
         float fold = smoothstep(UPPER_LID_CREASE, UPPER_LID_CREASE + 2.0 * UPPER_LID_CREASE_WIDTH, vLocal.y);
-        float underBrow = 1.0 - LID_UNDER_BROW * intoFace * (1.0 - UPPER_FOLD_LIT * fold);
+        float cover = lidCover();
+        float underBrow = mix(1.0 - LID_UNDER_BROW * intoFace * (1.0 - UPPER_FOLD_LIT * fold), 1.0, cover);
         s.sunlight = min(s.sunlight, underBrow);
         s.emission *= underBrow;
-        s.albedo *= (1.0 - UPPER_LID_DUSK * intoFace * (1.0 - fold)) * (1.0 - UPPER_LID_CREASE_SHADE * crease);
+        s.albedo *= (1.0 - UPPER_LID_DUSK * intoFace * (1.0 - fold) * (1.0 - cover))
+            * (1.0 - UPPER_LID_CREASE_SHADE * crease);
         // All of the upper lid lies back under the brow's ridge, out of most of the sky, and is dry: lit and glossed
         // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do.
-        float sky = mix(UPPER_LID_SKY, UPPER_FOLD_SKY, fold) * (1.0 - UPPER_LID_CREASE_SHADE * crease);
+        float sky = mix(mix(UPPER_LID_SKY, UPPER_FOLD_SKY, fold), SHUT_LID_SKY, cover)
+            * (1.0 - UPPER_LID_CREASE_SHADE * crease);
         s.occlusion *= sky;
-        s.sunlight = min(s.sunlight, mix(UPPER_LID_SUN, UPPER_FOLD_SUN, fold));
+        s.sunlight = min(s.sunlight, mix(mix(UPPER_LID_SUN, UPPER_FOLD_SUN, fold), SHUT_LID_SUN, cover));
+        if (cover > 0.0)
+        {
+            vec3 ball = (objectToWorld() * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+            s.normal = normalize(mix(s.normal, normalize(vWorld - ball), cover));
+            s.albedo = mix(s.albedo, _Lid.rgb * SHUT_LID_TONE, cover);
+        }
         s.emission *= sky;
         s.smoothness *= UPPER_LID_SHEEN * (1.0 - 0.6 * fold);
         return;

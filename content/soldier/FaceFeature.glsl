@@ -19,6 +19,10 @@ const vec2 LID_THINS = vec2(-0.01, 0.05);
 
 const float IRIS_PROUD = 0.0025;
 
+// Lid's units inside its eyeball's outline over which a shut lid fades into the face round the eye, so that its round
+// does not stand on the face as a disc's edge.
+const float SHUT_LID_FADES = 0.16;
+
 // Metres in front of the face behind it over which a lid or the nose turns from the face's skin to its own.
 const vec2 LID_RISES = vec2(0.0004, 0.0035);
 const vec2 NOSE_RISES = vec2(0.0006, 0.008);
@@ -64,7 +68,10 @@ float lidShown()
     float along = dot(centre - vWorld, sight);
     vec3 across = (centre - vWorld) - sight * along;
     float past = length(across) - eyeball;
-    float outline = smoothstep(LID_THINS.y, LID_THINS.x, past / max(objectScale().x, 1e-6)) * lidSkin();
+    float inUnits = past / max(objectScale().x, 1e-6);
+    // What of a shutting lid has come down over the opening is drawn whole over its eyeball, to near its outline.
+    float outline = max(smoothstep(LID_THINS.y, LID_THINS.x, inUnits) * lidSkin(),
+        lidCover() * smoothstep(0.0, -SHUT_LID_FADES, inUnits));
     if (uQuality < 1) return outline;
     // Where the sight passes through the eyeball, what lies behind the lid is the eye unless the face is nearer: the
     // iris stands up to 2 mm proud of the eyeball's round.

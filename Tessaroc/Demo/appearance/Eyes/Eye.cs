@@ -111,6 +111,7 @@ sealed class Eye
     }
 
     static readonly PropertyId LidId = "_Lid";
+    static readonly PropertyId LidShutId = "_LidShut";
 
     /// <summary>
     /// Tells each lid which it is, and the colour of the face round it, which its skin turns into away from its margin:
@@ -153,6 +154,8 @@ sealed class Eye
         Quaternion lower = Turn.Euler(LowerOpen - 15 * Scalar.Clamp01(closure), 0, 0);
         upperLid.OrNull()?.LocalRotation = upper;
         lowerLid.OrNull()?.LocalRotation = lower;
+        // What of the upper lid has come down over the opening is drawn over the eyeball, as its own skin.
+        upperLid.OrNull()?.Get<Visual>()?.Properties.Set(LidShutId, Scalar.Clamp01(closure));
         pupilSpot.OrNull()?.LocalScale = new Vector3(pupil, pupil, PupilDepth);
         TellLidEdges(upper, lower);
     }
