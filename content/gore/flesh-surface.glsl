@@ -596,6 +596,59 @@ const float UPPER_FOLD_LIT = 0.0;
 const float UPPER_FOLD_SKY = 0.4;
 const float UPPER_FOLD_SUN = 0.25;
 
+// In the lid's own units, in which its dome's radius is 0.5: the eyeball's, which is 1 / 2.27 of the upper lid's
+// size and 1 / 2.24 of the lower's, and past which the lid stands over the face rather than over the eye.
+const float EYEBALL_IN_UPPER_LID = 0.44;
+const float EYEBALL_IN_LOWER_LID = 0.446;
+
+// How far outside its eyeball's outline, seen from the eye that looks at it, a lid still shows, in the lid's units:
+// all of its rim's 0.06 beyond the ball, and it read as a shell.
+const vec2 LID_THINS = vec2(-0.01, 0.05);
+
+// How far up from its margin each lid is its own skin, in its own units: the upper from its lashes to a little over its
+// crease, the lower a narrow rim, and past that it thins out into the face's own socket, which the eye leaves
+// undrawn behind it. Drawn whole out to the eyeball's outline, each lid lay on the face as a grey disc, above and
+// below the opening, its edge a circle round the eye: a doll's.
+// Towards the corners of the eye it narrows to its margin, as a lid's fold runs into the corners: as deep there as
+// over the iris, its ends stood at the sides of the eye as the cut ends of a strip. From and to where across it does,
+// and what of its depth it keeps at the corners.
+const vec2 UPPER_LID_THINS = vec2(0.15, 0.28);
+const vec2 LOWER_LID_THINS = vec2(0.05, 0.16);
+// Past the corners, where its margin runs on round the eyeball's side, it goes in under the face: seen from three
+// quarters, it stood out past the eye's outer corner as a grey ledge.
+const vec2 LID_NARROWS = vec2(0.18, 0.44);
+const float LID_AT_CORNERS = 0.3;
+const vec2 PAST_THE_CORNERS = vec2(0.44, 0.5);
+
+float lidSkin()
+{
+    vec2 thins = _Lid.w > 0.0 ? UPPER_LID_THINS : LOWER_LID_THINS;
+    float across = abs(vLocal.x);
+    thins *= mix(1.0, LID_AT_CORNERS, smoothstep(LID_NARROWS.x, LID_NARROWS.y, across));
+    return smoothstep(thins.y, thins.x, vLocal.y) * smoothstep(PAST_THE_CORNERS.y, PAST_THE_CORNERS.x, across);
+}
+
+// Lid's units inside its eyeball's outline over which a shut lid fades into the face round the eye, so that its round
+// does not stand on the face as a disc's edge.
+const float SHUT_LID_FADES = 0.16;
+
+// Where a point of a lid lies against its eyeball, seen from the eye that looks at it: the line of sight, metres along
+// it from the point to the eyeball's middle, what it misses the middle by, the eyeball's radius and metres outside its
+// outline.
+struct LidSight { vec3 sight; float along; vec3 across; float eyeball; float past; };
+
+LidSight lidSight()
+{
+    LidSight seen;
+    seen.eyeball = (_Lid.w > 0.0 ? EYEBALL_IN_UPPER_LID : EYEBALL_IN_LOWER_LID) * objectScale().x;
+    vec3 centre = (objectToWorld() * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+    seen.sight = uOrthographic > 0.0 ? uEyeForward : normalize(vWorld - uEye);
+    seen.along = dot(centre - vWorld, seen.sight);
+    seen.across = (centre - vWorld) - seen.sight * seen.along;
+    seen.past = length(seen.across) - seen.eyeball;
+    return seen;
+}
+
 // As a lid shuts it sweeps down over the eye's opening, 112 degrees from open to shut, and what of it has come down so
 // far lies over the eyeball itself: its thin skin bulges round it, in the tone of the face about it and lit as the
 // eyeball's round, its crease still folded across it. Thinned into the socket as the open lid is above its margin, a
@@ -612,6 +665,16 @@ float lidCover()
     float reach = 0.5 * sin(radians(min(LID_SWEEPS * _LidShut, 90.0)));
     return smoothstep(reach + 0.02, reach - 0.12, vLocal.y) * smoothstep(0.0, 0.06, vLocal.z)
         * smoothstep(LID_ENDS.y, LID_ENDS.x, abs(vLocal.x));
+}
+
+// What of a lid shows, 0..1, over the face behind it and over its eyeball: its own skin near its margin, out to its
+// eyeball's outline, and what of a shutting lid has come down over the opening, whole over its eyeball to near its
+// outline.
+float lidOutline(LidSight seen)
+{
+    float inUnits = seen.past / max(objectScale().x, 1e-6);
+    return max(smoothstep(LID_THINS.y, LID_THINS.x, inUnits) * lidSkin(),
+        lidCover() * smoothstep(0.0, -SHUT_LID_FADES, inUnits));
 }
 
 void lid(inout Surface s)

@@ -65,8 +65,14 @@ public sealed class EyeDrawingTests
     /// disc with a circle for its edge. Seen from in front, across the upper half of the eyeball's outline, well over
     /// the lid's crease, the eye is drawn as the face with no eye would be; the opening still shows the eye.
     /// </summary>
-    [Fact]
-    public void Away_from_their_margins_the_lids_thin_out_into_the_face_round_the_eye()
+    /// <remarks>
+    /// The lowest quality keeps no picture of the scene's depth, draws the lids solid in the face's own skin and cuts
+    /// them out to what of them would show.
+    /// </remarks>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Away_from_their_margins_the_lids_thin_out_into_the_face_round_the_eye(int quality)
     {
         using var stage = Stage.Offscreen(240, 240);
         using var range = TestRange.On(stage);
@@ -74,8 +80,7 @@ public sealed class EyeDrawingTests
         int level = Quality.Level;
         try
         {
-            // The lowest quality draws the lids solid in the face's own skin.
-            Quality.Level = Quality.LevelNames.Count - 1;
+            Quality.Level = quality;
             SeeTheLidsThinOut(stage, range);
         }
         finally
