@@ -1,11 +1,11 @@
 namespace Tessaroc.Demo;
 
 // The M113's look, hung on its nodes from the meshes and paints that the first M113 makes and all share: ramp,
-// hatches, levers, gun, lamp, road wheels, sprockets, idlers and the two tracks of shoes.
+// hatches, levers, gun, lamp, road wheels and their arms, sprockets, idlers and the two tracks of shoes.
 public sealed partial class M113
 {
     static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
-    static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
+    static Mesh? roadRubber, roadHub, roadArm, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
     static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
     static Material? olive, shell, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal, wood;
     static Material? blockGlass;
@@ -49,6 +49,7 @@ public sealed partial class M113
         lever = Lever();
         roadRubber = RoadTyres();
         roadHub = RoadHub();
+        roadArm = RoadArm();
         sprocketMesh = SprocketWheel();
         idlerMesh = IdlerWheel();
         shoeMesh = Shoe();
@@ -175,13 +176,29 @@ public sealed partial class M113
         }
         wheelModels = wheels;
 
+        Entity[] arms = Scenes.BuildOffstage(() => RoadArms(model, wheels.Length));
+
         Entity sprocketL = Spinner(model, "Sprocket", Sprocket, -1, sprocketMesh!);
         Entity sprocketR = Spinner(model, "Sprocket", Sprocket, 1, sprocketMesh!);
         Entity idlerL = Spinner(model, "Idler", Idler, -1, idlerMesh!);
         Entity idlerR = Spinner(model, "Idler", Idler, 1, idlerMesh!);
         gear = new RunningGear(Entity, (leverL, leverR), ramp, (sprocketL, sprocketR), (idlerL, idlerR),
-            (Shoes(model, "Left track"), Shoes(model, "Right track")), wheels);
+            (Shoes(model, "Left track"), Shoes(model, "Right track")), wheels, arms);
         steering = null;
+    }
+
+    /// <summary>An arm for each road wheel, only drawn: the battle counts none of them.</summary>
+    static Entity[] RoadArms(Entity model, int count)
+    {
+        var arms = new Entity[count];
+        for (int i = 0; i < arms.Length; i++)
+        {
+            MeshVisual arm = MeshVisual.Create("Road wheel arm", roadArm!, steel!, model);
+            // Under the hull, in its shadow, they would cast nothing that it does not.
+            arm.Shadows = ShadowCasting.Off;
+            arms[i] = arm.Entity;
+        }
+        return arms;
     }
 
     /// <summary>A road wheel's part, which the paint moulds as a road wheel's disc and tyre of its radius.</summary>

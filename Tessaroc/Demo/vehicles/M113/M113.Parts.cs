@@ -152,6 +152,20 @@ public sealed partial class M113
         return mesh.Build("M113 lever");
     }
 
+    /// <summary>
+    /// A road wheel's arm, forged, from the boss it turns on at the hull (the origin) back along +z to the boss that
+    /// carries the wheel's spindle, as long as it is with the wheel at rest; y is up.
+    /// </summary>
+    static Mesh RoadArm()
+    {
+        float length = RunningGear.ArmLength;
+        var mesh = new VehicleMesh();
+        mesh.Round(Vector3.Zero, Vector3.UnitX, Hard([new(-0.035f, 0), new(-0.035f, 0.065f), new(0.035f, 0.065f), new(0.035f, 0)]), 12);
+        mesh.Box(new(0, 0, length / 2), new(0.05f, 0.085f, length));
+        mesh.Round(new(0, 0, length), Vector3.UnitX, Hard([new(-0.03f, 0), new(-0.03f, 0.06f), new(0.03f, 0.06f), new(0.03f, 0)]), 12);
+        return mesh.Build("M113 road wheel arm");
+    }
+
     /// <summary>A dual road wheel of two tyres side by side, about its axle along x.</summary>
     static Mesh RoadTyres()
     {

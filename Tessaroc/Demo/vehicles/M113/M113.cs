@@ -42,6 +42,12 @@ public sealed partial class M113 : Vehicle
     /// <summary>The road wheels' contacts, larger than the drawn wheels by the track's thickness.</summary>
     public const float ContactRadius = 0.35f;
 
+    /// <summary>
+    /// Where each road wheel's arm turns on the hull's lower edge: out from the centre line, up, and ahead of its
+    /// wheel's station. The arm trails back and down from there to the wheel's hub.
+    /// </summary>
+    public static Vector3 ArmPivot => new(0.9f, 0.5f, 0.36f);
+
     /// <summary>The road wheels' stations, front to back.</summary>
     public static ReadOnlySpan<float> Stations => [1.56f, 0.78f, 0, -0.78f, -1.56f];
 

@@ -140,7 +140,7 @@ public sealed class CarrierTests : IDisposable
     }
 
     [Fact]
-    public void An_m113s_track_follows_a_road_wheel_that_rides_up_though_the_track_has_not_rolled()
+    public void An_m113s_track_and_arm_follow_a_road_wheel_that_rides_up_though_the_track_has_not_rolled()
     {
         var hull = new Entity("Hull");
         Entity Part(string name) => new(name, hull);
@@ -149,15 +149,21 @@ public sealed class CarrierTests : IDisposable
         for (int i = 0; i < wheels.Length; i++)
             wheels[i] = new Entity("Road wheel", hull) { LocalPosition = new(0, M113.ContactRadius, M113.Stations[i / 2]) };
         Entity[] left = Shoes();
+        Entity[] arms = [.. wheels.Select(_ => Part("Arm"))];
         var gear = new RunningGear(hull, (Part("Lever"), Part("Lever")), Part("Ramp"), (Part("Sprocket"), Part("Sprocket")),
-            (Part("Idler"), Part("Idler")), (left, Shoes()), wheels);
+            (Part("Idler"), Part("Idler")), (left, Shoes()), wheels, arms);
         gear.Move(0, 0, 0, 0);
         float[] laid = [.. left.Select(shoe => shoe.LocalPosition.Y)];
+        Vector3 pivot = arms[0].LocalPosition;
 
-        // The front left wheel rides up on its spring while the hull stands: the shoes under it go up with it.
+        // The front left wheel rides up on its spring while the hull stands: the shoes under it go up with it, and its
+        // arm swings up about the pivot it keeps to reach the hub where the wheel is now.
         wheels[0]!.LocalPosition += new Vector3(0, 0.1f, 0);
         gear.Move(0, 0, 0, 0);
         Assert.InRange(left.Select((shoe, j) => shoe.LocalPosition.Y - laid[j]).Max(), 0.09f, 0.11f);
+        Near.Equal(pivot, arms[0].LocalPosition, 1e-4f);
+        Vector3 reached = arms[0].PointToWorld(new Vector3(0, 0, RunningGear.ArmLength));
+        Near.Equal(wheels[0]!.Position.WithX(-M113.ArmPivot.X), reached, 1e-3f);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// What moves on an M113 besides its road wheels: the steering levers, the ramp, the sprockets and idlers, and the
-/// two tracks laid over them. The model makes the nodes and hands them over; from then on only this moves them.
+/// What moves on an M113 besides its road wheels: the steering levers, the ramp, the sprockets and idlers, the road
+/// wheels' arms and the two tracks laid over them. The model makes the nodes and hands them over; from then on only
+/// this moves them.
 /// </summary>
 public sealed class RunningGear
 {
@@ -22,6 +23,9 @@ public sealed class RunningGear
 
     public const int ShoesPerTrack = 66;
 
+    /// <summary>From an arm's pivot to its wheel's hub with the wheel at rest, as its mesh is made.</summary>
+    public static float ArmLength => Vector2.Distance(new(M113.ArmPivot.Z, M113.ArmPivot.Y), new(0, M113.ContactRadius));
+
     readonly Entity hull;
 
     /// <summary>The centre line of the track being laid, as (z, y), and the length along it to each point.</summary>
@@ -32,6 +36,9 @@ public sealed class RunningGear
     readonly Entity leverL, leverR, ramp, sprocketL, sprocketR, idlerL, idlerR;
     readonly Entity[] shoesL, shoesR;
     readonly Entity?[] wheelModels;
+
+    /// <summary>An arm for each road wheel, in the same order.</summary>
+    readonly Entity[] arms;
     float rampAngle;
 
     /// <summary>
@@ -44,9 +51,9 @@ public sealed class RunningGear
 
     /// <param name="hull">The carrier's own node, in whose frame the track is laid.</param>
     public RunningGear(Entity hull, (Entity Left, Entity Right) levers, Entity ramp, (Entity Left, Entity Right) sprockets,
-        (Entity Left, Entity Right) idlers, (Entity[] Left, Entity[] Right) shoes, Entity?[] wheelModels)
+        (Entity Left, Entity Right) idlers, (Entity[] Left, Entity[] Right) shoes, Entity?[] wheelModels, Entity[] arms)
     {
-        this.hull = hull;
+        (this.hull, this.arms) = (hull, arms);
         (leverL, leverR, this.ramp) = (levers.Left, levers.Right, ramp);
         (sprocketL, sprocketR, idlerL, idlerR) = (sprockets.Left, sprockets.Right, idlers.Left, idlers.Right);
         (shoesL, shoesR, this.wheelModels) = (shoes.Left, shoes.Right, wheelModels);
@@ -75,7 +82,10 @@ public sealed class RunningGear
         if (ramp.Exists()) ramp.LocalRotation = Turn.Euler(rampAngle, 0, 0);
     }
 
-    /// <summary>Sets the levers by their pulls and rolls the sprockets, idlers and tracks on by what each side rolled.</summary>
+    /// <summary>
+    /// Sets the levers by their pulls, swings the road wheels' arms after their wheels, and rolls the sprockets,
+    /// idlers and tracks on by what each side rolled.
+    /// </summary>
     public void Move(float pullLeft, float pullRight, float rolledLeft, float rolledRight)
     {
         if (leverL.Exists())
@@ -83,6 +93,7 @@ public sealed class RunningGear
             leverL.LocalRotation = Tilt(pullLeft);
             if (leverR.Exists()) leverR.LocalRotation = Tilt(pullRight);
         }
+        SwingArms();
         if (!sprocketL.Exists()) return;
 
         Quaternion left = Turn.Euler(rolledLeft / RollingRadius * Scalar.RadiansToDegrees, 0, 0);
@@ -128,6 +139,29 @@ public sealed class RunningGear
             // The shoe lies along the track, its outer face out of the loop.
             shoes[j].SetLocalPose(new Vector3(side * M113.TrackX, at.Y, at.X),
                 Turn.Look(new Vector3(0, way.Y, way.X), new Vector3(0, -way.X, way.Y)));
+        }
+    }
+
+    /// <summary>
+    /// Each arm from its pivot on the hull's lower edge to its wheel's hub where the wheel's spring has it now,
+    /// stretched by what the wheel's travel takes from or adds to the length at rest.
+    /// </summary>
+    void SwingArms()
+    {
+        ReadOnlySpan<float> stations = M113.Stations;
+        for (int i = 0; i < arms.Length && i < wheelModels.Length; i++)
+        {
+            if (wheelModels[i] is not { } wheel || !wheel.Exists() || !arms[i].Exists()) continue;
+
+            float side = i % 2 == 0 ? -1 : 1;
+            Vector3 pivot = new(side * M113.ArmPivot.X, M113.ArmPivot.Y, stations[i / 2] + M113.ArmPivot.Z);
+            Vector3 hub = hull.PointToLocal(wheel.Position) with { X = pivot.X };
+            Vector3 along = hub - pivot;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+
+            arms[i].SetLocalPose(pivot, Turn.Look(along, Vector3.UnitY));
+            arms[i].LocalScale = new Vector3(1, 1, length / ArmLength);
         }
     }
 
