@@ -21,6 +21,12 @@ public sealed partial class RigidBody
     public bool HeldStill => heldStill;
 
     /// <summary>
+    /// Moves whenever any body is taken hold of, so that what was seen of which bodies are held can be known to
+    /// stand: the report after a step passes over the pairs that have neither held.
+    /// </summary>
+    internal static int HoldsTaken { get; private set; }
+
+    /// <summary>
     /// Nothing that touches it or is jointed to it moves it: kinematic, it goes only where it is put, and held still,
     /// nowhere.
     /// </summary>
@@ -37,6 +43,7 @@ public sealed partial class RigidBody
 
         velocity = angularVelocity = force = torque = Vector3.Zero;
         (heldStill, this.give) = (true, MathF.Max(give, 0));
+        HoldsTaken++;
         (pushedBy, turnedBy) = (Vector3.Zero, Vector3.Zero);
         settingsChanged = true;
     }
@@ -88,6 +95,10 @@ public sealed partial class RigidBody
         wakeRequested = true;
     }
 
+    /// <summary>Whether either of the two is held still, so that their touch in the latest step may let go of it.</summary>
+    internal static bool MayWithstand(Encounter encounter) =>
+        encounter.First.Body is { heldStill: true } || encounter.Second.Body is { heldStill: true };
+
     /// <summary>
     /// What a body that moves pushed on one held still through their touch in the latest step: more than it takes up
     /// lets go of it, unless the two are jointed together, directly or through others, as a rider's limb is to the
@@ -95,8 +106,9 @@ public sealed partial class RigidBody
     /// </summary>
     internal static void LetGoIfPushed(Encounter encounter)
     {
+        if (!MayWithstand(encounter)) return;
+
         (RigidBody? first, RigidBody? second) = (encounter.First.Body, encounter.Second.Body);
-        if (first is not { heldStill: true } && second is not { heldStill: true }) return;
         if (first?.Group is { } group && second?.Group == group) return;
 
         if (first is { heldStill: true } && second is { Immovable: false })

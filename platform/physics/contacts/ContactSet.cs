@@ -26,6 +26,7 @@ sealed partial class ContactSet
     readonly Stack<Encounter> spare = [];
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> endSubsteps;
+    readonly Action<Batch> seeTidings;
     StepPlan loading;
 
     /// <summary>For each encounter in the world, how it stands after the search.</summary>
@@ -49,6 +50,7 @@ sealed partial class ContactSet
         searcherOf = new ThreadRooms<Searcher>(NewSearcher);
         loadPatches = LoadPatches;
         endSubsteps = EndSubsteps;
+        seeTidings = SeeTidings;
     }
 
     /// <summary>

@@ -135,6 +135,30 @@ public sealed class ContactTests : IDisposable
         Assert.Null(landing.OtherBody);
     }
 
+    /// <summary>
+    /// The news of a step is given pair after pair, and whoever hears it may give another body an ear or hold it
+    /// still: a pair reported after that is told as it would have been had it been so all along.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_listener_changes_while_a_step_is_reported_holds_for_the_pairs_reported_after_it(bool holds)
+    {
+        Yard.Ground();
+        var first = Yard.Crate(new(0, 0.2f, 0)).Entity.Add<OnFirstStay>();
+        RigidBody lower = Yard.Crate(new(2, 0.2f, 0));
+        Yard.Crate(new(2, 0.6f, 0));
+        Listener? ear = null;
+        first.Then = holds ? () => lower.HoldStill(give: 0) : () => ear = lower.Entity.Add<Listener>();
+
+        for (int step = 0; step < 5 && first.Then != null; step++) Yard.Steps(1);
+        Assert.Null(first.Then);
+
+        // The crate on it pushes it down, which lets go of one held so loosely; and it hears of the ground and the crate.
+        if (holds) Assert.False(lower.HeldStill);
+        else Assert.Equal(2, ear!.Stayed.Count);
+    }
+
     [Fact]
     public void A_ball_rebounds_as_high_as_its_bounce_says()
     {
@@ -356,6 +380,18 @@ public sealed class ContactTests : IDisposable
 
         Assert.Same(patch, taken);
         return allocated;
+    }
+
+    sealed class OnFirstStay : Component, IContactStayListener
+    {
+        public Action? Then { get; set; }
+
+        public void OnContactStay(in Contact contact)
+        {
+            Action? then = Then;
+            Then = null;
+            then?.Invoke();
+        }
     }
 
     sealed class Listener : Component, IContactListener, IContactStayListener, ITriggerListener
