@@ -2,7 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Demo;
 
-// Giving the riders' collisions with the hull back once they are clear of it, and freeing soldiers stuck inside it.
+// Giving the riders' collisions with the hull back once they are clear of it, and freeing soldiers stuck inside it or
+// pressed under it.
 public abstract partial class Vehicle
 {
     const float PassingEvery = 0.1f;
@@ -185,8 +186,30 @@ public abstract partial class Vehicle
 
             Vector3 at = Local(man.Body.Pelvis.Entity.Position);
             bool inside = at.Y > 0.45f && at.Y < 2.1f && MathF.Abs(at.X) < Width / 2 - 0.1f && MathF.Abs(at.Z) < Length / 2 + 0.3f;
-            if (inside) Stuck(shutIn, man);
+            if (inside || PinnedUnder(man, at)) Stuck(shutIn, man);
             else shutIn.Remove(man);
         }
+    }
+
+    /// <summary>
+    /// He lies under the hull, below its floor, with some part of him in one of its boxes: pressed between the hull and
+    /// the ground. He is watched as a man shut in it is, so that the hull is not held still on him while he is, and he
+    /// is moved out if he is still pressed at a look 1.5 s on. Unwatched, a dead man's foot lay in the guard along a
+    /// parked M113's track, pressed into the ground, for as long as the carrier stood loading over him, held still, and
+    /// was flung from under it at 88 m/s.
+    /// </summary>
+    bool PinnedUnder(ArenaTarget man, Vector3 pelvis)
+    {
+        if (pelvis.Y > 0.45f || MathF.Abs(pelvis.X) > Width / 2 + 0.3f || MathF.Abs(pelvis.Z) > Length / 2 + 0.3f)
+            return false;
+
+        foreach (Collider part in PartsOf(man))
+        {
+            foreach (Collider box in HullBoxes)
+            {
+                if (box.Enabled && !Physics.IsPairIgnored(part, box) && Overlap(part, box)) return true;
+            }
+        }
+        return false;
     }
 }
