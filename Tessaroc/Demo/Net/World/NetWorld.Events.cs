@@ -7,6 +7,13 @@ public sealed partial class NetWorld
     const float VehicleGunFlash = 1.2f;
     const float DroneReplayReach = 64;
 
+    /// <summary>
+    /// The longest line from the host that is looked up in this player's language. The game's own lines are a few
+    /// words; a longer one is no line of the game's, and a flood of them, each some thousands of letters, would each
+    /// cost the frame a good part of a second and the table's cache its memory.
+    /// </summary>
+    const int LongestTranslatedNotice = 160;
+
     bool hitWatched;
 
     /// <summary>Game time at which a client last heard an explosion; long ago until the first.</summary>
@@ -224,7 +231,8 @@ public sealed partial class NetWorld
             case NetEventKind.NoticeMsg:
                 string text = r.ReadString();
                 // In this player's language where the game knows the line, and with no tag of the host's obeyed.
-                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(Loc.T(text)));
+                string shown = text.Length <= LongestTranslatedNotice ? Loc.T(text) : text;
+                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(shown));
                 break;
         }
     }

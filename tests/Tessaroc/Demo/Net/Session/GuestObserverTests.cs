@@ -36,15 +36,19 @@ public sealed class GuestObserverTests : GuestBattle
         Loc.Refresh();
         List<string> shown = [];
         BattleDirector.Instance!.Notice += shown.Add;
-        foreach (string said in (string[])["Soldier limit reached: 20", "<b>Qwz</b>"])
+        // A line far longer than any of the game's is no line of the game's, and is shown as it came.
+        string flood = string.Concat(Enumerable.Repeat("<b>you</b> ", 100));
+        foreach (string said in (string[])["Soldier limit reached: 20", "<b>Qwz</b>", flood])
             host.SendTcp(guest, Peers.Message(NetMsg.GameEvent, w =>
             {
                 w.WriteByte((byte)NetEventKind.NoticeMsg);
                 w.WriteString(said);
             }));
 
-        Until(() => shown.Count == 2, "the host's lines");
-        Assert.Equal([UiText.Verbatim("Достигнут предел бойцов: 20"), UiText.Verbatim("<b>Qwz</b>")], shown);
+        Until(() => shown.Count == 3, "the host's lines");
+        Assert.Equal(
+            [UiText.Verbatim("Достигнут предел бойцов: 20"), UiText.Verbatim("<b>Qwz</b>"), UiText.Verbatim(flood)],
+            shown);
     }
 
     List<(int Team, int Count, float Unit)> SpawnAsks() =>
