@@ -64,20 +64,24 @@ sealed partial class Tailor
     /// one the helmet sat on the head as a bowl set on it. A helmet cut high for a headset is held by the headset's own.
     /// </summary>
     static readonly Vector3[] ChinStrapPath =
-        [new(0.138f, -0.006f, 0.01f), new(0.115f, -0.045f, 0.035f), new(0.09f, -0.085f, 0.06f),
-            new(0.062f, -0.1f, 0.083f), new(0.03f, -0.108f, 0.098f), new(0, -0.11f, 0.102f)];
+        [new(0.138f, -0.006f, 0.01f), new(0.1f, -0.065f, 0.047f), new(0.05f, -0.104f, 0.09f), new(0, -0.11f, 0.102f)];
 
     /// <summary>Metres across the webbing, and through it.</summary>
     const float ChinStrapWidth = 0.012f;
     const float ChinStrapThickness = 0.002f;
 
-    /// <summary>Round the webbing's section, as shares of its width and its thickness: a flat band closed on itself.</summary>
-    static readonly Vector2[] ChinStrapSection = [new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f)];
+    /// <summary>
+    /// Round the webbing's section, as shares of its width and its thickness: its face, and a ridge behind it that
+    /// closes it on itself. Every point of it is copied with the helmet for each man whose head or helmet his wounds
+    /// take over: with a square section and half as many stations again, the strap added some 590 bytes a frame to a
+    /// battle's mean.
+    /// </summary>
+    static readonly Vector2[] ChinStrapSection = [new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0, -0.5f), new(-0.5f, 0.5f)];
 
     /// <summary>
     /// The strap as one flat band of webbing from lug to lug, lying along the head as webbing does, in the straps'
-    /// colour, where a round wire of the same course cost the uniform's cut more than twice the points. It is closed
-    /// round its section: as an open sheet its edge was taken for the collar's opening, and lined across to the chin.
+    /// colour. It is closed round its section: as an open sheet its edge was taken for the collar's opening, and lined
+    /// across to the chin.
     /// </summary>
     void ChinStrap()
     {
