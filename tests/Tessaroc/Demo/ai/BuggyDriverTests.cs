@@ -5,10 +5,10 @@ namespace Tessaroc.Tests;
 public sealed class BuggyDriverTests : BattleTest
 {
     /// <summary>
-    /// From beside its side, its nose under the carrier's ledge or a few metres short of it, once held a while (as a
-    /// motor-pool leg is held on its way out of a crowded base) so that it calls for help. The help's throttle, given
-    /// with the brake off whenever the driver asked for less, drove the bonnet under the ledge at 2.5 m/s and more,
-    /// back-off after back-off. It comes up to the side at a walk at most.
+    /// Its nose under the carrier's ledge, driving off at once or once held a while (as a motor-pool leg is held on its
+    /// way out of a crowded base), so that it calls for help. The help's throttle, given with the brake off whenever
+    /// the driver asked for less, drove the bonnet back under the ledge at 1.6 to 2.6 m/s, back-off after back-off. It
+    /// comes up to the side at a walk at most.
     /// </summary>
     [Theory]
     [InlineData(-0.9f, -3.2f, 14, 0)]
