@@ -98,7 +98,7 @@ public sealed partial class CombatBrain
             bool danger =
                 brain.EnemyKnown || brain.movement.Exposed(patient.Here + 0.35f * Up, range: 80) || brain.HitWithin(10)
                     || patient.HitWithin(10);
-            bool inTheOpen = danger && !patient.movement.InCoverFrom(brain.Danger, brain.castsAhead);
+            bool inTheOpen = danger && !patient.movement.InCoverFrom(brain.Danger);
             bool chestExposed = brain.movement.Exposed(patient.medicine.AboveChest);
             bool slowWork = IsLongCare((care ?? NextCare(patient))?.Kind ?? Care.None);
             if (chestExposed || (inTheOpen && slowWork)) MaybeSmokePatient(patient);
@@ -111,28 +111,11 @@ public sealed partial class CombatBrain
             if (IsLongCare(brain.CareGiven)) care = null;
         }
 
-        /// <summary>
-        /// Ahead of a think at his patient's side, on any thread while the world stands still: the lines along which
-        /// he will weigh the danger there, as the enemies and the patient now lie.
-        /// </summary>
-        internal void WeighAhead()
-        {
-            CombatBrain? patient = brain.Patient;
-            if (brain.Current != Mode.Treat || !Living(patient) || Dragging.Exists()) return;
-            if (patient.medicine.DraggedBy.Exists() && patient.medicine.DraggedBy != brain) return;
-
-            bool danger = brain.EnemyKnown || brain.movement.ExposedAhead(patient.Here + 0.35f * Up, range: 80)
-                || brain.HitWithin(10) || patient.HitWithin(10);
-            if (danger) patient.movement.InCoverFrom(brain.Danger, brain.castsAhead);
-            brain.movement.ExposedAhead(patient.medicine.AboveChest);
-        }
-
         void MaybeSmokePatient(CombatBrain patient)
         {
             Vector3 spot = patient.Here;
             if (!brain.arsenal.SmokeReady || brain.RangeTo(spot) >= 30) return;
-            if (!brain.movement.Exposed(spot + 0.4f * Up, range: 80)
-                && patient.movement.InCoverFrom(brain.Danger, brain.castsAhead))
+            if (!brain.movement.Exposed(spot + 0.4f * Up, range: 80) && patient.movement.InCoverFrom(brain.Danger))
                 return;
             if (!SmokeScreen.Blocks(spot + 0.7f * Up, brain.Danger)) brain.DeploySmoke(Vector3.Lerp(spot, brain.Danger,
                 0.28f));

@@ -214,19 +214,6 @@ public sealed partial class CombatBrain
             return (1 - gap / space) * (0.4f * away + 0.9f * Sideways(heading, away));
         }
 
-        /// <summary>
-        /// Ahead of a think in which he is due to feel his way, on any thread while the world stands still: the walls
-        /// on the way to the corner of his course that he walks toward, as his feelers will sweep for them if he is
-        /// still on the move and his orders still lead there. The push is the think's to work out.
-        /// </summary>
-        internal void FeelAhead()
-        {
-            if (Now < nextAvoid || course.Count == 0 || !brain.Body.Orders.Move) return;
-
-            Vector3 next = course.Next;
-            if (brain.RangeTo(next) >= 0.05f) PushFromWalls(Heading(brain.Here, next), toGoal: 0);
-        }
-
         /// <summary>Walls matter less as he nears his goal, which is often right behind one.</summary>
         Vector3 PushFromWalls(Vector3 heading, float toGoal)
         {
@@ -234,8 +221,9 @@ public sealed partial class CombatBrain
             Vector3 push = Vector3.Zero;
             foreach ((float degrees, float weight) in WallFeelers)
             {
-                Vector3 way = Turn.Yaw(degrees) * heading;
-                if (!brain.castsAhead.CastSphere(shins, 0.2f, way, brain.LookAhead, out RayHit hit)) continue;
+                if (!Physics.CastSphere(shins, 0.2f, Turn.Yaw(degrees) * heading, brain.LookAhead, Layers.Solid,
+                    out RayHit hit))
+                    continue;
                 if (hit.Normal.Y > 0.6f || hit.Distance <= 0) continue;
 
                 Vector3 normal = hit.Normal.Flat.Normalized;

@@ -26,19 +26,12 @@ public sealed partial class CombatBrain
     internal void LoseCover(CoverPoint point) => movement.LoseCover(point);
 
     /// <summary>Something solid stands right in front of the point, toward the threat.</summary>
-    public static bool Shielded(CoverPoint point, Vector3 threat) => Shielded(point, threat, casts: null);
-
-    /// <param name="casts">The lines cast ahead of the think that asks, if it keeps any.</param>
-    static bool Shielded(CoverPoint point, Vector3 threat, CastsAhead? casts)
+    public static bool Shielded(CoverPoint point, Vector3 threat)
     {
         Vector3 eye = point.Position + (point.Low ? 0.75f : 1.2f) * Up;
         Vector3 toThreat = threat + 0.3f * Up - eye;
         float distance = toThreat.Length();
-        if (distance < 4) return false;
-
-        Vector3 direction = toThreat / distance;
-        float length = MathF.Min(distance - 1, 3);
-        return casts?.Obstructed(eye, direction, length) ?? Obstructed(eye, direction, length);
+        return distance >= 4 && Obstructed(eye, toThreat / distance, MathF.Min(distance - 1, 3));
     }
 
     sealed partial class Movement
@@ -53,20 +46,18 @@ public sealed partial class CombatBrain
 
         internal bool StandsExposed => Exposed(brain.Here + 0.9f * Up, range: 80);
 
-        internal static bool Covered(CoverPoint point, Vector3 threat, CastsAhead? casts = null) =>
-            point.Protects(threat) || Shielded(point, threat, casts);
+        internal static bool Covered(CoverPoint point, Vector3 threat) => point.Protects(threat)
+            || Shielded(point, threat);
 
         internal bool ProtectedFrom(Vector3 threat) => Cover.Exists() && Cover.Protects(threat);
 
-        /// <param name="casts">The lines cast ahead of the think that asks, if it keeps any.</param>
-        internal bool InCoverFrom(Vector3 threat, CastsAhead? casts = null)
+        internal bool InCoverFrom(Vector3 threat)
         {
             Vector3 here = brain.Here;
             ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
-                if (Vector3.FlatDistance(here, spots[i]) <= 1.5f && Covered(CoverPoint.All[i], threat, casts))
-                    return true;
+                if (Vector3.FlatDistance(here, spots[i]) <= 1.5f && Covered(CoverPoint.All[i], threat)) return true;
             }
 
             return false;
@@ -97,15 +88,6 @@ public sealed partial class CombatBrain
         internal bool Exposed(Vector3 point, float maxAge = 10, float range = 90)
         {
             using var sample = Perf.AIExposed.Measure();
-            return ExposedTo(point, maxAge, range);
-        }
-
-        /// <summary>Casts ahead of his think what <see cref="Exposed"/> will, as the enemies now stand.</summary>
-        internal bool ExposedAhead(Vector3 point, float maxAge = 10, float range = 90) =>
-            ExposedTo(point, maxAge, range);
-
-        bool ExposedTo(Vector3 point, float maxAge, float range)
-        {
             foreach ((CombatBrain foe, Sighting sighting) in Intel(brain.Team))
             {
                 if (!brain.Enemies(foe) || sighting.Age > maxAge || foe.Suppression > Pinned) continue;
@@ -113,8 +95,7 @@ public sealed partial class CombatBrain
                 Vector3 head = foe.HeadAt;
                 float distance = Vector3.Distance(head, point);
                 if (distance > range || distance < 0.5f) continue;
-
-                if (!brain.castsAhead.Obstructed(head, (point - head) / distance, distance - 0.4f)) return true;
+                if (!Obstructed(head, (point - head) / distance, distance - 0.4f)) return true;
             }
 
             return false;

@@ -1,30 +1,12 @@
 namespace Tessaroc.Demo;
 
-// Looking along the lines to the enemies before the step in which he glances, and along those that his think is
-// likely to cast through solid things, side by side with every other soldier.
+// Looking along the lines to the enemies before the step in which he glances, side by side with every other soldier.
 public sealed partial class CombatBrain : ISensesAhead
 {
     /// <param name="Point">Where on the other the line ends.</param>
     readonly record struct SightLine(Vector3 Point, RagdollBody Other, bool Clear);
 
-    readonly CastsAhead castsAhead = new();
-
-    void ISensesAhead.SenseAhead()
-    {
-        bool thinks = ThinksInTheStepAhead;
-        perception.SenseAhead(thinks);
-        castsAhead.Begin();
-        if (thinks)
-        {
-            movement.FeelAhead();
-            medicine.WeighAhead();
-        }
-        castsAhead.End();
-    }
-
-    /// <summary>With the clock ahead at the next step: whether he thinks in it.</summary>
-    bool ThinksInTheStepAhead =>
-        !RemoteProxy && Alive && ThinksInThisStep(ThinkingCadence, Clock.StepTime - LastThinkAt);
+    void ISensesAhead.SenseAhead() => perception.SenseAhead();
 
     sealed partial class Perception
     {
@@ -46,14 +28,14 @@ public sealed partial class CombatBrain : ISensesAhead
         /// Only in a step in which he is due to glance, and only along the lines that the glance casts first: the parts
         /// that smoke hides, and the enemies that the step finds otherwise placed, are looked at in the step itself.
         /// </summary>
-        /// <param name="thinks">He thinks in the step ahead.</param>
-        internal void SenseAhead(bool thinks)
+        internal void SenseAhead()
         {
             linesAheadFrom.StepTime = float.NaN;
             linesAhead.Clear();
             // Kept past the step that chose them, the foes of a dead man's last look kept them in memory after him.
             foesAhead.Clear();
-            if (!thinks || Clock.StepTime < nextPerceive) return;
+            bool thinks = brain.ThinksInThisStep(brain.ThinkingCadence, Clock.StepTime - brain.LastThinkAt);
+            if (brain.RemoteProxy || !brain.Alive || Clock.StepTime < nextPerceive || !thinks) return;
 
             Vector3 eye = brain.HeadAt;
             ChooseFoesAhead(eye);
