@@ -21,6 +21,11 @@ sealed class BodyGroups
     /// <summary>While the groups are drawn up afresh, each former group by the body that led it.</summary>
     readonly Dictionary<RigidBody, BodyGroup> formerly = [];
     readonly Action<Batch> visitBatch;
+    readonly Action<Batch> findEnds;
+
+    /// <summary>While the groups are drawn up afresh, the two bodies of each joint, as <see cref="Ends"/> gives them.</summary>
+    (RigidBody? Own, RigidBody? Other)[] ends = [];
+    List<BodyLink> drawnFrom = [];
     List<BodyGroup> groups = [];
     List<BodyGroup> previous = [];
     Action<ColliderProxy, ColliderProxy>? visiting;
@@ -30,7 +35,11 @@ sealed class BodyGroups
     /// <summary>Moves whenever a joint may have begun or ceased to keep two bodies apart.</summary>
     int pairings;
 
-    public BodyGroups() => visitBatch = VisitBatch;
+    public BodyGroups()
+    {
+        visitBatch = VisitBatch;
+        findEnds = FindEnds;
+    }
 
     /// <summary>A joint has come, gone or changed its bodies.</summary>
     public void Invalidate() => stale = true;
@@ -76,18 +85,23 @@ sealed class BodyGroups
         {
             if (old.Leader is { } led) formerly.TryAdd(led, old);
         }
-        foreach (BodyLink link in links)
+        // Each joint's bodies are looked up on its entity, a search of its components: the threads find them, once.
+        if (ends.Length < links.Count) ends = new (RigidBody?, RigidBody?)[links.Count * 2];
+        drawnFrom = links;
+        Workers.Share(links.Count, findEnds, Workers.Up);
+        foreach ((RigidBody? own, RigidBody? other) in ends.AsSpan(0, links.Count))
         {
-            if (Ends(link) is ({ } own, { } other) && Leader(own) is var a && Leader(other) is var b && a != b)
+            if (own != null && other != null && Leader(own) is var a && Leader(other) is var b && a != b)
                 leaders[a] = b;
         }
-        foreach (BodyLink link in links)
+        foreach ((RigidBody? own, RigidBody? other) in ends.AsSpan(0, links.Count))
         {
-            if (Ends(link) is not ({ } own, { } other)) continue;
+            if (own == null || other == null) continue;
 
             Enrol(own);
             Enrol(other);
         }
+        Array.Clear(ends, 0, links.Count);
         foreach (BodyGroup old in previous)
         {
             bool together = StayTogether(old);
@@ -164,6 +178,12 @@ sealed class BodyGroups
             if (link.ConnectedBody == other && !link.BodiesCollide) return true;
         }
         return false;
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void FindEnds(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) ends[i] = Ends(drawnFrom[i]);
     }
 
     /// <summary>Taken from the entity, since a new joint meets its body only at its first step.</summary>
