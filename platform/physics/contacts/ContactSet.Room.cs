@@ -76,6 +76,7 @@ sealed partial class ContactSet
         sightingKeys.EnsureCapacity(held);
         if (parting.Length < held) parting = new Parting[held];
         if (bouncing.Length < held) bouncing = new bool[held];
+        if (tidings.Length < held) tidings = new Tidings[held];
         if (rowStarts.Length <= held) rowStarts = new int[held + 1];
         Overflow.MakeRoom(held);
     }
