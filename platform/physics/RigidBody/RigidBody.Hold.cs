@@ -21,12 +21,6 @@ public sealed partial class RigidBody
     public bool HeldStill => heldStill;
 
     /// <summary>
-    /// Moves whenever any body is taken hold of, so that what was seen of which bodies are held can be known to
-    /// stand: the report after a step passes over the pairs that have neither held.
-    /// </summary>
-    internal static int HoldsTaken { get; private set; }
-
-    /// <summary>
     /// Nothing that touches it or is jointed to it moves it: kinematic, it goes only where it is put, and held still,
     /// nowhere.
     /// </summary>
@@ -43,7 +37,7 @@ public sealed partial class RigidBody
 
         velocity = angularVelocity = force = torque = Vector3.Zero;
         (heldStill, this.give) = (true, MathF.Max(give, 0));
-        HoldsTaken++;
+        Physics.World.Contacts.HoldTaken();
         (pushedBy, turnedBy) = (Vector3.Zero, Vector3.Zero);
         settingsChanged = true;
     }

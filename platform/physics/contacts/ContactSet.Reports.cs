@@ -10,6 +10,13 @@ sealed partial class ContactSet
     /// <summary>For each live encounter, what its report holds, as the threads saw it before any was given.</summary>
     Tidings[] tidings = new Tidings[64];
 
+    /// <summary>
+    /// Move whenever an entity gains or loses a component that hears of contacts, or a body of this world is taken hold
+    /// of, so that what the threads saw of who hears and who is held can be known to stand while the news is given.
+    /// </summary>
+    int hearersChanged;
+    int holdsTaken;
+
     enum News
     {
         Begin,
@@ -40,7 +47,7 @@ sealed partial class ContactSet
     public void Report()
     {
         if (tidings.Length < live.Count) tidings = new Tidings[live.Count * 2];
-        (int listeners, int holds) = (Entity.ListenersCounted, RigidBody.HoldsTaken);
+        (int hearers, int holds) = (hearersChanged, holdsTaken);
         ForEachLive(seeTidings, FewestShared);
 
         bool seenAgain = false;
@@ -55,13 +62,19 @@ sealed partial class ContactSet
             encounter.WasTouching = encounter.Touched;
             if (encounter.Touched) RigidBody.LetGoIfPushed(encounter);
             if (encounter.WasTouching) TellBoth(news, encounter.First, encounter.Second, encounter);
-            seenAgain = seenAgain || Entity.ListenersCounted != listeners || RigidBody.HoldsTaken != holds;
+            seenAgain = seenAgain || hearersChanged != hearers || holdsTaken != holds;
         }
 
         inTriggers.Sort(static (a, b) =>
             Encounter.KeyOf(a.First, a.Second).CompareTo(Encounter.KeyOf(b.First, b.Second)));
         foreach ((ColliderProxy first, ColliderProxy second) in inTriggers) TellBoth(News.Trigger, first, second, null);
     }
+
+    /// <summary>An entity has gained or lost a component that hears of contacts.</summary>
+    public void HearersChanged() => hearersChanged++;
+
+    /// <summary>A body has been taken hold of, and will withstand what pushes it.</summary>
+    public void HoldTaken() => holdsTaken++;
 
     /// <summary>Touches only its own encounters, and settles those that have nothing to give.</summary>
     void SeeTidings(Batch batch)

@@ -29,12 +29,6 @@ public sealed partial class Entity
     internal bool HearsTriggers => triggerListeners > 0;
 
     /// <summary>
-    /// Moves whenever any entity gains or loses a component that hears of contacts, so that what was seen of who hears
-    /// can be known to stand while the news of a step is given.
-    /// </summary>
-    internal static int ListenersCounted { get; private set; }
-
-    /// <summary>
     /// Adds a component. On an active entity it is created and enabled within the call, so whatever its creation
     /// reads must be set by <paramref name="configure"/>.
     /// </summary>
@@ -133,7 +127,7 @@ public sealed partial class Entity
 
     void CountListener(ComponentKind kind, int change)
     {
-        if (kind.HearsContacts) ListenersCounted++;
+        if (kind.HearsContacts) Physics.World.Contacts.HearersChanged();
         if (kind.HearsContactBegin) contactBeginListeners += change;
         if (kind.HearsContactStay) contactStayListeners += change;
         if (kind.HearsTriggers) triggerListeners += change;
