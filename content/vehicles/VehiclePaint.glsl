@@ -37,6 +37,11 @@ instanced vec4 _Firelit = (0, 0, 0, 0);
 // 1 in x on a plate of wreckage thrown loose from a burnt hull: it takes the burnt look in its own frame, in metres.
 instanced vec4 _Loose = (0, 0, 0, 0);
 
+// Where a part drawn in a frame of its own (a ramp or a lid on its hinge, a turret on its ring) stands in its hull's
+// frame, along the part's own axes: the weather is laid on it by the height it stands at on the hull, as on the
+// plates round it. None on the hull itself.
+instanced vec4 _Seat = (0, 0, 0, 0);
+
 // Where a point of the mesh lies before its tyre sinks, about the wheel's own axle.
 varying vec3 vUnsunk;
 
@@ -768,7 +773,7 @@ void loosePlate(inout Surface s, vec3 p, float pixel)
 
 void surface(inout Surface s)
 {
-    vec3 p = vLocal;
+    vec3 p = vLocal + _Seat.xyz;
     float pixel = length(fwidth(p));
     if (_Loose.x > 0.5)
     {

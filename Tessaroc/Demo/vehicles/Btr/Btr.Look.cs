@@ -105,7 +105,7 @@ public sealed partial class Btr
         Draw(model, "Windows", glassMesh!, glass!);
 
         Entity gunNode = gun!.Build(model);
-        Draw(gun.Turret!, "Turret", turretMesh!, olive!);
+        DrawHung(gun.Turret!, "Turret", turretMesh!, olive!, gun.Turret!.LocalPosition);
         Draw(gun.Turret!, "Sight and vision blocks", turretGlass!, glass!);
         Draw(gunNode, "KPVT and PKT", kpvt!, gunMetal!);
 
@@ -169,7 +169,7 @@ public sealed partial class Btr
     {
         var pivot = new Entity(name, model) { LocalPosition = hinge };
         var leaf = new Entity("Leaf", pivot) { LocalScale = new Vector3(x, 1, 1) };
-        Draw(leaf, "Leaf", mesh, olive!);
+        DrawHung(leaf, "Leaf", mesh, olive!, hinge with { X = hinge.X * x });
         return pivot;
     }
 
@@ -178,7 +178,7 @@ public sealed partial class Btr
     {
         var hatch = new Entity("Hatch", model) { LocalPosition = hinge };
         var lid = new Entity("Lid", hatch) { LocalScale = new Vector3(mirror, 1, 1) };
-        Draw(lid, "Lid", mesh, olive!);
+        DrawHung(lid, "Lid", mesh, olive!, hinge with { X = hinge.X * mirror });
         hatchLids.Add((hatch, open));
     }
 

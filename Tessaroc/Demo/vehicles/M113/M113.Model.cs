@@ -125,7 +125,7 @@ public sealed partial class M113
         DrawRed(model);
 
         var ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
-        Draw(ramp, "Ramp", rampMesh!, olive!);
+        DrawHung(ramp, "Ramp", rampMesh!, olive!, RampHinge);
         Draw(ramp, "Ramp inside", rampInside!, rampPlate!);
 
         Lid(model, "Cargo hatch", cargoLid!, new(0, 1.87f, -0.72f), Turn.Euler(110, 0, 0));
@@ -136,7 +136,7 @@ public sealed partial class M113
         {
             LocalPosition = Cupola + new Vector3(0, 0.26f, -0.4f), LocalRotation = Turn.Euler(-130, 0, 0),
         };
-        Draw(cupolaHatch, "Lid", hatchLid!, olive!);
+        DrawHung(cupolaHatch, "Lid", hatchLid!, olive!, cupolaHatch.LocalPosition);
 
         var leverL = new Entity("Left lever", model) { LocalPosition = LeverPivotL };
         Draw(leverL, "Lever", lever!, dark!);
@@ -218,7 +218,7 @@ public sealed partial class M113
     Entity Lid(Entity model, string name, Mesh mesh, Vector3 hinge, Quaternion open)
     {
         var pivot = new Entity(name, model) { LocalPosition = hinge };
-        Draw(pivot, "Lid", mesh, olive!);
+        DrawHung(pivot, "Lid", mesh, olive!, hinge);
         hatchLids.Add((pivot, open));
         return pivot;
     }

@@ -20,6 +20,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Arch = new("_Arch");
     static readonly PropertyId EdgesId = new("_Edges");
     static readonly PropertyId EdgeSpan = new("_EdgeSpan");
+    static readonly PropertyId SeatId = new("_Seat");
 
     /// <summary>How many corners of a hull's cross-section its paint wears and shades.</summary>
     const int MostEdges = 6;
@@ -225,6 +226,16 @@ public abstract partial class Vehicle
     /// <summary>A node at its parent's origin that shows the mesh.</summary>
     protected static void Draw(Entity parent, string name, Mesh mesh, Material material) =>
         MeshVisual.Create(name, mesh, material, parent);
+
+    /// <summary>
+    /// Draws a part that moves in a frame of its own, a ramp or a lid on its hinge or a turret on its ring, weathered
+    /// where it stands on the hull: <paramref name="seat"/> is its frame's origin in the hull's, shut, along the
+    /// part's own axes. The paint lays the dust and mud by height up the hull, and in its own frame the M113's ramp
+    /// took the dried mud of the hull's foot from its hinge to its top edge and read as a pale slab in the olive rear
+    /// plate, as the lids and the BTR's turret read pale against the roof round them.
+    /// </summary>
+    protected static void DrawHung(Entity parent, string name, Mesh mesh, Material material, Vector3 seat) =>
+        MeshVisual.Create(name, mesh, material, parent).Properties.Set(SeatId, new Vector4(seat, 0));
 
     /// <summary>A slippery underside, which slides over what it lands on rather than catches.</summary>
     protected static void Skid(Collider collider) => collider.Material = skid ??= new SurfaceMaterial
