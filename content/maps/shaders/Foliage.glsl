@@ -20,6 +20,9 @@ void displace(inout Vertex v)
 }
 
 #pragma fragment
+// How much lighter the half of a folded leaf toward the light is than its middle, and the other half darker.
+const float LEAF_FOLD = 0.16;
+
 void surface(inout Surface s)
 {
     // Far off, a picture's holes blur into it; asking less of the alpha there keeps crowns from going bald.
@@ -48,12 +51,16 @@ void surface(inout Surface s)
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
 
-    // Each leaf of a card has a shade of its own in the picture; from that it takes a tilt of its own too, so that
-    // close by the sun catches some leaves and not their neighbours, and a spray reads as leaves rather than as one
-    // flat card. Far off, where the leaves blur together, they tilt alike.
-    float own = fract(leaf.r * 97.31);
-    vec2 tilt = (vec2(own, fract(own * 13.7)) - 0.5) * 0.9 * (1.0 - blur) * (1.0 - _Rooted);
+    // Each leaf of a card has a number of its own in the picture, and from it a tilt of its own, so that close by the
+    // sun catches some leaves and not their neighbours, and a spray reads as leaves rather than as one flat card; and
+    // a leaf is folded a little along its midrib, so that one half of it takes more of the light than the other. Far
+    // off, where the leaves blur together, they tilt alike and lie flat.
+    float own = leaf.b;
+    float close = (1.0 - blur) * (1.0 - _Rooted);
+    vec2 tilt = (vec2(own, fract(own * 13.7)) - 0.5) * 0.9 * close;
     s.normal = normalize(s.normal + vec3(tilt.x, 0.0, tilt.y));
+    float fold = 2.0 * (leaf.g - 0.5) * close * (fract(own * 7.3) < 0.5 ? 1.0 : -1.0);
+    s.albedo *= 1.0 + LEAF_FOLD * fold;
     s.smoothness = 0.0;
     s.sunlight = bakedSun(smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y));
 
