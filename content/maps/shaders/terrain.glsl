@@ -41,6 +41,12 @@ const vec2 TORN_FADE = vec2(30.0, 70.0); // metres over which the torn earth of 
 // The size of a pixel on the ground, in metres, over which a sward's blades fade out, and how far they stand out.
 const vec2 BLADES_SEEN = vec2(0.06, 0.02);
 const float BLADES_CONTRAST = 0.9;
+// The mat's blades: metres between them in each of its layers, the layers, and the shade they come to on the mean.
+const float THATCH_CELL = 0.06;
+const int THATCH_LAYERS = 3;
+const float THATCH_MEAN = 1.02;
+// Of the sky's light and of the sun's, what reaches down into a sward on the mean.
+const vec2 SWARD_SHADE = vec2(0.7, 0.82);
 // The tufts as the maps sow them: a clump every few metres, of straw of this hue, standing so thick that their width
 // by their height comes to this over a square metre of ground. They are drawn only nearby; past that the ground takes
 // on what they would have shown, from where they may still be drawn to where they are not.
@@ -110,19 +116,33 @@ void lightGround(inout Surface s)
     s.occlusion = light.y;
 }
 
-// Close by, a sward is its blades and the shade between them, combed by the wind one way in one patch and another in
-// the next: the ground's picture alone laid it under the boots as a soft smear of green. The streaks fade out before
-// they are finer than a pixel, and so before they could shimmer.
+// Close by, a sward is a mat of blades over the earth: short strokes lying every way over one another, though
+// combed mostly one way in one patch and another in the next, each lit along its length and with the dark under it
+// on one side. Drawn as long streaks of noise it lay under the boots as marbled swirls, like brushed paint. The
+// strokes fade out before they are finer than a pixel, and so before they could shimmer; their mean is the sward's.
 float blades(vec2 p, float combed)
 {
     float pixel = length(fwidth(p));
     float seen = smoothstep(BLADES_SEEN.x, BLADES_SEEN.y, pixel);
     if (seen <= 0.0) return 1.0;
-    float turn = 6.0 * combed;
-    vec2 along = vec2(cos(turn), sin(turn));
-    vec2 q = vec2(dot(p, along), dot(p, vec2(-along.y, along.x)));
-    float streaks = 0.6 * noise(q * vec2(4.0, 30.0)) + 0.4 * noise(q * vec2(8.0, 60.0) + 3.1);
-    return mix(1.0, 0.5 + streaks, BLADES_CONTRAST * seen);
+    float soft = pixel / THATCH_CELL;
+    float shade = 1.0;
+    for (int layer = 0; layer < THATCH_LAYERS; layer++)
+    {
+        vec2 q = p / THATCH_CELL + vec2(0.5, 0.29) * float(layer);
+        vec2 cell = floor(q) + 17.0 * float(layer);
+        vec2 at = fract(q) - 0.5 - (hash2(cell) - 0.5) * 0.2;
+        float turn = 6.0 * combed + 1.4 * (hash(cell + 1.9) - 0.5);
+        vec2 along = vec2(cos(turn), sin(turn));
+        float x = dot(at, along), y = dot(at, vec2(-along.y, along.x));
+        float reach = mix(0.34, 0.5, hash(cell + 4.7));
+        float width = mix(0.05, 0.09, hash(cell + 8.3)) * (1.0 - 0.6 * saturate(0.5 + 0.5 * x / reach));
+        float lengthwise = 1.0 - smoothstep(reach - soft, reach, abs(x));
+        float blade = (1.0 - smoothstep(width - soft, width + soft, abs(y))) * lengthwise;
+        float under = (1.0 - smoothstep(0.0, 2.5 * width + soft, y - width)) * step(width, y) * lengthwise;
+        shade = mix(shade * (1.0 - 0.3 * under), mix(1.1, 1.45, hash(cell + 6.1)), blade);
+    }
+    return mix(1.0, shade / THATCH_MEAN, BLADES_CONTRAST * seen);
 }
 
 // Beyond the tufts' draw the sward lay bare, a mown lawn out to the fog. Seen from a man's height, tufts a few metres
@@ -339,6 +359,12 @@ float paintTerrain(inout Surface s, vec3 earth)
     s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
     s.fog = min(s.fog, throughFog(0.25));
     lightGround(s);
+
+    // A sward is a mat, not a floor: its blades shade the earth and one another, and only their tips see the whole
+    // sky and the sun. Lit as bare ground, it lay paler than the tufts that stand in it, as dust round them.
+    float matted = grass * (1.0 - asphalt) * (1.0 - rubble);
+    s.occlusion *= mix(1.0, SWARD_SHADE.x, matted);
+    s.sunlight *= mix(1.0, SWARD_SHADE.y, matted);
 
     // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white; and where a
     // wall or a tree stands across what it mirrors, it shows that dark against the sky.
