@@ -25,10 +25,15 @@ public abstract partial class Vehicle
     /// </summary>
     const float ArmsBerth = 0.25f;
 
+    (Vector3 Low, Vector3 High) reach;
+
+    /// <summary>The box in the hull's own space that holds every box of the hull, its wheels' guards too.</summary>
+    public (Vector3 Low, Vector3 High) Reach => reach;
+
     /// <summary>Has the hull's standing ground, wheels and all, cut out of the soldiers' mesh while it stands parked.</summary>
     void StandInTheWalkersWay()
     {
-        (Vector3 low, Vector3 high) = HullReach();
+        (Vector3 low, Vector3 high) = reach = HullReach();
         Vector3 berth = new(2 * ArmsBerth, 0, 2 * ArmsBerth);
         new Entity("Hull (walk round)", Entity) { Layer = Layers.Unseen }.Add<WalkObstacle>(obstacle =>
         {

@@ -5,15 +5,19 @@ namespace Tessaroc.Tests;
 public sealed class BuggyDriverTests : BattleTest
 {
     /// <summary>
-    /// Its nose under the carrier's ledge, driving off at once or once held a while (as a motor-pool leg is held on its
-    /// way out of a crowded base), so that it calls for help. The help's throttle, given with the brake off whenever
-    /// the driver asked for less, drove the bonnet back under the ledge at 1.6 to 2.6 m/s, back-off after back-off. It
-    /// comes up to the side at a walk at most.
+    /// Its nose under the carrier's ledge, or a few metres off its side and turned across it, driving off at once or
+    /// once held a while (as a motor-pool leg is held on its way out of a crowded base), so that it calls for help.
+    /// The help's throttle, given with the brake off whenever the driver asked for less, drove the bonnet back under
+    /// the ledge at 1.6 to 2.6 m/s, back-off after back-off; its way straight through the carrier, every heading its
+    /// feelers could take met the side, so that it backed off and came up to it again for 13 to 22 s, or gave its
+    /// trip up. It comes up to the side at a walk at most, and is led round the carrier's end within 15 s.
     /// </summary>
     [Theory]
     [InlineData(-0.9f, -3.2f, 14, 0)]
     [InlineData(-0.9f, -3.0f, 14, 8)]
-    public void A_buggy_beside_a_parked_carrier_never_drives_into_its_side(float x, float z, float yaw, float held)
+    [InlineData(-2.3f, -6.4f, 30, 0)]
+    [InlineData(-2.3f, -6.4f, 30, 8)]
+    public void A_buggy_beside_a_parked_carrier_goes_round_it(float x, float z, float yaw, float held)
     {
         Vehicle m113 = Vehicle.Create<M113>(new Vector3(0, 0.05f, 0), Turn.Yaw(90), team: 0);
         Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(x, 0.05f, z), Turn.Yaw(yaw), team: 0);
@@ -38,7 +42,8 @@ public sealed class BuggyDriverTests : BattleTest
         foreach (Entity wall in walls) wall.Destroy();
 
         float hardest = 0;
-        Stage.RunUntil(() =>
+        float start = Clock.Now;
+        bool round = Stage.RunUntil(() =>
         {
             foreach (float side in (ReadOnlySpan<float>)[-1, 0, 1])
             {
@@ -49,5 +54,7 @@ public sealed class BuggyDriverTests : BattleTest
             return driver.Stopping || buggy.Body!.Position.Z > 6;
         }, seconds: 40);
         Assert.InRange(hardest, 0, 1.5f);
+        Assert.True(round && !driver.Stopping, "the buggy gave its trip up beside the carrier");
+        Assert.InRange(Clock.Now - start, 0, 15);
     }
 }

@@ -135,6 +135,7 @@ public sealed partial class CombatBrain
                 {
                     route.Clear();
                     route.AddRange(scratchRoute);
+                    RoundParked(vehicle);
                     routeFails = 0;
                 }
                 else routeFails++;
@@ -179,6 +180,7 @@ public sealed partial class CombatBrain
             {
                 nextRoute = Now + 4;
                 if (!Ground.Route(Position(vehicle), rideGoal, route, out _)) stopping = true;
+                else RoundParked(vehicle);
             }
 
             Drive(vehicle, ownTrip: true);
