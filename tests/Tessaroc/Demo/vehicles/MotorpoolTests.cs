@@ -51,6 +51,35 @@ public sealed class MotorpoolTests : BattleTest
     }
 
     /// <summary>
+    /// A whole round on open ground with nobody in its way: it stops about 22 m short of the front (its drop-off,
+    /// and 9 m more where it counts as arrived), puts its two men down, supports them for 50 s, goes back to its
+    /// base, and takes the next man with a far goal out.
+    /// </summary>
+    [Fact]
+    public void A_trip_stops_short_puts_the_men_down_supports_them_and_comes_back_to_load_again()
+    {
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 10));
+        (Vector3 target, Vector3 home) = (Task.Target, Task.Base);
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Unloading, seconds: 60));
+        Assert.InRange((carrier.Entity.Position - target).Flat.Length(), 22 - 9, 22 + 9);
+
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Support, seconds: 20));
+        Assert.True(Said("M113 has put 2 men down"));
+        float supporting = Clock.Now;
+        Assert.True(Stage.RunUntil(() => Task.Stage != Motorpool.Stage.Support, seconds: 60));
+        Assert.Equal(Motorpool.Stage.Returning, Task.Stage);
+        Assert.InRange(Clock.Now - supporting, 50, 51);
+
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Loading, seconds: 60));
+        Assert.InRange((carrier.Entity.Position - home).Flat.Length(), 0, 12);
+        CombatBrain next = Soldier(0, home.X + 6, home.Z - 4);
+        next.HoldAt(new Vector3(-30, 0, 60), radius: 10, watch: new Vector3(-30, 0, 90));
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 40));
+        Assert.True(Said("M113 takes 1 man to the front"));
+        Assert.Equal(2, Motorpool.Instance!.Trips);
+    }
+
+    /// <summary>
     /// On its way, with its driver dead and nobody to take his place, the men get out after some 6.5 s; once they
     /// are out it stands by them, and says how many it put down.
     /// </summary>
