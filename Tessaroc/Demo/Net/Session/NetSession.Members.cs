@@ -13,6 +13,18 @@ public sealed partial class NetSession
 
     readonly RequestBudget lobbyChanges = new(MostLobbyChangesPerSecond);
 
+    /// <summary>A game pings once a second; a guest who sends many more is said to flood, though each is answered.</summary>
+    const int MostPingsPerSecond = 10;
+
+    readonly RequestBudget pings = new(MostPingsPerSecond);
+
+    /// <summary>The log's word on what the room refused of its guests, from the session and from its transport.</summary>
+    readonly PeerFaults refusals = new("[NetHost]");
+
+    /// <summary>Says in the log, as often as it is worth saying, that a player's message was refused.</summary>
+    public void Refused(int playerId, PeerFault fault) =>
+        refusals.Note(fault, link.Host?.Describe(playerId) ?? "player " + playerId, key: "player " + playerId);
+
     /// <summary>What a friend with another version is asked to get: the game's own program.</summary>
     const string ProgramFile = "Tessaroc";
 
@@ -22,6 +34,7 @@ public sealed partial class NetSession
         string name = CleanName(r.ReadString(), "Player " + id);
         if (version != NetProto.ProtocolVersion)
         {
+            Refused(id, PeerFault.OtherVersion);
             Refuse(id, $"Версии игры не совпадают (у хоста v{NetProto.ProtocolVersion}, у вас v{version}). "
                 + $"Скопируйте другу свежий {ProgramFile}");
             return;
@@ -31,11 +44,13 @@ public sealed partial class NetSession
         if (FindPlayer(id) is not null)
         {
             if (lobbyChanges.Take(id)) SendWelcome(id);
+            else Refused(id, PeerFault.LobbyFlood);
             return;
         }
 
         if (Players.Count >= MaxPlayers)
         {
+            Refused(id, PeerFault.RoomFull);
             Refuse(id, RoomFullReason);
             return;
         }
@@ -75,7 +90,12 @@ public sealed partial class NetSession
 
     void HostTeamChange(int id, NetReader r)
     {
-        if (FindPlayer(id) is not { } player || !lobbyChanges.Take(id)) return;
+        if (FindPlayer(id) is not { } player) return;
+        if (!lobbyChanges.Take(id))
+        {
+            Refused(id, PeerFault.LobbyFlood);
+            return;
+        }
 
         int team = r.ReadByte() != 0 ? 1 : 0;
         bool moved = player.Team != team;
@@ -99,6 +119,7 @@ public sealed partial class NetSession
         Players.Remove(player);
         PendingReadyPlayers.Remove(id);
         lobbyChanges.Forget(id);
+        pings.Forget(id);
         BroadcastLobbyState(-1);
         UpdateBeacon();
         RaiseLobbyChanged();

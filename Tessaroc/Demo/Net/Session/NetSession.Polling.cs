@@ -44,7 +44,7 @@ public sealed partial class NetSession
             try
             {
                 var r = new NetReader(data, 1, data.Length - 1);
-                HandleHostPacket(packet.PlayerId, (NetMsg)data[0], r);
+                HandleHostPacket(packet.PlayerId, (NetMsg)data[0], r, packet.ViaUdp);
             }
             catch (Exception failure)
             {
@@ -85,12 +85,16 @@ public sealed partial class NetSession
         return false;
     }
 
-    /// <summary>Someone the room has not taken in may only say Hello or Goodbye.</summary>
-    void HandleHostPacket(int id, NetMsg msg, NetReader r)
+    /// <summary>
+    /// Someone the room has not taken in may only say Hello or Goodbye. A datagram from one who is no player is not
+    /// refused aloud: a guest's last may still come after the connection that said he was leaving.
+    /// </summary>
+    void HandleHostPacket(int id, NetMsg msg, NetReader r, bool fast)
     {
         if (msg == NetMsg.Hello)
         {
             AcceptPlayer(id, r);
+            RefuseMended(id, r);
             return;
         }
         if (msg == NetMsg.Goodbye)
@@ -98,7 +102,11 @@ public sealed partial class NetSession
             HostGoodbye(id);
             return;
         }
-        if (FindPlayer(id) is not { } player || player.IsHost) return;
+        if (FindPlayer(id) is not { } player || player.IsHost)
+        {
+            if (!fast) Refused(id, PeerFault.BeforeHello);
+            return;
+        }
 
         switch (msg)
         {
@@ -113,9 +121,22 @@ public sealed partial class NetSession
                     world.HandleClientWorldMessage(id, msg, r);
                 break;
             case NetMsg.Ping:
+                if (!pings.Take(id)) Refused(id, PeerFault.PingFlood);
                 AnswerPing(player, r);
                 break;
+            default:
+                Refused(id, PeerFault.UnknownMessage);
+                return;
         }
+
+        RefuseMended(id, r);
+    }
+
+    /// <summary>What was missing or no number has been read as nothing, which the handlers took as any value.</summary>
+    void RefuseMended(int id, NetReader r)
+    {
+        if (r.CutShort) Refused(id, PeerFault.CutShort);
+        if (r.NoNumber) Refused(id, PeerFault.NoNumber);
     }
 
     void PollClient()

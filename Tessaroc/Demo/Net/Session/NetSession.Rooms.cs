@@ -12,7 +12,7 @@ public sealed partial class NetSession
         HostedOnline = false;
         Port = ClampPort(port);
         SavePrefs();
-        if (!TryOpen(() => new NetHostTransport(Port))) return false;
+        if (!TryOpen(() => new NetHostTransport(Port, refusals))) return false;
 
         OpenLobby("Waiting for players...");
         UpdateBeacon();

@@ -23,6 +23,9 @@ public interface INetHostTransport : IDisposable
     /// <summary>The room as others looking for one see it.</summary>
     void SetBeaconInfo(string roomName, string mapName, string modeName, int players, int maxPlayers, bool inGame);
 
+    /// <summary>Who a player is, in the host's own words, for its log: his number, and his address where known.</summary>
+    string Describe(int playerId) => "player " + playerId;
+
     /// <summary>That player's fast path is a verified UDP endpoint.</summary>
     bool HasUdpClient(int playerId);
 

@@ -25,6 +25,12 @@ public sealed class NetReader
 
     public int Remaining => end - pos;
 
+    /// <summary>A value was asked for past the end, or a text said it was longer than what was left of the message.</summary>
+    public bool CutShort { get; private set; }
+
+    /// <summary>A number came as an infinity or a NaN, and was read as zero.</summary>
+    public bool NoNumber { get; private set; }
+
     public int Position => pos;
 
     public void Skip(int count)
@@ -32,7 +38,14 @@ public sealed class NetReader
         if (count >= 1) pos = (int)Math.Min(end, (long)pos + count);
     }
 
-    public byte ReadByte() => pos < end ? data[pos++] : (byte)0;
+    public byte ReadByte()
+    {
+        if (pos < end) return data[pos++];
+
+        CutShort = true;
+        return 0;
+    }
+
     public sbyte ReadSByte() => (sbyte)ReadByte();
     public bool ReadBool() => ReadByte() != 0;
     public short ReadShort() => Take(2) is { } at ? BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(at)) : (short)0;
@@ -44,7 +57,10 @@ public sealed class NetReader
     {
         const uint exponent = 0x7F800000;
         uint bits = ReadUInt();
-        return (bits & exponent) == exponent ? 0f : BitConverter.UInt32BitsToSingle(bits);
+        if ((bits & exponent) != exponent) return BitConverter.UInt32BitsToSingle(bits);
+
+        NoNumber = true;
+        return 0f;
     }
 
     public Vector3 ReadVec3() => new(ReadFloat(), ReadFloat(), ReadFloat());
@@ -65,6 +81,7 @@ public sealed class NetReader
     {
         int announced = ReadUShort();
         int count = Math.Min(announced, Remaining);
+        CutShort |= count < announced;
         if (count == 0) return "";
 
         string s = Encoding.UTF8.GetString(data, pos, count);
@@ -117,7 +134,7 @@ public sealed class NetReader
     {
         if (end - pos < size)
         {
-            pos = end;
+            (pos, CutShort) = (end, true);
             return null;
         }
 

@@ -21,7 +21,13 @@ public sealed partial class NetWorld : INetSoldiers
         Vector3 a = r.ReadVec3();
         Vector3 b = r.ReadVec3();
         string text = r.ReadString();
-        if (!Within(a) || !Within(b) || !TakeActionBudget(playerId)) return;
+        if (!Within(a) || !Within(b))
+        {
+            Refused(playerId, PeerFault.NoNumber);
+            return;
+        }
+
+        if (!TakeActionBudget(playerId)) return;
 
         HandleHostClientAction(playerId, kind, first, second, a, b, text);
     }
@@ -31,16 +37,31 @@ public sealed partial class NetWorld : INetSoldiers
     {
         if (kind == NetActionKind.SpawnSquad)
         {
-            if (BattleDirector.Instance is not { } director || !OnTheMap(a)) return;
+            if (BattleDirector.Instance is not { } director) return;
+            if (!OnTheMap(a))
+            {
+                Refused(playerId, PeerFault.OffTheMap);
+                return;
+            }
 
             int team = Math.Clamp(first, 0, 1);
-            if (UnitAsked(b) is not { } unit || !director.IsUnitOf(team, unit)) return;
+            if (UnitAsked(b) is not { } unit || !director.IsUnitOf(team, unit))
+            {
+                Refused(playerId, PeerFault.NoSuchUnit);
+                return;
+            }
 
             int asked = second == 5 ? 5 : 1;
             int placed = asked == 5 ? director.SpawnFive(team, a, unit)
                 : director.SpawnUnit(team, unit, a) is null ? 0 : 1;
             // Fewer came only for the battle's limit, which the host's own message line has said: so is the guest told.
             if (placed < asked) SendNoticeToPlayer(playerId, director.SoldierLimitNotice);
+            return;
+        }
+
+        if (!Enum.IsDefined(kind))
+        {
+            Refused(playerId, PeerFault.NoSuchRequest);
             return;
         }
 

@@ -140,7 +140,12 @@ public sealed partial class NetWorld
     void HandleClientInput(int playerId, NetReader r)
     {
         PlayerInput input = r.ReadInput(out bool semiAuto, out uint seq, out uint triggerSeq);
-        if (!Within(input.Move) || !Within(input.AimPoint)) return;
+        if (!Within(input.Move) || !Within(input.AimPoint))
+        {
+            Refused(playerId, PeerFault.NoNumber);
+            return;
+        }
+
         if (lastRemoteInputSeq.TryGetValue(playerId, out uint old) && old >= seq && old - seq < WrappedInputs) return;
 
         if (input.Move.LengthSquared() > 1) input.Move = input.Move.Normalized;
@@ -184,7 +189,16 @@ public sealed partial class NetWorld
         }
     }
 
-    bool TakeActionBudget(int playerId) => actionBudget.Take(playerId);
+    /// <summary>Counts one request of the player's; false, and said in the log, once he has had his fill of this second.</summary>
+    bool TakeActionBudget(int playerId)
+    {
+        if (actionBudget.Take(playerId)) return true;
+
+        Refused(playerId, PeerFault.ActionFlood);
+        return false;
+    }
+
+    void Refused(int playerId, PeerFault fault) => Session?.Refused(playerId, fault);
 
     /// <summary>A point from the network that the world could hold.</summary>
     static bool Within(Vector3 point) => float.IsFinite(point.X + point.Y + point.Z) && point.LengthSquared() < 1e10f;
@@ -210,7 +224,13 @@ public sealed partial class NetWorld
         int team = r.ReadByte() != 0 ? 1 : 0;
         int idxOrId = r.ReadInt();
         Vector3 pos = r.ReadVec3();
-        if (!Within(pos) || !TakeActionBudget(playerId)) return;
+        if (!Within(pos))
+        {
+            Refused(playerId, PeerFault.NoNumber);
+            return;
+        }
+
+        if (!TakeActionBudget(playerId)) return;
 
         HandleHostDeployReq(playerId, kind, team, idxOrId, pos);
     }
@@ -241,6 +261,7 @@ public sealed partial class NetWorld
                     // A prisoner, or a man of the other side, is nobody's to take: the offline game says so too.
                     if (asked.IsPrisoner || asked.Team != team)
                     {
+                        Refused(playerId, asked.IsPrisoner ? PeerFault.Prisoner : PeerFault.NotHisSide);
                         SendNoticeToPlayer(playerId, (asked.Entity.Name ?? "") + (asked.IsPrisoner ? " is a prisoner"
                             : " is not on your side"));
                         Assign(playerId, player, 0);
@@ -251,6 +272,7 @@ public sealed partial class NetWorld
                 }
 
                 // Somebody was quicker: a free soldier of his side, if the match has one.
+                if (chosen is null) Refused(playerId, PeerFault.NotFree);
                 chosen ??= match?.NetDeployForPlayer(team, -1, -1);
                 break;
             case NetDeployKind.Release:
@@ -258,6 +280,10 @@ public sealed partial class NetWorld
                 return;
             case NetDeployKind.BattleSpawn:
                 if (OnTheMap(pos)) director?.SpawnChosen(team, pos);
+                else Refused(playerId, PeerFault.OffTheMap);
+                break;
+            default:
+                Refused(playerId, PeerFault.NoSuchRequest);
                 break;
         }
 

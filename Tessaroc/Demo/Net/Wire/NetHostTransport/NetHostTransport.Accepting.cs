@@ -70,8 +70,14 @@ public sealed partial class NetHostTransport
 
             // Readable with nothing to read is a connection closed without a word.
             wordless.RemoveAt(i);
-            if (spoke && client.Available > 0) Admit(client, since);
-            else client.Dispose();
+            if (spoke && client.Available > 0)
+            {
+                Admit(client, since);
+                continue;
+            }
+
+            if (!spoke) faults.Note(PeerFault.NoHello, Describe(client));
+            client.Dispose();
         }
 
         if (!watched.Contains(tcp.Server)) return;
@@ -79,6 +85,7 @@ public sealed partial class NetHostTransport
         TcpClient newcomer = tcp.AcceptTcpClient();
         if (wordless.Count >= MaxWordlessConnections)
         {
+            faults.Note(PeerFault.Crowded, Describe(wordless[0].Client));
             wordless[0].Client.Dispose();
             wordless.RemoveAt(0);
         }
@@ -103,7 +110,7 @@ public sealed partial class NetHostTransport
     /// <summary>Closes the oldest silent link when there are too many; false when the newcomer must go.</summary>
     bool MakeRoomFor(TcpClient client)
     {
-        TcpLink? oldest = null;
+        ClientSlot? oldest = null;
         bool full;
         lock (stateLock)
         {
@@ -113,16 +120,22 @@ public sealed partial class NetHostTransport
                 if (slot.SaidHello) continue;
 
                 silent++;
-                oldest ??= slot.Link;
+                oldest ??= slot;
             }
 
             if (silent < MaxSilentConnections) oldest = null;
             full = clients.Count - (oldest is null ? 0 : 1) >= NetProto.MaxPlayersLimit + MaxSilentConnections;
         }
 
-        oldest?.Close("crowded out");
+        if (oldest is not null)
+        {
+            faults.Note(PeerFault.Crowded, Describe(oldest));
+            oldest.Link.Close("crowded out");
+        }
+
         if (!full) return true;
 
+        faults.Note(PeerFault.Crowded, Describe(client));
         client.Dispose();
         return false;
     }
@@ -137,7 +150,8 @@ public sealed partial class NetHostTransport
             ConnectedAt = connectedAt,
         };
         slot.StillReading = () => running && slot.Link.Alive;
-        slot.Link = new TcpLink(client, (_, payload) => OnTcpPacket(slot, payload), (_, _) => OnTcpClosed(slot));
+        slot.Link = new TcpLink(client, (_, payload) => OnTcpPacket(slot, payload),
+            (_, reason) => OnTcpClosed(slot, reason));
         return slot;
     }
 
@@ -151,23 +165,31 @@ public sealed partial class NetHostTransport
     }
 
     /// <summary>Reports only a client still listed: one dropped by the host was never lost.</summary>
-    void OnTcpClosed(ClientSlot slot)
+    void OnTcpClosed(ClientSlot slot, string reason)
     {
         lock (stateLock)
+        {
+            if (reason == TcpLink.InvalidFrame) faults.Note(PeerFault.BadFrame, Describe(slot));
             if (clients.Remove(slot)) closedPlayers.Enqueue(slot.PlayerId);
+        }
     }
 
     /// <summary>Closes the connections that have been silent too long; their ids come out of the next poll.</summary>
     void DropSilentConnections()
     {
-        List<TcpLink>? silent = null;
+        List<ClientSlot>? silent = null;
         long now = Environment.TickCount64;
         lock (stateLock)
         {
             foreach (ClientSlot slot in clients)
-                if (!slot.SaidHello && now - slot.ConnectedAt > HelloTimeoutMs) (silent ??= []).Add(slot.Link);
+                if (!slot.SaidHello && now - slot.ConnectedAt > HelloTimeoutMs) (silent ??= []).Add(slot);
         }
-        silent?.ForEach(link => link.Close("no hello"));
+
+        foreach (ClientSlot slot in silent ?? [])
+        {
+            faults.Note(PeerFault.NoHello, Describe(slot));
+            slot.Link.Close("no hello");
+        }
     }
 
     static uint NewUdpToken()

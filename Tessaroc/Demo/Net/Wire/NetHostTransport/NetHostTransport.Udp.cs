@@ -107,6 +107,7 @@ public sealed partial class NetHostTransport
             int playerId = BinaryPrimitives.ReadInt32LittleEndian(datagram[1..]);
             uint token = BinaryPrimitives.ReadUInt32LittleEndian(datagram[5..]);
             if (Verify(playerId, token, source)) EnqueueUdp(source, UdpAck);
+            else faults.Note(PeerFault.BadClaim, source.Address.ToString());
             return;
         }
 
@@ -119,6 +120,8 @@ public sealed partial class NetHostTransport
                 return;
             }
         }
+
+        faults.Note(PeerFault.StrangerDatagrams, source.Address.ToString());
     }
 
     /// <summary>Every valid claim moves the endpoint, so that a client whose NAT mapping changed is followed.</summary>

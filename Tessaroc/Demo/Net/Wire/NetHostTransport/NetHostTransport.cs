@@ -18,6 +18,9 @@ public sealed partial class NetHostTransport : INetHostTransport
     const int UdpBufferBytes = 524288;
 
     readonly int port;
+
+    /// <summary>Where the transport's threads say what they refused of whom.</summary>
+    readonly PeerFaults faults;
     readonly TcpListener tcp;
     readonly Socket udp;
     readonly Beacon beacon;
@@ -33,9 +36,10 @@ public sealed partial class NetHostTransport : INetHostTransport
     readonly Thread beaconThread;
 
     /// <summary>Opens the sockets, or throws the system's error (the port is taken) with none of them left open.</summary>
-    public NetHostTransport(int port)
+    public NetHostTransport(int port, PeerFaults? faults = null)
     {
         this.port = port;
+        this.faults = faults ?? new PeerFaults("[NetHost]");
         rxQueue = new IncomingQueue(stateLock, MaxQueuedTcp, MaxQueuedUdp);
         tcp = new TcpListener(IPAddress.Any, port);
         udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -73,6 +77,26 @@ public sealed partial class NetHostTransport : INetHostTransport
     public uint GetUdpToken(int playerId)
     {
         lock (stateLock) return Slot(playerId)?.UdpToken ?? 0;
+    }
+
+    public string Describe(int playerId)
+    {
+        lock (stateLock) return Slot(playerId) is { } slot ? Describe(slot) : "player " + playerId;
+    }
+
+    static string Describe(ClientSlot slot) => $"player {slot.PlayerId} ({slot.Link.RemoteEndPoint})";
+
+    /// <summary>A connection not yet a player's, by its address alone: a flood of them is one peer.</summary>
+    static string Describe(TcpClient client)
+    {
+        try
+        {
+            return client.Client.RemoteEndPoint is IPEndPoint end ? end.Address.ToString() : "a connection";
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return "a connection";
+        }
     }
 
     public void Poll(List<IncomingPacket> packets, List<int> disconnected)

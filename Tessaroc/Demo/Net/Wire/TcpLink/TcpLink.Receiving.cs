@@ -32,7 +32,7 @@ public sealed partial class TcpLink
             if (!ReadExact(header, 0, HeaderBytes)) return NetFailure.Disconnected;
 
             int length = BinaryPrimitives.ReadInt32LittleEndian(header);
-            if ((uint)(length - 1) >= MaxFrameBytes) return "invalid frame";
+            if ((uint)(length - 1) >= MaxFrameBytes) return InvalidFrame;
 
             byte[]? payload = ReadBody(length);
             if (payload == null) return NetFailure.Disconnected;

@@ -14,6 +14,9 @@ public sealed partial class TcpLink : IDisposable
     public const int MaxFrameBytes = 4 * 1024 * 1024;
     public const int HeaderBytes = 4;
 
+    /// <summary>Why a link closed on a length outside 1..<see cref="MaxFrameBytes"/>.</summary>
+    public const string InvalidFrame = "invalid frame";
+
     /// <summary>Beyond this many payloads waiting, a fast one is let go, or the link closes rather than lose data.</summary>
     public const int MaxQueued = 2048;
 

@@ -234,6 +234,69 @@ public sealed class HostileGuestTests : HostedBattle
         Assert.All(come, soldier => Assert.InRange(Vector3.FlatDistance(soldier.Here, ground), 0, 8));
     }
 
+    /// <summary>Each lie is refused aloud in the host's log, once however often it is told, naming the guest.</summary>
+    [Fact]
+    public void Each_lie_is_said_once_in_the_hosts_log_naming_the_guest()
+    {
+        int team = OneGuestInBattle();
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.StartsWith("[NetHost]", StringComparison.Ordinal)) said.Enqueue(message);
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            NetClientTransport link = guests[0].Link;
+            CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != team && soldier.Alive);
+            Vector3 ground = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive).Here;
+            Vector3 nowhere = new(float.NaN, 0, 0);
+            for (int i = 0; i < 3; i++)
+            {
+                link.SendTcp(Deploy(NetDeployKind.TakeOver, team, enemy.NetId, default));
+                link.SendTcp(Deploy(NetDeployKind.TakeOver, team, 987_654, default));
+                link.SendTcp(Deploy(NetDeployKind.BattleSpawn, team, 0, new Vector3(99_999, 0, 0)));
+                link.SendTcp(Deploy((NetDeployKind)99, team, 0, ground));
+                link.SendTcp(Action(NetActionKind.SpawnSquad, team, 1, ground, b: new Vector3(65_535, 0, 0)));
+                link.SendTcp(Action(NetActionKind.Order, 1, 0, nowhere));
+                link.SendTcp(Input((uint)(i + 1), new PlayerInput { AimPoint = nowhere }));
+            }
+
+            Frames(30);
+            for (int i = 0; i < 300; i++) link.SendTcp(Action(NetActionKind.Jump));
+            Frames(30);
+            int guest = Member("Bob")!.Id;
+            string[] lies =
+            [
+                "a soldier of the other side, and told him so",
+                "a soldier who is dead, another player's or nobody, and gave him another",
+                "men to be set down off the map",
+                "a request of a kind that the game does not make",
+                "men of a unit that his side does not have",
+                "a point or a control that is no number, or none that the world holds",
+                "more requests in a second than the host carries out",
+            ];
+            foreach (string lie in lies)
+            {
+                string line = Assert.Single(said, line => line.EndsWith(lie, StringComparison.Ordinal));
+                Assert.Matches($@"^\[NetHost\] Refused from player {guest} \(127\.0\.0\.1:\d+\): ", line);
+            }
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
+
+    static byte[] Deploy(NetDeployKind kind, int team, int id, Vector3 at) => Peers.Message(NetMsg.DeployReq, w =>
+    {
+        w.WriteByte((byte)kind);
+        w.WriteByte((byte)team);
+        w.WriteInt(id);
+        w.WriteVec3(at);
+    });
+
     /// <summary>A man, five men and a man of the player's own choosing, at the place, as a guest's game asks.</summary>
     void AskForMenAt(int team, Vector3 at)
     {
