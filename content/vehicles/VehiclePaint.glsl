@@ -17,6 +17,8 @@ property float _Track = 0;
 property float _Plates = 0;
 // 1 on a wreck's burnt copy of a paint.
 property float _Burnt = 0;
+// 1 on a body moulded in coloured plastic, such as a quad bike's fenders.
+property float _Moulded = 0;
 // The long edges of an armoured hull's middle: each a corner of its cross-section, (out, up) in metres, with the
 // corner's bisector of its two faces' outward normals, whole on an outer corner and half its length on an inner one;
 // and the span of the middle along z, back and front, with the count of corners. None by default.
@@ -771,6 +773,69 @@ void loosePlate(inout Surface s, vec3 p, float pixel)
     s.metallic = metal;
 }
 
+// Metres up, in the part's own space, to which a light vehicle's wheels fleck its plastics with mud, and where the
+// flecks lie thickest.
+const float FLECKED_TOP = 0.76;
+const float FLECKED_FOOT = 0.52;
+
+// A body moulded in coloured plastic. The colour runs through it, so a scuff or a scratch shows the plastic itself,
+// whitened where it was stressed, not a primer or steel beneath; its face is pebbled finely enough to break up the
+// highlight into a satin sheen; the sun has chalked what faces up pale and dull; and the wheels under it have caked
+// the shell's underside with wet mud and flecked its sides with more, dark where fresh and pale where dried. Laid on
+// by a hull's heights, the hull's weather took the bike's whole body for the foot of a hull, dried mud from end to
+// end, and its fenders read as pale smooth cushions.
+void mouldedPlastic(inout Surface s, vec3 p, float pixel, float blotch, float cloud, float grain, float speckle)
+{
+    vec3 n = vLocalNormal;
+    // How sharply the shell turns here, found before the pebbling bends its normal.
+    float bend = length(fwidth(s.normal)) / max(pixel, 1e-5) * 0.012;
+    float pebbles = noise(p * 620.0) * resolved(0.0016, pixel);
+    s.normal = bumpNormal(s.normal, 0.0003 * pebbles);
+
+    vec3 albedo = _Color.rgb * vColor.rgb * (0.9 + 0.2 * blotch + 0.12 * (grain - 0.5));
+    float gloss = _Glossiness * (0.8 + 0.4 * cloud) * (1.0 - 0.25 * pebbles);
+
+    float top = smoothstep(0.3, 0.9, n.y);
+    albedo = mix(albedo, vec3(luminance(albedo)) * 1.4, 0.4 * top * (0.6 + 0.4 * blotch));
+    gloss *= 1.0 - 0.45 * top;
+
+    // Scuffed round its rims and edges, and scratched across its faces by brush and boots.
+    float scuffed = _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
+    float line = noise(vec2(dot(p, vec3(2.1, 0.7, 1.3)), dot(p, vec3(-1.3, 0.4, 2.1)) * 70.0) + 4.2);
+    float scratched = _Wear * smoothstep(0.8, 0.86, line) * smoothstep(0.45, 0.7, fbm(p * 3.0 + 8.7))
+        * resolved(0.003, pixel);
+    vec3 whitened = mix(albedo, vec3(0.52, 0.53, 0.48), 0.5);
+    albedo = mix(albedo, whitened, max(0.8 * scuffed, 0.7 * scratched));
+    gloss *= 1.0 - 0.4 * max(scuffed, scratched);
+
+    // The loft's normals turn under smoothly well up its sides: only what faces the wheels is the shell's inside.
+    float under = smoothstep(-0.55, -0.85, n.y);
+    float low = smoothstep(FLECKED_TOP, FLECKED_FOOT, p.y);
+    // Specks of a few millimetres and splashes of a few centimetres, gathered where the spray fell thickest, over a
+    // crust along the lowest edge.
+    // Too fine to draw, they tint the plastic by their share of it.
+    float thicker = 0.25 * (low - 0.5);
+    float drawn = max(smoothstep(0.66, 0.71, noise(p * 150.0) + thicker),
+        smoothstep(0.72, 0.77, noise(p * 60.0 + 3.3) + thicker));
+    float specks = mix(0.15 + 0.35 * low, drawn, resolved(0.006, pixel))
+        * smoothstep(0.3, 0.55, fbm(p * 4.0 + 2.1) + 0.25 * low);
+    float crust = smoothstep(FLECKED_FOOT + 0.12, FLECKED_FOOT + 0.02, p.y) * smoothstep(0.25, 0.5, fbm(p * 14.0 + 1.3));
+    float flecked = _Dirt * (1.0 - under) * low * max(specks, crust);
+    float dried = smoothstep(0.45, 0.75, fbm(p * 9.0 + 6.0));
+    albedo = mix(albedo, MUD * (0.35 + 0.25 * cloud), 0.9 * _Dirt * under);
+    albedo = mix(albedo, mix(MUD * 0.85, DUST * 1.05, dried) * (0.8 + 0.3 * grain), 0.85 * flecked);
+    float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.35, 0.8, 0.6 * cloud + 0.4 * blotch);
+    albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
+    gloss *= 1.0 - 0.8 * max(max(under, flecked), dust);
+
+    if (_Burnt > 0.5) albedo = burntOut(albedo, p, n, pixel, gloss);
+    s.albedo = albedo;
+    s.occlusion = 1.0 - _Shut;
+    if (_Firelit.w > 0.0) s.emission += albedo * firelight(p, n);
+    s.smoothness = saturate(gloss);
+    s.metallic = 0.0;
+}
+
 void surface(inout Surface s)
 {
     vec3 p = vLocal + _Seat.xyz;
@@ -784,6 +849,11 @@ void surface(inout Surface s)
     float cloud = fbm(p * 7.0 + 3.7);
     float grain = 0.5 + (noise(p * 310.0) - 0.5) * resolved(0.005, pixel);
     float speckle = 0.5 + (noise(p * vec3(120.0, 170.0, 120.0)) - 0.5) * resolved(0.01, pixel);
+    if (_Moulded > 0.5)
+    {
+        mouldedPlastic(s, p, pixel, blotch, cloud, grain, speckle);
+        return;
+    }
 
     // A mesh darkens a part of itself, such as its grimed welds, by its vertices' colour: white where it has none.
     vec3 albedo = _Color.rgb * vColor.rgb * (sprayed(p, blotch) + 0.14 * grain);

@@ -46,7 +46,7 @@ public sealed partial class QuadBike
 
     static void Meshes()
     {
-        olive = Paint("Olive drab plastics (quad bike)", new Color(0.25f, 0.28f, 0.19f), 0.32f, 0);
+        olive = Moulded(Paint("Olive drab plastics (quad bike)", new Color(0.25f, 0.28f, 0.19f), 0.32f, 0));
         black = Paint("Seat (quad bike)", new Color(0.045f, 0.045f, 0.045f), 0.28f, 0, wear: 0.3f, dirt: 0.6f);
         metal = Paint("Steel frame (quad bike)", new Color(0.11f, 0.11f, 0.105f), 0.4f, 0.55f);
         rubber = Paint("Rubber tyres (quad bike)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0, wear: 0, dirt: 0.55f);

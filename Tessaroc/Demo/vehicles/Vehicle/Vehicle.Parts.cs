@@ -15,6 +15,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Weave = new("_Weave");
     static readonly PropertyId Track = new("_Track");
     static readonly PropertyId Plates = new("_Plates");
+    static readonly PropertyId MouldedId = new("_Moulded");
     static readonly PropertyId Shut = new("_Shut");
     static readonly PropertyId Arches = new("_Arches");
     static readonly PropertyId Arch = new("_Arch");
@@ -98,6 +99,16 @@ public abstract partial class Vehicle
     protected static Material Armour(Material paint)
     {
         paint.Set(Plates, 1f);
+        return paint;
+    }
+
+    /// <summary>
+    /// <see cref="Paint"/>'s finish on a body moulded in coloured plastic: pebbled, chalked by the sun, scuffed pale
+    /// through to the same colour and flecked with the mud of the wheels under it.
+    /// </summary>
+    protected static Material Moulded(Material paint)
+    {
+        paint.Set(MouldedId, 1f);
         return paint;
     }
 
