@@ -305,17 +305,17 @@ static class LookShots
 
     /// <summary>
     /// One head with its helmet off, so that the face's outline, the jaw and the neck show: from the front, half turned
-    /// and in profile near by, and from the front, half turned and from behind at three metres.
+    /// and in profile near by, and from the front, half turned and from behind at three metres; and the same at the
+    /// lowest quality, which draws the nose and lids solid in the face's own skin.
     /// </summary>
     [Shot("heads-bare")]
-    static Picture HeadsBare(Stage stage)
+    [Shot("heads-bare-low")]
+    static Picture HeadsBare(Stage stage, string name)
     {
+        if (name.EndsWith("-low", StringComparison.Ordinal)) Quality.Level = 0;
         var range = TestRange.On(stage);
         Figure(Riflemen[0], 0, pose: 2, yaw: 0, face: 4);
-        Entity head = Scenes.Find<RagdollBody>()!.Head.Entity;
-        range.Run(seconds: 0.05f);
-        head.Child("Headgear")?.Active = false;
-        foreach (SkinnedVisual cloth in head.AllInChildren<SkinnedVisual>()) cloth.Enabled = false;
+        Entity head = Bared(range, Scenes.Find<RagdollBody>()!);
         List<Picture> shots = [];
         foreach (Vector3 from in (Vector3[])
             [new(0, 0, 1), new(0.7f, 0, 0.7f), new(1, 0, 0), new(0, 0, 6), new(4.2f, 0, 4.2f), new(0, 0.3f, -6)])
@@ -325,6 +325,35 @@ static class LookShots
         }
 
         return Picture.Sheet([.. shots], columns: 3);
+    }
+
+    /// <summary>Every face that a soldier may be born with, bare headed, near by and half turned to the sun.</summary>
+    [Shot("faces-bare")]
+    static Picture FacesBare(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        List<RagdollBody> bodies = [];
+        for (int i = 0; i < SoldierFaces.Count; i++)
+            bodies.Add(Figure(Riflemen[i % 4], 1.5f * i, pose: 2, yaw: 0, face: i));
+        List<Entity> heads = [.. bodies.Select(body => Bared(range, body))];
+        List<Picture> shots = [];
+        foreach (Entity head in heads)
+        {
+            Frame(range, head.Position, new Vector3(0.35f, 0, 0.94f), 18);
+            shots.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
+    /// <summary>The head with its helmet and collar put out of the way.</summary>
+    static Entity Bared(TestRange range, RagdollBody body)
+    {
+        Entity head = body.Head.Entity;
+        range.Run(seconds: 0.05f);
+        head.Child("Headgear")?.Active = false;
+        foreach (SkinnedVisual cloth in head.AllInChildren<SkinnedVisual>()) cloth.Enabled = false;
+        return head;
     }
 
     /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>
@@ -375,7 +404,7 @@ static class LookShots
         range.Run(seconds: 0.4f);
     }
 
-    static void Figure(string? uniform, float x, int pose, float yaw, int face = 0)
+    static RagdollBody Figure(string? uniform, float x, int pose, float yaw, int face = 0)
     {
         RagdollBody body = SoldierFigure.Create(x * Vector3.Right, Turn.Yaw(yaw));
         SoldierFaces.Put(body, face);
@@ -385,6 +414,7 @@ static class LookShots
         body.Entity.Add<Eyes>().BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, pose);
         SoldierFaces.TintFeatures(body);
         PartPose.Apply(PartPose.Make(body), pose, time: 0.25f);
+        return body;
     }
 
     static ArenaTarget Armed(TestRange range, float x, float yaw, string? uniform)
