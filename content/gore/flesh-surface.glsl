@@ -151,12 +151,16 @@ const float IN_THE_SOCKET = 0.6;
 // The groove under the nose lies in its shade, but only a little: as deep as the sockets, with the upper lip's own
 // shade and a shaven lip's grey under it, it read from three metres as a dark moustache over a slot.
 const float UNDER_THE_NOSE = 0.25;
+// The inner corners of the eyes lie deepest of all, either side of the nose's root, under the brow and behind the
+// bridge: at a quarter of the sky taken, the bridge between the eyes read from three metres as a pale band as broad as
+// an eye, the eyes set wide on a flat face, a doll's.
+const float INNER_CORNERS = 0.42;
 
 float skyOnFace(vec3 metres)
 {
     vec2 at = vec2(abs(metres.x), metres.y);
     vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
-    vec2 inner = (at - vec2(0.024, 0.014)) / vec2(0.009, 0.012);
+    vec2 inner = (at - vec2(0.022, 0.012)) / vec2(0.011, 0.014);
     vec2 underBrow = (at - vec2(0.045, 0.036)) / vec2(0.026, 0.008);
     vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.018, 0.0065);
     vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
@@ -165,7 +169,7 @@ float skyOnFace(vec3 metres)
     vec2 foldFrom = vec2(0.022, -0.024), foldAlong = vec2(0.014, -0.04);
     float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
-    float open = 1.0 - IN_THE_SOCKET * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
+    float open = 1.0 - IN_THE_SOCKET * exp(-dot(socket, socket)) - INNER_CORNERS * exp(-dot(inner, inner)) - 0.2 * fold
         - UNDER_THE_BROW * exp(-dot(underBrow, underBrow))
         - UNDER_THE_NOSE * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
@@ -301,6 +305,10 @@ const float PARTING_SHADE = 0.45;
 // At four fifths of its own colour a fair man's face still read from three metres as pink as a doll's.
 const float WEATHERED_COLOUR = 0.72;
 
+// The jaw's lower edge, as the sculpture has it, in metres from the head's middle: its height under the chin, and how
+// much higher it runs at its angle under the ear.
+const vec2 JAW_EDGE = vec2(-0.107, 0.031);
+
 // A face is no one tone over its breadth, and a man's falls into three bands that read from across a street: the
 // forehead, out under the sun between brim and brows, is tanned and sallow; the middle of the face, the nose, the
 // cheeks and the ears, where the blood lies nearest the skin and the wind and the cold reach it, is ruddy, each of
@@ -311,6 +319,10 @@ const float WEATHERED_COLOUR = 0.72;
 const vec3 FOREHEAD_TONE = vec3(1.03, 0.97, 0.88);
 const vec3 MIDDLE_TONE = vec3(1.04, 0.93, 0.9);
 const vec3 JAW_TONE = vec3(0.9, 0.93, 0.98);
+// Under the jaw the throat lies out of the sun and the wind, paler and less ruddy than the face over it; in the
+// face's grey jaw tone down to the collar, the jaw did not stand over a throat but ran on down into it in one
+// colour, a doll's neck.
+const vec3 THROAT_TONE = vec3(1.07, 1.04, 1.02);
 
 vec3 weathered(vec3 metres)
 {
@@ -321,9 +333,12 @@ vec3 weathered(vec3 metres)
     vec2 nose = (at - vec2(0.0, -0.018)) / vec2(0.02, 0.026);
     vec2 ear = (at - vec2(0.105, -0.006)) / vec2(0.016, 0.03);
     float middle = max(max(exp(-dot(cheek, cheek)), exp(-dot(nose, nose))) * front, exp(-dot(ear, ear)));
-    float jaw = smoothstep(-0.045, -0.075, metres.y) * smoothstep(-0.14, -0.12, metres.y) * front;
+    float round = degrees(atan(abs(metres.x), metres.z));
+    float jawEdge = JAW_EDGE.x + JAW_EDGE.y * smoothstep(20.0, 80.0, round);
+    float throat = smoothstep(jawEdge - 0.004, jawEdge - 0.018, metres.y) * smoothstep(130.0, 90.0, round);
+    float jaw = smoothstep(-0.045, -0.075, metres.y) * (1.0 - throat) * front;
     return mix(vec3(1.0), FOREHEAD_TONE, forehead) * mix(vec3(1.0), MIDDLE_TONE, middle)
-        * mix(vec3(1.0), JAW_TONE, jaw);
+        * mix(vec3(1.0), JAW_TONE, jaw) * mix(vec3(1.0), THROAT_TONE, throat);
 }
 
 // What the sky lights of a face is also taken in under its skin and given back warmer, most in its hollows, where it
@@ -373,12 +388,17 @@ float lips(inout Surface s, vec3 onHead)
 
 // The chin's underside and the jaw's lower edge face the ground and lie in the shade of the face over them; lit as
 // the front of the chin, the face ran on down past the jaw to the throat in one long lit plane, and the lower face
-// read long, a carving's. In metres from the head's middle.
+// read long, a carving's. The shade begins where the bone turns under, along the jaw's edge as the sculpture has it,
+// from the chin back up to the angle under the ear: begun a centimetre over that and let in over one and a half, it
+// lay on the chin and the cheek as a soft grey wash, and the jaw had no edge from three quarters, a doll's round
+// chin on a neck. In metres from the head's middle.
+const vec2 JAW_SHADE_FROM = vec2(0.003, -0.009);
+
 float underJaw(vec3 onHead)
 {
     float round = degrees(atan(abs(onHead.x), onHead.z));
-    float jaw = -0.099 + 0.03 * smoothstep(20.0, 80.0, round);
-    return smoothstep(jaw + 0.006, jaw - 0.01, onHead.y) * smoothstep(115.0, 80.0, round);
+    float jaw = JAW_EDGE.x + JAW_EDGE.y * smoothstep(20.0, 80.0, round);
+    return smoothstep(jaw + JAW_SHADE_FROM.x, jaw + JAW_SHADE_FROM.y, onHead.y) * smoothstep(115.0, 80.0, round);
 }
 
 // Thin flesh, the rims of the ears and the wings and tip of the nose, lets a sun behind it through, red: opaque to it,
@@ -442,12 +462,68 @@ vec3 fullFace(vec3 normal, vec3 onHead)
     return normalize(mix(normal, round, FULL_FACE * sides));
 }
 
+// A point of the nose that the game sets on the face, in its own unit shape, as its mesh was shaped: across its width,
+// -1 to 1; how far forward it lies, 0 at the back of its box to 1 at its front; and its height, 0 at its foot to 1 at
+// its root between the eyes.
+struct NosePoint { float across; float forward; float height; };
+
+NosePoint onNose()
+{
+    NosePoint n;
+    n.height = saturate(vLocal.y + 0.5);
+    n.across = clamp(vLocal.x / (0.5 * (1.05 - 0.5 * n.height)), -1.0, 1.0);
+    n.forward = saturate((vLocal.z - 0.2) / (1.0 - 0.4 * n.height) + 0.5);
+    return n;
+}
+
+// The nose's back and its foot: its tip, a rounded lobe over the two wings that swell to either side of it behind a curved
+// crease, and under them the nostrils, dark holes that the sky barely reaches. Its mesh is a box rounded off and
+// narrowed to the root, whose vertices are too few to hold any of that: lit as it is, the nose was a peg of one
+// width ending in a round knob, a doll's. Drawn here in its own units, each wing an oval on its side over its foot,
+// and each nostril one under it.
+const vec2 WING_AT = vec2(0.82, 0.17);
+const vec2 WING_SIZE = vec2(0.38, 0.23);
+const float WING_CREASE_WIDTH = 0.22;
+const vec3 WING_CREASE = vec3(0.88, 0.83, 0.81);
+const vec2 NOSTRIL_AT = vec2(0.46, 0.48);
+const vec2 NOSTRIL_SIZE = vec2(0.22, 0.3);
+const vec3 NOSTRIL = vec3(0.3, 0.17, 0.15);
+const float NOSE_RELIEF = 0.0012;
+const vec2 NOSE_FOOT_SEEN_PIXELS = vec2(12.0, 40.0);
+const float NOSE_RIDGE = 2.0;
+
+void noseShape(inout Surface s)
+{
+    NosePoint n = onNose();
+    vec2 wing = (vec2(abs(n.across), n.height) - WING_AT) / WING_SIZE;
+    float reach = length(wing);
+    // The crease runs round the wing's top and its front, where it meets the tip; behind, it is the cheek's.
+    // Once the nose is a few pixels across the crease is finer than one, and drawn it made two dark holes at the
+    // wings, a snout's nostrils seen from in front.
+    float crease = exp(-pow((reach - 1.0) / WING_CREASE_WIDTH, 2.0)) * smoothstep(0.35, -0.2, wing.x)
+        * smoothstep(0.1, 0.4, n.forward) * (1.0 - unresolved(0.03, NOSE_FOOT_SEEN_PIXELS));
+    float swell = smoothstep(1.0, 0.45, reach);
+    vec2 tipAt = vec2(n.across / 0.42, (n.height - 0.24) / 0.22);
+    float tip = exp(-dot(tipAt, tipAt)) * smoothstep(0.55, 0.9, n.forward);
+    float under = smoothstep(-0.45, -0.8, normalize(vLocalNormal).y);
+    vec2 hole = (vec2(abs(n.across), n.forward) - NOSTRIL_AT) / NOSTRIL_SIZE;
+    float nostril = under * smoothstep(1.0, 0.55, length(hole));
+    // Over the foot the nose's back is bone, a ridge with flat sides that turn away from it: rounded across as a
+    // tube, it took the light as one broad pale stripe from the root down.
+    float ridge = smoothstep(0.3, 0.55, n.height) * smoothstep(0.4, 0.75, n.forward);
+    s.normal = bumpNormal(s.normal, NOSE_RELIEF * (0.7 * swell + 0.6 * tip - crease - NOSE_RIDGE * ridge * sqrt(n.across * n.across + 0.04)));
+    s.albedo *= mix(vec3(1.0), WING_CREASE, crease) * mix(vec3(1.0), NOSTRIL, nostril);
+    s.occlusion *= (1.0 - 0.3 * crease) * (1.0 - 0.75 * nostril) * (1.0 - 0.3 * under);
+    s.sunlight = min(s.sunlight, 1.0 - 0.8 * nostril);
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
     // oiled by where it lies there: measured from its own middle, it took the full sky and shone out as a pink blob.
     vec3 onHead = _OnHead.w > 0.5 ? metres + _OnHead.xyz : metres;
     s.albedo *= weathered(onHead);
+    if (_OnHead.w > 0.5) noseShape(s);
     // Only the sculpted head marks its points so; the neck's plain tube shares its material.
     bool sculpted = vUv.y < -0.5;
     if (sculpted) s.normal = fullFace(s.normal, onHead);

@@ -101,6 +101,11 @@ void underLid(inout Surface s, vec3 outward)
 // white alone, it stared out of a face from three metres as a doll's bead with a grey ring round a dark dot.
 // In pixels across the eyeball, from fully resolved down to where the opening reads as one shaded slit.
 const vec2 EYE_RESOLVED_PIXELS = vec2(14.0, 4.0);
+// How much darker the white is once the eye is a few pixels across, and the iris. The white still shows beside the
+// iris from across a room, as a man's does, greyed in the lids' shade: darkened as much as the iris, the whites went
+// and each eye was a dark almond from three metres, a doll's bead under a heavy lid.
+const float WHITE_FROM_AFAR = 0.4;
+const float IRIS_FROM_AFAR = 0.6;
 
 float unresolved()
 {
@@ -186,7 +191,7 @@ void surface(inout Surface s)
     s.occlusion *= 1.0 - LOWER_LID_SHADE * lowered;
     if (_IrisShown > 0.0) irisDepth(s, round, outward, forward);
     float far = unresolved();
-    s.albedo *= 1.0 - 0.6 * far;
+    s.albedo *= 1.0 - (_Centre == 0.0 ? WHITE_FROM_AFAR : IRIS_FROM_AFAR) * far;
     s.occlusion *= 1.0 - 0.3 * far;
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);

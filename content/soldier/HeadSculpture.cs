@@ -40,8 +40,23 @@ static class HeadSculpture
     /// evenly from the cheekbones to the chin, it was a child's, round cheeks over a small jaw.
     /// </summary>
     const float CheekboneBreadth = 0.03f;
-    const float JawAngleNarrowed = 0.1f;
+    const float JawAngleNarrowed = 0.0f;
     const float CheekHollowNarrowed = 0.05f;
+
+    /// <summary>
+    /// How much narrower the head is below the ears than the skull's round there, at most, as a share: seen from in
+    /// front, its outline runs in from the cheekbones along the jaw to its angle, and the neck stands on under that.
+    /// Kept as broad as the skull down to the mouth and narrowed only at the jaw's angle, the lower face stood from in
+    /// front as a block on a waist, the neck broader under it than the jaw, a carved doll's.
+    /// </summary>
+    const float JawTaper = 0.11f;
+
+    /// <summary>
+    /// How much broader the head is than the skull's round at the angle of the jaw, behind its front, as a share: the
+    /// jaw's angle stands out over the neck, where the skull's section, narrowest there, left a waist under the
+    /// taper down from the cheekbones and the neck broader below it.
+    /// </summary>
+    const float JawAngleStands = 0.07f;
 
     /// <summary>
     /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
@@ -175,6 +190,14 @@ static class HeadSculpture
     public static Color NoseTint(FaceLook face) =>
         face.Tone * new Color(0.82f, 0.74f - 0.05f * face.Flush, 0.71f - 0.05f * face.Flush);
 
+    /// <summary>
+    /// Metres that the bridge of the nose spreads across between the eyes, its rise falling off to a third this far
+    /// either side of its middle, and the bridge's crest higher up. A man's bridge is a narrow ridge between two deep
+    /// corners of his eyes: at a half again as broad, it filled the breadth between the eyes with one pale rise, which
+    /// read from three metres as a flat band across the face, the eyes set wide on it, as a doll's are.
+    /// </summary>
+    const float BridgeBreadth = 0.0095f;
+
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
     {
@@ -201,11 +224,11 @@ static class HeadSculpture
             // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
             new(new(0.041f, 0.048f), new(0.024f, 0.0085f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.62f)),
             new(new(0.064f, 0.051f), new(0.012f, 0.005f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.42f)),
-            new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
+            new(new(0, 0.008f), new(BridgeBreadth * face.Nose, 0.026f), 0.013f * face.Bridge, Color.White),
             // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
             // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of
             // the face from its root rather than standing on its lower half as a knob.
-            new(new(0, 0.012f), new(0.0075f * face.Nose, 0.014f), 0.007f * face.Bridge, new(1.03f, 1.03f, 1.03f)),
+            new(new(0, 0.012f), new(0.006f * face.Nose, 0.014f), 0.007f * face.Bridge, Color.White),
             new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
@@ -323,6 +346,10 @@ static class HeadSculpture
             * Within(round - 25, 25) * Within(112 - round, 20);
         point.X *= 1 - CheekHollowNarrowed * MathF.Exp(-Scalar.Square((y + 0.045f) / 0.018f))
             * Within(round - 45, 20) * Within(100 - round, 12);
+        point.X *= 1 - JawTaper * Scalar.Smoothstep((-0.015f - y) / 0.055f) * Within(y + 0.1f, 0.025f)
+            * Within(round - 45, 30) * Within(150 - round, 30);
+        point.X *= 1 + JawAngleStands * MathF.Exp(-Scalar.Square((y + 0.093f) / 0.016f))
+            * Within(round - 55, 25) * Within(150 - round, 30);
         point.X *= 1 + NapeBreadth * MathF.Exp(-Scalar.Square((y + 0.11f) / 0.04f)) * Within(round - 75, 30);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
@@ -436,11 +463,15 @@ static class HeadSculpture
     /// <summary>
     /// Metres that the lips stand out of the face: the upper slopes forward and down from under the nose to its edge
     /// and turns in to the line of the mouth, where the dark of the game's mouth shows in the groove between them;
-    /// the lower rolls out below it and falls back to the hollow over the chin.
+    /// the lower rolls out below it and falls back to the hollow over the chin. Across, they round back from the
+    /// middle to the corners over the teeth: standing out as far to within a centimetre of their corners, the lips were
+    /// a slab across the lower face, a muzzle with a slot cut in it.
     /// </summary>
+    const float LipsRoundBack = 0.029f;
+
     static float LipRise(FaceLook face, float x, float y)
     {
-        float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (0.029f * face.MouthWidth), 4));
+        float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (LipsRoundBack * face.MouthWidth), 2.2f));
         float rise = y switch
         {
             > -0.036f => 0,
