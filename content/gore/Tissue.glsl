@@ -35,6 +35,9 @@ property float _Lined = 0;
 property float _Loose = 0;
 // 1 on the ribs and the breastbone.
 property float _Ribbed = 0;
+// 1 on the flesh of a torso's cut face, round whose rim flaps of its wall stand out of the face, each from its root
+// (its v 0) to its tip (1) and across it in u.
+property float _CapFlaps = 0;
 
 // A rib's own mesh runs from the spine (its u 0) to the front (2.5), and ends short of the breastbone, which lies
 // within 2.6 cm of the middle.
@@ -525,6 +528,49 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     }
 }
 
+// A torso's cut face is ringed with flaps torn from its wall, flesh a centimetre or so thick: wet and raw at the root
+// where they tore from the wall, clotting and drying dark towards frayed tips and edges, each torn off at its own
+// length, and edge on showing their torn thickness. Drawn as the single sheets that they are, lit to their edges in
+// one even grain of red, they stood round the cut as paper-thin red shards. They stand out of the face (z, in metres,
+// beyond the first) at its rim (beyond the second), where its vessels' stubs do not reach.
+const vec2 CAP_FLAP_STANDS = vec2(0.002, 0.07);
+// Of its colour and of the light, what the inside of a shell of muscle keeps.
+const vec2 SHELL_INSIDE = vec2(0.55, 0.4);
+const float CAP_FLAP_SHORTEST = 0.45;
+// How far the light falls off from a flap's middle to its edges, as over a rounded sheet.
+const float CAP_FLAP_ROUNDED = 0.45;
+bool onCapFlap = false;
+
+// Across a cut face's flap, 0 on its outline and 1 down its middle: its mesh is widest at its root and comes to a
+// point.
+float capFlapInside(float v)
+{
+    float breadth = v < 0.55 ? mix(0.5, 0.3, v / 0.55) : mix(0.3, 0.01, (v - 0.55) / 0.45);
+    return saturate(1.0 - abs(vUv.x - 0.5) / breadth);
+}
+
+void capFlap(inout vec3 color, inout float clots, inout float film, inout float dry, vec3 metres)
+{
+    float v = saturate(vUv.y);
+    float grain = noise(metres * 160.0 + 4.7);
+    float inside = capFlapInside(v);
+#ifdef CUTOUT
+    float around = atan(vLocal.y, vLocal.x);
+    float held = CAP_FLAP_SHORTEST + (1.0 - CAP_FLAP_SHORTEST) * noise(vec2(around * 4.5, 5.0))
+        + 0.18 * (noise(metres * 180.0 + 2.9) - 0.5);
+    float frayed = 0.75 * noise(metres * 240.0 + 1.3) + 0.35 * (noise(metres * 70.0 + 5.2) - 0.5);
+    if (v > held || inside < frayed * smoothstep(0.15, 0.9, v)) discard;
+#endif
+    float torn = saturate(smoothstep(0.45, 0.0, inside + 0.3 * (grain - 0.5)) + smoothstep(0.3, 1.0, v));
+    color *= mix(1.0 - CAP_FLAP_ROUNDED, 1.0, smoothstep(0.0, 0.7, inside));
+    color = mix(color, CLOT * (0.9 + 0.6 * grain), 0.85 * torn);
+    float thickness = edgeOnThickness(1.0 - saturate(2.0 * inside));
+    color = mix(color, FLAP_CUT * (0.7 + 0.6 * grain), FLAP_THICKNESS_SHOWS * thickness);
+    clots = max(clots, max(0.5 * thickness, 0.5 * torn));
+    film *= 1.0 - 0.5 * thickness;
+    dry = max(dry, 0.8 * torn * smoothstep(0.35, 1.0, v) * (1.0 - 0.6 * thickness));
+}
+
 // What a crater took the skin from below its rim is not one clot: the fat under the skin clings to it in yellow lumps,
 // the sheaths of the face's muscles show pale and glossy through thin blood, and shreds of the skin itself still hang
 // on it, bloodied, from the edge down. Clotted over all of it, what was left of a face read from a few paces as one red
@@ -693,7 +739,8 @@ void surface(inout Surface s)
     if (rim < 0.0) discard;
 #endif
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
-    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)
+    onCapFlap = _CapFlaps > 0.5 && vLocal.z > CAP_FLAP_STANDS.x && length(vLocal.xy) > CAP_FLAP_STANDS.y;
+    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 || onCapFlap)
     {
         vec3 toEye = towardsEye();
         flapFacing = dot(s.normal, toEye) < 0.0 ? -1.0 : 1.0;
@@ -933,6 +980,16 @@ void surface(inout Surface s)
     // How far what has bled here has dried to a dull crust.
     float dry = 0.0;
     if (_Collar > 0.5) collar(color, clots, film, dry, metres);
+    if (onCapFlap) capFlap(color, clots, film, dry, metres);
+    // A shell of muscle that a cut or a hole has opened shows its inside there, the depth of the body, which the
+    // light barely reaches: lit as its outside, each sliver of it left standing by a cut through the trunk read as a
+    // shard of red paper.
+    if (abs(_Kind - MUSCLE) < 0.5 && !gl_FrontFacing && _Loose < 0.5 && _Sheathed < 0.5 && _Lined < 0.5)
+    {
+        color *= SHELL_INSIDE.x;
+        s.occlusion *= SHELL_INSIDE.y;
+        clots = max(clots, 0.4);
+    }
     // A funnel lies over the flesh of the hole it opens onto, and of the holes that were there before it: lit by
     // its own steep sides, those of a wound hit again and again stood out of the flesh beneath as pale arcs. It
     // takes the light as the face of the wound does.
@@ -980,7 +1037,7 @@ void surface(inout Surface s)
     if (lined) reddened *= LINING_MIRROR_TINT;
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
     // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
-    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)
+    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 || onCapFlap)
         reddened = smoothstep(0.1, 0.45, redness(color));
     float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;

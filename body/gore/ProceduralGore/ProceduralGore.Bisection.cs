@@ -71,7 +71,7 @@ public static partial class ProceduralGore
 
     static Entity Cap(Cut cut, HitZone half, string name, Mesh mesh, Vector3 facing)
     {
-        Material[] layers = [SubcutisFatMat, RawMuscleMat, CavityFleshMat, SkullBoneMat, MarrowMat];
+        Material[] layers = [SubcutisFatMat, RawMuscleMat, CutFaceFleshMat, SkullBoneMat, MarrowMat];
         Entity cap = Show(name, cut.Victim.State.Own(mesh), layers, half.Entity, shadows: true).Entity;
         cap.SetPose(cut.Point - facing * 0.012f, Turn.Look(facing, half.Entity.Forward));
         cut.Victim.State.AttachedParts.Add(cap);

@@ -11,7 +11,7 @@ public static class GoreMaterials
 
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
         SheathedId = "_Sheathed", LinedId = "_Lined", LooseId = "_Loose", RibbedId = "_Ribbed",
-        CollarId = "_Collar";
+        CollarId = "_Collar", CapFlapsId = "_CapFlaps";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
     // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, the flesh of a cavity is torn
@@ -76,6 +76,9 @@ public static class GoreMaterials
         LooseCavityFleshMat = CavityFleshMat.Clone("ProceduralLooseCavity");
         LooseMuscleMat.Set(LooseId, 1);
         LooseCavityFleshMat.Set(LooseId, 1);
+        CutFaceFleshMat = CavityFleshMat.Clone("ProceduralCutFaceFlesh");
+        CutFaceFleshMat.Set(CapFlapsId, 1);
+        CutFaceFleshMat.SetKeyword("CUTOUT");
         LooseLungMat = LungMat.Clone("ProceduralLooseLung");
         LooseLungMat.Set(LooseId, 1);
         // A skull breaks along no sphere, nor does the skin inside it: their edges tear back unevenly as the muscle's
@@ -114,6 +117,8 @@ public static class GoreMaterials
     /// <summary>The ribs and the breastbone, the same bone as the skull's but for their round and their breaks.</summary>
     public static Material RibcageMat { get; }
     public static Material CavityFleshMat { get; }
+    /// <summary>The flesh of a torso's cut face, the same but for the torn flaps that stand round its rim.</summary>
+    public static Material CutFaceFleshMat { get; }
     public static Material SubcutisFatMat { get; }
     /// <summary>The fat, flesh and bone of a wound's frame: the same, shaded by where on the frame they lie.</summary>
     public static Material CollarFatMat { get; }
