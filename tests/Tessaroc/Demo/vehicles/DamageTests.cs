@@ -175,6 +175,28 @@ public sealed class DamageTests : RangeTest
     }
 
     /// <summary>
+    /// An armoured wreck's ammunition cooks off 1.5 to 3.5 s after it is wrecked, when its hatches open, and then
+    /// blasts 3 to 6 times inside, 0.4 to 2.2 s apart: every count of them comes in forty fires.
+    /// </summary>
+    [Fact]
+    public void A_wrecked_carriers_ammunition_cooks_off_three_to_six_times()
+    {
+        Vehicle m113 = Make<M113>();
+        HashSet<int> counts = [];
+        for (int fire = 0; fire < 40; fire++)
+        {
+            using IEnumerator<Wait> cookOff = m113.CookOff();
+            Assert.True(cookOff.MoveNext());
+            Assert.InRange(cookOff.Current.Duration, 1.5f, 3.5f);
+            int pops = 0;
+            for (; cookOff.MoveNext(); pops++) Assert.InRange(cookOff.Current.Duration, 0.4f, 2.2f);
+            Assert.InRange(pops, 3, 6);
+            counts.Add(pops);
+        }
+        Assert.Equal(4, counts.Count);
+    }
+
+    /// <summary>
     /// The BTR's gunner getting out of its wreck while it cooks off, the wreck standing level or lying rolled onto the
     /// side of his door: a pop may knock him down on the way, but he is soon on his feet beside the hull, with no plate
     /// of it over him, however it lies, and stays on them. Rolled 32°, a pop knocks him down in the doorway with his
