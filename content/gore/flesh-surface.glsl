@@ -484,7 +484,7 @@ NosePoint onNose()
 const vec2 WING_AT = vec2(0.82, 0.17);
 const vec2 WING_SIZE = vec2(0.38, 0.23);
 const float WING_CREASE_WIDTH = 0.22;
-const vec3 WING_CREASE = vec3(0.88, 0.83, 0.81);
+const vec3 WING_CREASE = vec3(0.92, 0.88, 0.87);
 const vec2 NOSTRIL_AT = vec2(0.46, 0.48);
 const vec2 NOSTRIL_SIZE = vec2(0.22, 0.3);
 const vec3 NOSTRIL = vec3(0.3, 0.17, 0.15);
@@ -513,8 +513,37 @@ void noseShape(inout Surface s)
     float ridge = smoothstep(0.3, 0.55, n.height) * smoothstep(0.4, 0.75, n.forward);
     s.normal = bumpNormal(s.normal, NOSE_RELIEF * (0.7 * swell + 0.6 * tip - crease - NOSE_RIDGE * ridge * sqrt(n.across * n.across + 0.04)));
     s.albedo *= mix(vec3(1.0), WING_CREASE, crease) * mix(vec3(1.0), NOSTRIL, nostril);
-    s.occlusion *= (1.0 - 0.3 * crease) * (1.0 - 0.75 * nostril) * (1.0 - 0.3 * under);
+    s.occlusion *= (1.0 - 0.2 * crease) * (1.0 - 0.75 * nostril) * (1.0 - 0.3 * under);
     s.sunlight = min(s.sunlight, 1.0 - 0.8 * nostril);
+}
+
+// What the sculpture's sheet is too coarse to hold, and its smoothed normals round away: the two ridges down the
+// upper lip from the nose with the groove between them, the crease from the wing of the nose past the corner of the
+// mouth with the cheek full outside it, the crease between the lower lip and the chin and the chin's pad under it,
+// and the jaw's edge, where its bone turns under. Without them
+// the lower face was smooth planes between painted shades, a doll's, the bone under the skin nowhere. A height in
+// metres, as the face is seen from in front; it fades out before a pixel spans its finest, where it would shimmer.
+const float FACE_RELIEF = 0.0009;
+
+float faceRelief(vec3 onHead)
+{
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    float upperLip = smoothstep(-0.034, -0.038, at.y) * smoothstep(-0.05, -0.046, at.y);
+    float philtrum = upperLip * (exp(-pow((at.x - 0.0062) / 0.0022, 2.0)) - 0.6 * exp(-pow(at.x / 0.003, 2.0)));
+    vec2 foldFrom = vec2(0.022, -0.024), foldAlong = vec2(0.014, -0.04);
+    float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
+    vec2 offFold = at - foldFrom - foldAt * foldAlong;
+    float side = dot(offFold, vec2(-foldAlong.y, foldAlong.x) / length(foldAlong));
+    float fold = -exp(-pow(side / 0.0022, 2.0)) + 0.8 * exp(-pow((side - 0.006) / 0.005, 2.0));
+    fold *= smoothstep(0.0, 0.15, foldAt) * smoothstep(1.0, 0.8, foldAt);
+    float chinCrease = -exp(-pow((at.y + 0.0775) / 0.0025, 2.0)) * exp(-pow(at.x / 0.02, 2.0));
+    vec2 pad = (at - vec2(0.0, -0.093)) / vec2(0.016, 0.009);
+    float chinPad = exp(-dot(pad, pad));
+    float round = degrees(atan(at.x, onHead.z));
+    float jaw = JAW_EDGE.x + JAW_EDGE.y * smoothstep(20.0, 80.0, round);
+    float jawBone = exp(-pow((at.y - jaw - 0.004) / 0.004, 2.0)) * smoothstep(110.0, 85.0, round);
+    float front = step(0.0, onHead.z);
+    return front * FACE_RELIEF * (0.6 * philtrum + fold + 0.8 * chinCrease + 1.2 * chinPad + jawBone);
 }
 
 void face(inout Surface s, vec3 metres)
@@ -527,6 +556,8 @@ void face(inout Surface s, vec3 metres)
     // Only the sculpted head marks its points so; the neck's plain tube shares its material.
     bool sculpted = vUv.y < -0.5;
     if (sculpted) s.normal = fullFace(s.normal, onHead);
+    if (sculpted)
+        s.normal = bumpNormal(s.normal, faceRelief(onHead) * saturate(1.6 - length(fwidth(metres)) * 500.0));
     float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
     float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
     vec2 at = vec2(abs(onHead.x), onHead.y);
@@ -661,7 +692,7 @@ const vec2 LOWER_LID_MARGIN = vec2(0.05, 0.24);
 const vec2 LID_ENDS = vec2(0.28, 0.46);
 const float LID_IN_SOCKET = 0.3;
 const float LID_UNDER_BROW = 0.55;
-const float UPPER_LID_DUSK = 0.28;
+const float UPPER_LID_DUSK = 0.16;
 const float UPPER_LID_SKY = 0.6;
 const float UPPER_LID_SUN = 0.36;
 const float UPPER_LID_SHEEN = 0.4;
@@ -688,7 +719,7 @@ const vec2 LID_THINS = vec2(-0.01, 0.05);
 // Towards the corners of the eye it narrows to its margin, as a lid's fold runs into the corners: as deep there as
 // over the iris, its ends stood at the sides of the eye as the cut ends of a strip. From and to where across it does,
 // and what of its depth it keeps at the corners.
-const vec2 UPPER_LID_THINS = vec2(0.15, 0.28);
+const vec2 UPPER_LID_THINS = vec2(0.11, 0.22);
 const vec2 LOWER_LID_THINS = vec2(0.05, 0.16);
 // Past the corners, where its margin runs on round the eyeball's side, it goes in under the face: seen from three
 // quarters, it stood out past the eye's outer corner as a grey ledge.

@@ -354,7 +354,7 @@ static class HeadSculpture
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
-        float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
+        float beard = Within(BeardLine(round) - y, BeardEdge) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         // A few days' growth greys the skin between its hairs more than it darkens it: as dark as half his hair, the
         // stubble of a dark man lay round his mouth and over his jaw as a smear of soot.
         // Half of it is laid into the skin's own colour, the shade that it casts from a distance; the other half the
@@ -534,7 +534,14 @@ static class HeadSculpture
         return 0.85f + 0.08f * patches + 0.3f * chin - 0.25f * cheeks;
     }
 
-    static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
+    static float BeardLine(float round) => -0.031f - 0.021f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
+
+    /// <summary>
+    /// Metres over which the stubble comes in at the edge of where it grows. A shaven beard grows back to the line the
+    /// razor took, under the nose, along the cheek and down the throat: come in over two centimetres, it lay over the
+    /// upper lip as a wash that darkened towards the mouth, and over the cheek as a smudge.
+    /// </summary>
+    const float BeardEdge = 0.015f;
 
     /// <summary>
     /// Hair cropped short, which the scalp shows through, a little thicker in some places than in others: as his

@@ -346,6 +346,31 @@ static class LookShots
         return Picture.Sheet([.. shots], columns: 3);
     }
 
+    /// <summary>
+    /// Three men dead on the ground, their lids half shut as the dead's are, each face seen from above near by.
+    /// </summary>
+    [Shot("faces-dead")]
+    static Picture FacesDead(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget[] dead = [.. Enumerable.Range(0, 3).Select(i => Armed(range, 2f * (i - 1), 0, Riflemen[i]))];
+        range.Run(seconds: 0.5f);
+        foreach (ArenaTarget soldier in dead) soldier.Die(DeathCause.BloodLoss);
+        range.Run(seconds: 5);
+        List<Picture> shots = [];
+        // The dead are laid out as bodies of their own.
+        foreach (RagdollBody body in Scenes.FindAll<RagdollBody>().Where(body => body.Head.Exists()).Take(3))
+        {
+            Entity head = Bared(range, body);
+            // Seen from where his face looks, lifted so that the ground does not stand in the way.
+            Vector3 from = head.Forward.WithY(MathF.Max(head.Forward.Y, 0.5f)).Normalized * 0.75f;
+            Frame(range, head.Position, from, 18);
+            shots.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
     /// <summary>The head with its helmet and collar put out of the way.</summary>
     static Entity Bared(TestRange range, RagdollBody body)
     {
