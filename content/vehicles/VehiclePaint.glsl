@@ -17,6 +17,9 @@ property float _Track = 0;
 property float _Plates = 0;
 // 1 on a wreck's burnt copy of a paint.
 property float _Burnt = 0;
+// Metres up its sides to which a vehicle's wheels have thrown their mud and dust: a carrier's, by default, whose
+// wheels and tracks are the biggest and throw it highest.
+property float _SplashHeight = 1.4;
 // 1 on a body moulded in coloured plastic, such as a quad bike's fenders.
 property float _Moulded = 0;
 // The long edges of an armoured hull's middle: each a corner of its cross-section, (out, up) in metres, with the
@@ -126,7 +129,8 @@ const vec3 BARE_STEEL = vec3(0.5, 0.5, 0.48);
 // Of a gloss paint's reflection, what an armoured hull's flat coat throws back; and the pale edge of woven straps.
 const float FLAT_COAT_REFLECTANCE = 0.6;
 const float STRAP_SHEEN = 0.3;
-// Metres up a hull's side, in its own space, to which the mud thrown up by its tracks or wheels has dried.
+// Metres up a carrier's side, in its own space, to which the mud thrown up by its tracks or wheels has dried: the
+// height for which the dust's tide and the mud's crust below are drawn.
 const float SPLASH_HEIGHT = 1.4;
 
 // 1 while features of this size cover a few pixels, 0 once they would only shimmer.
@@ -1010,7 +1014,10 @@ void surface(inout Surface s)
         float upright = 1.0 - smoothstep(0.3, 0.6, abs(vLocalNormal.y));
         float runs = smoothstep(0.5, 0.85, noise(vec2(face.x * 22.0, p.y * 0.9 + 3.1)))
             * smoothstep(0.35, 0.65, fbm(vec3(face.x * 1.3, p.y * 0.4, 2.9))) * resolved(0.012, pixel);
-        float tide = smoothstep(1.6, 0.5, p.y) * smoothstep(0.25, 0.6, 0.55 * fbm(p * 3.1 + 1.7) + 0.45 * cloud);
+        // How high a point stands as a carrier would take it: a light vehicle's low body lies wholly within a
+        // carrier's band of dried mud, and its sides read as a pale crust from end to end.
+        float thrown = p.y * SPLASH_HEIGHT / _SplashHeight;
+        float tide = smoothstep(1.6, 0.5, thrown) * smoothstep(0.25, 0.6, 0.55 * fbm(p * 3.1 + 1.7) + 0.45 * cloud);
         albedo *= 1.0 - 0.32 * _Dirt * upright * runs;
         albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.55 * _Dirt * upright * tide);
         // Low on the sides the tracks and wheels have thrown mud that has dried there, caked thickest at the
@@ -1019,10 +1026,10 @@ void surface(inout Surface s)
         // another and from the ground, where one even olive read as a painted box.
         float splashTop = SPLASH_HEIGHT + 0.22 * (fbm(vec3(face.x * 2.6, 0.0, 4.1)) - 0.5)
             + 0.06 * (noise(vec2(face.x * 14.0, 2.2)) - 0.5);
-        float splash = upright * smoothstep(splashTop, splashTop - 0.35, p.y)
-            * smoothstep(0.3, 0.62, 0.6 * fbm(p * 5.5 + 7.3) + 0.4 * cloud + 0.2 * smoothstep(0.9, 0.4, p.y));
+        float splash = upright * smoothstep(splashTop, splashTop - 0.35, thrown)
+            * smoothstep(0.3, 0.62, 0.6 * fbm(p * 5.5 + 7.3) + 0.4 * cloud + 0.2 * smoothstep(0.9, 0.4, thrown));
         // Dried, it is paler than the paint; only the freshest, lowest is still dark.
-        vec3 dried = mix(DUST * 1.15, MUD, 0.6 * smoothstep(1.0, 0.55, p.y) * (0.6 + 0.4 * blotch));
+        vec3 dried = mix(DUST * 1.15, MUD, 0.6 * smoothstep(1.0, 0.55, thrown) * (0.6 + 0.4 * blotch));
         albedo = mix(albedo, dried * (0.8 + 0.35 * grain), 0.7 * _Dirt * splash);
         float lip = (1.0 - slot) * smoothstep(0.15, 0.5, bend) * (0.6 + 0.4 * speckle);
         albedo = mix(albedo, DUST * (0.9 + 0.3 * grain), 0.4 * _Dirt * lip);

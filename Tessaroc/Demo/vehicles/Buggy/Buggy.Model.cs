@@ -4,6 +4,9 @@ namespace Tessaroc.Demo;
 public sealed partial class Buggy
 {
     static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses, yoke, canAndBag;
+    /// <summary>Metres up the buggy's panels to which its wheels have thrown their mud: the lower half of its tail.</summary>
+    const float SplashHeight = 0.85f;
+
     static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces, canPaint;
 
     /// <summary>
@@ -66,7 +69,7 @@ public sealed partial class Buggy
     static void Meshes()
     {
         // Steel sheet bolted onto the frame, its access covers, seams and dents laid out as an armoured hull's are.
-        sand = Armour(Paint("Olive drab panels (buggy)", new Color(0.33f, 0.32f, 0.22f), 0.3f, 0));
+        sand = Splashed(Armour(Paint("Olive drab panels (buggy)", new Color(0.33f, 0.32f, 0.22f), 0.3f, 0)), SplashHeight);
         black = Paint("Seats (buggy)", new Color(0.05f, 0.05f, 0.045f), 0.25f, 0, wear: 0.3f, dirt: 0.6f);
         metal = Paint("Steel cage (buggy)", new Color(0.12f, 0.12f, 0.11f), 0.4f, 0.55f);
         rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0, wear: 0, dirt: 0.55f);

@@ -16,6 +16,7 @@ public abstract partial class Vehicle
     static readonly PropertyId Track = new("_Track");
     static readonly PropertyId Plates = new("_Plates");
     static readonly PropertyId MouldedId = new("_Moulded");
+    static readonly PropertyId SplashHeightId = new("_SplashHeight");
     static readonly PropertyId Shut = new("_Shut");
     static readonly PropertyId Arches = new("_Arches");
     static readonly PropertyId Arch = new("_Arch");
@@ -109,6 +110,16 @@ public abstract partial class Vehicle
     protected static Material Moulded(Material paint)
     {
         paint.Set(MouldedId, 1f);
+        return paint;
+    }
+
+    /// <summary>
+    /// <see cref="Paint"/>'s finish on a light vehicle, whose small wheels throw their mud and dust only
+    /// <paramref name="height"/> metres up its sides, where a carrier's reach some 1.4 m.
+    /// </summary>
+    protected static Material Splashed(Material paint, float height)
+    {
+        paint.Set(SplashHeightId, height);
         return paint;
     }
 
