@@ -56,7 +56,7 @@ public sealed partial class Btr
         webbing = Webbing("Seats and fittings, olive (BTR)", new Color(0.17f, 0.19f, 0.13f), 0.15f, wear: 0.3f, dirt: 0.4f);
         glass = Paint("Vision glass (BTR)", new Color(0.08f, 0.1f, 0.1f), 0.95f, 0.2f, wear: 0, dirt: 0.2f);
         dark = Paint("Dark inside (BTR steel)", new Color(0.025f, 0.027f, 0.025f), 0.1f, 0, wear: 0.2f, dirt: 0);
-        gunMetal = Paint("Gun steel (KPVT)", new Color(0.08f, 0.085f, 0.08f), 0.35f, 0.6f, dirt: 0.3f);
+        gunMetal = Paint("Gun steel (KPVT)", new Color(0.08f, 0.085f, 0.08f), 0.35f, 0.6f, wear: GunWear, dirt: 0.3f);
         white = Paint("White paint, numbers (BTR armour)", new Color(0.82f, 0.82f, 0.78f), 0.2f, 0, wear: 1.4f);
         lampGlass = Paint("Headlamp glass (BTR)", new Color(0.85f, 0.82f, 0.7f), 0.9f, 0.1f, wear: 0, dirt: 0.3f);
         tailGlass = Paint("Tail lamp glass (BTR)", new Color(0.5f, 0.05f, 0.03f), 0.85f, 0, wear: 0, dirt: 0.3f);

@@ -23,7 +23,7 @@ public sealed partial class M113
         red = Paint("Red extinguisher (M113 metal)", new Color(0.55f, 0.06f, 0.04f), 0.5f, 0.2f, dirt: 0.3f);
         dark = Paint("Black steel (M113)", new Color(0.05f, 0.05f, 0.045f), 0.3f, 0.4f, dirt: 0.2f);
         trackSteel = TrackShoes("Track steel (M113)", new Color(0.13f, 0.12f, 0.11f), 0.3f, 0.5f, wear: 1.4f);
-        gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, dirt: 0.3f);
+        gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, wear: GunWear, dirt: 0.3f);
         wood = Paint("Tool handles, ash (M113)", new Color(0.42f, 0.3f, 0.18f), 0.25f, 0, wear: 0.6f, dirt: 0.6f);
         // Thick glass, green-black in its depth, that mirrors the sky as a bright slit: in black steel the driver's
         // vision blocks were lost against the dark of his hatch's rim from a few metres.

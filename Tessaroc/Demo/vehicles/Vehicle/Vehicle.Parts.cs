@@ -93,6 +93,13 @@ public abstract partial class Vehicle
     }
 
     /// <summary>
+    /// How worn a gun's finish is: a parkerized or blued steel holds on, and where it wears it goes dark and smooth at
+    /// the edges; worn as a hull's paint, it flaked to a pale primer in patches, and the receiver read as painted in
+    /// camouflage from behind the gun.
+    /// </summary>
+    protected const float GunWear = 0.3f;
+
+    /// <summary>
     /// An armoured hull's coat: <see cref="Paint"/>'s finish on plates with bolted covers let into them, weld seams
     /// where they meet, dents, and the paint chipped round them, which read from ten metres where the plain coat was
     /// one smooth moulding.
