@@ -26,6 +26,9 @@ public interface INetHostTransport : IDisposable
     /// <summary>Who a player is, in the host's own words, for its log: his number, and his address where known.</summary>
     string Describe(int playerId) => "player " + playerId;
 
+    /// <summary>The address a player's connection comes from, without its port; "" where the transport hides it.</summary>
+    string AddressOf(int playerId) => "";
+
     /// <summary>That player's fast path is a verified UDP endpoint.</summary>
     bool HasUdpClient(int playerId);
 

@@ -129,7 +129,7 @@ public sealed partial class NetHostTransport
 
         if (oldest is not null)
         {
-            faults.Note(PeerFault.Crowded, Describe(oldest));
+            faults.Note(PeerFault.Crowded, Describe(oldest), KeyOf(oldest));
             oldest.Link.Close("crowded out");
         }
 
@@ -169,7 +169,7 @@ public sealed partial class NetHostTransport
     {
         lock (stateLock)
         {
-            if (reason == TcpLink.InvalidFrame) faults.Note(PeerFault.BadFrame, Describe(slot));
+            if (reason == TcpLink.InvalidFrame) faults.Note(PeerFault.BadFrame, Describe(slot), KeyOf(slot));
             if (clients.Remove(slot)) closedPlayers.Enqueue(slot.PlayerId);
         }
     }
@@ -187,7 +187,7 @@ public sealed partial class NetHostTransport
 
         foreach (ClientSlot slot in silent ?? [])
         {
-            faults.Note(PeerFault.NoHello, Describe(slot));
+            faults.Note(PeerFault.NoHello, Describe(slot), KeyOf(slot));
             slot.Link.Close("no hello");
         }
     }

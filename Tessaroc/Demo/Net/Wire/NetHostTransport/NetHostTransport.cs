@@ -84,7 +84,19 @@ public sealed partial class NetHostTransport : INetHostTransport
         lock (stateLock) return Slot(playerId) is { } slot ? Describe(slot) : "player " + playerId;
     }
 
+    public string AddressOf(int playerId)
+    {
+        lock (stateLock) return Slot(playerId)?.Link.RemoteEndPoint?.Address.ToString() ?? "";
+    }
+
     static string Describe(ClientSlot slot) => $"player {slot.PlayerId} ({slot.Link.RemoteEndPoint})";
+
+    /// <summary>
+    /// What a connection's refusals are counted under: a player's number once he has said Hello, his address before,
+    /// so that a flood of connections from one machine is one peer and leaves the log's room to the rest.
+    /// </summary>
+    static string KeyOf(ClientSlot slot) =>
+        slot.SaidHello ? "player " + slot.PlayerId : slot.Link.RemoteEndPoint?.Address.ToString() ?? "a connection";
 
     /// <summary>A connection not yet a player's, by its address alone: a flood of them is one peer.</summary>
     static string Describe(TcpClient client)
