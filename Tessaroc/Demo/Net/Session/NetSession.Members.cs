@@ -21,31 +21,14 @@ public sealed partial class NetSession
     /// <summary>The log's word on what the room refused of its guests, from the session and from its transport.</summary>
     readonly PeerFaults refusals = new("[NetHost]");
 
-    const int MostStrangers = 512;
-
-    /// <summary>What the refusals of connections that are no player are counted under, by their ids.</summary>
-    readonly Dictionary<int, string> strangers = [];
-
     /// <summary>
     /// Says in the log, as often as it is worth saying, that a player's message was refused. One who has not joined
     /// the room is counted by his address where the transport knows it: a flood of connections is one peer.
     /// </summary>
     public void Refused(int playerId, PeerFault fault)
     {
-        if (FindPlayer(playerId) is not null)
-        {
-            refusals.Note(fault, link.Host?.Describe(playerId) ?? "player " + playerId, "player " + playerId);
-            return;
-        }
-
-        // The address is asked for while the connection stands, and kept for what it sent before it was let go.
-        if (!strangers.TryGetValue(playerId, out string? key))
-        {
-            if (strangers.Count >= MostStrangers) strangers.Clear();
-            string address = link.Host?.AddressOf(playerId) ?? "";
-            strangers[playerId] = key = address.Length > 0 ? address : "player " + playerId;
-        }
-
+        string address = FindPlayer(playerId) is null ? link.Host?.AddressOf(playerId) ?? "" : "";
+        string key = address.Length > 0 ? address : "player " + playerId;
         refusals.Note(fault, link.Host?.Describe(playerId) ?? "player " + playerId, key);
     }
 

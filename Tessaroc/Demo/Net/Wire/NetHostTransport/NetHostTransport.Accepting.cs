@@ -170,6 +170,8 @@ public sealed partial class NetHostTransport
         lock (stateLock)
         {
             if (reason == TcpLink.InvalidFrame) faults.Note(PeerFault.BadFrame, Describe(slot), KeyOf(slot));
+            if (departed.Count >= MostDeparted) departed.Clear();
+            departed[slot.PlayerId] = slot.Link.RemoteEndPoint?.Address.ToString() ?? "";
             if (clients.Remove(slot)) closedPlayers.Enqueue(slot.PlayerId);
         }
     }

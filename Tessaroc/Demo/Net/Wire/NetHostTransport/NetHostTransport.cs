@@ -26,6 +26,11 @@ public sealed partial class NetHostTransport : INetHostTransport
     readonly Beacon beacon;
     readonly object stateLock = new();
     readonly List<ClientSlot> clients = [];
+
+    /// <summary>The addresses of the connections that closed lately, by their ids, under <see cref="stateLock"/>.</summary>
+    readonly Dictionary<int, string> departed = [];
+
+    const int MostDeparted = 512;
     readonly IncomingQueue rxQueue;
     readonly Queue<int> closedPlayers = new();
     volatile bool running;
@@ -84,9 +89,11 @@ public sealed partial class NetHostTransport : INetHostTransport
         lock (stateLock) return Slot(playerId) is { } slot ? Describe(slot) : "player " + playerId;
     }
 
+    /// <summary>Also of a connection gone since, whose last messages may still wait to be read.</summary>
     public string AddressOf(int playerId)
     {
-        lock (stateLock) return Slot(playerId)?.Link.RemoteEndPoint?.Address.ToString() ?? "";
+        lock (stateLock)
+            return Slot(playerId)?.Link.RemoteEndPoint?.Address.ToString() ?? departed.GetValueOrDefault(playerId, "");
     }
 
     static string Describe(ClientSlot slot) => $"player {slot.PlayerId} ({slot.Link.RemoteEndPoint})";
