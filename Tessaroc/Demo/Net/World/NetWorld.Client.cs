@@ -99,6 +99,7 @@ public sealed partial class NetWorld
         }
 
         AskForMissing();
+        if (replicas.DueToForgetParts()) ShotQuery.Forget();
         if (replicas.AwaitedSoldier > 0 && registry.SoldierById(replicas.AwaitedSoldier) is { } assigned
             && Alive(assigned) && BattleDirector.Instance is { } director)
         {

@@ -99,6 +99,7 @@ public sealed partial class NetWorld
 
             CombatBrain.All.Remove(soldier);
             soldier.Entity.Destroy();
+            replicas.TakenAway();
         }
 
         registry.ForgetSoldier(netId);

@@ -157,6 +157,9 @@ public sealed partial class NetWorld : Component
         readonly Dictionary<int, VehicleProxy> vehicles = [];
         int awaitedSoldier;
 
+        /// <summary>The frame in which a soldier was last taken away, whose parts the shots still remember; or none.</summary>
+        int? takenAwayIn;
+
         public Dictionary<int, SoldierProxy>.ValueCollection Soldiers => soldiers.Values;
         public Dictionary<int, VehicleProxy>.ValueCollection Vehicles => vehicles.Values;
 
@@ -180,6 +183,22 @@ public sealed partial class NetWorld : Component
         public void Await(int netId) => awaitedSoldier = netId;
 
         public void StopAwaiting() => awaitedSoldier = 0;
+
+        public void TakenAway() => takenAwayIn = Clock.Frame;
+
+        /// <summary>
+        /// Once a frame has ended since a soldier was taken away, and his entity with it: true once, and then the
+        /// shots' memory of whose parts colliders are lets go of his. It forgot them only when full, some 4,000
+        /// colliders on, and each part remembered kept the whole of its dead man in memory: over a bloody half hour
+        /// a client held some 180 of them.
+        /// </summary>
+        public bool DueToForgetParts()
+        {
+            if (takenAwayIn is not { } frame || Clock.Frame <= frame) return false;
+
+            takenAwayIn = null;
+            return true;
+        }
     }
 
     /// <summary>Host: what each client has been sent, by player id, from its manifest until it leaves.</summary>

@@ -43,6 +43,7 @@ public sealed partial class ReconstructionDemo
         if (target is null) return;
 
         roll.Leave(target);
+        if (target.Body.Exists()) SurfaceBlood?.Forget(target.Body.Entity);
         if (Body == target.Body && roll.Count > 0) Body = roll[0].Body;
     }
 

@@ -38,6 +38,12 @@ public sealed partial class BloodTracePool
         }
     }
 
+    /// <summary>
+    /// Lets go of the blood that a body's parts carried, as it leaves the battle: a part kept here would keep the
+    /// whole of its soldier in memory, and nothing of his is tracked again.
+    /// </summary>
+    public void Forget(Entity body) => contacts.RemoveAll(contact => contact.Part.Entity.IsWithin(body));
+
     WetContact? ContactOf(HitZone part)
     {
         foreach (WetContact known in contacts)
@@ -45,7 +51,9 @@ public sealed partial class BloodTracePool
             if (known.Part == part) return known;
         }
 
-        if (contacts.Count == MostContacts) contacts.RemoveAll(static contact => !contact.Part.Exists());
+        // A part that has gone goes from the list before another comes in: kept until the list was full, each held the
+        // whole of its cleared-away soldier in memory.
+        contacts.RemoveAll(static contact => !contact.Part.Exists());
         if (contacts.Count == MostContacts) return null;
 
         contacts.Add(new WetContact(part));

@@ -53,14 +53,18 @@ public sealed class SoakTests
         Assert.Empty(StaticCollections.GrowingThroughout(sizes[settled..]));
     }
 
-    [Fact]
-    public void The_dead_once_cleared_away_are_not_kept_while_the_battle_goes_on()
+    /// <summary>Near the camera, whose eye the blood on their feet is followed for, and out of its sight.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dead_once_cleared_away_are_not_kept_while_the_battle_goes_on(bool watched)
     {
         using var stage = Stage.Headless();
         GameSettings.CorpseLimit = 1;
         BattleDirector director = stage.StartDrill();
         director.SpawnFive(0, 6 * Vector3.Back);
         director.SpawnFive(1, 6 * Vector3.Forward);
+        director.LookFrom(watched ? new Vector3(8, 3, 0) : new Vector3(0, 3, 400), Vector3.Zero);
         stage.Run(2);
 
         List<WeakReference> dead = KillAll(director);

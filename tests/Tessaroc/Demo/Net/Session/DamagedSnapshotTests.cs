@@ -109,7 +109,7 @@ public sealed class DamagedSnapshotTests : GuestBattle
         if (look is { } point) w.WriteVec3(point);
     }
 
-    static void RiflemanSpawn(NetWriter w, int id, Vector3 at)
+    internal static void RiflemanSpawn(NetWriter w, int id, Vector3 at)
     {
         w.WriteInt(id);
         w.WriteByte(0);
@@ -142,7 +142,7 @@ public sealed class DamagedSnapshotTests : GuestBattle
         w.WriteBool(false);
     }
 
-    static NetReader Reader(Action<NetWriter> body)
+    internal static NetReader Reader(Action<NetWriter> body)
     {
         var w = new NetWriter(512);
         w.ResetRaw();
