@@ -546,6 +546,45 @@ float faceRelief(vec3 onHead)
     return front * FACE_RELIEF * (0.6 * philtrum + fold + 0.8 * chinCrease + 1.2 * chinPad + jawBone);
 }
 
+// Hair cropped a few millimetres short, drawn here from how far into it each of the sculpture's points lies, in widths
+// of its fade, and how dark his hair is against the skin there (the points' alpha): painted at the points alone, whose
+// rows lie two centimetres apart over the forehead, it met the brow along a straight soft edge, a cap's. The hairline
+// comes in over a few millimetres, ragged, its first hairs sparse with the scalp showing between them, and the nape
+// keeps its long clipped fade. Over the scalp the hairs lie back in fine streaks with the paler scalp between them, a
+// little thicker in some places than others, and their sheen is broken along them: as his hair's own colour all over
+// and as smooth, the crown was a doll's moulded dome. The streaks fade into their mean before a pixel spans a few.
+// How much finer the hairline's fade is drawn than the sculpture's over the brow and the sideburns, and how far it
+// wanders either way, in widths of the sharpened fade (which are some 4.5 mm).
+const float HAIRLINE_SHARPENS = 4.0;
+const float HAIRLINE_RAGGED = 0.9;
+// How much of the scalp his cropped hair hides where it has grown in full.
+const float HAIR_HIDES = 0.82;
+const float HAIR_SHEEN = 0.22;
+
+float croppedHair(inout Surface s, vec3 metres, vec3 onHead)
+{
+    float from = (-2.0 - vUv.y) / 0.2;
+    if (from < -3.5) return 0.0;
+    float round = degrees(atan(abs(onHead.x), onHead.z));
+    float sharp = mix(HAIRLINE_SHARPENS, 1.0, smoothstep(95.0, 125.0, round));
+    float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
+    float ragged = noise(metres * 300.0 + 1.9) - 0.5 + 0.6 * (noise(metres * 800.0 + 7.3) - 0.5);
+    float cover = smoothstep(0.0, 1.0, 0.5 + (from - 0.5) * sharp + HAIRLINE_RAGGED * ragged);
+    // Where it comes in, a hair here and a hair there, then more and more of them, close enough to hide the scalp.
+    float roots = noise(metres * 1400.0 + 5.1);
+    float shown = mix(cover, smoothstep(roots - 0.35, roots + 0.35, cover), resolved);
+    if (shown <= 0.001) return 0.0;
+    // The hairs lie back over the crown and down over the sides and the nape.
+    float streaks = noise(metres * vec3(1500.0, 900.0, 320.0) + 3.3);
+    float clumps = noise(metres * 120.0 + 8.7);
+    float hides = HAIR_HIDES * (0.93 + 0.14 * clumps) * mix(1.0, 0.8 + 0.3 * streaks, resolved);
+    // Mixed with the skin as the sculpture's colours are, before they are made linear.
+    s.albedo *= pow(1.0 + shown * hides * (vColor.a - 1.0), 2.2);
+    s.normal = bumpNormal(s.normal, 0.00008 * shown * resolved * streaks);
+    s.smoothness = mix(s.smoothness, HAIR_SHEEN * (0.3 + 0.9 * streaks * (0.6 + 0.8 * clumps)), shown);
+    return shown;
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
@@ -558,6 +597,7 @@ void face(inout Surface s, vec3 metres)
     if (sculpted) s.normal = fullFace(s.normal, onHead);
     if (sculpted)
         s.normal = bumpNormal(s.normal, faceRelief(onHead) * saturate(1.6 - length(fwidth(metres)) * 500.0));
+    float hair = sculpted ? croppedHair(s, metres, onHead) : 0.0;
     float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
     float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
     vec2 at = vec2(abs(onHead.x), onHead.y);
@@ -587,7 +627,7 @@ void face(inout Surface s, vec3 metres)
     float ears = smoothstep(0.092, 0.11, abs(onHead.x)) * smoothstep(-0.04, -0.01, onHead.z + 0.02);
     float thin = sculpted ? ears : (_OnHead.w > 0.5 ? 0.5 * smoothstep(0.25, 0.5, abs(vLocal.x)) : 0.0);
     s.emission += scattered(s) + warmShade(s) + throughThinFlesh(s, thin)
-        + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled);
+        + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled) * (1.0 - 0.9 * hair);
 }
 
 // Skin's own sheen, its oil aside: broad and broken, as a matt surface's is. At a third more, and more even, a face

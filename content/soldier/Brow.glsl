@@ -16,6 +16,7 @@ property float _Glossiness = 0.3;
 // the shade of the ridge they grow on: as thin as a few hairs each, they were lost in it and the face was a doll's.
 const float BROW_THICK = 1.6;
 const float BROW_SHADE = 0.75;
+const float BROW_NEAR = 1.35;
 
 void surface(inout Surface s)
 {
@@ -29,7 +30,9 @@ void surface(inout Surface s)
     // ridge they lie on merge into one dark band, where the picture's thinned-out average left two faint smudges.
     float pixels = 0.0072 / max(length(fwidth(vWorld)), 1e-6);
     float merged = smoothstep(5.0, 1.5, pixels);
-    s.alpha = saturate(hair.a * _Color.a * BROW_THICK * (1.0 + 0.9 * merged));
+    // Near by its hairs show one by one, thinner at its tail and its edges: thickened there as much as from afar, every
+    // hair but the last few at its edges was opaque and the brow a solid dark bar.
+    s.alpha = saturate(hair.a * _Color.a * mix(BROW_NEAR, BROW_THICK * 1.9, merged));
     if (s.alpha < 0.02) discard;
     s.smoothness = _Glossiness;
     s.metallic = 1.0;

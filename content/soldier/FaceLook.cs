@@ -7,6 +7,7 @@ namespace Tessaroc.Content;
 /// <param name="Beard">How dark his stubble is, 0..1.</param>
 /// <param name="Moustache">How much of it he has kept on his upper lip, 0..1.</param>
 /// <param name="HairLine">Metres that his hair starts above or below the common line.</param>
+/// <param name="Peak">Metres that his hair comes down in a widow's peak in the middle of his brow; 0 for none.</param>
 /// <param name="Folds">How deep the folds run from the wings of his nose down past the corners of his mouth, 0..1.</param>
 /// <param name="BrowHair">How far up and down his brows' hair grows over the ridge, as a share of the common man's.</param>
 /// <param name="Flush">How ruddy the sun and the wind have left his cheeks and nose, 0..1.</param>
@@ -19,7 +20,7 @@ sealed record FaceLook(
     string Name, int Skin, int Hair, float Beard, float Moustache = 0,
     float Nose = 1, float Bridge = 1, float Cheekbones = 1, float Jaw = 1, float Lips = 1, float BrowRidge = 1,
     float HairLine = 0, float Chin = 1, float MouthWidth = 1, float Width = 1, float Folds = 0.5f, float BrowHair = 1,
-    float Flush = 0.2f, float Age = 0.5f)
+    float Flush = 0.2f, float Age = 0.5f, float Peak = 0)
 {
     /// <summary>The skin that the figure's material is, and that every tint of the sculptures is measured from.</summary>
     public static readonly Color CommonSkin = Color.Hex(0xb48d73);
@@ -32,7 +33,8 @@ sealed record FaceLook(
         new("Fair", Skin: 0xc3a089, Hair: 0x5c4631, Beard: 0.7f, Nose: 0.95f, Jaw: 1.04f, Chin: 1.3f, BrowRidge: 1.2f,
             MouthWidth: 0.92f, Width: 0.95f, Folds: 0.7f, BrowHair: 0.9f, Flush: 0.5f, Age: 0.6f),
         new("Olive", Skin: 0xa07f66, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
-            BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.9f, BrowHair: 1.6f, Flush: 0.1f, Age: 0.7f),
+            BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.9f, BrowHair: 1.6f, Flush: 0.1f, Age: 0.7f,
+            Peak: 0.012f),
         new("Dark", Skin: 0x674737, Hair: 0x120e0c, Beard: 0.55f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
             HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f, Folds: 0.8f, BrowHair: 1.2f, Flush: 0,
             Age: 0.75f),
@@ -42,7 +44,7 @@ sealed record FaceLook(
             HairLine: -0.01f, Chin: 1.35f, Width: 1.06f, Folds: 1, BrowHair: 1.3f, Flush: 0.75f, Age: 0.95f),
         new("Tanned", Skin: 0x8a6852, Hair: 0x1c1611, Beard: 0.6f, Moustache: 1, Nose: 1.15f, Bridge: 1.4f,
             Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.88f, Width: 0.9f, Chin: 1.1f, Folds: 0.75f, BrowHair: 1.45f,
-            Flush: 0.15f, Age: 0.75f),
+            Flush: 0.15f, Age: 0.75f, Peak: 0.008f),
     ];
 
     /// <summary>

@@ -16,7 +16,12 @@ static class HeadSculpture
     /// it lies on the sculpted head, under the nose that the game sets on it, rather than on the neck's plain tube,
     /// which shares its material.
     /// </summary>
-    static Vector2 Sculpted(float stubble) => new(stubble, -1);
+    /// <summary>
+    /// Marks a point as the sculpted head's for the skin's shader, with how thick his stubble grows there and how far
+    /// into his hair it lies, in the widths of the hairline's fade (<see cref="HairFrom"/>): -1 and less for bare skin,
+    /// 1 and more for his hair. The shader draws the hairline and the hair's grain from it pixel by pixel.
+    /// </summary>
+    static Vector2 Sculpted(float stubble, float hairFrom = -5) => new(stubble, -2 - 0.2f * hairFrom);
 
     /// <summary>The scale of the surface that shows it.</summary>
     internal static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
@@ -365,7 +370,9 @@ static class HeadSculpture
         Color tint = Color.Mix(Color.White, stubble, (1 - StubbleDrawn) * grown);
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
-        tint = tint.Shaded(1 - SidesPainted * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
+        // The crown under his hair lies darker; the forehead up to his hairline keeps the face's own tone, or it read
+        // under a hairline gone back at the temples as a second, paler cap.
+        tint = tint.Shaded(1 - SidesPainted * Within(round - 30, 45) - 0.2f * Within(y - 0.085f, 0.025f));
         float rise = 0;
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
@@ -381,9 +388,13 @@ static class HeadSculpture
         if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
 
         Color skin = face.Tone * tint;
-        float cut = Cut(round, y - face.HairLine);
-        return new SoftPoint(point, Color.Mix(skin, Cropped(face, skin, point), cut),
-            Sculpted(StubbleDrawn * grown * (1 - cut)));
+        float hairFrom = HairFrom(face, round, y);
+        float cut = Scalar.Smoothstep(hairFrom);
+        // His hair is the skin's shader's to draw, pixel by pixel: painted at the sheet's points, whose rows lie two
+        // centimetres apart over the forehead, it met the brow along a straight soft edge, a cap's. The point keeps the
+        // skin's colour, and in its alpha how dark his hair is against it.
+        Color bare = skin with { A = Scalar.Clamp01(face.HairTint.Luminance / MathF.Max(skin.Luminance, 1e-4f)) };
+        return new SoftPoint(point, bare, Sculpted(StubbleDrawn * grown * (1 - cut), Math.Clamp(hairFrom, -4, 4)));
     }
 
     /// <summary>
@@ -544,38 +555,33 @@ static class HeadSculpture
     const float BeardEdge = 0.015f;
 
     /// <summary>
-    /// Hair cropped short, which the scalp shows through, a little thicker in some places than in others: as his
-    /// hair's own colour all over, it read from behind as a black cap.
+    /// How far into his hair a point lies, in the widths over which it comes in: 0 at the hairline and 1 where it has
+    /// grown in full. It comes in sharply at the brow and the sideburns, and over the back of the head is clipped
+    /// shorter and shorter down to the nape, where a straight edge read as a cap's.
     /// </summary>
-    static Color Cropped(FaceLook face, Color skin, Vector3 point)
-    {
-        float thick = 0.5f + 0.5f * MathF.Sin(140 * point.X + 90 * point.Y) * MathF.Sin(120 * point.Z - 70 * point.Y);
-        return Color.Mix(skin, face.HairTint, CropShare + 0.08f * thick);
-    }
-
-    /// <summary>How much of the scalp his cropped hair hides.</summary>
-    const float CropShare = 0.78f;
-
-    /// <summary>
-    /// How far his hair has grown at a point, 0..1: sharply at the brow and the sideburns, and over the back of the
-    /// head clipped shorter and shorter down to the nape, where a straight edge read as a cap's.
-    /// </summary>
-    static float Cut(float round, float y)
+    static float HairFrom(FaceLook face, float round, float y)
     {
         float back = Within(round - 100, 30);
-        return Within(y - HairLine(round) + 0.4f * NapeFade * back, Scalar.Mix(0.018f, NapeFade, back));
+        float width = Scalar.Mix(0.018f, NapeFade, back);
+        return (y - face.HairLine - HairLine(face, round) + 0.4f * NapeFade * back) / width;
     }
 
     /// <summary>Metres over which the clipped hair thins out above the nape.</summary>
     const float NapeFade = 0.045f;
 
     /// <summary>
-    /// High over the brow, down in a sideburn, up over the ear and down to the nape, where a soldier's hair is clipped
-    /// to the skin a few centimetres over his collar: grown on down to it, the nape under a helmet's rim read from
-    /// behind as one dark smear down to the collar.
+    /// High over the brow, higher still at the temples, where a man's hair goes back in two bays either side of his
+    /// forehead, coming down to a point in the middle if he has a widow's peak; down in a sideburn before the ear, up
+    /// over the ear and down to the nape, where a soldier's hair is clipped to the skin a few centimetres over his
+    /// collar: grown on down to it, the nape under a helmet's rim read from behind as one dark smear down to the collar.
+    /// Straight across the brow from temple to temple, the hairline read as a cap's edge.
     /// </summary>
-    static float HairLine(float round) =>
-        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.095f * Within(round - 100, 22);
+    static float HairLine(FaceLook face, float round) =>
+        0.09f + TemplesBack * Within(round - 8, 16) * Within(54 - round, 12) - face.Peak * (1 - Within(round, 13))
+        - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.095f * Within(round - 100, 22);
+
+    /// <summary>Metres that his hair goes back at the temples from where it starts over the middle of his brow.</summary>
+    const float TemplesBack = 0.016f;
 
     /// <summary>
     /// Rings from the root of the right ear out to its rim, and in again to its hollow. Only the rim stands in the

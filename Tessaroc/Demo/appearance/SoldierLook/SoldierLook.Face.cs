@@ -82,13 +82,14 @@ public sealed partial class SoldierLook
     {
         // The brow drawn unmirrored has its outer end at the picture's right.
         (float along, float across) = (1 - (x + 0.5f) / BrowLength, (y + 0.5f) / BrowHeight);
-        // From the outer end, 0, to the inner, 1: the lower edge runs nearly straight, the upper arches over the
-        // outer third and falls to the tail.
-        float lower = 0.1f + 0.14f * (1 - along) * (1 - along);
-        float upper = Scalar.Mix(0.55f, 1, Scalar.Smoothstep(along / 0.5f)) - 0.06f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
-        // Its head by the nose is rounded, not cut square across the box.
-        float head = Scalar.Smoothstep((along - 0.65f) / 0.35f);
-        (lower, upper) = (lower + 0.25f * head * head, upper - 0.35f * head * head);
+        // From the outer end, 0, to the inner, 1: thickest at its head by the nose and tapering to its tail, the lower
+        // edge lifting over the outer third of the eye and the upper arching there and falling to the tail. Rounded
+        // off to a thin head over its inner third, it read from three metres as a thin bar.
+        float lower = 0.08f + 0.3f * (1 - along) * (1 - along);
+        float upper = Scalar.Mix(0.48f, 0.97f, Scalar.Smoothstep(along / 0.42f)) - 0.04f * Scalar.Smoothstep((along - 0.6f) / 0.4f);
+        // Its head by the nose is rounded at its corners, not cut square across the box.
+        float head = Scalar.Smoothstep((along - 0.84f) / 0.16f);
+        (lower, upper) = (lower + 0.1f * head * head, upper - 0.16f * head * head);
         // The hairs lie outward and a little up, and stand up at the inner end; each is a fine streak along its slant,
         // and the ends of some reach past the edges.
         float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
@@ -97,7 +98,8 @@ public sealed partial class SoldierLook
         float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * hair / 2.6f);
         float grain = Noise.Cell(x, y);
         float strand = Noise.Cell((int)hair, 7);
-        float reach = 0.05f + 0.1f * strand;
+        // The ends of its hairs break its edge; cut clean, it was a painted stroke.
+        float reach = 0.08f + 0.16f * strand;
         float inside = MathF.Min(across - lower, upper - across);
         float body = Scalar.Smoothstep((inside + reach) / (2 * reach));
         float start = Scalar.Smoothstep((along - 0.08f - 0.08f * grain) / 0.3f);

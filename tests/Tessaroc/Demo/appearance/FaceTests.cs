@@ -487,7 +487,7 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
-    public void The_skin_is_told_where_the_stubble_grows_on_the_jaw_and_still_is_on_the_copy_that_his_wounds_draw()
+    public void The_skin_is_told_where_the_stubble_and_the_hair_grow_and_still_is_on_the_copy_that_his_wounds_draw()
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier();
@@ -498,13 +498,21 @@ public sealed class FaceTests : IDisposable
         {
             // Metres from the head's middle: the chin and jaw below the mouth, and the crown.
             Vector3 scale = soldier.Body.Head.Entity.Child("Surface")!.LocalScale;
-            (Vector3 Point, Vector2 Uv)[] points =
-                [.. mesh.Positions.ToArray().Zip(mesh.Uv.ToArray(), (point, uv) => (point * scale, uv))];
-            Assert.All(points, point => Assert.Equal(-1, point.Uv.Y));
+            (Vector3 Point, Vector2 Uv, float Alpha)[] points =
+            [
+                .. mesh.Positions.ToArray().Zip(mesh.Uv.ToArray(), mesh.Colors.ToArray())
+                    .Select(p => (p.First * scale, p.Second, p.Third.A)),
+            ];
+            Assert.All(points, point => Assert.True(point.Uv.Y < -0.5f, "not marked as the sculpted head's"));
             float[] chin = [.. points.Where(p => p.Point.Y < -0.09f && p.Point.Z > 0.06f).Select(p => p.Uv.X)];
             Assert.NotEmpty(chin);
             Assert.True(chin.Average() > 0.1f, $"stubble on the chin {chin.Average()}");
             Assert.All(points.Where(p => p.Point.Y > 0.11f), p => Assert.True(p.Uv.X < 0.01f, $"stubble on the crown"));
+            // The crown lies in his hair, which is darker than his skin; the face under the brows is bare.
+            Assert.All(points.Where(p => p.Point.Y > 0.11f), p => Assert.True(p.Uv.Y < -2.2f && p.Alpha < 0.6f,
+                $"crown at {p.Point} not in dark hair ({p.Uv.Y}, {p.Alpha})"));
+            var bare = points.Where(p => p.Point.Y is > -0.09f and < 0.05f && MathF.Abs(p.Point.X) < 0.07f && p.Point.Z > 0.06f);
+            Assert.All(bare, p => Assert.True(p.Uv.Y > -1.8f, $"hair on the face at {p.Point}"));
         }
     }
 
