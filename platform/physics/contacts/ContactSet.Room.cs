@@ -1,5 +1,3 @@
-using Pool = Jitter2.Parallelization.ThreadPool;
-
 namespace Tessaroc.Platform;
 
 // The encounters, their lists of patches and the tables that the search fills were grown as a crowd came together,
@@ -100,7 +98,7 @@ sealed partial class ContactSet
     /// lists. What a thread sights beyond its own goes to the shared list, which holds the whole room.
     /// </summary>
     int ListedRoom(bool stepping) =>
-        stepping ? room : Math.Min(room, room * SharesListed / Math.Max(Pool.Instance.ThreadCount, 1));
+        stepping ? room : Math.Min(room, room * SharesListed / Math.Max(Workers.Threads, 1));
 
     /// <summary>A helping thread's list holds so many times its share of the room.</summary>
     const int SharesListed = 2;

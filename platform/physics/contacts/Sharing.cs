@@ -1,5 +1,3 @@
-using Pool = Jitter2.Parallelization.ThreadPool;
-
 namespace Tessaroc.Platform;
 
 /// <summary>How finely the search for contacts and the work on them are cut for the solver's threads.</summary>
@@ -12,5 +10,5 @@ static class Sharing
     const int BatchesPerThread = 4;
 
     public static int Batches(int items) =>
-        Math.Clamp(Pool.Instance.ThreadCount * BatchesPerThread, 1, Math.Max(items, 1));
+        Math.Clamp(Workers.Threads * BatchesPerThread, 1, Math.Max(items, 1));
 }

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
@@ -56,7 +55,7 @@ sealed class Handout
     public int Rewound()
     {
         for (int list = 0; list < listCount; list++) lists[list].Whole(starts[list], starts[list + 1]);
-        return Pool.Instance.ThreadCount;
+        return Workers.Threads;
     }
 
     /// <summary>This thread's place to begin taking from, for <see cref="Take"/>.</summary>

@@ -7,7 +7,6 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.Unmanaged;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Parallel = Jitter2.Parallelization.Parallel;
-using Pool = Jitter2.Parallelization.ThreadPool;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
@@ -175,7 +174,7 @@ sealed partial class IslandSolver
         {
             ordering.Begin(OrderPasses, orderPass);
             ordering.Join();
-            Pool.Instance.Execute();
+            Workers.Execute();
         }
         else
         {
@@ -514,7 +513,7 @@ sealed partial class IslandSolver
         }
         int span = shared ? CutSize(whole) : GroupSize;
         int groups = (whole + span - 1) / span;
-        if (span < GroupSize) groups = Math.Min(groups, Pool.Instance.ThreadCount);
+        if (span < GroupSize) groups = Math.Min(groups, Workers.Threads);
         int each = Math.Max(wholeRows / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
         if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
@@ -564,7 +563,7 @@ sealed partial class IslandSolver
     /// </summary>
     static int CutSize(int islands)
     {
-        int threads = Pool.Instance.ThreadCount;
+        int threads = Workers.Threads;
         return islands < threads * GroupSize && GroupSize >= 2 * FewestLanes ? GroupSize / 2 : GroupSize;
     }
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
@@ -26,8 +25,7 @@ sealed class Lockstep
     const int Line = 16;
 
     /// <summary>
-    /// A ride, handed a batch that it does not read: the pool keeps the tasks it has made for each kind of thing
-    /// handed, and those for batches are made by every shared pass before a large island comes.
+    /// A ride, handed a batch that it does not read, as every task of the threads is.
     /// </summary>
     readonly Action<Batch> ride;
 
@@ -46,7 +44,7 @@ sealed class Lockstep
     Action<int, int>? work;
 
     /// <summary>
-    /// How many places the next run is cut into, as many as the pool's threads unless runs have found threads late:
+    /// How many places the next run is cut into, as many as the threads of a run unless runs have found threads late:
     /// on a machine so loaded that a thread is put aside most of the time, every pass waits for one that is, and a
     /// piled step took twice as long on eight threads as the threads of a pool that hands out its work to whichever
     /// comes first. Fewer places wait for fewer threads; the result is the same with any number.
@@ -93,7 +91,7 @@ sealed class Lockstep
     /// </summary>
     public void Begin(int passCount, Action<int, int> passWork)
     {
-        places = PlacesFor(Pool.Instance.ThreadCount);
+        places = PlacesFor(Workers.Threads);
         if (placeRun.Length < places)
         {
             placeRun = new int[places];
@@ -105,7 +103,7 @@ sealed class Lockstep
         passes = passCount;
         work = passWork;
         run++;
-        Pool.Instance.AddTask(ride, default);
+        Workers.AddTask(ride, default);
     }
 
     /// <summary>
@@ -123,10 +121,10 @@ sealed class Lockstep
     const int ManyLate = 32;
     const int FewLate = 256;
 
-    /// <summary>Queues a ride through the passes for each place but the first, to be worked by the pool's next run.</summary>
+    /// <summary>Queues a ride through the passes for each place but the first, to be worked by the threads' next run.</summary>
     public void Join()
     {
-        for (int t = 1; t < places; t++) Pool.Instance.AddTask(ride, default);
+        for (int t = 1; t < places; t++) Workers.AddTask(ride, default);
     }
 
     ref int Done => ref done[Line];

@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Pool = Jitter2.Parallelization.ThreadPool;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
@@ -133,7 +132,7 @@ sealed class Simulation : IDisposable
     /// </summary>
     public void MakeRoomFor(int bodyCount)
     {
-        Islands.ReadyRooms(Pool.Instance.ThreadCount);
+        Islands.ReadyRooms(Workers.Threads);
         if (bodies.Count > 0)
             Broadphase.MakeRoomForColliders((int)((long)Broadphase.BodyColliders * bodyCount / bodies.Count));
         if (bodyCount <= groundRoom) return;

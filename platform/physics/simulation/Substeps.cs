@@ -4,7 +4,6 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Parallel = Jitter2.Parallelization.Parallel;
-using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
@@ -95,7 +94,7 @@ sealed class Substeps
         // What lies in no island that is awake meets no solve, so it takes its substeps first, on this thread.
         StepOutside();
         int batches = islands.Batches;
-        islands.ReadyRooms(shared ? Pool.Instance.ThreadCount : 1);
+        islands.ReadyRooms(shared ? Workers.Threads : 1);
         if (!shared)
         {
             for (int b = 0; b < batches; b++) StepBatch(b);
@@ -117,9 +116,9 @@ sealed class Substeps
         if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
         int count = OrderBySize(batches);
         for (int i = 0; i < count; i++)
-            Pool.Instance.AddTask(byRows[i] == aloneBatch ? stepAlone : stepBatch, new Batch(byRows[i], byRows[i] + 1));
+            Workers.AddTask(byRows[i] == aloneBatch ? stepAlone : stepBatch, new Batch(byRows[i], byRows[i] + 1));
         if (dealtCount > 0) lockstep.Join();
-        Pool.Instance.Execute();
+        Workers.Execute();
     }
 
     /// <summary>
@@ -136,7 +135,7 @@ sealed class Substeps
     /// </summary>
     bool SolvedAlone(int b)
     {
-        int threads = Math.Max(Pool.Instance.ThreadCount, 1);
+        int threads = Math.Max(Workers.Threads, 1);
         return islands.RowsOfBatch(b) <= islands.RowCount / threads + IslandSolver.FewestRowsDealt;
     }
 

@@ -8,7 +8,7 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class ThreadRooms<T>(Func<T> make) where T : class
 {
-    /// <summary>Room for so many threads at first: the pool's and the game's, and more under a stress trial.</summary>
+    /// <summary>Room for so many threads at first: the helpers' and the game's, and more under a stress trial.</summary>
     const int FirstThreads = 16;
 
     /// <summary>

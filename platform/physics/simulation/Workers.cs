@@ -1,14 +1,15 @@
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Pool = Jitter2.Parallelization.ThreadPool;
 using Parallel = Jitter2.Parallelization.Parallel;
+using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// The library's threads, which help with crowded steps. Between two such steps they stay up, spinning, since waking
-/// them would cost each step its first shares; they sleep through the rest of a frame that draws, whose own threads
-/// need the processors, and once the steps are no longer crowded. The main thread takes any share that they have not
-/// begun, so a busy machine is not waited for.
+/// The threads that help with crowded steps (<see cref="HelperThreads"/>). Between two such steps they stay up,
+/// spinning, since waking them would cost each step its first shares; they sleep through the rest of a frame that
+/// draws, whose own threads need the processors, and once the steps are no longer crowded. The main thread takes any
+/// share that they have not begun, so a busy machine is not waited for. The library's own pool is kept to the calling
+/// thread: what of the library's step is shared out is handed to these threads.
 /// </summary>
 static class Workers
 {
@@ -28,10 +29,12 @@ static class Workers
     internal static int Count { get; set; } =
         ThreadStress.On ? ThreadStress.Threads : Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, MostThreads);
 
-    static readonly Action<Action> alone = static work => work();
+    static readonly HelperThreads helpers = NewHelpers();
 
-    /// <summary>Enough for the passes queued before one run: the islands' rows and their bodies' places, and one more.</summary>
-    static readonly HandedPass[] handing = [new(MostThreads), new(MostThreads), new(MostThreads), new(MostThreads)];
+    /// <summary>The work done beside a shared pass (<see cref="ShareBeside"/>), and the task that does it.</summary>
+    static Action? besides;
+
+    static readonly Action<Batch> beside = static _ => besides!();
 
     static bool roused;
 
@@ -48,8 +51,8 @@ static class Workers
     static readonly Action<Batch> lead = static _ => LeadOrFollow();
 
     /// <summary>
-    /// While one thread leads and the others follow (<see cref="Alongside"/>): the pool is busy, so work handed to
-    /// the threads meanwhile is done at once, alone.
+    /// While one thread leads and the others follow (<see cref="Alongside"/>): the threads are busy, so work handed
+    /// to them meanwhile is done at once, alone.
     /// </summary>
     static bool alongside;
 
@@ -65,10 +68,26 @@ static class Workers
             return false;
         }
 
-        if (Pool.Instance.ThreadCount != Count) Pool.Instance.ChangeThreadCount(Count);
-        if (!roused) Pool.Instance.ResumeWorkers();
+        helpers.ChangeThreadCount(Count);
+        if (!roused) helpers.Rouse();
         roused = true;
         return true;
+    }
+
+    /// <summary>How many threads a shared pass is cut for, this one among them: as many as work in each run.</summary>
+    public static int Threads => Count;
+
+    /// <summary>Adds a task to the next run of the threads, <see cref="Execute"/>. On the game's thread.</summary>
+    public static void AddTask(Action<Batch> work, Batch batch) => helpers.AddTask(work, batch);
+
+    /// <summary>Works the tasks added and the passes queued, on every thread, and returns once they are done.</summary>
+    public static void Execute() => RunHanded();
+
+    static HelperThreads NewHelpers()
+    {
+        // The library's pool would keep threads of its own spinning beside these.
+        if (Pool.Instance.ThreadCount != 1) Pool.Instance.ChangeThreadCount(1);
+        return new HelperThreads();
     }
 
     /// <summary>Whether they are up, so that work handed to them now costs no waking.</summary>
@@ -79,7 +98,7 @@ static class Workers
     {
         if (!roused) return;
 
-        Pool.Instance.PauseWorkers();
+        helpers.Rest();
         roused = false;
     }
 
@@ -114,7 +133,7 @@ static class Workers
     /// </summary>
     public static void QueueHeaviestFirst(int count, Action<Batch> work, bool shared)
     {
-        if (shared && count > 1 && !alongside) Hand(count, count, work, inOrder: true);
+        if (shared && count > 1 && !alongside) Hand(count, count, work);
         else work(new Batch(0, count));
     }
 
@@ -133,29 +152,30 @@ static class Workers
         RunHanded();
     }
 
-    /// <summary>Queues the work's batches, a task for each thread; as the pool would queue them should none be free.</summary>
-    static void Hand(int count, Action<Batch> work) => Hand(count, Sharing.Batches(count), work, inOrder: false);
+    /// <summary>Queues the work's batches, a task for each, to be claimed in their order by whichever thread comes.</summary>
+    static void Hand(int count, Action<Batch> work) => Hand(count, Sharing.Batches(count), work);
 
-    static void Hand(int count, int batches, Action<Batch> work, bool inOrder)
+    static void Hand(int count, int batches, Action<Batch> work)
     {
-        foreach (HandedPass pass in handing)
+        for (int b = 0; b < batches; b++)
         {
-            if (!pass.Free) continue;
-
-            pass.Queue(count, batches, work, inOrder);
-            return;
+            Parallel.GetBounds(count, batches, b, out int start, out int end);
+            helpers.AddTask(work, new Batch(start, end));
         }
-        Parallel.ForBatch(0, count, batches, work, execute: false);
+    }
+
+    /// <summary>As <see cref="Queue"/>, cut into so many batches, as the library cuts its own passes.</summary>
+    public static void QueueCut(int count, int batches, Action<Batch> work)
+    {
+        if (alongside) work(new Batch(0, count));
+        else Hand(count, batches, work);
     }
 
     static void RunHanded()
     {
-        Pool.Instance.Execute();
+        helpers.ChangeThreadCount(Count);
+        helpers.Execute();
         roused = true;
-        foreach (HandedPass pass in handing)
-        {
-            if (pass.Free) pass.Conclude();
-        }
     }
 
     /// <summary>
@@ -171,13 +191,21 @@ static class Workers
             return;
         }
 
-        Pool.Instance.AddTask(alone, meanwhile);
+        besides = meanwhile;
+        helpers.AddTask(beside, default);
         Hand(count, work);
-        RunHanded();
+        try
+        {
+            RunHanded();
+        }
+        finally
+        {
+            besides = null;
+        }
     }
 
     /// <summary>
-    /// Has this thread do the leading work while a few other threads of the pool follow it, taking what it hands them
+    /// Has this thread do the leading work while a few other threads of the run follow it, taking what it hands them
     /// as it goes; the following work returns once the leading work has ended and nothing is left to take. This thread
     /// then follows too, so that a busy machine is not waited for, and the call returns once all have finished. The
     /// threads must be up, so that they follow at once.
@@ -192,8 +220,8 @@ static class Workers
         {
             // A task for each thread: a thread that takes one holds it until the lead has begun, so one is left for
             // this thread to take whenever the others take theirs first.
-            for (int thread = 0; thread < Pool.Instance.ThreadCount; thread++) Pool.Instance.AddTask(lead, default);
-            Pool.Instance.Execute();
+            for (int thread = 0; thread < Threads; thread++) helpers.AddTask(lead, default);
+            RunHanded();
         }
         finally
         {

@@ -2,8 +2,6 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Parallel = Jitter2.Parallelization.Parallel;
-using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
@@ -30,34 +28,26 @@ static class WorldStep
     {
         var step = new TimeStep(seconds, world.SubstepCount);
         TimeStepOf(world) = step;
-        if (shared) Pool.Instance.ResumeWorkers();
-        try
-        {
-            PreStepOf(world)?.Invoke(step);
+        PreStepOf(world)?.Invoke(step);
 
-            // The bodies' colliders are in a tree of our own, so the library's is most often empty: the walk of its
-            // table of pairs found none, and the threads were handed its boxes to update, of which there were none.
-            if (world.DynamicTree.HashSetInfo.Count > 0) world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
-            DiscoverCcdContacts(world, shared);
-            contacts.IslandSets.BeforeJoining();
-            HandleDeferredArbiters(world);
-            CheckDeactivation(world);
+        // The bodies' colliders are in a tree of our own, so the library's is most often empty: the walk of its
+        // table of pairs found none, and the threads were handed its boxes to update, of which there were none.
+        if (world.DynamicTree.HashSetInfo.Count > 0) world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
+        DiscoverCcdContacts(world, shared);
+        contacts.IslandSets.BeforeJoining();
+        HandleDeferredArbiters(world);
+        CheckDeactivation(world);
 
-            (int iterations, int relaxations) = world.SolverIterations;
-            substeps.Run(step, iterations, relaxations, shared);
-            contacts.EndSubsteps();
+        (int iterations, int relaxations) = world.SolverIterations;
+        substeps.Run(step, iterations, relaxations, shared);
+        contacts.EndSubsteps();
 
-            contacts.IslandSets.BeforeParting();
-            RemoveBrokenArbiters(world);
-            UpdateContactsAndBodies(world, shared);
-            world.DynamicTree.Update(shared && world.DynamicTree.Proxies.Count > 0, step.StepDt);
-            BroadphaseStepOf(world) = step.StepDt;
-            PostStepOf(world)?.Invoke(step);
-        }
-        finally
-        {
-            if (!shared && Pool.InstanceInitialized) Pool.Instance.PauseWorkers();
-        }
+        contacts.IslandSets.BeforeParting();
+        RemoveBrokenArbiters(world);
+        UpdateContactsAndBodies(world, shared);
+        world.DynamicTree.Update(shared && world.DynamicTree.Proxies.Count > 0, step.StepDt);
+        BroadphaseStepOf(world) = step.StepDt;
+        PostStepOf(world)?.Invoke(step);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "MultiThreadStepLock")]
@@ -81,8 +71,8 @@ static class WorldStep
         }
         const int Each = 256;
         int contacts = world.RawData.ActiveContacts.Length;
-        int contactShares = Math.Min(contacts / Each + 1, Pool.Instance.ThreadCount);
-        Parallel.ForBatch(0, contacts, contactShares, ContactUpdateOf(world), execute: false);
+        int contactShares = Math.Min(contacts / Each + 1, Workers.Threads);
+        Workers.QueueCut(contacts, contactShares, ContactUpdateOf(world));
         Workers.Queue(world.RigidBodies.ActiveCount, BodyUpdateOf(world), shared: true);
         Workers.Run(shared: true);
     }
