@@ -74,7 +74,7 @@ public sealed class VRWeaponRig
         if (weapon is null)
         {
             CurrentHint = "";
-            CarriedRifle.VRSettleSoldierArms(body, leftPos, leftRot * HandPoseFromControllerLeft, rightPos,
+            CarriedRifle.VRSettleSoldierArms(target, leftPos, leftRot * HandPoseFromControllerLeft, rightPos,
                 rightRot * HandPoseFromControllerRight);
             return;
         }

@@ -21,12 +21,12 @@ public sealed partial class SoldierLook
 
         readonly ArmSettler arms = new();
 
-        /// <summary>Puts back what was bent, and lets the shared store of rest poses forget it.</summary>
+        /// <summary>Puts back what was bent, and lets the rider's store of rest poses forget it.</summary>
         public void LetGo() => arms.Release();
 
         public void Hold(ArenaTarget? subject)
         {
-            arms.Resettle();
+            arms.Resettle(subject?.ArmRests);
             Reach(subject);
             arms.Settled();
         }

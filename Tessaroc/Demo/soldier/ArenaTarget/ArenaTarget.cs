@@ -115,6 +115,9 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     public ProtectiveResponse Response { get; } = new();
     public CarriedRifle? Rifle { get; set; }
 
+    /// <summary>Where the drawn parts of his arms rest while the hands on his weapons have them moved.</summary>
+    internal ArmRests ArmRests { get; } = new();
+
     /// <summary>Asks the world to give him a rifle when it takes him in without one.</summary>
     public bool CarryRifle { get; set; }
 

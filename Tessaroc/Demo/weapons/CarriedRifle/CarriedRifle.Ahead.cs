@@ -2,15 +2,19 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Tessaroc.Demo;
 
-// The poses in the hands of every weapon still to be called after a frame, and on the back or at the hip of every
-// one put away, worked out at once on the physics' threads as the first in the hands is called. Such a pose reads the
-// weapon's own state, its owner's body and mind and the clock, none of which anything called after a frame changes,
-// and writes the weapon's own state, which nothing called after a frame reads; so worked out early it comes out as it
-// would have in its turn. What meets the world and the eye, the walls, the entity's pose and the hands' settling,
-// waits for the weapon's turn; the sweep along the bore for walls is made ahead from the pose worked out, and serves
-// the turn only if that sweeps the same way with nothing solid changed since. An owner's weapons are worked out in one
-// piece, the one in his hands first, since two pieces would read his body's parts at once; one at rest on something
-// asks the world and waits.
+// The poses in the hands of every weapon still to be called after a frame, and on the back or at the hip of every one
+// put away, worked out at once on the physics' threads as the first in the hands is called. Such a pose reads the
+// weapon's own state, its owner's body and mind and the clock, none of which anything called after a frame changes, and
+// writes the weapon's own state, which nothing called after a frame reads; so worked out early it comes out as it would
+// have in its turn. The sweep along the bore for walls is made ahead from the pose worked out, and serves the turn only
+// if that sweeps the same way with nothing solid changed since. A weapon in the hands is placed there ahead too, kept
+// out of walls by that sweep, and the hands that are seen are settled on it: the entity's pose and the drawn parts of
+// its owner's arms, his alone, which nothing called after a frame reads but to draw. Its turn keeps the placing if
+// nothing solid has changed since, and the settling if nothing else has moved his arms since, a rider's hands on his
+// grips among them; else it takes back what they carried over from frame to frame and does them again, as it would
+// have. Hands with work of their own on it, a reload, or his arms moved by his other weapons' hands, are settled in its
+// turn. An owner's weapons are worked out in one piece, the one in his hands first, since two pieces would read his
+// body's parts at once; one at rest on something asks the world and waits.
 public sealed partial class CarriedRifle : IWorksBeside
 {
     static readonly List<CarriedRifle> ToCome = [];
@@ -29,6 +33,47 @@ public sealed partial class CarriedRifle : IWorksBeside
 
     /// <summary>A pose worked out ahead serves one turn only.</summary>
     void ForgetPoseAhead() => ahead.ForgetPose();
+
+    /// <summary>Whether it was placed in the hands ahead and that stands for its turn.</summary>
+    bool PlacedAheadStands() => ahead.PlacedStands();
+
+    /// <summary>Whether its hands were settled ahead and that stands for its turn.</summary>
+    bool SettledAheadStands() => ahead.SettledStands();
+
+    /// <summary>
+    /// Whether, its pose in the hands worked out ahead, it may be placed there ahead too: its shape is known, so that
+    /// it is not measured, the world's bodies are in step, and its turn, before it is placed, does nothing where it
+    /// stands, which would then be where it is placed rather than where the last frame left it.
+    /// </summary>
+    bool MayPlaceAhead => ShapeKnown && !Physics.Unsynced && !ActsWhereItStands;
+
+    /// <summary>
+    /// Whether its turn, before it is placed, acts where it stands: a reload lets its old magazine fall from there,
+    /// carries a shell to it and is heard there; the bolt, charged once the reload is done, is heard closing; a hot
+    /// barrel hisses and smokes.
+    /// </summary>
+    bool ActsWhereItStands => Reloading || !BoltCharged || Heat > WispHeat;
+
+    /// <summary>
+    /// Whether, placed ahead, its hands may be settled ahead: none are seen, or no reload moves them and the support
+    /// hand's place is known, so that it is not measured; and nothing of its owner's arms is moved by his other
+    /// weapons' hands, whose turns may come before or after.
+    /// </summary>
+    bool MaySettleAhead => (!HandsSeen || (!Reloading && (Pistol || handFits.Knows(SupportFit)))) && AloneOnArms;
+
+    /// <summary>Whether all that is moved of its owner's arms, if any, was moved by its own hands.</summary>
+    bool AloneOnArms => Owner is { } owner && hands.AloneOn(owner.ArmRests);
+
+    /// <summary>How often its owner's arms have been moved or put back, by whatever hands.</summary>
+    int ArmChanges => Owner?.ArmRests.Changes ?? -1;
+
+    (float Push, bool Ground) WallsBefore => clearance.Walls;
+
+    void RestoreWalls((float Push, bool Ground) walls) => clearance.RestoreWalls(walls);
+
+    (float Left, float Right) HoldsBefore => hands.Holds;
+
+    void RestoreHolds((float Left, float Right) holds) => hands.RestoreHolds(holds);
 
     /// <summary>
     /// Has the poses of this weapon and of those after it worked out, once in a frame, as the first in the hands is
@@ -129,6 +174,21 @@ public sealed partial class CarriedRifle : IWorksBeside
         /// <summary>That pose, worked out, until its turn.</summary>
         Pose3? posedAhead;
 
+        /// <summary>It was placed in the hands ahead, with the world's solid things as they then were.</summary>
+        bool placedInHands;
+
+        int solidChanges;
+
+        /// <summary>Its hands were settled on it ahead, with its owner's arms moved so often by then.</summary>
+        bool settledHands;
+
+        int armChanges;
+
+        /// <summary>What the placing and the settling carry over from frame to frame, as it was.</summary>
+        (float Push, bool Ground) wallsBefore;
+
+        (float Left, float Right) holdsBefore;
+
         public bool Posed => posedAhead is not null;
 
         public Pose3 PosedOrInHands(RagdollBody body) => posedAhead is { } ahead ? ahead : weapon.InHands(body);
@@ -144,7 +204,7 @@ public sealed partial class CarriedRifle : IWorksBeside
         /// <summary>Ends the handing of its turn, and says whether its pose was handed out and failed.</summary>
         public bool EndTurn()
         {
-            if (!handed) posedAhead = null;
+            if (!handed) (posedAhead, placedInHands, settledHands) = (null, false, false);
             bool failed = handed && posedAhead is null;
             handed = false;
             return failed;
@@ -196,6 +256,70 @@ public sealed partial class CarriedRifle : IWorksBeside
             Pose3 pose = weapon.InHands(body);
             posedAhead = pose;
             weapon.SweepBoreAhead(pose);
+            if (weapon.MayPlaceAhead) PlaceInHands();
+        }
+
+        /// <summary>
+        /// Places it in the hands, and settles the hands on it where that may be done ahead. A fault takes back what
+        /// they carried over and leaves both to the turn, which meets the fault again and logs it there.
+        /// </summary>
+        void PlaceInHands()
+        {
+            (wallsBefore, holdsBefore) = (weapon.WallsBefore, weapon.HoldsBefore);
+            solidChanges = Physics.ChangesOn(Layers.Solid);
+            try
+            {
+                weapon.Place();
+                placedInHands = true;
+                if (!weapon.MaySettleAhead) return;
+
+                weapon.SettleSeenHands(tracked: false);
+                (settledHands, armChanges) = (true, weapon.ArmChanges);
+            }
+            catch (Exception)
+            {
+                (placedInHands, settledHands) = (false, false);
+                weapon.RestoreWalls(wallsBefore);
+                weapon.RestoreHolds(holdsBefore);
+            }
+        }
+
+        /// <summary>
+        /// Whether it was placed in the hands ahead, with nothing solid changed since and the world's bodies in step;
+        /// where something has, what the placing and the settling carried over is taken back, for the turn to do both
+        /// again.
+        /// </summary>
+        public bool PlacedStands()
+        {
+            if (!placedInHands)
+            {
+                settledHands = false;
+                return false;
+            }
+
+            placedInHands = false;
+            if (solidChanges == Physics.ChangesOn(Layers.Solid) && !Physics.Unsynced) return true;
+
+            weapon.RestoreWalls(wallsBefore);
+            if (settledHands) weapon.RestoreHolds(holdsBefore);
+            settledHands = false;
+            return false;
+        }
+
+        /// <summary>
+        /// Whether its hands were settled ahead, with nothing else moving its owner's arms since, a rider's hands on
+        /// his grips among them; where something has, what the settling carried over is taken back, for the turn to
+        /// settle them again.
+        /// </summary>
+        public bool SettledStands()
+        {
+            if (!settledHands) return false;
+
+            settledHands = false;
+            if (weapon.ArmChanges == armChanges) return true;
+
+            weapon.RestoreHolds(holdsBefore);
+            return false;
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed partial class CarriedRifle
 
     void MoveBolt(float progress, WeaponSounds.Set? sounds) => bolt.Move(progress, sounds);
 
+    /// <summary>Whether the bolt is charged since a reload last drew it, so that nothing is left to close.</summary>
+    bool BoltCharged => bolt.Charged;
+
     void Shake(Jolt jolt)
     {
         Jolt(new Vector3(jolt.Pitch, jolt.Yaw, jolt.Back), jolt.Roll);
@@ -39,6 +42,7 @@ public sealed partial class CarriedRifle
         Vector3 restLocal = BoltRest;
 
         public Entity? Part => part;
+        public bool Charged => charged;
         public Vector3 RestLocal => restLocal;
 
         /// <summary>Finds the model's bolt, and gives it a plain one if it has none.</summary>

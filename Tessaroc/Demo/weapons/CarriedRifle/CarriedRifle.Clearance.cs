@@ -52,6 +52,11 @@ public sealed partial class CarriedRifle
 
         public float WallPush => wallPush;
 
+        /// <summary>How far walls have pushed it, and whether the last it met was the ground.</summary>
+        public (float Push, bool Ground) Walls => (wallPush, wallIsGround);
+
+        public void RestoreWalls((float Push, bool Ground) walls) => (wallPush, wallIsGround) = walls;
+
         public Pose3 OutOfBody(Pose3 pose, RagdollBody body)
         {
             if (!weapon.ClearsBody)

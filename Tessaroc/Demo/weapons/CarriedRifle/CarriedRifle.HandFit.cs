@@ -32,6 +32,9 @@ public sealed partial class CarriedRifle
             gunPoints = null;
         }
 
+        /// <summary>Whether where a place puts a hand has been worked out.</summary>
+        public bool Knows(int place) => fits.ContainsKey(place);
+
         public Vector3 At(int place, Vector3 point, RagdollBody body, int side)
         {
             if (!fits.TryGetValue(place, out Vector3 fit) && body.Hands[side].Shape is BoxShape hand)

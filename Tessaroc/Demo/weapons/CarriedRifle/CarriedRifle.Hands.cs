@@ -92,8 +92,7 @@ public sealed partial class CarriedRifle
     /// Whether its hands are drawn on it, held and near enough to be seen, and whether the player watches them from his
     /// own eyes, which hold the support hand otherwise: what a drawn hand is shaped to follows from these.
     /// </summary>
-    internal (bool Drawn, bool Watched) HandsShown =>
-        (Held && Detail.Near(Entity.Position, HandDetailRange), PointWatchedByPlayer() is not null);
+    internal (bool Drawn, bool Watched) HandsShown => (HandsSeen, PointWatchedByPlayer() is not null);
 
     /// <summary>
     /// Where a hand is drawn on the weapon as it stands, as its hold settles it there: none while a tracked hand holds
@@ -191,9 +190,18 @@ public sealed partial class CarriedRifle
 
         public void ForgetArms() => armKnown[LeftArm] = armKnown[RightArm] = false;
 
+        /// <summary>How firmly each hand holds on screen, as the settling ahead of the turn found it.</summary>
+        public (float Left, float Right) Holds => (handHold[LeftArm], handHold[RightArm]);
+
+        public void RestoreHolds((float Left, float Right) holds) =>
+            (handHold[LeftArm], handHold[RightArm]) = holds;
+
+        /// <summary>Whether all that is moved of the owner's arms, if any, was moved by these hands.</summary>
+        public bool AloneOn(ArmRests rests) => arms.AloneOn(rests);
+
         public void Settle(float weight)
         {
-            arms.Resettle();
+            arms.Resettle(weapon.Owner?.ArmRests);
             if (weight > 0 && OwnerBody is { } body)
             {
                 SettleHand(body, LeftArm, weight);

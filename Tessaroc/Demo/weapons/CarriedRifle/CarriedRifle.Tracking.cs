@@ -40,17 +40,22 @@ public sealed partial class CarriedRifle
 
     /// <summary>Puts the arms of a soldier who holds no weapon onto the tracked hands.</summary>
     public static void VRSettleSoldierArms(
-        RagdollBody? body, Vector3 leftPos, Quaternion leftRot, Vector3 rightPos, Quaternion rightRot)
+        ArenaTarget soldier, Vector3 leftPos, Quaternion leftRot, Vector3 rightPos, Quaternion rightRot)
     {
-        UnarmedArms.Release();
-        if (!body.Exists()) return;
-
-        for (int side = LeftArm; side <= RightArm; side++)
+        UnarmedArms.Resettle(soldier.ArmRests);
+        if (soldier.Body.OrNull() is { } body)
         {
-            Pose3 hand = side == LeftArm ? new(leftPos, leftRot) : new(rightPos, rightRot);
-            if (Arm.Of(body, side) is { Lost: false } arm)
-                UnarmedArms.Reach(arm, hand, ElbowHint(body, side), keepsBend: false, shoulderGive: 0.18f, weight: 1);
+            for (int side = LeftArm; side <= RightArm; side++)
+            {
+                Pose3 hand = side == LeftArm ? new(leftPos, leftRot) : new(rightPos, rightRot);
+                if (Arm.Of(body, side) is { Lost: false } arm)
+                {
+                    UnarmedArms.Reach(
+                        arm, hand, ElbowHint(body, side), keepsBend: false, shoulderGive: 0.18f, weight: 1);
+                }
+            }
         }
+        UnarmedArms.Settled();
     }
 
     void PlaceTracked()

@@ -155,15 +155,23 @@ public sealed partial class CarriedRifle : Component
     {
         if (!PosedAhead) ForgetArms();
         bool tracked = Held && VROverrideActive;
-        if (tracked) PlaceTracked();
-        else if (Held) Place();
-        else if (Stowed) PlaceOnBack();
+        if (!PlacedAheadStands())
+        {
+            if (tracked) PlaceTracked();
+            else if (Held) Place();
+            else if (Stowed) PlaceOnBack();
+        }
 
-        bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
-        SettleHands(tracked ? 1 : seen ? Smooth(StowBlend) : 0);
+        if (!SettledAheadStands()) SettleSeenHands(tracked);
         ForgetArms();
         ForgetPoseAhead();
     }
+
+    /// <summary>Whether its hands are drawn on it: it is held, near enough to the camera to be seen.</summary>
+    bool HandsSeen => Held && Detail.Near(Entity.Position, HandDetailRange);
+
+    /// <summary>Settles on it the hands that are seen, all the way where tracked hands hold it.</summary>
+    void SettleSeenHands(bool tracked) => SettleHands(tracked ? 1 : HandsSeen ? Smooth(StowBlend) : 0);
 
     /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>
     WeaponSounds.Set? Sounds => sounds.Of(Def);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -9,12 +7,9 @@ namespace Tessaroc.Demo;
 internal sealed class ArmSettler
 {
     const float ShortestBone = 0.05f;
-    const int HomeLimit = 4096;
 
-    /// <summary>
-    /// The rest pose of every child that is displaced now. It is shared, since two weapons may move one arm.
-    /// </summary>
-    static readonly Dictionary<Entity, (Vector3 Position, Quaternion Rotation)> Home = [];
+    /// <summary>Where what the settling moves rests: its owner's, as is what the settling before moved.</summary>
+    ArmRests? rests, restsBefore;
 
     List<Entity> settled = [];
 
@@ -31,9 +26,9 @@ internal sealed class ArmSettler
     public void Release()
     {
         Settled();
-        foreach (Entity child in settled) PutBack(child);
+        foreach (Entity child in settled) rests!.PutBack(child);
         settled.Clear();
-        ForgetGone();
+        rests?.ForgetGone();
     }
 
     /// <summary>
@@ -42,10 +37,12 @@ internal sealed class ArmSettler
     /// new one, which is most often the same. Put back first and moved again after, every part that a hand on a weapon
     /// moved was written twice in every frame, and its branch made stale twice.
     /// </summary>
-    public void Resettle()
+    /// <param name="owner">Where the arms to be settled rest: their owner's.</param>
+    public void Resettle(ArmRests? owner)
     {
         Settled();
         (before, settled) = (settled, before);
+        (restsBefore, rests) = (rests, owner);
         for (int i = 0; i < before.Count; i++) movedAgain.Add(false);
     }
 
@@ -54,28 +51,27 @@ internal sealed class ArmSettler
     {
         for (int i = 0; i < before.Count; i++)
         {
-            if (!movedAgain[i]) PutBack(before[i]);
+            if (!movedAgain[i]) restsBefore!.PutBack(before[i]);
         }
 
         bool any = before.Count > 0;
         before.Clear();
         movedAgain.Clear();
         metInOrder = 0;
-        if (any) ForgetGone();
+        if (any) restsBefore!.ForgetGone();
+        restsBefore = null;
     }
 
-    static void PutBack(Entity child)
+    /// <summary>Whether, between settlings, all that is moved of the arms resting there is what it moved.</summary>
+    public bool AloneOn(ArmRests rests)
     {
-        if (Home.Remove(child, out var rest) && child.Exists()) child.SetLocalPose(rest.Position, rest.Rotation);
-    }
-
-    static void ForgetGone()
-    {
-        if (Home.Count <= HomeLimit) return;
-        foreach (Entity child in Home.Keys)
+        if (rests.Count != settled.Count) return false;
+        foreach (Entity child in settled)
         {
-            if (!child.Exists()) Home.Remove(child);
+            if (!rests.Keeps(child)) return false;
         }
+
+        return true;
     }
 
     /// <summary>Notes that this settling has moved again what the one before moved, most often in turn.</summary>
@@ -141,13 +137,11 @@ internal sealed class ArmSettler
         foreach (Entity child in entity.Children)
         {
             // One look-up finds the rest pose that another settler left, or keeps this one.
-            (Vector3 Position, Quaternion Rotation) now = (child.LocalPosition, child.LocalRotation);
-            ref var rest = ref CollectionsMarshal.GetValueRefOrAddDefault(Home, child, out bool displaced);
-            if (!displaced) rest = now;
-
+            (Vector3 Position, Quaternion Rotation) rest = rests!.Moving(child);
             settled.Add(child);
             MovedAgain(child);
             child.SetLocalPose(Vector3.Transform(rest.Position, localMove), localTurn * rest.Rotation);
         }
     }
 }
+

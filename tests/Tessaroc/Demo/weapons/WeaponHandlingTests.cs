@@ -85,6 +85,55 @@ public sealed class WeaponHandlingTests : IDisposable
         Assert.True(laterRifle.WallPush > 0.01f, $"pushed {laterRifle.WallPush} m");
     }
 
+    /// <remarks>
+    /// A reload lets the old magazine fall from where the weapon stands in its turn, before it is placed, and a hot
+    /// barrel smokes there: placed ahead, it would stand where this frame puts it, not where the last one left it.
+    /// </remarks>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0.5f)]
+    public void A_weapon_whose_turn_acts_where_it_stands_is_still_where_the_last_frame_left_it_until_its_turn(
+        bool reloading, float heat)
+    {
+        var watcher = new Entity("Weapon watcher").Add<AfterFrameHook>();
+        ArenaTarget later = range.Soldier(new Vector3(3, 0, 0));
+        CarriedRifle laterRifle = CarriedRifle.Equip(later);
+        laterRifle.SetWeapon(WeaponCatalog.Standard);
+        HoldToEye(1);
+        if (reloading) laterRifle.BeginReload(2);
+        laterRifle.Heat = heat;
+        range.Stage.RunFrames(1);
+
+        (Vector3, Quaternion) left = (laterRifle.Entity.LocalPosition, laterRifle.Entity.LocalRotation);
+        (Vector3, Quaternion)? seen = null;
+        watcher.Then = () => seen = (laterRifle.Entity.LocalPosition, laterRifle.Entity.LocalRotation);
+        range.Stage.RunFrames(1);
+
+        Assert.Equal(left, seen);
+        Assert.NotEqual(left, (laterRifle.Entity.LocalPosition, laterRifle.Entity.LocalRotation));
+    }
+
+    [Fact]
+    public void Arms_moved_after_the_hands_were_settled_ahead_are_settled_again_on_a_weapon_whose_turn_comes_later()
+    {
+        var mover = new Entity("Arm mover").Add<AfterFrameHook>();
+        ArenaTarget later = range.Soldier(new Vector3(3, 0, 0));
+        CarriedRifle laterRifle = CarriedRifle.Equip(later);
+        laterRifle.SetWeapon(WeaponCatalog.Standard);
+        HoldToEye(1);
+        Assert.All(later.Body.Hands, hand => Assert.True(GapTo(laterRifle, hand) < 0.08f));
+
+        // Called after the first weapon in the hands, which has the later one placed and its hands settled ahead, and
+        // before the later one's turn: the arms' drawn parts are bent a metre up, as a rider's grips bend them.
+        Entity chest = later.Body.Chest.Entity;
+        mover.Then = () => CarriedRifle.VRSettleSoldierArms(
+            later, chest.Position + Vector3.Up, chest.Rotation, chest.Position + Vector3.Up, chest.Rotation);
+        range.Stage.RunFrames(1);
+
+        Assert.All(later.Body.Hands, hand =>
+            Assert.True(GapTo(laterRifle, hand) < 0.08f, $"{hand.Entity.Name} is {GapTo(laterRifle, hand)} m off"));
+    }
+
     [Theory]
     [InlineData(0, 1, 7)]
     [InlineData(12, 0, 8)]
@@ -153,10 +202,12 @@ public sealed class WeaponHandlingTests : IDisposable
     }, seconds);
 
     /// <summary>From the middle of the hand that is seen to the nearest vertex of the weapon.</summary>
-    float GapTo(HitZone hand)
+    float GapTo(HitZone hand) => GapTo(rifle, hand);
+
+    static float GapTo(CarriedRifle weapon, HitZone hand)
     {
-        Vector3 palm = rifle.Entity.PointToLocal(hand.Entity.Children[0].Position);
-        return rifle.Kit?.Receiver?.Positions.ToArray().Min(point => Vector3.Distance(point, palm)) ?? float.MaxValue;
+        Vector3 palm = weapon.Entity.PointToLocal(hand.Entity.Children[0].Position);
+        return weapon.Kit?.Receiver?.Positions.ToArray().Min(point => Vector3.Distance(point, palm)) ?? float.MaxValue;
     }
 }
 
