@@ -175,7 +175,9 @@ float skyOnFace(vec3 metres)
         - 0.25 * exp(-dot(underLip, underLip));
     float front = step(0.0, metres.z);
     float throat = smoothstep(-0.11, -0.14, metres.y) * smoothstep(0.03, 0.07, metres.z);
-    float brim = smoothstep(0.025, 0.075, metres.y);
+    // Only a man with something on his head has a brim over his forehead: a bare forehead sees the sky up to his
+    // hair, and shaded as though under one it read as a dim band across the brow.
+    float brim = _Brim.w < 0.5 ? 0.0 : smoothstep(0.025, 0.075, metres.y);
     return saturate(mix(1.0, open, front) * (1.0 - 0.4 * throat) * (1.0 - 0.35 * brim * front));
 }
 

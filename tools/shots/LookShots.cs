@@ -376,7 +376,12 @@ static class LookShots
     {
         Entity head = body.Head.Entity;
         range.Run(seconds: 0.05f);
-        head.Child("Headgear")?.Active = false;
+        // Taken off as a knocked helmet is, so that the face no longer lies in its brim's shade.
+        if (head.Child("Headgear") is { } gear)
+        {
+            gear.Name = "(old) Headgear";
+            gear.Active = false;
+        }
         foreach (SkinnedVisual cloth in head.AllInChildren<SkinnedVisual>()) cloth.Enabled = false;
         return head;
     }
