@@ -1,10 +1,11 @@
 namespace Tessaroc.Tools;
 
 /// <summary>
-/// A player of the network battle benchmark who speaks the game's own wire and draws nothing: it joins, takes the
-/// first soldier the host will give it, walks him to and fro and aims ahead 40 times a second, and counts what the
-/// host sends it from its world until the host ends the session; then it gives its figures. For a long run it may
-/// ask for another soldier every so often, as a player who fell or went elsewhere would.
+/// A player of the network battle benchmark who speaks the game's own wire and draws nothing: it joins, takes a
+/// living man of its own side from those the host's world names, walks him to and fro and aims ahead 40 times a
+/// second, and counts what the host sends it from its world until the host ends the session; then it gives its
+/// figures. For a long run it may ask for another soldier every so often, as a player who fell or went elsewhere
+/// would.
 /// </summary>
 static class BattleClient
 {
@@ -35,6 +36,7 @@ static class BattleClient
             double nextSwap = swapEvery > 0 ? swapEvery : double.MaxValue;
             uint token = 0, seq = 0;
             bool helloSent = false, playing = false, manifest = false, asking = false;
+            var word = new HostsWord();
 
             while (clock.Elapsed.TotalSeconds < longest)
             {
@@ -58,15 +60,27 @@ static class BattleClient
                     {
                         case NetMsg.Welcome:
                             (id, token) = (r.ReadInt(), r.ReadUInt());
+                            word.ReadRoom(r, id, welcome: true);
+                            break;
+                        case NetMsg.LobbyState:
+                            word.ReadRoom(r, id, welcome: false);
                             break;
                         case NetMsg.StartMatch:
                             playing = true;
                             break;
                         case NetMsg.WorldManifest:
+                            word.ReadManifest(r);
                             manifest = true;
+                            break;
+                        case NetMsg.SpawnSoldier:
+                            word.ReadMan(r);
+                            break;
+                        case NetMsg.DespawnSoldier:
+                            word.Gone(r.ReadInt());
                             break;
                         case NetMsg.PossessAssign when r.ReadInt() == id:
                             (soldier, asking) = (r.ReadInt(), false);
+                            word.Holds(soldier, held: true);
                             break;
                     }
 
@@ -100,18 +114,19 @@ static class BattleClient
 
                 if (soldier != 0 && now >= nextSwap)
                 {
+                    word.Holds(soldier, held: false);
                     (soldier, tried, nextSwap) = (0, 0, now + swapEvery);
                     swaps++;
                 }
 
-                // Soldiers and vehicles share one count of ids: a seat that names no soldier of its side gets 0.
+                // As a player picks a man of his side who is nobody's: each of the side's players a man of his own.
                 if (manifest && soldier == 0 && !asking && tried < MostTakeOvers)
                 {
-                    int wanted = 1 + (seat * 5 + swaps * 3 + tried / 2) % 60;
+                    int wanted = word.FreeMan(id, swaps + tried);
                     Send(transport, writer, NetMsg.DeployReq, w =>
                     {
                         w.WriteByte((byte)NetDeployKind.TakeOver);
-                        w.WriteByte((byte)(tried % 2));
+                        w.WriteByte((byte)word.Team);
                         w.WriteInt(wanted);
                         w.WriteVec3(default);
                     });
@@ -141,6 +156,106 @@ static class BattleClient
                 Bytes = bytes, Seconds = Math.Round(span, 2), BytesPerS = Math.Round(bytes / span), Snapshots = snapshots,
                 Soldier = soldier, Swaps = swaps, Udp = transport.UdpVerified,
             };
+        }
+    }
+
+    /// <summary>
+    /// What the host has said of the room and its world that a player needs to choose a man: his own side, the other
+    /// players of it, and the living men of each side with whether a player has one.
+    /// </summary>
+    sealed class HostsWord
+    {
+        readonly SortedDictionary<int, Man> men = [];
+        readonly List<int> sidesPlayers = [];
+        readonly List<int> free = [];
+
+        /// <summary>The side that the host put this player on, 0 until the room says.</summary>
+        public int Team { get; private set; }
+
+        /// <summary>The room's settings, rosters and players, as a Welcome (after its id and token) or a lobby's.</summary>
+        public void ReadRoom(NetReader r, int own, bool welcome)
+        {
+            Skip(r, Text, Text, Byte, Byte);
+            if (welcome) Skip(r, Byte);
+            Skip(r, Text, Text);
+            var players = new List<(int Id, int Team)>();
+            for (int count = r.ReadByte(); count > 0; count--)
+            {
+                int player = r.ReadInt();
+                Skip(r, Text);
+                int team = r.ReadByte();
+                Skip(r, Byte, Int);
+                players.Add((player, team));
+            }
+
+            Team = players.Find(player => player.Id == own).Team;
+            sidesPlayers.Clear();
+            sidesPlayers.AddRange(players.Where(player => player.Team == Team).Select(player => player.Id));
+        }
+
+        public void ReadManifest(NetReader r)
+        {
+            Skip(r, Int);
+            for (int covers = r.ReadUShort(); covers > 0; covers--) Skip(r, Int);
+            for (int vehicles = r.ReadUShort(); vehicles > 0; vehicles--)
+            {
+                // Its id, kind, side, place, turn, wreck and engine, and its gun's aim and rounds if it has one.
+                Skip(r, Int, Byte, Byte, Int, Int, Int, Int, Byte, Int);
+                if (r.ReadBool()) Skip(r, Int, Int, Short);
+            }
+            for (int soldiers = r.ReadUShort(); soldiers > 0; soldiers--) ReadMan(r);
+        }
+
+        /// <summary>One soldier's record, as the manifest and a soldier's spawn carry it.</summary>
+        public void ReadMan(NetReader r)
+        {
+            int id = r.ReadInt();
+            int team = r.ReadByte();
+            // His place in the roster, name, duty, skin and place; his weapons, grenades, drones and medic's bag.
+            Skip(r, Int, Text, Byte, Text, Int, Int, Int);
+            Skip(r, Text, Text, Byte, Text, Text, Text, Byte);
+            int owner = r.ReadInt();
+            Skip(r, Text);
+            bool alive = r.ReadBool();
+            if (alive) men[id] = new Man(team, owner);
+            else men.Remove(id);
+        }
+
+        public void Gone(int id) => men.Remove(id);
+
+        /// <summary>This player's man, whom he has been given or has given back.</summary>
+        public void Holds(int id, bool held)
+        {
+            if (men.TryGetValue(id, out Man man)) men[id] = man with { Owner = held ? -1 : 0 };
+        }
+
+        /// <summary>
+        /// A man of this player's side whom no player has, his place among the side's players' first choice, and
+        /// the turn-th after it; 0 when the side has none, for which the host sets one down at its base.
+        /// </summary>
+        public int FreeMan(int own, int turn)
+        {
+            free.Clear();
+            foreach ((int id, Man man) in men)
+                if (man.Team == Team && man.Owner == 0) free.Add(id);
+            if (free.Count == 0) return 0;
+
+            int place = Math.Max(sidesPlayers.IndexOf(own), 0);
+            return free[(place + turn * Math.Max(sidesPlayers.Count, 1)) % free.Count];
+        }
+
+        readonly record struct Man(int Team, int Owner);
+
+        const int Byte = 1, Short = 2, Int = 4, Text = -1;
+
+        /// <summary>Reads past fields of these sizes in bytes, a text being its length and its bytes.</summary>
+        static void Skip(NetReader r, params ReadOnlySpan<int> fields)
+        {
+            foreach (int size in fields)
+            {
+                if (size == Text) r.ReadString();
+                else r.ReadBytes(size);
+            }
         }
     }
 
