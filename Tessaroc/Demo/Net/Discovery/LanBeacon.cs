@@ -35,7 +35,10 @@ public static class LanBeacon
     /// </summary>
     public static string NewHostToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
-    /// <summary>The room a datagram announces, or null for anything that is not a beacon.</summary>
+    /// <summary>
+    /// The room a datagram announces, or null for anything that is not a beacon. Its texts are another machine's,
+    /// cleaned before any list shows them.
+    /// </summary>
     public static DiscoveredRoom? Read(ReadOnlySpan<byte> datagram, IPAddress sender, double now)
     {
         if (datagram.Length < MinBytes) return null;
@@ -48,18 +51,20 @@ public static class LanBeacon
         {
             Address = sender.ToString(),
             Port = Number(fields[1], NetProto.DefaultGamePort),
-            RoomName = fields[2],
-            MapName = fields[3],
-            ModeName = fields[4],
+            RoomName = Title(fields[2]),
+            MapName = Title(fields[3]),
+            ModeName = Title(fields[4]),
             PlayerCount = Number(fields[5], 0),
             MaxPlayers = Number(fields[6], 0),
             InGame = fields[7] == "1",
-            Host = fields.Length > Fields ? fields[Fields] : "",
+            Host = fields.Length > Fields ? Title(fields[Fields]) : "",
             LastSeen = now,
         };
     }
 
     static string CleanName(string? name) => name == null ? "Room" : Bar(name).Replace('\n', ' ');
+
+    static string Title(string text) => NetText.Clean(text, NetText.LongestTitle);
 
     static string Bar(string? text) => (text ?? "").Replace('|', '/');
 

@@ -70,7 +70,7 @@ public sealed class RelayClientTransport : RelayConnection, INetClientTransport
                 connected = true;
                 break;
             case "error":
-                string message = RelayUrlHelper.ExtractJsonString(json, "msg");
+                string message = NetText.Clean(RelayUrlHelper.ExtractJsonString(json, "msg"), NetText.LongestLine);
                 Fail(message.Length > 0 ? message : "Relay error");
                 connected = false;
                 break;

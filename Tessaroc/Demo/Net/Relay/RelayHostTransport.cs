@@ -116,7 +116,7 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
         switch (RelayUrlHelper.ExtractJsonString(json, "t"))
         {
             case "created":
-                relayRoomId = RelayUrlHelper.ExtractJsonString(json, "roomId");
+                relayRoomId = NetText.Clean(RelayUrlHelper.ExtractJsonString(json, "roomId"), NetText.LongestTitle);
                 ready = true;
                 break;
             case "peer_leave":
@@ -124,7 +124,7 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
                 if (id >= 1) Left(id);
                 break;
             case "error":
-                string message = RelayUrlHelper.ExtractJsonString(json, "msg");
+                string message = NetText.Clean(RelayUrlHelper.ExtractJsonString(json, "msg"), NetText.LongestLine);
                 Fail(message.Length > 0 ? message : "Relay error");
                 break;
         }

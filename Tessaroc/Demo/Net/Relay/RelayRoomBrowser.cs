@@ -63,8 +63,16 @@ public static class RelayRoomBrowser
             return;
         }
         rooms.RemoveAll(room => room == null);
-        onDone(rooms, null);
+        onDone(rooms.ConvertAll(Cleaned), null);
     }
+
+    /// <summary>The relay's texts, as a list may show them.</summary>
+    static OnlineRoomInfo Cleaned(OnlineRoomInfo room) => room with
+    {
+        Id = Title(room.Id), Name = Title(room.Name), Host = Title(room.Host), Map = Title(room.Map),
+    };
+
+    static string Title(string? text) => NetText.Clean(text, NetText.LongestTitle);
 
     /// <summary>The body, or the error with the status that caused it; the response is let go before this returns.</summary>
     static async Task<Reply> Ask(string url, CancellationToken stop)

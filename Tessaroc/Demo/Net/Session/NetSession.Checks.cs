@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 // What a host sends is outside input: only a map and a mode of this game may reach the scene loader and the battle,
-// and the rosters are repaired as a file of teams would be.
+// the rosters are repaired as a file of teams would be, and its texts are cleaned before they are shown or logged.
 public sealed partial class NetSession
 {
     public static bool IsKnownMap(string? scene) => Array.Exists(SceneFlow.Maps, map => map.Scene == scene);
@@ -11,7 +11,7 @@ public sealed partial class NetSession
     /// <summary>Ends the session with a reason the menu shows when the host's match cannot be played here.</summary>
     bool AcceptHostsMatch(string map, int mode)
     {
-        string? problem = !IsKnownMap(map) ? $"The host's map \"{map}\" is not in this game"
+        string? problem = !IsKnownMap(map) ? $"The host's map \"{NetText.Clean(map, NetText.LongestTitle)}\" is not in this game"
             : !IsKnownMode(mode) ? $"The host's mode {mode} is not in this game"
             : null;
         if (problem is null) return true;

@@ -111,13 +111,21 @@ public sealed partial class NetSession
         int count = r.ReadByte();
         for (int i = 0; i < count; i++)
         {
+            int id = r.ReadInt();
             Players.Add(new NetPlayerInfo
             {
-                Id = r.ReadInt(), Name = WithoutControls(r.ReadString()), Team = r.ReadByte(), IsHost = r.ReadBool(),
+                Id = id, Name = ListedName(r.ReadString(), id), Team = r.ReadByte(), IsHost = r.ReadBool(),
                 SoldierNetId = r.ReadInt(),
             });
         }
     }
+
+    /// <summary>
+    /// A name of the host's list, cleaned as a Hello's is but with room for the number that tells two players of one
+    /// name apart.
+    /// </summary>
+    static string ListedName(string raw, int id) =>
+        NetText.Clean(raw, NetText.LongestTitle) is { Length: > 0 } name ? name : "Player " + id;
 
     void ClientWelcome(NetReader r)
     {
@@ -153,7 +161,7 @@ public sealed partial class NetSession
     /// <summary>The room's settings as a host sends them; false once a setting this game cannot play has ended it.</summary>
     bool ReadRoom(NetReader r, out bool inMatch, bool welcome)
     {
-        string room = r.ReadString();
+        string room = NetText.Clean(r.ReadString(), NetText.LongestTitle);
         string map = r.ReadString();
         byte mode = r.ReadByte();
         int size = Math.Max(SmallestRoom, (int)r.ReadByte());

@@ -1,7 +1,8 @@
 namespace Tessaroc.Demo;
 
 // Once a frame the session drains its transport and hands each message to its handler. A message whose handling
-// fails is logged and skipped; the rest of the frame's messages are still handled.
+// fails is skipped with a warning, as any other wrong from a peer is, and the rest of the frame's messages are still
+// handled.
 public sealed partial class NetSession
 {
     const float BeaconPeriod = 0.8f;
@@ -46,9 +47,11 @@ public sealed partial class NetSession
                 var r = new NetReader(data, 1, data.Length - 1);
                 HandleHostPacket(packet.PlayerId, (NetMsg)data[0], r, packet.ViaUdp);
             }
-            catch (Exception failure)
+            catch (Exception)
             {
-                Log.Error("[NetHost] Packet error: " + failure);
+                // Said as the host says every refusal, once a minute at most: a guest who found a message that
+                // fails cannot fill the log by sending it over and over.
+                Refused(packet.PlayerId, PeerFault.Unhandled);
             }
 
             if (link.Host is null) return;
@@ -167,8 +170,8 @@ public sealed partial class NetSession
             }
             catch (Exception failure)
             {
-                Log.Error("[NetClient] Packet error: " + failure);
-                seat.Fail(failure.GetType().Name + ": " + failure.Message);
+                Log.Warning($"[NetClient] A message of the host's could not be handled: {failure.GetType().Name}");
+                NoteError(failure);
             }
 
             if (link.Client is null) return;
@@ -195,7 +198,7 @@ public sealed partial class NetSession
                 RouteWorldMessage(msg, r);
                 break;
             case NetMsg.Goodbye:
-                string reason = r.ReadString();
+                string reason = NetText.Clean(r.ReadString(), NetText.LongestLine);
                 EndWithReason(reason.Length > 0 ? reason : HostClosedReason);
                 break;
             case NetMsg.Pong:

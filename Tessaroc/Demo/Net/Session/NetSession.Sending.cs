@@ -54,6 +54,7 @@ public sealed partial class NetSession
 
     public bool HostClientHasUdp(int playerId) => link.Host?.HasUdpClient(playerId) ?? false;
 
-    /// <summary>A failure while handling what the host sent, as the menu shows it.</summary>
-    internal void NoteError(Exception failure) => seat.Fail(failure.GetType().Name + ": " + failure.Message);
+    /// <summary>A failure while handling what the host sent, as the menu shows it: its words may be the host's.</summary>
+    internal void NoteError(Exception failure) =>
+        seat.Fail(NetText.Clean(failure.GetType().Name + ": " + failure.Message, NetText.LongestLine));
 }

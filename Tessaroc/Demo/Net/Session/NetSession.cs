@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -150,42 +147,11 @@ public sealed partial class NetSession : Component
     public int GetTeamForPlayer(int id) => FindPlayer(id)?.Team ?? 0;
 
     /// <summary>
-    /// Trimmed, at most 20 characters, never cut between the halves of a letter. Control and direction characters
-    /// go first: a name is another player's text, and one could hide itself or turn the lines it stands in. A line
-    /// break or a tab parts two words, and a space stands in its place.
+    /// Trimmed, at most 20 characters, without control and direction characters (<see cref="NetText"/>): a name is
+    /// another player's text.
     /// </summary>
-    public static string CleanName(string? raw, string fallback)
-    {
-        string name = WithoutControls(raw ?? "").Trim();
-        if (name.Length > LongestName)
-            name = name[..(char.IsHighSurrogate(name[LongestName - 1]) ? LongestName - 1 : LongestName)].TrimEnd();
-        return name.Length == 0 ? fallback : name;
-    }
-
-    static string WithoutControls(string text)
-    {
-        if (!text.Any(letter => IsControl(letter) || IsBreak(letter))) return text;
-
-        var kept = new StringBuilder(text.Length);
-        foreach (char letter in text)
-        {
-            if (IsBreak(letter))
-            {
-                if (kept.Length == 0 || kept[^1] != ' ') kept.Append(' ');
-            }
-            else if (!IsControl(letter)) kept.Append(letter);
-        }
-
-        return kept.ToString();
-    }
-
-    static bool IsControl(char letter) =>
-        char.GetUnicodeCategory(letter) is UnicodeCategory.Control or UnicodeCategory.Format;
-
-    /// <summary>A tab, or a break of the line or the paragraph.</summary>
-    static bool IsBreak(char letter) =>
-        char.IsWhiteSpace(letter) && char.GetUnicodeCategory(letter) is UnicodeCategory.Control
-            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+    public static string CleanName(string? raw, string fallback) =>
+        NetText.Clean(raw, LongestName) is { Length: > 0 } name ? name : fallback;
 
     protected override void OnCreate()
     {

@@ -23,6 +23,7 @@ public enum PeerFault
     NotFree,
     NoSuchUnit,
     NoSuchRequest,
+    Unhandled,
 }
 
 /// <summary>
@@ -68,6 +69,7 @@ public sealed class PeerFaults(string tag, Func<long>? milliseconds = null)
         (PeerFault.NotFree, "a soldier who is dead, another player's or nobody, and gave him another", 1),
         (PeerFault.NoSuchUnit, "men of a unit that his side does not have", 1),
         (PeerFault.NoSuchRequest, "a request of a kind that the game does not make", 1),
+        (PeerFault.Unhandled, "a message that could not be handled, and went on to the next", 1),
     }.ToDictionary(kind => kind.Item1, kind => (kind.Item2, kind.Item3));
 
     readonly Func<long> now = milliseconds ?? (() => Environment.TickCount64);

@@ -10,9 +10,6 @@ public sealed partial class NetWorld
     /// <summary>The record is sent again after so many snapshot passes, since a snapshot may be lost.</summary>
     const uint CommandRefreshTicks = 30;
 
-    /// <summary>A plan is a line on the screen; a longer text from the wire is cut to it.</summary>
-    const int MostPlanChars = 160;
-
     readonly NetWriter commandWriter = new(256);
 
     /// <summary>The snapshot tick of the command record last taken, so that a late chunk does not undo a newer one.</summary>
@@ -40,11 +37,12 @@ public sealed partial class NetWorld
     {
         int team = r.ReadByte();
         var stance = (CaptureMode.Posture)r.ReadByte();
-        string plan = r.ReadString();
+        // A plan is a line on the screen: a longer text from the wire is cut to one.
+        string plan = NetText.Clean(r.ReadString(), NetText.LongestLine);
         if (tick < lastCommandTick || team > 1 || CaptureMode.Instance.OrNull() is not { } match) return;
 
         lastCommandTick = tick;
         if (!Enum.IsDefined(stance)) stance = CaptureMode.Posture.Balanced;
-        match.NetApplyCommand(team, stance, plan.Length > MostPlanChars ? plan[..MostPlanChars] : plan);
+        match.NetApplyCommand(team, stance, plan);
     }
 }

@@ -7,13 +7,6 @@ public sealed partial class NetWorld
     const float VehicleGunFlash = 1.2f;
     const float DroneReplayReach = 64;
 
-    /// <summary>
-    /// The longest line from the host that is looked up in this player's language. The game's own lines are a few
-    /// words; a longer one is no line of the game's, and a flood of them, each some thousands of letters, would each
-    /// cost the frame a good part of a second and the table's cache its memory.
-    /// </summary>
-    const int LongestTranslatedNotice = 160;
-
     bool hitWatched;
 
     /// <summary>Game time at which a client last heard an explosion; long ago until the first.</summary>
@@ -184,7 +177,7 @@ public sealed partial class NetWorld
                 int killerTeam = r.ReadSByte();
                 int victimTeam = r.ReadSByte();
                 bool isEvent = r.ReadBool();
-                (string a, string b, string cause) = (r.ReadString(), r.ReadString(), r.ReadString());
+                (string a, string b, string cause) = (Line(r), Line(r), Line(r));
                 r.ReadBool();
                 if (director is null) return;
 
@@ -229,10 +222,12 @@ public sealed partial class NetWorld
                     cover.Shatter(hit, push);
                 break;
             case NetEventKind.NoticeMsg:
-                string text = r.ReadString();
-                // In this player's language where the game knows the line, and with no tag of the host's obeyed.
-                string shown = text.Length <= LongestTranslatedNotice ? Loc.T(text) : text;
-                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(shown));
+                // Cut to a line first: the game's own lines are a few words, and a flood of lines of some thousands
+                // of letters would each cost the frame a good part of a second to look up and the table's cache its
+                // memory. Then in this player's language where the game knows the line, with no tag of the host's
+                // obeyed.
+                string text = NetText.Clean(r.ReadString(), NetText.LongestLine);
+                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(Loc.T(text)));
                 break;
         }
     }
@@ -315,4 +310,7 @@ public sealed partial class NetWorld
         HandGrenade grenade = HandGrenade.Throw(thrower, at, rotation, velocity, GrenadeCatalog.GetOr(id, "mk2"));
         grenade.RemoteProxy = true;
     }
+
+    /// <summary>A name or a line of the battle's log, which the screen shows.</summary>
+    static string Line(NetReader r) => NetText.Clean(r.ReadString(), NetText.LongestLine);
 }

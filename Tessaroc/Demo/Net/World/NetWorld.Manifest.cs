@@ -117,7 +117,7 @@ public sealed partial class NetWorld
         }
         catch (Exception failure)
         {
-            Log.Error("[NetWorld] Cover break: " + failure);
+            Log.Warning("[NetWorld] A broken cover of the host's could not be shown: " + failure.GetType().Name);
         }
     }
 
@@ -130,7 +130,7 @@ public sealed partial class NetWorld
         }
         catch (Exception failure)
         {
-            Log.Error($"[NetWorld] {what} error: " + failure);
+            Log.Warning($"[NetWorld] A record of the host's could not be built ({what}): " + failure.GetType().Name);
             Session?.NoteError(failure);
         }
     }

@@ -10,7 +10,7 @@ public sealed partial class NetWorld
         int netId = r.ReadInt();
         int team = r.ReadByte();
         int rosterIndex = r.ReadInt();
-        string unitName = r.ReadString();
+        string unitName = NetText.Clean(r.ReadString(), NetText.LongestTitle);
         CombatBrain.Role duty = DutyOf(r.ReadByte());
         string skin = r.ReadString();
         Vector3 pos = r.ReadVec3();
@@ -19,7 +19,7 @@ public sealed partial class NetWorld
         (string grenadeType, string third, string droneBag) = (r.ReadString(), r.ReadString(), r.ReadString());
         bool medicBag = r.ReadBool();
         int ownerPlayerId = r.ReadInt();
-        string playerLabel = r.ReadString();
+        string playerLabel = NetText.Clean(r.ReadString(), NetText.LongestTitle);
         bool alive = r.ReadBool();
 
         if (registry.SoldierById(netId) is { } known && Alive(known)) return;

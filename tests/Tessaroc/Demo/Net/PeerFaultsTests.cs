@@ -71,7 +71,11 @@ public sealed class PeerFaultsTests : IDisposable
     {
         PeerFault[] all = Enum.GetValues<PeerFault>();
         foreach (PeerFault fault in all)
+        {
+            // A minute each, so that the cap on lines a minute holds none back.
             for (int i = 0; i < 20; i++) faults.Note(fault, "player 2");
+            clock += PeerFaults.QuietMs;
+        }
         List<string> said = Said;
         Assert.Equal(all.Length, said.Distinct().Count());
         Assert.All(said, line => Assert.StartsWith("[Test] Refused from player 2: ", line, StringComparison.Ordinal));

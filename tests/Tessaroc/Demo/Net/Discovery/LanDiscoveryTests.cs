@@ -27,6 +27,18 @@ public sealed class LanDiscoveryTests
             (read.Address, read.Port, read.RoomName, read.PlayerCount, read.MaxPlayers, read.InGame, read.LastSeen));
     }
 
+    /// <summary>Another machine's beacon is its own text: what would hide itself, turn the list or fill it goes.</summary>
+    [Fact]
+    public void A_beacons_texts_lose_their_controls_and_are_cut_to_a_title()
+    {
+        string flood = new('x', 60_000);
+        string text = $"KVLAN1|7777|Our\u202E room\u0007|Ruined\u200FTown\r\n|{flood}|1|8|0|\u0000{flood}";
+        DiscoveredRoom read = LanBeacon.Read(Encoding.UTF8.GetBytes(text), IPAddress.Loopback, 0)!;
+
+        Assert.Equal(("Our room", "RuinedTown", flood[..NetText.LongestTitle], flood[..NetText.LongestTitle]),
+            (read.RoomName, read.MapName, read.ModeName, read.Host));
+    }
+
     [Theory]
     [InlineData("KVLAN1|7777|R|M|Battle|1|8")]
     [InlineData("KVLAN2|7777|R|M|Battle|1|8|0")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
@@ -43,6 +44,7 @@ public sealed class RelayRoomBrowserTests
     [InlineData("{}", 0, null)]
     [InlineData("null", 0, null)]
     [InlineData("{\"rooms\":[{\"id\":\"AB2C\",\"extra\":1}]}", 1, null)]
+    [InlineData("{\"rooms\":[{\"id\":\"AB\\u0007\",\"name\":\"Room\\u202E\\r\\n\\u001b[2J\",\"map\":\"\\u0000\"}]}", 1, null)]
     [InlineData("<html>", -1, RelayRoomBrowser.InvalidResponse)]
     [InlineData("{\"rooms\":[{\"players\":\"many\"}]}", -1, RelayRoomBrowser.InvalidResponse)]
     public void A_reply_gives_its_rooms_or_says_why_it_makes_no_sense(string body, int count, string? error)
@@ -52,6 +54,9 @@ public sealed class RelayRoomBrowserTests
         Assert.Equal(count, rooms?.Count ?? -1);
         if (error == null) Assert.Null(failure);
         else Assert.StartsWith(error, failure);
+        // The relay's texts are another machine's: none keeps a control or direction character.
+        Assert.All(rooms ?? [], room => Assert.DoesNotContain(room.Id + room.Name + room.Host + room.Map,
+            letter => char.IsControl(letter) || char.GetUnicodeCategory(letter) == UnicodeCategory.Format));
     }
 
     [Fact]

@@ -79,6 +79,41 @@ public sealed class HostRefusalTests : IDisposable
         Assert.DoesNotContain(warnings, warning => warning.Contains("Eve", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A message that its handler fails on is refused as the other wrongs are, a warning once however often it
+    /// comes, and never an error; the room goes on handling what comes after it.
+    /// </summary>
+    [Fact]
+    public void A_message_that_could_not_be_handled_is_one_warning_and_the_room_goes_on()
+    {
+        int failing = 50;
+        void Fail()
+        {
+            if (failing-- > 0) throw new InvalidOperationException("Bob's team");
+        }
+
+        session.LobbyChanged += Fail;
+        try
+        {
+            TcpClient peer = Connect();
+            NetworkStream wire = peer.GetStream();
+            for (int i = 0; i < 20; i++) wire.Write(Framed(Peers.Hello("Bob")));
+            Assert.Matches(@"^\[NetHost\] Refused from player \d+ \(127\.0\.0\.1:\d+\): ",
+                Heard("a message that could not be handled"));
+            stage.Meanwhile(0.5);
+            Assert.Single(warnings, warning => warning.Contains("could not be handled", StringComparison.Ordinal));
+            Assert.DoesNotContain(warnings, warning => warning.Contains("Bob", StringComparison.Ordinal));
+
+            failing = 0;
+            wire.Write(Framed(Peers.Message(NetMsg.SetTeam, w => w.WriteByte(1))));
+            stage.Until(() => session.Players.Exists(player => player.Name == "Bob" && player.Team == 1), "his side");
+        }
+        finally
+        {
+            session.LobbyChanged -= Fail;
+        }
+    }
+
     [Fact]
     public void Datagrams_from_an_address_that_never_proved_itself_are_said_once_as_from_that_address()
     {

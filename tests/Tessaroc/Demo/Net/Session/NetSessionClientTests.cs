@@ -32,6 +32,8 @@ public sealed class NetSessionClientTests : IDisposable
         { "Atlantis", (byte)GameMode.Battle, "\"Atlantis\"" },
         { "../../MainMenu", (byte)GameMode.Battle, "\"../../MainMenu\"" },
         { "CombatZone", 200, "mode 200" },
+        // A text that would write a line of its own into the log, turn the menu's line about and fill the screen.
+        { "Atlantis\n[NetHost] Forged line\u202E" + new string('x', 5000), (byte)GameMode.Battle, "\"Atlantis [NetHost]" },
     };
 
     [Theory]
@@ -45,8 +47,53 @@ public sealed class NetSessionClientTests : IDisposable
 
         Assert.Contains(named, NetSession.ErrorText);
         Assert.Equal([NetSession.ErrorText], reasons);
+        Assert.InRange(NetSession.ErrorText.Length, 1, 80);
+        Assert.DoesNotContain(stage.Warnings, line => line.Any(char.IsControl) || line.Contains('\u202E'));
         Assert.Equal(SceneFlow.MenuScene, Scenes.Current);
         Assert.False(LoadingScreen.Busy);
+    }
+
+    /// <summary>
+    /// The room's name, its players' names and the reason the host gives for ending lose their control and direction
+    /// characters and are cut to what a list or a line holds, in the lobby, the menu and the log.
+    /// </summary>
+    [Fact]
+    public void A_hosts_texts_are_cleaned_before_the_lobby_shows_them_or_the_log_keeps_them()
+    {
+        string flood = new('x', 3000);
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Message(NetMsg.Welcome, w =>
+        {
+            w.WriteInt(2);
+            w.WriteUInt(7);
+            w.WriteString("War\u202Eroom\r\n" + flood);
+            w.WriteString("CombatZone");
+            w.WriteByte((byte)GameMode.Battle);
+            w.WriteByte(4);
+            w.WriteBool(false);
+            w.WriteRoster(null);
+            w.WriteRoster(null);
+            w.WriteByte(3);
+            foreach ((int player, string name) in new[] { (1, "Bo\u0007ss\n" + flood), (2, "Zed"), (3, "\u200F\u0000") })
+            {
+                w.WriteInt(player);
+                w.WriteString(name);
+                w.WriteByte(0);
+                w.WriteBool(player == 1);
+                w.WriteInt(0);
+            }
+        }));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+
+        Assert.Equal("Warroom " + flood[..24], session.RoomName);
+        Assert.Equal(["Boss " + flood[..27], "Zed", "Player 3"], session.Players.Select(player => player.Name));
+
+        host.SendTcp(id, Peers.Message(NetMsg.Goodbye, w => w.WriteString("Bye\r\n[NetClient] Forged line " + flood)));
+        stage.Until(() => !NetSession.Active, "the goodbye");
+        Assert.StartsWith("Bye [NetClient] Forged line xx", NetSession.ErrorText);
+        Assert.Equal(NetText.LongestLine, NetSession.ErrorText.Length);
+        Assert.Equal([NetSession.ErrorText], reasons);
+        Assert.DoesNotContain(stage.Warnings, line => line.Any(char.IsControl) || line.Length > 400);
     }
 
     [Fact]
