@@ -493,6 +493,7 @@ const vec3 NOSTRIL = vec3(0.3, 0.17, 0.15);
 const float NOSE_RELIEF = 0.0012;
 const vec2 NOSE_FOOT_SEEN_PIXELS = vec2(12.0, 40.0);
 const float NOSE_RIDGE = 2.0;
+const float NOSE_SIDES = 0.35;
 
 void noseShape(inout Surface s)
 {
@@ -515,7 +516,11 @@ void noseShape(inout Surface s)
     float ridge = smoothstep(0.3, 0.55, n.height) * smoothstep(0.4, 0.75, n.forward);
     s.normal = bumpNormal(s.normal, NOSE_RELIEF * (0.7 * swell + 0.6 * tip - crease - NOSE_RIDGE * ridge * sqrt(n.across * n.across + 0.04)));
     s.albedo *= mix(vec3(1.0), WING_CREASE, crease) * mix(vec3(1.0), NOSTRIL, nostril);
-    s.occlusion *= (1.0 - 0.2 * crease) * (1.0 - 0.75 * nostril) * (1.0 - 0.3 * under);
+    // Its sides go down into the face in the shade of the cheeks either side, and turned away from the sky they take
+    // less of it than its back does: as lit to the cheeks as along its ridge, it stood on a face seen from above as
+    // a pale peg set in it.
+    float sides = smoothstep(0.45, 0.0, n.forward) + 0.5 * smoothstep(0.55, 1.0, abs(n.across));
+    s.occlusion *= (1.0 - 0.2 * crease) * (1.0 - 0.75 * nostril) * (1.0 - 0.3 * under) * (1.0 - NOSE_SIDES * saturate(sides));
     s.sunlight = min(s.sunlight, 1.0 - 0.8 * nostril);
 }
 

@@ -44,9 +44,9 @@ static class HeadSculpture
     /// broad as the cheekbones, the lower face read from three metres as a block under the eyes, a doll's; narrowed
     /// evenly from the cheekbones to the chin, it was a child's, round cheeks over a small jaw.
     /// </summary>
-    const float CheekboneBreadth = 0.03f;
+    const float CheekboneBreadth = 0.01f;
     const float JawAngleNarrowed = 0.0f;
-    const float CheekHollowNarrowed = 0.05f;
+    const float CheekHollowNarrowed = 0.015f;
 
     /// <summary>
     /// How much narrower the head is below the ears than the skull's round there, at most, as a share: seen from in
@@ -61,7 +61,7 @@ static class HeadSculpture
     /// jaw's angle stands out over the neck, where the skull's section, narrowest there, left a waist under the
     /// taper down from the cheekbones and the neck broader below it.
     /// </summary>
-    const float JawAngleStands = 0.07f;
+    const float JawAngleStands = 0.045f;
 
     /// <summary>
     /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
@@ -135,9 +135,9 @@ static class HeadSculpture
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.074f, 0.058f, 0.072f), new(-0.129f, 0.071f, 0.062f, 0.078f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
-        new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
-        new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
-        new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
+        new(-0.058f, 0.082f, 0.123f, 0.094f), new(-0.02f, 0.094f, 0.122f, 0.12f), new(0.02f, 0.1f, 0.121f, 0.133f),
+        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.098f, 0.1f, 0.109f, 0.127f), new(0.125f, 0.08f, 0.081f, 0.1f),
+        new(0.14f, 0.045f, 0.043f, 0.06f), new(0.145f, 0.001f, 0.001f, 0.001f));
 
     /// <summary>The common man, whom the figure that soldiers are cloned from has.</summary>
     public static Mesh Mesh => field = field.OrNull() ?? Sculpt(FaceLook.All[0]);
@@ -152,7 +152,7 @@ static class HeadSculpture
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
-            model.Sheet(Material.Default, 4, 11, (ring, column) => Ear(face, ring, column));
+            model.Sheet(Material.Default, EarRings.Length, EarSpokes + 1, (ring, column) => Ear(face, ring, column));
         }
 
         Mesh head = model.Build($"Sculpted head {face.Name} (Capsule)").Mesh;
@@ -193,7 +193,7 @@ static class HeadSculpture
     /// light, and without these it showed paler and more orange than the cheeks. A ruddy man's nose is ruddy too.
     /// </summary>
     public static Color NoseTint(FaceLook face) =>
-        face.Tone * new Color(0.82f, 0.74f - 0.05f * face.Flush, 0.71f - 0.05f * face.Flush);
+        face.Tone * new Color(0.8f, 0.76f - 0.04f * face.Flush, 0.75f - 0.04f * face.Flush);
 
     /// <summary>
     /// Metres that the bridge of the nose spreads across between the eyes, its rise falling off to a third this far
@@ -584,21 +584,36 @@ static class HeadSculpture
     const float TemplesBack = 0.016f;
 
     /// <summary>
-    /// Rings from the root of the right ear out to its rim, and in again to its hollow. Only the rim stands in the
-    /// open; the ear's root lies in the fold against the head and its bowl deep in its own shade, so that from three
-    /// metres an ear is a lit rim round a dark hollow. Lit nearly as fully inside as on its rim, it read as a pink disc
-    /// stuck on the side of the head, a doll's.
+    /// Rings from the root of the right ear up its back to the rim, over the rim and in again down to its hollow: each
+    /// its share of the ear's outline, metres that it stands off the head and how much of the light it takes. The rim
+    /// rolls over towards the face, a groove runs inside it, a ridge inside that, and the bowl sinks deep into its own
+    /// shade in front of the canal, so that from three metres an ear is a lit rim round a dark hollow. A disc with a
+    /// rim and a hollow alone, it stood off the head as a card, flat on both faces and its edge a line.
     /// </summary>
+    static readonly (float Size, float StandOff, float Shade)[] EarRings =
+    [
+        (0.72f, -0.004f, 0.58f), (0.93f, 0.004f, 0.8f), (1f, 0.01f, 1f), (0.97f, 0.0145f, 1.02f), (0.88f, 0.0135f, 0.9f),
+        (0.79f, 0.0095f, 0.7f), (0.63f, 0.0115f, 0.92f), (0.45f, 0.0065f, 0.62f), (0.24f, 0.004f, 0.42f),
+        (0f, 0.0025f, 0.32f),
+    ];
+
+    const int EarSpokes = 20;
+
     static SoftPoint Ear(FaceLook face, int ring, int column)
     {
-        (float size, float standOff, float shade) = ring switch
-        {
-            0 => (0.7f, -0.004f, 0.58f),
-            1 => (1f, 0.011f, 1f),
-            2 => (0.75f, 0.012f, 0.84f),
-            _ => (0f, 0.003f, 0.4f),
-        };
-        Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
+        (float size, float standOff, float shade) = EarRings[ring];
+        Vector2 spoke = Outline.Spoke(column, EarSpokes);
+        // Broader over the top than at the lobe, which hangs soft and full, its rim not rolled.
+        float lobe = Within(-0.45f - spoke.X, 0.4f);
+        float inner = 1 - size;
+        standOff = Scalar.Mix(standOff, 0.011f * Within(size - 0.5f, 0.3f), lobe * Within(0.97f - size, 0.05f));
+        // In front the rim runs out into the face and the bowl opens forward to it, behind the small flap before
+        // the canal; the rim stands free only over the top, down the back and round the lobe.
+        float front = Within(spoke.Y - 0.25f, 0.45f) * Within(spoke.X + 0.35f, 0.3f);
+        standOff = Scalar.Mix(standOff, Scalar.Mix(0.004f, 0.008f, Within(0.6f - size, 0.2f)), front * Within(size - 0.2f, 0.2f));
+        var outline = new Vector2(0.034f, 0.018f * (1 + 0.14f * spoke.X));
+        // The bowl lies low and forward, in front of the canal; the rings in towards it follow.
+        Vector2 rim = size * spoke * outline + inner * new Vector2(-0.005f, 0.005f);
         float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
         var at = new Vector3(outward, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
         return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade), Sculpted(0));
