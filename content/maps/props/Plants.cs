@@ -36,7 +36,7 @@ static partial class Plants
         {
             Vector3 tip = (site.Random.InDisc() * 0.6f * size).OnGround(size * site.Any(0.4f, 0.9f));
             site.Fine.Tube(Surfaces.Bark, Vector3.Zero, tip * 1.4f, 0.018f, 0.005f, 3);
-            Spray(site, leaves, tip, Vector3.Zero, 0.75f * size);
+            Spray(site, leaves.InCrown(FillLeaves), tip, Vector3.Zero, 0.75f * size);
         }
     }
 
@@ -109,6 +109,16 @@ static partial class Plants
             Vector3.Up * high, Vector3.Up);
     }
 
+    /// <summary>
+    /// How deep in its crown a card of leaves lies, 0 on the outside to 1 at its heart, which the shader shades it by:
+    /// the cards at a bough's tip, the one between, and the one two thirds of the way out. Lit by the sun alike, the
+    /// leaves inside a crown shone through its gaps as brightly as those on its sunny side.
+    /// </summary>
+    const float OuterLeaves = 0.05f, FillLeaves = 0.3f, InnerLeaves = 0.55f;
+
+    /// <summary>How much deeper the cards of a bough lie for the crown above them, by its height on the tree.</summary>
+    static float CrownBelow(float heightShare) => 0.3f * Scalar.Clamp01((0.8f - heightShare) / 0.5f);
+
     static void Tree(Site site, Finish bark, float height, float radius, float spread, int[] colors)
     {
         Site trunk = Trunk(site, bark, height, radius, 0.1f);
@@ -121,10 +131,14 @@ static partial class Plants
             Vector3 tip = Bough(trunk, Surfaces.Bark, y, length, spread, 0.3f * radius * (1.1f - y / height));
             if (!site.Random.Chance(fullness)) continue;
 
+            // The boughs above shade those below them, and a bough's own outer leaves the ones nearer the trunk.
+            float below = CrownBelow(y / height);
             Vector3 heart = Vector3.Up * (y - 1);
-            Spray(trunk, leaves, tip, heart, site.Any(0.9f, 1.3f));
-            Spray(trunk, leaves.Shaded(0.8f), Vector3.Mix(Vector3.Up * y, tip, 0.65f), heart, site.Any(0.9f, 1.3f));
-            Fill(trunk, leaves.Shaded(0.9f), Vector3.Mix(Vector3.Up * y, tip, 0.85f), heart, ++key);
+            Spray(trunk, leaves.InCrown(OuterLeaves + below), tip, heart, site.Any(0.9f, 1.3f));
+            Spray(trunk, leaves.Shaded(0.8f).InCrown(InnerLeaves + below), Vector3.Mix(Vector3.Up * y, tip, 0.65f),
+                heart, site.Any(0.9f, 1.3f));
+            Fill(trunk, leaves.Shaded(0.9f).InCrown(FillLeaves + below), Vector3.Mix(Vector3.Up * y, tip, 0.85f),
+                heart, ++key);
         }
 
         site.Map.StrewLater(() => Clutter.UnderCrown(site, 0.3f * height));

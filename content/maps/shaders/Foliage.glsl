@@ -22,6 +22,9 @@ void displace(inout Vertex v)
 #pragma fragment
 // How much lighter the half of a folded leaf toward the light is than its middle, and the other half darker.
 const float LEAF_FOLD = 0.16;
+// What reaches the heart of a crown of the sun and of the sky.
+const float CROWN_HEART_SUN = 0.2;
+const float CROWN_HEART_SKY = 0.55;
 
 void surface(inout Surface s)
 {
@@ -63,6 +66,16 @@ void surface(inout Surface s)
     s.albedo *= 1.0 + LEAF_FOLD * fold;
     s.smoothness = 0.0;
     s.sunlight = bakedSun(smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y));
+
+    // A card of a crown says in its colour's alpha how deep in it it lies, from its outside (0) to its heart (1): the
+    // leaves round it take most of the sun and much of the sky before it. Lit alike, a crown's inner leaves shone
+    // through its gaps as brightly as those on its sunny side, and it read as a sheet of cards.
+    if (_Rooted < 0.5)
+    {
+        float depth = saturate(vColor.a);
+        s.sunlight *= mix(1.0, CROWN_HEART_SUN, depth);
+        s.occlusion *= mix(1.0, CROWN_HEART_SKY, depth);
+    }
 
     // Leaves and blades are thin: seen against the sun they glow with what comes through them.
     vec3 fromEye = normalize(vWorld - uEye);

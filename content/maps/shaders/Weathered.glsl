@@ -1,5 +1,6 @@
 // Walls and props: a tiling relief, worn through to another in patches, streaked by rain and splashed with mud.
-// The vertex colour is the paint and its alpha the wear, raised by 2 on a window's frame bars; uv is in metres.
+// The vertex colour is the paint and its alpha the wear, raised by 2 on a window's frame bars and by 4 on rubber; uv
+// is in metres.
 #pragma shader "Tessaroc/Weathered"
 #include "noise"
 #include "shelter"
@@ -37,6 +38,9 @@ const float BAR = 0.06;           // metres: the width of a window's frame bar
 const float BAR_SHARP = 1.2;      // pixels: a bar this wide on screen is drawn as it is
 const float BAR_LOST = 0.4;       // and one this wide wholly as its share of the opening
 const float BAR_SHARE = 0.6;      // of a bar's share of its pixel, as its shade in the opening's on the whole
+const float RUBBER_SMOOTHED = 0.9;   // of the relief that rubber laid on a surface fills
+const float RUBBER_GLOSS = 0.4;
+const float RUBBER_REFLECTANCE = 0.8;
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
 float panelShade()
@@ -124,8 +128,9 @@ void surface(inout Surface s)
     // A window's bar seen from afar is thinner than a pixel, and is drawn only where it happens to cover one, as a
     // bright dot on the dark room behind: it fades into what the opening shows on the whole, the room with a little
     // of its frame, by its width on screen, and loses the relief and gloss that made it sparkle.
-    float slender = step(1.5, vColor.a);
-    float wear = vColor.a - 2.0 * slender;
+    float rubber = step(3.5, vColor.a);
+    float slender = step(1.5, vColor.a - 4.0 * rubber);
+    float wear = vColor.a - 4.0 * rubber - 2.0 * slender;
     float barPixels = BAR * inversesqrt(max(length(cross(dFdx(vWorld), dFdy(vWorld))), 1e-12));
     float lost = slender * smoothstep(BAR_SHARP, BAR_LOST, barPixels);
 
@@ -155,9 +160,11 @@ void surface(inout Surface s)
             relief = mix(relief, other, turned);
         }
     }
+    // Rubber laid on a surface keeps none of its relief but a faint mottle, and none of its pores' dullness.
+    relief = mix(relief, vec4(0.5 + 0.06 * (relief.r - 0.5), 0.5, 0.5, 0.0), RUBBER_SMOOTHED * rubber);
     vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
-    s.smoothness = _Glossiness;
-    s.reflectance = _Reflectance;
+    s.smoothness = mix(_Glossiness, RUBBER_GLOSS, rubber);
+    s.reflectance = mix(_Reflectance, RUBBER_REFLECTANCE, rubber);
     s.metallic = _Metallic;
     s.sheen = _Sheen;
     vec2 heights = shelterHeights(face);

@@ -85,8 +85,23 @@ readonly record struct Finish(Surface Surface, Color Color, float Wear)
     /// </summary>
     public bool IsSlender { get; init; }
 
-    /// <summary>As the shaders take it from a vertex: the colour, with the wear (and the slender mark) as its alpha.</summary>
-    public Color Tint => Color.WithAlpha(Wear + (IsSlender ? SlenderMark : 0));
+    /// <summary>What the tint's alpha of rubber is raised by, past any wear and the slender mark.</summary>
+    const float RubberMark = 4;
+
+    /// <summary>
+    /// Whether this is rubber laid on another surface, whose relief and dull face the shaders leave out of it for a
+    /// smooth one with a soft sheen.
+    /// </summary>
+    public bool IsRubber { get; init; }
+
+    /// <summary>
+    /// As the shaders take it from a vertex: the colour, with the wear (and the slender and rubber marks) as its
+    /// alpha.
+    /// </summary>
+    public Color Tint => Color.WithAlpha(Wear + (IsSlender ? SlenderMark : 0) + (IsRubber ? RubberMark : 0));
 
     public Finish Shaded(float factor) => this with { Color = Color.Shaded(factor) };
+
+    /// <summary>Foliage that wears nothing: how deep in a crown a card lies, 0 on its outside to 1 at its heart.</summary>
+    public Finish InCrown(float depth) => this with { Wear = Scalar.Clamp01(depth) };
 }

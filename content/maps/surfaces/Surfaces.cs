@@ -150,7 +150,13 @@ static class Surfaces
 
     public static Finish Charred => Planks.Painted(0x201c19);
 
-    public static Finish Rubber => Concrete.Painted(0x1f1f1f);
+    /// <summary>
+    /// Tyres and cables: laid with the concrete, whose name tells how they sound and what a round does to them, but
+    /// drawn as rubber, near black, smooth and with a soft sheen. Drawn as concrete painted black, a wreck's tyres
+    /// read as cast in cement.
+    /// </summary>
+    public static Finish Rubber => Concrete.Painted(0x1f1f1f) with { IsRubber = true };
+
 
     public static Finish Steel => Metal.Painted(0x45484a, 0.45f);
 }
