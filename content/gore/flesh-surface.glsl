@@ -784,7 +784,7 @@ float lidSkin()
 
 // Lid's units inside its eyeball's outline over which a shut lid fades into the face round the eye, so that its round
 // does not stand on the face as a disc's edge.
-const float SHUT_LID_FADES = 0.16;
+const float SHUT_LID_FADES = 0.22;
 
 // Where a point of a lid lies against its eyeball, seen from the eye that looks at it: the line of sight, metres along
 // it from the point to the eyeball's middle, what it misses the middle by, the eyeball's radius and metres outside its
@@ -812,13 +812,17 @@ const float LID_SWEEPS = 112.0;
 const vec3 SHUT_LID_TONE = vec3(0.58, 0.5, 0.48);
 const float SHUT_LID_SKY = 0.5;
 const float SHUT_LID_SUN = 0.45;
+// Across, in the lid's units, from and to where what has shut over the opening fades out towards the corners of the
+// eye, where the lid's fold runs into them: cut off over a tenth of its breadth, a half-shut lid ended at each corner
+// in a hard edge across the eye, as a blind drawn down over it.
+const vec2 SHUT_LID_ENDS = vec2(0.16, 0.47);
 
 float lidCover()
 {
     if (_Lid.w <= 0.0 || _LidShut <= 0.0) return 0.0;
     float reach = 0.5 * sin(radians(min(LID_SWEEPS * _LidShut, 90.0)));
     return smoothstep(reach + 0.02, reach - 0.12, vLocal.y) * smoothstep(0.0, 0.06, vLocal.z)
-        * smoothstep(LID_ENDS.y, LID_ENDS.x, abs(vLocal.x));
+        * smoothstep(SHUT_LID_ENDS.y, SHUT_LID_ENDS.x, abs(vLocal.x));
 }
 
 // What of a lid shows, 0..1, over the face behind it and over its eyeball: its own skin near its margin, out to its

@@ -240,7 +240,7 @@ static class HeadSculpture
             new(new(0.052f, -0.02f), new(0.04f, 0.034f), 0,
                 Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.3f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
-            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
+            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.0095f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.007f, Color.White),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
@@ -438,14 +438,14 @@ static class HeadSculpture
     }
 
     /// <summary>Half the breadth of the face that stays flat, about the eyes and the nose's root.</summary>
-    const float FaceTurnFrom = 0.04f;
+    const float FaceTurnFrom = 0.034f;
 
     /// <summary>How much broader the face's front is across the cheeks, under the eyes.</summary>
     const float CheeksBroaden = 0.012f;
 
     /// <summary>How far the face has fallen back by this far beyond that breadth.</summary>
     const float FaceTurnSpan = 0.04f;
-    const float FaceTurnDepth = 0.6f;
+    const float FaceTurnDepth = 0.85f;
 
     /// <summary>Degrees round from the front to where the face's turn has run out into the side of the head.</summary>
     const float FaceTurnTo = 100;
