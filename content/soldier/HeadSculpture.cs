@@ -216,7 +216,7 @@ static class HeadSculpture
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
             new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.8f, 0.74f, 0.72f)),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.8f, 0.76f, 0.77f)),
-            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.5f, 0.46f, 0.49f)),
+            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.66f, 0.62f, 0.65f)),
             // Under the eye the skin thins and falls in to a trough towards the nose, darker in a grown man.
             new(new(0.036f, 0.004f), new(0.016f, 0.0045f), -0.0008f, new(0.84f, 0.79f, 0.83f)),
             new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.84f, 0.8f, 0.82f)),
@@ -438,14 +438,14 @@ static class HeadSculpture
     }
 
     /// <summary>Half the breadth of the face that stays flat, about the eyes and the nose's root.</summary>
-    const float FaceTurnFrom = 0.034f;
+    const float FaceTurnFrom = 0.04f;
 
     /// <summary>How much broader the face's front is across the cheeks, under the eyes.</summary>
     const float CheeksBroaden = 0.012f;
 
     /// <summary>How far the face has fallen back by this far beyond that breadth.</summary>
     const float FaceTurnSpan = 0.04f;
-    const float FaceTurnDepth = 0.85f;
+    const float FaceTurnDepth = 0.6f;
 
     /// <summary>Degrees round from the front to where the face's turn has run out into the side of the head.</summary>
     const float FaceTurnTo = 100;
@@ -480,16 +480,24 @@ static class HeadSculpture
     /// </summary>
     const float LipsRoundBack = 0.029f;
 
+    /// <summary>
+    /// Metres that the lips stand out where they are fullest, where they meet, and where the skin of the upper lip
+    /// meets its red. Standing out more than a centimetre, from a slope that ran forward from under the nose, the upper
+    /// lip was a shelf across the face and the lower face a muzzle.
+    /// </summary>
+    const float LipsFullest = 0.0098f, LipsMeet = 0.0068f, UpperLipSkin = 0.0085f;
+
     static float LipRise(FaceLook face, float x, float y)
     {
         float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (LipsRoundBack * face.MouthWidth), 2.2f));
         float rise = y switch
         {
             > -0.036f => 0,
-            > -0.0535f => Scalar.Mix(0.0125f, 0.002f, Scalar.Smoothstep((y + 0.0535f) / 0.0175f)),
-            > -0.058f => Scalar.Mix(0.0077f, 0.0125f, Scalar.Smoothstep((y + 0.058f) / 0.0045f)),
-            > -0.0645f => Scalar.Mix(0.0125f, 0.0077f, Scalar.Smoothstep((y + 0.0645f) / 0.0065f)),
-            > -0.076f => Scalar.Mix(0, 0.0125f, Scalar.Smoothstep((y + 0.076f) / 0.0115f)),
+            > -0.0515f => Scalar.Mix(UpperLipSkin, 0.002f, Scalar.Smoothstep((y + 0.0515f) / 0.0155f)),
+            > -0.054f => Scalar.Mix(LipsFullest, UpperLipSkin, Scalar.Smoothstep((y + 0.054f) / 0.0025f)),
+            > -0.058f => Scalar.Mix(LipsMeet, LipsFullest, Scalar.Smoothstep((y + 0.058f) / 0.004f)),
+            > -0.0635f => Scalar.Mix(LipsFullest, LipsMeet, Scalar.Smoothstep((y + 0.0635f) / 0.0055f)),
+            > -0.076f => Scalar.Mix(0, LipsFullest, Scalar.Smoothstep((y + 0.076f) / 0.0125f)),
             _ => 0,
         };
         return face.Lips * rise * across;
