@@ -2,7 +2,8 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// The VR switch's line of explanation, which also says why the last start of VR failed: the player looks for the
-/// reason where he turned it on, or where the command line's request left it off.
+/// reason where he turned it on, or where the command line's request left it off. The reason stands in the place of
+/// the explanation: the two together overflowed the row's one line, and its type shrank until neither could be read.
 /// </summary>
 public sealed class VRStatusLine : Component
 {
@@ -17,6 +18,6 @@ public sealed class VRStatusLine : Component
         if (status == shownStatus || Entity.Get<UiText>() is not { } label) return;
 
         shownStatus = status;
-        label.Text = status.Length == 0 ? About : Loc.T(About) + " " + status;
+        label.Text = status.Length == 0 ? About : status;
     }
 }
