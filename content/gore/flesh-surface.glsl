@@ -328,7 +328,9 @@ const vec3 THROAT_TONE = vec3(1.07, 1.04, 1.02);
 
 vec3 weathered(vec3 metres)
 {
-    float front = step(0.0, metres.z);
+    // Round from the face to the sides the tones fade out over a few centimetres: cut off where the head's middle is,
+    // the jaw's grey ended on the side of the neck in an upright seam from under the ear to the collar.
+    float front = smoothstep(-0.045, 0.015, metres.z);
     float forehead = smoothstep(0.03, 0.065, metres.y) * front;
     vec2 at = vec2(abs(metres.x), metres.y);
     vec2 cheek = (at - vec2(0.052, -0.016)) / vec2(0.034, 0.028);
@@ -455,8 +457,11 @@ const float FULL_FACE = 0.45;
 vec3 fullFace(vec3 normal, vec3 onHead)
 {
     vec2 at = vec2(abs(onHead.x), onHead.y);
-    float sides = smoothstep(0.03, 0.062, at.x) * smoothstep(0.105, 0.09, at.x) * smoothstep(-0.13, -0.095, at.y)
-        * smoothstep(0.06, 0.035, at.y) * smoothstep(-0.01, 0.03, onHead.z);
+    // It fades out behind the face over a hand's breadth round towards the ear and above the jaw's lower edge,
+    // where the egg no longer holds the head's round: cut off over a few centimetres, its light changed along an
+    // upright line from under the ear down the neck, a seam.
+    float sides = smoothstep(0.03, 0.062, at.x) * smoothstep(0.105, 0.09, at.x) * smoothstep(-0.115, -0.08, at.y)
+        * smoothstep(0.06, 0.035, at.y) * smoothstep(-0.04, 0.06, onHead.z);
     vec2 socket = (at - vec2(0.044, 0.02)) / vec2(0.02, 0.016);
     sides *= 1.0 - exp(-dot(socket, socket));
     vec3 egg = (onHead - FULL_FACE_MIDDLE) / (FULL_FACE_RADII * FULL_FACE_RADII);

@@ -54,14 +54,14 @@ static class HeadSculpture
     /// Kept as broad as the skull down to the mouth and narrowed only at the jaw's angle, the lower face stood from in
     /// front as a block on a waist, the neck broader under it than the jaw, a carved doll's.
     /// </summary>
-    const float JawTaper = 0.11f;
+    const float JawTaper = 0.08f;
 
     /// <summary>
     /// How much broader the head is than the skull's round at the angle of the jaw, behind its front, as a share: the
     /// jaw's angle stands out over the neck, where the skull's section, narrowest there, left a waist under the
     /// taper down from the cheekbones and the neck broader below it.
     /// </summary>
-    const float JawAngleStands = 0.045f;
+    const float JawAngleStands = 0.06f;
 
     /// <summary>
     /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
@@ -359,7 +359,7 @@ static class HeadSculpture
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
-        float beard = Within(BeardLine(round) - y, BeardEdge) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
+        float beard = Within(BeardLine(round) - y, BeardEdge) * Within(BeardBack(y) - round, 25) * Within(y + ThroatStubble, 0.04f);
         // A few days' growth greys the skin between its hairs more than it darkens it: as dark as half his hair, the
         // stubble of a dark man lay round his mouth and over his jaw as a smear of soot.
         // Half of it is laid into the skin's own colour, the shade that it casts from a distance; the other half the
@@ -374,12 +374,16 @@ static class HeadSculpture
         // under a hairline gone back at the temples as a second, paler cap.
         tint = tint.Shaded(1 - SidesPainted * Within(round - 30, 45) - 0.2f * Within(y - 0.085f, 0.025f));
         float rise = 0;
+        // The features are the face's, and fade out round its sides as their rises do: painted in whole to where the
+        // head's middle is, the shade at the angle of the jaw ended on the side of the neck in an upright seam.
+        float facing = Within(point.Z, 0.02f);
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
             float strength = MathF.Exp(-offset.LengthSquared());
             rise += feature.Rise * strength;
-            tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength * (feature.Rise < 0 ? HollowsPainted : 1));
+            tint *= Color.Mix(Color.White, feature.Tint,
+                1.3f * facing * strength * (feature.Rise < 0 ? HollowsPainted : 1));
         }
 
         point += rise * Within(point.Z, 0.03f) * Outward(point);
@@ -552,6 +556,14 @@ static class HeadSculpture
         float cheeks = Within(y + 0.06f, 0.02f);
         return 0.85f + 0.08f * patches + 0.3f * chin - 0.25f * cheeks;
     }
+
+    /// <summary>
+    /// Degrees round from the chin to where the stubble stops at the back: behind the angle of the jaw at its height,
+    /// and further forward down the neck, where a razor's line runs down and forward under the jaw to the throat.
+    /// Stopping at the same place all the way down, it ended on the side of the neck in a straight upright edge, a seam
+    /// from under the ear to the collar.
+    /// </summary>
+    static float BeardBack(float y) => 100 - 65 * Scalar.Smoothstep((-0.085f - y) / 0.04f);
 
     static float BeardLine(float round) => -0.031f - 0.021f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
 
