@@ -224,7 +224,11 @@ static class HeadSculpture
             // The ridge that the brows lie on, standing out over the eye and still more towards its outer end,
             // where the forehead already turns back, so that the brows do not stand off the head in the air.
             new(new(0.058f, 0.046f), new(0.02f, 0.007f), 0.0105f + 0.0035f * face.BrowRidge, new(1.03f, 1.02f, 1.01f)),
-            new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
+            new(new(0, 0.044f), new(0.014f, 0.012f), 0.005f * face.BrowRidge, Color.White),
+            // Under it the root of the nose sinks in between the eyes, so that seen from the side the brow stands out
+            // over it: with the bridge standing as far out there as the brow, the forehead ran down into the nose in
+            // one straight line, a statue's.
+            new(new(0, 0.035f), new(0.01f, 0.005f), -0.003f, new(0.97f, 0.95f, 0.95f)),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in: thinner
             // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
             new(new(0.041f, 0.048f), new(0.024f, 0.0085f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.62f)),
