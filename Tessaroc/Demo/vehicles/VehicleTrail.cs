@@ -114,6 +114,16 @@ public sealed class VehicleTrail
         }
     }
 
+    /// <summary>
+    /// Takes every mark off the ground at once, each chunk kept to be laid again: the editor's setup, after a fight,
+    /// shows the ground as the fight found it. A rut still open on a chunk taken starts a new strip.
+    /// </summary>
+    public static void Sweep()
+    {
+        foreach (Chunk chunk in chunks) Retire(chunk);
+        chunks.Clear();
+    }
+
     /// <summary>Its strips stay behind when the vehicle goes, to age out with the rest.</summary>
     public void Orphan()
     {

@@ -5,8 +5,8 @@ public sealed partial class SandboxEditor
 {
     /// <summary>
     /// Clears what the fight left in the world beyond the soldiers it made: the other soldiers, vehicles, dumps,
-    /// drones and their screens, smoke, grenades still to go off, rockets and rounds still in the air, and the
-    /// blood, gore, bits and casings. Time stands still in the setup, so whatever stayed would hang where it was and
+    /// drones and their screens, smoke, grenades still to go off, rockets and rounds still in the air, the blood,
+    /// gore, bits and casings, and the ruts that the vehicles cut. Time stands still in the setup, so whatever stayed would hang where it was and
     /// go on flying, burning or bursting as the next fight starts.
     /// </summary>
     void SweepBattle()
@@ -38,6 +38,7 @@ public sealed partial class SandboxEditor
         SweepGore();
         host?.ClearBlood();
         CasingSystem.Instance.OrNull()?.Clear();
+        VehicleTrail.Sweep();
     }
 
     /// <summary>The pieces of bodies thrown loose, which outlive the bodies they came from.</summary>

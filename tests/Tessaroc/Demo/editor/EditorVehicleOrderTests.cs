@@ -69,6 +69,24 @@ public sealed class EditorVehicleOrderTests : BattleTest
     /// that still stands 5 s after the third attempt counts as arrived, so that the plan goes on.
     /// </summary>
     [Fact]
+    public void Back_in_the_setup_the_ground_has_none_of_the_fights_ruts_and_the_next_fight_lays_its_own()
+    {
+        (SandboxEditor.Entry btr, _) = Carrier(new Vector3(0, 0, -40));
+        Give(btr.Car!, OrderKind.Drive, new Vector3(0, 0, 20));
+        Assert.True(Stage.RunUntil(() => VehicleTrail.Chunks.Count > 0, seconds: 20));
+
+        editor.BackToSetup();
+        Stage.RunFrames(2);
+        Assert.Empty(VehicleTrail.Chunks);
+
+        editor.StartFight();
+        Stage.Run(1);
+        Give(Vehicle.All.Single(), OrderKind.Drive, new Vector3(0, 0, 20));
+        Assert.True(Stage.RunUntil(() => VehicleTrail.Chunks.Sum(chunk => chunk.Age.Count) > 4, seconds: 20));
+        Assert.All(VehicleTrail.Chunks, chunk => Assert.True(chunk.Laid));
+    }
+
+    [Fact]
     public void A_drive_to_where_no_way_leads_gives_up_after_three_attempts_and_counts_as_done()
     {
         (SandboxEditor.Entry btr, _) = Carrier(new Vector3(0, 0, -40));
