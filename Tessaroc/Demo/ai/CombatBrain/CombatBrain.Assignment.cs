@@ -73,6 +73,29 @@ public sealed partial class CombatBrain
 
     public bool Attacking => Attack && Fighter;
 
+    /// <summary>
+    /// An attacking commander with no attacker of his side left to lead: none free, on foot and not lying wounded. With
+    /// no front to follow and nobody to send, he closes on the enemy from his cover himself, as a fighter does; left to
+    /// trade fire from it, the last two leaders of a mission shot at each other across a hundred metres for as long as
+    /// it was played.
+    /// </summary>
+    public bool LeadsNobody
+    {
+        get
+        {
+            if (!Attack || Duty != Role.Commander) return false;
+
+            foreach (CombatBrain mate in All)
+            {
+                if (IsComrade(mate) && mate.Attacking && !mate.IsPrisoner && !mate.CrewOf.Exists() && !mate.Riding
+                    && mate.Current != Mode.Down)
+                    return false;
+            }
+
+            return true;
+        }
+    }
+
     public bool Defending => !Attack && Fighter && HasHome;
 
     /// <summary>He trails the attack instead of leading it.</summary>

@@ -140,6 +140,33 @@ public sealed class FirefightTests : SkirmishTest
         Await(() => Apart(commander, objective) < 10, 90);
     }
 
+    /// <summary>
+    /// A commander stays behind the attackers he leads; the last man of an attack, he leaves his cover and closes on
+    /// the enemy himself, or two such men would trade fire across the field for good.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_commander_left_with_nobody_to_lead_closes_on_the_enemy(bool fighterBeside, bool closes)
+    {
+        Field.Sandbags(0, -30);
+        Field.Sandbags(0, -14);
+        Field.MapTheGround();
+        CombatBrain commander = Harmless(Field.Soldier(0, 0, -33, Role.Commander));
+        List<CombatBrain> side = [commander];
+        if (fighterBeside) side.Add(Field.Dummy(0, 8, -33));
+        CombatBrain foe = Field.Dummy(1, 0, 20);
+        foreach (CombatBrain soldier in side)
+        {
+            soldier.AdvanceOn(foe.Here);
+            soldier.OrderAttack(true);
+        }
+
+        // The first sandbags are his cover, or lie ahead of the man he trails; the second are a bound beyond them.
+        if (closes) Await(() => commander.Here.Z > -20, 40);
+        else Never(() => commander.Here.Z > -26, 40);
+    }
+
     [Fact]
     public void A_man_who_has_marched_off_from_his_post_fights_where_he_meets_the_enemy()
     {

@@ -74,7 +74,7 @@ public sealed partial class CombatBrain
         /// </summary>
         internal void Maneuver(Vector3 foe, float range, bool reloading)
         {
-            if (!brain.Attacking || reloading || Now < moveOnAt) return;
+            if (!(brain.Attacking || brain.LeadsNobody) || reloading || Now < moveOnAt) return;
             if (brain.Specialist && Overwatch.Exists() && Overwatch == Cover) return;
 
             if (brain.Storming && brain.PlaceGoal) Assault(brain.PlaceAt, foe, range);
