@@ -78,8 +78,8 @@ sealed class CrowdMotion : IThreadPoolWorkItem
         for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
 
         MoveShares();
-        var waiting = new SpinWait();
-        while (Volatile.Read(ref unfinished) > 0) waiting.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref unfinished) > 0) waiting.SpinOnce();
     }
 
     void IThreadPoolWorkItem.Execute() => MoveShares();

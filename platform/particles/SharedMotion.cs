@@ -46,8 +46,8 @@ sealed class SharedMotion : IThreadPoolWorkItem
         for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
 
         MoveShares();
-        var waiting = new SpinWait();
-        while (Volatile.Read(ref unfinishedShares) > 0) waiting.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref unfinishedShares) > 0) waiting.SpinOnce();
         // A helper that comes late finds no share and never reads it; kept, it would keep the emitter's scene.
         emitter = null;
     }

@@ -203,8 +203,8 @@ public static class Together
             throw new InvalidOperationException("A part done beside the others changed the world.");
 
         ThreadStress.Pause(handingOut: true);
-        var spinner = new SpinWait();
-        while (Volatile.Read(ref Lines.Done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref Lines.Done) < handed) waiting.SpinOnce();
     }
 
     /// <summary>
@@ -282,8 +282,8 @@ public static class Together
     /// <summary>The parts at work write their faults where they are, so they are waited for.</summary>
     static void MakeRoomToHand(int count)
     {
-        var spinner = new SpinWait();
-        while (Volatile.Read(ref Lines.Done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref Lines.Done) < handed) waiting.SpinOnce();
 
         Array.Resize(ref handedParts, count * 2);
         Array.Resize(ref keptBack, count * 2);

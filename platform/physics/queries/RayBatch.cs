@@ -60,8 +60,8 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
 
         // This thread works too, so it never waits for a helper that has not begun.
         CastChunks();
-        var waiting = new SpinWait();
-        while (Volatile.Read(ref unfinishedChunks) > 0) waiting.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref unfinishedChunks) > 0) waiting.SpinOnce();
     }
 
     /// <summary>The nearest hits of one ray, nearest first.</summary>

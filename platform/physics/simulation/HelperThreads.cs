@@ -88,8 +88,8 @@ sealed class HelperThreads
         ThreadStress.Pause(handingOut: true);
         Work(thisRun);
 
-        var spinner = new SpinWait();
-        while (Volatile.Read(ref tasksDone) < taskCount) spinner.SpinOnce(sleep1Threshold: -1);
+        var waiting = new ShortWait();
+        while (Volatile.Read(ref tasksDone) < taskCount) waiting.SpinOnce();
 
         // Closed, fenced, before the next run's tasks are added, so that a helper that read this run's claim and comes
         // back to it then cannot claim one of them.
