@@ -222,12 +222,13 @@ public sealed partial class NetWorld
                     cover.Shatter(hit, push);
                 break;
             case NetEventKind.NoticeMsg:
-                // Cut to a line first: the game's own lines are a few words, and a flood of lines of some thousands
-                // of letters would each cost the frame a good part of a second to look up and the table's cache its
-                // memory. Then in this player's language where the game knows the line, with no tag of the host's
-                // obeyed.
-                string text = NetText.Clean(r.ReadString(), NetText.LongestLine);
-                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(Loc.T(text)));
+                // In this player's language where the game knows the line, with no tag of the host's obeyed. The
+                // game's own lines are a few words: a longer one is none of them, and is cut to a line and shown as
+                // it came, unlooked-up, for a flood of lines of some thousands of letters would each cost the frame a
+                // good part of a second to look up and the table's cache its memory.
+                string text = NetText.Clean(r.ReadString(), int.MaxValue);
+                string shown = text.Length <= NetText.LongestLine ? Loc.T(text) : NetText.Clean(text, NetText.LongestLine);
+                if (director is not null && text.Length > 0) director.Notice?.Invoke(UiText.Verbatim(shown));
                 break;
         }
     }

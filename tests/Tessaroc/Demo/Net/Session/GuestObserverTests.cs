@@ -36,7 +36,7 @@ public sealed class GuestObserverTests : GuestBattle
         Loc.Refresh();
         List<string> shown = [];
         BattleDirector.Instance!.Notice += shown.Add;
-        // A line far longer than any of the game's is no line of the game's, and is shown as it came.
+        // A line far longer than any of the game's is no line of the game's, and is shown as it came, cut to a line.
         string flood = string.Concat(Enumerable.Repeat("<b>you</b> ", 100));
         foreach (string said in (string[])["Soldier limit reached: 20", "<b>Qwz</b>", flood])
             host.SendTcp(guest, Peers.Message(NetMsg.GameEvent, w =>
@@ -47,7 +47,10 @@ public sealed class GuestObserverTests : GuestBattle
 
         Until(() => shown.Count == 3, "the host's lines");
         Assert.Equal(
-            [UiText.Verbatim("Достигнут предел бойцов: 20"), UiText.Verbatim("<b>Qwz</b>"), UiText.Verbatim(flood)],
+            [
+                UiText.Verbatim("Достигнут предел бойцов: 20"), UiText.Verbatim("<b>Qwz</b>"),
+                UiText.Verbatim(NetText.Clean(flood, NetText.LongestLine)),
+            ],
             shown);
     }
 
