@@ -16,7 +16,9 @@ sealed class SunOnTheCloud : Component, IOnlyDrawn
 
     protected override void OnAfterFrame()
     {
-        if (emitter is not { Count: > 0 }) return;
+        // With nothing ever drawn, as in a battle fought without a window, the box would be taken for no shader: taking
+        // it walks every puff of the plume, each frame, as drawing alone would have it done once for a drawn frame.
+        if (emitter is not { Count: > 0 } || !Display.HasGraphics) return;
 
         Bounds box = emitter.Bounds;
         emitter.Properties.Set(MiddleId, box.Center);
