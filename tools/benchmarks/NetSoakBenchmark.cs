@@ -103,6 +103,7 @@ static class NetSoakBenchmark
                 });
             (long Heap, long Rss) end = SoakGameClient.Memory();
             int players = session.Players.Count;
+            int living = CombatBrain.All.Count(CombatBrain.Living);
             uint passes = NetWorld.Instance?.ServerTick ?? 0;
             List<string> errors = stage.TakeErrors();
             NetSession.LeaveSession(loadMenu: false);
@@ -120,6 +121,8 @@ static class NetSoakBenchmark
                 RssMbWarm = warm.Rss >> 20,
                 RssMbEnd = end.Rss >> 20,
                 PlayersAtEnd = players,
+                // Beside each game client's last count of the living: a client that lost men or kept the dead differs.
+                LivingAtEnd = living,
                 Errors = errors.Count,
                 ClientErrorLines = clientErrors,
                 Nonfinite = watch.Records.Count(record => record.NonFinite),

@@ -58,6 +58,9 @@ static class BattleClient
                     var r = new NetReader(packet.Data, 1, packet.Data.Length - 1);
                     switch ((NetMsg)packet.Data[0])
                     {
+                        case NetMsg.Snapshot:
+                            word.ReadSnapshot(r);
+                            break;
                         case NetMsg.Welcome:
                             (id, token) = (r.ReadInt(), r.ReadUInt());
                             word.ReadRoom(r, id, welcome: true);
@@ -80,7 +83,7 @@ static class BattleClient
                             break;
                         case NetMsg.PossessAssign when r.ReadInt() == id:
                             (soldier, asking) = (r.ReadInt(), false);
-                            word.Holds(soldier, held: true);
+                            word.Holds(soldier, id);
                             break;
                     }
 
@@ -114,7 +117,7 @@ static class BattleClient
 
                 if (soldier != 0 && now >= nextSwap)
                 {
-                    word.Holds(soldier, held: false);
+                    word.Holds(soldier, 0);
                     (soldier, tried, nextSwap) = (0, 0, now + swapEvery);
                     swaps++;
                 }
@@ -161,7 +164,8 @@ static class BattleClient
 
     /// <summary>
     /// What the host has said of the room and its world that a player needs to choose a man: his own side, the other
-    /// players of it, and the living men of each side with whether a player has one.
+    /// players of it, and the living men of each side with whether a player has one; as a player sees the men fall or
+    /// give themselves up, so the snapshots tell it.
     /// </summary>
     sealed class HostsWord
     {
@@ -223,10 +227,73 @@ static class BattleClient
 
         public void Gone(int id) => men.Remove(id);
 
-        /// <summary>This player's man, whom he has been given or has given back.</summary>
-        public void Holds(int id, bool held)
+        /// <summary>
+        /// Each soldier's record of a snapshot of a battle: whether he lives, and whether he is a prisoner and which
+        /// player has him where the record carries his combat section. A capture match's snapshots are left unread:
+        /// these players play battles.
+        /// </summary>
+        public void ReadSnapshot(NetReader r)
         {
-            if (men.TryGetValue(id, out Man man)) men[id] = man with { Owner = held ? -1 : 0 };
+            Skip(r, Int, Int);
+            if (r.ReadBool())
+            {
+                if (r.ReadBool()) return;
+
+                // Each side's standing order, if it has one: its kind and its spot.
+                for (int side = 0; side < 2; side++)
+                    if (r.ReadBool()) Skip(r, Byte, Int, Int, Int);
+            }
+
+            while (r.Remaining > 0)
+            {
+                byte kind = r.ReadByte();
+                if (kind == 0) return;
+
+                int length = r.ReadUShort();
+                int end = r.Position + length;
+                if (kind == SoldierRecord) ReadSoldierState(r);
+                r.Skip(end - r.Position);
+            }
+        }
+
+        /// <summary>A soldier's record up to his combat section's captivity: his pose is skipped part by part.</summary>
+        void ReadSoldierState(NetReader r)
+        {
+            int id = r.ReadInt();
+            int sections = r.ReadByte();
+            int state = r.ReadUShort();
+            if (!men.TryGetValue(id, out Man man)) return;
+            if ((state & 1) == 0)
+            {
+                men.Remove(id);
+                return;
+            }
+
+            if ((state >> 10 & 3) != 0) Skip(r, Byte);
+            Skip(r, Int, Int, Int);
+            int parts = r.ReadByte();
+            for (int part = 0; part < parts; part++) Skip(r, Int);
+            if ((sections & 8) != 0)
+            {
+                int severed = r.ReadUShort();
+                for (int part = 1; part < parts; part++)
+                    if ((severed & 1 << part) != 0) Skip(r, Int, Int, Int);
+            }
+
+            if ((sections & 4) != 0) Skip(r, Int, Int, Int);
+            if ((sections & 1) == 0) return;
+
+            // Health, blood lost and pain, then his captivity, his kills and the player who has him.
+            Skip(r, Byte, Byte, Byte);
+            bool prisoner = r.ReadByte() != 0;
+            Skip(r, Byte);
+            men[id] = man with { Prisoner = prisoner, Owner = r.ReadByte() };
+        }
+
+        /// <summary>The player who has this man now, 0 for nobody.</summary>
+        public void Holds(int id, int player)
+        {
+            if (men.TryGetValue(id, out Man man)) men[id] = man with { Owner = player };
         }
 
         /// <summary>
@@ -237,16 +304,17 @@ static class BattleClient
         {
             free.Clear();
             foreach ((int id, Man man) in men)
-                if (man.Team == Team && man.Owner == 0) free.Add(id);
+                if (man.Team == Team && man.Owner == 0 && !man.Prisoner) free.Add(id);
             if (free.Count == 0) return 0;
 
             int place = Math.Max(sidesPlayers.IndexOf(own), 0);
             return free[(place + turn * Math.Max(sidesPlayers.Count, 1)) % free.Count];
         }
 
-        readonly record struct Man(int Team, int Owner);
+        readonly record struct Man(int Team, int Owner, bool Prisoner = false);
 
         const int Byte = 1, Short = 2, Int = 4, Text = -1;
+        const byte SoldierRecord = 2;
 
         /// <summary>Reads past fields of these sizes in bytes, a text being its length and its bytes.</summary>
         static void Skip(NetReader r, params ReadOnlySpan<int> fields)
@@ -254,7 +322,7 @@ static class BattleClient
             foreach (int size in fields)
             {
                 if (size == Text) r.ReadString();
-                else r.ReadBytes(size);
+                else r.Skip(size);
             }
         }
     }

@@ -27,7 +27,7 @@ static class SoakGameClient
         var wall = Stopwatch.StartNew();
         double nextSwap = 0, lastAsk = double.MinValue, warmAt = WarmSeconds;
         (long Heap, long Rss)? warm = null;
-        int takeOvers = 0, frames = 0;
+        int takeOvers = 0, frames = 0, living = 0;
         var given = new HashSet<int>();
         PlayRun.Paced(stage, () =>
         {
@@ -36,6 +36,8 @@ static class SoakGameClient
             if (warm is null && now >= warmAt) warm = Memory();
             if (BattleDirector.Instance is not { } director || NetWorld.Instance is not { } world) return !NetSession.Active;
 
+            // The living men as this client last saw them, to set beside the host's at the end.
+            if (frames % 60 == 0) living = CombatBrain.All.Count(CombatBrain.Living);
             if (CombatBrain.Living(director.Possessed)) given.Add(director.Possessed.NetId);
             else nextSwap = Math.Min(nextSwap, Math.Max(now, lastAsk + FallenSeconds));
             if (now >= nextSwap)
@@ -61,7 +63,7 @@ static class SoakGameClient
         {
             GameClient = true, Seconds = Math.Round(wall.Elapsed.TotalSeconds), Frames = frames, TakeOvers = takeOvers,
             Played = given.Count,
-            Soldiers = CombatBrain.All.Count, Errors = errors.Count, Error = errors.FirstOrDefault(),
+            Soldiers = CombatBrain.All.Count, Living = living, Errors = errors.Count, Error = errors.FirstOrDefault(),
             HeapMbWarm = (warm?.Heap ?? 0) >> 20, HeapMbEnd = end.Heap >> 20,
             RssMbWarm = (warm?.Rss ?? 0) >> 20, RssMbEnd = end.Rss >> 20,
         };
