@@ -21,12 +21,23 @@ sealed class WheelGroup(RigidBody body)
 
     public List<WheelContact> Wheels { get; } = [];
 
-    public (float Speed, int Slow, int Fast) Substeps { get; set; } = (5, 12, 15);
+    public (float Speed, int Slow, int Fast) Substeps { get; set; } = UsualSubsteps;
+
+    static readonly (float Speed, int Slow, int Fast) UsualSubsteps = (5, 12, 15);
 
     public bool Outdated => !Body.Exists() || !Body.Enabled;
 
     /// <summary>Its motion as foreseen through the step, and what the wheels have pushed it with so far.</summary>
     public Motion Foreseen;
+
+    /// <summary>Empties it of its wheels and sets it back as it was made, for the same body's wheels again.</summary>
+    public void Renew()
+    {
+        Wheels.Clear();
+        Substeps = UsualSubsteps;
+        stepped = false;
+        Foreseen = default;
+    }
 
     public static RigidBody? BodyOf(Entity? entity)
     {

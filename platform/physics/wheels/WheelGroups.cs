@@ -18,6 +18,9 @@ sealed class WheelGroups
     /// begun last they kept the other threads waiting.
     /// </summary>
     readonly List<WheelGroup> heaviestFirst = [];
+
+    /// <summary>The groups as they stood, while the wheels are regrouped.</summary>
+    readonly List<WheelGroup> former = [];
     static readonly Comparison<WheelGroup> byWheelsDown = static (a, b) => b.Wheels.Count.CompareTo(a.Wheels.Count);
     readonly Action<Batch> stepShare;
     float stepSeconds;
@@ -70,20 +73,48 @@ sealed class WheelGroups
         for (int i = batch.Start; i < batch.End; i++) heaviestFirst[i].Step(stepSeconds);
     }
 
+    /// <summary>
+    /// Each wheel that came or went, a vehicle's wreck or a rider's quad, had every group made anew, each with a lookup
+    /// of its body made for every wheel: some 12 KB on DeadGround each time. A body that still has wheels keeps its
+    /// group, emptied and set back as it was made.
+    /// </summary>
     void Regroup()
     {
         stale = false;
+        former.AddRange(groups);
         groups.Clear();
         foreach (WheelContact wheel in wheels)
         {
             RigidBody? body = WheelGroup.BodyOf(wheel.Entity);
-            WheelGroup? group = body == null ? null : groups.Find(group => group.Body == body);
-            if (body != null && group == null) groups.Add(group = new WheelGroup(body));
+            WheelGroup? group = body == null ? null : GroupOf(body);
             group?.Wheels.Add(wheel);
             wheel.Join(group);
         }
+        former.Clear();
         heaviestFirst.Clear();
         heaviestFirst.AddRange(groups);
         heaviestFirst.Sort(byWheelsDown);
+    }
+
+    /// <summary>The group of that body among those regrouped so far, its group of before, or a new one.</summary>
+    WheelGroup GroupOf(RigidBody body)
+    {
+        foreach (WheelGroup group in groups)
+        {
+            if (group.Body == body) return group;
+        }
+
+        WheelGroup? kept = null;
+        for (int i = 0; i < former.Count && kept == null; i++)
+        {
+            if (former[i].Body != body) continue;
+
+            kept = former[i];
+            former.RemoveAt(i);
+            kept.Renew();
+        }
+        kept ??= new WheelGroup(body);
+        groups.Add(kept);
+        return kept;
     }
 }

@@ -56,6 +56,37 @@ public sealed class WheelTests : IDisposable
         Assert.InRange(Vector3.Distance(settled, hull.Position), 0, 0.05f);
     }
 
+    /// <summary>
+    /// A wheel that comes or goes, as a wreck's or a rider's quad's do, has the wheels regrouped by body before the
+    /// next step: the bodies keep their groups, so the step allocates nothing for it, and they drive on as before.
+    /// </summary>
+    [Fact]
+    public void Wheels_that_come_and_go_are_regrouped_without_allocating()
+    {
+        Yard.Ground();
+        (RigidBody first, WheelContact[] firstWheels) = Car(Vector3.Zero);
+        (_, WheelContact[] secondWheels) = Car(new Vector3(6, 0, 0));
+        foreach (WheelContact wheel in firstWheels) wheel.BrakeTorque = 900;
+        stage.Run(2);
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            secondWheels[round % 4].Entity.Active = false;
+            Yard.Steps(1);
+            secondWheels[round % 4].Entity.Active = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Yard.Steps(1);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+
+        Vector3 parked = first.Position;
+        stage.Run(1);
+        Assert.All(firstWheels, wheel => Assert.True(wheel.Grounded));
+        Assert.InRange(Vector3.Distance(parked, first.Position), 0, 0.01f);
+    }
+
     [Theory]
     [InlineData(true, 0, 0.05f, false)]
     [InlineData(false, 3, float.MaxValue, false)]
