@@ -239,7 +239,7 @@ sealed partial class ContactSet
         own.Keep(encounter.Patches);
         encounter.Patches = own.Next;
         encounter.SeenAt = step;
-        bool held = encounter.Find(solver);
+        bool held = encounter.Find(solver, spareSolved);
         if (held) encounter.Load(loading);
         return new Renewal(encounter, held, encounter.PointsToSolve());
     }

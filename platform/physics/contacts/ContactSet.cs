@@ -24,6 +24,7 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
+    readonly SolvedStock spareSolved = new();
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> endSubsteps;
     readonly Action<Batch> seeTidings;
@@ -97,7 +98,7 @@ sealed partial class ContactSet
             (Encounter? renewal, bool held, int points) = sightings[i].Renewal;
             if (renewal == null)
             {
-                live[i].Begun();
+                live[i].Begun(spareSolved);
                 points = live[i].PointsToSolve();
             }
             if (!held) live[i].Claim(solver, IslandSets);
@@ -202,7 +203,7 @@ sealed partial class ContactSet
             if (state == Parting.Over)
             {
                 encounter.Patches.Release(spareAreas);
-                spare.Push(encounter.Spared());
+                spare.Push(encounter.Spared(spareSolved));
             }
             else all[kept++] = encounter;
         }

@@ -17,7 +17,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// <summary>The patches that a spare has room for.</summary>
     const int SparedPatches = 2;
 
-    readonly List<SolvedPatch> solved = [];
+    readonly List<SolvedPatch> solved = new(PatchList.MaxPatches);
     int loadedPatches;
 
     /// <summary>Where its points lie among the step's rows, and how many.</summary>
@@ -104,11 +104,16 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     /// <summary>
     /// Lets go of the two as the encounter waits to be used again, so that the spares keep no collider, and with it
-    /// the scene, once the colliders have gone.
+    /// the scene, once the colliders have gone; the holds of its patches beyond a spare's go to the stock.
     /// </summary>
-    public Encounter Spared()
+    public Encounter Spared(SolvedStock stock)
     {
         (First, Second) = (null!, null!);
+        for (int i = solved.Count - 1; i >= SparedPatches; i--)
+        {
+            stock.Give(solved[i]);
+            solved.RemoveAt(i);
+        }
         return this;
     }
 
@@ -125,12 +130,12 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// Looks up the solver's hold of each patch, which changes nothing, so encounters may do it side by side, and
     /// says whether the solver still holds every patch and no more: as it does for most pairs from step to step.
     /// </summary>
-    public bool Find(World solver)
+    public bool Find(World solver, SolvedStock stock)
     {
         bool held = loadedPatches == Patches.Count;
         for (int i = 0; i < Patches.Count; i++)
         {
-            if (i == solved.Count) solved.Add(new SolvedPatch());
+            if (i == solved.Count) solved.Add(stock.Take());
             held &= solved[i].Find(solver, Key, (ulong)i);
         }
         return held;
@@ -141,11 +146,11 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// the encounters of the same two before it let go of all of theirs as they ended, so none is looked up before
     /// <see cref="Claim"/> takes them all.
     /// </summary>
-    public void Begun()
+    public void Begun(SolvedStock stock)
     {
         for (int i = 0; i < Patches.Count; i++)
         {
-            if (i == solved.Count) solved.Add(new SolvedPatch());
+            if (i == solved.Count) solved.Add(stock.Take());
             solved[i].Forget();
         }
     }

@@ -6,7 +6,7 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class PatchList
 {
-    const int MaxPatches = 6;
+    public const int MaxPatches = 6;
 
     /// <summary>The cosine of about 4°.</summary>
     const float SameDirection = 0.9975f;

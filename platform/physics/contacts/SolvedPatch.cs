@@ -60,6 +60,14 @@ sealed class SolvedPatch
     /// <summary>For a patch that the solver is known not to hold.</summary>
     public void Forget() => arbiter = null;
 
+    /// <summary>As it was made, to be taken by another encounter.</summary>
+    public void Reset()
+    {
+        indices.AsSpan().Clear();
+        laid.AsSpan().Clear();
+        (laidCount, arbiter, heldBefore, rows, firstRow) = (0, null, default, null, 0);
+    }
+
     /// <summary>Whether the hold last found is still the solver's under the patch's key.</summary>
     [MemberNotNullWhen(true, nameof(arbiter))]
     bool HeldUnder(ulong pairKey, ulong index) =>
