@@ -45,6 +45,9 @@ public sealed class VehicleTrail
     static Marks? marks;
     static Mesh? shard;
 
+    /// <summary>The plates of wreckage thrown and not yet gone, so that a sweep can take them with the marks.</summary>
+    static readonly List<Entity> plates = [];
+
     readonly Vehicle vehicle;
     readonly Rut[] ruts;
     readonly bool tracked;
@@ -115,13 +118,17 @@ public sealed class VehicleTrail
     }
 
     /// <summary>
-    /// Takes every mark off the ground at once, each chunk kept to be laid again: the editor's setup, after a fight,
-    /// shows the ground as the fight found it. A rut still open on a chunk taken starts a new strip.
+    /// Takes every mark off the ground at once, each chunk kept to be laid again, and the plates of wreckage with
+    /// them: the editor's setup, after a fight, shows the ground as the fight found it, with no plate hanging in the
+    /// air where its held time caught it. A rut still open on a chunk taken starts a new strip.
     /// </summary>
     public static void Sweep()
     {
         foreach (Chunk chunk in chunks) Retire(chunk);
         chunks.Clear();
+        foreach (Entity plate in plates)
+            if (plate.Exists()) plate.Destroy();
+        plates.Clear();
     }
 
     /// <summary>Its strips stay behind when the vehicle goes, to age out with the rest.</summary>
@@ -296,6 +303,7 @@ public sealed class VehicleTrail
     public static void Debris(Vector3 at, Vector3 velocity, Material? material, int count, float size, Vehicle? from = null)
     {
         shard ??= Shard();
+        plates.RemoveAll(static plate => !plate.Exists());
         float scale = size < 1 ? 1 : 1 + 0.6f * MathF.Min(size - 1, 1);
         for (int i = 0; i < count; i++)
         {
@@ -328,6 +336,7 @@ public sealed class VehicleTrail
                 smoke.DestroyAfter(Rng.Range(4f, 9f));
             }
             piece.DestroyAfter(Rng.Range(50f, 70f));
+            plates.Add(piece);
         }
     }
 
@@ -500,6 +509,7 @@ public sealed class VehicleTrail
             if (marks == this) marks = null;
             chunks.Clear();
             spare.Clear();
+            plates.Clear();
         }
     }
 }

@@ -4,10 +4,11 @@ namespace Tessaroc.Demo;
 public sealed partial class SandboxEditor
 {
     /// <summary>
-    /// Clears what the fight left in the world beyond the soldiers it made: the other soldiers, vehicles, dumps,
-    /// drones and their screens, smoke, grenades still to go off, rockets and rounds still in the air, the blood,
-    /// gore, bits and casings, and the ruts that the vehicles cut. Time stands still in the setup, so whatever stayed would hang where it was and
-    /// go on flying, burning or bursting as the next fight starts.
+    /// Clears what the fight left in the world beyond the soldiers it made: the other soldiers, the vehicles and the
+    /// replacements due for their wrecks, dumps, drones and their screens, smoke, grenades still to go off, rockets and
+    /// rounds still in the air, the blood, gore, bits and casings, and the vehicles' ruts and wreckage. Time stands
+    /// still in the setup, so whatever stayed would hang where it was and go on flying, burning or bursting as the
+    /// next fight starts.
     /// </summary>
     void SweepBattle()
     {
@@ -23,6 +24,7 @@ public sealed partial class SandboxEditor
         }
 
         foreach (Vehicle car in Vehicle.All.ToArray()) car.Entity.Destroy();
+        Vehicle.Depot.Reset();
         foreach (SupplyDump dump in SupplyDump.All.ToArray()) dump.Entity.Destroy();
         DroneView.Instance?.End();
         BomberView.Instance?.End();

@@ -39,6 +39,8 @@ public sealed class EditorVehicleOrderTests : BattleTest
         return order;
     }
 
+    static int Wreckage() => Scenes.FindAll<RigidBody>().Count(body => body.Entity.Name == "Wreckage");
+
     static float Off(Vehicle car, Vector3 point) => Vector3.FlatDistance(car.Body!.Position, point);
 
     [Fact]
@@ -69,15 +71,21 @@ public sealed class EditorVehicleOrderTests : BattleTest
     /// that still stands 5 s after the third attempt counts as arrived, so that the plan goes on.
     /// </summary>
     [Fact]
-    public void Back_in_the_setup_the_ground_has_none_of_the_fights_ruts_and_the_next_fight_lays_its_own()
+    public void Back_in_the_setup_nothing_of_the_fights_ruts_wreckage_or_replacements_is_left_and_the_next_fight_lays_its_own()
     {
         (SandboxEditor.Entry btr, _) = Carrier(new Vector3(0, 0, -40));
         Give(btr.Car!, OrderKind.Drive, new Vector3(0, 0, 20));
         Assert.True(Stage.RunUntil(() => VehicleTrail.Chunks.Count > 0, seconds: 20));
+        btr.Car!.Wreck();
+        Stage.RunFrames(2);
+        Assert.True(Wreckage() > 0);
+        Assert.Single(Vehicle.Coming(0));
 
         editor.BackToSetup();
         Stage.RunFrames(2);
         Assert.Empty(VehicleTrail.Chunks);
+        Assert.Equal(0, Wreckage());
+        Assert.Empty(Vehicle.Coming(0));
 
         editor.StartFight();
         Stage.Run(1);
