@@ -121,6 +121,28 @@ public sealed class DrawingTests : IDisposable
     }
 
     /// <summary>
+    /// Through a scope at sixty metres, the shadow of a bar a quarter of a metre deep, 1.2 m before a wall, darkens the
+    /// wall behind it: the map is fitted to the narrowed view, where a ball round all that the view sees had texels
+    /// half a metre broad, and the bar's shadow was lost in them.
+    /// </summary>
+    [Fact]
+    public void A_narrowed_view_keeps_a_thin_shadow()
+    {
+        Ambience.Intensity = 0;
+        Quality.ShadowDistance = 45;
+        Light sun = new Entity("Sun") { Rotation = Turn.Yaw(45) }.Add<Light>();
+        (sun.Kind, sun.CastsShadows) = (LightKind.Directional, true);
+        Quad(Material.Default, new Vector3(0, 0, 60)).Entity.LocalScale = new Vector3(40);
+        camera.FieldOfView = 2 * MathF.Atan(2 / 60f) / Scalar.DegreesToRadians;
+        float lit = Centre().R;
+        Assert.True(lit > 0.3f);
+
+        MeshVisual bar = Quad(Material.Default, new Vector3(0, 0, 58.8f));
+        (bar.Shadows, bar.Entity.LocalScale) = (ShadowCasting.ShadowOnly, new Vector3(8, 0.25f, 1));
+        Assert.InRange(Centre().R, 0, 0.3f * lit);
+    }
+
+    /// <summary>
     /// Film's curve keeps the middle grey where it was, deepens a dark and lifts a light without clipping either end;
     /// the tints cool the darks and warm the lights, and the film's base holds the black off nothing.
     /// </summary>
