@@ -94,7 +94,7 @@ const float LUNG = 6.0;
 // How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut. A gut that has
 // come out through a wound has come through the blood in it: with a third of it the loops lay clean and salmon pink,
 // as if out of a butcher's tray.
-const float GUT_HOLDS_BLOOD = 0.65;
+const float GUT_HOLDS_BLOOD = 0.75;
 // A gut's skin is smooth: of the rings of its picture only a faint ripple shows through it, in its colour and in its
 // relief. Its texture runs along it some 9 cm to a length, and 1.5 lengths round a gut some 3 cm in radius. Ringed as
 // its picture is, a loop of it read as a striped sausage, its rings thrown back by the sky as white chevrons.
@@ -113,9 +113,9 @@ const vec3 GUT_SEROSA = vec3(0.56, 0.8, 0.92);
 const vec3 GUT_SMEAR = vec3(0.16, 0.012, 0.01);
 const float GUT_SMEARS_PER_METRE_ALONG = 14.0;
 const float GUT_SMEARS_ROUND = 70.0;
-const float GUT_SHEEN = 0.86;
+const float GUT_SHEEN = 0.62;
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
-const float GUT_MIRROR_TINT = 0.45;
+const float GUT_MIRROR_TINT = 0.7;
 // A loop from afar: the pixels across it from which its marks merge, and the mean they merge to, of its greyish pink
 // skin and the blood on it; and the smears that still show, a hand's breadth long and more, which darken it to the
 // blood's own dark. Merged into the blood's red alone, the loops that a blast threw out lay round a man at ten metres
@@ -127,7 +127,7 @@ const float GUT_DARKENS_AFAR = 0.8;
 // A gut came out through the wound's blood unevenly: some stretches of it, a hand's breadth long or more, are smeared
 // and clotted over, others came out nearly clean. Evenly smeared, the streaks merged from a few paces into one red.
 const float GUT_STRETCHES_PER_METRE = 8.0;
-const float GUT_CLEAN_HOLDS = 0.25;
+const float GUT_CLEAN_HOLDS = 0.45;
 // How far this point of a gut is seen from afar, 0..1; 0 on anything but a gut.
 float gutAfar = 0.0;
 vec3 gutAfarColor = vec3(0.0);
