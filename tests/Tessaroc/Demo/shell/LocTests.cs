@@ -123,6 +123,19 @@ public sealed class LocTests
     }
 
     [Theory]
+    [InlineData("No OpenXR runtime answered: the loader answered XR_ERROR_RUNTIME_UNAVAILABLE.",
+        "Среда OpenXR не ответила: загрузчик ответил XR_ERROR_RUNTIME_UNAVAILABLE.")]
+    [InlineData("No OpenXR runtime answered: the OpenXR loader (libopenxr_loader.so.1) is not installed.",
+        "Среда OpenXR не ответила: загрузчик OpenXR (libopenxr_loader.so.1) не установлен.")]
+    public void A_headset_that_does_not_start_says_why_in_russian_too(string english, string russian)
+    {
+        using var stage = Stage.Headless();
+        GameSettings.Language = 1;
+
+        Assert.Equal(russian, Loc.T(english));
+    }
+
+    [Theory]
     [InlineData("advance on Bravo Squad base", "Наступать на базу противника")]
     [InlineData("take point A from two sides", "Занять точку A с двух сторон")]
     public void A_plan_shown_with_a_capital_is_translated_as_the_table_has_it(string plan, string russian)
