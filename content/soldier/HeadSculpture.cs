@@ -246,7 +246,7 @@ static class HeadSculpture
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.0095f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
-            new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.007f, Color.White),
+            new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.004f, Color.White),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
             new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
