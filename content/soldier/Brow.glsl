@@ -16,7 +16,9 @@ property float _Glossiness = 0.3;
 // the shade of the ridge they grow on: as thin as a few hairs each, they were lost in it and the face was a doll's.
 const float BROW_THICK = 1.6;
 const float BROW_SHADE = 0.75;
-const float BROW_NEAR = 1.35;
+// Near by, how thickly its hairs grow over the picture's own: at a third more, all but the last hairs at its edges hid
+// the skin, and from a metre the brow was a bar of brown paint with soft ends.
+const float BROW_NEAR = 1.05;
 
 void surface(inout Surface s)
 {
