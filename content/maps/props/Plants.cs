@@ -36,7 +36,7 @@ static partial class Plants
         {
             Vector3 tip = (site.Random.InDisc() * 0.6f * size).OnGround(size * site.Any(0.4f, 0.9f));
             site.Fine.Tube(Surfaces.Bark, Vector3.Zero, tip * 1.4f, 0.018f, 0.005f, 3);
-            Spray(site, leaves.InCrown(FillLeaves), tip, Vector3.Zero, 0.75f * size);
+            Spray(site, leaves.InCrown(BushLeaves), tip, Vector3.Zero, 0.75f * size);
         }
     }
 
@@ -115,6 +115,9 @@ static partial class Plants
     /// leaves inside a crown shone through its gaps as brightly as those on its sunny side.
     /// </summary>
     const float OuterLeaves = 0.05f, FillLeaves = 0.3f, InnerLeaves = 0.55f;
+
+    /// <summary>A bush's sprays stand at its stems' tips, round its outside, and shade one another a little.</summary>
+    const float BushLeaves = 0.12f;
 
     /// <summary>How much deeper the cards of a bough lie for the crown above them, by its height on the tree.</summary>
     static float CrownBelow(float heightShare) => 0.3f * Scalar.Clamp01((0.8f - heightShare) / 0.5f);
