@@ -203,6 +203,8 @@ mat3 headAxes()
         normalize(objectToWorld()[2].xyz));
 }
 
+const float BRIM_EDGE_SOFTENS = 0.08;
+
 float underTheBrim(vec3 metres)
 {
     if (_Brim.w < 0.5) return 1.0;
@@ -215,7 +217,10 @@ float underTheBrim(vec3 metres)
     float rim = rimHeight(degrees(atan(out2.x, out2.y)));
     // What shows of the head above the rim's oval lies under the headgear itself.
     if (metres.y > rim) return 0.0;
-    return smoothstep(rim + 0.01, rim - 0.004, metres.y + reach * sun.y);
+    // The edge softens the further the ray runs to the rim, and the skin carries the light a few millimetres under
+    // it: drawn as a hard line across the eyes, the shade read from three metres as a mask's edge.
+    float soft = 0.007 + min(BRIM_EDGE_SOFTENS * reach, 0.008);
+    return smoothstep(rim + 0.003 + soft, rim + 0.003 - soft, metres.y + reach * sun.y);
 }
 
 // Under the rim itself the headgear and its pads stand against the head and take nearly all the sky from the skin in
@@ -355,6 +360,28 @@ vec3 warmShade(Surface s)
     Enclosed inside = enclosedAt(vWorld, s.normal);
     vec3 sky = enclosedSky(ambientLight(s.normal), inside) + inside.glow;
     return s.albedo * sky * SHADE_WARMTH * (0.5 + 0.5 * s.occlusion);
+}
+
+// The brow takes the sky from the sockets, but not what comes up into them from below: the cheeks under the eyes and
+// the ground in front of a man are lit by the sun and the sky and give some of it back up under the brow, warmed by
+// the skin it comes off. With the sky alone taken from them, the sockets were the darkest thing on a face from three
+// metres, two holes in a mask. In metres from the head's middle, where the brow overhangs; the cheek's slope, which
+// says how much of the sun falls on it; and how much of the light under the eyes comes back up into the socket.
+const vec3 CHEEK_FACES = vec3(0.0, 0.45, 0.9);
+const float SOCKET_BOUNCE = 0.32;
+const vec3 OFF_THE_CHEEK = vec3(1.0, 0.86, 0.78);
+
+vec3 upIntoTheSockets(Surface s, vec3 onHead)
+{
+    vec2 at = vec2(abs(onHead.x), onHead.y);
+    vec2 socket = (at - vec2(0.038, 0.02)) / vec2(0.026, 0.02);
+    float under = exp(-dot(socket, socket)) * smoothstep(-0.02, 0.03, onHead.z);
+    if (under <= 0.001) return vec3(0.0);
+    Enclosed inside = enclosedAt(vWorld, s.normal);
+    vec3 cheek = normalize(headAxes() * CHEEK_FACES);
+    vec3 sunOnCheek = enclosedSun(inside) * saturate(dot(cheek, uSunDirection)) * sunShadow(vWorld, cheek);
+    vec3 light = enclosedSky(0.5 * (ambientLight(cheek) + uAmbientGround), inside) + inside.glow + 0.25 * sunOnCheek;
+    return s.albedo * light * OFF_THE_CHEEK * SOCKET_BOUNCE * under;
 }
 
 // The mouth, in metres from the head's middle. The upper lip faces down and lies in its own shade, darker and duller
@@ -638,6 +665,7 @@ void face(inout Surface s, vec3 metres)
     if (sculpted && metres.z > 0.0) s.sunlight *= byTheNose(metres, uSunDirection * headAxes()) * byTheBrow(metres);
     float ears = smoothstep(0.092, 0.11, abs(onHead.x)) * smoothstep(-0.04, -0.01, onHead.z + 0.02);
     float thin = sculpted ? ears : (_OnHead.w > 0.5 ? 0.5 * smoothstep(0.25, 0.5, abs(vLocal.x)) : 0.0);
+    if (sculpted) s.emission += upIntoTheSockets(s, onHead);
     s.emission += scattered(s) + warmShade(s) + throughThinFlesh(s, thin)
         + glisten(s, max(max(oily, lip), wetLip), cheek, metres) * (1.0 - 0.85 * bristled) * (1.0 - 0.9 * hair);
 }

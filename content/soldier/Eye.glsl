@@ -104,8 +104,8 @@ const vec2 EYE_RESOLVED_PIXELS = vec2(14.0, 4.0);
 // How much darker the white is once the eye is a few pixels across, and the iris. The white still shows beside the
 // iris from across a room, as a man's does, greyed in the lids' shade: darkened as much as the iris, the whites went
 // and each eye was a dark almond from three metres, a doll's bead under a heavy lid.
-const float WHITE_FROM_AFAR = 0.4;
-const float IRIS_FROM_AFAR = 0.6;
+const float WHITE_FROM_AFAR = 0.25;
+const float IRIS_FROM_AFAR = 0.35;
 
 float unresolved()
 {
@@ -117,6 +117,18 @@ float unresolved()
 // How bright that point is once the eye spans a few pixels, where it is a pixel or more of the face: as bright as
 // close by, it stared out of every face from three metres as a doll's glass eye.
 const float GLINT_FROM_AFAR = 0.45;
+
+// The cheek under the eye and the ground in front of the man give some of their light back up under the brow, and
+// it falls on the lower half of the eye, which the lids and the brow leave open to it: with the sky alone taken from
+// it, each eye was from three metres the darkest thing on the face, a hole in a mask.
+const float EYE_BOUNCE = 0.9;
+
+vec3 upFromTheCheek(Surface s, vec3 outward, vec3 up, Enclosed inside)
+{
+    float below = smoothstep(0.3, -0.45, dot(outward, up));
+    vec3 light = enclosedSky(0.5 * (uAmbientSide + uAmbientGround), inside) + inside.glow;
+    return s.albedo * light * EYE_BOUNCE * below;
+}
 
 // The lower lid's wet rim and its lashes stand in front of the white along its bottom, and shade it: lit to the lid,
 // the band of white under the iris stared out of a face from three metres, startled, a doll's.
@@ -203,5 +215,5 @@ void surface(inout Surface s)
     // Inside a hull the point is what comes in at its openings and the lamp's light off its walls.
     Enclosed inside = enclosedAt(vWorld, s.normal);
     vec3 mirrored = 0.75 * (enclosedSky(uAmbientSky, inside) + inside.glow) + 0.25 * enclosedSun(inside);
-    s.emission += glint * mirrored * mix(GLINT_FROM_AFAR, 0.9, sharp);
+    s.emission += glint * mirrored * mix(GLINT_FROM_AFAR, 0.9, sharp) + upFromTheCheek(s, outward, up, inside);
 }
