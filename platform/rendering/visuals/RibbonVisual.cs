@@ -50,6 +50,17 @@ public abstract class RibbonVisual : Visual
 
     private protected abstract int KnotCount { get; }
 
+    /// <summary>
+    /// Makes room for a strip of so many knots at once, for one that is known to grow long: grown as it went, a
+    /// rocket's smoke in the sky took a larger array every few seconds of its flight, in whichever frame found its
+    /// bounds.
+    /// </summary>
+    private protected void MakeRoomForKnots(int count)
+    {
+        if (knots.Length < count) knots = new Vector3[count];
+        if (halfWidths.Length < count) halfWidths = new float[count];
+    }
+
     internal override Mesh? MeshFor(in Viewpoint viewpoint)
     {
         int count = KnotCount;

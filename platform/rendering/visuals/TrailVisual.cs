@@ -20,6 +20,13 @@ public sealed class TrailVisual : RibbonVisual
 
     public void Clear() => points.Clear();
 
+    /// <summary>Makes room for so many points at once, for a trail whose length is known as it begins.</summary>
+    public void MakeRoom(int count)
+    {
+        points.EnsureCapacity(count);
+        MakeRoomForKnots(count + 1);
+    }
+
     protected override void OnAfterFrame()
     {
         while (points.Count > 0 && Clock.Now - points[0].Time > Lifetime) points.RemoveAt(0);

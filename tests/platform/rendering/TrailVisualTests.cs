@@ -45,4 +45,34 @@ public sealed class TrailVisualTests : IDisposable
         Vector3 max = knots.Aggregate(Vector3.Max) + new Vector3(Width);
         Assert.True(Vector3.Distance(min, box.Min) < 1e-5f && Vector3.Distance(max, box.Max) < 1e-5f, $"{box}");
     }
+
+    /// <summary>
+    /// A trail given room for the points it will hold, as a rocket's smoke is, lays them and finds its box through its
+    /// flight without allocating: grown as it went, it took a larger list and knots every few points.
+    /// </summary>
+    [Fact]
+    public void A_trail_given_room_for_its_points_lays_them_without_allocating()
+    {
+        TrailVisual trail = new Entity("Trail").Add<TrailVisual>();
+        (trail.Spacing, trail.Width, trail.Lifetime) = (0.5f, Width, 100);
+        trail.MakeRoom(48);
+        for (int i = -3; i < 0; i++)
+        {
+            trail.Entity.Position = new Vector3(i, 0, 0);
+            stage.RunFrames(1);
+            _ = trail.Bounds;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            trail.Entity.Position = new Vector3(i, 0, 0);
+            stage.RunFrames(1);
+            _ = trail.Bounds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(42 + 2 * Width, trail.Bounds.Size.X, 1e-3f);
+    }
 }

@@ -73,29 +73,38 @@ public sealed partial class DistantWar
     {
         // Sent when the effects' numbers say, and only seen: its ids are not the scene's, or the rockets in the sky
         // would turn the battle under them.
-        (TrailVisual smoke, TrailVisual motor) = Scenes.BuildOffstage(() => Trails(from, width, up));
-        var rocket = new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed, up);
+        float length = Vector3.Distance(from, to) + apex;
+        (TrailVisual smoke, TrailVisual motor) = Scenes.BuildOffstage(() => Trails(from, width, up, length, speed));
+        var rocket = new Rocket(smoke, motor, from, to, apex, start, length / speed, up);
         rockets.Add(rocket);
         return rocket;
     }
 
-    (TrailVisual Smoke, TrailVisual Motor) Trails(Vector3 from, float width, bool up)
+    /// <param name="length">Metres that it flies, about: from its start to its end, and up to its height.</param>
+    /// <param name="speed">Metres a second that it flies at, on the whole.</param>
+    (TrailVisual Smoke, TrailVisual Motor) Trails(Vector3 from, float width, bool up, float length, float speed)
     {
         var entity = new Entity(up ? "Interceptor" : "Rocket", Entity, active: false) { Position = from };
-        TrailVisual smoke = Trail(entity, trail, seconds: 34, spacing: 10, width);
+        TrailVisual smoke = Trail(entity, trail, seconds: 34, spacing: 10, width, length, speed);
         smoke.WidthAlong = Curve.Smooth((0, 1), (0.25f, 2.5f), (1, 7));
         smoke.ColorAlong = Plumes.Fade(
             new Color(0.95f, 0.94f, 0.92f), new Color(0.75f, 0.74f, 0.72f), (0, 0.85f), (0.4f, 0.5f), (1, 0));
 
-        TrailVisual motor =
-            Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
+        TrailVisual motor = Trail(
+            new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f, length, speed);
         motor.ColorAlong = Gradient.Between(new Color(1, 0.85f, 0.55f), new Color(1, 0.4f, 0.1f, 0));
         return (smoke, motor);
     }
 
-    static TrailVisual Trail(Entity entity, Material? material, float seconds, float spacing, float width)
+    /// <summary>
+    /// A trail with room for the points that it may hold at once, those of its whole flight or of the stretch that it
+    /// flies in the trail's seconds at up to twice its speed, so that they are not grown as it flies.
+    /// </summary>
+    static TrailVisual Trail(
+        Entity entity, Material? material, float seconds, float spacing, float width, float length, float speed)
     {
         TrailVisual ribbon = entity.Add<TrailVisual>();
+        ribbon.MakeRoom((int)(MathF.Min(length, 2 * speed * seconds) / spacing) + 2);
         ribbon.Material = material;
         ribbon.Lifetime = seconds;
         ribbon.Spacing = spacing;
