@@ -389,7 +389,14 @@ vec3 upIntoTheSockets(Surface s, vec3 onHead)
 // out under the parting and faces the sky, fuller in colour and wet along its middle; and under it the chin's hollow
 // takes the lip's shade. Drawn in the skin's colour with a dark line between, the mouth read from three metres as a
 // slot cut in a carving. Dusky rather than pink: redder, it read as a painted mouth.
-const float MOUTH_HALF_WIDTH = 0.026;
+// The lips are fullest in the middle and thin out towards the corners, where the upper lip's border comes down and the
+// lower's edge comes up to meet at the corner: in metres, how far each edge has come by the lips' half width. The
+// lower lip's middle stands out into the light and is paler there, and the corners turn in, into their own shade.
+// Drawn as one band of even height and tone from corner to corner, the mouth read as a strip laid across the face.
+const float MOUTH_HALF_WIDTH = 0.0235;
+const vec2 LIPS_THIN_OUT = vec2(0.0035, 0.0055);
+const float LOWER_LIP_MIDDLE_LIGHT = 0.1;
+const float CORNERS_TURN_IN = 0.3;
 const vec3 UPPER_LIP = vec3(0.8, 0.56, 0.53);
 // How much of the sky and the sun the upper lip's turn down takes from it: at nearly half, with its colour and the
 // parting's dark under it, the upper lip read from three metres as one dark band with the parting, a moustache.
@@ -402,14 +409,18 @@ const float LOWER_LIP_WET = 0.55;
 float lips(inout Surface s, vec3 onHead)
 {
     float front = step(0.0, onHead.z);
-    float across = exp(-pow(abs(onHead.x) / MOUTH_HALF_WIDTH, 4.0)) * front;
-    float upper = smoothstep(-0.0485, -0.0515, onHead.y) * smoothstep(-0.0592, -0.0575, onHead.y);
-    float lower = smoothstep(-0.0585, -0.0600, onHead.y) * smoothstep(-0.0705, -0.0680, onHead.y);
-    float border = exp(-pow((onHead.y + 0.0483) / 0.0012, 2.0)) * across;
+    float out2 = pow(onHead.x / MOUTH_HALF_WIDTH, 2.0);
+    float across = exp(-out2 * out2) * front;
+    float top = -0.0485 - LIPS_THIN_OUT.x * out2, bottom = -0.0705 + LIPS_THIN_OUT.y * out2;
+    float upper = smoothstep(top, top - 0.003, onHead.y) * smoothstep(-0.0592, -0.0575, onHead.y);
+    float lower = smoothstep(-0.0585, -0.0600, onHead.y) * smoothstep(bottom, bottom + 0.0025, onHead.y);
+    float border = exp(-pow((onHead.y - top - 0.0002) / 0.0012, 2.0)) * across;
+    float middle = exp(-out2 * 2.5), corners = exp(-pow((abs(onHead.x) - 0.8 * MOUTH_HALF_WIDTH) / 0.005, 2.0));
     float underLip = exp(-pow((onHead.y + 0.0728) / 0.0028, 2.0)) * exp(-pow(abs(onHead.x) / 0.022, 2.0)) * front;
     s.albedo *= mix(vec3(1.0), UPPER_LIP, upper * across) * mix(vec3(1.0), LOWER_LIP, lower * across)
-        * (1.0 + LIP_BORDER_LIGHT * border);
-    s.occlusion *= (1.0 - UPPER_LIP_SHADE * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip);
+        * (1.0 + LIP_BORDER_LIGHT * border) * (1.0 + LOWER_LIP_MIDDLE_LIGHT * middle * lower);
+    s.occlusion *= (1.0 - UPPER_LIP_SHADE * upper * across) * (1.0 - UNDER_LIP_SHADE * underLip)
+        * (1.0 - CORNERS_TURN_IN * corners * (upper + lower) * across);
     s.sunlight = min(s.sunlight, 1.0 - UPPER_LIP_SHADE * upper * across);
     s.sunlight = min(s.sunlight, 1.0 - 0.6 * underLip * smoothstep(0.2, 0.7, (uSunDirection * headAxes()).y));
     float wet = lower * across * exp(-pow((onHead.y + 0.0636) / 0.003, 2.0));
