@@ -175,12 +175,18 @@ void lidMargins(inout Surface s, vec3 outward)
 // What of the eyeball lies under either lid is not drawn: the lid's skin thins out away from its margin into the face's
 // own socket behind it, which would otherwise show the white through it. In shares of the eyeball's radius past each
 // lid's edge, far enough that the white still meets the margin seen from above or below.
+// Towards the corners, where the lids turn about the eye's own side and meet, that reach comes to nothing between the
+// shares of the eyeball's radius across given here: kept to the corners, it left a sliver of the white standing out
+// past a shut eye's outer corner, a small dark hook in a dead man's face.
 const float UNDER_THE_LID = 0.1;
+const vec2 LIDS_MEET = vec2(0.6, 0.95);
 
 void hiddenUnderTheLids(vec3 outward)
 {
-    if (_LidEdge.w > 0.5 && dot(outward, lidAxis(_LidEdge)) > UNDER_THE_LID) discard;
-    if (_LowerLidEdge.w > 0.5 && dot(outward, lidAxis(_LowerLidEdge)) > UNDER_THE_LID) discard;
+    vec3 side = normalize((objectToWorld() * vec4(1.0, 0.0, 0.0, 0.0)).xyz);
+    float reach = UNDER_THE_LID * (1.0 - smoothstep(LIDS_MEET.x, LIDS_MEET.y, abs(dot(outward, side))));
+    if (_LidEdge.w > 0.5 && dot(outward, lidAxis(_LidEdge)) > reach) discard;
+    if (_LowerLidEdge.w > 0.5 && dot(outward, lidAxis(_LowerLidEdge)) > reach) discard;
 }
 
 void surface(inout Surface s)
