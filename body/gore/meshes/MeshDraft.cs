@@ -79,16 +79,29 @@ sealed class MeshDraft(int submeshes = 1)
         return this;
     }
 
-    /// <summary>A tube along a path, both given by the share of the way along it.</summary>
+    /// <summary>
+    /// A tube along a path, both given by the share of the way along it. With <paramref name="domeRings"/> each end
+    /// is closed by a rounded dome of that many more rings, as deep as the end is wide, rather than left open.
+    /// </summary>
     public MeshDraft Tube(int rings, int segments, Vector2 tiling, Func<float, Vector3> path, Func<float, float> radius,
-        bool uAlong = false) => Grid(rings, segments, tiling, uAlong: uAlong, shape: (along, round) =>
-    {
-        float step = 1f / rings;
-        Vector3 tangent = (path(MathF.Min(along.Share + step, 1)) - path(MathF.Max(along.Share - step, 0))).Normalized;
-        Vector3 side = Vector3.Cross(tangent, Vector3.Forward);
-        side = (side.LengthSquared() < 0.01f ? Vector3.Cross(tangent, Vector3.Right) : side).Normalized;
-        return path(along.Share) + radius(along.Share) * (side * round.Cos + Vector3.Cross(tangent, side) * round.Sin);
-    });
+        bool uAlong = false, int domeRings = 0) =>
+        Grid(rings + 2 * domeRings, segments, tiling, uAlong: uAlong, shape: (down, round) =>
+        {
+            float step = 1f / rings;
+            int ring = (int)MathF.Round(down.Share * (rings + 2 * domeRings));
+            float along = Scalar.Clamp01((float)(ring - domeRings) / rings);
+            Vector3 tangent = (path(MathF.Min(along + step, 1)) - path(MathF.Max(along - step, 0))).Normalized;
+            Vector3 side = Vector3.Cross(tangent, Vector3.Forward);
+            side = (side.LengthSquared() < 0.01f ? Vector3.Cross(tangent, Vector3.Right) : side).Normalized;
+
+            // Within a dome, how far the ring stands from the end's rim, a quarter turn at its pole.
+            int intoDome = Math.Max(domeRings - ring, ring - rings - domeRings);
+            float bow = intoDome > 0 ? MathF.PI / 2 * intoDome / domeRings : 0;
+            float width = radius(along);
+            Vector3 outward = ring < domeRings ? -tangent : tangent;
+            return path(along) + outward * (width * MathF.Sin(bow))
+                + width * MathF.Cos(bow) * (side * round.Cos + Vector3.Cross(tangent, side) * round.Sin);
+        });
 
     /// <summary>A ring of vertices that repeats its first at the end.</summary>
     public Loop Ring(

@@ -116,10 +116,10 @@ static class OrganMeshes
         draft.Tube(rings, segments, Vector2.One,
             along => Vector3.Lerp(tip, root, along) + bend * Arch(along), along => radius * (0.82f + 0.26f * along));
 
-    /// <summary>A length of bowel: it bulges along its way and is pinched at both ends.</summary>
+    /// <summary>A length of bowel: it bulges along its way and is pinched and rounded off at both ends.</summary>
     static void AppendTube(
         MeshDraft draft, int rings, float radius, float bulges, float uvLength, Func<float, Vector3> path) =>
-        draft.Tube(rings, 8, new(uvLength, 1.5f), path, uAlong: true, radius: along =>
+        draft.Tube(rings, 8, new(uvLength, 1.5f), path, uAlong: true, domeRings: 3, radius: along =>
             radius * (0.84f + 0.22f * MathF.Sin(along * Pi * bulges))
                 * (0.55f + 0.45f * MathF.Pow(Arch(along), 0.25f)));
 }

@@ -1,9 +1,12 @@
 namespace Tessaroc;
 
-/// <summary>The bulging tube drawn round a rope's nodes: open at its start, closed by a tip at its end.</summary>
+/// <summary>The bulging tube drawn round a rope's nodes: open at its start, rounded off at its end.</summary>
 sealed class RopeTube
 {
     const int Sides = 8;
+
+    /// <summary>The rings of the tip beyond the last node, the last drawn in to a point on the tube's axis.</summary>
+    const int TipRings = 3;
 
     // How far a gut strays to either side of the line of its nodes, in metres, and over how many nodes it takes its
     // bends and, smaller, its kinks; from a held end it takes two nodes to stray fully.
@@ -57,10 +60,11 @@ sealed class RopeTube
     {
         if (Layouts.TryGetValue((nodes, vessel), out (Vector2[], int[]) known)) return known;
 
+        // The tip's rings run on past the tube's length of texture, which its nodes keep as they had it.
+        int rings = nodes - 1 + TipRings;
         var draft = new MeshDraft();
-        draft.Grid(nodes - 1, Sides, new Vector2(vessel ? 3 : 7.5f, 1.5f), (_, _) => Vector3.Zero, uAlong: true);
-        var lastRing = new MeshDraft.Loop(draft.Count - Spokes.Length, Sides);
-        draft.Fan(0, lastRing, draft.Add(Vector3.Zero, new Vector2(1, 0.5f)));
+        draft.Grid(rings, Sides, new Vector2((vessel ? 3 : 7.5f) * rings / (nodes - 1), 1.5f), (_, _) => Vector3.Zero,
+            uAlong: true);
         return Layouts[(nodes, vessel)] = draft.Layout();
     }
 
@@ -104,8 +108,22 @@ sealed class RopeTube
             }
         }
 
-        normals[^1] = Heading(centres[^2], centres[^1]);
-        points[^1] = centres[^1] + normals[^1] * tipLength;
+        // The tip bows out from the last ring as a quarter of an ellipse, so that the gut ends round, not in a cone.
+        Vector3 heading = Heading(centres[^2], centres[^1]);
+        int lastRing = (nodes.Length - 1) * Spokes.Length;
+        for (int ring = 1; ring <= TipRings; ring++)
+        {
+            float bow = MathF.PI / 2 * ring / TipRings;
+            (float sin, float cos) = MathF.SinCos(bow);
+            for (int j = 0; j < Spokes.Length; j++)
+            {
+                Vector3 radial = normals[lastRing + j];
+                int vertex = lastRing + ring * Spokes.Length + j;
+                normals[vertex] = (heading * sin + radial * cos).Normalized;
+                points[vertex] = centres[^1] + heading * (tipLength * sin) + radial * (radii[^1] * cos);
+            }
+        }
+
         Mesh.Positions = points;
         Mesh.Normals = normals;
     }

@@ -268,6 +268,9 @@ public sealed partial class Mesh : Asset
     /// <summary>The weights, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
     public Span<SkinWeight> EditWeights() => WeightChannel.Edit();
 
+    /// <summary>The colours, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
+    public Span<Color> EditColors() => ColorChannel.Edit();
+
     /// <summary>
     /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
     /// colours, weights and triangles; and works out the shading that a dented copy starts from, the faces round each

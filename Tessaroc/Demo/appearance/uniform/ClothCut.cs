@@ -32,6 +32,12 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     const float HemTaper = 0.025f;
     const float HemEnd = 0.08f;
 
+    /// <summary>
+    /// How much of its colour a tucked corner keeps: the torn edge shades darker towards its frayed ends, as cloth
+    /// turned in on itself and soaked does, rather than ending in bright flat teeth.
+    /// </summary>
+    const float HemShade = 0.45f;
+
     /// <summary>Whether any vertex was made for, or is moved by, one of the parts.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public static bool Uses(Mesh mesh, int mask)
@@ -105,6 +111,10 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Vector3 outward = (point - centre - depth * keptSide).Capped(radius);
         return centre + Scalar.Clamp(depth, HemStart, HemEnd) * keptSide + narrowing * outward;
     }
+
+    /// <summary>A tucked corner's colour: darker, with its alpha, which says what the cloth is, as it was.</summary>
+    static Color Shaded(Color colour) =>
+        new(HemShade * colour.R, HemShade * colour.G, HemShade * colour.B, colour.A);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int PartOf(ReadOnlySpan<Vector2> parts, ReadOnlySpan<SkinWeight> weights, int vertex) => Math.Clamp(
@@ -344,6 +354,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         bool[] tucked = ArrayStore<bool>.Take(mesh.VertexCount);
         Array.Clear(tucked, 0, mesh.VertexCount);
         Span<Vector3> positions = mesh.EditPositions();
+        Span<Color> colours = mesh.Colors.Length == mesh.VertexCount ? mesh.EditColors() : [];
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             foreach (int vertex in mesh.TrianglesOf(slot))
@@ -352,6 +363,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
 
                 tucked[vertex] = true;
                 positions[vertex] = Tuck(positions[vertex], centre, keptSide, HemRadius);
+                if (!colours.IsEmpty) colours[vertex] = Shaded(colours[vertex]);
             }
         }
 
