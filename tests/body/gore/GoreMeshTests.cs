@@ -35,6 +35,64 @@ public sealed class GoreMeshTests
     static float SignedVolume(Mesh mesh) => mesh.Triangles.ToArray().Chunk(3).Sum(corners =>
         Vector3.Dot(mesh.Positions[corners[0]], Vector3.Cross(mesh.Positions[corners[1]], mesh.Positions[corners[2]])));
 
+    [Fact]
+    public void Bowel_ends_are_closed_and_a_gut_rope_ends_round()
+    {
+        using var stage = Stage.Bare();
+        Assert.Equal(0, OpenEdges(DetailedIntestinesMesh));
+        Assert.Equal(0, OpenEdges(HangingGutsMesh));
+
+        const int Nodes = 12;
+        const float Radius = 0.03f;
+        var tube = new RopeTube(Nodes, Radius, vessel: false, tapered: true);
+        tube.Follow([.. Enumerable.Range(0, Nodes).Select(i => new Vector3(0, 1 - 0.05f * i, 0))]);
+        Vector3[] points = [.. tube.Mesh.Positions];
+        Assert.Equal(8, OpenEdges(tube.Mesh));
+
+        // Past the last node the rings narrow as a dome does, not a cone: wide until near the tip, then to a point.
+        float last = 1 - 0.05f * (Nodes - 1);
+        (float Out, float Width)[] tip = [.. points.Skip(9 * Nodes).Chunk(9)
+            .Select(ring => (last - ring[0].Y, Width(ring)))];
+        Assert.Equal(3, tip.Length);
+        Assert.True(tip[^1].Width < 1e-5f && tip[^1].Out > 0.5f * Radius, "it ends at a point beyond its last node");
+        Assert.True(tip[1].Width > 0.45f * tip[0].Width / MathF.Cos(MathF.PI / 6), $"{tip[1].Width} across");
+
+        static float Width(Vector3[] ring)
+        {
+            Vector3 middle = ring.Take(8).Aggregate((a, b) => a + b) / 8;
+            return ring.Take(8).Max(point => Vector3.Distance(point, middle));
+        }
+    }
+
+    /// <summary>Edges that only one triangle has, with the corners that share a place taken as one.</summary>
+    static int OpenEdges(Mesh mesh)
+    {
+        Vector3[] positions = [.. mesh.Positions];
+        var places = new Dictionary<(int, int, int), int>();
+        int Place(int vertex)
+        {
+            Vector3 at = positions[vertex] * 1e5f;
+            (int, int, int) key = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y), (int)MathF.Round(at.Z));
+            return places.TryGetValue(key, out int known) ? known : places[key] = places.Count;
+        }
+
+        var edges = new Dictionary<(int, int), int>();
+        int[] corners = mesh.Triangles.ToArray();
+        for (int i = 0; i < corners.Length; i += 3)
+        {
+            for (int side = 0; side < 3; side++)
+            {
+                (int a, int b) = (Place(corners[i + side]), Place(corners[i + (side + 1) % 3]));
+                if (a == b) continue;
+
+                (int, int) edge = (Math.Min(a, b), Math.Max(a, b));
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        return edges.Values.Count(uses => uses == 1);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]
