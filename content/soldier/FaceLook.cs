@@ -49,9 +49,10 @@ sealed record FaceLook(
 
     /// <summary>
     /// His upper lids' skin, as a share of his own: thin and a little darker, and in the shade of his brows, where in
-    /// his own tone they stood out of the sockets as two pale shells over the eyes.
+    /// his own tone they stood out of the sockets as two pale shells over the eyes; at three fifths of it, greyed
+    /// further by the sky under the brow, each margin lay over the eye as a dark grey band along the lashes.
     /// </summary>
-    static readonly Color UpperLidShade = new(0.62f, 0.53f, 0.49f);
+    static readonly Color UpperLidShade = new(0.78f, 0.68f, 0.63f);
 
     /// <summary>
     /// His lower lids' skin, as a share of his own: dusky over the bags of men who sleep little and badly, where in his

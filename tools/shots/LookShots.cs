@@ -286,6 +286,43 @@ static class LookShots
         }
     }
 
+    /// <summary>
+    /// Three faces under their helmets as a player sees them, at his own field of view, from one and a half, three and
+    /// ten metres, each cut out round the middle face, the further ones drawn two and four times their size: with the sun high in front of them,
+    /// low from their side, and low behind them.
+    /// </summary>
+    [Shot("faces-lit")]
+    static Picture FacesLit(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Figure(Riflemen[0], 0.34f, pose: 2, yaw: 8, face: 0);
+        Figure(Riflemen[1], 0, pose: 2, yaw: 0, face: 2);
+        Figure(Riflemen[2], -0.34f, pose: 2, yaw: -8, face: 4);
+        List<Picture> shots = [];
+        foreach ((float height, float sun) in ((float, float)[])[(32, 215), (10, 290), (12, 60)])
+        {
+            foreach ((float metres, int scale) in ((float, int)[])[(1.5f, 1), (3, 2), (10, 4)])
+            {
+                range.Look(new Vector3(0, 1.58f, 0), new Vector3(0, 0.05f, metres), GameSettings.FieldOfView);
+                Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(height, sun, 0);
+                range.Run(seconds: 0.4f);
+                shots.Add(Middle(stage.Snapshot(), scale));
+            }
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+
+        static Picture Middle(Picture whole, int scale)
+        {
+            var cut = new Picture(whole.Width / 2, whole.Height / 2);
+            (int left, int top) = ((whole.Width - cut.Width / scale) / 2, (whole.Height - cut.Height / scale) / 2);
+            for (int y = 0; y < cut.Height; y++)
+            for (int x = 0; x < cut.Width; x++)
+                cut[x, y] = whole[left + x / scale, top + y / scale];
+            return cut;
+        }
+    }
+
     /// <summary>One head from the front, half turned, in profile and from above, near enough that its shape shows.</summary>
     [Shot("head-study")]
     static Picture HeadStudy(Stage stage)

@@ -36,9 +36,12 @@ sealed class Eye
     /// </summary>
     static Material LashMaterial()
     {
-        Material lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
+        var colour = new Color(0.05f, 0.035f, 0.025f);
+        Material lashes = Shader.Named("Tessaroc/Lash") is { } hairs
+            ? new Material(hairs, "Lash") { Color = colour, Glossiness = 0.1f }
+            : Material.Lit("Lash", colour, 0.1f);
         lashes.Texture = LashPicture;
-        lashes.SetKeyword("CUTOUT");
+        if (lashes.Shader.Name != "Tessaroc/Lash") lashes.SetKeyword("CUTOUT");
         return lashes;
     }
 
