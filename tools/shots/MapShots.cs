@@ -123,6 +123,32 @@ static class MapShots
         Look(new Vector3(-3, 1.7f, 30), new Vector3(0.5f, 2.6f, 20));
     }
 
+    /// <summary>
+    /// The knocked-out tanks from a man's height: CombatZone's from four sides and close in on its running gear, the
+    /// one that lost its turret, and EasternBattle's.
+    /// </summary>
+    [Shot("tank-wrecks")]
+    static Picture TankWrecks(Stage stage)
+    {
+        List<Picture> views = [];
+        View(stage, "combatzone-street");
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(new(-7, 2.2f, 25), new(0.8f, 0.8f, 19)), (new(8, 2.4f, 14), new(0.8f, 0.8f, 19)),
+                (new(-4.5f, 1.2f, 17), new(-1, 0.6f, 19)), (new(3, 3.6f, 19.5f), new(0.8f, 1.4f, 19)),
+                (new(40, 2.6f, -18), new(49, 0.8f, -24))])
+        {
+            Look(eye, target);
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+
+        View(stage, "easternbattle-street");
+        Look(new(-4, 2.2f, 1), new(-12, 0.8f, 7.5f));
+        stage.RunFrames(1);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 3);
+    }
+
     /// <summary>The distant war's first salvo as it passes over.</summary>
     [Shot("distant-rockets")]
     static void Rockets(Stage stage)

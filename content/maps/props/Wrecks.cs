@@ -1,7 +1,7 @@
 namespace Tessaroc.Content.Maps;
 
 /// <summary>Dead vehicles, each with its nose toward its site's +z.</summary>
-static class Wrecks
+static partial class Wrecks
 {
     static readonly int[] CarPaints = [0xb5ae98, 0x7c3027, 0x44607a, 0x5a6e4c, 0xa8873e];
 
@@ -120,50 +120,6 @@ static class Wrecks
         site.Beam(Surfaces.Steel, new(-0.9f, 4.6f, 1.8f), new(0.9f, 4.6f, 1.8f), 0.06f);
         ground.Obstacle(Surfaces.Metal, new(-1.25f, 0, -7), new(1.25f, 1.65f, 7));
         ground.Solid(Surfaces.Metal, new(-1.2f, 2.65f, -6.9f), new(1.2f, 2.9f, 6.9f));
-    }
-
-    /// <summary>A knocked-out tank. Its ammunition may have thrown the turret clear.</summary>
-    public static void Tank(Site ground, bool turretOff = false)
-    {
-        Finish paint = Surfaces.Metal.Painted(0x474d36, turretOff ? 0.66f : 0.48f);
-        Site site = Settle(ground, -0.04f, 5);
-        Site side = site.At(0, 0, 0, -90);
-        side.Prism(
-            paint,
-            [new(-3, 0.45f), new(-3.25f, 1.35f), new(1.9f, 1.4f), new(3.3f, 0.85f), new(2.7f, 0.45f)],
-            -1.1f,
-            1.1f);
-        Vector2[] run =
-            [new(-2.3f, 0), new(-3.15f, 0.6f), new(-2.95f, 0.98f), new(2.9f, 0.98f), new(3.15f, 0.62f), new(2.2f, 0)];
-        foreach (float x in (ReadOnlySpan<float>)[-1.4f, 1.4f])
-        {
-            side.Prism(Surfaces.Charred, run, x - 0.26f, x + 0.26f, Surfaces.Corrugated.Painted(0x3a322b, 0.6f));
-            site.Box(paint, new(x - 0.34f, 1, -3.2f), new(x + 0.34f, 1.07f, 3.1f));
-            for (float z = -2.8f; z < 1.5f; z += 1.15f)
-            {
-                site.Box(paint, new(x - 0.27f, 1.07f, z), new(x + 0.27f, 1.33f, z + 1));
-            }
-        }
-
-        Wheels(site.At(0, 0.06f, 0), 1.6f, 0.52f, burnt: true, -2.1f, -1.26f, -0.42f, 0.42f, 1.26f, 2.1f);
-        site.At(new Vector3(-0.45f, 1.45f, -3.4f), Turn.Euler(0, 0, -90)).Lathe(paint, 8, (0, 0.28f), (0.9f, 0.28f));
-        site.At(0, 1.4f, 0.1f).Lathe(Surfaces.Charred, 12, (0, 1), (0.03f, 1));
-        ground.Obstacle(Surfaces.Rust, new(-1.72f, 0, -3.2f), new(1.72f, 1.32f, 3.2f));
-        Turret(
-            turretOff ? ground.OnGround(4.6f, -1, 70).Tilted(-8, 0, 12) : site.At(0, 1.4f, 0.1f, site.Any(-50, 50)),
-            paint);
-    }
-
-    static void Turret(Site site, Finish paint)
-    {
-        site.Lathe(paint, 12, (0, 1.15f), (0.2f, 1.25f), (0.5f, 1.1f), (0.72f, 0.7f), (0.78f, 0.3f));
-        site.At(0.45f, 0.7f, -0.2f).Lathe(paint, 8, (0, 0.36f), (0.2f, 0.33f));
-        site.At(new Vector3(0.45f, 1.15f, 0.12f), Turn.Euler(80, 0, 0)).Lathe(paint, 8, (0, 0.28f), (0.05f, 0.28f));
-        site.At(new Vector3(0, 0.38f, 1), Turn.Euler(95, 0, 0))
-            .Lathe(
-                paint, 8, (0, 0.24f), (0.5f, 0.12f), (2.5f, 0.095f), (2.55f, 0.13f), (3.2f, 0.13f), (3.25f, 0.085f),
-                (4.7f, 0.075f));
-        site.Solid(Surfaces.Rust, new(-1, 0, -1), new(1, 0.75f, 1));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tessaroc.Content.Maps;
 
 namespace Tessaroc.Tests;
@@ -112,6 +113,28 @@ public sealed class MapRulesTests
             Batch never = map.BegunBatchAt(Surfaces.Sandbag, paving, fine);
             Assert.Same(never, map.BegunBatchAt(Surfaces.Metal, paving, fine));
         }
+    }
+
+    /// <summary>
+    /// A knocked-out tank's running gear, hull kit and turret kit are only drawn, on the surfaces its hull has always
+    /// worn: a part on any other would begin a mesh of its own, one more object of the map, and a battle depends on
+    /// how its objects are numbered.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tank_wrecks_detail_begins_no_mesh_of_its_own(bool turretOff)
+    {
+        using var stage = Stage.Headless();
+        var map = new MapBuilder(seed: 12, new Terrain(128, 1));
+        Wrecks.Tank(map.At(5, 5, 200), turretOff);
+
+        Surface[] every = [.. typeof(Surfaces).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.FieldType == typeof(Surface)).Select(field => (Surface)field.GetValue(null)!)];
+        string[] begun = [.. every.Where(surface => map.Begun(surface, new Vector3(5, 0, 5), fine: false))
+            .Select(surface => surface.Name).Order(StringComparer.Ordinal)];
+        Assert.Equal(["Corrugated metal", "Painted metal", "Rusted metal", "Wood planks"], begun);
+        Assert.DoesNotContain(every, surface => map.Begun(surface, new Vector3(5, 0, 5), fine: true));
     }
 
     /// <summary>
