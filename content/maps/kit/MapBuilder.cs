@@ -138,6 +138,7 @@ sealed class MapBuilder
 
         Glazier.Build(materials);
         Sward.Sow(Terrain, materials.Of(Surfaces.Grass));
+        EyeAdaptation.Follow(shelter, Terrain);
         Terrain.LetGoOfCover();
     }
 

@@ -11,6 +11,9 @@ sealed class ShelterMap
     const float Lowest = -4;
     const float Span = 32;
 
+    /// <summary>The height of whatever is topmost at a texel of the picture.</summary>
+    public static float HeightOf(Color texel) => Lowest + Span * texel.R;
+
     readonly PixelTexture picture;
     readonly (int X, int Z) first;
     readonly int side;

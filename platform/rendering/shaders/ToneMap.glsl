@@ -3,7 +3,7 @@
 #pragma shader "Tone map"
 
 property sampler2D _MainTex = black;
-property vec4 _Grade = (1, 0, 0, 0);
+property vec4 _Grade = (1, 0, 0, 1);  // saturation, contrast, base and the camera's exposure
 property vec4 _ShadowTint = (1, 1, 1, 1);
 property vec4 _HighlightTint = (1, 1, 1, 1);
 
@@ -36,7 +36,7 @@ vec3 graded(vec3 display)
 vec4 screen(vec2 uv)
 {
     vec4 scene = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
-    vec3 color = clamp(scene.rgb, 0.0, 1000.0);
+    vec3 color = clamp(scene.rgb * _Grade.w, 0.0, 1000.0);
     float peak = max(max(color.r, color.g), max(color.b, SHOULDER));
     float rolled = 1.0 - (1.0 - SHOULDER) * (1.0 - SHOULDER) / (peak + 1.0 - 2.0 * SHOULDER);
     color = mix(vec3(rolled), color * (rolled / peak), 1.0 / (1.0 + 0.15 * max(peak - 1.0, 0.0)));

@@ -51,6 +51,12 @@ public sealed class Camera : Component
     /// <summary>Of the cameras that draw into the window, the one with the highest order is seen.</summary>
     public int Order { get; set; }
 
+    /// <summary>What the picture's light is multiplied by before it is brought into the screen's range: 1 as lit.</summary>
+    public float Exposure { get; private set; } = 1;
+
+    /// <summary>Opens or stops down the picture, as an eye does that has got used to a darker or a brighter place.</summary>
+    public void Expose(float exposure) => Exposure = MathF.Max(exposure, 0);
+
     public Vector2 PixelSize =>
         Target.Exists() ? new Vector2(Target.Width, Target.Height) : new Vector2(Display.Width, Display.Height);
 

@@ -18,9 +18,9 @@ internal sealed partial class Renderer
 
     static readonly PropertyId GradeId = "_Grade", ShadowTintId = "_ShadowTint", HighlightTintId = "_HighlightTint";
 
-    static void Grade(Material toneMap, in ColorGrade grade)
+    static void Grade(Material toneMap, in ColorGrade grade, float exposure)
     {
-        toneMap.Set(GradeId, new Vector4(grade.Saturation, grade.Contrast, grade.Base, 0));
+        toneMap.Set(GradeId, new Vector4(grade.Saturation, grade.Contrast, grade.Base, exposure));
         toneMap.Set(ShadowTintId, grade.Shadows.ToVector());
         toneMap.Set(HighlightTintId, grade.Highlights.ToVector());
     }
@@ -104,7 +104,7 @@ internal sealed partial class Renderer
 
     void Finish(Camera camera, PictureBuffers buffers)
     {
-        Grade(toneMap, Ambience.Grade);
+        Grade(toneMap, Ambience.Grade, camera.Exposure);
         Draw.Screen(buffers.Light, buffers.Picture, toneMap);
         
         // Enlarging a picture enlarges its stair steps, so those are smoothed at any level.
