@@ -118,11 +118,14 @@ public sealed partial class RagdollBody : Component
 
     public void Revive() => Dead = false;
 
-    /// <summary>A thing of his own, such as what he drops or what hangs from him, passes through every part of him.</summary>
-    public void LetThrough(Collider collider)
+    /// <summary>
+    /// A thing of his own, such as what he drops, what hangs from him or what his wounds throw out, passes through
+    /// every part of him; or, given false, meets him again.
+    /// </summary>
+    public void LetThrough(Collider collider, bool through = true)
     {
-        foreach (HitZone part in Parts) Physics.IgnorePair(collider, part.Shape);
-        Physics.IgnorePair(collider, Neck);
+        foreach (HitZone part in Parts) Physics.IgnorePair(collider, part.Shape, through);
+        Physics.IgnorePair(collider, Neck, through);
     }
 
     public void LoseMass(float kg) => TotalMass = MathF.Max(TotalMass - kg, LeastMass);

@@ -20,7 +20,8 @@ public static partial class ProceduralGore
         if (!BodyGame.Settings.Dismemberment || !GoreLevel.Full) return;
 
         Vector3 before = hitPoint - direction * 0.02f;
-        ThrowChunks(before, -direction, GoreChunkKind.ArmorShard, Math.Clamp(Scalar.Round(1.8f * energy + 2), 2, 5),
+        int shards = Math.Clamp(Scalar.Round(1.8f * energy + 2), 2, 5);
+        ThrowChunks(victim.Body, before, -direction, GoreChunkKind.ArmorShard, shards,
             size: (0.015f, 0.03f), speed: (2.4f, 6), cone: 0.72f, scatter: 0.45f);
         int fibres = Math.Clamp(Scalar.Round(energy + 1), 1, 2);
         SpawnClothScraps(victim, zone, before, -direction, fibres, energy, tinyBulletFibers: true);
@@ -33,8 +34,9 @@ public static partial class ProceduralGore
     {
         bool struckBefore = hit.Tally.HelmetHits++ > 0;
         bool knocked = !hit.Tally.HelmetDestroyed && (hit.Energy >= 1.15f || struckBefore);
-        ThrowChunks(hit.Point + hit.Outward * 0.025f, Vector3.Up * 0.35f + hit.Outward, GoreChunkKind.ArmorShard,
-            knocked ? 7 : 3, size: (0.022f, 0.044f), speed: (3.2f, 7.8f), cone: 0.78f, scatter: 0.65f);
+        ThrowChunks(hit.Victim.Body, hit.Point + hit.Outward * 0.025f, Vector3.Up * 0.35f + hit.Outward,
+            GoreChunkKind.ArmorShard, knocked ? 7 : 3, size: (0.022f, 0.044f), speed: (3.2f, 7.8f), cone: 0.78f,
+            scatter: 0.65f);
         if (!knocked) return;
 
         hit.Tally.HelmetDestroyed = true;
@@ -49,7 +51,7 @@ public static partial class ProceduralGore
         if (hit.Energy < 2.1f && plate.Hits < 4 || !plate.TryBlow()) return;
 
         Vector3 away = (Vector3.Up * 0.35f + hit.Outward * 0.5f).Normalized;
-        ThrowPlate(hit.Point + hit.Outward * 0.035f, away, Rng.Range(3.2f, 6.5f), cone: 0.38f);
+        ThrowPlate(hit.Victim.Body, hit.Point + hit.Outward * 0.035f, away, Rng.Range(3.2f, 6.5f), cone: 0.38f);
         SpawnClothScraps(hit.Victim, hit.Zone, hit.Point + hit.Outward * 0.025f, away, 3, 1.2f * hit.Energy);
     }
 
@@ -57,7 +59,8 @@ public static partial class ProceduralGore
     {
         if (energy < 0.85f || head.Entity.Child("Headgear") is not { Active: true } helmet) return;
 
-        RigidBody body = LetGo(helmet, mass: 1, () => helmet.Add<SphereShape>(shape => shape.Radius = 0.11f));
+        RigidBody body =
+            LetGo(helmet, head.Owner, mass: 1, () => helmet.Add<SphereShape>(shape => shape.Radius = 0.11f));
         body.AddImpulse((direction + Vector3.Up * 0.72f).Normalized * Math.Clamp(4 * energy, 3.8f, 10.5f));
         body.AddAngularImpulse(Rng.Direction() * 8.5f);
     }
@@ -71,7 +74,7 @@ public static partial class ProceduralGore
 
         foreach (Visual piece in kit.Take(MostKitTornOff))
         {
-            RigidBody body = LetGo(piece.Entity, mass: 0.45f, () => BoxIn(piece));
+            RigidBody body = LetGo(piece.Entity, zone.Owner, mass: 0.45f, () => BoxIn(piece));
             (body.Drag, body.AngularDrag) = (0.12f, 0.35f);
             Vector3 away = (direction + Vector3.Up * 0.45f + Rng.InBall() * 0.5f).Normalized;
             body.Velocity = away * Math.Clamp(3.2f * energy, 2.5f, 8.5f);
@@ -95,12 +98,13 @@ public static partial class ProceduralGore
         });
     }
 
-    /// <summary>Makes something worn into a loose thing that soon disappears.</summary>
-    static RigidBody LetGo(Entity piece, float mass, Action addCollider)
+    /// <summary>Makes something worn into a loose thing that soon goes, and that its wearer passes through.</summary>
+    static RigidBody LetGo(Entity piece, RagdollBody wearer, float mass, Action addCollider)
     {
         piece.SetParent(null);
         piece.Layer = Layers.Unseen;
         if (!piece.Get<Collider>().Exists()) addCollider();
+        if (wearer.Exists()) wearer.LetThrough(piece.Require<Collider>());
         piece.DestroyAfter(LooseKitSeconds);
 
         RigidBody body = piece.GetOrAdd<RigidBody>();

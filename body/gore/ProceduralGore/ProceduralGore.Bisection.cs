@@ -91,28 +91,32 @@ public static partial class ProceduralGore
         victim.Tally.OrgansEjected = true;
         var kidney = new LooseOrgan("Gore_LooseKidney", AnatomicalKidneyMesh, KidneyMat, Mass: 0.24f);
         var liver = new LooseOrgan("Gore_LooseLiver", AnatomicalLiverMesh, LiverMat, Mass: 0.42f);
-        SpawnLoosePhysicsOrgan(kidney, point + away * 0.05f, away, speed: 4.6f);
-        SpawnLoosePhysicsOrgan(liver, point + up * 0.06f, away + Vector3.Up * 0.3f, speed: 3.8f);
+        SpawnLoosePhysicsOrgan(victim.Body, kidney, point + away * 0.05f, away, speed: 4.6f);
+        SpawnLoosePhysicsOrgan(victim.Body, liver, point + up * 0.06f, away + Vector3.Up * 0.3f, speed: 3.8f);
         if (severity < 1.15f) return;
 
-        SpawnLoosePhysicsOrgan(LooseHeart(mass: 0.3f), point + up * 0.14f, away + Vector3.Up * 0.45f, speed: 5.2f);
-        SpawnLoosePhysicsOrgan(LooseLung(RightLungMesh, mass: 0.38f), point + up * 0.15f + Vector3.Right * 0.05f,
-            away + Rng.InBall() * 0.4f, speed: 4.2f);
+        SpawnLoosePhysicsOrgan(
+            victim.Body, LooseHeart(mass: 0.3f), point + up * 0.14f, away + Vector3.Up * 0.45f, speed: 5.2f);
+        SpawnLoosePhysicsOrgan(victim.Body, LooseLung(RightLungMesh, mass: 0.38f),
+            point + up * 0.15f + Vector3.Right * 0.05f, away + Rng.InBall() * 0.4f, speed: 4.2f);
     }
 
     static void ThrowDebris(Cut cut)
     {
         (Victim victim, Vector3 point, Vector3 up, Vector3 away) = cut;
         if (victim.Tally.FrontPlate.TryBlow())
-            ThrowPlate(point + up * 0.08f, away + Vector3.Up * 0.35f, Rng.Range(4.2f, 8.8f), cone: 0.55f);
+            ThrowPlate(victim.Body, point + up * 0.08f, away + Vector3.Up * 0.35f, Rng.Range(4.2f, 8.8f), 0.55f);
         if (victim.Tally.BackPlate.TryBlow())
-            ThrowPlate(point + up * 0.06f, Vector3.Up * 0.6f - away * 0.5f, Rng.Range(3.8f, 7.6f), cone: 0.65f);
+            ThrowPlate(victim.Body, point + up * 0.06f, Vector3.Up * 0.6f - away * 0.5f, Rng.Range(3.8f, 7.6f), 0.65f);
 
         SpawnClothScraps(victim, victim.Body.Chest, point, away, count: 7, energy: 2.5f);
-        ThrowChunks(point, away, GoreChunkKind.Meat, 6, size: (0.026f, 0.048f), speed: (2.8f, 7.2f), cone: 1.05f);
-        ThrowChunks(point, away, GoreChunkKind.Organ, 5, size: (0.024f, 0.044f), speed: (2.4f, 6.4f), cone: 1);
+        ThrowChunks(victim.Body, point, away, GoreChunkKind.Meat, 6, size: (0.026f, 0.048f), speed: (2.8f, 7.2f),
+            cone: 1.05f);
+        ThrowChunks(victim.Body, point, away, GoreChunkKind.Organ, 5, size: (0.024f, 0.044f), speed: (2.4f, 6.4f),
+            cone: 1);
         ThrowChunks(
-            point, away, GoreChunkKind.BoneSplinter, 5, size: (0.026f, 0.048f), speed: (3.6f, 8.8f), cone: 1.1f);
+            victim.Body, point, away, GoreChunkKind.BoneSplinter, 5, size: (0.026f, 0.048f), speed: (3.6f, 8.8f),
+            cone: 1.1f);
     }
 
     /// <summary>Where a torso was cut, the way from its pelvis to its chest, and the way that things fly.</summary>

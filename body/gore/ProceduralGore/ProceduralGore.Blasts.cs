@@ -45,11 +45,12 @@ public static partial class ProceduralGore
         if (!GoreLevel.Full) return;
 
         float distance = blast.DistanceTo(chest);
+        RagdollBody from = victim.Body;
         Vector3 front = chest.Entity.Forward * 0.12f;
         if (distance < 2.6f * strength && strength >= 0.72f && victim.Tally.FrontPlate.TryBlow())
-            ThrowPlate(at + front, away + Vector3.Up * 0.35f, Math.Clamp(4.2f * strength, 2.8f, 7.5f), cone: 0.55f);
+            ThrowPlate(from, at + front, away + Vector3.Up * 0.35f, Math.Clamp(4.2f * strength, 2.8f, 7.5f), 0.55f);
         if (distance < 2 * strength && strength >= 0.95f && victim.Tally.BackPlate.TryBlow())
-            ThrowPlate(at - front, away + Vector3.Up * 0.4f, Math.Clamp(3.8f * strength, 2.5f, 6.8f), cone: 0.55f);
+            ThrowPlate(from, at - front, away + Vector3.Up * 0.4f, Math.Clamp(3.8f * strength, 2.5f, 6.8f), 0.55f);
         SpawnClothScraps(victim, chest, at, away, Math.Clamp(Scalar.Round(3 * strength), 2, 5), 1.4f * strength);
     }
 

@@ -29,47 +29,50 @@ public static partial class ProceduralGore
     {
         if (FragmentPool is null || !GoreLevel.Full) return;
 
-        (_, HitZone zone, Vector3 point, Vector3 direction, _, float energy) = hit;
-        ThrowFragments(LimbFlesh, Math.Clamp(Scalar.Round(2.8f * energy), 2, 8), point, direction, 0.65f);
-        ThrowFragments(LimbBone, Math.Clamp(Scalar.Round(1.6f * energy), 1, 4), point, direction, 0.75f);
+        (Victim victim, HitZone zone, Vector3 point, Vector3 direction, _, float energy) = hit;
+        RagdollBody from = victim.Body;
+        ThrowFragments(from, LimbFlesh, Math.Clamp(Scalar.Round(2.8f * energy), 2, 8), point, direction, 0.65f);
+        ThrowFragments(from, LimbBone, Math.Clamp(Scalar.Round(1.6f * energy), 1, 4), point, direction, 0.75f);
         if (energy < 0.8f) return;
 
         int chunks = Math.Min(Scalar.Round(energy * (zone.IsTorso ? 1.8f : 1.3f)), 5);
         for (int i = 0; i < chunks; i++)
         {
             GoreChunkKind kind = i == 0 && zone.IsTorso && energy >= 1.2f ? GoreChunkKind.Organ : GoreChunkKind.Meat;
-            SpawnFlyingChunk(point, direction, kind, Rng.Range(0.018f, 0.038f), Rng.Range(2.2f, 6.2f), 0.72f);
+            SpawnFlyingChunk(from, point, direction, kind, Rng.Range(0.018f, 0.038f), Rng.Range(2.2f, 6.2f), 0.72f);
         }
 
-        ThrowChunks(point, direction, GoreChunkKind.BoneSplinter, Math.Min(Scalar.Round(1.1f * energy), 3),
+        ThrowChunks(from, point, direction, GoreChunkKind.BoneSplinter, Math.Min(Scalar.Round(1.1f * energy), 3),
             size: (0.02f, 0.038f), speed: (3.2f, 7.6f), cone: 0.78f);
     }
 
-    static void SpawnHeadGoreBurst(Vector3 point, Vector3 direction, HeadStage stage)
+    static void SpawnHeadGoreBurst(RagdollBody from, Vector3 point, Vector3 direction, HeadStage stage)
     {
         HeadBurst burst = HeadBursts[stage - HeadStage.Pierced];
         if (GoreLevel.Full)
         {
             (float spread, (int flesh, int brain, int bone), (int plates, int meat, int lobes)) =
                 (burst.Spread, burst.Fragments, burst.Chunks);
-            ThrowFragments(HeadFlesh, flesh, point, direction, spread);
-            ThrowFragments(HeadBrain, brain, point, direction, spread);
-            ThrowFragments(HeadBone, bone, point, direction, spread + 0.15f);
-            ThrowChunks(
-                point, direction, GoreChunkKind.SkullPlate, plates, (0.032f, 0.058f), (3.4f, 8.6f), spread + 0.18f);
-            ThrowChunks(point, direction, GoreChunkKind.Meat, meat, (0.022f, 0.044f), (2.4f, 6.8f), spread);
-            ThrowChunks(point, direction, GoreChunkKind.Brain, lobes, (0.022f, 0.04f), (2.6f, 7.2f), spread);
+            ThrowFragments(from, HeadFlesh, flesh, point, direction, spread);
+            ThrowFragments(from, HeadBrain, brain, point, direction, spread);
+            ThrowFragments(from, HeadBone, bone, point, direction, spread + 0.15f);
+            ThrowChunks(from, point, direction, GoreChunkKind.SkullPlate, plates, (0.032f, 0.058f), (3.4f, 8.6f),
+                spread + 0.18f);
+            ThrowChunks(from, point, direction, GoreChunkKind.Meat, meat, (0.022f, 0.044f), (2.4f, 6.8f), spread);
+            ThrowChunks(from, point, direction, GoreChunkKind.Brain, lobes, (0.022f, 0.04f), (2.6f, 7.2f), spread);
         }
 
         BleedHead(point, direction, stage, burst);
     }
 
-    static void ThrowFragments(FragmentThrow manner, int count, Vector3 point, Vector3 direction, float spread)
+    static void ThrowFragments(
+        RagdollBody from, FragmentThrow manner, int count, Vector3 point, Vector3 direction, float spread)
     {
         for (int i = 0; i < count; i++)
         {
             Vector3 velocity = Scatter(direction, spread) * manner.Speed.Draw() + Vector3.Up * manner.Lift.Draw();
-            FragmentPool?.Spawn(point + Rng.InBall() * manner.Jitter, velocity, manner.Radius.Draw(), manner.Kind);
+            Vector3 at = point + Rng.InBall() * manner.Jitter;
+            FragmentPool?.Spawn(from, at, velocity, manner.Radius.Draw(), manner.Kind);
         }
     }
 

@@ -8,8 +8,14 @@ public static partial class ProceduralGore
 {
     static readonly Vector3 PlateSize = new(0.23f, 0.28f, 0.028f);
 
+    /// <summary>
+    /// A chunk that passes through the man it came from, if any: piled in and on him, the pieces of his wounds pushed
+    /// at his own parts, and a drone's grenade that killed a man lying among some eighty of them flung him out of the
+    /// world at 730 m/s.
+    /// </summary>
     public static void SpawnFlyingChunk(
-        Vector3 point, Vector3 direction, GoreChunkKind kind, float scale, float speed, float spreadCone)
+        RagdollBody? from, Vector3 point, Vector3 direction, GoreChunkKind kind, float scale, float speed,
+        float spreadCone)
     {
         ChunkBuild build = BuildOf(kind);
         bool isPlate = kind == GoreChunkKind.ArmorPlate;
@@ -18,7 +24,7 @@ public static partial class ProceduralGore
         if (isPlate) chunk.Add<BoxShape>(box => (box.Size, box.Material) = (PlateSize, build.Surface));
         else chunk.Add<SphereShape>(ball => (ball.Radius, ball.Material) = (0.55f, build.Surface));
 
-        RigidBody body = Launch(chunk, kind, build.Mass, drag: isPlate ? 0.06f : 0.14f, build.AngularDrag);
+        RigidBody body = Launch(chunk, from, kind, build.Mass, drag: isPlate ? 0.06f : 0.14f, build.AngularDrag);
         body.Velocity = Scatter(direction, spreadCone) * speed + Vector3.Up * Rng.Range(0.55f, 2.4f);
         body.AngularVelocity =
             Rng.Direction() * (kind is GoreChunkKind.SkullPlate or GoreChunkKind.ArmorShard ? 20 : 11);
@@ -48,15 +54,15 @@ public static partial class ProceduralGore
 
     /// <summary>Throws several chunks, each along the direction moved by up to <paramref name="scatter"/>.</summary>
     static void ThrowChunks(
-        Vector3 point, Vector3 direction, GoreChunkKind kind, int count, Between size, Between speed,
-        float cone, float scatter = 0)
+        RagdollBody from, Vector3 point, Vector3 direction, GoreChunkKind kind, int count, Between size,
+        Between speed, float cone, float scatter = 0)
     {
         for (int i = 0; i < count; i++)
-            SpawnFlyingChunk(point, direction + Rng.InBall() * scatter, kind, size.Draw(), speed.Draw(), cone);
+            SpawnFlyingChunk(from, point, direction + Rng.InBall() * scatter, kind, size.Draw(), speed.Draw(), cone);
     }
 
-    static void ThrowPlate(Vector3 point, Vector3 direction, float speed, float cone) =>
-        SpawnFlyingChunk(point, direction, GoreChunkKind.ArmorPlate, scale: 1, speed, cone);
+    static void ThrowPlate(RagdollBody from, Vector3 point, Vector3 direction, float speed, float cone) =>
+        SpawnFlyingChunk(from, point, direction, GoreChunkKind.ArmorPlate, scale: 1, speed, cone);
 
     static void SpawnClothScraps(Victim victim, HitZone zone, Vector3 point, Vector3 direction, int count,
         float energy, bool tinyBulletFibers = false)
@@ -74,7 +80,8 @@ public static partial class ProceduralGore
             Entity scrap = Loosen(visual, point + Rng.InBall() * jitter, scale);
             scrap.Add<SphereShape>(ball => ball.Radius = 0.35f);
 
-            RigidBody body = Launch(scrap, GoreChunkKind.ClothScrap, mass: 0.016f, drag: 1.65f, angularDrag: 0.55f);
+            RigidBody body =
+                Launch(scrap, victim.Body, GoreChunkKind.ClothScrap, mass: 0.016f, drag: 1.65f, angularDrag: 0.55f);
             body.Velocity = vigour * Scatter(direction, 0.85f) * Rng.Range(2, 5.4f) + Vector3.Up * Rng.Range(0.6f, 2);
             body.AngularVelocity = Rng.Direction() * 18;
         }
@@ -87,10 +94,12 @@ public static partial class ProceduralGore
         return visual.Entity;
     }
 
-    static RigidBody Launch(Entity chunk, GoreChunkKind kind, float mass, float drag, float angularDrag)
+    static RigidBody Launch(
+        Entity chunk, RagdollBody? from, GoreChunkKind kind, float mass, float drag, float angularDrag)
     {
         RigidBody body = chunk.Add<RigidBody>();
         (body.Mass, body.Drag, body.AngularDrag, body.Interpolate) = (mass, drag, angularDrag, true);
+        if (from.Exists()) from.LetThrough(chunk.Require<Collider>());
         chunk.Add<FlyingBrainChunk>().Kind = kind;
         return body;
     }

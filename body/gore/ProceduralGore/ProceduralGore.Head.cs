@@ -38,7 +38,7 @@ public static partial class ProceduralGore
         TearEarlierCollars(hit, crater, "Gore_HeadWoundFlaps");
         if (getsCollar && hit.Victim.State.AttachedParts.Count < CrowdedParts) FrameHeadWound(hit, crater, stage);
         if (stage > HeadStage.Pierced) OpenHeadFountain(hit, crater, stage);
-        SpawnHeadGoreBurst(crater.Centre, hit.Direction, stage);
+        SpawnHeadGoreBurst(hit.Victim.Body, crater.Centre, hit.Direction, stage);
         hit.Victim.Body.Entity.Get<WoundBleeding>()?.RegisterHit(hit.Zone, crater.Centre, hit.Direction,
             Math.Clamp(1.6f * hit.Energy, 1.4f, 3.6f), arterial: true, venous: true);
     }

@@ -77,9 +77,11 @@ public static partial class ProceduralGore
         victim.State.AttachedParts.AddRange(body.Entity, vessel.Entity);
     }
 
-    static void SpawnLoosePhysicsOrgan(LooseOrgan organ, Vector3 point, Vector3 direction, float speed)
+    static void SpawnLoosePhysicsOrgan(
+        RagdollBody from, LooseOrgan organ, Vector3 point, Vector3 direction, float speed)
     {
         RigidBody body = BuildOrgan(organ, point + Rng.InBall() * 0.04f, organ.IsHeart ? 0.042f : 0.052f);
+        from.LetThrough(body.Entity.Require<Collider>());
         (body.Drag, body.AngularDrag) = (0.14f, 0.55f);
         body.Velocity = Scatter(direction, 0.72f) * speed + Vector3.Up * Rng.Range(0.9f, 2.8f);
         body.AngularVelocity = Rng.Direction() * 12;

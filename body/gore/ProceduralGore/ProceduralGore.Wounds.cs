@@ -70,12 +70,12 @@ public static partial class ProceduralGore
         if ((hit.Energy >= 1.65f || damage >= 1.45f) && hit.Tally.PlateAt(hit.Zone, hit.Point).TryBlow())
         {
             Vector3 away = (hit.Direction * 0.4f + hit.Outward * 0.7f + Vector3.Up * 0.35f).Normalized;
-            ThrowPlate(hit.Point + hit.Outward * 0.03f, away, Rng.Range(3.4f, 7.2f), cone: 0.42f);
+            ThrowPlate(hit.Victim.Body, hit.Point + hit.Outward * 0.03f, away, Rng.Range(3.4f, 7.2f), cone: 0.42f);
             return;
         }
 
-        ThrowChunks(hit.Point + hit.Outward * 0.02f, hit.Outward + hit.Direction * 0.3f, GoreChunkKind.ArmorShard, 1,
-            size: (0.02f, 0.036f), speed: (2.8f, 6.4f), cone: 0.65f);
+        ThrowChunks(hit.Victim.Body, hit.Point + hit.Outward * 0.02f, hit.Outward + hit.Direction * 0.3f,
+            GoreChunkKind.ArmorShard, 1, size: (0.02f, 0.036f), speed: (2.8f, 6.4f), cone: 0.65f);
     }
 
     static void CarveInserts(in Hit hit, float radius, float damage)
@@ -107,10 +107,11 @@ public static partial class ProceduralGore
         if (hit.Zone.Region != BodyRegion.Chest || damage < 1.45f || hit.Tally.OrgansEjected) return;
 
         hit.Tally.OrgansEjected = true;
-        SpawnLoosePhysicsOrgan(LooseLung(Rng.Chance(0.5f) ? RightLungMesh : LeftLungMesh, mass: 0.36f),
+        RagdollBody from = hit.Victim.Body;
+        SpawnLoosePhysicsOrgan(from, LooseLung(Rng.Chance(0.5f) ? RightLungMesh : LeftLungMesh, mass: 0.36f),
             hit.Point + hit.Outward * 0.03f, hit.Direction + hit.Outward * 0.5f, speed: 4.4f);
         if (damage >= 2)
-            SpawnLoosePhysicsOrgan(
+            SpawnLoosePhysicsOrgan(from,
                 LooseHeart(mass: 0.28f), hit.Point + hit.Outward * 0.04f, hit.Direction + Vector3.Up * 0.35f, 5);
     }
 

@@ -33,7 +33,8 @@ public sealed class FleshFragments(
 
     public int Spawned { get; private set; }
 
-    public void Spawn(Vector3 position, Vector3 velocity, float radius, FragmentKind kind)
+    /// <summary>A piece that passes through the man it comes from, if any, as all that his wounds throw does.</summary>
+    public void Spawn(RagdollBody? from, Vector3 position, Vector3 velocity, float radius, FragmentKind kind)
     {
         if (!BodyGame.Settings.Dismemberment || !GoreLevel.Full || !root.Exists()) return;
 
@@ -44,6 +45,7 @@ public sealed class FleshFragments(
         Dress(piece.Entity, kind);
 
         (piece.Kind, piece.Born, piece.Impacts) = (kind, Clock.Now, 0);
+        piece.ThrownFrom(from);
         piece.Blood = isBone ? random.Range(0.15f, 0.4f) : random.Range(0.4f, 1.1f) * radius / 0.01f;
 
         float ball = 4f / 3 * MathF.PI * radius * radius * radius;

@@ -174,11 +174,12 @@ public sealed class DismembermentTests : RangeTest
         Range.Run(seconds: 15);
         Assert.Equal(heart.BaseScale, heart.Entity.LocalScale);
         Assert.InRange(Vector3.Distance(stomach.Position, Body.Chest.Entity.Position), 0, 0.6f);
-        // However the body fell, what hangs from it lies no higher than where it hangs from.
+        // However the body fell, what hangs from it lies no higher than where it hangs from, or than the small pieces
+        // of him that it may lie across.
         Assert.All(PhysicsIntestineRope.Active, rope =>
         {
             float hung = MathF.Max(rope.Nodes[0].Y, rope.Nodes[^1].Y);
-            Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, hung + 0.02f));
+            Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, MathF.Max(hung, 0.03f) + 0.02f));
         });
         Assert.Contains(PhysicsIntestineRope.Active, rope => rope.Frozen);
 
@@ -196,7 +197,8 @@ public sealed class DismembermentTests : RangeTest
         Entity slope = Range.Block(new Vector3(0, -0.5f, 20), new Vector3(20, 1, 20));
         slope.Rotation = Turn.Euler(4, 0, 0);
         Range.Run(0.1f);
-        ProceduralGore.SpawnFlyingChunk(new Vector3(0, 0.6f, 20), Vector3.Right, GoreChunkKind.Meat, 0.05f, 0.5f, 0);
+        ProceduralGore.SpawnFlyingChunk(
+            from: null, new Vector3(0, 0.6f, 20), Vector3.Right, GoreChunkKind.Meat, 0.05f, 0.5f, 0);
         FlyingBrainChunk chunk = FlyingBrainChunk.Active[^1];
         Range.Run(3);
         Vector3 lay = chunk.Body.Position;
@@ -204,6 +206,47 @@ public sealed class DismembermentTests : RangeTest
         Range.Run(5);
         Assert.True(chunk.Body.Sleeping);
         Assert.InRange(Vector3.Distance(lay, chunk.Body.Position), 0, 0.01f);
+    }
+
+    [Fact]
+    public void What_a_blast_tears_from_a_man_passes_through_him_but_meets_another_man_and_lands_on_the_ground()
+    {
+        ArenaTarget other = Range.Soldier(new Vector3(1.4f, 0, 0));
+        Range.Run(seconds: 0.2f);
+        HashSet<RigidBody> before = [.. Scenes.FindAll<RigidBody>()];
+
+        Blast(soldier);
+        List<RigidBody> thrown = Scenes.FindAll<RigidBody>().FindAll(piece =>
+            !before.Contains(piece) && piece.Entity.FindInParents<PhysicsIntestineRope>() is null);
+
+        Assert.Contains(thrown, piece => piece.Entity.Get<FlyingBrainChunk>() is not null);
+        Assert.Contains(thrown, piece => piece.Entity.Get<FleshFragment>() is not null);
+        Assert.Contains(thrown, piece => piece.Entity.Get<PhysicsOrganBody>() is not null);
+        Assert.All(thrown.SelectMany(piece => piece.Entity.AllInChildren<Collider>()), collider =>
+        {
+            Assert.True(Passes(collider, soldier), collider.Entity.Name);
+            Assert.DoesNotContain(other.Body.Parts, part => Physics.IsPairIgnored(collider, part.Shape));
+        });
+
+        Range.Run(seconds: 3);
+        Assert.All(thrown.Where(piece => piece.Exists()).SelectMany(piece => piece.Entity.AllInChildren<Collider>()),
+            collider => Assert.True(collider.Bounds.Min.Y > -0.02f, collider.Entity.Name));
+    }
+
+    [Fact]
+    public void A_fragment_that_the_pool_throws_again_for_another_man_meets_the_first()
+    {
+        ArenaTarget other = Range.Soldier(new Vector3(3, 0, 0));
+        FleshFragments pool = World.Fragments;
+        for (int i = 0; i < 220; i++) pool.Spawn(soldier.Body, new Vector3(0, 2, 0.02f * i), Vector3.Zero, 0.01f, 0);
+        Collider oldest = pool.Live[0].Entity.Require<Collider>();
+
+        pool.Spawn(other.Body, new Vector3(3, 2, 0), Vector3.Zero, 0.01f, FragmentKind.Bone);
+
+        Assert.Same(oldest, pool.Live[^1].Entity.Require<Collider>());
+        Assert.True(Passes(oldest, other));
+        Assert.DoesNotContain(soldier.Body.Parts, part => Physics.IsPairIgnored(oldest, part.Shape));
+        Assert.True(Passes(pool.Live[0].Entity.Require<Collider>(), soldier));
     }
 
     [Fact]
@@ -228,6 +271,10 @@ public sealed class DismembermentTests : RangeTest
 
     static void Blast(ArenaTarget victim) =>
         ProceduralGore.OnBlast(victim, victim.Body.Pelvis.Entity.Position + Vector3.Forward, strength: 1.2f);
+
+    static bool Passes(Collider collider, ArenaTarget man) =>
+        man.Body.Parts.TrueForAll(part => Physics.IsPairIgnored(collider, part.Shape))
+        && Physics.IsPairIgnored(collider, man.Body.Neck);
 
     static bool ShowsFlesh(HitZone part) => part.Entity.Child("Gore_OrganicAnatomy") is { Active: true };
 

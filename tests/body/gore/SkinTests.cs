@@ -150,7 +150,9 @@ public sealed class SkinTests : RangeTest
     {
         FleshFragments pool = World.Fragments;
         for (int i = 0; i < 300; i++)
-            pool.Spawn(new Vector3(5 + 0.2f * (i % 20), 1, 0.2f * (i / 20)), Vector3.Up, 0.012f, (FragmentKind)(i % 3));
+            pool.Spawn(
+                from: null, new Vector3(5 + 0.2f * (i % 20), 1, 0.2f * (i / 20)), Vector3.Up, 0.012f,
+                (FragmentKind)(i % 3));
         Range.Run(seconds: 6);
 
         Assert.Equal(220, pool.Live.Count);
@@ -186,7 +188,8 @@ public sealed class SkinTests : RangeTest
         static void Throw(FleshFragments pool, float x)
         {
             for (int i = 0; i < 8; i++)
-                pool.Spawn(new Vector3(x + 0.3f * i, 1, 0), new Vector3(0, 15, 0), 0.012f, (FragmentKind)(i % 3));
+                pool.Spawn(
+                    from: null, new Vector3(x + 0.3f * i, 1, 0), new Vector3(0, 15, 0), 0.012f, (FragmentKind)(i % 3));
         }
 
         static Mesh?[] Shapes(FleshFragments pool) =>

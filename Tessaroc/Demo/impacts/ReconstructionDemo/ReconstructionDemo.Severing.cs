@@ -39,7 +39,8 @@ public sealed partial class ReconstructionDemo
         {
             Vector3 away = (along + 0.55f * Rng.InBall()).Normalized;
             Vector3 velocity = away * Rng.Range(2.2f, 5.2f);
-            Fragments.Spawn(point + away * 0.02f, velocity, Rng.Range(0.005f, 0.009f), FragmentKind.Bone);
+            Fragments.Spawn(
+                zone.Owner, point + away * 0.02f, velocity, Rng.Range(0.005f, 0.009f), FragmentKind.Bone);
         }
 
         return false;
@@ -67,8 +68,8 @@ public sealed partial class ReconstructionDemo
             SurfaceBlood.PourSurface(floor.Collider, floor.Point, floor.Normal, stump.PoolMl);
         }
 
-        ThrowFlesh(cut, outward, impulseScale, stump.Flesh, head: part.Region == BodyRegion.Head);
-        ThrowBone(cut, outward, impulseScale, stump.Bone);
+        ThrowFlesh(part.Owner, cut, outward, impulseScale, stump.Flesh, head: part.Region == BodyRegion.Head);
+        ThrowBone(part.Owner, cut, outward, impulseScale, stump.Bone);
     }
 
     static bool IsSeverable([NotNullWhen(true)] HitZone? part) =>
@@ -142,7 +143,7 @@ public sealed partial class ReconstructionDemo
         }
     }
 
-    void ThrowFlesh(Vector3 cut, Vector3 outward, float impulseScale, int count, bool head)
+    void ThrowFlesh(RagdollBody from, Vector3 cut, Vector3 outward, float impulseScale, int count, bool head)
     {
         float force = Math.Clamp(0.16f * impulseScale, 0.7f, 1.8f);
         for (int i = 0; i < count; i++)
@@ -150,18 +151,18 @@ public sealed partial class ReconstructionDemo
             Vector3 away = (outward + 0.85f * Rng.InBall()).Normalized;
             Vector3 velocity = away * force * Rng.Range(2.4f, 6.2f) + Vector3.Up * Rng.Range(0.8f, 2.2f);
             FragmentKind kind = head && i % 2 == 0 ? FragmentKind.Brain : FragmentKind.Flesh;
-            Fragments.Spawn(cut + away * 0.03f, velocity, Rng.Range(0.009f, head ? 0.018f : 0.015f), kind);
+            Fragments.Spawn(from, cut + away * 0.03f, velocity, Rng.Range(0.009f, head ? 0.018f : 0.015f), kind);
         }
     }
 
-    void ThrowBone(Vector3 cut, Vector3 outward, float impulseScale, int count)
+    void ThrowBone(RagdollBody from, Vector3 cut, Vector3 outward, float impulseScale, int count)
     {
         float force = Math.Clamp(0.16f * impulseScale, 0.75f, 1.9f);
         for (int i = 0; i < count; i++)
         {
             Vector3 away = (outward + 0.7f * Rng.InBall()).Normalized;
             Vector3 velocity = away * force * Rng.Range(3.2f, 7.5f) + Vector3.Up * Rng.Range(0.6f, 2.4f);
-            Fragments.Spawn(cut + away * 0.025f, velocity, Rng.Range(0.007f, 0.012f), FragmentKind.Bone);
+            Fragments.Spawn(from, cut + away * 0.025f, velocity, Rng.Range(0.007f, 0.012f), FragmentKind.Bone);
         }
     }
 

@@ -69,7 +69,7 @@ public sealed partial class SandboxShredder
                 FragmentKind kind =
                     i % 4 == 0 ? FragmentKind.Bone : i % 5 == 0 ? FragmentKind.Brain : FragmentKind.Flesh;
                 Vector3 velocity = Rng.Range(3.5f, 8.8f) * Vector3.Up + 3.4f * Rng.InBall();
-                host.Fragments.Spawn(centre + 0.5f * Rng.InBall(), velocity,
+                host.Fragments.Spawn(from: null, centre + 0.5f * Rng.InBall(), velocity,
                     Rng.Range(0.022f, 0.044f), kind);
             }
         }

@@ -48,7 +48,7 @@ public sealed partial class FleshDamage
         if (!spray.Exit)
             velocity = Vector3.Reflect(velocity, spray.Normal) * 0.6f + spray.Normal * random.Range(0.8f, 2);
 
-        fragments.Spawn(spray.Point + outward * (size + 0.02f), velocity, size, kind);
+        fragments.Spawn(body, spray.Point + outward * (size + 0.02f), velocity, size, kind);
         FragmentsSpawned++;
     }
 

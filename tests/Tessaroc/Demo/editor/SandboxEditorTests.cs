@@ -74,7 +74,8 @@ public sealed class SandboxEditorTests : BattleTest
         Rocket.Fire(null, null, new Vector3(0, 30, 0), Vector3.UnitZ);
         WeaponDef rifle = WeaponCatalog.Get("ak74m")!;
         Ballistics.Instance!.Fire(null, new Vector3(0, 30, 0), Vector3.UnitX, rifle, tracer: true);
-        ProceduralGore.SpawnFlyingChunk(new Vector3(2, 1, 2), Vector3.UnitY, GoreChunkKind.Meat, 1, 3, 0.5f);
+        ProceduralGore.SpawnFlyingChunk(
+            from: null, new Vector3(2, 1, 2), Vector3.UnitY, GoreChunkKind.Meat, 1, 3, 0.5f);
         Stage.RunFrames(1);
         Assert.NotEmpty(Rocket.All);
         Assert.NotEmpty(FlyingBrainChunk.Active);

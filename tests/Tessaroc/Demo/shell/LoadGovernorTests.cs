@@ -36,7 +36,7 @@ public sealed class LoadGovernorTests
         for (int i = 0; i < 50; i++)
         {
             cases.Eject(new Vector3(0, 1, i * 0.1f), weapon, Vector3.Zero, WeaponCatalog.Standard);
-            world.Fragments.Spawn(new Vector3(2, 0.1f, i * 0.1f), Vector3.Zero, 0.01f, FragmentKind.Bone);
+            world.Fragments.Spawn(from: null, new Vector3(2, 0.1f, i * 0.1f), Vector3.Zero, 0.01f, FragmentKind.Bone);
         }
 
         range.Run(10.1f);
