@@ -129,6 +129,10 @@ public sealed class UiText : UiPicture
     /// <summary>The room the text would need at another font size.</summary>
     public Vector2 Measure(int fontSize) => Measurer.Arrange(Letters, Format(fontSize), Node.Extent).Size;
 
+    /// <summary>How wide other letters would stand on one line in this text's font, size and style.</summary>
+    public float WidthOf(ReadOnlySpan<char> letters) =>
+        Measurer.Arrange(letters, Format(FontSize) with { Wraps = false }, Node.Extent).Size.X;
+
     internal TextLayout Arranged(Vector2 box)
     {
         var wanted = (Version, Format(FontSize), box, Truncates, Ellipsis, BestFit);

@@ -15,8 +15,18 @@ static class NetShots
     [Shot("net-lobby-ru")]
     static void LobbyInRussian(Stage stage) => HostWithGuest(stage, russian: true);
 
+    /// <summary>The widest names a room lets in: a guest's of wide letters, and both sides' teams.</summary>
+    [Shot("net-lobby-long-names")]
+    static void LobbyWithLongNames(Stage stage)
+    {
+        string widest = new('W', Rosters.LongestName);
+        (Rosters.Teams[0].Name, Rosters.Teams[1].Name) = (widest, widest[..^1] + "M");
+        Rosters.Save();
+        HostWithGuest(stage, russian: false, new string('W', NetText.LongestTitle));
+    }
+
     /// <summary>The guest's name carries markup, which the lobby shows as it was typed.</summary>
-    static void HostWithGuest(Stage stage, bool russian)
+    static void HostWithGuest(Stage stage, bool russian, string guestName = "<b>Bob</b>")
     {
         stage.OpenMenu(russian).Follow("Multiplayer");
         NetMenu menu = Scenes.Find<NetMenu>()!;
@@ -30,7 +40,7 @@ static class NetShots
         var hello = new NetWriter(64);
         hello.Reset(NetMsg.Hello);
         hello.WriteUShort(NetProto.ProtocolVersion);
-        hello.WriteString("<b>Bob</b>");
+        hello.WriteString(guestName);
         guest.SendTcp(hello.ToArray());
         stage.RunUntil(() => NetSession.PlayerCount == 2, seconds: 5);
         stage.Run(0.5f);

@@ -19,7 +19,7 @@ public sealed partial class SandboxEditor
         canvas.Enabled = shown;
         if (!shown) return;
 
-        GameSettings.ScaleCanvas(canvas);
+        overlay.Scale();
         TopBar();
         counters.Refresh();
         palette.Refresh(hand.Card);

@@ -36,6 +36,12 @@ public sealed partial class SandboxEditor
     /// </summary>
     sealed class Overlay
     {
+        /// <summary>
+        /// The widest row of panels: the counters at the top left beside the setup's bar in the middle. The browser
+        /// below is narrower.
+        /// </summary>
+        const float WidestRow = 1600;
+
         UiCanvas? canvas;
         UiNode? root;
         UiNode? lineLayer;
@@ -71,6 +77,22 @@ public sealed partial class SandboxEditor
             boxRect.Outline = new UiEffect(Color.Grey(1, 0.6f), 1, -1);
             boxRect.Shown = false;
             return root;
+        }
+
+        /// <summary>
+        /// Sized by the interface scale, but never wider than the window: in a narrow one, or at a large scale, the
+        /// whole screen shrinks to the window's width, where it would otherwise run off both edges.
+        /// </summary>
+        public void Scale()
+        {
+            if (!canvas.Exists()) return;
+
+            GameSettings.ScaleCanvas(canvas);
+            canvas.Match = 0.5f;
+            if (canvas.Extent.X < WidestRow)
+            {
+                (canvas.ReferenceSize, canvas.Match) = (UIKit.ReferenceSize * (WidestRow / UIKit.ReferenceSize.X), 0);
+            }
         }
 
         /// <summary>The hint line, last, above the palette.</summary>

@@ -55,6 +55,9 @@ public static partial class UIKit
         UiNode selector = Node(parent, "Selector");
         index = Math.Max(Math.Min(index, options.Count - 1), 0);
         UiText shown = Label(selector, "", 17, Text, Anchor.Center, bold: true).Fill(left: 40, right: 40);
+
+        // A team's name of 28 wide letters runs over the arrows even at the smallest size a screen fits it to.
+        shown.Ellipsis = true;
         shown.Text = options.Count > 0 ? options[index] : "";
         Arrow("back", Anchor.Left, -1);
         Arrow("next", Anchor.Right, 1);

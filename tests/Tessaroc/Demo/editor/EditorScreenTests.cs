@@ -19,6 +19,33 @@ public sealed class EditorScreenTests : BattleTest
         SandboxEditor.Btn(Stage.Widget("Sandbox bar"), text, icon, Anchor.Center, Vector2.Zero,
             new Vector2(120, height), null, 12);
 
+    /// <summary>
+    /// In a window narrower than the screen is laid out for, or at the largest interface scale, the panels keep
+    /// within the window, and the counters stay clear of the bar beside them.
+    /// </summary>
+    [Theory]
+    [InlineData(344, 577, 1)]
+    [InlineData(1280, 720, 1.3f)]
+    [InlineData(1920, 1080, 1)]
+    public void The_editors_panels_keep_within_the_window_and_clear_of_each_other(int width, int height, float scale)
+    {
+        (Stage.Host.PixelSize, GameSettings.InterfaceScale) = ((width, height), scale);
+        Stage.RunFrames(2);
+
+        (Vector2 Low, Vector2 High)[] panels = [.. new[] { "Browser", "Sandbox bar", "Count" }.Select(name =>
+        {
+            UiNode node = Stage.Widget(name);
+            Vector2 one = node.LocalToScreen(-node.Extent * node.Pivot);
+            Vector2 other = node.LocalToScreen(node.Extent * (Vector2.One - node.Pivot));
+            return (Vector2.Min(one, other), Vector2.Max(one, other));
+        })];
+
+        Assert.All(panels, panel =>
+            Assert.True(panel.Low.X >= 0 && panel.High.X <= width && panel.Low.Y >= 0 && panel.High.Y <= height,
+                $"{panel} runs off a window of {width}x{height}"));
+        Assert.True(panels[2].High.X < panels[1].Low.X, $"the counters {panels[2]} run into the bar {panels[1]}");
+    }
+
     [Theory]
     [InlineData(24, 12)]
     [InlineData(34, 18)]

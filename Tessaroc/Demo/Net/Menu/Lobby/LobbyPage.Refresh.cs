@@ -39,7 +39,7 @@ public sealed partial class LobbyPage
             string roster = session.MatchRosters[side]?.Name ?? (side == 0 ? "Alpha" : "Bravo");
             teamHeaders[side]?.Text = (side == 0 ? L("TEAM ALPHA", "КОМАНДА АЛЬФА") : L("TEAM BRAVO", "КОМАНДА БРАВО"))
                 + "  ·  " + TeamName(roster);
-            teamLists[side]?.Text = PlayerList(session, side);
+            if (teamLists[side] is { } list) list.Text = PlayerList(session, side, list);
         }
     }
 
@@ -86,23 +86,37 @@ public sealed partial class LobbyPage
         copyButton?.Label.Text = L("Copy IP", "Коп. IP");
     }
 
-    string PlayerList(NetSession session, int side)
+    string PlayerList(NetSession session, int side, UiText list)
     {
         listText.Clear();
         foreach (NetPlayerInfo player in session.Players)
         {
             if (player.Team != side) continue;
 
-            listText.Append("★  ").Append(Literally(player.Name));
-            if (player.IsHost) listText.Append(L(" [HOST]", " [ХОСТ]"));
-            if (player.Id == NetSession.LocalPlayerId) listText.Append(L(" (You)", " (Вы)"));
-            if (!player.IsHost && player.PingMs >= 1) listText.Append("   [").Append(player.PingMs).Append(" ms]");
-            listText.Append('\n');
+            string marks = (player.IsHost ? L(" [HOST]", " [ХОСТ]") : "")
+                + (player.Id == NetSession.LocalPlayerId ? L(" (You)", " (Вы)") : "")
+                + (!player.IsHost && player.PingMs >= 1 ? $"   [{player.PingMs} ms]" : "");
+            listText.Append(PlayerLine(player.Name, marks, list)).Append('\n');
         }
 
         int bots = session.MatchRosters[side]?.Units.Count ?? 0;
         listText.Append('\n').Append(L($"+ {bots} AI soldiers in squad", $"+ {bots} ботов в отряде"));
         return listText.ToString();
+    }
+
+    /// <summary>
+    /// A player's line stays one line in the column: a name too wide for it, as one of 32 wide letters from another
+    /// machine is, is cut short with "…", and his marks after it stay whole.
+    /// </summary>
+    static string PlayerLine(string name, string marks, UiText list)
+    {
+        string line = "★  " + Literally(name) + marks;
+        for (int kept = name.Length - 1; kept > 0 && list.WidthOf(line) > list.Node.Extent.X; kept--)
+        {
+            line = "★  " + Literally(name[..kept].TrimEnd() + "…") + marks;
+        }
+
+        return line;
     }
 
     /// <summary>

@@ -81,8 +81,10 @@ public sealed partial class LobbyPage(NetMenu menu, MenuDrafts drafts, MenuTexts
         Color color = TeamColors[side];
         UiImage column = Box(frame, "TeamCol" + side, ColumnBacking).Place(Anchor.TopLeft, 36 + 548 * side, -220, 520, 410);
         Plain(column, "Stripe", color).Place(Anchor.TopLeft, 0, 0, 520, 5);
+        // A team's name of 28 wide letters would run into the other column.
         teamHeaders[side] = Label(column, side == 0 ? "ALPHA" : "BRAVO", 22, color, bold: true).AsWritten()
             .Place(Anchor.TopLeft, 20, -20, 480, 34);
+        teamHeaders[side]!.Ellipsis = true;
         teamLists[side] = Label(column, "", 18, Text, Anchor.TopLeft).Wrapped(1.35f).AsWritten()
             .Place(Anchor.TopLeft, 22, -68, 476, 260);
         (string en, string ru) = side == 0

@@ -113,6 +113,32 @@ public sealed class NetSessionClientTests : IDisposable
         Assert.Equal(("EasternBattle", GameMode.Capture), (session.MapScene, session.MatchMode));
     }
 
+    /// <summary>
+    /// Names as long as a host may send, of the widest letters, keep to one line each in the lobby's columns, cut
+    /// short with the host's mark still after them; a short name is shown whole.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 'W', " [HOST]")]
+    [InlineData(true, 'Ш', " [ХОСТ]")]
+    public void A_name_too_wide_for_the_lobbys_column_is_cut_short_on_its_one_line(bool russian, char wide,
+        string hostMark)
+    {
+        if (russian) stage.OpenMenu(russian: true);
+        stage.Follow("Multiplayer");
+        string longest = new(wide, NetText.LongestTitle);
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, longest, "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+        Scenes.Find<NetMenu>()!.Show(NetMenu.Page.Lobby);
+        stage.RunFrames(2);
+
+        UiText list = Scenes.FindAll<UiText>().Single(text => text.Text.Contains("Zed"));
+        string[] lines = list.Text.Split('\n');
+        Assert.All(lines, line => Assert.True(list.WidthOf(line) <= list.Node.Extent.X, line));
+        Assert.Contains(lines, line => line.Contains(wide + "…") && line.EndsWith(hostMark, StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("Zed", StringComparison.Ordinal) && !line.Contains('…'));
+    }
+
     [Theory]
     [InlineData("", NetSession.HostClosedReason)]
     [InlineData(NetSession.RoomFullReason, NetSession.RoomFullReason)]
