@@ -114,8 +114,30 @@ public sealed partial class SandboxEditor
         marker.Name.Shown = name is not null;
         if (name is not null && marker.NameShown != name)
             (marker.NameShown, marker.Name.Text) = (name, ShownName(marker.Kind, name));
+        if (name is not null) KeepNameInside(marker);
         string shownCount = count ?? "";
         if (marker.Count.Text != shownCount) marker.Count.Text = shownCount;
+    }
+
+    /// <summary>
+    /// A name under a marker by the window's edge moves in along its line until the whole of it shows; the marker
+    /// itself stays over its thing.
+    /// </summary>
+    static void KeepNameInside(Marker marker)
+    {
+        const float Margin = 4;
+        if (marker.R.Parent is not { } layer) return;
+
+        float half = layer.Extent.X / 2;
+        float scale = Math.Max(marker.R.Scale.X, 0.01f);
+        float width = Math.Min(marker.Name.PreferredSize.X, marker.Name.Node.Extent.X);
+        float x = marker.R.Position.X;
+        float lowest = (Margin - half - x) / scale + width / 2;
+        float highest = (half - Margin - x) / scale - width / 2;
+        marker.Name.Node.Position = marker.Name.Node.Position with
+        {
+            X = lowest > highest ? 0 : Math.Clamp(0, lowest, highest),
+        };
     }
 
     /// <summary>Where a point of the world stands on the overlay; false behind or too close to the camera.</summary>

@@ -46,6 +46,25 @@ public sealed class EditorScreenTests : BattleTest
         Assert.True(panels[2].High.X < panels[1].Low.X, $"the counters {panels[2]} run into the bar {panels[1]}");
     }
 
+    /// <summary>A name under a marker at either edge of the window moves in until all of it shows.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1278)]
+    public void A_name_under_a_marker_by_the_windows_edge_shows_whole(float pixel)
+    {
+        Stage.RunFrames(2);
+        Vector3 point = Director.View!.ScreenRay(new Vector2(pixel, 360)).At(20);
+        SandboxEditor.Marker marker = SandboxEditor.MakeMarker(editor.Layer("Markers"), SandboxEditor.Kind.Soldier);
+        editor.ShowAt(marker, point, 0, "rifle", Vector3.Zero, 1, true, "Alpha Marksman", null);
+
+        UiText name = marker.Name;
+        float half = name.PreferredSize.X / 2;
+        (float left, float right) = (name.Node.LocalToScreen(new Vector2(-half, 0)).X,
+            name.Node.LocalToScreen(new Vector2(half, 0)).X);
+        Assert.InRange(Math.Min(left, right), 0, 1280);
+        Assert.InRange(Math.Max(left, right), 0, 1280);
+    }
+
     [Theory]
     [InlineData(24, 12)]
     [InlineData(34, 18)]
