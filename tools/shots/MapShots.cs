@@ -149,6 +149,30 @@ static class MapShots
         return Picture.Sheet(views, 3);
     }
 
+    /// <summary>
+    /// The abandoned lorries from a man's height: CombatZone's two, from ahead, beside and close in; and EasternBattle's.
+    /// </summary>
+    [Shot("lorry-wrecks")]
+    static Picture LorryWrecks(Stage stage)
+    {
+        List<Picture> views = [];
+        View(stage, "combatzone-street");
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(new(-31, 2, -29), new(-39.5f, 1.2f, -30)), (new(-38, 1.8f, -23), new(-39.5f, 1.2f, -30)),
+                (new(-34, 1.5f, -27), new(-36.5f, 1.1f, -28.5f)), (new(52, 2, 25), new(55.5f, 1.2f, 33))])
+        {
+            Look(eye, target);
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+
+        View(stage, "easternbattle-street");
+        Look(new(26, 2.2f, -52), new(20, 1, -58));
+        stage.RunFrames(1);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 3);
+    }
+
     /// <summary>The distant war's first salvo as it passes over.</summary>
     [Shot("distant-rockets")]
     static void Rockets(Stage stage)

@@ -66,34 +66,6 @@ static partial class Wrecks
         }
     }
 
-    /// <summary>A bonneted army lorry with the hoops of its tilt still up.</summary>
-    public static void Lorry(Site ground)
-    {
-        Finish paint = Surfaces.Metal.Painted(0x4a5238, 0.55f);
-        Site site = Settle(ground, -0.12f, 4.5f);
-        site.Box(Surfaces.Charred, new(-0.5f, 0.55f, -3.4f), new(0.5f, 1.15f, 3.3f));
-        site.Hull(
-            paint,
-            Site.Deck(1, 0.7f, 2, 3.5f, 0.15f),
-            Site.Deck(1.65f, 0.7f, 2, 3.45f, 0.2f),
-            Site.Deck(1.8f, 0.5f, 2, 3.3f, 0.2f));
-        site.Box(paint, new(-1.2f, 1.15f, 2), new(1.2f, 1.24f, 3.3f));
-        site.Box(Surfaces.Steel, new(-1.15f, 0.8f, 3.5f), new(1.15f, 1, 3.65f));
-        Cabin(site.At(0, 1, 1.3f), paint, new Vector3(1.1f, 0.85f, 0.75f), 0.6f, 1);
-        site.Box(paint, new(-1.2f, 1.15f, -3.5f), new(1.2f, 1.85f, 0.4f), Faces.Top);
-        site.Box(Surfaces.Charred, new(-1.2f, 1.15f, -3.5f), new(1.2f, 1.84f, 0.4f), Faces.All & ~Faces.Top);
-        for (float z = -3.3f; z < 0.4f; z += 1.15f)
-        {
-            float bent = z + site.Any(-0.3f, 0.3f);
-            site.Pipe(
-                Surfaces.Rust, 0.025f, new(-1.18f, 1.8f, z), new(-1.1f, 2.7f, bent), new(0, site.Any(2.5f, 3), bent),
-                new(1.1f, 2.7f, z), new(1.18f, 1.8f, z));
-        }
-
-        Wheels(site, 1, 0.56f, burnt: false, 2.65f, -1.2f, -2.55f);
-        ground.Obstacle(Surfaces.Rust, new(-1.2f, 0, -3.5f), new(1.2f, 1.75f, 3.55f));
-    }
-
     public static void Bus(Site ground)
     {
         Site site = Settle(ground, -0.15f, 5);
@@ -158,11 +130,11 @@ static partial class Wrecks
                 float half = 0.3f * radius;
                 if (!burnt)
                 {
-                    hub.Lathe(Surfaces.Rubber, 10, (-half, radius), (0.7f * half, radius), (half, 0.85f * radius));
+                    hub.Lathe(Surfaces.Rubber, 16, (-half, radius), (0.7f * half, radius), (half, 0.85f * radius));
                 }
 
                 hub.Lathe(
-                    Surfaces.Rust, 10, (-half, 0.7f * radius), (1.05f * half, (burnt ? 0.72f : 0.55f) * radius),
+                    Surfaces.Rust, 16, (-half, 0.7f * radius), (1.05f * half, (burnt ? 0.72f : 0.55f) * radius),
                     (1.3f * half, 0.2f * radius));
             }
         }

@@ -116,24 +116,27 @@ public sealed class MapRulesTests
     }
 
     /// <summary>
-    /// A knocked-out tank's running gear, hull kit and turret kit are only drawn, on the surfaces its hull has always
-    /// worn: a part on any other would begin a mesh of its own, one more object of the map, and a battle depends on
-    /// how its objects are numbered.
+    /// A wreck's detail (a knocked-out tank's running gear and kit, a lorry's grille, guards, lugs and fittings) is
+    /// only drawn, on the surfaces its hull wears: a part on any other would begin a mesh of its own, one more object
+    /// of the map, and a battle depends on how its objects are numbered.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_tank_wrecks_detail_begins_no_mesh_of_its_own(bool turretOff)
+    [InlineData("tank", "Corrugated metal, Painted metal, Rusted metal, Wood planks")]
+    [InlineData("tank without its turret", "Corrugated metal, Painted metal, Rusted metal, Wood planks")]
+    [InlineData("lorry", "Concrete, Painted metal, Rusted metal, Wood planks")]
+    public void A_wrecks_detail_begins_no_mesh_of_its_own(string wreck, string surfaces)
     {
         using var stage = Stage.Headless();
         var map = new MapBuilder(seed: 12, new Terrain(128, 1));
-        Wrecks.Tank(map.At(5, 5, 200), turretOff);
+        Site site = map.At(5, 5, 200);
+        if (wreck == "lorry") Wrecks.Lorry(site);
+        else Wrecks.Tank(site, turretOff: wreck != "tank");
 
         Surface[] every = [.. typeof(Surfaces).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(field => field.FieldType == typeof(Surface)).Select(field => (Surface)field.GetValue(null)!)];
-        string[] begun = [.. every.Where(surface => map.Begun(surface, new Vector3(5, 0, 5), fine: false))
-            .Select(surface => surface.Name).Order(StringComparer.Ordinal)];
-        Assert.Equal(["Corrugated metal", "Painted metal", "Rusted metal", "Wood planks"], begun);
+        IEnumerable<string> begun = every.Where(surface => map.Begun(surface, new Vector3(5, 0, 5), fine: false))
+            .Select(surface => surface.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(surfaces, string.Join(", ", begun));
         Assert.DoesNotContain(every, surface => map.Begun(surface, new Vector3(5, 0, 5), fine: true));
     }
 
