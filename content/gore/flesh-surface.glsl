@@ -204,6 +204,11 @@ mat3 headAxes()
 }
 
 const float BRIM_EDGE_SOFTENS = 0.08;
+// The brim takes the sun from the face under it, but not all of its light: the lit half of the face, the cheeks under
+// the shade and the sunlit underside of the brim give some of it back in, and the skin carries it in under its
+// surface. Cut to the sky alone, the band of shade across the brow and the eyes under a low sun read from three metres
+// as a mask's, grey over a warm lit face. In shares of the sun that the skin would take unshaded.
+const float BRIM_SHADE_FILL = 0.3;
 
 float underTheBrim(vec3 metres)
 {
@@ -220,7 +225,8 @@ float underTheBrim(vec3 metres)
     // The edge softens the further the ray runs to the rim, and the skin carries the light a few millimetres under
     // it: drawn as a hard line across the eyes, the shade read from three metres as a mask's edge.
     float soft = 0.007 + min(BRIM_EDGE_SOFTENS * reach, 0.008);
-    return smoothstep(rim + 0.003 + soft, rim + 0.003 - soft, metres.y + reach * sun.y);
+    float shaded = smoothstep(rim + 0.003 + soft, rim + 0.003 - soft, metres.y + reach * sun.y);
+    return mix(BRIM_SHADE_FILL, 1.0, shaded);
 }
 
 // Under the rim itself the headgear and its pads stand against the head and take nearly all the sky from the skin in
