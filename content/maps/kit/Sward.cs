@@ -9,7 +9,7 @@ namespace Tessaroc.Content.Maps;
 sealed class Sward : Component, IOnlyDrawn
 {
     /// <summary>Metres between the squares of ground that may each hold a tuft.</summary>
-    const float Spacing = 0.3f;
+    const float Spacing = 0.2f;
 
     /// <summary>Metres from the eye at which the tufts begin to shrink, and where they are gone.</summary>
     const float FadeFrom = 8;
@@ -26,7 +26,7 @@ sealed class Sward : Component, IOnlyDrawn
 
     /// <summary>A tuft's half height in metres, least and most: lower than the clumps' shortest.</summary>
     const float ShortestHalf = 0.06f;
-    const float TallestHalf = 0.15f;
+    const float TallestHalf = 0.17f;
 
     /// <summary>How grassy, 0..1, the ground must be for a tuft to grow, as the clumps ask, and to grow everywhere.</summary>
     const float Grassy = Plants.GrassyGround;
@@ -127,7 +127,7 @@ sealed class Sward : Component, IOnlyDrawn
 
         // The sward comes and goes in patches a few metres across, thickest where the ground is grassiest.
         float patch = Scalar.Fraction(0.3f, 0.65f, Noise.Perlin(foot.X * 0.3f, foot.Z * 0.3f));
-        if (chance >= growth * (0.35f + 0.65f * patch) || CapturePoint.OnABase(foot)) return;
+        if (chance >= growth * (0.45f + 0.55f * patch) || CapturePoint.OnABase(foot)) return;
 
         foot = terrain.Under(foot);
         float range = Vector3.Distance(foot, eye);
@@ -136,7 +136,7 @@ sealed class Sward : Component, IOnlyDrawn
         if (size < 0.01f) return;
 
         float yaw = MathF.Tau * Noise.Cell(column + 271, row - 31);
-        float wide = 0.8f + 0.5f * Noise.Cell(column - 53, row + 97);
+        float wide = 1.2f + 0.8f * Noise.Cell(column - 53, row + 97);
         int kind = (int)(Noise.Cell(row + 389, column + 3) * Blades.Length) % Blades.Length;
         placements[kind][counts[kind]++] = Matrix4x4.CreateScale(size * wide, size, size * wide)
             * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(foot);
