@@ -9,7 +9,7 @@ namespace Tessaroc.Content.Maps;
 sealed class EyeAdaptation : Component, IOnlyDrawn
 {
     /// <summary>The exposure of an eye used to a room, against the open day's 1.</summary>
-    const float Indoors = 1.45f;
+    const float Indoors = 1.6f;
 
     /// <summary>Metres of roof over the eye from which it is out of the day, and wholly indoors.</summary>
     const float Eaves = 0.3f;

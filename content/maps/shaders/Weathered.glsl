@@ -37,6 +37,7 @@ const float ROOM_STRIDE = 1.5; // metres
 const vec2 ROOM_ENCLOSED = vec2(0.16, 0.36); // the skylight on the ground of a room deep in a block, and by its windows
 const float ROOM_DEEP = 0.75;       // of a room's light, deep in a block
 const float ROOM_WINDOWED = 1.5;    // and beside its windows
+const float ROOM_CEILING_LIFT = 0.35; // more on a ceiling by the windows, from the daylight on the floor below it
 const float ROOM_WARMED = 1.0;      // of the warmth of the light off the floor, in a room lit from its windows
 const float BAR = 0.06;           // metres: the width of a window's frame bar
 const float BAR_SHARP = 1.2;      // pixels: a bar this wide on screen is drawn as it is
@@ -101,10 +102,11 @@ float roomSeenFromOutside(vec3 face)
 // paces in, where a flat fill of the sky's cold light made every room the same murk. How open a point of a room lies
 // is read from the sky that the shelter picture leaves the ground there, blurred over a few paces: most of it in a
 // cottage's rooms and beside a block's outer walls, little deep inside a block.
-void daylitRoom(inout Surface s, float indoors)
+void daylitRoom(inout Surface s, vec3 face, float indoors)
 {
     float open = smoothstep(ROOM_ENCLOSED.x, ROOM_ENCLOSED.y, groundLight().y);
-    s.occlusion *= mix(1.0, mix(ROOM_DEEP, ROOM_WINDOWED, open), indoors);
+    float ceiling = smoothstep(-0.5, -0.8, face.y);
+    s.occlusion *= mix(1.0, mix(ROOM_DEEP, ROOM_WINDOWED * (1.0 + ROOM_CEILING_LIFT * ceiling), open), indoors);
     s.albedo *= mix(vec3(1.0), ROOM_BOUNCE, ROOM_WARMED * indoors * (0.4 + 0.6 * open));
 }
 
@@ -124,7 +126,7 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
         float room = roomSeenFromOutside(face);
         s.occlusion *= room;
         s.albedo *= mix(vec3(1.0), ROOM_BOUNCE, indoors * saturate(2.0 * (1.0 - room)));
-        daylitRoom(s, indoors);
+        daylitRoom(s, face, indoors);
     }
     s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors));
 
