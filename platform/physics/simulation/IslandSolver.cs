@@ -76,6 +76,10 @@ sealed partial class IslandSolver
     int[] islandStart = new int[65];
     int islandCount;
 
+    /// <summary>By the island's place for the solve, the work of its rows (<see cref="WorkOf(in Row)"/>).</summary>
+    int[] islandWork = new int[64];
+    int wholeWork;
+
     /// <summary>Where each batch of islands handed out begins, and one past the last.</summary>
     int[] batchStart = new int[65];
     int batches;
@@ -149,6 +153,7 @@ sealed partial class IslandSolver
         MakeRoomToDeal(bodies, bodies * rowsEach);
         MakeRoomToNumber(bodies + 1, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
+        if (islandWork.Length < bodies) islandWork = new int[bodies];
         if (islandStart.Length < bodies + 1)
         {
             islandStart = new int[bodies + 1];
@@ -191,6 +196,7 @@ sealed partial class IslandSolver
         this.alongside = null;
         GroupByIsland();
         NumberByMake();
+        WeighIslands();
         PlanBatches(shared);
     }
 
@@ -490,51 +496,89 @@ sealed partial class IslandSolver
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];
 
+    /// <summary>
+    /// What a row costs a thread through a step's substeps, in about a joint's warm start and iterations taken in a
+    /// bundle: a contact is worked row by row in any island, about three of them, as are the library's joints, our
+    /// joints held apart, and ours in an island that no bundle takes, about two; ours that a bundle may take, one. Cut
+    /// by rows alone, DeadGround's batch of its loose bodies, some forty islands of spent cases, dropped rifles and
+    /// torn pieces, nearly all contacts, took half as long again as the soldiers' batches of as many rows, and the
+    /// step waited for it.
+    /// </summary>
+    static int WorkOf(in Row row) => row switch
+    {
+        { Kind: Kind.Contact } => 3,
+        { Link: not null, Travels: false } => 1,
+        _ => 2,
+    };
+
+    /// <summary>Weighs each island's rows, in the islands' order for the solve.</summary>
+    void WeighIslands()
+    {
+        if (islandWork.Length < islandCount) islandWork = new int[islandCount * 2];
+        wholeWork = 0;
+        for (int i = 0; i < islandCount; i++)
+        {
+            int work = 0;
+            for (int r = islandStart[i]; r < islandStart[i + 1]; r++) work += WorkOf(found[placed[r]]);
+            islandWork[i] = work;
+            wholeWork += work;
+        }
+    }
+
+    /// <summary>The work of the islands of a batch, by which the batches are begun, most first.</summary>
+    public int WorkOfBatch(int batch)
+    {
+        int work = 0;
+        for (int i = batchStart[batch]; i < batchStart[batch + 1]; i++) work += islandWork[i];
+        return work;
+    }
+
     /// <summary>How many rows the islands of a batch hold.</summary>
     public int RowsOfBatch(int batch) => islandStart[batchStart[batch + 1]] - islandStart[batchStart[batch]];
 
     /// <summary>
-    /// Cuts the islands into batches of about the same number of rows, in their order, each large island in a batch of
-    /// its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as far as it can, since
-    /// its thread takes them through the substeps a group at a time: cut into four batches a thread, 120 standing
-    /// soldiers came in batches of three or four, and their bundles were half empty. With fewer groups than threads,
-    /// a batch may end at half a group (<see cref="CutSize"/>).
+    /// Cuts the islands into batches of about the same work (<see cref="WorkOf(in Row)"/>), in their order, each large
+    /// island in a batch of its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as
+    /// far as it can, since its thread takes them through the substeps a group at a time: cut into four batches a
+    /// thread, 120 standing soldiers came in batches of three or four, and their bundles were half empty. With fewer
+    /// groups than threads, a batch may end at half a group (<see cref="CutSize"/>).
     /// </summary>
     void PlanBatches(bool shared)
     {
-        int wholeRows = rowCount;
+        int wholeOfRest = wholeWork;
         int whole = islandCount;
         for (int i = 0; i < islandCount; i++)
         {
             if (!Large(RowsOf(i))) continue;
 
-            wholeRows -= RowsOf(i);
+            wholeOfRest -= islandWork[i];
             whole--;
         }
         int span = shared ? CutSize(whole) : GroupSize;
         int groups = (whole + span - 1) / span;
         if (span < GroupSize) groups = Math.Min(groups, Workers.Threads);
-        int each = Math.Max(wholeRows / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
+        int each = Math.Max(wholeOfRest / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
         if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
         batches = 0;
         int taken = 0;
         int inGroup = 0;
-        int groupRows = 0;
+        int groupWork = 0;
         bool lastAlone = false;
         for (int i = 0; i < islandCount; i++)
         {
             bool large = Large(RowsOf(i));
+            int work = islandWork[i];
 
             // An island that fills half a share or more, such as a carrier with its riders jointed to the hull, takes
             // a batch of its own: two of them in one group went to one thread, some 400 rows of a step's 900 on
             // DeadGround while the other threads waited. Each island is solved as it would be alone, whatever it is
             // grouped with, so the batches' cut changes nothing of the sums.
-            bool alone = shared && !large && 2 * RowsOf(i) >= each;
+            bool alone = shared && !large && 2 * work >= each;
 
-            // At the end of a group, a shared batch ends if another group of as many rows would take it further past its
-            // share than it now falls short. On one thread, all but the large islands go in one batch.
-            bool full = shared && inGroup == span && 2 * taken >= 2 * each - groupRows;
+            // At the end of a group, a shared batch ends if another group of as much work would take it further past
+            // its share than it now falls short. On one thread, all but the large islands go in one batch.
+            bool full = shared && inGroup == span && 2 * taken >= 2 * each - groupWork;
             if (batches == 0 || full || large || alone || lastAlone || batchDealt[batches - 1])
             {
                 batchDealt[batches] = large;
@@ -544,10 +588,10 @@ sealed partial class IslandSolver
             }
             lastAlone = alone;
             if (inGroup == span) inGroup = 0;
-            if (inGroup == 0) groupRows = 0;
+            if (inGroup == 0) groupWork = 0;
             inGroup++;
-            groupRows += RowsOf(i);
-            taken += RowsOf(i);
+            groupWork += work;
+            taken += work;
         }
         batchStart[batches] = islandCount;
     }

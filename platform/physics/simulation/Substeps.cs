@@ -50,9 +50,9 @@ sealed class Substeps
     /// <summary>How many shared steps have taken their one large island through its substeps alone.</summary>
     public int StepsAlone { get; private set; }
 
-    /// <summary>The batches not dealt out, by their rows, most first, and their rows.</summary>
-    int[] byRows = new int[64];
-    int[] rowsOf = new int[64];
+    /// <summary>The batches not dealt out, by their work, most first, and their work.</summary>
+    int[] byWork = new int[64];
+    int[] workOf = new int[64];
 
     int iterations;
     int relaxations;
@@ -116,7 +116,7 @@ sealed class Substeps
         if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
         int count = OrderBySize(batches);
         for (int i = 0; i < count; i++)
-            Workers.AddTask(byRows[i] == aloneBatch ? stepAlone : stepBatch, new Batch(byRows[i], byRows[i] + 1));
+            Workers.AddTask(byWork[i] == aloneBatch ? stepAlone : stepBatch, new Batch(byWork[i], byWork[i] + 1));
         if (dealtCount > 0) lockstep.Join();
         Workers.Execute();
     }
@@ -140,27 +140,28 @@ sealed class Substeps
     }
 
     /// <summary>
-    /// The batches not dealt out, those of the most rows first, so that a carrier's island, some 200 rows where a
-    /// soldier's are 20, is begun as the step begins rather than after the batches before it: the threads take them
-    /// in turn, and the step lasts until the last is done. Each batch is solved alone, so the order changes no sum.
+    /// The batches not dealt out, those of the most work first (<see cref="IslandSolver.WorkOfBatch"/>), so that a
+    /// carrier's island, some 200 rows where a soldier's are 20, is begun as the step begins rather than after the
+    /// batches before it: the threads take them in turn, and the step lasts until the last is done. Each batch is
+    /// solved alone, so the order changes no sum.
     /// </summary>
     int OrderBySize(int batches)
     {
-        if (byRows.Length < batches)
+        if (byWork.Length < batches)
         {
-            byRows = new int[batches * 2];
-            rowsOf = new int[batches * 2];
+            byWork = new int[batches * 2];
+            workOf = new int[batches * 2];
         }
         int count = 0;
         for (int b = 0; b < batches; b++)
         {
             if (islands.IsDealt(b) && b != aloneBatch) continue;
 
-            int rows = islands.RowsOfBatch(b);
+            int work = islands.WorkOfBatch(b);
             int place = count++;
-            for (; place > 0 && rowsOf[place - 1] < rows; place--)
-                (byRows[place], rowsOf[place]) = (byRows[place - 1], rowsOf[place - 1]);
-            (byRows[place], rowsOf[place]) = (b, rows);
+            for (; place > 0 && workOf[place - 1] < work; place--)
+                (byWork[place], workOf[place]) = (byWork[place - 1], workOf[place - 1]);
+            (byWork[place], workOf[place]) = (b, work);
         }
         return count;
     }
