@@ -39,6 +39,10 @@ const float ROOM_DEEP = 0.75;       // of a room's light, deep in a block
 const float ROOM_WINDOWED = 1.5;    // and beside its windows
 const float ROOM_CEILING_LIFT = 0.35; // more on a ceiling by the windows, from the daylight on the floor below it
 const float ROOM_WARMED = 1.0;      // of the warmth of the light off the floor, in a room lit from its windows
+const float GROUND_BOUNCE = 0.25;  // of the sun that sunlit ground throws back onto a wall that stands over it
+const float BOUNCE_REACH = 1.5;    // metres out from the wall at which the ground is asked whether it is sunlit
+const float BOUNCE_HEIGHT = 7.0;   // metres up the wall over which that light fades
+const vec3 EARTH_TINT = vec3(1.1, 0.98, 0.82); // of the light off the street, which has the earth's and dust's colour
 const float BAR = 0.06;           // metres: the width of a window's frame bar
 const float BAR_SHARP = 1.2;      // pixels: a bar this wide on screen is drawn as it is
 const float BAR_LOST = 0.4;       // and one this wide wholly as its share of the opening
@@ -132,6 +136,14 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
 
     // Indoors the light comes from the windows, so no two walls of a room are equally bright.
     s.occlusion *= 1.0 + 0.22 * indoors * dot(face.xz, normalize(uSunDirection.xz + 1e-4));
+
+    // A street in the sun throws some of it back up the walls over it, warm with the earth's colour and strongest
+    // low down: lit by the sky alone, a facade in shade across a sunny street was as grey as one in an alley.
+    float overGround = vWorld.y - heights.x;
+    float sunlitBelow = groundLight(vWorld.xz + face.xz * BOUNCE_REACH).x;
+    float bounce = GROUND_BOUNCE * sunlitBelow * upright * (1.0 - indoors) * step(-0.3, overGround)
+        * smoothstep(BOUNCE_HEIGHT, 0.0, overGround);
+    s.emission += s.albedo * EARTH_TINT * uSunColor * bounce * s.occlusion;
 }
 
 void surface(inout Surface s)

@@ -18,8 +18,9 @@ vec2 shelterHeights(vec3 normal)
 // The height of whatever is topmost over a point of the ground.
 float shelterAt(vec2 ground) { return textureLod(_Shelter, mapUv(ground), 0.0).r * 32.0 - 4.0; }
 
-// The sunlight and the skylight on the open ground.
-vec2 groundLight() { return textureLod(_Shelter, mapUv(vWorld.xz), 0.0).ba; }
+// The sunlight and the skylight on the open ground, here and at another point of it.
+vec2 groundLight(vec2 ground) { return textureLod(_Shelter, mapUv(ground), 0.0).ba; }
+vec2 groundLight() { return groundLight(vWorld.xz); }
 
 // Where real shadows reach they do better: they let the sun in at the windows.
 float bakedSun(float sun)
