@@ -136,8 +136,8 @@ static class HeadSculpture
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.074f, 0.058f, 0.072f), new(-0.129f, 0.071f, 0.062f, 0.078f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.094f), new(-0.02f, 0.094f, 0.122f, 0.12f), new(0.02f, 0.1f, 0.121f, 0.133f),
-        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.098f, 0.1f, 0.109f, 0.127f), new(0.125f, 0.08f, 0.081f, 0.1f),
-        new(0.14f, 0.045f, 0.043f, 0.06f), new(0.145f, 0.001f, 0.001f, 0.001f));
+        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.098f, 0.1f, 0.109f, 0.127f), new(0.125f, 0.084f, 0.084f, 0.104f),
+        new(0.14f, 0.06f, 0.058f, 0.075f), new(0.149f, 0.033f, 0.032f, 0.042f), new(0.153f, 0.001f, 0.001f, 0.001f));
 
     /// <summary>The common man, whom the figure that soldiers are cloned from has.</summary>
     public static Mesh Mesh => field = field.OrNull() ?? Sculpt(FaceLook.All[0]);
