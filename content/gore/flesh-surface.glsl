@@ -18,6 +18,10 @@ instanced vec4 _OnHead = (0, 0, 0, 0);
 instanced vec4 _Lid = (0, 0, 0, 0);
 // On the upper lid: how far it is shut, 0..1, as the eye's closure is.
 instanced float _LidShut = 0;
+// On a sculpted head: where its right brow lies, in metres from the head's middle, its turn about the head's forward in
+// radians, and 1; the left brow mirrors it. 0 while it has none. And the brows' colour.
+instanced vec4 _Brow = (0, 0, 0, 0);
+instanced color _BrowHair = (0.11, 0.07, 0.04, 1);
 // The holes that gore tore in it, for "torn".
 instanced vec4 _Torn = (0, 0, 0, 0);
 instanced vec4 _EarlierTorn = (0, 0, 0, 0);
@@ -641,6 +645,40 @@ float croppedHair(inout Surface s, vec3 metres, vec3 onHead)
     return shown;
 }
 
+// A man's brows are not bars: round the thick of each, which the game's brow draws, sparser hairs lie over the ridge
+// a few millimetres above and below it and on past its ends, longest and thickest at its inner end, lying outward and
+// a little up, with the skin between them. Drawn as its box alone, seven millimetres high with a soft haze round it,
+// each brow read from three metres as a dark bar laid on the face, a doll's painted brow. They are drawn where the brow
+// lies, so that they move with it; they fade into their mean before a pixel spans a hair, where they would shimmer.
+// In metres: half the brow's box, and how far past its edges the sparse hairs reach, up and down and past its ends.
+const vec2 BROW_HALF = vec2(0.019, 0.0036);
+const vec2 BROW_FRINGE = vec2(0.005, 0.0035);
+// How much of the skin the sparse hairs hide where they are thickest, and their mean from afar.
+const float BROW_FRINGE_HIDES = 0.75;
+const float BROW_FRINGE_FROM_AFAR = 0.55;
+
+float browFringe(inout Surface s, vec3 onHead, vec3 metres)
+{
+    if (_Brow.w < 0.5 || onHead.z < 0.0) return 0.0;
+    vec2 from = vec2(abs(onHead.x), onHead.y) - _Brow.xy;
+    float c = cos(_Brow.z), n = sin(_Brow.z);
+    vec2 local = vec2(c * from.x + n * from.y, c * from.y - n * from.x);
+    vec2 past = max(abs(local) - BROW_HALF, 0.0) / BROW_FRINGE;
+    float reach = length(past);
+    if (reach >= 1.0) return 0.0;
+    // Thicker at the inner end, where they grow upward, than at the tail.
+    float along = clamp(local.x / BROW_HALF.x, -1.0, 1.0);
+    float thick = (1.0 - smoothstep(0.0, 1.0, reach)) * mix(1.0, 0.45, smoothstep(-0.6, 1.0, along));
+    vec2 lie = normalize(vec2(1.0, mix(1.6, 0.25, smoothstep(-1.0, -0.5, along))));
+    vec2 hair = vec2(dot(local, lie), dot(local, vec2(-lie.y, lie.x)));
+    float strands = smoothstep(0.5, 0.72, noise(vec3(hair.x * 260.0, hair.y * 2600.0, 7.1 + 3.0 * step(0.0, onHead.x))));
+    float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
+    float cover = thick * BROW_FRINGE_HIDES * mix(BROW_FRINGE_FROM_AFAR, strands, resolved);
+    s.albedo = mix(s.albedo, _BrowHair.rgb * 0.75, cover);
+    s.smoothness *= 1.0 - 0.5 * cover;
+    return cover;
+}
+
 void face(inout Surface s, vec3 metres)
 {
     // The nose, when it is drawn in the face's own material, is told where it lies on the head, and is shaded and
@@ -653,7 +691,7 @@ void face(inout Surface s, vec3 metres)
     if (sculpted) s.normal = fullFace(s.normal, onHead);
     if (sculpted)
         s.normal = bumpNormal(s.normal, faceRelief(onHead) * saturate(1.6 - length(fwidth(metres)) * 500.0));
-    float hair = sculpted ? croppedHair(s, metres, onHead) : 0.0;
+    float hair = sculpted ? croppedHair(s, metres, onHead) + browFringe(s, onHead, metres) : 0.0;
     float middle = exp(-pow(onHead.x / 0.032, 2.0)) * step(0.0, onHead.z);
     float oily = middle * max(smoothstep(0.02, 0.06, onHead.y), smoothstep(-0.085, -0.11, onHead.y));
     vec2 at = vec2(abs(onHead.x), onHead.y);

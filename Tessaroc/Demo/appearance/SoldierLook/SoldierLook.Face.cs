@@ -37,8 +37,25 @@ public sealed partial class SoldierLook
             Brows[i] = brow;
         }
 
+        TellSkinOfBrow(head.Child("Surface")?.Get<Visual>(), Brows[1]);
+
         Mouth = Cube(head, "Mouth", new(0, MouthY, 0.128f), new(0.038f, 0.006f, 0.007f), MouthInside);
         mouthOverTheLips = null;
+    }
+
+    static readonly PropertyId BrowId = "_Brow";
+
+    /// <summary>
+    /// Tells the skin of his face where his right brow lies on the head, in metres, and its turn about the head's
+    /// forward in radians; the left mirrors it. The skin draws the sparse hairs round the brow's edges, so that they
+    /// move with it as he frowns or lifts it: the brow's own box is a bar a few millimetres high.
+    /// </summary>
+    static void TellSkinOfBrow(Visual? skin, Entity? brow)
+    {
+        if (skin is null || !brow.Exists()) return;
+        Vector3 along = brow.LocalRotation * Vector3.Right;
+        skin.Properties.Set(BrowId,
+            new Vector4(brow.LocalPosition.X, brow.LocalPosition.Y, MathF.Atan2(along.Y, along.X), 1));
     }
 
     /// <summary>Whether the mouth wears the parting drawn over the lips, which the lowest quality does without.</summary>
@@ -148,6 +165,7 @@ public sealed partial class SoldierLook
     {
         readonly (Vector3 Position, Quaternion Rotation)[] browRest = new (Vector3, Quaternion)[2];
         (Vector3 Position, Vector3 Scale) mouthRest;
+        Visual? skin;
         bool restCaptured;
         float shownPain;
 
@@ -172,6 +190,7 @@ public sealed partial class SoldierLook
             float frown = look.PainFrown * shownPain - 10 * alarm - 12 * terror;
             MoveBrow(left, 0, lift, frown);
             MoveBrow(right, 1, lift, frown);
+            TellSkinOfBrow(skin, right);
             MoveMouth(look.Mouth, alive ? Gape(subject) : 0.5f, terror, slack: alive ? 0 : 0.2f, look.MouthOpen);
         }
 
@@ -180,6 +199,7 @@ public sealed partial class SoldierLook
             browRest[0] = (left.LocalPosition, left.LocalRotation);
             browRest[1] = (right.LocalPosition, right.LocalRotation);
             mouthRest = (mouth.LocalPosition, mouth.LocalScale);
+            skin = right.Parent?.Child("Surface")?.Get<Visual>();
             restCaptured = true;
         }
 

@@ -264,6 +264,8 @@ public static class SoldierFaces
         string? worn = head.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
         if (Made.Values.FirstOrDefault(face => face.Head.Name == worn) is not { } face) return;
 
+        // The skin draws the sparse hairs round his brows' edges in their colour.
+        if (face.Brows is { } browHair) head.Child("Surface")?.Get<Visual>()?.Properties.Set(BrowHairId, browHair);
         foreach (Entity feature in head.Children)
         {
             if (feature.Name.StartsWith("Brow", StringComparison.Ordinal) && face.Brows is { } hair)
@@ -287,6 +289,7 @@ public static class SoldierFaces
     }
 
     static readonly PropertyId LidId = "_Lid";
+    static readonly PropertyId BrowHairId = "_BrowHair";
 
     /// <summary>
     /// Tells a lid the colour of the face round it, and which lid it is, 1 for the upper and -1 for the lower: its skin
