@@ -150,7 +150,8 @@ static class MapShots
     }
 
     /// <summary>
-    /// The abandoned lorries from a man's height: CombatZone's two, from ahead, beside and close in; and EasternBattle's.
+    /// The abandoned lorries from a man's height: CombatZone's two, from ahead, beside and close in, and
+    /// EasternBattle's.
     /// </summary>
     [Shot("lorry-wrecks")]
     static Picture LorryWrecks(Stage stage)
@@ -171,6 +172,30 @@ static class MapShots
         stage.RunFrames(1);
         views.Add(stage.Snapshot());
         return Picture.Sheet(views, 3);
+    }
+
+    /// <summary>
+    /// CombatZone's burnt-out bus from its doors' side, from ahead and from behind its rear wheel, and EasternBattle's.
+    /// </summary>
+    [Shot("bus-wreck")]
+    static Picture BusWreck(Stage stage)
+    {
+        List<Picture> views = [];
+        View(stage, "combatzone-street");
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(new(5.6f, 1.8f, -19.9f), new(-0.8f, 1.2f, -17)), (new(6, 1.8f, -12), new(-0.8f, 1.2f, -17)),
+                (new(-7, 1.8f, -20), new(-0.8f, 1.2f, -17))])
+        {
+            Look(eye, target);
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+
+        View(stage, "easternbattle-street");
+        Look(new(50, 2.4f, -1), new(56, 1.2f, -7));
+        stage.RunFrames(1);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
     }
 
     /// <summary>The distant war's first salvo as it passes over.</summary>

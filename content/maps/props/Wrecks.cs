@@ -66,15 +66,6 @@ static partial class Wrecks
         }
     }
 
-    public static void Bus(Site ground)
-    {
-        Site site = Settle(ground, -0.15f, 5);
-        Cabin(site.At(0, 0.45f, 0), Surfaces.Metal.Painted(0xb08a30, 0.5f), new Vector3(1.22f, 1.15f, 4.6f), 0.9f, 7);
-        Wheels(site, 1.12f, 0.5f, burnt: false, 2.9f, -2.4f);
-        ground.Obstacle(Surfaces.Rust, new(-1.22f, 0, -4.6f), new(1.22f, 1.45f, 4.6f));
-        ground.Solid(Surfaces.Rust, new(-1.2f, 2.35f, -4.5f), new(1.2f, 2.6f, 4.5f));
-    }
-
     public static void Tram(Site ground)
     {
         Site site = ground.Tilted(0, 0, 2);
