@@ -487,6 +487,36 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void The_skin_draws_the_brows_fringe_where_the_brow_lies_as_his_face_moves_it()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
+        Entity head = soldier.Body.Head.Entity;
+        Visual face = head.Child("Surface")!.Require<Visual>();
+        Entity brow = head.Child("Brow right")!;
+        void AssertToldWhereTheBrowLies()
+        {
+            Vector4 told = face.Properties.GetVector("_Brow");
+            Vector3 along = brow.LocalRotation * Vector3.Right;
+            Assert.Equal(1, told.W);
+            Assert.Equal(brow.LocalPosition.X, told.X, 5);
+            Assert.Equal(brow.LocalPosition.Y, told.Y, 5);
+            Assert.Equal(MathF.Atan2(along.Y, along.X), told.Z, 4);
+        }
+
+        range.Run(seconds: 0.1f);
+        AssertToldWhereTheBrowLies();
+        float atRest = face.Properties.GetVector("_Brow").Y;
+
+        // The dead man's brows sink as his face goes slack, and the fringe goes with them.
+        soldier.Die(DeathCause.BloodLoss);
+        range.Run(seconds: 1);
+        AssertToldWhereTheBrowLies();
+        Assert.True(face.Properties.GetVector("_Brow").Y < atRest - 0.002f);
+    }
+
+    [Fact]
     public void The_skin_is_told_where_the_stubble_and_the_hair_grow_and_still_is_on_the_copy_that_his_wounds_draw()
     {
         _ = range.World;
