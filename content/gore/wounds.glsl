@@ -38,6 +38,19 @@ const float SOAK_MOST = SOAK_LOBES * SOAK_DOWN * (1.0 + SOAK_TONGUES) * (SOAK_FI
     * (1.0 + SOAK_FINGERS + 0.15) / 0.92;
 // Soaked cloth has a dull sheen, not a gloss.
 const float SOAKED_GLOSS = 0.16;
+// The shares of the stain's reach within which the cloth is wet through and to which its red reaches, where its
+// tide line runs; the wet cloth's colour, as a share of the dry's, out beyond the red; how much darker the tide line
+// and the weave round the hole are dyed, and the share of its reach round the hole where blood
+// stands on the weave, with its gloss.
+const float SOAK_THROUGH = 0.5;
+const float SOAK_RED_AT = 0.8;
+const vec3 SOAK_WET_CLOTH = vec3(0.62, 0.5, 0.44);
+const float SOAK_TIDE_DARKER = 0.55;
+const float SOAK_DEEP_DARKER = 0.75;
+const float SOAK_STANDING = 0.32;
+const float STANDING_GLOSS = 0.42;
+// How much less of the sky soaked cloth mirrors than dry.
+const float SOAK_MIRRORS_LESS = 0.75;
 
 // How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
@@ -172,19 +185,47 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
     float frayed = reach * (0.1 * (noise(fromCentre * 140.0 + info.y) - 0.5) + 0.2 * (noise(fromCentre * 38.0 + 3.0 * info.y) - 0.5))
         - fingers;
     float wicked = length(wicking) * (0.92 + 0.16 * fibres) + frayed;
-    float soak = cloth * smoothstep(reach, 0.82 * reach, wicked);
-    float through = smoothstep(reach, 0.86 * reach, wicked);
-    float tide = soak * smoothstep(0.72 * reach, 0.9 * reach, wicked) * (0.35 + 0.65 * info.z);
+    float soak = cloth * smoothstep(reach, 0.78 * reach, wicked);
+    // The weave draws what is thinnest in the blood further than its red: out at the stain's edge the cloth is only
+    // wet, darker and browned with its print whole, and the red comes in within that, thin at first, the print
+    // showing through its rusty wash, and wet through nearer the hole, further out in some places than in others,
+    // as the cloth lay on the skin. Red up to its edge, the stain lay round the hole as one flat disc cut out of the
+    // cloth.
+    float pooled = noise(fromCentre * 55.0 + 7.0 * info.y);
+    float redAt = SOAK_RED_AT * reach * (0.9 + 0.2 * pooled);
+    float red = smoothstep(redAt + 0.1 * reach, redAt - 0.06 * reach, wicked);
+    float through = smoothstep(redAt, SOAK_THROUGH * (0.8 + 0.4 * pooled) * reach, wicked);
+    // Where the red stopped spreading, the first of it to dry leaves a darker line, narrow and uneven; a fresh
+    // stain's wet edge is dark as well, if less.
+    float tide = soak * smoothstep(redAt - 0.1 * reach, redAt - 0.02 * reach, wicked)
+        * smoothstep(redAt + 0.07 * reach, redAt, wicked) * (0.55 + 0.45 * info.z) * (0.7 + 0.6 * fibres);
     float fresh = 1.0 - 0.6 * info.z;
     // It never soaks in evenly: pooled in the weave in places, thinner between, as the cloth lay on the skin. Even,
     // the stain laid one flat colour over the cloth's folds, which then showed as faces lit each its own way.
     float mottled = 0.6 + 0.7 * noise(fromCentre * 70.0 + 7.0 * info.y) + 0.3 * (noise(fromCentre * 380.0) - 0.5);
-    s.albedo = mix(s.albedo, drunkBlood(s.albedo, through, fresh) * mottled, 0.95 * soak);
-    s.albedo *= 1.0 - 0.45 * tide;
+    vec3 dry = s.albedo;
+    s.albedo = mix(s.albedo, dry * SOAK_WET_CLOTH, soak);
+    s.albedo = mix(s.albedo, drunkBlood(dry, through, fresh) * mottled, 0.95 * soak * red);
+    s.albedo *= 1.0 - SOAK_TIDE_DARKER * tide;
+    // The nearer the hole, the more blood the weave holds, and the darker it is dyed, nearly black round the hole:
+    // dyed alike all over, the stain was a red disc laid on the cloth.
+    float deep = soak * smoothstep(0.7 * reach, 0.15 * reach, wicked) * (0.7 + 0.3 * pooled);
+    s.albedo *= 1.0 - SOAK_DEEP_DARKER * deep;
+    // Close round the hole more blood has come than the weave holds, and it stands in it, darker still and wet.
+    float standing = soak * smoothstep(SOAK_STANDING * reach, 0.3 * SOAK_STANDING * reach, wicked)
+        * smoothstep(0.35, 0.6, pooled + 0.3) * fresh;
+    s.albedo *= 1.0 - 0.45 * standing;
     // Still wet it has the dull sheen of soaked cloth, and the more the nearer the hole; drying, it goes matt from
-    // its edge in. Glossier, it mirrored the sky as a pale mauve over the folds that face it.
-    float wetness = fresh * mix(0.7, 1.0, through) * (1.0 - 0.5 * tide);
+    // its edge in. Glossier all over, it mirrored the sky as a pale mauve over the folds that face it; only where the
+    // blood stands on the weave does it catch a glint.
+    float wetness = fresh * mix(0.6, 1.0, through) * (1.0 - 0.5 * tide);
     s.smoothness = mix(s.smoothness, SOAKED_GLOSS * wetness, 0.75 * soak);
+    s.smoothness = mix(s.smoothness, STANDING_GLOSS, standing);
+    // Wet, the fibres lie flat in it and lose the pale sheen that dry cotton has at a grazing look, and what the
+    // weave mirrors of the sky comes back through the blood in it, which takes most of it: kept grey, the sky laid
+    // over the dark of the stain a mauve bloom, and a soaked patch on a plain suit read as pink paint.
+    s.sheen *= 1.0 - 0.9 * soak;
+    s.reflectance *= 1.0 - SOAK_MIRRORS_LESS * soak;
 
     // The ring an entering round scrapes is dark and dry, its outer edge frayed; the lips of a tear are raw and wet.
     float scraped = smoothstep(1.25, 0.95, rims + 0.25 * (fibres - 0.5));

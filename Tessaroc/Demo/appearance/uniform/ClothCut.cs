@@ -38,6 +38,17 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     /// </summary>
     const float HemShade = 0.45f;
 
+    /// <summary>
+    /// Metres back from the cut over which the cloth has drunk what the stump bled, wet through near the cut and
+    /// less further back; how far the weave's lie moves that edge in or out; and the colour, as a share of the
+    /// cloth's, that the uniform's shader takes for blood drunk. Only darkened at the cut, the cloth round a stump
+    /// stood clean to its torn edge.
+    /// </summary>
+    const float SoakedBack = 0.075f;
+    const float SoakedEdgeWanders = 0.03f;
+    const float SoakedThrough = 0.85f;
+    static readonly Color SoakedCloth = new(0.42f, 0.1f, 0.075f, 1);
+
     /// <summary>Whether any vertex was made for, or is moved by, one of the parts.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public static bool Uses(Mesh mesh, int mask)
@@ -368,6 +379,31 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         }
 
         ArrayStore<bool>.Give(tucked);
+        if (!colours.IsEmpty) Soak(colours, positions, centre, keptSide);
+    }
+
+    /// <summary>Soaks the cloth kept on this side of the cut, back from the cut and round its axis.</summary>
+    void Soak(Span<Color> colours, ReadOnlySpan<Vector3> positions, Vector3 centre, Vector3 keptSide)
+    {
+        for (int vertex = 0; vertex < positions.Length; vertex++)
+        {
+            Vector3 from = positions[vertex] - centre;
+            float depth = Vector3.Dot(from, keptSide);
+            // What lies further on the far side is the cloth that went with the other side of the cut.
+            if (depth is < -HemEnd or > SoakedBack + SoakedEdgeWanders) continue;
+            if ((from - depth * keptSide).Length() > HemRadius) continue;
+
+            Vector3 at = positions[vertex];
+            float back = depth + SoakedEdgeWanders * 2 * (Noise.Perlin(23 * at.X + 3.7f, 23 * at.Y + 17 * at.Z) - 0.5f);
+            float soak = SoakedThrough * Scalar.Fraction(SoakedBack, 0.3f * SoakedBack, back);
+            if (soak <= 0) continue;
+
+            // Cloth soaked already, redder than it is bright, drinks no darker.
+            Color was = colours[vertex];
+            float already = Scalar.Clamp01((was.R - was.G) / MathF.Max(was.R, 1e-3f) / 0.6f);
+            Color drunk = Color.Mix(was, was * SoakedCloth, soak * (1 - already));
+            colours[vertex] = new Color(drunk.R, drunk.G, drunk.B, was.A);
+        }
     }
 
     /// <summary>Triangle corners in a borrowed array, of which the first <paramref name="Count"/> are used.</summary>

@@ -205,6 +205,43 @@ public sealed class UniformTests : IDisposable
         Assert.InRange(LongestEdge(soldier), 0.01f, 0.35f);
     }
 
+    /// <summary>
+    /// The sleeve left on a stump has drunk what it bled, in the colour that the uniform's shader takes for blood, a
+    /// few fingers back from the cut; the rest of the uniform keeps its colour.
+    /// </summary>
+    [Fact]
+    public void The_cloth_round_a_cut_is_soaked_and_the_rest_is_not()
+    {
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        (_, UniformSkin other) = Dressed(x: 3);
+        RagdollBody body = soldier.Body;
+        Vector3 elbow = new(0.275f, 1.12f, 0);
+        uniform.ApplySever(body, body.Forearms[1], [body.Hands[1]], body.UpperArms[1], elbow, Vector3.Down);
+
+        int soakedNearTheCut = 0;
+        for (int group = 0; group < uniform.Skins.Length; group++)
+        {
+            Mesh cut = uniform.Skins[group].Mesh!, whole = other.Skins[group].Mesh!;
+            if (cut == whole || cut.Colors.Length != whole.Colors.Length) continue;
+
+            Matrix4x4.Invert(cut.BindPoses[UniformPart.RightUpperArm], out Matrix4x4 toMesh);
+            Vector3 centre = Vector3.Transform(body.UpperArms[1].Entity.PointToLocal(elbow), toMesh);
+            for (int vertex = 0; vertex < whole.VertexCount; vertex++)
+            {
+                (Color was, Color now) = (whole.Colors[vertex], cut.Colors[vertex]);
+                if (was == now) continue;
+
+                // A corner tucked into the hem is taken to where it lies now.
+                float from = Vector3.Distance(cut.Positions[vertex], centre);
+                Assert.InRange(from, 0, 0.2f);
+                bool drunk = (now.R - now.G) / now.R >= 0.3f && now.B / now.G >= 0.9f && now.A == was.A;
+                if (drunk && from < 0.06f) soakedNearTheCut++;
+            }
+        }
+
+        Assert.InRange(soakedNearTheCut, 10, int.MaxValue);
+    }
+
     [Fact]
     public void A_dressing_on_a_cut_uniform_keeps_nothing_of_it_once_the_scene_has_gone()
     {
