@@ -176,13 +176,16 @@ sealed class Sward : Component, IOnlyDrawn
         return batch.ToMesh("Sward tuft");
     }
 
+    /// <summary>What a tuft's cards carry in their colour's alpha, so that the shader gives each tuft a shade of its own.</summary>
+    const float OwnShade = 2;
+
     static void Card(Batch batch, Color tint, Vector3 right, float high)
     {
-        Color wornTint = tint.WithAlpha(Finish.UsualWear);
+        Color marked = tint.WithAlpha(OwnShade);
         var centre = Vector3.Up * (high - 0.2f);
         batch.Quad(Corner(0, 0), Corner(0, 1), Corner(1, 1), Corner(1, 0));
 
         int Corner(int u, int v) => batch.Vertex(
-            centre + right * (2 * u - 1) + Vector3.Up * (high * (2 * v - 1)), Vector3.Up, new Vector2(u, v), wornTint);
+            centre + right * (2 * u - 1) + Vector3.Up * (high * (2 * v - 1)), Vector3.Up, new Vector2(u, v), marked);
     }
 }

@@ -9,12 +9,17 @@ property color _Color = (1, 1, 1, 1);
 property sampler2D _MainTex = white;
 property float _Rooted = 0;
 
+// A number of its own for each tuft that is drawn many times over, from the place where it stands.
+varying float vOwnTuft;
+
 #pragma vertex
 void displace(inout Vertex v)
 {
     // The gust goes by where a blade stands in the world: a tuft drawn many times over, each at its own place, would
     // otherwise sway in step with every other.
-    vec3 at = v.position + vec3(vObjectRow0.w, vObjectRow1.w, vObjectRow2.w);
+    vec3 placed = vec3(vObjectRow0.w, vObjectRow1.w, vObjectRow2.w);
+    vOwnTuft = hash(floor(placed.xz * 16.0));
+    vec3 at = v.position + placed;
     float gust = sin(uTime * 1.7 + at.x * 0.35 + at.z * 0.2) + 0.4 * sin(uTime * 4.3 + at.z);
     v.position.x += 0.035 * aUv.y * gust;
 }
@@ -22,6 +27,11 @@ void displace(inout Vertex v)
 #pragma fragment
 // How much lighter the half of a folded leaf toward the light is than its middle, and the other half darker.
 const float LEAF_FOLD = 0.16;
+// How far a tuft drawn many times over round the eye may stray from its colour's shade, darker or paler, and toward
+// green or straw; its cards say so by an alpha of 2 or more.
+const vec2 OWN_TUFT_SHADE = vec2(0.8, 1.16);
+const vec3 GREENER = vec3(0.88, 1.04, 0.8);
+const vec3 STRAWIER = vec3(1.1, 1.0, 0.78);
 // What reaches the heart of a crown of the sun and of the sky.
 const float CROWN_HEART_SUN = 0.2;
 const float CROWN_HEART_SKY = 0.55;
@@ -52,6 +62,12 @@ void surface(inout Surface s)
     if (leaf.a < cutoff || isDissolved(s.fog)) discard;
 
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
+    // Drawn alike, the short grass round the eye stood as one tuft stamped over and over; each now has its own shade.
+    if (vColor.a >= 1.5)
+    {
+        s.albedo *= mix(OWN_TUFT_SHADE.x, OWN_TUFT_SHADE.y, vOwnTuft);
+        s.albedo *= mix(GREENER, STRAWIER, fract(vOwnTuft * 7.31));
+    }
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
 
     // Each leaf of a card has a number of its own in the picture, and from it a tilt of its own, so that close by the
