@@ -103,9 +103,11 @@ void underLid(inout Surface s, vec3 outward)
 const vec2 EYE_RESOLVED_PIXELS = vec2(14.0, 4.0);
 // How much darker the white is once the eye is a few pixels across, and the iris. The white still shows beside the
 // iris from across a room, as a man's does, greyed in the lids' shade: darkened as much as the iris, the whites went
-// and each eye was a dark almond from three metres, a doll's bead under a heavy lid.
-const float WHITE_FROM_AFAR = 0.25;
-const float IRIS_FROM_AFAR = 0.35;
+// and each eye was a dark almond from three metres, a doll's bead under a heavy lid. The lashes blended over the
+// opening from afar give it much of the shade that these stood in for while they were cut away there: with both kept
+// as deep, the iris was black from three metres.
+const float WHITE_FROM_AFAR = 0.15;
+const float IRIS_FROM_AFAR = 0.2;
 
 float unresolved()
 {
