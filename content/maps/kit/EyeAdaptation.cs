@@ -15,6 +15,14 @@ sealed class EyeAdaptation : Component, IOnlyDrawn
     const float Eaves = 0.3f;
     const float Roofed = 0.9f;
 
+    /// <summary>How many points round the eye, and how many metres off, are asked whether they are under a roof.</summary>
+    const int AskedRound = 8;
+    const float RoundReach = 2.5f;
+
+    /// <summary>The shares of those under a roof at which the eye begins to be indoors, and is wholly.</summary>
+    const float RoundOpen = 0.2f;
+    const float RoundRoofed = 0.7f;
+
     /// <summary>Seconds in which the eye goes most of the way (1 - 1/e) to its new exposure, opening and stopping down.</summary>
     const float Opening = 0.9f;
     const float StoppingDown = 0.35f;
@@ -38,8 +46,26 @@ sealed class EyeAdaptation : Component, IOnlyDrawn
 
     internal void Take(ShelterPicture picture, Terrain terrain) => (shelter, reach) = (picture, terrain.Reach);
 
-    /// <summary>How far, 0..1, the eye at a point is indoors.</summary>
+    /// <summary>
+    /// How far, 0..1, the eye at a point is indoors: under a roof, and with roof over most of the ground a few paces
+    /// round it. Under a shelter's canopy or the eaves of a porch the eye still sees the open day all round, and stays
+    /// used to it; in a doorway it is half in.
+    /// </summary>
     internal float IndoorsAt(Vector3 eye)
+    {
+        float overhead = RoofedAt(eye);
+        if (overhead <= 0) return 0;
+
+        float round = 0;
+        for (int k = 0; k < AskedRound; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(k * MathF.Tau / AskedRound);
+            round += RoofedAt(eye + new Vector3(cos, 0, sin) * RoundReach);
+        }
+        return overhead * Scalar.Fraction(RoundOpen, RoundRoofed, round / AskedRound);
+    }
+
+    float RoofedAt(Vector3 eye)
     {
         PixelTexture picture = shelter!.Texture;
         int x = (int)((eye.X + reach) / (2 * reach) * picture.Width), z = (int)((eye.Z + reach) / (2 * reach) * picture.Height);

@@ -10,13 +10,17 @@ public sealed class EyeAdaptationTests
         using var stage = Stage.Bare();
         var terrain = new Terrain(cells: 256, cellSize: 1);
         MapSolid house = new(Surfaces.Joinery, new Vector3(0, 3, 0), Quaternion.Identity, new Vector3(10, 6, 10));
-        var shelter = new ShelterPicture(terrain, [house], Turn.Euler(30, 70, 0).Forward);
+        MapSolid canopy = new(Surfaces.Joinery, new Vector3(40, 2.8f, 0), Quaternion.Identity, new Vector3(2.5f, 0.2f, 3));
+        var shelter = new ShelterPicture(terrain, [house, canopy], Turn.Euler(30, 70, 0).Forward);
         EyeAdaptation adaptation = new Entity("Eye adaptation").Add<EyeAdaptation>(eye => eye.Take(shelter, terrain));
 
         Vector3 inside = new(0, 1.7f, 0), street = new(20, 1.7f, 0);
         Assert.Equal(1, adaptation.IndoorsAt(inside));
         Assert.Equal(0, adaptation.IndoorsAt(street));
         Assert.Equal(0, adaptation.IndoorsAt(new Vector3(0, 7, 0)));
+        // Under a canopy the open day is all round; in the doorway, some of it.
+        Assert.Equal(0, adaptation.IndoorsAt(new Vector3(40, 1.7f, 0)));
+        Assert.InRange(adaptation.IndoorsAt(new Vector3(4.8f, 1.7f, 0)), 0.3f, 0.9f);
 
         Camera camera = new Entity("Eye") { Position = street }.Add<Camera>(made => made.IsMain = true);
         stage.RunFrames(2);
