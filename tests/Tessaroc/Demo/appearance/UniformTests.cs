@@ -22,10 +22,13 @@ public sealed class UniformTests : IDisposable
             UniformBuilder.Group body = made.Groups[3];
             int[] lined = [.. body.Parts.Where((_, slot) => body.Materials[slot].Name == "Uniform inside")];
 
-            Assert.Equal([UniformPart.Chest, UniformPart.LeftForearm, UniformPart.RightForearm], lined);
+            // The collar alone is lined; the sleeves' ends are closed in their own cloth.
+            Assert.Equal([UniformPart.Chest], lined);
+            Assert.True(SleeveClosed(body, UniformPart.LeftForearm), entry.Id);
+            Assert.True(SleeveClosed(body, UniformPart.RightForearm), entry.Id);
             Assert.Equal([0, 1, 4, 7, 9, 10, 11, 12, 13, 14], body.Parts.Distinct());
             Assert.Equal(entry.Helmet, made.Groups[0].Parts.Length > 0);
-            // Only the collar and the cuffs are lined: nothing on the helmet, its chin strap among it, is an opening.
+            // Nothing on the helmet, its chin strap among it, is an opening.
             Assert.DoesNotContain(made.Groups[0].Materials, material => material.Name == "Uniform inside");
             Assert.NotNull(body.Materials[0].Texture);
             Assert.InRange(made.BackDepth, 0.15f, 0.3f);
@@ -35,6 +38,43 @@ public sealed class UniformTests : IDisposable
         }
 
         Assert.Empty(range.Stage.Warnings);
+    }
+
+    /// <summary>
+    /// Whether the line from the middle of the forearm to the middle of its hand, at rest, meets the forearm's cloth:
+    /// the sleeve's end, which an open cuff would leave it to pass through.
+    /// </summary>
+    static bool SleeveClosed(UniformBuilder.Group body, int forearm)
+    {
+        Entity[] bones = UniformSkin.Bones(Rest);
+        Matrix4x4 toBody = Rest.Entity.ToLocal;
+        Vector3 from = Vector3.Transform(bones[forearm].Position, toBody);
+        Vector3 to = Vector3.Transform(bones[forearm + 1].Position, toBody);
+        ReadOnlySpan<Vector3> positions = body.Mesh.Positions;
+        for (int slot = 0; slot < body.Parts.Length; slot++)
+        {
+            if (body.Parts[slot] != forearm) continue;
+
+            ReadOnlySpan<int> corners = body.Mesh.TrianglesOf(slot);
+            for (int i = 0; i + 2 < corners.Length; i += 3)
+            {
+                if (Crosses(from, to, positions[corners[i]], positions[corners[i + 1]], positions[corners[i + 2]]))
+                    return true;
+            }
+        }
+        return false;
+
+        static bool Crosses(Vector3 from, Vector3 to, Vector3 a, Vector3 b, Vector3 c)
+        {
+            Vector3 normal = Vector3.Cross(b - a, c - a);
+            float near = Vector3.Dot(from - a, normal), far = Vector3.Dot(to - a, normal);
+            if (near * far > 0 || near == far) return false;
+
+            Vector3 at = Vector3.Lerp(from, to, near / (near - far));
+            return Vector3.Dot(Vector3.Cross(b - a, at - a), normal) >= 0
+                && Vector3.Dot(Vector3.Cross(c - b, at - b), normal) >= 0
+                && Vector3.Dot(Vector3.Cross(a - c, at - c), normal) >= 0;
+        }
     }
 
     [Fact]

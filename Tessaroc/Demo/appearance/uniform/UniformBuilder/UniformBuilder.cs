@@ -320,15 +320,23 @@ public sealed partial class UniformBuilder
         Color tone = bones[LeftHand].Child("Surface")?.Get<Visual>()?.Material?.Color ?? PlainSkinTone;
         ClothFacet[] sleeves =
             [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
+        var worn = new Dictionary<int, Material>();
         foreach (ClothFacet facet in kept)
         {
             int part = PartOf(facet);
             Material material = WornMaterial(facet, sleeves, tone);
             foreach (int corner in (ReadOnlySpan<int>)[facet.A, facet.B, facet.C])
+            {
                 groups[GroupOf(part)].Corner(corner, VertexAt(corner), part, material);
+                worn[corner] = material;
+            }
         }
 
-        foreach (List<int> rim in topology.Rims(kept).Where(IsOpening)) Close(rim, groups);
+        foreach (List<int> rim in topology.Rims(kept))
+        {
+            if (AtNeck(rim)) Close(rim, groups, UniformMaterials.Inside);
+            else if (AtWrist(rim)) CloseCuff(rim, groups, worn);
+        }
         Group[] made = [.. groups.Zip(GroupNames, (group, suffix) => group.Make($"{name} {suffix}", bindPoses))];
         return new Result(made, helmet, BackDepth(bindPoses[Chest]));
     }
@@ -354,15 +362,18 @@ public sealed partial class UniformBuilder
         return UniformMaterials.Cloth((own.Length > 0 ? own : sleeves).CountBy(MaterialOf).MaxBy(use => use.Value).Key);
     }
 
-    bool IsOpening(List<int> rim)
+    bool AtNeck(List<int> rim) => Vector3.Distance(RimCentre(rim), NeckHole) <= 0.13f;
+
+    bool AtWrist(List<int> rim)
     {
-        Vector3 centre = rim.Select(vertex => positions[vertex]).Aggregate(Vector3.Add) / rim.Count;
-        return Vector3.Distance(centre, NeckHole) <= 0.13f
-            || Vector3.Distance(centre.WithX(MathF.Abs(centre.X)), WristHole) < 0.09f;
+        Vector3 centre = RimCentre(rim);
+        return Vector3.Distance(centre.WithX(MathF.Abs(centre.X)), WristHole) < 0.09f;
     }
 
+    Vector3 RimCentre(List<int> rim) => rim.Select(vertex => positions[vertex]).Aggregate(Vector3.Add) / rim.Count;
+
     /// <summary>Lids an opening with a fan of lining, so that nobody sees through the soldier.</summary>
-    void Close(List<int> rim, MeshBuilder[] groups)
+    void Close(List<int> rim, MeshBuilder[] groups, Material lining, bool printed = false)
     {
         Vector3 centre = rim.Select(vertex => placed[vertex].Position).Aggregate(Vector3.Add) / rim.Count;
         (int From, int To)[] edges = [.. rim.Select((vertex, i) => (vertex, rim[(i + 1) % rim.Count]))];
@@ -370,16 +381,27 @@ public sealed partial class UniformBuilder
             .Select(edge => Vector3.Cross(placed[edge.To].Position - centre, placed[edge.From].Position - centre))
             .Aggregate(Vector3.Add).Normalized;
 
-        var hub = new ClothVertex(centre, normal, MeanWeights(rim), Vector2.Zero, Color.White);
+        Vector2 uv = printed ? rim.Select(vertex => VertexAt(vertex).Uv).Aggregate(Vector2.Add) / rim.Count : default;
+        var hub = new ClothVertex(centre, normal, MeanWeights(rim), uv, Color.White);
         int part = Clothed(Dominant(hub.Weights));
         foreach ((int from, int to) in edges)
         {
             foreach (ClothVertex corner in (ReadOnlySpan<ClothVertex>)[OnRim(to), OnRim(from), hub])
-                groups[GroupOf(part)].Lid(corner, part, UniformMaterials.Inside);
+                groups[GroupOf(part)].Lid(corner, part, lining);
         }
 
-        ClothVertex OnRim(int vertex) => hub with { Position = placed[vertex].Position, Weights = weights[vertex] };
+        ClothVertex OnRim(int vertex) => hub with
+        {
+            Position = placed[vertex].Position, Weights = weights[vertex], Uv = printed ? VertexAt(vertex).Uv : default,
+        };
     }
+
+    /// <summary>
+    /// Lids a sleeve's end in its own cloth. The glove is drawn where the weapon's hold puts the hand, which can
+    /// leave the sleeve's end out beside it, and lined it showed there as a black ball under the hand.
+    /// </summary>
+    void CloseCuff(List<int> rim, MeshBuilder[] groups, Dictionary<int, Material> worn) =>
+        Close(rim, groups, rim.CountBy(vertex => worn[vertex]).MaxBy(use => use.Value).Key, printed: true);
 
     float BackDepth(Matrix4x4 toChest) => placed
         .Where((_, vertex) => dominant[vertex] == Chest)
