@@ -40,6 +40,32 @@ public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25
         Near.Equal(player.Body.Body.Chest.Entity.Position + new Vector3(0, 3, -5), Eye.Position, 0.05f);
     }
 
+    /// <summary>
+    /// Aiming from the buggy's front seat in the third person, the rider looks out from over his own head, which is
+    /// not drawn until he stops.
+    /// </summary>
+    [Fact]
+    public void A_rider_aiming_over_his_own_head_sees_no_helmet_in_his_way()
+    {
+        Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(0, 0.05f, -6), Quaternion.Identity, team: -1);
+        CombatBrain player = Player();
+        Assert.True(player.Body.MountAtOnce(buggy, 1));
+        List<Visual> head = player.Body.Body.Head.Entity.AllInChildren<Visual>();
+        Stage.Run(1);
+        Assert.DoesNotContain(head, piece => piece.Shadows == ShadowCasting.ShadowOnly);
+
+        Director.TestAim = true;
+        Stage.Run(1);
+        Assert.False(Director.FirstPerson);
+        Assert.All(head, piece => Assert.Equal(ShadowCasting.ShadowOnly, piece.Shadows));
+        Assert.DoesNotContain(player.Body.Body.UpperArms[1].Entity.AllInChildren<Visual>(),
+            piece => piece.Shadows == ShadowCasting.ShadowOnly);
+
+        Director.TestAim = false;
+        Stage.Run(1);
+        Assert.DoesNotContain(head, piece => piece.Shadows == ShadowCasting.ShadowOnly);
+    }
+
     [Fact]
     public void The_camera_behind_him_comes_in_before_a_flagpole_rather_than_behind_it()
     {

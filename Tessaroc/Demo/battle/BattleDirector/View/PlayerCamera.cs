@@ -76,13 +76,13 @@ public sealed partial class PlayerCamera
         Vector3 pivot = OrbitPivot(player, offset.Y);
         ViewCamera.Near = NormalNearPlane;
 
-        bool tooClose = false;
+        bool tooClose = false, overHead = false;
         if (FirstPerson) PlaceAtEyes(body, view);
         else if (RideSeenFromOutside(body) is { } vehicle) Eye.SetPose(RideCamera(vehicle, view), view);
-        else tooClose = PlaceOnOrbit(pivot, offset, view, body.Vehicle.OrNull());
+        else (tooClose, overHead) = (PlaceOnOrbit(pivot, offset, view, body.Vehicle.OrNull()), AimsOverOwnHead(body));
 
         bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
-        ownHead.Show(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
+        ownHead.Show(!(UsingHelmetCamera || FirstPerson || tooClose || overHead), armInTheWay && !overHead);
         ownHead.SeenFromEyes(FirstPerson && !UsingHelmetCamera ? body.Body : null);
         if (UsingHelmetCamera) PlaceHelmetCamera(player, view);
         else SwitchOffHelmetCamera();
@@ -99,6 +99,12 @@ public sealed partial class PlayerCamera
         // A launcher's tube lies on the right shoulder.
         return body.Armed && body.Rifle is { Launcher: true } ? offset.WithX(-MathF.Abs(offset.X) - 0.1f) : offset;
     }
+
+    /// <summary>
+    /// A rider who aims from his seat looks out from over his own head (<see cref="RideAimRise"/>), and his helmet,
+    /// drawn, filled the bottom of his zoomed view; his arms, below the view, stay.
+    /// </summary>
+    bool AimsOverOwnHead(ArenaTarget body) => body.Vehicle.Exists() && AimSmooth > 0.3f;
 
     Vector3 OrbitPivot(CombatBrain player, float height)
     {
