@@ -50,6 +50,7 @@ static class LabShots
         var range = TestRange.On(stage);
         _ = range.World;
         ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
         ActiveBody walker = soldier.Entity.Add<ActiveBody>();
         walker.Init(soldier);
         range.Run(seconds: 0.5f);

@@ -3,7 +3,7 @@ namespace Tessaroc.Tools;
 /// <summary>Soldiers as they are dressed: uniforms, kit, faces and poses.</summary>
 static class LookShots
 {
-    static readonly string[] Riflemen =
+    internal static readonly string[] Riflemen =
         ["rgf_woodland_rifleman", "rgf_desert_rifleman", "usa_ocp_rifleman", "baf_mtp_rifleman"];
 
     /// <summary>The four looks, from the front and from behind.</summary>
@@ -484,13 +484,19 @@ static class LookShots
         return body;
     }
 
+    /// <summary>A soldier of the range in what a battle gives him: his kit, his magazines and a uniform.</summary>
+    internal static void Dress(ArenaTarget soldier, string? uniform)
+    {
+        SoldierLook.Dress(soldier);
+        soldier.Entity.Require<SoldierLook>().FitMagazines(soldier.Rifle);
+        UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniform), Factions.Catalog?.Soldier?.Get<RagdollBody>());
+    }
+
     static ArenaTarget Armed(TestRange range, float x, float yaw, string? uniform)
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier(x * Vector3.Right, yaw, armed: true);
-        SoldierLook.Dress(soldier);
-        soldier.Entity.Require<SoldierLook>().FitMagazines(soldier.Rifle);
-        UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniform), Factions.Catalog?.Soldier?.Get<RagdollBody>());
+        Dress(soldier, uniform);
 
         // Left to himself, his first idle glance goes to the camera where it stands before the view is framed, at
         // his feet, and he holds it through the picture with his head hung. For a picture he looks straight ahead.

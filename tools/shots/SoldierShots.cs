@@ -1,6 +1,6 @@
 namespace Tessaroc.Tools;
 
-/// <summary>Film strips of a soldier's movements, seen from his right.</summary>
+/// <summary>Film strips of a soldier's movements, seen from his right, dressed as a battle dresses him.</summary>
 static class SoldierShots
 {
     static readonly Vector3 FarAhead = new(0, 0, 100);
@@ -160,6 +160,7 @@ static class SoldierShots
     {
         var range = TestRange.On(stage);
         ArenaTarget soldier = range.Soldier(armed: armed);
+        LookShots.Dress(soldier, LookShots.Riflemen[0]);
         range.Run(seconds: 1.5f);
         return (range, soldier);
     }

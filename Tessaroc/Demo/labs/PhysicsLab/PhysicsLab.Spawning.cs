@@ -28,6 +28,10 @@ public sealed partial class PhysicsLab
         }
 
         clone.FindInChildren<CarriedRifle>(includeInactive: true)?.Entity.DestroyNow();
+
+        // The host dresses only the soldiers that have minds, and this one has just lost his: he is given his kit
+        // here, as registering gives a battle's soldier his.
+        SoldierLook.Dress(soldier);
         world.Register(soldier);
         ActiveBody walker = clone.Add<ActiveBody>();
         walker.Init(soldier);

@@ -18,6 +18,9 @@ public sealed class PhysicsLabTests : IDisposable
         Assert.All(lab.Bodies, walker => Assert.Same(walker, walker.Target!.Driver));
         Assert.Null(lab.Bodies[0].Entity.Get<CombatBrain>());
         Assert.Null(lab.Bodies[0].Entity.FindInChildren<CarriedRifle>(includeInactive: true));
+        // Dressed as a battle's soldier is, though the mind that the battle's dressing goes by is gone.
+        Assert.All(lab.Bodies,
+            walker => Assert.Equal(SoldierLook.CurrentKit, walker.Entity.Get<SoldierLook>()?.KitVersion));
 
         List<ActiveBody> driven = [];
         for (int press = 0; press < 5; press++)
