@@ -32,7 +32,7 @@ sealed class DressingMesh(PartFrame frame)
                 0.35f, 0.95f, MathF.Sin(round * MathF.PI)) * (0.75f + 0.4f * Noise.Perlin(9 * round, 7 * size));
             return Wound(
                 angle + span * (round - 0.5f), along + (across - 0.5f) * width * taper, lift, profile,
-                new Vector2(across));
+                new Vector2(round, across));
         });
 
     /// <summary>A rectangle bent round the part, turned in its own plane and shifted along its own height.</summary>

@@ -13,6 +13,12 @@ public static partial class FieldDressings
     static readonly Texture Weave = PixelTexture.Painted("Gauze weave", 64, 64, WeaveAt, mips: true);
     static readonly Material Gauze = Woven(Material.Lit("Gauze (bandage cloth)", new Color(0.92f, 0.9f, 0.85f), 0.04f));
     static readonly Material Soaked = Woven(Material.Lit("Blood-soaked gauze", new Color(0.36f, 0.04f, 0.04f), 0.25f));
+
+    // Gamma-encoded, as a picture is: blood come through a dressing wet through, drawn thin, the tide line where it
+    // stopped, and the wash past it. Before the material that is painted with them.
+    static readonly Color SeepThrough = new(0.32f, 0.035f, 0.035f), SeepThin = new(0.52f, 0.1f, 0.09f),
+        SeepTide = new(0.36f, 0.05f, 0.045f), SeepWash = new(0.72f, 0.34f, 0.3f);
+    static readonly Material Seeped = SeepedThrough();
     static readonly Material Strap = Material.Lit("Tourniquet strap (nylon)", new Color(0.09f, 0.1f, 0.08f), 0.2f);
     static readonly Material Seal = Material.Lit("Chest seal (plastic)", new Color(0.14f, 0.15f, 0.15f), 0.55f);
     static readonly Material Wood = Material.Lit("Splint (wood)", new Color(0.38f, 0.28f, 0.17f), 0.12f);
@@ -65,7 +71,7 @@ public static partial class FieldDressings
         DressingMesh stain = new DressingMesh(frame).Patch(
             frame.Along, 1.05f * BandageWidth, lift: 0.015f, size: Scalar.Mix(0.35f, 1.3f, blood), frame.AngleOf(wound),
             surface.Profile(frame, frame.Along, BandageWidth));
-        Show(root, StainName, stain.Build("Bandage stain"), Soaked);
+        Show(root, StainName, stain.Build("Bandage stain"), Seeped);
     }
 
     static void Pad(Entity root, PartFrame frame, Vector3 wound, PartSurface surface, Vector2 size, float blood)
@@ -90,7 +96,7 @@ public static partial class FieldDressings
         Vector2 spread = Scalar.Mix(0.35f, 0.8f, blood) * size * new Vector2(1, 0.85f);
         Show(
             root, StainName, new DressingMesh(frame).Sheet(spot, spread, lift: 0.0085f, turn + 30).Build("Pad stain"),
-            Soaked);
+            Seeped);
     }
 
     static Entity Root(HitZone zone, string name) => new Entity(name, zone.Shape.Entity).Add<DressingPiece>().Entity;
@@ -102,6 +108,39 @@ public static partial class FieldDressings
     {
         material.Texture = Weave;
         return material;
+    }
+
+    /// <summary>
+    /// Blood come through a bandage or a pad, over the patch that its stain's mesh lays out: wet through and darkest
+    /// over the wound, a lighter red further out where the gauze drew it thin, a darker line where it stopped, and
+    /// past that a pale wash that fades into the white. Laid on as one dark red sheet, each stain stood on the gauze
+    /// as a patch of red cloth with a cut edge.
+    /// </summary>
+    static Material SeepedThrough()
+    {
+        var texture = PixelTexture.Painted("Blood through gauze", SeepSize, SeepSize, SeepAt, mips: true);
+        texture.Wrap = TextureWrap.Clamp;
+        Material seeped = Material.Lit("Blood through gauze", Color.White, 0.3f);
+        seeped.Texture = texture;
+        seeped.Blend = Blend.Alpha;
+        return seeped;
+    }
+
+    const int SeepSize = 64;
+
+    static Color SeepAt(int x, int y)
+    {
+        var point = new Vector2(x + 0.5f, y + 0.5f) * 2 / SeepSize - Vector2.One;
+        float turn = MathF.Atan2(point.Y, point.X);
+        float edge = 0.92f + 0.14f * (Noise.Perlin(1.6f * MathF.Cos(turn) + 3.3f, 1.6f * MathF.Sin(turn) + 7.1f) - 0.5f)
+            + 0.1f * (Noise.Perlin(4.5f * point.X + 1.2f, 4.5f * point.Y + 9.4f) - 0.5f);
+        float reach = point.Length() / edge;
+        float mottle = 0.08f * (Noise.Perlin(9 * point.X + 5.5f, 9 * point.Y + 2.2f) - 0.5f);
+        Color colour = Color.Mix(SeepThrough, SeepThin, Scalar.SmoothMix(0, 1, (reach - 0.3f) / 0.45f + mottle));
+        colour = Color.Mix(colour, SeepTide, Scalar.SmoothMix(0, 1, 1 - MathF.Abs(reach - 0.82f) / 0.07f));
+        colour = Color.Mix(colour, SeepWash, Scalar.SmoothMix(0, 1, (reach - 0.88f) / 0.06f));
+        float cover = Scalar.SmoothMix(1, 0, (reach - 0.88f) / 0.12f) * Scalar.Mix(1, 0.55f, Scalar.Fraction(0.88f, 0.94f, reach));
+        return new Color(colour.R, colour.G, colour.B, cover);
     }
 
     static Color WeaveAt(int x, int y)

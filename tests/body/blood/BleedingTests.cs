@@ -113,6 +113,32 @@ public sealed class BleedingTests : RangeTest
     }
 
     /// <summary>
+    /// The blood come through a bandage is drawn over its patch as a spot wet through and darkest over the wound,
+    /// redder and thinner further out, fading to nothing before the patch's edge, so that no cut edge shows.
+    /// </summary>
+    [Fact]
+    public void Blood_through_a_bandage_is_darkest_over_the_wound_and_fades_out_before_its_edge()
+    {
+        Wound(Thigh);
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        MeshVisual stain = Scenes.FindAll<FieldDressings.DressingPiece>()
+            .SelectMany(piece => piece.Entity.AllInChildren<MeshVisual>())
+            .Single(visual => visual.Entity.Name == "Blood through it");
+        Assert.Equal(Blend.Alpha, stain.Material!.Blend);
+        var picture = (PixelTexture)stain.Material.Texture!;
+
+        int middle = picture.Width / 2;
+        Color[] outward = [.. Enumerable.Range(0, middle).Select(step => picture.GetPixel(middle + step, middle))];
+        Assert.Equal(1, outward[0].A, 0.01f);
+        Assert.True(outward[0].R is > 0.2f and < 0.45f && outward[0].G < 0.3f * outward[0].R, $"{outward[0]}");
+        Assert.True(outward[middle / 2].R > outward[0].R, "redder and thinner further out");
+        Assert.Equal(0, outward[^1].A, 0.01f);
+        Assert.Equal(0, picture.GetPixel(0, 0).A, 0.01f);
+        for (int step = middle / 2; step < middle; step++) Assert.True(outward[step].A <= outward[step - 1].A + 0.02f);
+        FieldDressings.ClearAll(soldier.Body);
+    }
+
+    /// <summary>
     /// A bandage reads the cloth it sits on and lays out its shapes in arrays of the meshes' store, which go back once
     /// it is on: put on again, it comes out the same and costs little beyond its meshes.
     /// </summary>
