@@ -198,6 +198,27 @@ static class MapShots
         return Picture.Sheet(views, 2);
     }
 
+    /// <summary>
+    /// EasternBattle's abandoned tram from its doors' side, ahead, behind and close in on a bogie, and the other one.
+    /// </summary>
+    [Shot("tram-wrecks")]
+    static Picture TramWrecks(Stage stage)
+    {
+        List<Picture> views = [];
+        View(stage, "easternbattle-street");
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(new(12, 1.8f, -10.5f), new(12, 1.3f, -1.7f)), (new(23, 1.8f, -5), new(12, 1.1f, -1.7f)),
+                (new(1, 1.8f, 1.5f), new(12, 1.1f, -1.7f)), (new(14.5f, 0.8f, -5), new(16.4f, 0.4f, -1.7f)),
+                (new(34, 1.7f, -6), new(-20, 6, 8)), (new(-44, 2, -6), new(-44, 1.2f, 3.2f))])
+        {
+            Look(eye, target);
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet(views, 3);
+    }
+
     /// <summary>The distant war's first salvo as it passes over.</summary>
     [Shot("distant-rockets")]
     static void Rockets(Stage stage)

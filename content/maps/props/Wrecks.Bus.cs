@@ -63,29 +63,46 @@ static partial class Wrecks
         }
     }
 
-    /// <summary>Two folding doors on the kerb's side, each two dark leaves in its frame, and a step below.</summary>
+    /// <summary>Two folding doors on the kerb's side, and a step below each.</summary>
     static void BusDoors(Site site, Finish paint)
     {
-        float x = BusHalfWidth + 0.012f;
-        foreach ((float middle, float half) in (ReadOnlySpan<(float, float)>)[(3.96f, 0.4f), (-0.2f, 0.6f)])
+        ReadOnlySpan<(float, float)> doors = [(3.96f, 0.4f), (-0.2f, 0.6f)];
+        FoldingDoors(site, paint, BusHalfWidth + 0.012f, (BusFloor, BusWaist, BusRoof), doors);
+        foreach ((float middle, float half) in doors)
+        {
+            site.Box(Surfaces.Steel, new(BusHalfWidth - 0.1f, 0.3f, middle - half),
+                new(BusHalfWidth + 0.03f, 0.36f, middle + half));
+        }
+    }
+
+    /// <summary>
+    /// Folding doors in a side at <paramref name="x"/>, each given by its middle and half its width along the body:
+    /// two dark leaves in a frame, with a rail across them at the waist.
+    /// </summary>
+    static void FoldingDoors(Site site, Finish paint, float x, (float Floor, float Waist, float Top) at,
+        ReadOnlySpan<(float Middle, float Half)> doors)
+    {
+        float outward = MathF.Sign(x);
+        foreach ((float middle, float half) in doors)
         {
             foreach (float leaf in (ReadOnlySpan<float>)[-1, 1])
             {
                 float from = middle + (leaf < 0 ? 0.05f - half : 0.02f);
                 float to = middle + (leaf < 0 ? -0.02f : half - 0.05f);
-                site.Face(Surfaces.Charred, new(x, BusFloor + 0.08f, from), new(x, BusRoof - 0.05f, from),
-                    new(x, BusRoof - 0.05f, to), new(x, BusFloor + 0.08f, to));
-                site.Box(paint, new(x, BusWaist - 0.05f, from), new(x + 0.015f, BusWaist + 0.02f, to));
+                Vector3[] corners = [new(x, at.Floor + 0.08f, from), new(x, at.Top - 0.05f, from),
+                    new(x, at.Top - 0.05f, to), new(x, at.Floor + 0.08f, to)];
+                if (outward < 0) Array.Reverse(corners);
+                site.Face(Surfaces.Charred, corners);
+                site.Box(paint, new(Math.Min(x, x + 0.015f * outward), at.Waist - 0.05f, from),
+                    new(Math.Max(x, x + 0.015f * outward), at.Waist + 0.02f, to));
             }
 
             foreach (float edge in (ReadOnlySpan<float>)[-half, 0, half])
             {
-                float at = middle + edge;
-                site.Box(paint, new(x, BusFloor, at - 0.035f), new(x + 0.02f, BusRoof, at + 0.035f));
+                float along = middle + edge;
+                site.Box(paint, new(Math.Min(x, x + 0.02f * outward), at.Floor, along - 0.035f),
+                    new(Math.Max(x, x + 0.02f * outward), at.Top, along + 0.035f));
             }
-
-            site.Box(
-                Surfaces.Steel, new(BusHalfWidth - 0.1f, 0.3f, middle - half), new(x + 0.02f, 0.36f, middle + half));
         }
     }
 

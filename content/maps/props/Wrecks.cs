@@ -66,25 +66,6 @@ static partial class Wrecks
         }
     }
 
-    public static void Tram(Site ground)
-    {
-        Site site = ground.Tilted(0, 0, 2);
-        Cabin(
-            site.At(0, 0.4f, 0), Surfaces.Metal.Painted(0x8f3328, 0.4f), new Vector3(1.25f, 1.25f, 7), 1, 10, 0xbfb69a);
-        site.Box(Surfaces.Charred, new(-0.9f, 0, -5), new(0.9f, 0.5f, 5));
-        site.Box(Surfaces.Steel, new(-0.5f, 2.9f, 0.5f), new(0.5f, 3.1f, 3));
-        foreach (float x in (ReadOnlySpan<float>)[-0.4f, 0.4f])
-        {
-            site.Pipe(
-                Surfaces.Steel, 0.025f, new(x, 3.1f, 1.8f), new(x, 3.8f, 2.8f), new(x, 4.6f, 1.8f), new(x, 3.8f, 0.8f),
-                new(x, 3.1f, 1.8f));
-        }
-
-        site.Beam(Surfaces.Steel, new(-0.9f, 4.6f, 1.8f), new(0.9f, 4.6f, 1.8f), 0.06f);
-        ground.Obstacle(Surfaces.Metal, new(-1.25f, 0, -7), new(1.25f, 1.65f, 7));
-        ground.Solid(Surfaces.Metal, new(-1.2f, 2.65f, -6.9f), new(1.2f, 2.9f, 6.9f));
-    }
-
     /// <summary>
     /// A body with a band of empty windows under its roof, given its half-width, waist height and half-length.
     /// </summary>
