@@ -5,8 +5,6 @@ public enum FragmentKind { Flesh, Bone, Brain }
 /// <summary>One small piece of a body, thrown and taken back by <see cref="FleshFragments"/>.</summary>
 public sealed class FleshFragment : Component, IContactListener
 {
-    RagdollBody? from;
-
     public FragmentKind Kind { get; internal set; }
 
     /// <summary>The millilitres still on it.</summary>
@@ -22,14 +20,13 @@ public sealed class FleshFragment : Component, IContactListener
     internal float Born { get; set; }
 
     /// <summary>
-    /// It passes through the man whose wound threw it, and no longer through the one that threw it before, if the pool
-    /// took it back from him.
+    /// It passes through the man whose wound threw it, if any, and meets again the one that threw it before: it holds
+    /// on to neither, so that a man cleared away is not kept by the pieces of him that still lie about.
     /// </summary>
     internal void ThrownFrom(RagdollBody? man)
     {
         Collider collider = Entity.Require<Collider>();
-        if (from.Exists() && from != man) from.LetThrough(collider, through: false);
-        from = man;
+        Physics.IgnoreNoPairs(collider);
         if (man.Exists()) man.LetThrough(collider);
     }
 

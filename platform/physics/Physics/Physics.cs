@@ -68,6 +68,15 @@ public static partial class Physics
         if (collider.Exists()) collider.MakeRoomToIgnore(more);
     }
 
+    /// <summary>
+    /// The collider meets again every one that it was let through pair by pair, as a piece taken back to be thrown
+    /// anew should; what passes it as a group is left as it is.
+    /// </summary>
+    public static void IgnoreNoPairs(Collider collider)
+    {
+        if (collider.Exists()) collider.ForgetIgnored();
+    }
+
     public static bool IsPairIgnored(Collider first, Collider second) => first.Ignores(second);
 
     public static void IgnoreLayerPair(int first, int second, bool ignore = true) =>

@@ -131,6 +131,15 @@ public abstract partial class Collider : Component
         if (ignored is { Count: 0 }) GiveBackIgnored();
     }
 
+    internal void ForgetIgnored()
+    {
+        if (ignored == null) return;
+
+        foreach (Collider other in ignored) other.SetIgnored(this, false);
+        GiveBackIgnored();
+        Passes++;
+    }
+
     void GiveBackIgnored()
     {
         if (ignored == null) return;
