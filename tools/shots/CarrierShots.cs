@@ -204,6 +204,7 @@ static class CarrierShots
             Vector3 along = vehicle.Rotation * Vector3.Cross(Vector3.UnitY, vehicle.Places[seat].Out).Normalized;
             Vector3 stand = vehicle.MountPoint(seat, vehicle.Entity.Position) + (k - seats.Length / 2f) * 0.7f * along;
             ArenaTarget soldier = SoldierTemplate.Mindless(stand + Vector3.Up * 0.035f, vehicle.Rotation);
+            LookShots.Dress(soldier, LookShots.Riflemen[0]);
             soldier.Initialize(soldier.Body, stand + Vector3.Up * 0.035f);
             soldier.Orders = new CombatOrders { Active = true };
             crew.Add((seat, soldier));

@@ -15,7 +15,7 @@ static class RiderHandShots
         stage.Run(1.5f);
         foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[buggy, quad])
         {
-            for (int seat = 0; seat < vehicle.Places.Length; seat++) Crew(stage, vehicle, seat);
+            for (int seat = 0; seat < vehicle.Places.Length; seat++) VehicleShots.Crew(stage, vehicle, seat);
         }
         stage.Run(4);
 
@@ -37,17 +37,5 @@ static class RiderHandShots
             views.Add(stage.Snapshot());
         }
         return Picture.Sheet(views, 3);
-    }
-
-    static void Crew(Stage stage, Vehicle vehicle, int seat)
-    {
-        Vector3 from = vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0));
-        Vector3 stand = vehicle.MountPoint(seat, from) + Vector3.Up * 0.035f;
-        ArenaTarget soldier = SoldierTemplate.Mindless(stand, vehicle.Rotation);
-        soldier.Initialize(soldier.Body, stand);
-        soldier.Orders = new CombatOrders { Active = true };
-        stage.Run(1);
-        soldier.Mount(vehicle, seat);
-        stage.Run(0.3f);
     }
 }

@@ -60,11 +60,15 @@ static class VehicleShots
         return Picture.Sheet(views, 2);
     }
 
-    /// <summary>A soldier walks up beside the seat and climbs into it.</summary>
-    static void Crew(Stage stage, Vehicle vehicle, int seat)
+    /// <summary>
+    /// A soldier in a battle's uniform and kit walks up beside the seat and climbs into it. He carries no rifle, so that
+    /// both his hands go to what the seat gives them to hold.
+    /// </summary>
+    internal static void Crew(Stage stage, Vehicle vehicle, int seat)
     {
         Vector3 stand = vehicle.MountPoint(seat, vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0))) + Vector3.Up * 0.035f;
         ArenaTarget soldier = SoldierTemplate.Mindless(stand, vehicle.Rotation);
+        LookShots.Dress(soldier, LookShots.Riflemen[0]);
         soldier.Initialize(soldier.Body, stand);
         soldier.Orders = new CombatOrders { Active = true };
         stage.Run(1);
