@@ -105,7 +105,7 @@ static class SoldierShots
             new() { HandsBehindHead = true }, new() { Prone = true }, new(),
         ];
         ArenaTarget[] soldiers =
-            [.. postures.Select((_, place) => range.Soldier(new Vector3(1.15f * (3 - place), 0, 0), 30))];
+            [.. postures.Select((_, place) => Dressed(range.Soldier(new Vector3(1.15f * (3 - place), 0, 0), 30)))];
         foreach ((ArenaTarget soldier, CombatOrders orders) in soldiers.Zip(postures))
             soldier.Orders = orders with { Active = true };
 
@@ -124,7 +124,10 @@ static class SoldierShots
     {
         var range = TestRange.On(stage);
         ArenaTarget[] soldiers =
-            [.. Enumerable.Range(0, 6).Select(place => range.Soldier(new Vector3(2 * (place % 3 - 1), 0, place / 3)))];
+        [
+            .. Enumerable.Range(0, 6)
+                .Select(place => Dressed(range.Soldier(new Vector3(2 * (place % 3 - 1), 0, place / 3)))),
+        ];
         range.Run(seconds: 1.5f);
         foreach (ArenaTarget soldier in soldiers)
         {
@@ -159,10 +162,15 @@ static class SoldierShots
     static (TestRange, ArenaTarget) Standing(Stage stage, bool armed = false)
     {
         var range = TestRange.On(stage);
-        ArenaTarget soldier = range.Soldier(armed: armed);
-        LookShots.Dress(soldier, LookShots.Riflemen[0]);
+        ArenaTarget soldier = Dressed(range.Soldier(armed: armed));
         range.Run(seconds: 1.5f);
         return (range, soldier);
+    }
+
+    static ArenaTarget Dressed(ArenaTarget soldier)
+    {
+        LookShots.Dress(soldier, LookShots.Riflemen[0]);
+        return soldier;
     }
 
     static Picture Film(TestRange range, ArenaTarget soldier, float interval) =>
