@@ -117,8 +117,10 @@ sealed partial class Building
             Site deck = site.At(LeftOf(bay), Eaves, 0);
             if (StandsTo(new Vector2(LeftOf(bay) + BayWidth / 2, 0)) < Eaves + 3) continue;
 
-            var felt = new Vector3(BayWidth - 0.01f, 0.05f, halfDepth - 0.1f);
-            deck.Box(Surfaces.Concrete.Painted(0x484644), new(0.01f, 0, -felt.Z), felt, Faces.All & ~Faces.Top);
+            // The felt of one bay meets the next's: a crack left between them showed the pale slab under it, which
+            // from a few dozen metres off drew rows of bright dots across the roof.
+            var felt = new Vector3(BayWidth, 0.05f, halfDepth - 0.1f);
+            deck.Box(Surfaces.Concrete.Painted(0x484644), new(0, 0, -felt.Z), felt, Faces.All & ~Faces.Top);
             if (IsStairwell(bay))
             {
                 deck.Block(plan.Facade, new(0.2f, 0, 0), new(3.2f, 2.1f, halfDepth - 1), Faces.Bottom);
