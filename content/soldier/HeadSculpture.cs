@@ -225,6 +225,9 @@ static class HeadSculpture
             // where the forehead already turns back, so that the brows do not stand off the head in the air.
             new(new(0.058f, 0.046f), new(0.02f, 0.007f), 0.0105f + 0.0035f * face.BrowRidge, new(1.03f, 1.02f, 1.01f)),
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.005f * face.BrowRidge, Color.White),
+            // Over the eye itself the ridge stands out nearly as far as the eye does: set back a centimetre behind the
+            // eye's front, as it was, the eyes stood out of the face in profile as a frog's.
+            new(new(0.04f, 0.045f), new(0.016f, 0.0065f), 0.003f + 0.001f * face.BrowRidge, Color.White),
             // Under it the root of the nose sinks in between the eyes, so that seen from the side the brow stands out
             // over it: with the bridge standing as far out there as the brow, the forehead ran down into the nose in
             // one straight line, a statue's.
