@@ -36,8 +36,38 @@ static partial class Wrecks
         }
 
         if (!burnt) Glaze(site);
+        CarFittings(site, burnt);
         Wheels(site, 0.7f, 0.3f, burnt, 1.3f, -1.15f);
         ground.Obstacle(Surfaces.Rust, new(-0.8f, 0, -2.05f), new(0.8f, 0.9f, 2.05f));
+    }
+
+    /// <summary>
+    /// The seams of the saloon's four doors and their handles, the bright moulding along its flanks between the wheel
+    /// arches, the driver's mirror and the tail lamps: in the body's metal and the charred planks' black, like the rest
+    /// of it, so that they begin no mesh of their own.
+    /// </summary>
+    static void CarFittings(Site site, bool burnt)
+    {
+        const float Flank = 0.8f, Seam = 0.008f;
+        foreach (float s in (ReadOnlySpan<float>)[-1, 1])
+        {
+            float inner = s * Flank - Seam * (s < 0 ? 1 : 0), outer = s * Flank + Seam * (s > 0 ? 1 : 0);
+            foreach ((float z, float from) in (ReadOnlySpan<(float, float)>)
+                [(0.9f, 0.44f), (-0.2f, 0.42f), (-0.9f, 0.66f)])
+                site.Box(Surfaces.Charred, new(inner, from, z - 0.006f), new(outer, 0.92f, z + 0.006f));
+            site.Box(Surfaces.Charred, new(inner, 0.42f, -0.78f), new(outer, 0.432f, 0.9f));
+            foreach (float z in (ReadOnlySpan<float>)[-0.32f, -0.8f])
+                site.Box(Surfaces.Steel, new(inner - 0.01f, 0.78f, z - 0.06f), new(outer + 0.01f, 0.8f, z));
+            foreach ((float from, float to) in (ReadOnlySpan<(float, float)>)
+                [(-1.97f, -1.54f), (-0.76f, 0.92f), (1.69f, 1.98f)])
+                site.Box(Surfaces.Steel, new(inner - 0.005f, 0.63f, from), new(outer + 0.005f, 0.655f, to));
+
+            Finish lamp = Surfaces.Metal.Painted(burnt ? 0x3a1c16 : 0x8a2418, 0.3f);
+            site.Box(lamp, new(0.56f * s - 0.13f, 0.6f, -2.08f), new(0.56f * s + 0.13f, 0.74f, -2.03f));
+        }
+
+        site.Box(Surfaces.Steel, new(-0.9f, 0.95f, 0.74f), new(-0.8f, 0.97f, 0.8f));
+        site.Box(Surfaces.Steel, new(-1.02f, 0.93f, 0.74f), new(-0.9f, 1.03f, 0.78f));
     }
 
     /// <summary>

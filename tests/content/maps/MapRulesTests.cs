@@ -117,9 +117,9 @@ public sealed class MapRulesTests
 
     /// <summary>
     /// A wreck's detail (a knocked-out tank's running gear and kit, a lorry's grille, guards, lugs and fittings, a
-    /// bus's arches, doors and lamps, a tram's bogies and doors) is only drawn, on the surfaces its hull wears: a part
-    /// on any other would begin a mesh of its own, one more object of the map, and a battle depends on how its objects
-    /// are numbered.
+    /// bus's arches, doors and lamps, a tram's bogies and doors, a car's door seams and lamps) is only drawn, on the
+    /// surfaces its hull wears: a part on any other would begin a mesh of its own, one more object of the map, and a
+    /// battle depends on how its objects are numbered.
     /// </summary>
     [Theory]
     [InlineData("tank", "Corrugated metal, Painted metal, Rusted metal, Wood planks")]
@@ -127,6 +127,8 @@ public sealed class MapRulesTests
     [InlineData("lorry", "Concrete, Painted metal, Rusted metal, Wood planks")]
     [InlineData("bus", "Concrete, Painted metal, Rusted metal, Wood planks")]
     [InlineData("tram", "Painted metal, Rusted metal, Wood planks")]
+    [InlineData("burnt car", "Painted metal, Rusted metal, Wood planks")]
+    [InlineData("car", "Concrete, Painted metal, Rusted metal, Wood planks")]
     public void A_wrecks_detail_begins_no_mesh_of_its_own(string wreck, string surfaces)
     {
         using var stage = Stage.Headless();
@@ -135,6 +137,7 @@ public sealed class MapRulesTests
         if (wreck == "lorry") Wrecks.Lorry(site);
         else if (wreck == "bus") Wrecks.Bus(site);
         else if (wreck == "tram") Wrecks.Tram(site);
+        else if (wreck.EndsWith("car", StringComparison.Ordinal)) Wrecks.Car(site, burnt: wreck == "burnt car");
         else Wrecks.Tank(site, turretOff: wreck != "tank");
 
         Surface[] every = [.. typeof(Surfaces).GetFields(BindingFlags.Public | BindingFlags.Static)
