@@ -106,7 +106,9 @@ const float GUT_RADIUS = 0.032;
 // bruised or its blood stood.
 const vec3 GUT_VESSELS = vec3(0.42, 0.045, 0.05);
 const vec3 GUT_DUSKY = vec3(0.66, 0.5, 0.58);
-const vec3 GUT_SEROSA = vec3(0.56, 0.8, 0.92);
+// Its skin over the pale flesh is a greyish salmon: greyed as much in its blue as in its green, the loops read lilac
+// under the sky, as rubber rather than flesh.
+const vec3 GUT_SEROSA = vec3(0.58, 0.8, 0.72);
 // Blood smeared on it as it slid out through the wound, in streaks that run along it, a few centimetres to their
 // length; and the smooth, taut skin of a loop, which throws the sun back in a broad sheen that slides along it with
 // the light. Clean, evenly pink and satin, the loops read as rubber tubes.
