@@ -830,7 +830,7 @@ const float LID_UNDER_BROW = 0.55;
 const float UPPER_LID_DUSK = 0.16;
 const float UPPER_LID_SKY = 0.6;
 const float UPPER_LID_SUN = 0.36;
-const float UPPER_LID_SHEEN = 0.4;
+const float UPPER_LID_SHEEN = 0.15;
 const float UPPER_LID_CREASE = 0.1;
 const float UPPER_LID_CREASE_WIDTH = 0.025;
 const float UPPER_LID_CREASE_SHADE = 0.5;
@@ -947,7 +947,8 @@ void lid(inout Surface s)
         s.albedo *= (1.0 - UPPER_LID_DUSK * intoFace * (1.0 - fold) * (1.0 - cover))
             * (1.0 - UPPER_LID_CREASE_SHADE * crease);
         // All of the upper lid lies back under the brow's ridge, out of most of the sky, and is dry: lit and glossed
-        // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do.
+        // as the open cheek, its margin stood over each eye as a pale band, as a doll's painted lids do; with two
+        // fifths of the skin's sheen, its round over the eye mirrored the sky as a blue-grey arc, a painted lid's.
         float sky = mix(mix(UPPER_LID_SKY, UPPER_FOLD_SKY, fold), SHUT_LID_SKY, cover)
             * (1.0 - UPPER_LID_CREASE_SHADE * crease);
         s.occlusion *= sky;
