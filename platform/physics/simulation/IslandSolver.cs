@@ -59,6 +59,13 @@ sealed partial class IslandSolver
     /// sort reads eight bytes of each row rather than the whole of what another thread has just written.
     /// </summary>
     ulong[] foundKeys = new ulong[256];
+
+    /// <summary>
+    /// The work of each row as found (<see cref="WorkOf(in Row)"/>), written beside its key for the same reason: the
+    /// islands are weighed on the game's thread.
+    /// </summary>
+    byte[] foundWork = new byte[256];
+
     Row[] rows = new Row[256];
     int rowCount;
 
@@ -134,6 +141,7 @@ sealed partial class IslandSolver
     {
         found = new Row[room];
         foundKeys = new ulong[room];
+        foundWork = new byte[room];
         rows = new Row[room];
         islandOfRow = new int[room];
         movingOf = new (int, int)[room];
@@ -370,6 +378,7 @@ sealed partial class IslandSolver
             ref Row row = ref found[n];
             islandOfRow[n] = row.Island;
             foundKeys[n] = SortKey(row);
+            foundWork[n] = WorkOf(row);
         }
     }
 
@@ -504,7 +513,7 @@ sealed partial class IslandSolver
     /// torn pieces, nearly all contacts, took half as long again as the soldiers' batches of as many rows, and the
     /// step waited for it.
     /// </summary>
-    static int WorkOf(in Row row) => row switch
+    static byte WorkOf(in Row row) => row switch
     {
         { Kind: Kind.Contact } => 3,
         { Link: not null, Travels: false } => 1,
@@ -519,7 +528,7 @@ sealed partial class IslandSolver
         for (int i = 0; i < islandCount; i++)
         {
             int work = 0;
-            for (int r = islandStart[i]; r < islandStart[i + 1]; r++) work += WorkOf(found[placed[r]]);
+            for (int r = islandStart[i]; r < islandStart[i + 1]; r++) work += foundWork[placed[r]];
             islandWork[i] = work;
             wholeWork += work;
         }
