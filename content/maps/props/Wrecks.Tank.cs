@@ -313,17 +313,26 @@ static partial class Wrecks
 
     static void Turret(Site site, Finish paint)
     {
-        site.Lathe(paint, 16, (0, 1.15f), (0.2f, 1.25f), (0.5f, 1.1f), (0.72f, 0.7f), (0.78f, 0.3f));
+        // Cast, and longer ahead of the ring than behind it, its cheeks swelling round the gun.
+        Vector3[][] rings = [.. ((ReadOnlySpan<(float Y, float Radius)>)
+            [(0, 1.15f), (0.2f, 1.25f), (0.5f, 1.1f), (0.72f, 0.7f), (0.78f, 0.3f)]).ToArray()
+            .Select(step => Site.Ring(step.Y, step.Radius, 20).Select(Cast).ToArray())];
+        site.Skin(paint, rings);
+        site.Face(paint, rings[0]);
+        site.Lid(paint, rings[^1]);
         site.At(0.45f, 0.7f, -0.2f).Lathe(paint, 8, (0, 0.36f), (0.2f, 0.33f));
         site.At(new Vector3(0.45f, 1.15f, 0.12f), Turn.Euler(80, 0, 0)).Lathe(paint, 8, (0, 0.28f), (0.05f, 0.28f));
-        site.At(new Vector3(0, 0.38f, 1), Turn.Euler(95, 0, 0))
+        site.At(new Vector3(0, 0.38f, 1.15f), Turn.Euler(95, 0, 0))
             .Lathe(
                 paint, 8, (0, 0.24f), (0.5f, 0.12f), (2.5f, 0.095f), (2.55f, 0.13f), (3.2f, 0.13f), (3.25f, 0.085f),
                 (4.7f, 0.075f));
-        site.At(new Vector3(0, 0.38f, 0.95f), Turn.Euler(95, 0, 0)).Lathe(paint, 10, (0, 0.3f), (0.22f, 0.26f));
+        site.At(new Vector3(0, 0.38f, 1.1f), Turn.Euler(95, 0, 0)).Lathe(paint, 10, (0, 0.3f), (0.22f, 0.26f));
         TurretKit(site, paint);
         site.Solid(Surfaces.Rust, new(-1, 0, -1), new(1, 0.75f, 1));
     }
+
+    /// <summary>A point of a round turret's ring, drawn out ahead and pulled in behind.</summary>
+    static Vector3 Cast(Vector3 point) => point with { Z = point.Z * (point.Z > 0 ? 1.1f : 0.9f) };
 
     /// <summary>
     /// The smoke dischargers in two banks on the front, the searchlight beside the gun, the gunner's sight, the
@@ -336,7 +345,7 @@ static partial class Wrecks
             for (int k = 0; k < 4; k++)
             {
                 (float sin, float cos) = MathF.SinCos((28 + 9 * k) * s * Scalar.DegreesToRadians);
-                Vector3 foot = new(1.07f * sin, 0.5f, 1.07f * cos);
+                Vector3 foot = Cast(new Vector3(1.06f * sin, 0.5f, 1.06f * cos));
                 Vector3 aim = new Vector3(sin, 0.7f, cos).Normalized;
                 site.Tube(Surfaces.Steel, foot, foot + 0.26f * aim, 0.045f, sides: 7);
                 site.Tube(Surfaces.Charred, foot + 0.05f * aim, foot + 0.255f * aim, 0.035f, sides: 7);
@@ -364,12 +373,12 @@ static partial class Wrecks
         for (int k = -2; k <= 2; k++)
         {
             Quaternion round = Turn.Yaw(180 + 30 * k);
-            site.At(round * new Vector3(0, 0.2f, 1.2f), round)
+            site.At(Cast(round * new Vector3(0, 0.2f, 1.18f)), round)
                 .Box(paint, new(-0.27f, 0, -0.05f), new(0.27f, 0.32f, 0.22f));
         }
 
-        site.At(new Vector3(-0.9f, 0.6f, -1.47f), Turn.Euler(0, 0, -90)).Lathe(paint, 10, (0, 0.09f), (1.8f, 0.09f));
+        site.At(new Vector3(-0.9f, 0.6f, -1.35f), Turn.Euler(0, 0, -90)).Lathe(paint, 10, (0, 0.09f), (1.8f, 0.09f));
         foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-            site.Pipe(Surfaces.Steel, 0.01f, new(x, 0.52f, -1.4f), new(x, 0.7f, -1.57f), new(x, 0.55f, -1.58f));
+            site.Pipe(Surfaces.Steel, 0.01f, new(x, 0.52f, -1.28f), new(x, 0.7f, -1.45f), new(x, 0.55f, -1.46f));
     }
 }
