@@ -80,6 +80,13 @@ static partial class Wrecks
             hub.Lathe(burnt, 14, (0.04f, r - 0.03f), (0.06f, r), (0.2f, r), (0.22f, r - 0.03f));
             hub.Lathe(rims, 14, (-0.215f, r - 0.05f), (-0.19f, 0.62f * r), (-0.04f, 0.55f * r), (0.04f, 0.55f * r),
                 (0.19f, 0.62f * r), (0.215f, r - 0.05f), (0.225f, 0.45f * r), (0.25f, 0.3f * r), (0.27f, 0.12f * r));
+
+            // The outer disc's lightening holes, black through to the gap between the discs.
+            for (int hole = 0; hole < 6; hole++)
+            {
+                Vector2 spoke = 0.24f * Outline.Spoke(hole, 6);
+                hub.At(spoke.X, 0.219f, spoke.Y).Lathe(burnt, 8, (0, 0.045f), (0.006f, 0.045f));
+            }
         }
 
         foreach (float z in ReturnRollersZ)
