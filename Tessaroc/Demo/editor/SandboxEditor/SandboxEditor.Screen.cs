@@ -85,14 +85,11 @@ public sealed partial class SandboxEditor
         /// </summary>
         public void Scale()
         {
-            if (!canvas.Exists()) return;
+            // In VR the canvas is a panel in the world, without a size on the screen.
+            if (!canvas.Exists() || canvas.ReferenceSize is null) return;
 
             GameSettings.ScaleCanvas(canvas);
-            canvas.Match = 0.5f;
-            if (canvas.Extent.X < WidestRow)
-            {
-                (canvas.ReferenceSize, canvas.Match) = (UIKit.ReferenceSize * (WidestRow / UIKit.ReferenceSize.X), 0);
-            }
+            UIKit.FitWidth(canvas, canvas.ReferenceSize.Value, WidestRow);
         }
 
         /// <summary>The hint line, last, above the palette.</summary>

@@ -160,11 +160,17 @@ public sealed partial class GameMenu : Component
             settings?.Shown = shown;
         }
 
+        /// <summary>
+        /// How wide each screen is laid out, in units: the main menu's buttons with the missions list beside them,
+        /// the controls card with the pause's actions, the settings' sheet, each with its margins.
+        /// </summary>
+        const float MenuWidth = 1340, PauseWidth = 1400, SettingsWidth = 1560;
+
         public void Resize(Vector2 size)
         {
-            menu?.ReferenceSize = size;
-            pause?.ReferenceSize = size;
-            settings?.ReferenceSize = size;
+            if (menu.Exists()) UIKit.FitWidth(menu, size, MenuWidth);
+            if (pause.Exists()) UIKit.FitWidth(pause, size, PauseWidth);
+            if (settings.Exists()) UIKit.FitWidth(settings, size, SettingsWidth);
         }
     }
 }

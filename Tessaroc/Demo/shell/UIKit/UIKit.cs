@@ -110,6 +110,17 @@ public static partial class UIKit
         return canvas;
     }
 
+    /// <summary>
+    /// Lays a screen out for the size given, unless the window is too narrow to show so many units across at that
+    /// scale, as a window beside another on half a screen is: then the canvas follows the window's width, and the
+    /// whole of the screen shows, smaller, where its sides ran off the window or its panels over each other.
+    /// </summary>
+    public static void FitWidth(UiCanvas canvas, Vector2 size, float widest)
+    {
+        (canvas.ReferenceSize, canvas.Match) = (size, 0.5f);
+        if (canvas.Extent.X < widest) (canvas.ReferenceSize, canvas.Match) = (size * (widest / size.X), 0);
+    }
+
     public static UiNode Node(UiElement parent, string name) => Child(parent, name, out _);
 
     /// <summary>

@@ -17,6 +17,41 @@ public sealed class BattleMenusTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    /// <summary>
+    /// In a window on half a wide screen, or narrower still, the pause's two cards stand side by side within it and
+    /// the settings' sheet shows whole; at the usual size nothing changes.
+    /// </summary>
+    [Theory]
+    [InlineData(960, 1080)]
+    [InlineData(344, 577)]
+    [InlineData(1280, 720)]
+    public void The_pause_menu_and_the_settings_keep_within_a_narrow_window(int width, int height)
+    {
+        stage.Host.PixelSize = (width, height);
+        stage.Tap(Key.Escape);
+        stage.RunFrames(2);
+        (Vector2 Low, Vector2 High) card = OnScreen(Shown("Controls")), actions = OnScreen(Shown("Actions"));
+        Assert.True(card.High.X < actions.Low.X, $"the controls card {card} runs under the actions {actions}");
+
+        stage.Follow("Settings");
+        stage.RunFrames(2);
+        UiNode sheet = stage.Widget("SETTINGS");
+        while (sheet.Entity.Name != "Panel") sheet = sheet.Parent!;
+        Assert.All([card, actions, OnScreen(sheet)], box =>
+            Assert.True(box.Low.X >= 0 && box.High.X <= width && box.Low.Y >= 0 && box.High.Y <= height,
+                $"{box} runs off a window of {width}x{height}"));
+    }
+
+    static UiNode Shown(string name) =>
+        Scenes.FindAll<UiNode>().Single(node => node is { IsRunning: true } && node.Entity.Name == name);
+
+    static (Vector2 Low, Vector2 High) OnScreen(UiNode node)
+    {
+        Vector2 one = node.LocalToScreen(-node.Extent * node.Pivot);
+        Vector2 other = node.LocalToScreen(node.Extent * (Vector2.One - node.Pivot));
+        return (Vector2.Min(one, other), Vector2.Max(one, other));
+    }
+
     [Fact]
     public void Escape_stops_the_battle_and_resuming_restores_its_pace()
     {
