@@ -37,6 +37,7 @@ static partial class Wrecks
 
         if (!burnt) Glaze(site);
         CarFittings(site, burnt);
+        CarInterior(site, burnt);
         Wheels(site, 0.7f, 0.3f, burnt, 1.3f, -1.15f);
         ground.Obstacle(Surfaces.Rust, new(-0.8f, 0, -2.05f), new(0.8f, 0.9f, 2.05f));
     }
@@ -68,6 +69,48 @@ static partial class Wrecks
 
         site.Box(Surfaces.Steel, new(-0.9f, 0.95f, 0.74f), new(-0.8f, 0.97f, 0.8f));
         site.Box(Surfaces.Steel, new(-1.02f, 0.93f, 0.74f), new(-0.9f, 1.03f, 0.78f));
+    }
+
+    /// <summary>
+    /// What is seen through the windows: the dashboard, the steering wheel, two front seats and the rear bench; in
+    /// dark vinyl, or in a burnt car only the seats' rusted frames and springs.
+    /// </summary>
+    static void CarInterior(Site site, bool burnt)
+    {
+        const float Floor = 0.7f;
+        Finish frame = Surfaces.Rust;
+        Finish vinyl = Surfaces.Metal.Painted(0x35302b, 0.2f);
+        site.Box(burnt ? Surfaces.Charred : vinyl, new(-0.66f, Floor, 0.62f), new(0.66f, 0.9f, 0.85f), Faces.Bottom);
+        site.Pipe(burnt ? frame : Surfaces.Steel, 0.018f, new(-0.35f, 0.92f, 0.52f), new(-0.5f, 1.02f, 0.5f),
+            new(-0.35f, 1.12f, 0.48f), new(-0.2f, 1.02f, 0.5f), new(-0.35f, 0.92f, 0.52f));
+        site.Tube(burnt ? frame : Surfaces.Steel, new(-0.35f, 1.02f, 0.5f), new(-0.35f, 0.9f, 0.7f), 0.025f);
+
+        foreach ((float x, float width, float z) in (ReadOnlySpan<(float, float, float)>)
+            [(-0.35f, 0.46f, 0.05f), (0.35f, 0.46f, 0.05f), (0, 1.16f, -0.85f)])
+        {
+            (float left, float right) = (x - width / 2, x + width / 2);
+            if (!burnt)
+            {
+                site.Box(vinyl, new(left, Floor, z - 0.22f), new(right, 0.86f, z + 0.24f), Faces.Bottom);
+                site.At(new Vector3(x, 0.86f, z - 0.2f), Turn.Euler(-12, 0, 0))
+                    .Box(vinyl, new(-width / 2, 0, -0.09f), new(width / 2, 0.5f, 0.03f));
+                continue;
+            }
+
+            site.Pipe(frame, 0.012f, new(left, 0.84f, z + 0.24f), new(right, 0.84f, z + 0.24f),
+                new(right, 0.84f, z - 0.2f), new(left, 0.84f, z - 0.2f), new(left, 0.84f, z + 0.24f));
+            site.Pipe(frame, 0.012f, new(left, 0.84f, z - 0.2f), new(left, 1.34f, z - 0.3f),
+                new(right, 1.34f, z - 0.3f), new(right, 0.84f, z - 0.2f));
+            for (int k = 1; k < 4; k++)
+            {
+                // The springs, sagging where nothing holds them now: across the cushion and across the back.
+                float along = z - 0.2f + 0.11f * k;
+                site.Pipe(frame, 0.006f, new(left, 0.83f, along), new(x, 0.81f, along + 0.03f),
+                    new(right, 0.83f, along));
+                float y = 0.84f + 0.125f * k, back = z - 0.2f - 0.025f * k;
+                site.Pipe(frame, 0.006f, new(left, y, back), new(x, y - 0.02f, back - 0.01f), new(right, y, back));
+            }
+        }
     }
 
     /// <summary>
