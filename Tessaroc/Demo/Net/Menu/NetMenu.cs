@@ -16,6 +16,9 @@ public sealed partial class NetMenu : Component
     const int CanvasOrder = 148;
     const float ScanRefreshSeconds = 0.4f;
 
+    /// <summary>The browser's and the lobby's panel, 1140 units across, with its margins.</summary>
+    const float PageWidth = 1200;
+
     readonly MenuDrafts drafts = new();
     readonly MenuTexts texts = new();
     readonly BrowserPage browser;
@@ -184,6 +187,9 @@ public sealed partial class NetMenu : Component
     protected override void OnFrame()
     {
         if (builtLanguage != GameSettings.Language && canvas.Exists()) Relabel();
+
+        // The window may have been made narrower since; in VR the canvas is a panel in the world instead.
+        if (canvas.Exists() && canvas.ReferenceSize is not null) ApplyUiScale();
         if (page == Page.Browser && browser.Tab == 2 && Clock.RealNow >= nextScanRefresh)
         {
             nextScanRefresh = Clock.RealNow + ScanRefreshSeconds;
@@ -225,6 +231,10 @@ public sealed partial class NetMenu : Component
         float shape = Math.Max(Display.Width, 1) / (float)Math.Max(Display.Height, 1) * 1080 / 1200;
         scale = Math.Max(Math.Min(scale, Math.Clamp(shape, 0.78f, 1.25f)), 0.72f);
         (canvas.ReferenceSize, canvas.Match) = (ReferenceSize / scale, 1);
+
+        // Narrower than a page and its margins, the window takes the whole page across, smaller.
+        if (canvas.Extent.X < PageWidth)
+            (canvas.ReferenceSize, canvas.Match) = (ReferenceSize * (PageWidth / ReferenceSize.X), 0);
     }
 
     /// <summary>Small texts grow a little, and every text may shrink to fit its box.</summary>

@@ -123,6 +123,14 @@ public sealed partial class BaseplateSandbox
             }
         }
 
+        /// <summary>The card, 1180 units across with its margins, shows whole however narrow the window is.</summary>
+        public void Fit()
+        {
+            const float CardRoom = 1240;
+            if (open && canvas.Exists() && canvas.ReferenceSize is not null)
+                UIKit.FitWidth(canvas, UIKit.ReferenceSize, CardRoom);
+        }
+
         public void SetOpen(bool opened)
         {
             open = opened;

@@ -105,6 +105,7 @@ public sealed partial class BaseplateSandbox : Component
 
         WatchOverPlayer();
         if (Input.Down(MenuKey)) ToggleMenu();
+        panel.Fit();
         FlightToggles();
         if (Director?.Possessed is { } possessed) possessed.Body.SandboxInvincible = PlayerInvincible;
     }
