@@ -44,7 +44,7 @@ static partial class Wrecks
     static void Lugs(Site site, float z)
     {
         const int Round = 22;
-        float width = 0.3f * LorryWheel;
+        float width = 0.25f * LorryWheel;
         foreach (float s in (ReadOnlySpan<float>)[-1, 1])
         {
             for (int k = 0; k < Round; k++)

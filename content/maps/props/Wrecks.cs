@@ -175,7 +175,10 @@ static partial class Wrecks
                 float half = 0.3f * radius;
                 if (!burnt)
                 {
-                    hub.Lathe(Surfaces.Rubber, 16, (-half, radius), (0.7f * half, radius), (half, 0.85f * radius));
+                    // Its shoulders rounded into the sidewalls, which bulge a little before they meet the rim.
+                    hub.Lathe(
+                        Surfaces.Rubber, 16, (-half, 0.9f * radius), (-0.75f * half, radius), (0.6f * half, radius),
+                        (0.88f * half, 0.95f * radius), (0.98f * half, 0.82f * radius), (half, 0.62f * radius));
                 }
 
                 hub.Lathe(
