@@ -8,9 +8,14 @@ public sealed class TextureStack(string name, int width, int height, int slices)
     readonly PixelTexture?[] shown = new PixelTexture?[slices];
     readonly int[] sliceVersions = new int[slices];
 
-    /// <summary>What an empty slice reads, and a narrower texture copied to a slice's size, once read.</summary>
-    byte[] transparent = [];
-    byte[]? padded;
+    /// <summary>
+    /// What an empty slice reads, and a narrower texture copied to a slice's size, as large as the largest slice read
+    /// on this thread. Shared by every stack, since a slice is read only to be sent to the card at once: each wounded
+    /// man seen far off has a stack of his own, and took a slice's worth of these, 96 KB, in the frame it was first
+    /// drawn.
+    /// </summary>
+    [ThreadStatic] static byte[]? transparent;
+    [ThreadStatic] static byte[]? padded;
 
     public int Slices => sliceVersions.Length;
 
@@ -21,7 +26,7 @@ public sealed class TextureStack(string name, int width, int height, int slices)
     {
         if (shown[slice] is not { } source)
         {
-            if (transparent.Length < SliceBytes) transparent = new byte[SliceBytes];
+            if (transparent is null || transparent.Length < SliceBytes) transparent = new byte[SliceBytes];
             return transparent.AsSpan(0, SliceBytes);
         }
 
