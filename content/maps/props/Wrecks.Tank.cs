@@ -377,11 +377,16 @@ static partial class Wrecks
         gun.Pipe(Surfaces.Steel, 0.015f, new(-0.1f, 0, 0.3f), new(-0.1f, -0.1f, 0.35f), new(0.1f, -0.1f, 0.35f),
             new(0.1f, 0, 0.3f));
 
-        for (int k = -2; k <= 2; k++)
+        // The bins run round the back in one piece, each short length turned to the turret's face behind it, with a
+        // lid's edge along their top and a partition every third length.
+        const int Lengths = 10;
+        for (int k = 0; k < Lengths; k++)
         {
-            Quaternion round = Turn.Yaw(180 + 30 * k);
-            site.At(Cast(round * new Vector3(0, 0.2f, 1.18f)), round)
-                .Box(paint, new(-0.27f, 0, -0.05f), new(0.27f, 0.32f, 0.22f));
+            Quaternion round = Turn.Yaw(122 + 116f * (k + 0.5f) / Lengths);
+            Site bin = site.At(Cast(round * new Vector3(0, 0.2f, 1.12f)), round);
+            bin.Box(paint, new(-0.125f, 0, -0.04f), new(0.125f, 0.3f, 0.24f));
+            bin.Box(Surfaces.Steel, new(-0.127f, 0.29f, 0.22f), new(0.127f, 0.315f, 0.255f));
+            if (k % 3 == 1) bin.Box(Surfaces.Steel, new(-0.012f, 0, 0.24f), new(0.012f, 0.3f, 0.25f));
         }
 
         site.At(new Vector3(-0.9f, 0.6f, -1.35f), Turn.Euler(0, 0, -90)).Lathe(paint, 10, (0, 0.09f), (1.8f, 0.09f));
