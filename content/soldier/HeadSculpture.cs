@@ -199,9 +199,11 @@ static class HeadSculpture
     /// Metres that the bridge of the nose spreads across between the eyes, its rise falling off to a third this far
     /// either side of its middle, and the bridge's crest higher up. A man's bridge is a narrow ridge between two deep
     /// corners of his eyes: at a half again as broad, it filled the breadth between the eyes with one pale rise, which
-    /// read from three metres as a flat band across the face, the eyes set wide on it, as a doll's are.
+    /// read from three metres as a flat band across the face, the eyes set wide on it, as a doll's are; and at a
+    /// centimetre, its rise centred level with the eyes, it still stood between them as a broad flat patch. It rises
+    /// highest a little under them, where it meets the nose.
     /// </summary>
-    const float BridgeBreadth = 0.0095f;
+    const float BridgeBreadth = 0.0065f;
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
@@ -236,7 +238,7 @@ static class HeadSculpture
             // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
             new(new(0.041f, 0.048f), new(0.024f, 0.0085f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.62f)),
             new(new(0.064f, 0.051f), new(0.012f, 0.005f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.42f)),
-            new(new(0, 0.008f), new(BridgeBreadth * face.Nose, 0.026f), 0.013f * face.Bridge, Color.White),
+            new(new(0, 0.003f), new(BridgeBreadth * face.Nose, 0.024f), 0.012f * face.Bridge, Color.White),
             // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
             // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of
             // the face from its root rather than standing on its lower half as a knob.
@@ -364,6 +366,7 @@ static class HeadSculpture
             * Within(round - 55, 25) * Within(150 - round, 30);
         point.X *= 1 + NapeBreadth * MathF.Exp(-Scalar.Square((y + 0.11f) / 0.04f)) * Within(round - 75, 30);
         point = UnderJaw(point, round, y);
+        point.X = Narrowed(point.X, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
         float beard = Within(BeardLine(round) - y, BeardEdge) * Within(BeardBack(y) - round, 25) * Within(y + ThroatStubble, 0.04f);
@@ -406,6 +409,25 @@ static class HeadSculpture
         // skin's colour, and in its alpha how dark his hair is against it.
         Color bare = skin with { A = Scalar.Clamp01(face.HairTint.Luminance / MathF.Max(skin.Luminance, 1e-4f)) };
         return new SoftPoint(point, bare, Sculpted(StubbleDrawn * grown * (1 - cut), Math.Clamp(hairFrom, -4, 4)));
+    }
+
+    /// <summary>
+    /// How much of its half-breadth beyond the nose's and the eyes' inner corners, <see cref="FaceNarrowedFrom"/>, the
+    /// head gives up from the jaw up to the eyes, all the way round. The skull's round is the cranium's that the helmet
+    /// sits on, and carried on as broad down to the jaw it made the face 21 centimetres across where a man's is 15 or
+    /// 16, its cheeks and temples running on past the outer corners of the eyes to the ears: from three metres, a
+    /// doll's round face under the helmet. Narrowed by a quarter, the helmet stood off his temples as a bucket. The
+    /// cranium over the brows keeps its breadth, and the neck its own.
+    /// </summary>
+    const float FaceNarrowed = 0.2f;
+    const float FaceNarrowedFrom = 0.04f;
+
+    /// <summary>The half-breadth that a point of the head has once its face is narrowed, at its height.</summary>
+    static float Narrowed(float x, float y)
+    {
+        float band = Within(0.065f - y, 0.045f) * Within(y + 0.13f, 0.03f);
+        float beyond = MathF.Max(MathF.Abs(x) - FaceNarrowedFrom, 0);
+        return x - MathF.Sign(x) * FaceNarrowed * band * beyond;
     }
 
     /// <summary>
@@ -626,6 +648,12 @@ static class HeadSculpture
 
     const int EarSpokes = 20;
 
+    /// <summary>Metres out from the head's axis where the ear stands on its side, before the face is narrowed.</summary>
+    const float EarRoot = 0.103f;
+
+    /// <summary>Metres above the head's middle of the ear's middle.</summary>
+    const float EarHeight = -0.006f;
+
     static SoftPoint Ear(FaceLook face, int ring, int column)
     {
         (float size, float standOff, float shade) = EarRings[ring];
@@ -641,8 +669,9 @@ static class HeadSculpture
         var outline = new Vector2(0.034f, 0.018f * (1 + 0.14f * spoke.X));
         // The bowl lies low and forward, in front of the canal; the rings in towards it follow.
         Vector2 rim = size * spoke * outline + inner * new Vector2(-0.005f, 0.005f);
-        float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
-        var at = new Vector3(outward, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
+        // The ear moves in with the side of the head that it stands on, and keeps its own shape.
+        float outward = Narrowed(EarRoot, EarHeight) + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
+        var at = new Vector3(outward, rim.X + EarHeight, rim.Y - 0.012f - 0.15f * rim.X);
         return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade), Sculpted(0));
     }
 

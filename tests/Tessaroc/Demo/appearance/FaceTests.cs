@@ -455,6 +455,23 @@ public sealed class FaceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The face below the eyes is a good deal narrower than the cranium that the helmet sits on: carried down as broad
+    /// as the cranium, it was a doll's round face under the helmet.
+    /// </summary>
+    [Fact]
+    public void The_cheeks_are_narrower_than_the_cranium_over_them()
+    {
+        foreach (FaceLook look in FaceLook.All)
+        {
+            Vector3[] points = [.. HeadSculpture.Sculpt(look).Positions.ToArray().Select(point => point * HeadSculpture.Scale)];
+            float HalfBreadth(float from, float to) => points.Where(point => point.Y > from && point.Y < to).Max(point => MathF.Abs(point.X));
+            (float cheeks, float cranium) = (HalfBreadth(-0.055f, -0.045f), HalfBreadth(0.065f, 0.075f));
+            Assert.True(cranium > 0.1f, $"{look.Name}'s cranium is {2 * cranium:F3} m across, too narrow for the helmet");
+            Assert.True(cheeks < 0.7f * look.Width * cranium, $"{look.Name}: cheeks {2 * cheeks:F3} m, cranium {2 * cranium:F3} m");
+        }
+    }
+
     [Fact]
     public void The_face_lies_under_the_brim_of_what_he_wears_and_no_longer_once_it_is_knocked_off()
     {
