@@ -412,12 +412,12 @@ static class HeadSculpture
     }
 
     /// <summary>
-    /// How much of its half-breadth beyond the nose's and the eyes' inner corners, <see cref="FaceNarrowedFrom"/>, the
-    /// head gives up from the jaw up to the eyes, all the way round. The skull's round is the cranium's that the helmet
-    /// sits on, and carried on as broad down to the jaw it made the face 21 centimetres across where a man's is 15 or
-    /// 16, its cheeks and temples running on past the outer corners of the eyes to the ears: from three metres, a
-    /// doll's round face under the helmet. Narrowed by a quarter, the helmet stood off his temples as a bucket. The
-    /// cranium over the brows keeps its breadth, and the neck its own.
+    /// How much of its half-breadth beyond <see cref="FaceNarrowedFrom"/>, about the middle of each eye, the head gives
+    /// up from the jaw up to the eyes, all the way round: the nose and the eyes' inner halves keep their breadth. The
+    /// skull's round is the cranium's that the helmet sits on, and carried on as broad down to the jaw it made the face
+    /// 20 centimetres across at the eyes where a man's is 15 or 16, its cheeks and temples running on past the outer
+    /// corners of the eyes to the ears: from three metres, a doll's round face under the helmet. Narrowed by a quarter,
+    /// the helmet stood off his temples as a bucket. The cranium over the brows keeps its breadth, and the neck its own.
     /// </summary>
     const float FaceNarrowed = 0.2f;
     const float FaceNarrowedFrom = 0.04f;
