@@ -76,9 +76,13 @@ public sealed class SoftModel
     /// <summary>A sheet whose points are asked for by (row, column).</summary>
     public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt)
     {
-        Sheet(material, [.. Enumerable.Range(0, rows).Select(Row)]);
-
-        SoftPoint[] Row(int row) => [.. Enumerable.Range(0, columns).Select(column => pointAt(row, column))];
+        var points = new SoftPoint[rows][];
+        for (int row = 0; row < rows; row++)
+        {
+            points[row] = new SoftPoint[columns];
+            for (int column = 0; column < columns; column++) points[row][column] = pointAt(row, column);
+        }
+        Sheet(material, points);
     }
 
     /// <summary>One sub-mesh of a finished model, tinted by the way that each vertex faces.</summary>
@@ -189,8 +193,16 @@ public sealed class SoftModel
             .SelectMany(thread => (int[])[thread.First, thread.Second, thread.Second]);
     }
 
-    static float LengthOf(SoftPoint[] row) =>
-        row.Zip(row.Skip(1)).Sum(step => Vector3.Distance(step.First.Position, step.Second.Position));
+    /// <summary>
+    /// The length of a row from point to point, summed as doubles. A plain loop: a hand closed round a new hold in the
+    /// battle measures some four hundred rows.
+    /// </summary>
+    static float LengthOf(SoftPoint[] row)
+    {
+        double length = 0;
+        for (int i = 1; i < row.Length; i++) length += Vector3.Distance(row[i - 1].Position, row[i].Position);
+        return (float)length;
+    }
 
     int AddVertex(SoftPoint point, Vector3 normal, Vector2 uv)
     {
