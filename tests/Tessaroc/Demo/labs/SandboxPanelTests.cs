@@ -6,6 +6,26 @@ public sealed class SandboxPanelTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    /// <summary>The panel's card shows whole in a window narrower than it, and its buttons still answer there.</summary>
+    [Fact]
+    public void In_a_narrow_window_the_panel_shows_whole_and_works()
+    {
+        stage.StartSandbox();
+        stage.Host.PixelSize = (344, 577);
+        stage.Tap(Key.B);
+        stage.RunFrames(2);
+
+        UiNode card = Scenes.FindAll<UiNode>().Single(node => node is { IsRunning: true, Entity.Name: "Card" });
+        Vector2 one = card.LocalToScreen(-card.Extent * card.Pivot);
+        Vector2 other = card.LocalToScreen(card.Extent * (Vector2.One - card.Pivot));
+        Assert.InRange(Math.Min(one.X, other.X), 0, 344);
+        Assert.InRange(Math.Max(one.X, other.X), 0, 344);
+
+        stage.Click("4. WORLD AND VEHICLES");
+        stage.Click("SPAWN A WALL / COVER");
+        Assert.NotNull(Scenes.FindNamed("SandboxCoverWall"));
+    }
+
     [Fact]
     public void Every_spawn_button_places_what_it_says()
     {
