@@ -104,11 +104,20 @@ sealed class PartSurface : IDisposable
     public float? RadiusAt(PartFrame frame, Vector3 local)
     {
         Vector3 outward = frame.Across(local).Normalized;
-        return Points
-            .Where(point => MathF.Abs(frame.HeightOf(point) - frame.HeightOf(local)) <= 0.05f)
-            .Select(frame.Across)
-            .Where(across => Vector3.Dot(across.Normalized, outward) >= 0.94f)
-            .Max(across => (float?)across.Length());
+        float height = frame.HeightOf(local);
+        float? furthest = null;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 point = Vector3.Transform(points[i], toCollider);
+            if (!(MathF.Abs(frame.HeightOf(point) - height) <= 0.05f)) continue;
+
+            Vector3 across = frame.Across(point);
+            if (!(Vector3.Dot(across.Normalized, outward) >= 0.94f)) continue;
+
+            float radius = across.Length();
+            if (furthest is not { } known || radius > known) furthest = radius;
+        }
+        return furthest;
     }
 
     /// <summary>
