@@ -85,6 +85,8 @@ const float FLECK_UNSEEN_PIXELS = 1.0;
 const float FLECK_SEEN_PIXELS = 4.0;
 const float FLECK_STAIN = 0.4;
 const float FLECK_DARKENS = 0.55;
+const float FLECK_GLOSS_PIXELS = 16.0;
+const float FLECK_DRUNK_GLOSS = 0.15;
 
 // Earth and concrete drink blood at a mark's edge: past its outline the ground is darkened in fingers that follow its
 // pores, so far out at most (in the mark's own thickness, which is 0 at its outline) on the most absorbent ground.
@@ -173,5 +175,9 @@ void surface(inout Surface s)
         s.alpha *= mix(FLECK_STAIN, 1.0, seen);
         s.albedo *= mix(FLECK_DARKENS, 1.0, seen);
         s.emission *= seen;
+        // A fleck's wet gloss is far too small to be seen until it spans several times that: glossy as a pool, each
+        // fleck a few pixels across mirrored the pale sky at a glancing view, and over so dark a red the floor round
+        // a wounded man read as strewn with mauve specks.
+        s.smoothness = mix(FLECK_DRUNK_GLOSS, s.smoothness, smoothstep(FLECK_SEEN_PIXELS, FLECK_GLOSS_PIXELS, pixelsAcross));
     }
 }
