@@ -31,6 +31,21 @@ public sealed class SoftModel
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>How many corners the triangles of a material have so far.</summary>
+    public int CornersOf(Material material) => triangles.TryGetValue(material, out List<int>? list) ? list.Count : 0;
+
+    /// <summary>
+    /// Makes room at once for so many vertices, and corners of the triangles of the material that is added first, where
+    /// a model's size is known before it is built: grown as it was built, a hand shaped again in the battle left about
+    /// as much again of garbage.
+    /// </summary>
+    public void Expect(int vertexCount, Material first, int cornerCount)
+    {
+        vertices.EnsureCapacity(vertexCount);
+        cut.EnsureCapacity(vertexCount);
+        if (triangles.Count == 0) triangles[first] = new List<int>(cornerCount);
+    }
+
     /// <summary>Where each vertex lies in the mesh's space, as the mesh will have them.</summary>
     public Vector3[] Points => [.. vertices.Select(vertex => vertex.Point.Position)];
 

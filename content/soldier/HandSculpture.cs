@@ -223,6 +223,7 @@ static partial class HandSculpture
             _ => held ?? (left ? Handguard : PistolGrip),
         };
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
+        model.Expect(shapedSize.Vertices, Material.Default, shapedSize.Corners);
         if (hold != Hold.Weapon)
         {
             float turn = hold == Hold.Rail ? RailTurn : RestingTurn;
@@ -248,8 +249,15 @@ static partial class HandSculpture
             _ => left ? LaidThumb(bar, laid) : Thumb(bar, placed),
         };
         Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
+        shapedSize = (model.VertexCount, model.CornersOf(Material.Default));
         return model;
     }
+
+    /// <summary>
+    /// How many vertices and corners the hand last shaped had, which every hand has about: room for as many is made at
+    /// once in the next, shaped in the battle as a man takes a new hold.
+    /// </summary>
+    static (int Vertices, int Corners) shapedSize;
 
     /// <summary>
     /// How one hand on the weapon finds what it closes round: the common weapon's bar that it closes round otherwise,
