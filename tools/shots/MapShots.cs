@@ -131,21 +131,11 @@ static class MapShots
     static Picture TankWrecks(Stage stage)
     {
         List<Picture> views = [];
-        View(stage, "combatzone-street");
-        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+        Snap(stage, views, "combatzone-street",
             [(new(-7, 2.2f, 25), new(0.8f, 0.8f, 19)), (new(8, 2.4f, 14), new(0.8f, 0.8f, 19)),
                 (new(-4.5f, 1.2f, 17), new(-1, 0.6f, 19)), (new(3, 3.6f, 19.5f), new(0.8f, 1.4f, 19)),
-                (new(40, 2.6f, -18), new(49, 0.8f, -24))])
-        {
-            Look(eye, target);
-            stage.RunFrames(1);
-            views.Add(stage.Snapshot());
-        }
-
-        View(stage, "easternbattle-street");
-        Look(new(-4, 2.2f, 1), new(-12, 0.8f, 7.5f));
-        stage.RunFrames(1);
-        views.Add(stage.Snapshot());
+                (new(40, 2.6f, -18), new(49, 0.8f, -24))]);
+        Snap(stage, views, "easternbattle-street", [(new(-4, 2.2f, 1), new(-12, 0.8f, 7.5f))]);
         return Picture.Sheet(views, 3);
     }
 
@@ -157,20 +147,10 @@ static class MapShots
     static Picture LorryWrecks(Stage stage)
     {
         List<Picture> views = [];
-        View(stage, "combatzone-street");
-        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+        Snap(stage, views, "combatzone-street",
             [(new(-31, 2, -29), new(-39.5f, 1.2f, -30)), (new(-38, 1.8f, -23), new(-39.5f, 1.2f, -30)),
-                (new(-34, 1.5f, -27), new(-36.5f, 1.1f, -28.5f)), (new(52, 2, 25), new(55.5f, 1.2f, 33))])
-        {
-            Look(eye, target);
-            stage.RunFrames(1);
-            views.Add(stage.Snapshot());
-        }
-
-        View(stage, "easternbattle-street");
-        Look(new(26, 2.2f, -52), new(20, 1, -58));
-        stage.RunFrames(1);
-        views.Add(stage.Snapshot());
+                (new(-34, 1.5f, -27), new(-36.5f, 1.1f, -28.5f)), (new(52, 2, 25), new(55.5f, 1.2f, 33))]);
+        Snap(stage, views, "easternbattle-street", [(new(26, 2.2f, -52), new(20, 1, -58))]);
         return Picture.Sheet(views, 3);
     }
 
@@ -181,20 +161,10 @@ static class MapShots
     static Picture BusWreck(Stage stage)
     {
         List<Picture> views = [];
-        View(stage, "combatzone-street");
-        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+        Snap(stage, views, "combatzone-street",
             [(new(5.6f, 1.8f, -19.9f), new(-0.8f, 1.2f, -17)), (new(6, 1.8f, -12), new(-0.8f, 1.2f, -17)),
-                (new(-7, 1.8f, -20), new(-0.8f, 1.2f, -17))])
-        {
-            Look(eye, target);
-            stage.RunFrames(1);
-            views.Add(stage.Snapshot());
-        }
-
-        View(stage, "easternbattle-street");
-        Look(new(50, 2.4f, -1), new(56, 1.2f, -7));
-        stage.RunFrames(1);
-        views.Add(stage.Snapshot());
+                (new(-7, 1.8f, -20), new(-0.8f, 1.2f, -17))]);
+        Snap(stage, views, "easternbattle-street", [(new(50, 2.4f, -1), new(56, 1.2f, -7))]);
         return Picture.Sheet(views, 2);
     }
 
@@ -205,17 +175,10 @@ static class MapShots
     static Picture TramWrecks(Stage stage)
     {
         List<Picture> views = [];
-        View(stage, "easternbattle-street");
-        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+        Snap(stage, views, "easternbattle-street",
             [(new(12, 1.8f, -10.5f), new(12, 1.3f, -1.7f)), (new(23, 1.8f, -5), new(12, 1.1f, -1.7f)),
                 (new(1, 1.8f, 1.5f), new(12, 1.1f, -1.7f)), (new(14.5f, 0.8f, -5), new(16.4f, 0.4f, -1.7f)),
-                (new(34, 1.7f, -6), new(-20, 6, 8)), (new(-44, 2, -6), new(-44, 1.2f, 3.2f))])
-        {
-            Look(eye, target);
-            stage.RunFrames(1);
-            views.Add(stage.Snapshot());
-        }
-
+                (new(34, 1.7f, -6), new(-20, 6, 8)), (new(-44, 2, -6), new(-44, 1.2f, 3.2f))]);
         return Picture.Sheet(views, 3);
     }
 
@@ -234,6 +197,19 @@ static class MapShots
 
     /// <summary>Leaves the map to itself: no soldiers, no interface, and nobody else to move the camera.</summary>
     static void ClearBattle() => Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
+
+    /// <summary>Sets up the view named, then takes a picture from each eye looking at its target.</summary>
+    static void Snap(
+        Stage stage, List<Picture> views, string view, params ReadOnlySpan<(Vector3 Eye, Vector3 Target)> looks)
+    {
+        View(stage, view);
+        foreach ((Vector3 eye, Vector3 target) in looks)
+        {
+            Look(eye, target);
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+    }
 
     static void Look(Vector3 eye, Vector3 target)
     {
