@@ -4,8 +4,10 @@ namespace Tessaroc.Content.Maps;
 /// The eye's getting used to a room. Indoors the light is a fraction of the day's, and a picture exposed for the street
 /// showed every room as murk; an eye that has come in opens up over a second or so, so that the room reads and the
 /// windows burn bright, and stops down again more quickly as it goes out. Whether the eye is under a roof is read from
-/// the map's shelter picture, as the walls' shader reads it.
+/// the map's shelter picture, as the walls' shader reads it; whether it is shut in a crew compartment, from the
+/// compartments asked for this frame, as the pictures light them, so it runs after them.
 /// </summary>
+[ExecutionOrder(1000)]
 sealed class EyeAdaptation : Component, IOnlyDrawn
 {
     /// <summary>The exposure of an eye used to a room, against the open day's 1.</summary>
@@ -22,6 +24,13 @@ sealed class EyeAdaptation : Component, IOnlyDrawn
     /// <summary>The shares of those under a roof at which the eye begins to be indoors, and is wholly.</summary>
     const float RoundOpen = 0.2f;
     const float RoundRoofed = 0.7f;
+
+    /// <summary>
+    /// The most that an eye shut in a crew compartment opens up: as far as the day there is dimmed, to this. A carrier
+    /// lit through its hatches and by its lamp is dimmer than a room by its windows, and an eye used to it sees the
+    /// men and the benches as it would in the open.
+    /// </summary>
+    const float MostShutIn = 2;
 
     /// <summary>Seconds in which the eye goes most of the way (1 - 1/e) to its new exposure, opening and stopping down.</summary>
     const float Opening = 0.9f;
@@ -73,6 +82,9 @@ sealed class EyeAdaptation : Component, IOnlyDrawn
         return Scalar.Fraction(Eaves, Roofed, ShelterMap.HeightOf(picture.GetPixel(x, z)) - eye.Y);
     }
 
+    /// <summary>The exposure that an eye settles on in a crew compartment, with so much of the day there.</summary>
+    internal static float ShutInExposure(float daylight) => daylight > 1 / MostShutIn ? 1 / daylight : MostShutIn;
+
     /// <summary>The exposure that an eye used to being so far indoors settles on.</summary>
     internal static float SettledExposure(float indoors) => float.Lerp(1, Indoors, indoors);
 
@@ -81,7 +93,7 @@ sealed class EyeAdaptation : Component, IOnlyDrawn
         if (shelter is null || Camera.Main is not { } camera) return;
 
         Vector3 eye = camera.Entity.Position;
-        float settled = SettledExposure(IndoorsAt(eye));
+        float settled = MathF.Max(SettledExposure(IndoorsAt(eye)), ShutInExposure(Draw.DaylightAt(eye)));
         bool cut = camera != exposed || !(Vector3.DistanceSquared(eye, lastEye) < Cut * Cut);
         if (camera != exposed) exposed?.Expose(1);
         (exposed, lastEye) = (camera, eye);

@@ -35,6 +35,21 @@ public static class Draw
     public static void Enclosed(in Enclosure enclosure) => Renderer.Current?.Requests.AddEnclosure(enclosure);
 
     /// <summary>
+    /// The share of the sky's light at a point, as the enclosures asked for so far this frame leave it: 1 in the open
+    /// and with no graphics.
+    /// </summary>
+    public static float DaylightAt(Vector3 point)
+    {
+        if (Renderer.Current is not { } renderer) return 1;
+        foreach (ref readonly Enclosure enclosure in renderer.Requests.Enclosures)
+        {
+            float daylight = enclosure.DaylightAt(point);
+            if (daylight < 1) return daylight;
+        }
+        return 1;
+    }
+
+    /// <summary>
     /// Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.
     /// </summary>
     public static void Screen(Texture? source, RenderTarget destination, Material? material = null, int pass = 0) =>

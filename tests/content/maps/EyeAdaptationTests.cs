@@ -63,4 +63,33 @@ public sealed class EyeAdaptationTests
         stage.RunFrames(1);
         Assert.Equal(1, camera.Exposure);
     }
+
+    [Fact]
+    public void Shut_in_a_crew_compartment_the_eye_opens_up_as_far_as_the_day_is_kept_out()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        var terrain = new Terrain(cells: 64, cellSize: 1);
+        var shelter = new ShelterPicture(terrain, [], Turn.Euler(30, 70, 0).Forward);
+        new Entity("Eye adaptation").Add<EyeAdaptation>(eye => eye.Take(shelter, terrain));
+        float open = 0;
+        new Entity("Hull").Add<DarkInterior>(hull =>
+        {
+            (hull.Centre, hull.Size, hull.Kept) = (new Vector3(0, 1.2f, 0), new Vector3(2.5f, 1.4f, 4), 0.3f);
+            (hull.Doorway, hull.Inward, hull.DoorReach) = (new Vector3(0, 1.2f, -2), Vector3.UnitZ, 2.5f);
+            hull.Open = () => open;
+        });
+        Camera camera = new Entity("Eye") { Position = new Vector3(0, 1.4f, -1.9f) }.Add<Camera>(made => made.IsMain = true);
+
+        stage.RunFrames(1);
+        Assert.Equal(EyeAdaptation.ShutInExposure(0.3f), camera.Exposure, 3);
+        Assert.True(camera.Exposure > EyeAdaptation.SettledExposure(1), $"{camera.Exposure}");
+
+        // With the ramp down the day comes in, and the eye by it stops down to the street's.
+        open = 1;
+        stage.Run(3);
+        Assert.Equal(1, camera.Exposure, 2);
+        camera.Entity.Position = new Vector3(0, 1.4f, 6);
+        stage.Run(1);
+        Assert.Equal(1, camera.Exposure, 2);
+    }
 }

@@ -246,6 +246,10 @@ public sealed class DrawingTests : IDisposable
         Assert.True(shut.B < 0.6f * open.B, $"The sky comes in: {shut} against {open}.");
         Assert.True(shut.B - shut.R < 0.3f * (open.B - open.R), $"The sky inside is not greyed: {shut}.");
         Shows(beside, stage.Snapshot()[2, Size / 2]);
+        // What the eye is told of the day in there is what the picture shows of it.
+        Assert.Equal(0.25f, enclosing.Enclosure.DaylightAt(Ahead), 3);
+        Assert.Equal(1, enclosing.Enclosure.DaylightAt(Ahead + new Vector3(0.7f, 0, 0)));
+        Assert.Equal(1, (enclosing.Enclosure with { First = door with { Open = 1 } }).DaylightAt(Ahead), 2);
 
         enclosing.Enclosure = enclosing.Enclosure with { Glow = 1 };
         Color lit = Centre();
