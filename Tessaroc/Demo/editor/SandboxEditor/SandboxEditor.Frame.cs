@@ -4,8 +4,9 @@ public sealed partial class SandboxEditor
 {
     void Frame()
     {
-        // While the player rides, F1 to F8 take him to the vehicle's seats, and F2 is one of them.
-        if (Input.Down(Key.F2) && !GameMenu.Blocking && !PlayerRides)
+        // F2 is the way back to the setup even while the player rides, though it is also the key of a vehicle's
+        // second seat: the setup makes everyone again, so the seat he asked for goes with the fight.
+        if (Input.Down(Key.F2) && !GameMenu.Blocking)
         {
             if (editing) StartFight();
             else BackToSetup();
@@ -24,8 +25,6 @@ public sealed partial class SandboxEditor
         else FightFrame();
         UpdateUI();
     }
-
-    bool PlayerRides => director.OrNull()?.Possessed?.Body.Vehicle.Exists() == true;
 
     void FightTicks()
     {

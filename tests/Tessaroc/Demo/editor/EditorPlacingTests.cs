@@ -91,14 +91,14 @@ public sealed class EditorPlacingTests : BattleTest
         CombatBrain driver = riders.Single(man => man.Seat == 0).Brain!;
         Assert.True(driver.HoldsWheel && driver.CrewOf == btr.Car && btr.Car!.KeepRiders);
 
-        // Riding, F2 is the vehicle's second seat and not the way back to the setup.
+        // Riding, F2 is still the way back to the setup, though it is also the key of the second seat.
         Director.Possess(driver);
+        Stage.Run(0.3f);
         Stage.Tap(Key.F2);
         Stage.RunFrames(2);
-        Assert.False(editor.IsEditing);
-        Director.Release();
-        Stage.Tap(Key.F2);
         Assert.True(editor.IsEditing);
+        Assert.Null(Director.Possessed);
+        Assert.Equal(6, editor.RidersOf(btr).Count);
     }
 
     [Fact]
