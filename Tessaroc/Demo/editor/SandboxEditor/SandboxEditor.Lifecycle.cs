@@ -3,6 +3,7 @@ namespace Tessaroc.Demo;
 public sealed partial class SandboxEditor
 {
     bool started;
+    readonly SetupView setupView = new();
 
     /// <summary>Holds the battle in the setup (true), or lets it run (false).</summary>
     public void Hold(bool on)
@@ -18,6 +19,7 @@ public sealed partial class SandboxEditor
         if (!editing) return;
 
         LeaveGestures();
+        setupView.Keep(director);
         records.KeepStart();
         if (records.Exists(entry => entry.Kind == Kind.Vehicle) ) VehicleNav.Build();
         SeatRiders(records.FindAll(entry => entry.Inside));
@@ -35,6 +37,7 @@ public sealed partial class SandboxEditor
 
         MissionEnd();
         if (director is { Possessed: not null }) director.Release();
+        setupView.Return(director);
         LeaveGestures();
         squads.Clear();
         orders.Clear();

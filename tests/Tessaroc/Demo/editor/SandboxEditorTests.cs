@@ -193,4 +193,30 @@ public sealed class SandboxEditorTests : BattleTest
         InputFeed.Release(Key.S);
         Assert.NotEqual(before, Eye.Position);
     }
+
+    /// <summary>
+    /// Back in the setup, the camera stands where it stood over the setup as the fight began: it stayed behind the man
+    /// the player had played, far from what he placed.
+    /// </summary>
+    [Fact]
+    public void Back_in_the_setup_the_camera_stands_where_the_setup_had_it()
+    {
+        SandboxEditor editor = Begin();
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        SandboxEditor.Entry man = editor.Placed(rifleman, 0, new Vector3(0, 0, 40), 0, null, out _).Single();
+        Director.LookFrom(new Vector3(-20, 25, -20), Vector3.Zero);
+        Stage.RunFrames(1);
+        (Vector3 at, Quaternion facing) = (Eye.Position, Eye.Rotation);
+
+        Stage.Tap(Key.F2);
+        Director.Possess(man.Brain!);
+        Stage.Run(1);
+        Assert.True(Vector3.Distance(Eye.Position, at) > 20, "He should see the fight from his man's shoulder.");
+
+        Stage.Tap(Key.F2);
+        Stage.RunFrames(2);
+        Assert.True(editor.IsEditing);
+        Assert.True(Vector3.Distance(Eye.Position, at) < 0.01f, $"The camera stands {Eye.Position}, not {at}.");
+        Assert.True(MathF.Abs(Quaternion.Dot(Eye.Rotation, facing)) > 0.9999f);
+    }
 }
