@@ -37,6 +37,23 @@ public static class Overlay
     /// <summary>The texts drawn since the frame began.</summary>
     internal static IEnumerable<string> Texts => Items.Select(item => item.Text).OfType<string>();
 
+    /// <summary>
+    /// Where each thing drawn since the frame began lies, at an order: a text's room on the screen is that of its
+    /// letters, placed in its rectangle as its format aligns them.
+    /// </summary>
+    internal static IEnumerable<(Rect Area, string? Text, Color Color)> Drawn(int order) => Items
+        .Where(item => item.Order == order)
+        .Select(item => (item.Text is null ? item.Area : Lettered(item), item.Text, item.Color));
+
+    static Rect Lettered(Item item)
+    {
+        // The area's y grows down, and an alignment's up.
+        Vector2 size = Measure(item.Text!, item.Format);
+        Vector2 spare = item.Area.Size - size;
+        Vector2 align = item.Format.Align;
+        return new Rect(item.Area.X + align.X * spare.X, item.Area.Y + (1 - align.Y) * spare.Y, size.X, size.Y);
+    }
+
     /// <summary>What lies over the canvases of the orders from <paramref name="lowest"/> up to
     /// <paramref name="highest"/>, and under those above them.</summary>
     internal static void Paint(UiPainter painter, int lowest, int highest)

@@ -17,6 +17,12 @@ public sealed partial class GunnerSight
     static readonly Color Shade = new(0, 0, 0, 0.55f);
     static readonly int[] RangeMarks = [400, 800, 1200];
 
+    /// <summary>The compass tape's half-width, in u, and the least a narrow window leaves it.</summary>
+    const float TapeLongest = 280, TapeShortest = 60;
+
+    /// <summary>Room the tape leaves on its left for the bearing diagram, whose right side stands 133u in.</summary>
+    const float TapeClearOfLeft = 150;
+
     TextFormat big, small;
     float fontsAt;
     float u;
@@ -93,14 +99,21 @@ public sealed partial class GunnerSight
         }
     }
 
+    /// <summary>
+    /// Half the compass tape's width: 280u, or less in a window too narrow for the whole tape beside the bearing
+    /// diagram, which then shows fewer degrees at the same scale.
+    /// </summary>
+    float TapeHalf(float width) => Math.Clamp(width / 2 - TapeClearOfLeft * u, TapeShortest * u, TapeLongest * u);
+
     void Compass(float width, float heading)
     {
-        (float cx, float top, float half, float t) = (width / 2, 78 * u, 280 * u, 2 * u);
+        (float cx, float top, float half, float t) = (width / 2, 78 * u, TapeHalf(width), 2 * u);
+        float reach = 30 * half / (TapeLongest * u);
         Rule(cx - half, top, 2 * half, t);
         Rule(cx - t / 2, top - 14 * u, t, 14 * u);
-        for (int degrees = (int)MathF.Ceiling((heading - 30) / 5) * 5; degrees <= heading + 30; degrees += 5)
+        for (int degrees = (int)MathF.Ceiling((heading - reach) / 5) * 5; degrees <= heading + reach; degrees += 5)
         {
-            float x = cx + (degrees - heading) / 30 * half;
+            float x = cx + (degrees - heading) / 30 * TapeLongest * u;
             bool major = Scalar.Wrap(degrees, 360) % 15 == 0;
             Rule(x - t / 2, top, t, (major ? 16 : 8) * u);
             if (major) Text(x, top + 18 * u, CompassLabel(Scalar.Wrap(degrees, 360)), small, Anchor.Center);
@@ -174,10 +187,23 @@ public sealed partial class GunnerSight
 
         DateTime now = DateTime.Now;
         string dot = Clock.RealNow % 1 < 0.6f ? "● " : "  ";
-        Text(width - 60 * u, 60 * u, Phrases.Say($"{dot}REC  {now.Year:0000}-{now.Month:00}-{now.Day:00}  {now.Hour:00}:{now.Minute:00}:{now.Second:00}"), small, Anchor.Right);
+        string banner = Phrases.Say($"{dot}REC  {now.Year:0000}-{now.Month:00}-{now.Day:00}  {now.Hour:00}:{now.Minute:00}:{now.Second:00}");
         string kind = Phrases.Upper(Loc.T(Vehicle!.Kind));
         string channel = Phrases.Say($"{kind}  {Loc.T("RWS")}  {Loc.T("CH1")}  {Clock.Now - since:000.0}");
-        Text(width - 60 * u, 84 * u, channel, small, Anchor.Right);
+        float top = BannerTop(width, banner, channel);
+        Text(width - 60 * u, top, banner, small, Anchor.Right);
+        Text(width - 60 * u, top + 24 * u, channel, small, Anchor.Right);
+    }
+
+    /// <summary>
+    /// The recording banner stands 60u from the top, level with the compass tape's right half, which in a window
+    /// narrower than 16:10 reaches under it: there the two lines go down below the tape's labels.
+    /// </summary>
+    float BannerTop(float width, string banner, string channel)
+    {
+        float widest = MathF.Max(Overlay.Measure(banner, small).X, Overlay.Measure(channel, small).X);
+        float tapeEnd = width / 2 + TapeHalf(width) + 12 * u;
+        return width - 60 * u - widest > tapeEnd ? 60 * u : 124 * u;
     }
 
     static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
