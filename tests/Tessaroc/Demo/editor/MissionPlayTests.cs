@@ -60,6 +60,26 @@ public sealed class MissionPlayTests : BattleTest
         Assert.Equal(2, CombatBrain.All.Count(brain => brain.Alive));
     }
 
+    /// <summary>
+    /// The pause menu's cards let the battle show through, and the intro card's words ran under its list of controls,
+    /// as the HUD and the editor's screen, hidden while it is up, do not.
+    /// </summary>
+    [Fact]
+    public void The_pause_menu_hides_the_intro_card_until_the_fight_goes_on()
+    {
+        editor.StartFight();
+        Stage.Run(4);
+        Assert.True(Stage.Shows("BRIDGE"));
+
+        GameMenu.Instance!.Pause();
+        Stage.RunFrames(2);
+        Assert.False(Stage.Shows("BRIDGE"));
+
+        GameMenu.Instance.Resume();
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("BRIDGE"));
+    }
+
     /// <summary>The helmet camera's marks are of its picture: they stood out over the black from the first frame.</summary>
     [Fact]
     public void The_helmet_cameras_marks_come_in_with_the_picture_from_black()

@@ -133,7 +133,9 @@ public sealed class MissionPlay
         if (editor.InSetup || missionCanvas is not { } canvas || !canvas.Shown) return;
 
         float t = Clock.Now - missionStart;
-        canvas.Enabled = missionOver || !BattleDirector.InterfaceHidden;
+        // The pause menu's cards let the battle show through: the intro card's words and the objective ran under the
+        // list of controls, as the editor's own screen, the HUD and the match's panels, hidden while it is up, do not.
+        canvas.Enabled = missionOver || (!BattleDirector.InterfaceHidden && GameMenu.Current == GameMenu.State.Playing);
         fade!.Node.Opacity = 1 - Smooth((t - FadeFrom) / FadeSeconds);
         ShowIntro(t);
 
