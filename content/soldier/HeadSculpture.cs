@@ -130,14 +130,16 @@ static class HeadSculpture
 
     /// <summary>
     /// The skull and the neck under it. A grown man's neck is two thirds as broad as his head and runs down into his
-    /// shoulders: a fifth thinner, it stood under the helmet from behind as a boy's.
+    /// shoulders: a fifth thinner, it stood under the helmet from behind as a boy's. The crown stands about as high over
+    /// the eyes as the chin lies under them: 13 millimetres higher, the bare head stood 26 centimetres from chin
+    /// to crown, a tall egg over a small face, a doll's. Under any helmet the crown lies out of sight.
     /// </summary>
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.074f, 0.058f, 0.072f), new(-0.129f, 0.071f, 0.062f, 0.078f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.094f), new(-0.02f, 0.094f, 0.122f, 0.12f), new(0.02f, 0.1f, 0.121f, 0.133f),
-        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.098f, 0.1f, 0.109f, 0.127f), new(0.125f, 0.084f, 0.084f, 0.104f),
-        new(0.14f, 0.06f, 0.058f, 0.075f), new(0.149f, 0.033f, 0.032f, 0.042f), new(0.153f, 0.001f, 0.001f, 0.001f));
+        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.09f, 0.1f, 0.11f, 0.128f), new(0.113f, 0.083f, 0.086f, 0.106f),
+        new(0.127f, 0.059f, 0.059f, 0.076f), new(0.136f, 0.032f, 0.032f, 0.042f), new(0.14f, 0.001f, 0.001f, 0.001f));
 
     /// <summary>The common man, whom the figure that soldiers are cloned from has.</summary>
     public static Mesh Mesh => field = field.OrNull() ?? Sculpt(FaceLook.All[0]);
@@ -146,7 +148,7 @@ static class HeadSculpture
     {
         Feature[] features = Features(face);
         var model = new SoftModel { Warp = point => point / Scale };
-        float[] heights = [.. Skull.Heights(0.00175f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
+        float[] heights = [.. Skull.Heights(0.00175f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.127f)];
         model.Sheet(Material.Default, heights.Length, Columns + 1,
             (row, column) => Skin(face, features, Azimuth(column), heights[row]));
         foreach (bool left in (bool[])[false, true])
@@ -615,19 +617,20 @@ static class HeadSculpture
         return (y - face.HairLine - HairLine(face, round) + 0.4f * NapeFade * back) / width;
     }
 
-    /// <summary>Metres over which the clipped hair thins out above the nape.</summary>
-    const float NapeFade = 0.045f;
+    /// <summary>Metres over which the clipped hair thins out above the nape, as a clipper fades it.</summary>
+    const float NapeFade = 0.035f;
 
     /// <summary>
     /// High over the brow, higher still at the temples, where a man's hair goes back in two bays either side of his
     /// forehead, coming down to a point in the middle if he has a widow's peak; down in a sideburn before the ear, up
-    /// over the ear and down to the nape, where a soldier's hair is clipped to the skin a few centimetres over his
-    /// collar: grown on down to it, the nape under a helmet's rim read from behind as one dark smear down to the collar.
+    /// over the ear and down to the nape, where a soldier's hair is clipped to the skin about the height of his ear lobes:
+    /// grown on down to the collar, the nape under a helmet's rim read from behind as one dark smear down to it, and
+    /// clipped short only a few centimetres over the collar, still as a ragged dark patch down the back of the neck.
     /// Straight across the brow from temple to temple, the hairline read as a cap's edge.
     /// </summary>
     static float HairLine(FaceLook face, float round) =>
-        0.09f + TemplesBack * Within(round - 8, 16) * Within(54 - round, 12) - face.Peak * (1 - Within(round, 13))
-        - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.095f * Within(round - 100, 22);
+        0.085f + TemplesBack * Within(round - 8, 16) * Within(54 - round, 12) - face.Peak * (1 - Within(round, 13))
+        - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.075f * Within(round - 100, 22);
 
     /// <summary>Metres that his hair goes back at the temples from where it starts over the middle of his brow.</summary>
     const float TemplesBack = 0.016f;

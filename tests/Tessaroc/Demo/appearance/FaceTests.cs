@@ -472,6 +472,23 @@ public sealed class FaceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The crown stands no higher over the eyes than the chin lies under them, as a man's: 13 millimetres higher, the
+    /// bare head stood as a tall egg over a small face.
+    /// </summary>
+    [Fact]
+    public void The_crown_stands_no_higher_over_the_eyes_than_the_chin_lies_under_them()
+    {
+        const float eyes = 0.02f;
+        foreach (FaceLook look in FaceLook.All)
+        {
+            Vector3[] points = [.. HeadSculpture.Sculpt(look).Positions.ToArray().Select(point => point * HeadSculpture.Scale)];
+            float crown = points.Max(point => point.Y) - eyes;
+            float chin = eyes - points.Where(point => point.Z > 0.09f).Min(point => point.Y);
+            Assert.True(crown <= chin, $"{look.Name}: crown {crown:F3} m over the eyes, chin {chin:F3} m under them");
+        }
+    }
+
     [Fact]
     public void The_face_lies_under_the_brim_of_what_he_wears_and_no_longer_once_it_is_knocked_off()
     {
