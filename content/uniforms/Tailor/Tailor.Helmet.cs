@@ -48,8 +48,8 @@ sealed partial class Tailor
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
-            (float, float) lugs = army.HighCut ? (0.056f, 0.076f) : (-0.014f, 0.004f);
-            Patch(army.HighCut ? army.Straps : Polymer, Dome, (62, 120), lugs, (0, 0.006f));
+            if (army.HighCut) Patch(army.Straps, Dome, (62, 120), (0.056f, 0.076f), (0, 0.006f));
+            else Patch(army.Straps, Dome, (84, 98), (-0.018f, 0.002f), (0, 0.004f));
             if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
         }
 
@@ -123,7 +123,7 @@ sealed partial class Tailor
     SoftPoint RimTrim(int row, int side)
     {
         float azimuth = 360f * side / HelmetSides + 180;
-        (float up, float lift) = row switch { 0 => (-0.003f, -0.008f), 1 => (-0.003f, 0.002f), _ => (0.008f, 0.001f) };
+        (float up, float lift) = row switch { 0 => (-0.002f, -0.006f), 1 => (-0.002f, 0.0015f), _ => (0.005f, 0.0008f) };
         return new SoftPoint(Dome.At(azimuth, RimHeight(azimuth) + up, lift), Tint(army.Straps, 0.8f, 0));
     }
 
