@@ -353,7 +353,13 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return Pelvis;
     }
 
-    /// <summary>Tucks in the corners that lie on the wrong side of the cut, as it is seen from one bone.</summary>
+    /// <summary>
+    /// Tucks in the corners that lie on the wrong side of the cut, as it is seen from one bone: those that belong to
+    /// the other side, and those of the cloth made for the two parts at the cut that lie past it. Which side a corner
+    /// belongs to is told by its weights, and over the waist they run a hand's breadth below the joint: the cloth that
+    /// left with the chest reached that far down past the cut, and its corners drawn up into the hem stood out of it
+    /// as teeth a hand long. The cloth of the parts beyond, such as a sleeve hanging beside the waist, stays as it is.
+    /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     void Hem(Mesh mesh, bool[] leaves, bool leaving, Entity bone, int boneIndex, Vector3 keptSideWorld)
     {
@@ -366,11 +372,15 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Array.Clear(tucked, 0, mesh.VertexCount);
         Span<Vector3> positions = mesh.EditPositions();
         Span<Color> colours = mesh.Colors.Length == mesh.VertexCount ? mesh.EditColors() : [];
+        ReadOnlySpan<Vector2> parts = mesh.Uv3;
+        ReadOnlySpan<SkinWeight> weights = mesh.Weights;
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             foreach (int vertex in mesh.TrianglesOf(slot))
             {
-                if (leaves[vertex] == leaving || tucked[vertex]) continue;
+                if (tucked[vertex]) continue;
+                if (leaves[vertex] == leaving && !(AtTheCut(PartOf(parts, weights, vertex))
+                    && Vector3.Dot(positions[vertex] - centre, keptSide) < 0)) continue;
 
                 tucked[vertex] = true;
                 positions[vertex] = Tuck(positions[vertex], centre, keptSide, HemRadius);
@@ -381,6 +391,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         ArrayStore<bool>.Give(tucked);
         if (!colours.IsEmpty) Soak(colours, positions, centre, keptSide);
     }
+
+    /// <summary>Whether cloth made for a part lies over the cut: the severed part's own, or its parent's.</summary>
+    bool AtTheCut(int part) => part == Severed || part == Parent;
 
     /// <summary>Soaks the cloth kept on this side of the cut, back from the cut and round its axis.</summary>
     void Soak(Span<Color> colours, ReadOnlySpan<Vector3> positions, Vector3 centre, Vector3 keptSide)

@@ -246,6 +246,38 @@ public sealed class UniformTests : IDisposable
     }
 
     /// <summary>
+    /// The jacket that goes with a chest cut from the waist ends in a hem at the cut. Its weights run a hand's breadth
+    /// below the joint, and the corners drawn up into the hem from down there stood out of it as teeth a hand long
+    /// (edges 13 cm longer than they were), which showed as spikes wherever the halves came to lie.
+    /// </summary>
+    [Theory]
+    [InlineData(Rifleman)]
+    [InlineData("rgf_woodland_squad_leader")]
+    public void The_cloth_that_leaves_with_a_cut_chest_is_drawn_out_nowhere(string uniformId)
+    {
+        GameSettings.SimpleDismemberment = 0;
+        ArenaTarget soldier = range.Soldier();
+        UniformSkin uniform = UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniformId), Rest)!;
+        Mesh whole = uniform.Skins.Select(skin => skin.Mesh!)
+            .Single(mesh => mesh.Name.EndsWith(" body", StringComparison.Ordinal));
+        RagdollBody body = soldier.Body;
+        Assert.True(soldier.BisectTorso(body.Chest.Entity.Position, 6 * Vector3.Forward, severity: 1));
+        range.Run(seconds: 1);
+
+        Mesh piece = body.Chest.Entity.AllInChildren<SkinnedVisual>()
+            .Single(skin => skin.Entity.Name == "Detached uniform" && skin.Mesh!.Name == whole.Name + " (detached)")
+            .Mesh!;
+        Assert.Equal(whole.VertexCount, piece.VertexCount);
+        float longest = ClothFacet.AllOf(piece).Max(facet => MathF.Max(
+            Drawn(facet.A, facet.B), MathF.Max(Drawn(facet.B, facet.C), Drawn(facet.C, facet.A))));
+        // The hem narrows by a fifth what it draws in, which may pull an edge at its rim a few centimetres longer.
+        Assert.InRange(longest, 0, 0.05f);
+
+        float Drawn(int a, int b) => Vector3.Distance(piece.Positions[a], piece.Positions[b])
+            - Vector3.Distance(whole.Positions[a], whole.Positions[b]);
+    }
+
+    /// <summary>
     /// The sleeve left on a stump has drunk what it bled, in the colour that the uniform's shader takes for blood, a
     /// few fingers back from the cut; the rest of the uniform keeps its colour.
     /// </summary>
