@@ -33,6 +33,17 @@ const float MEAN_PANE = 0.12;             // of a wall that is unbroken glass, o
 // light, a shaded wall's panes were as dark as its concrete, and from afar a block in shade was one grey box. They
 // melt into an even grey before they can shimmer.
 //
+// Of a window's cell, how far across from its middle a balcony's parapet reaches and how high it stands.
+const vec2 PARAPET = vec2(0.47, 0.36);
+
+// A block's balconies, as a share of its wall's colour: its own concrete painted pale, or rust, blue or cream.
+vec3 balconyPaint(float block)
+{
+    float pick = hash(block + 6.4);
+    return pick < 0.35 ? vec3(1.15, 1.13, 1.08) : pick < 0.55 ? vec3(0.95, 0.66, 0.5)
+        : pick < 0.75 ? vec3(0.78, 0.88, 0.98) : vec3(1.12, 1.02, 0.8);
+}
+
 // No two blocks were built to one drawing: each (told apart by its colour, which is its own) has its own pitch and
 // size of window, its grid set off from its neighbour's, the joints of its panels, and on some the deep dark bands of
 // loggias up the stairwells' sides; so each melts, far off, into a grey of its own rather than one for all.
@@ -62,6 +73,19 @@ vec3 windows(vec3 normal, vec3 sky, float block, out vec3 mirrored)
         * step(0.34, cell.y + 0.5) * (1.0 - smoothstep(0.45 - blur.x, 0.45, abs(cell.x)));
     float joint = smoothstep(0.47 - blur.x, 0.5, abs(cell.x)) * step(0.5, hash(block + 4.1));
 
+    // Balconies: on most blocks, a stack up every few columns from the first floor, each a slab and its parapet
+    // standing out in front of the lower part of the window, in the block's own paint or glazed in by its tenant, with
+    // the shade of the slab above over the top of the window. Far off they are the stripes that tell a panel block
+    // from a plain one.
+    float balconied = step(0.25, hash(block + 5.3));
+    float stacked = 2.0 + floor(3.0 * hash(block + 3.9));
+    float balconyColumn = balconied * step(mod(column + floor(4.0 * hash(block + 1.1)), stacked), 0.5)
+        * step(1.0, floor(grid.y)) * (1.0 - smoothstep(PARAPET.x - blur.x, PARAPET.x + blur.x, abs(cell.x)));
+    float parapet = balconyColumn * (1.0 - smoothstep(PARAPET.y - blur.y, PARAPET.y + blur.y, cell.y + 0.5));
+    float soffit = balconyColumn * smoothstep(0.36 - blur.y, 0.36 + blur.y, cell.y);
+    vec3 paint = balconyPaint(block);
+    vec3 balcony = mix(paint, paint * 0.55, step(0.7, hash(floor(grid) + 5.9)));
+
     float gone = step(0.82, hash(floor(grid) + 7.1));
     float curtained = step(0.6, hash(floor(grid) + 1.7));
     vec3 room = vec3(0.04 + 0.14 * hash(floor(grid))) + curtained * vec3(0.16, 0.13, 0.1) * (1.0 - gone);
@@ -69,8 +93,9 @@ vec3 windows(vec3 normal, vec3 sky, float block, out vec3 mirrored)
     look = mix(look, room, glass * (1.0 - frame));
     look = mix(look, vec3(0.75), frame);
     look = mix(look * (1.0 - 0.18 * joint), vec3(0.2), 0.85 * loggia);
+    look = mix(look * (1.0 - 0.6 * soffit), balcony, parapet);
     float melted = saturate(max(blur.x, blur.y) * 2.0 - 0.5);
-    float pane = glass * (1.0 - frame) * (1.0 - gone) * (0.7 + 0.6 * hash(floor(grid) + 3.3));
+    float pane = glass * (1.0 - frame) * (1.0 - gone) * (1.0 - parapet) * (0.7 + 0.6 * hash(floor(grid) + 3.3));
     float mirror = mix(GLASS_MIRRORS.x, GLASS_MIRRORS.y, pow(1.0 - facing, 3.0));
     mirrored = sky * mirror * mix(pane, MEAN_PANE, melted) * (1.0 - loggia);
 
@@ -79,7 +104,8 @@ vec3 windows(vec3 normal, vec3 sky, float block, out vec3 mirrored)
     float share = 4.0 * halfOpening.x * halfOpening.y;
     float loggias = step(0.55, hash(block + 8.8)) * 0.6 / every;
     float mean = mix(0.45 * (1.2 - 1.6 * (share - 0.15)), 0.2, loggias);
-    return mix(look, vec3(mean), melted);
+    float balconies = balconied * 2.0 * PARAPET.x * PARAPET.y / stacked;
+    return mix(look, mix(vec3(mean), 0.8 * paint, balconies), melted);
 }
 
 // The wear of a wall as it shows from afar: a darker joint at each floor, grime run down from the sills and the
@@ -113,14 +139,21 @@ vec3 townHaze(vec3 normal, float range)
     return mix(vec3(1.0), SHADED_HAZE, own);
 }
 
+// A vertex's red above this is a painted band: the blocks' finishes reach 1.23 at their palest, the bands 1.4.
+const float PAINTED_BAND = 1.3;
+
+// Of the sun, what a town's sunlit walls and streets throw back onto a wall in shade. Lit by the sky alone, the far
+// blocks' shaded faces were as dark as their windows, and the fog made one grey of both.
+const float TOWN_BOUNCE = 0.2;
+
 #define OWN_FOG
 vec4 shade()
 {
     vec3 normal = normalize(vFacing);
     vec3 albedo = _Color.rgb * vColor.rgb;
 
-    // Painted bands are brighter than white, and mark chimneys and masts, which have no windows.
-    float glazed = _Windows * step(abs(normal.y), 0.5) * step(vColor.r, 1.6);
+    // Painted bands are brighter than any block's finish, and mark chimneys, masts and cranes, which have no windows.
+    float glazed = _Windows * step(abs(normal.y), 0.5) * step(vColor.r, PAINTED_BAND);
     vec3 mirrored = vec3(0.0);
     if (glazed > 0.0)
     {
@@ -130,10 +163,12 @@ vec4 shade()
     }
 
     // The flat roofs of a town are tarred, and darker than its walls, so that a block reads as a block from afar.
-    float roof = _Windows * step(0.5, normal.y) * step(vColor.r, 1.6);
+    float roof = _Windows * step(0.5, normal.y) * step(vColor.r, PAINTED_BAND);
     albedo *= mix(1.0, 0.42 + 0.16 * noise(vWorld.xz * 0.08), roof);
 
-    vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0)) + mirrored;
+    vec3 light = ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0);
+    light += _Windows * step(abs(normal.y), 0.5) * TOWN_BOUNCE * uSunColor;
+    vec3 color = albedo * light + mirrored;
     float range = distance(vWorld, uEye);
 
     // A dark skyline needs its haze early to sit behind the fog; open country keeps its colours for longer.

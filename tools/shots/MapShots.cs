@@ -19,6 +19,7 @@ static class MapShots
         ["easternbattle-street"] = ("EasternBattle", new(34, 1.7f, -6), new(-20, 6, 8)),
         ["easternbattle-interior"] = ("EasternBattle", new(-56.8f, 7.3f, -28), new(-59.5f, 6.9f, -22)),
         ["easternbattle-horizon"] = ("EasternBattle", new(36, 30, -22), new(120, 26, 40)),
+        ["easternbattle-avenue"] = ("EasternBattle", new(34, 1.7f, -6), new(-416, 24, -10)),
         ["easternbattle-birches"] = ("EasternBattle", new(-35, 1.7f, -48), new(-40, 0.4f, -40.5f)),
         ["deadground-overview"] = ("DeadGround", new(-62, 17, -79), new(-10, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
@@ -42,6 +43,7 @@ static class MapShots
     [Shot("easternbattle-street")]
     [Shot("easternbattle-interior")]
     [Shot("easternbattle-horizon")]
+    [Shot("easternbattle-avenue")]
     [Shot("easternbattle-birches")]
     [Shot("deadground-overview")]
     [Shot("deadground-street")]
@@ -69,6 +71,9 @@ static class MapShots
         // The town and the villages seen from the map's edge, through field glasses: at a man's own field of view
         // they are a few pixels.
         if (name.StartsWith("deadground-far-", StringComparison.Ordinal)) Camera.Main?.FieldOfView = 20;
+
+        // The towers at the far end of EasternBattle's tram avenue, as field glasses show them from the street.
+        if (name == "easternbattle-avenue") Camera.Main?.FieldOfView = 16;
     }
 
     /// <summary>
