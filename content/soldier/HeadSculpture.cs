@@ -42,9 +42,11 @@ static class HeadSculpture
     /// How much broader the face is across the cheekbones, a little under the eyes, than the skull's round there, how
     /// much narrower at the angle of the jaw, and how much the cheek between them falls in, as shares. With the jaw as
     /// broad as the cheekbones, the lower face read from three metres as a block under the eyes, a doll's; narrowed
-    /// evenly from the cheekbones to the chin, it was a child's, round cheeks over a small jaw.
+    /// evenly from the cheekbones to the chin, it was a child's, round cheeks over a small jaw. Once the face was
+    /// narrowed from the eyes down, a cheekbone only a hundredth broader than the skull left the face from three metres
+    /// long and narrow, a horse's or a doll's: a man's is widest across them.
     /// </summary>
-    const float CheekboneBreadth = 0.01f;
+    const float CheekboneBreadth = 0.06f;
     const float JawAngleNarrowed = 0.0f;
     const float CheekHollowNarrowed = 0.015f;
 
@@ -59,9 +61,10 @@ static class HeadSculpture
     /// <summary>
     /// How much broader the head is than the skull's round at the angle of the jaw, behind its front, as a share: the
     /// jaw's angle stands out over the neck, where the skull's section, narrowest there, left a waist under the
-    /// taper down from the cheekbones and the neck broader below it.
+    /// taper down from the cheekbones and the neck broader below it. At half as much, under the narrowed face, the
+    /// jaw ran down from the cheeks to the chin in one V, a boy's.
     /// </summary>
-    const float JawAngleStands = 0.06f;
+    const float JawAngleStands = 0.13f;
 
     /// <summary>
     /// How much broader the back of the neck is under the skull than the skull's round there, as a share: the muscles
