@@ -149,9 +149,11 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 // the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
 // Under the brow the skin between the lid and the brow lies back out of most of the sky, and the socket round the eye
 // deeper still: taking only three tenths and half of the sky there, the skin over the eyes stood from three metres as
-// pale as the cheeks, and the eyes lay on the face as two beads rather than in it.
-const float UNDER_THE_BROW = 0.42;
-const float IN_THE_SOCKET = 0.6;
+// pale as the cheeks, and the eyes lay on the face as two beads rather than in it; taking two fifths and three fifths,
+// over a breadth that ran from the nose past the outer corners of the eyes, it lay across the face as a grey band, a
+// mask's. The socket is no broader than the eye's opening under the brow.
+const float UNDER_THE_BROW = 0.28;
+const float IN_THE_SOCKET = 0.42;
 // The groove under the nose lies in its shade, but only a little: as deep as the sockets, with the upper lip's own
 // shade and a shaven lip's grey under it, it read from three metres as a dark moustache over a slot.
 const float UNDER_THE_NOSE = 0.25;
@@ -163,9 +165,9 @@ const float INNER_CORNERS = 0.42;
 float skyOnFace(vec3 metres)
 {
     vec2 at = vec2(abs(metres.x), metres.y);
-    vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
+    vec2 socket = (at - vec2(0.039, 0.017)) / vec2(0.02, 0.015);
     vec2 inner = (at - vec2(0.022, 0.012)) / vec2(0.011, 0.014);
-    vec2 underBrow = (at - vec2(0.045, 0.036)) / vec2(0.026, 0.008);
+    vec2 underBrow = (at - vec2(0.042, 0.036)) / vec2(0.02, 0.008);
     vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.018, 0.0065);
     vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
     vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
@@ -278,10 +280,11 @@ float byTheNose(vec3 metres, vec3 sun)
 
 // The brow ridge stands a centimetre out over the socket, and a sun from above puts the upper half of the socket, the
 // skin between the lid and the brow, in its shade, which the shadow map is far too coarse to hold: lit to the lashes,
-// the eyes sat on the face as a doll's do rather than in it.
+// the eyes sat on the face as a doll's do rather than in it. The shade is the eye's breadth: run on from the nose past
+// the outer corners, it joined the two sockets into one dark band across the face under a high sun.
 float byTheBrow(vec3 metres)
 {
-    vec2 at = (vec2(abs(metres.x), metres.y) - vec2(0.041, 0.029)) / vec2(0.024, 0.011);
+    vec2 at = (vec2(abs(metres.x), metres.y) - vec2(0.039, 0.029)) / vec2(0.018, 0.011);
     float high = smoothstep(0.05, 0.55, (uSunDirection * headAxes()).y);
     return 1.0 - 0.75 * exp(-dot(at, at)) * high;
 }
@@ -319,8 +322,12 @@ float stubbleOn(inout Surface s, vec3 metres, float grown)
 const vec3 ROUND_THE_EYES = vec3(0.78, 0.7, 0.7);
 const float MOIST_LIPS = 1.0;
 const float PARTING_SHADE = 0.45;
-// At four fifths of its own colour a fair man's face still read from three metres as pink as a doll's.
-const float WEATHERED_COLOUR = 0.72;
+// At four fifths of its own colour a fair man's face still read from three metres as pink as a doll's; at under
+// three quarters, greyed towards its own brightness, it read as mauve clay. What keeps a face from pink is the sun's
+// tan, which takes more of the blue than of the red from it: weathered to 0.85 and tanned, a fair man's face
+// reads as a man's who has been out for weeks.
+const float WEATHERED_COLOUR = 0.85;
+const vec3 TANNED = vec3(1.0, 0.97, 0.9);
 
 // The jaw's lower edge, as the sculpture has it, in metres from the head's middle: its height under the chin, and how
 // much higher it runs at its angle under the ear.
@@ -709,7 +716,7 @@ void face(inout Surface s, vec3 metres)
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
-    s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR);
+    s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR) * TANNED;
     dustAndSweat(s, onHead, metres);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     float wetLip = sculpted ? lips(s, onHead) : 0.0;
@@ -825,7 +832,7 @@ void cloth(inout Surface s, vec3 metres)
 const vec2 UPPER_LID_MARGIN = vec2(0.03, 0.18);
 const vec2 LOWER_LID_MARGIN = vec2(0.05, 0.24);
 const vec2 LID_ENDS = vec2(0.28, 0.46);
-const float LID_IN_SOCKET = 0.3;
+const float LID_IN_SOCKET = 0.22;
 const float LID_UNDER_BROW = 0.55;
 const float UPPER_LID_DUSK = 0.16;
 const float UPPER_LID_SKY = 0.6;
@@ -835,7 +842,7 @@ const float UPPER_LID_CREASE = 0.1;
 const float UPPER_LID_CREASE_WIDTH = 0.025;
 const float UPPER_LID_CREASE_SHADE = 0.5;
 const float UPPER_FOLD_LIT = 0.0;
-const float UPPER_FOLD_SKY = 0.4;
+const float UPPER_FOLD_SKY = 0.5;
 const float UPPER_FOLD_SUN = 0.25;
 
 // In the lid's own units, in which its dome's radius is 0.5: the eyeball's, which is 1 / 2.27 of the upper lid's
