@@ -87,6 +87,13 @@ const float FLECK_STAIN = 0.4;
 const float FLECK_DARKENS = 0.55;
 const float FLECK_GLOSS_PIXELS = 16.0;
 const float FLECK_DRUNK_GLOSS = 0.15;
+// A splash is a bead standing on the ground (so many metres high in its middle) from the depth where its spread edge,
+// drunk in at once and as dull as the ground's grain, gives way to it; and how much of what the bead mirrors comes
+// back reddened through it.
+const float SPLASH_BEAD_HEIGHT = 0.0015;
+const vec2 SPLASH_BEAD = vec2(0.15, 0.6);
+const float SPLASH_EDGE_GLOSS = 0.2;
+const float SPLASH_MIRROR_REDDENED = 0.8;
 
 // Earth and concrete drink blood at a mark's edge: past its outline the ground is darkened in fingers that follow its
 // pores, so far out at most (in the mark's own thickness, which is 0 at its outline) on the most absorbent ground.
@@ -128,7 +135,13 @@ void surface(inout Surface s)
     // A run is a film a fraction of a millimetre thick: raised as a pool's edge is, its sides turned from the light and
     // it read as a red line drawn between two dark ones, the reverse of a film, whose thin edges are its palest part.
     float raised = _Ribbon > 0.5 ? RUN_RELIEF : POOL_RELIEF;
-    s.normal = bumpNormal(s.normal, raised * wetness * smoothstep(0.0, 0.5, depth));
+    float relief = raised * smoothstep(0.0, 0.5, depth);
+    // A drop's splash stood flat over all its middle, raised only at its edge: whole flecks mirrored the sun and
+    // the sky as one, and the spray of a blast round a man read as white discs and pale rings round red dots, the
+    // floor strewn with glints. Its bead rounds up to the middle, so that it throws back a small hard glint.
+    bool spatter = int(_Shape + 0.5) == STAIN && _Ribbon < 0.5;
+    if (spatter) relief = SPLASH_BEAD_HEIGHT * sqrt(saturate(thickness / 1.6));
+    s.normal = bumpNormal(s.normal, relief * wetness);
     if (cover <= 0.0 && rim <= 0.0) discard;
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness, _Absorb);
@@ -155,7 +168,18 @@ void surface(inout Surface s)
     // middle mirrors a little more of the sky's own colour, as it lies thick and smooth; more, and over so dark a red
     // the pale sky turned it mauve.
     float film = wetness * mix(1.0 - 0.7 * _Absorb, 1.0, standing);
-    s.emission = filmOver(s, under, film, 1.0 - 0.2 * depth);
+    float reddened = 1.0 - 0.2 * depth;
+    if (spatter)
+    {
+        float spread = 1.0 - smoothstep(SPLASH_BEAD.x, SPLASH_BEAD.y, depth);
+        film *= 1.0 - spread;
+        s.smoothness = mix(s.smoothness, SPLASH_EDGE_GLOSS, spread);
+        // So small a bead is all rounded surface, and what it mirrors of the pale sky round its glint came back grey
+        // over the dark red: a fleck read mauve.
+        s.metallic = SPLASH_MIRROR_REDDENED * wetness;
+        reddened = 1.0;
+    }
+    s.emission = filmOver(s, under, film, reddened);
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);
@@ -168,7 +192,7 @@ void surface(inout Surface s)
     // A fleck that spans a pixel or two has no shape left to draw: each was one whole pixel of solid red or none,
     // and a blast's spray over the ground read from a few paces as red confetti strewn on it. Below a few pixels
     // across it is drawn as the thin stain that so small a drop leaves, darker, so that the spray reads as spatter.
-    if (int(_Shape + 0.5) == STAIN && _Ribbon < 0.5)
+    if (spatter)
     {
         float pixelsAcross = 1.0 / max(max(fwidth(vUv.x), fwidth(vUv.y)), 1e-4);
         float seen = smoothstep(FLECK_UNSEEN_PIXELS, FLECK_SEEN_PIXELS, pixelsAcross);
