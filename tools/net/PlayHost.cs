@@ -45,11 +45,14 @@ public static class PlayHost
     /// <summary>The other process, spoken to a line at a time.</summary>
     public sealed class Peer(Process process) : IDisposable
     {
-        /// <summary>Sends a request and reads its answer.</summary>
+        /// <summary>Sends a request and reads its answer: one that the host could not carry out throws.</summary>
         public JsonElement Ask(string request)
         {
             process.StandardInput.WriteLine(request);
-            return Next("answer");
+            JsonElement answer = Next("answer");
+            return answer.TryGetProperty("Failed", out JsonElement why)
+                ? throw new InvalidOperationException($"The host could not do \"{request}\": {why.GetString()}")
+                : answer;
         }
 
         /// <summary>The host's next line that tells of this event; a host that ends first has failed.</summary>
@@ -105,11 +108,14 @@ public static class PlayHost
 
         // Frames keep to the wall clock, as a real host's do: its battle runs no faster than the client's sees it.
         bool started = false;
+        // Whether the battle's own men stand still and hold their fire, as "ceasefire" asks.
+        bool ceasefire = false;
         var wall = Stopwatch.StartNew();
         for (int frame = 0; ; frame++)
         {
             ReplicaWatch.KeepTime(wall, frame);
             stage.RunFrames(1);
+            if (ceasefire) HoldEveryoneStill();
             if (!started && session.Players.Count >= 2 && session.Players[1].Team >= 0)
             {
                 session.HostStartMatch();
@@ -121,7 +127,7 @@ public static class PlayHost
 
             try
             {
-                Say(Answer(stage, session, request.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+                Say(Answer(stage, session, request.Split(' ', StringSplitOptions.RemoveEmptyEntries), ref ceasefire));
             }
             catch (Exception failure)
             {
@@ -133,7 +139,73 @@ public static class PlayHost
         return new { Quit = true };
     }
 
-    static object Answer(Stage stage, NetSession session, string[] words)
+    /// <summary>The battle's men that no player has stand still: among them the new, once they are made.</summary>
+    static void HoldEveryoneStill()
+    {
+        foreach (CombatBrain soldier in CombatBrain.All)
+            if (soldier.Exists() && !soldier.PlayerControlled && !soldier.SandboxStandStill) soldier.KeepStill(true);
+    }
+
+    /// <summary>
+    /// A place the metres away from the man on open ground at his own level, where a round from his chest would meet
+    /// nothing on the way to another's: the first such of twelve bearings, from the one he faces round.
+    /// </summary>
+    static Vector3 InView(CombatBrain near, float metres)
+    {
+        Vector3 chest = near.Body.Body.Chest.Body.Position;
+        Vector3 facing = near.Body.Body.Chest.Entity.Forward.Flat.Normalized;
+        Vector3 feet = Physics.CastRay(near.Here, Vector3.Down, 2, Layers.Solid, out RayHit under)
+            ? under.Point
+            : near.Here;
+        var why = new System.Text.StringBuilder();
+        for (int bearing = 0; bearing < 360; bearing += 30)
+        {
+            Vector3 way = Turn.Yaw(bearing) * facing;
+            if (!Navigation.Nearest(feet + metres * way, 1.5f, out Vector3 ground)) why.Append(" off the mesh");
+            else if (MathF.Abs(ground.Y - feet.Y) > 0.5f) why.Append($" {ground.Y - feet.Y:0.0} m up");
+            else if (Blocked(chest, ground, ground + (chest - feet), way) is { } wall) why.Append(" " + wall);
+            else if (AnyoneNear(near, chest, ground + (chest - feet))) why.Append(" a man");
+            else return ground;
+        }
+
+        throw new InvalidOperationException(
+            $"No open ground {metres} m from {near.Entity.Name} at {near.Here}, bearing by bearing:{why}.");
+    }
+
+    /// <summary>
+    /// What stands between the chest and a man standing on the ground there, or lying where a hit would throw him:
+    /// about that place, a hand above the ground.
+    /// </summary>
+    static string? Blocked(Vector3 chest, Vector3 ground, Vector3 hisChest, Vector3 way)
+    {
+        const float Fallen = 1.2f;
+        Vector3 across = Vector3.Cross(Vector3.Up, way);
+        Vector3 low = ground + 0.25f * Vector3.Up;
+        ReadOnlySpan<Vector3> ends =
+            [hisChest, low, low + Fallen * way, low - Fallen * way, low + Fallen * across, low - Fallen * across];
+        foreach (Vector3 end in ends)
+            if (Physics.CastLine(chest, end, Layers.Solid, out RayHit wall)) return wall.Collider.Entity.Name;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether another man stands within a metre of the line between the two points, from a metre and a half past the
+    /// first, where a man at the shooter's shoulder stands.
+    /// </summary>
+    static bool AnyoneNear(CombatBrain except, Vector3 from, Vector3 to)
+    {
+        Vector3 line = to - from;
+        float start = 1.5f / line.Length();
+        return CombatBrain.All.Any(soldier =>
+        {
+            if (!soldier.Exists() || soldier == except || !soldier.Alive) return false;
+
+            float along = Math.Clamp(Vector3.Dot(soldier.Here - from, line) / line.LengthSquared(), start, 1);
+            return Vector3.Distance(soldier.Here, from + along * line) < 1;
+        });
+    }
+
+    static object Answer(Stage stage, NetSession session, string[] words, ref bool ceasefire)
     {
         BattleDirector? director = BattleDirector.Instance;
         switch (words[0])
@@ -149,17 +221,30 @@ public static class PlayHost
                 };
             case "spawn":
             {
-                // spawn TEAM ROLE [NEAR-ID AHEAD]: a soldier at his base, or the metres ahead of another.
+                // spawn TEAM ROLE [NEAR-ID AHEAD]: a soldier at his base, or a target that stands still where the
+                // other can see him, the metres ahead of him.
                 int team = Whole(words[1]);
                 var role = Enum.Parse<CombatBrain.Role>(words[2]);
-                Vector3 at = director!.BasePoint(team);
-                if (words.Length > 4 && Soldier(words[3]) is { } near)
-                    at = near.Here + Real(words[4]) * near.Body.Body.Chest.Entity.Forward.Flat.Normalized;
-                director.MaxSoldiers = Math.Max(director.MaxSoldiers, director.CountAll() + 1);
-                CombatBrain soldier = director.Spawn(team, at, role)
+                director!.MaxSoldiers = Math.Max(director.MaxSoldiers, director.CountAll() + 1);
+                if (words.Length <= 4 || Soldier(words[3]) is not { } near)
+                {
+                    CombatBrain soldier = director.Spawn(team, director.BasePoint(team), role)
+                        ?? throw new InvalidOperationException("No soldier could be placed.");
+                    return new { Event = "answer", soldier.NetId };
+                }
+
+                Vector3 at = InView(near, Real(words[4]));
+                CombatBrain target = director.Spawn(team, at, role, (near.Here - at).Flat.Yaw)
                     ?? throw new InvalidOperationException("No soldier could be placed.");
-                return new { Event = "answer", soldier.NetId };
+                target.KeepStill(true);
+                target.StandFacing((near.Here - at).Flat);
+                return new { Event = "answer", target.NetId };
             }
+            case "ceasefire":
+                // Every man of the battle that no player has stands where he is and holds his fire, now and from
+                // now on: what is hit then is what the players hit.
+                ceasefire = true;
+                return new { Event = "answer" };
             case "seat":
             {
                 // seat SOLDIER VEHICLE SEAT: out of any seat he has, and whoever sits there out of it first. The
@@ -197,6 +282,8 @@ public static class PlayHost
                         At = new[] { d.Entity.Position.X, d.Entity.Position.Y, d.Entity.Position.Z },
                     }),
                 };
+            case "sight":
+                return new { Event = "answer", Sight = Sight(Soldier(words[1])!, Soldier(words[2])!) };
             case "kill":
                 Soldier(words[1])!.Body.Die(DeathCause.Brain);
                 return new { Event = "answer" };
@@ -229,6 +316,8 @@ public static class PlayHost
     {
         vehicle.NetId,
         vehicle.Kind,
+        vehicle.Condition,
+        vehicle.Wrecked,
         vehicle.Speed,
         Seats = vehicle.Riders.Length,
         Riders = vehicle.Riders.Select(rider => rider.OrNull()?.Brain.OrNull()?.NetId ?? 0),
@@ -266,6 +355,42 @@ public static class PlayHost
         soldier.Input.Fire,
         Grip = soldier.Body.RideGrip,
     };
+
+    /// <summary>
+    /// What a shooter has of his target as the host sees them: how far, how far off his weapon and his aim point
+    /// lie, and what the first thing is that a round from his muzzle toward the man's chest would meet.
+    /// </summary>
+    static object Sight(CombatBrain shooter, CombatBrain target)
+    {
+        Vector3 chest = target.Body.Body.Chest.Body.Position;
+        CarriedRifle? weapon = shooter.Body.Rifle.Exists() && shooter.Body.Rifle.Held ? shooter.Body.Rifle : null;
+        Vector3 muzzle = weapon?.Muzzle ?? shooter.Body.Body.Head.Body.Position;
+        Vector3 toChest = chest - muzzle;
+        string meets = "nothing";
+        foreach (RayHit hit in Physics.CastRayAll(muzzle, toChest, toChest.Length() + 1, Layers.Seen))
+        {
+            RagdollBody? owner = ShotQuery.KnownZoneOf(hit.Collider)?.Owner;
+            if (owner == shooter.Body.Body) continue;
+
+            meets = owner == target.Body.Body ? "him"
+                : owner is not null ? "the body of " + owner.Entity.Name
+                : $"{hit.Collider.Entity.Name} at {hit.Distance:0.0} m";
+            break;
+        }
+
+        return new
+        {
+            Distance = Vector3.Distance(shooter.Here, target.Here),
+            Meets = meets,
+            Weapon = weapon is null ? "none" : weapon.Def.Id,
+            BoreOff = weapon is null ? -1 : Vector3.Angle(weapon.Bore, toChest),
+            AimOff = Vector3.Distance(shooter.Input.AimPoint, chest),
+            shooter.Reloading,
+            Phase = target.Body.Phase.ToString(),
+            ShooterPhase = shooter.Body.Phase.ToString(),
+            Chest = new[] { chest.X, chest.Y, chest.Z },
+        };
+    }
 
     /// <summary>Runs frames for the seconds, kept to the wall clock.</summary>
     public static void Paced(Stage stage, float seconds)

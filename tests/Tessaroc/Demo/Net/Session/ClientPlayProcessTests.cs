@@ -140,55 +140,53 @@ public sealed class ClientPlayProcessTests : IDisposable
     public void A_clients_soldier_fires_reloads_and_kills_on_the_host_who_alone_decides_the_hit_and_tells_him()
     {
         (NetWorld world, int team, CombatBrain own) = Joined("EasternBattle");
+        // The host's men stand where they are and hold their fire, and the enemy stands in the open: whoever falls
+        // then falls to this client's rounds, however long a loaded machine keeps them on their way.
+        Host.Ask("ceasefire");
         (int enemyId, CombatBrain enemy) = EnemyAhead(world, team, own);
 
-        // A round that flies on the client alone hurts nobody, even one that meets the enemy's body there. The host's
-        // own men may shoot at him meanwhile, but never with this soldier's rifle, which has not fired there.
+        // A round that flies on the client alone hurts nobody, even one that meets the enemy's body there.
         int before = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
         Vector3 muzzle = own.Body.Body.Head.Body.Position;
         Vector3 chest = enemy.Body.Body.Chest.Body.Position;
         Ballistics.Instance!.FireVisual(own.Body, muzzle, chest - muzzle, own.Primary!.Def, tracer: false);
         stage.Run(0.5f);
-        JsonElement target = Soldier(enemyId);
-        if (target.GetProperty("Health").GetSingle() < 100)
-        {
-            Assert.Equal(before, Soldier(own.NetId).GetProperty("Loaded").GetInt32());
-            Assert.DoesNotContain(Host.Ask("kills").GetProperty("Lines").EnumerateArray(),
-                line => line.GetString()!.StartsWith(own.Entity.Name + "|", StringComparison.Ordinal));
-        }
-        else
-        {
-            Assert.Equal(100, target.GetProperty("Health").GetSingle());
-        }
-
-        // One that the host's men have killed meanwhile gives way to another.
-        if (!target.GetProperty("Alive").GetBoolean()) (enemyId, enemy) = EnemyAhead(world, team, own);
+        Assert.Equal(100, Soldier(enemyId).GetProperty("Health").GetSingle());
+        Assert.Equal(before, Soldier(own.NetId).GetProperty("Loaded").GetInt32());
 
         // The client's trigger fires the host's rifle at the man ahead, and the host tells him of his hits.
         BattleDirector director = BattleDirector.Instance!;
         int loaded = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
         (director.TestAim, director.TestFire) = (true, true);
-        bool dead = false;
         int least = loaded;
-        Loopback.WaitUntil(() =>
+        bool down = false, hopeless = false;
+        string seen = "";
+        Loopback.Within(240, () =>
         {
-            // He keeps his sights on the man, who on the host may take cover or fall back: as a player would.
-            AimAt(director, enemy);
+            AimAt(director, world.GetSoldier(enemyId));
             stage.Run(0.25f);
             JsonElement him = Soldier(enemyId), shooter = Soldier(own.NetId);
-            dead = !him.GetProperty("Alive").GetBoolean();
+            int rounds = shooter.GetProperty("Loaded").GetInt32();
             // The lowest count seen: a magazine fired dry is loaded again by itself before the enemy falls.
-            least = Math.Min(least, shooter.GetProperty("Loaded").GetInt32());
-            return dead;
-        }, 240, "the enemy down");
+            least = Math.Min(least, rounds);
+            seen = $"the enemy {him}, the shooter {shooter}, the shooter's sight of him on the host "
+                + $"{Host.Ask($"sight {own.NetId} {enemyId}").GetProperty("Sight")}, the enemy's chest here at "
+                + $"{world.GetSoldier(enemyId).OrNull()?.Body.Body.Chest.Body.Position}";
+            down = !him.GetProperty("Alive").GetBoolean();
+            hopeless = !shooter.GetProperty("Alive").GetBoolean()
+                || rounds == 0 && shooter.GetProperty("Spare").GetInt32() == 0;
+            return down || hopeless;
+        });
         (director.TestAim, director.TestFire) = (false, false);
+        Assert.True(down, $"The enemy did not fall (least rounds {least} of {loaded}): {seen}");
         Assert.True(least < loaded, $"the host's rifle never fired: {least} of {loaded}");
         // The host's word of the hit that killed him may still be on its way when the host says that he is dead.
         stage.Until(() => BattleUI.Instance!.HitMarkerShownAt > 0, "the hit marker", 30);
         stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 30);
+        BattleDirector.Kill kill = director.Kills.Find(kill => kill.Victim == enemy.Entity.Name);
+        Assert.Equal(own.Entity.Name, kill.Killer);
 
-        // A reload asked for from here is carried out there, while he has a magazine left: on a busy machine a long
-        // fight may have fired them all.
+        // A reload asked for from here is carried out there, while he has a magazine left.
         int spare = Soldier(own.NetId).GetProperty("Spare").GetInt32();
         if (spare == 0) return;
 
@@ -222,7 +220,7 @@ public sealed class ClientPlayProcessTests : IDisposable
     }
 
     /// <summary>Turns the player's view from where the camera stands to the man's chest.</summary>
-    static void AimAt(BattleDirector director, CombatBrain target)
+    static void AimAt(BattleDirector director, CombatBrain? target)
     {
         if (!target.Exists()) return;
 
@@ -232,7 +230,10 @@ public sealed class ClientPlayProcessTests : IDisposable
         director.LookAngles = (yaw, pitch);
     }
 
-    /// <summary>A rifleman of the other side, placed by the host 7 m ahead of this client's soldier.</summary>
+    /// <summary>
+    /// A rifleman of the other side, whom the host stands still 7 m from this client's soldier, where nothing stands
+    /// between them.
+    /// </summary>
     (int Id, CombatBrain Replica) EnemyAhead(NetWorld world, int team, CombatBrain own)
     {
         int id = Host.Ask($"spawn {1 - team} Rifleman {own.NetId} 7").GetProperty("NetId").GetInt32();
