@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
@@ -11,7 +12,8 @@ namespace Tessaroc.Platform;
 /// the end of the run until it was let run again, milliseconds on a busy machine, and now finds the run over when it
 /// comes back. Between runs the helpers spin, yielding, until they are sent to rest, when they sleep until roused;
 /// while they wait they ask little of the machine, where the library's pool's threads, in the kernel at every turn,
-/// took time that the game's thread lacked on a busy one.
+/// took time that the game's thread lacked on a busy one. A helper that has found no run for a while sleeps too,
+/// until the next run is handed out (<see cref="Park"/>).
 /// </summary>
 sealed class HelperThreads
 {
@@ -32,6 +34,23 @@ sealed class HelperThreads
 
     int run;
     int tasksDone;
+
+    /// <summary>
+    /// How long a helper spins for the next run before it sleeps until one is handed out, 2 ms: the runs of a frame
+    /// follow one another within that on a quiet machine, so there they find the helpers awake as before. On a
+    /// busy one the game's thread takes far longer over its own work between them, and seven helpers yielding at every
+    /// turn took half of all the time that a headless battle asked of the machine and held processors that the game's
+    /// thread and the other helpers wanted: a sleeper woken is let run at once. DeadGround's 44 at a load of 70 ran
+    /// at 3.2 to 3.7 times real time this way against 2.2 to 2.6, on half the processor time; sleeping after 0.5 ms
+    /// came to the same.
+    /// </summary>
+    static readonly long SpunBeforeSleeping = Stopwatch.Frequency / 500;
+
+    /// <summary>What a helper sleeps on once it has spun for <see cref="SpunBeforeSleeping"/>.</summary>
+    readonly object parking = new();
+
+    /// <summary>How many helpers sleep on <see cref="parking"/>.</summary>
+    int parked;
     ExceptionDispatchInfo? fault;
 
     public HelperThreads() => claim = Claim(0, Closed);
@@ -48,6 +67,7 @@ sealed class HelperThreads
         bool up = roused.IsSet;
         Volatile.Write(ref ending, true);
         roused.Set();
+        WakeParked();
         foreach (Thread helper in helpers) helper.Join();
         Volatile.Write(ref ending, false);
         if (!up) roused.Reset();
@@ -83,7 +103,9 @@ sealed class HelperThreads
         int thisRun = run + 1;
         tasksDone = 0;
         Volatile.Write(ref claim, Claim(thisRun, 0));
-        Volatile.Write(ref run, thisRun);
+        // Fenced, since a helper that is going to sleep counts itself parked before it looks at the run again.
+        Interlocked.Exchange(ref run, thisRun);
+        if (Volatile.Read(ref parked) > 0) WakeOne();
 
         ThreadStress.Pause(handingOut: true);
         Work(thisRun);
@@ -132,6 +154,7 @@ sealed class HelperThreads
     {
         int lastRun = Volatile.Read(ref run);
         var spinner = new SpinWait();
+        long sleepFrom = 0;
         while (true)
         {
             roused.Wait();
@@ -140,13 +163,44 @@ sealed class HelperThreads
             int now = Volatile.Read(ref run);
             if (now == lastRun)
             {
+                if (sleepFrom == 0) sleepFrom = Stopwatch.GetTimestamp() + SpunBeforeSleeping;
+                else if (Stopwatch.GetTimestamp() >= sleepFrom)
+                {
+                    Park(lastRun);
+                    (sleepFrom, spinner) = (0, default);
+                    continue;
+                }
                 spinner.SpinOnce(sleep1Threshold: -1);
                 continue;
             }
             lastRun = now;
-            spinner = default;
+            (sleepFrom, spinner) = (0, default);
             ThreadStress.Pause(handingOut: false);
             Work(now);
         }
+    }
+
+    /// <summary>
+    /// Sleeps until a run after the one last worked is handed out, or the helpers are to end. The game's thread wakes
+    /// one sleeper, and each that wakes wakes the next, so that it goes on to its own share of the run at once.
+    /// </summary>
+    void Park(int lastRun)
+    {
+        lock (parking)
+        {
+            Interlocked.Increment(ref parked);
+            while (Volatile.Read(ref run) == lastRun && !Volatile.Read(ref ending)) Monitor.Wait(parking);
+            if (Interlocked.Decrement(ref parked) > 0) Monitor.Pulse(parking);
+        }
+    }
+
+    void WakeOne()
+    {
+        lock (parking) Monitor.Pulse(parking);
+    }
+
+    void WakeParked()
+    {
+        lock (parking) Monitor.PulseAll(parking);
     }
 }
