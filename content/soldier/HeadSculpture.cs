@@ -135,14 +135,16 @@ static class HeadSculpture
     /// The skull and the neck under it. A grown man's neck is two thirds as broad as his head and runs down into his
     /// shoulders: a fifth thinner, it stood under the helmet from behind as a boy's. The crown stands about as high over
     /// the eyes as the chin lies under them: 13 millimetres higher, the bare head stood 26 centimetres from chin
-    /// to crown, a tall egg over a small face, a doll's. Under any helmet the crown lies out of sight.
+    /// to crown, a tall egg over a small face, a doll's. The back of the head rounds in over the crown, above where a
+    /// helmet's rim comes down behind: running back as far there as over the nape, the bare head stood from the side
+    /// as a cranium half as long again as the face. Under any helmet the crown lies out of sight.
     /// </summary>
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.074f, 0.058f, 0.072f), new(-0.129f, 0.071f, 0.062f, 0.078f),
         new(-0.118f + ChinRaised, 0.064f, 0.098f, 0.072f), new(-0.106f + ChinRaised, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.094f), new(-0.02f, 0.094f, 0.122f, 0.12f), new(0.02f, 0.1f, 0.121f, 0.133f),
-        new(0.06f, 0.106f, 0.123f, 0.137f), new(0.09f, 0.1f, 0.11f, 0.128f), new(0.113f, 0.083f, 0.086f, 0.106f),
-        new(0.127f, 0.059f, 0.059f, 0.076f), new(0.136f, 0.032f, 0.032f, 0.042f), new(0.14f, 0.001f, 0.001f, 0.001f));
+        new(0.06f, 0.106f, 0.123f, 0.133f), new(0.09f, 0.1f, 0.11f, 0.12f), new(0.113f, 0.083f, 0.086f, 0.096f),
+        new(0.127f, 0.059f, 0.059f, 0.068f), new(0.136f, 0.032f, 0.032f, 0.038f), new(0.14f, 0.001f, 0.001f, 0.001f));
 
     /// <summary>The common man, whom the figure that soldiers are cloned from has.</summary>
     public static Mesh Mesh => field = field.OrNull() ?? Sculpt(FaceLook.All[0]);
