@@ -624,6 +624,9 @@ float faceRelief(vec3 onHead)
 // wanders either way, in widths of the sharpened fade (which are some 4.5 mm).
 const float HAIRLINE_SHARPENS = 4.0;
 const float HAIRLINE_RAGGED = 0.9;
+// A clipper fades the nape evenly: as ragged as the hairline over the brow across its long fade, the clipped hair lay
+// down the back of the neck under the helmet's rim in dark patches, a smear of dirt from three metres.
+const float NAPE_RAGGED = 0.3;
 // How much of the scalp his cropped hair hides where it has grown in full.
 const float HAIR_HIDES = 0.82;
 const float HAIR_SHEEN = 0.22;
@@ -633,10 +636,11 @@ float croppedHair(inout Surface s, vec3 metres, vec3 onHead)
     float from = (-2.0 - vUv.y) / 0.2;
     if (from < -3.5) return 0.0;
     float round = degrees(atan(abs(onHead.x), onHead.z));
-    float sharp = mix(HAIRLINE_SHARPENS, 1.0, smoothstep(95.0, 125.0, round));
+    float nape = smoothstep(95.0, 125.0, round);
+    float sharp = mix(HAIRLINE_SHARPENS, 1.0, nape);
     float resolved = saturate(1.5 - length(fwidth(metres)) * 1300.0);
     float ragged = noise(metres * 300.0 + 1.9) - 0.5 + 0.6 * (noise(metres * 800.0 + 7.3) - 0.5);
-    float cover = smoothstep(0.0, 1.0, 0.5 + (from - 0.5) * sharp + HAIRLINE_RAGGED * ragged);
+    float cover = smoothstep(0.0, 1.0, 0.5 + (from - 0.5) * sharp + HAIRLINE_RAGGED * mix(1.0, NAPE_RAGGED, nape) * ragged);
     // Where it comes in, a hair here and a hair there, then more and more of them, close enough to hide the scalp.
     float roots = noise(metres * 1400.0 + 5.1);
     float shown = mix(cover, smoothstep(roots - 0.35, roots + 0.35, cover), resolved);
