@@ -118,6 +118,39 @@ static class GoreShots
     }
 
     /// <summary>
+    /// The dressings that a medic binds over stumps, once the men have fallen: a cap wound over an arm cut off at the
+    /// elbow, and a pack over a hip whose leg has gone, each with the blood come through it, from either side.
+    /// </summary>
+    [Shot("stump-dressings")]
+    static Picture StumpDressings(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        _ = range.World;
+        ArenaTarget[] soldiers = [Dress(range.Soldier()), Dress(range.Soldier(new Vector3(4, 0, 0)))];
+        range.Run(seconds: 0.5f);
+        HitZone[] lost = [soldiers[0].Body.Forearms[1], soldiers[1].Body.Thighs[0]];
+        foreach ((ArenaTarget soldier, HitZone part) in soldiers.Zip(lost))
+            soldier.LoseLimb(part, new Vector3(1, 0.5f, 2), 1, arterial: true, venous: true);
+        range.Run(seconds: 3);
+
+        List<(Entity, Vector3)> views = [];
+        foreach ((ArenaTarget soldier, HitZone part, float blood) in soldiers.Zip(lost, [0.5f, 0.9f]))
+        {
+            HitZone stump = soldier.Body.ParentOf(part)!;
+            FieldDressings.StumpBandage(stump, part, stump.Entity.PointToWorld(part.StumpAnchorLocal), blood);
+            MeshVisual stain =
+                soldier.Entity.AllInChildren<MeshVisual>().First(visual => visual.Entity.Name == "Stump stain");
+            Entity cap = new("Stump dressing", null) { Position = stain.Bounds.Center };
+            Vector3 outward = stump.Entity.DirectionToWorld(part.StumpNormalLocal).Normalized;
+            Vector3 aside = Vector3.Cross(outward, Vector3.Up).Normalized;
+            views.Add((cap, 0.45f * outward + 0.2f * aside + 0.25f * Vector3.Up));
+            views.Add((cap, 0.3f * outward - 0.35f * aside + 0.3f * Vector3.Up));
+        }
+
+        return Views(range, [.. views]);
+    }
+
+    /// <summary>
     /// A blast that spills a man's guts without cutting him in two, seen close as they fly, as they land and once
     /// they lie still, from either side in turn.
     /// </summary>

@@ -51,11 +51,36 @@ sealed class DressingMesh(PartFrame frame)
     public DressingMesh Dome(Vector3 centre, Vector3 axis, float radius, float height) =>
         Grid(columns: 20, rows: 4, (round, up) =>
         {
-            (float sin, float cos) = MathF.SinCos(up * MathF.PI / 2);
-            Vector3 radial = Turn.About(axis, 360 * round) * PartFrame.SideOf(axis);
-            Vector3 position = centre + axis * (height * sin - 0.015f * (1 - up)) + radial * radius * cos;
-            return new(position, axis * sin + radial * cos, new Vector2(3 * round, 2 * up));
+            (Vector3 position, Vector3 normal) = OnDome(centre, axis, radius, height, round, up);
+            return new(position, normal, new Vector2(3 * round, 2 * up));
         });
+
+    /// <summary>
+    /// What a stain spreading from its top covers of that dome, out to a share of its radius, lifted off it: the
+    /// stain's picture is laid over it from above, its middle at the top and its edge at the stain's.
+    /// </summary>
+    public DressingMesh StainOnDome(Vector3 centre, Vector3 axis, float radius, float height, float spread, float lift)
+    {
+        float first = MathF.Acos(Scalar.Clamp(spread, 0.05f, 1)) / (MathF.PI / 2);
+        return Grid(columns: 20, rows: 4, (round, row) =>
+        {
+            float up = Scalar.Mix(first, 1, row);
+            (Vector3 position, Vector3 normal) = OnDome(centre, axis, radius, height, round, up);
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * round);
+            float reach = MathF.Cos(up * MathF.PI / 2) / MathF.Cos(first * MathF.PI / 2);
+            return new(position + lift * normal, normal, new Vector2(0.5f) + 0.5f * reach * new Vector2(cos, sin));
+        });
+    }
+
+    /// <summary>A point of a cap whose rim is tucked 1.5 cm below its centre, and its normal.</summary>
+    static (Vector3 Position, Vector3 Normal) OnDome(
+        Vector3 centre, Vector3 axis, float radius, float height, float round, float up)
+    {
+        (float sin, float cos) = MathF.SinCos(up * MathF.PI / 2);
+        Vector3 radial = Turn.About(axis, 360 * round) * PartFrame.SideOf(axis);
+        Vector3 position = centre + axis * (height * sin - 0.015f * (1 - up)) + radial * radius * cos;
+        return (position, axis * sin + radial * cos);
+    }
 
     public DressingMesh Box(Vector3 centre, Vector3 size, Quaternion rotation)
     {

@@ -5,6 +5,12 @@ public static partial class FieldDressings
     const float StumpBandageWidth = 0.068f;
     const float LeastStumpStain = 0.04f;
 
+    /// <summary>
+    /// Metres that a stump cap's stain stands off its gauze. A cap of flat dark red cloth over the gauze, it read as a
+    /// red lid with a cut edge; the blood come through is now drawn as a bandage's is, darkest over the cut.
+    /// </summary>
+    const float StainLift = 0.003f;
+
     /// <summary>Dresses the stump that a severed limb left on a part; the anchor is the middle of the cut.</summary>
     public static void StumpBandage(HitZone? stumpZone, HitZone? severedLimb, Vector3 worldAnchor, float blood)
     {
@@ -30,13 +36,15 @@ public static partial class FieldDressings
     /// <summary>A dome over the place where a limb left the trunk.</summary>
     static void PackJunction(Entity root, PartFrame frame, Vector3 cut, Vector3 outward, float radius, float blood)
     {
-        DressingMesh dome = new DressingMesh(frame).Dome(cut - 0.008f * outward, outward, radius, height: 0.048f);
+        const float Height = 0.048f;
+        Vector3 top = cut - 0.008f * outward;
+        DressingMesh dome = new DressingMesh(frame).Dome(top, outward, radius, Height);
         Show(root, "Stump gauze", dome.Build("Junctional stump dressing"), Gauze);
         if (blood <= LeastStumpStain) return;
 
-        DressingMesh stain = new DressingMesh(frame).Dome(
-            cut - 0.004f * outward, outward, radius * Scalar.Mix(0.5f, 0.8f, blood), height: 0.05f);
-        Show(root, "Stump stain", stain.Build("Junctional stump stain"), Soaked);
+        DressingMesh stain = new DressingMesh(frame).StainOnDome(
+            top, outward, radius, Height, spread: Scalar.Mix(0.5f, 0.8f, blood), StainLift);
+        Show(root, "Stump stain", stain.Build("Junctional stump stain"), Seeped);
     }
 
     /// <summary>Three turns and a cap over one end, +1 or -1, of a limb.</summary>
@@ -58,8 +66,8 @@ public static partial class FieldDressings
         Show(root, "Stump gauze", gauze.Dome(cap, outward, radius, height).Build("Stump bandage"), Gauze);
         if (blood <= LeastStumpStain) return;
 
-        DressingMesh stain = new DressingMesh(frame).Dome(
-            cap + 0.004f * outward, outward, radius * Scalar.Mix(0.45f, 0.78f, blood), height + 0.003f);
-        Show(root, "Stump stain", stain.Build("Stump bandage stain"), Soaked);
+        DressingMesh stain = new DressingMesh(frame).StainOnDome(
+            cap, outward, radius, height, spread: Scalar.Mix(0.45f, 0.78f, blood), StainLift);
+        Show(root, "Stump stain", stain.Build("Stump bandage stain"), Seeped);
     }
 }

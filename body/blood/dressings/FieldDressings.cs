@@ -12,7 +12,6 @@ public static partial class FieldDressings
 
     static readonly Texture Weave = PixelTexture.Painted("Gauze weave", 64, 64, WeaveAt, mips: true);
     static readonly Material Gauze = Woven(Material.Lit("Gauze (bandage cloth)", new Color(0.92f, 0.9f, 0.85f), 0.04f));
-    static readonly Material Soaked = Woven(Material.Lit("Blood-soaked gauze", new Color(0.36f, 0.04f, 0.04f), 0.25f));
 
     // Gamma-encoded, as a picture is: blood come through a dressing wet through, drawn thin, the tide line where it
     // stopped, and the wash past it. Before the material that is painted with them.

@@ -139,6 +139,42 @@ public sealed class BleedingTests : RangeTest
     }
 
     /// <summary>
+    /// The blood come through a stump's cap, and through the pack over a hip, is drawn in the same picture: its middle
+    /// over the top of the cap where the cut is, its edge at the stain's, so it fades out on the gauze, which it lies
+    /// on. A dome of flat red cloth, it read as a red lid with a cut edge.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Blood_through_a_stump_dressing_spreads_from_the_cut_and_fades_out_on_the_gauze(bool hip)
+    {
+        RagdollBody body = soldier.Body;
+        (HitZone stump, HitZone lost) = hip ? (body.Pelvis, Thigh) : (body.UpperArms[1], body.Forearms[1]);
+        Vector3 cut = lost.Entity.Position;
+        FieldDressings.StumpBandage(stump, lost, cut, blood: 0.6f);
+        MeshVisual[] shown = [.. stump.Entity.AllInChildren<MeshVisual>()];
+        MeshVisual stain = shown.Single(visual => visual.Entity.Name == "Stump stain");
+        Mesh gauze = shown.Single(visual => visual.Entity.Name == "Stump gauze").Mesh!;
+        Assert.Equal(Blend.Alpha, stain.Material!.Blend);
+        Assert.IsType<PixelTexture>(stain.Material.Texture);
+
+        Mesh mesh = stain.Mesh!;
+        Vector3 top = mesh.Positions[mesh.Positions.Length - 1];
+        float[] reach = [.. mesh.Uv.ToArray().Select(uv => 2 * Vector2.Distance(uv, new Vector2(0.5f)))];
+        Assert.Equal(0, reach[^1], 0.001f);
+        Assert.InRange(reach.Max(), 0.99f, 1.001f);
+        for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
+        {
+            float fromTop = Vector3.Distance(mesh.Positions[vertex], top);
+            float fromGauze = gauze.Positions.ToArray().Min(point => Vector3.Distance(point, mesh.Positions[vertex]));
+            Assert.InRange(fromGauze, 0.002f, 0.03f);
+            if (reach[vertex] > 0.99f) Assert.True(fromTop > 0.02f, $"its edge lies away from the cut ({fromTop})");
+        }
+
+        FieldDressings.ClearAll(soldier.Body);
+    }
+
+    /// <summary>
     /// A bandage reads the cloth it sits on and lays out its shapes in arrays of the meshes' store, which go back once
     /// it is on: put on again, it comes out the same and costs little beyond its meshes.
     /// </summary>
