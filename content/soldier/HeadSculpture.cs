@@ -225,7 +225,7 @@ static class HeadSculpture
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
             new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.8f, 0.74f, 0.72f)),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.8f, 0.76f, 0.77f)),
-            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.66f, 0.62f, 0.65f)),
+            new(new(0.045f, 0.035f), new(0.018f, 0.0055f), -0.002f, new(0.76f, 0.71f, 0.71f)),
             // Under the eye the skin thins and falls in to a trough towards the nose, darker in a grown man.
             new(new(0.036f, 0.004f), new(0.016f, 0.0045f), -0.0008f, new(0.84f, 0.79f, 0.83f)),
             new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.84f, 0.8f, 0.82f)),
@@ -656,6 +656,13 @@ static class HeadSculpture
 
     const int EarSpokes = 20;
 
+    /// <summary>
+    /// What an ear is to the face beside it: a little ruddier and, thin and turned from the light, a little darker.
+    /// As light as the cheek and pinker, with the light through its rim on top, each ear stood out from three metres as
+    /// a pale pink handle on the head, a doll's.
+    /// </summary>
+    static readonly Color EarTint = new(0.93f, 0.82f, 0.79f);
+
     /// <summary>Metres out from the head's axis where the ear stands on its side, before the face is narrowed.</summary>
     const float EarRoot = 0.103f;
 
@@ -680,7 +687,7 @@ static class HeadSculpture
         // The ear moves in with the side of the head that it stands on, and keeps its own shape.
         float outward = Narrowed(EarRoot, EarHeight) + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
         var at = new Vector3(outward, rim.X + EarHeight, rim.Y - 0.012f - 0.15f * rim.X);
-        return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade), Sculpted(0));
+        return new SoftPoint(at, face.Tone * EarTint.Shaded(shade), Sculpted(0));
     }
 
     /// <summary>0 up to a boundary, and 1 from a margin inside it.</summary>
