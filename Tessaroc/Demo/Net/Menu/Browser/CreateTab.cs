@@ -27,7 +27,11 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
     {
         FillOptions();
         nameInput = AddInputRow(body, texts.Said(body, "Your name", "Ваше имя", 17, Muted), drafts.Name,
-            L("Nickname...", "Никнейм..."), drafts.TypeName, -14, 22);
+            L("Nickname...", "Никнейм..."), text =>
+            {
+                drafts.TypeName(text);
+                roomInput?.Text = drafts.Room;
+            }, -14, 22);
         roomInput = AddInputRow(body, texts.Said(body, "Room name", "Название комнаты", 17, Muted), drafts.Room,
             L("Room title...", "Имя комнаты..."), drafts.TypeRoom, -66, 28);
 

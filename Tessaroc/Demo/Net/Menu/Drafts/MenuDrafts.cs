@@ -42,7 +42,13 @@ public sealed class MenuDrafts
 
     public int Side(int side) => sides[side];
 
-    public void TypeName(string text) => Name = text;
+    /// <summary>A room that he has not named is named after him, as he types his name.</summary>
+    public void TypeName(string text)
+    {
+        bool untouchedRoom = NamedAfter(Room, Name);
+        Name = text;
+        if (untouchedRoom) Room = DefaultRoom(Name);
+    }
 
     public void TypeRoom(string text) => Room = text;
 
@@ -84,8 +90,10 @@ public sealed class MenuDrafts
         if (!openedBefore && session.HostedOnline is { } online) CreateOnline = online;
         openedBefore = true;
         Name = ShownName(session.PlayerName);
-        Room = session.OwnRoomName is { Length: > 0 } room && room != EnglishRoom(session.PlayerName)
-            && room != RussianRoom(session.PlayerName)
+        // The room kept from a session in which he never named one is named after the name the game first gave
+        // him, which he may have changed since.
+        Room = session.OwnRoomName is { Length: > 0 } room && !NamedAfter(room, session.PlayerName)
+            && !NamedAfter(room, NetSession.OwnName(Environment.UserName))
             ? room
             : DefaultRoom(Name);
         Port = session.Port.ToString(CultureInfo.InvariantCulture);
@@ -112,10 +120,14 @@ public sealed class MenuDrafts
 
     static string RussianRoom(string name) => name == DefaultNameRu ? "Комната игрока" : "Комната игрока " + name;
 
+    /// <summary>Whether the room bears the name that a player of that name gets when he names none.</summary>
+    static bool NamedAfter(string room, string name) =>
+        room == EnglishRoom(name) || room == RussianRoom(name) || room == DefaultRoom(ShownName(name));
+
     /// <summary>Untouched defaults follow a change of language; whatever the player typed stays as he typed it.</summary>
     public void Relabel()
     {
-        bool untouchedRoom = Room == EnglishRoom(Name) || Room == RussianRoom(Name);
+        bool untouchedRoom = NamedAfter(Room, Name);
         if (Name is DefaultName or DefaultNameRu) Name = ShownName(DefaultName);
         if (untouchedRoom) Room = DefaultRoom(Name);
     }
