@@ -49,10 +49,14 @@ sealed class PartSurface : IDisposable
         }
     }
 
-    /// <summary>The points of all the garments on the part, in the order of the garments.</summary>
+    /// <summary>
+    /// The points of all the garments on the part, in the order of the garments. A man who wears no uniform, as in the
+    /// labs, is clothed in his part's own surface: fitted to the collider inside it, a bandage round his thigh was
+    /// cut into white scraps by the trousers standing through it.
+    /// </summary>
     public static PartSurface Cloth(HitZone zone)
     {
-        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], 0, zone.Entity, zone);
+        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return Skin(zone);
 
         int bone = IUniform.BoneOf(zone.Owner, zone);
         int count = 0;

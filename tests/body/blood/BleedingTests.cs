@@ -175,6 +175,39 @@ public sealed class BleedingTests : RangeTest
     }
 
     /// <summary>
+    /// A man with no uniform, as in the labs, is clothed in his parts' own surfaces, which stand well out of their
+    /// colliders: a bandage round his thigh lies over them, where one fitted to the collider was cut into scraps by
+    /// the trousers standing through it.
+    /// </summary>
+    [Fact]
+    public void A_bandage_on_a_man_without_a_uniform_lies_over_his_clothes()
+    {
+        Wound(Thigh);
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        MeshVisual gauze = Thigh.Entity.AllInChildren<MeshVisual>().Single(visual => visual.Entity.Name == "Gauze");
+        MeshVisual surface = Thigh.Entity.Child("Surface")!.Require<MeshVisual>();
+        Vector3[] clothes = [.. surface.Mesh!.Positions.ToArray().Select(surface.Entity.PointToWorld)];
+        (Vector3 axis, Vector3 through) = (Thigh.Entity.Up, Thigh.Entity.Position);
+
+        int inside = 0;
+        foreach (Vector3 local in gauze.Mesh!.Positions)
+        {
+            Vector3 point = gauze.Entity.PointToWorld(local);
+            Vector3 nearest = clothes.MinBy(cloth => Vector3.Distance(cloth, point));
+            if (FromAxis(point) < FromAxis(nearest) - 0.003f) inside++;
+        }
+
+        Assert.InRange(inside, 0, gauze.Mesh.VertexCount / 20);
+        FieldDressings.ClearAll(soldier.Body);
+
+        float FromAxis(Vector3 point)
+        {
+            Vector3 from = point - through;
+            return (from - Vector3.Dot(from, axis) * axis).Length();
+        }
+    }
+
+    /// <summary>
     /// A bandage reads the cloth it sits on and lays out its shapes in arrays of the meshes' store, which go back once
     /// it is on: put on again, it comes out the same and costs little beyond its meshes.
     /// </summary>
