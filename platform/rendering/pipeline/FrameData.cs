@@ -88,11 +88,12 @@ internal struct FrameData
     /// An <see cref="Platform.Enclosure"/> as the shaders read it: three rows that take a point of the world into the
     /// unit box; the box's extents in metres and the share of the sky's light kept inside; where its lamp is and how
     /// far the lamp's light off the walls reaches; that light, in linear colour; and for each opening its point and
-    /// how far it stands open, then its way in, as long as its reach, and its width.
+    /// how far it stands open, then its way in, as long as its reach, and its width; last, the tint that its walls give
+    /// the light they throw back, in linear colour of a luminance of one (white for none).
     /// </summary>
     public readonly record struct Enclosure(
         Vector4 ToBoxX, Vector4 ToBoxY, Vector4 ToBoxZ, Vector4 Size, Vector4 Lamp, Vector4 Glow,
-        Vector4 First, Vector4 FirstInward, Vector4 Second, Vector4 SecondInward);
+        Vector4 First, Vector4 FirstInward, Vector4 Second, Vector4 SecondInward, Vector4 Walls);
 
     [InlineArray(MaxEnclosures)]
     public struct EnclosureArray

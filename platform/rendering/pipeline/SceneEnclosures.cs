@@ -79,7 +79,16 @@ internal sealed class SceneEnclosures
             new Vector4(size, Scalar.Clamp01(enclosure.SkyKept)),
             new Vector4(enclosure.Lamp, MathF.Max(enclosure.GlowReach, 1e-3f)),
             new Vector4(FrameData.Linear(enclosure.LampColour) * enclosure.Glow, 0),
-            Point(enclosure.First), Inward(enclosure.First), Point(enclosure.Second), Inward(enclosure.Second));
+            Point(enclosure.First), Inward(enclosure.First), Point(enclosure.Second), Inward(enclosure.Second),
+            Tint(enclosure.Walls));
+    }
+
+    /// <summary>The walls' colour as a tint of a luminance of one; white for walls of no colour given.</summary>
+    static Vector4 Tint(Color walls)
+    {
+        Vector3 linear = FrameData.Linear(walls);
+        float luminance = Vector3.Dot(linear, new Vector3(0.2126f, 0.7152f, 0.0722f));
+        return walls.A > 0 && luminance > 1e-4f ? new Vector4(linear / luminance, 0) : Vector4.One;
     }
 
     static Vector4 Point(in Opening opening) => new(opening.At, Scalar.Clamp01(opening.Open));

@@ -251,6 +251,13 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(1, enclosing.Enclosure.DaylightAt(Ahead + new Vector3(0.7f, 0, 0)));
         Assert.Equal(1, (enclosing.Enclosure with { First = door with { Open = 1 } }).DaylightAt(Ahead), 2);
 
+        // Walls of a colour give the day that comes on off them their colour, as bright as the grey it was.
+        enclosing.Enclosure = enclosing.Enclosure with { Walls = Green };
+        Color tinted = Centre();
+        Assert.True(tinted.G > 2 * tinted.B && tinted.G > shut.G && tinted.R < 0.5f * shut.R,
+            $"Not the walls' green: {tinted}.");
+        enclosing.Enclosure = enclosing.Enclosure with { Walls = default };
+
         enclosing.Enclosure = enclosing.Enclosure with { Glow = 1 };
         Color lit = Centre();
         Assert.True(lit.R > shut.R + 0.2f && lit.G - shut.G < 0.1f, $"The lamp does not fill it: {lit}.");

@@ -42,6 +42,11 @@ public sealed class DarkInterior : Component, IOnlyDrawn
     /// <summary>How much of the sky's light the compartment keeps away from its openings.</summary>
     public float Kept { get; set; } = 0.42f;
 
+    /// <summary>
+    /// The paint of the compartment's walls, whose colour the day takes as it comes on off them; none leaves it grey.
+    /// </summary>
+    public Color Walls { get; set; }
+
     /// <summary>How far the doorway stands open, 0 shut to 1; none for always shut.</summary>
     public Func<float>? Open { get; set; }
 
@@ -56,6 +61,6 @@ public sealed class DarkInterior : Component, IOnlyDrawn
             open);
         var hatch = new Opening(Entity.PointToWorld(Hatch), Entity.DirectionToWorld(Vector3.Down), HatchReach,
             HatchWidth, HatchDay);
-        return new Enclosure(box, Kept, Entity.PointToWorld(Lamp), LampColour, Glow, LampReach, doorway, hatch);
+        return new Enclosure(box, Kept, Entity.PointToWorld(Lamp), LampColour, Glow, LampReach, doorway, hatch, Walls);
     }
 }

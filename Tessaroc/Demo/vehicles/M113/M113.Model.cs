@@ -160,7 +160,7 @@ public sealed partial class M113
             (interior.Lamp, interior.LampReach, interior.LampColour) = (DomeLight, 1.7f, new Color(1, 0.3f, 0.2f));
             (interior.Doorway, interior.DoorReach, interior.Inward) = (Doorway, 2.2f, Vector3.UnitZ);
             (interior.Hatch, interior.HatchReach) = (Cupola, 1.2f);
-            (interior.Kept, interior.Glow) = (0.5f, 0.4f);
+            (interior.Kept, interior.Glow, interior.Walls) = (0.5f, 0.4f, paint!.Color);
             interior.Open = () => DoorAmount(0);
         });
 

@@ -23,6 +23,7 @@ struct Enclosure
     vec4 glow;                    // that light, by the lamp
     vec4 first, firstInward;      // an opening's point and how far it stands open; its way in times its reach, its width
     vec4 second, secondInward;
+    vec4 walls;                   // the tint its walls give the light they throw back, of a luminance of one
 };
 
 layout(std140) uniform Frame

@@ -50,7 +50,7 @@ float dayThrough(vec4 opening, vec4 inward, vec3 point)
 
 // The light at a point as an enclosure leaves it: the share of the sky's and the sun's light that gets in, how much of
 // that has greyed off the walls, and what its lamp gives off the walls. Open ground keeps the day whole.
-struct Enclosed { float sky; float greyed; vec3 glow; };
+struct Enclosed { float sky; float greyed; vec3 glow; vec3 walls; };
 
 // How far, in its reaches, a lamp's light off the walls pales to nothing, and how much more of it falls on what faces
 // the lamp than on what is turned away.
@@ -82,13 +82,17 @@ Enclosed enclosedAt(vec3 point, vec3 normal)
         // What has no side to it, smoke or dust, takes the light off every wall as a ball does, a quarter of it full.
         float facing = dot(normal, normal) > 0.0 ? saturate(dot(normal, toLamp / max(distance, 1e-3))) : 0.25;
         glow *= glow * (1.0 - GLOW_FACING + GLOW_FACING * facing);
-        return Enclosed(mix(1.0, mix(box.size.w, 1.0, day), depth), depth * (1.0 - day), box.glow.rgb * glow * depth);
+        return Enclosed(mix(1.0, mix(box.size.w, 1.0, day), depth), depth * (1.0 - day), box.glow.rgb * glow * depth,
+            box.walls.rgb);
     }
-    return Enclosed(1.0, 0.0, vec3(0));
+    return Enclosed(1.0, 0.0, vec3(0), vec3(1));
 }
 
-// The sky's light as an enclosure leaves it.
-vec3 enclosedSky(vec3 light, Enclosed inside) { return mix(light, vec3(luminance(light)), inside.greyed) * inside.sky; }
+// The sky's light as an enclosure leaves it: what has come in off its walls has their colour.
+vec3 enclosedSky(vec3 light, Enclosed inside)
+{
+    return mix(light, luminance(light) * inside.walls, inside.greyed) * inside.sky;
+}
 
 // The light of one lamp that arrives at a point, and the direction it comes from.
 vec3 lampLight(int index, vec3 point, out vec3 toLamp)
