@@ -58,6 +58,8 @@ public sealed partial class LoadingScreen : Component
             Log.Error($"[LoadingScreen] There is no scene \"{scene}\".");
         }
 
+        // The new scene shows through as the cover fades off it, and a click on it then is the player's first.
+        overlay.BlocksPointer = false;
         foreach (Wait frame in overlay.Fade(1, 0, 0.5f, eased: true)) yield return frame;
         Log.Info($"[LoadingScreen] Now showing \"{Scenes.Current}\".");
         Entity.Destroy();

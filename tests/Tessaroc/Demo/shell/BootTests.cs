@@ -82,6 +82,29 @@ public sealed class BootTests : IDisposable
         Assert.Contains("Atlantis", Assert.Single(stage.TakeErrors()));
     }
 
+    /// <summary>
+    /// The loading screen fades off the scene it has loaded over half a second, and took every click meanwhile: on a
+    /// slow machine, the first click on a screen just shown was lost.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_new_scene_as_the_loading_screen_fades_off_it_counts()
+    {
+        bool clicked = false;
+        Scenes.Register("First", () =>
+        {
+            UiCanvas canvas = UIKit.Canvas(new Entity("Screen"), "Screen", 10);
+            UIKit.MakeButton(canvas, "Go", null, UIKit.Accent, () => clicked = true).Place(Anchor.Center, 0, 0, 400, 200);
+        });
+        LoadingScreen.Load("First", full: false);
+        Assert.True(stage.RunUntil(() => Scenes.Current == "First", seconds: 5));
+        UiNode cover = UiCanvas.All.Single(canvas => canvas.Entity.Name == "Loading").Node;
+        Assert.True(stage.RunUntil(() => cover.Opacity < 0.7f, seconds: 2));
+
+        stage.Click("Go");
+        Assert.True(LoadingScreen.Busy, "The click should come while the loading screen still fades.");
+        Assert.True(clicked);
+    }
+
     void Boot()
     {
         stage.Restart(Game.BootScene);
