@@ -7,6 +7,8 @@ instanced color _RawColor = (0.45, 0.05, 0.045, 1);
 instanced float _Raw = 0;
 property float _Cloth = 0;
 property float _Region = 0;
+// On a hand that wears a glove, which its vertices tell from the bare fingertips (see "glove").
+property float _Glove = 0;
 // While he wears a helmet or a cap, whose brim shades his face: its rim's height over the head's middle at the front,
 // over the ears and at the nape, in metres, and 1; all 0 for none.
 instanced vec4 _Brim = (0, 0, 0, 0);
@@ -33,6 +35,7 @@ instanced vec4 _EarlierTorn2 = (0, 0, 0, 0);
 #include "torn"
 #include "wet"
 #include "flesh-light"
+#include "glove"
 
 const float LIMB = 0.0;
 const float HEAD = 2.0;
@@ -986,6 +989,7 @@ void fleshSurface(inout Surface s)
     vec3 scale = objectScale();
     if (_Raw > 0.5) rawTissue(s, vLocal * scale);
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
+    else if (_Glove > 0.5 && vColor.a < GLOVE_BARE_FROM) glove(s, vLocal * scale);
     else skin(s, vLocal * scale);
     if (abs(_Lid.w) > 0.5) lid(s);
     if (_OnHead.w > 0.5 && _Region != HEAD) s.sunlight = min(s.sunlight, underTheBrim(_OnHead.xyz + vLocal * scale));

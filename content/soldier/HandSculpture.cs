@@ -23,6 +23,17 @@ static partial class HandSculpture
     static readonly Color Glove = FaceLook.Over(new Color(0.29f, 0.3f, 0.23f));
     static readonly Color Suede = FaceLook.Over(new Color(0.52f, 0.44f, 0.32f));
 
+    /// <summary>
+    /// The glove's colour where it is so much suede, 0..1, with an alpha that tells the skin's shader so and that it is
+    /// glove, not the bare skin of a fingertip, whose alpha stays 1: drawn as skin, the glove showed skin's sheen and
+    /// mottling, and read as smooth olive rubber.
+    /// </summary>
+    static Color Gloved(float suede, float shade) =>
+        Color.Mix(Glove, Suede, suede).Shaded(shade).WithAlpha(SuedeAlpha * Scalar.Clamp01(suede));
+
+    /// <summary>The alpha of the glove where it is all suede: the shader's "GLOVE_SUEDE_ALPHA".</summary>
+    const float SuedeAlpha = 0.5f;
+
     /// <summary>How far from the knuckles towards the wrist the suede of the palm begins to give way to cloth.</summary>
     const float HeelFrom = 0.2f;
 
@@ -333,7 +344,7 @@ static partial class HandSculpture
         (Vector3 centre, Vector3 across, Vector3 up, float width, float depth) = PalmRing(bar, row);
         float s = MathF.Min((float)row / PalmRows, 1);
         if (row == PalmRows + 2)
-            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Glove.Shaded(Lining));
+            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Gloved(0, Lining));
         Vector2 spoke = Outline.Spoke(column, PalmSides);
         Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
         // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
@@ -361,10 +372,9 @@ static partial class HandSculpture
         // hand under the handguard.
         float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f))
             * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
-        Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
         float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
         float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
-        return new SoftPoint(point, cloth.Shaded(shade));
+        return new SoftPoint(point, Gloved(onPalm * (row < PalmRows ? 1 : 0), shade));
 
         static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
     }
@@ -544,8 +554,13 @@ static partial class HandSculpture
         // The tip closes over a quarter round, as a fingertip does, rather than in a point.
         Vector3 ahead = (line[^1] - line[^2]).Normalized;
         Vector3[] joints = [.. line, .. TipRounds.Select(round => line[^1] + round.Ahead * tipRadius * ahead)];
+        float[] reached = new float[joints.Length];
+        for (int joint = 1; joint < joints.Length; joint++)
+            reached[joint] = reached[joint - 1] + Vector3.Distance(joints[joint - 1], joints[joint]);
         model.Sheet(Material.Default, joints.Length, FingerSides + 1, (joint, side) =>
         {
+            // Its texture lies along it in metres, and across it says how near a joint it is, where the glove folds.
+            Vector2 uv = new(joint is 2 or 4 ? 1 : 0, reached[joint]);
             Vector3 along = joint >= line.Length - 1
                 ? ahead
                 : joints[joint + 1] - joints[Math.Max(joint - 1, 0)];
@@ -554,14 +569,14 @@ static partial class HandSculpture
                 : Scalar.Mix(rootRadius, tipRadius, joint / 4f) * (joint is 2 or 4 ? Knuckle : 1);
             Vector3 outward = Turn.Look(along, Vector3.Forward) * new Vector3(Outline.Spoke(side, FingerSides), 0);
             Vector3 point = joints[joint] + radius * outward;
-            if (joint >= BareFrom && bare is { } skin) return new SoftPoint(point, skin);
+            if (joint >= BareFrom && bare is { } skin) return new SoftPoint(point, skin, uv);
 
             Vector3 fromBar = joints[joint] - bar.Centre;
             Vector3 towardBar = -(fromBar - fromBar.Along(bar.Axis)).Normalized;
-            Color cloth = Color.Mix(Glove, Suede, Scalar.Smoothstep((Vector3.Dot(outward, towardBar) + 0.1f) / 0.6f));
+            float suede = Scalar.Smoothstep((Vector3.Dot(outward, towardBar) + 0.1f) / 0.6f);
             float beside = MathF.Abs(Vector3.Dot(outward, bar.Axis));
             float shade = (joint is 2 or 4 ? 0.86f : 1) * Scalar.Mix(1, Crease, Scalar.Smoothstep((beside - 0.55f) / 0.4f));
-            return new SoftPoint(point, cloth.Shaded(shade));
+            return new SoftPoint(point, Gloved(suede, shade), uv);
         });
     }
 }

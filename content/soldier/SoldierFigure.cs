@@ -7,7 +7,7 @@ namespace Tessaroc.Content;
 public static class SoldierFigure
 {
     static readonly Material Skin = Bare(Region.Head);
-    static readonly Material HandSkin = Bare(Region.Limb);
+    static readonly Material HandSkin = Gloved(Bare(Region.Limb));
     static readonly Material Uniform = Fatigues(Region.Limb);
     static readonly Material UniformChest = Fatigues(Region.Chest);
     static readonly Material UniformPelvis = Fatigues(Region.Pelvis);
@@ -59,6 +59,16 @@ public static class SoldierFigure
         var material = new Material(flesh, "Skin") { Color = Color.Hex(0xb48d73), Glossiness = 0.28f };
         material.Set("_Region", (float)region);
         return material;
+    }
+
+    /// <summary>
+    /// The skin of a hand that the flesh shader draws as the glove that its sculpture's colours say it wears, leaving
+    /// only its bare fingertips skin.
+    /// </summary>
+    static Material Gloved(Material skin)
+    {
+        if (skin.Shader.Name == "Tessaroc/Flesh") skin.Set("_Glove", 1f);
+        return skin;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ public sealed partial class FleshDamage
     {
         static readonly PropertyId WoundsId = "_Wounds", WoundInfoId = "_WoundInfo", WoundCountId = "_WoundCount",
             RegionId = "_Region", ShapeId = "_SkinShape", PaintId = "_Paint", ClothId = "_Cloth",
-            PartScaleId = "_PartScale", SharedFormId = "_SharedForm";
+            PartScaleId = "_PartScale", SharedFormId = "_SharedForm", GloveId = "_Glove";
 
         readonly Vector4[] centres = new Vector4[MaxWounds];
         readonly Vector4[] info = new Vector4[MaxWounds];
@@ -103,6 +103,8 @@ public sealed partial class FleshDamage
             // A hand's wounds and paint lie on the form that all its forms share, whose points its mesh carries. No
             // cloth is drawn over a hand, so its mirrors, which draw by their own points of the part, never need it.
             own.Set(SharedFormId, Shape.Reforms ? 1 : 0);
+            // A hand's mesh says by its colours where it is gloved and where bare: a plain one is bare throughout.
+            own.Set(GloveId, Zone.Region == BodyRegion.Hand ? 1 : 0);
             if (Tinted) own.Set(PropertyId.Color, tint);
 
             foreach ((Visual mirror, int slot) in Mirrors)

@@ -581,6 +581,31 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void Every_form_of_a_hand_tells_its_glove_from_its_bare_fingertips_and_its_wounded_copy_is_drawn_gloved()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
+        MeshVisual[] drawn = [.. soldier.Body.Hands.Select(hand => hand.Entity.Child("Surface")!.Require<MeshVisual>())];
+        range.Run(seconds: 0.2f);
+        Assert.All(drawn, hand => Assert.Equal(1, hand.Properties.GetFloat("_Glove")));
+        // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand is gloved whole.
+        // Glove is below 0.75, from 0 for the cloth to 0.5 for the suede; bare skin is 1.
+        foreach ((Mesh mesh, bool shooting) in (ValueTuple<Mesh, bool>[])
+            [(face.LeftHand, false), (face.LeftAtRest!, false), (face.LeftOnRail!, false), (drawn[0].Mesh!, false),
+                (face.RightHand, true), (face.RightAtRest!, true), (face.RightOnRail!, true), (drawn[1].Mesh!, true)])
+        {
+            float[] alpha = [.. mesh.Colors.ToArray().Select(colour => colour.A)];
+            Assert.Equal(mesh.Positions.Length, alpha.Length);
+            Assert.All(alpha, a => Assert.True(a is <= 0.5f or 1, $"{mesh.Name}: alpha {a}"));
+            int bare = alpha.Count(a => a == 1);
+            Assert.True(shooting ? bare > 0 && bare < alpha.Length / 6 : bare == 0, $"{mesh.Name}: {bare} bare points");
+            Assert.Contains(alpha, a => a < 0.05f);
+            Assert.Contains(alpha, a => a is > 0.45f and <= 0.5f);
+        }
+    }
+
+    [Fact]
     public void A_face_is_not_changed_once_the_wounds_have_taken_the_skin_over()
     {
         _ = range.World;
