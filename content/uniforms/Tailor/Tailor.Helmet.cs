@@ -33,8 +33,7 @@ sealed partial class Tailor
         int first = model.VertexCount;
         model.Sheet(army.Cloth, HelmetRings + 1, HelmetSides + 1,
             (ring, side) => OnDome(side, ring, Tint(army.Cloth, 1, 0.35f)));
-        model.Sheet(PlainKit, 4, HelmetSides + 1,
-            (ring, side) => OnDome(HelmetSides - side, 2 * ring, Tint(Polymer, 0.6f, 0)));
+        model.Sheet(PlainKit, LiningRings.Length, HelmetSides + 1, Lining);
         model.Sheet(PlainKit, 3, HelmetSides + 1, RimTrim);
 
         // The mount for night sights, and goggles pushed up, ride above where a band goes round the helmet, or it
@@ -108,6 +107,21 @@ sealed partial class Tailor
         float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
         float overEars = Scalar.SmoothMix(FrontRim, army.HighCut ? HighCutRim : -0.022f, (round - 42) / 36);
         return Scalar.SmoothMix(overEars, 0.008f, (round - 105) / 40);
+    }
+
+    /// <summary>
+    /// The lining's rings up from the rim: which of the cover's rings each follows, and metres in from the shell. The
+    /// pads stand in off the shell towards the head, as a helmet's do: lined flush with the shell, its inside showed
+    /// beside each temple as a black void three and a half centimetres deep from three metres, a bucket on a small head.
+    /// </summary>
+    static readonly (int Ring, float In)[] LiningRings = [(0, 0.004f), (1, 0.024f), (3, 0.028f), (6, 0.014f)];
+
+    SoftPoint Lining(int ring, int side)
+    {
+        (int at, float inset) = LiningRings[ring];
+        SoftPoint point = OnDome(HelmetSides - side, at, Tint(Polymer, ring == 0 ? 0.6f : 0.8f, 0));
+        Vector3 inward = -new Vector3(point.Position.X, 0, point.Position.Z).Normalized;
+        return point with { Position = point.Position + inset * inward };
     }
 
     SoftPoint OnDome(int side, int ring, Color tint)
