@@ -76,9 +76,10 @@ static class HeadSculpture
 
     /// <summary>
     /// How much less square the jaw's section is than the skull's, from the mouth down to the chin: the two halves of
-    /// a man's jaw run forward to meet at his chin, and round as an egg there, the chin was as broad as the mouth.
+    /// a man's jaw run forward to meet at his chin, and round as an egg there, the chin was as broad as the mouth; at
+    /// nearly half, under the narrowed face, it came to a point, and the face from three metres to a boy's V.
     /// </summary>
-    const float JawPointed = 0.45f;
+    const float JawPointed = 0.3f;
 
     /// <summary>
     /// Metres that the neck falls in under the jaw's lower edge, and the metres over which it does. At two centimetres
