@@ -2,7 +2,10 @@ using static Tessaroc.Demo.CombatBrain;
 
 namespace Tessaroc.Tools;
 
-/// <summary>Soldiers left to themselves: fighting, rescuing, treating and taking prisoners.</summary>
+/// <summary>
+/// Soldiers left to themselves: fighting, rescuing, treating and taking prisoners, each in his side's uniform and kit as
+/// a battle dresses him.
+/// </summary>
 static class MindShots
 {
     [Shot("mind-cover")]
@@ -10,8 +13,8 @@ static class MindShots
     {
         var field = new Skirmish(TestRange.On(stage));
         field.Sandbags(0, 0);
-        CombatBrain soldier = field.Soldier(0, 1, -4);
-        field.Dummy(1, 0, 55).Body.TraumaPerDamage = 0;
+        CombatBrain soldier = Dressed(field.Soldier(0, 1, -4));
+        Dressed(field.Dummy(1, 0, 55)).Body.TraumaPerDamage = 0;
         field.RunUntil(() => soldier.Step == AlertStep.InCover, 12);
         return Film(field, soldier, interval: 0.6f);
     }
@@ -21,8 +24,8 @@ static class MindShots
     {
         var field = new Skirmish(TestRange.On(stage));
         field.Sandbags(-2, -7);
-        Wounded(field).Reveal(field.Dummy(1, 0, 190));
-        CombatBrain rescuer = field.Soldier(0, 2, -4);
+        Wounded(field).Reveal(Dressed(field.Dummy(1, 0, 190)));
+        CombatBrain rescuer = Dressed(field.Soldier(0, 2, -4));
         field.RunUntil(() => rescuer.Dragging.Exists(), 20);
         return Film(field, rescuer, interval: 0.8f);
     }
@@ -32,7 +35,7 @@ static class MindShots
     {
         var field = new Skirmish(TestRange.On(stage));
         Wounded(field);
-        CombatBrain medic = field.Soldier(0, -2, -6, Role.Medic);
+        CombatBrain medic = Dressed(field.Soldier(0, -2, -6, Role.Medic));
         field.RunUntil(() => medic.Treating, 20);
         return Film(field, medic, interval: 2.5f);
     }
@@ -41,8 +44,8 @@ static class MindShots
     static Picture Escort(Stage stage)
     {
         var field = new Skirmish(TestRange.On(stage));
-        CombatBrain captor = field.Soldier(0, 0, 0);
-        CombatBrain prisoner = field.Soldier(1, 0, 3);
+        CombatBrain captor = Dressed(field.Soldier(0, 0, 0));
+        CombatBrain prisoner = Dressed(field.Soldier(1, 0, 3));
         prisoner.Surrender();
         prisoner.EscortedBy(captor);
         prisoner.PrisonAt(40 * Vector3.Forward);
@@ -65,13 +68,20 @@ static class MindShots
 
     static CombatBrain Wounded(Skirmish field)
     {
-        CombatBrain soldier = field.Soldier(0, 0, 0);
+        CombatBrain soldier = Dressed(field.Soldier(0, 0, 0));
         soldier.CarryFirstAid(0, 0, 0);
         field.Run(seconds: 1);
         HitZone thigh = soldier.Body.Body.Thighs[0];
         soldier.Body.BreakBone(thigh, thigh.Entity.Position, Vector3.Back, 1);
         Skirmish.Cut(soldier, thigh, arterial: true);
         field.RunUntil(() => soldier.NeedsRescue, 6);
+        return soldier;
+    }
+
+    /// <summary>One side in woodland, the other in the American pattern, as two armies meet.</summary>
+    static CombatBrain Dressed(CombatBrain soldier)
+    {
+        LookShots.Dress(soldier.Body, LookShots.Riflemen[soldier.Team == 0 ? 0 : 2]);
         return soldier;
     }
 
