@@ -17,6 +17,16 @@ const float KNIT_PER_METRE = 900.0;
 const float NYLON_SHEEN = 0.45;
 const float SUEDE_SHEEN = 0.2;
 
+// A point of the palm has its texture's first coordinate past this, and it tells how far across the hand it lies from
+// the middle, in metres; a finger's says how near one of its joints it lies, 1 at the joint.
+const float GLOVE_PALM_MARK = 2.0;
+
+// The back of the hand is cut in panels of nylon, sewn together along the gaps between the knuckles from behind the
+// knuckles' guard to the cuff's strap: where the seams lie across the hand, and from and to how far back of the
+// knuckles they run, in metres.
+const float PANEL_SEAM_ACROSS = 0.019;
+const vec2 PANEL_SEAMS_RUN = vec2(0.018, 0.06);
+
 // Where the suede meets the nylon the two are sewn together: the seam's groove, and the row of stitches beside it on
 // the nylon's side, in metres from the join, with the stitches' length along it.
 const float SEAM_GROOVE = 0.0007;
@@ -86,8 +96,22 @@ void glove(inout Surface s, vec3 metres)
     float creasing = vUv.y * WRINKLES_PER_METRE * 6.2831853 + 9.0 * noise(metres * vec3(90.0, 140.0, 90.0));
     float crease = sin(creasing) * smoothstep(0.25, 0.6, noise(metres * 260.0 + 7.7)) * sharp(creasing);
     s.albedo *= 1.0 - 0.12 * gathered * creasesSeen * saturate(-crease);
+    // The panels' seams over the back of the hand, each a groove with a row of stitches down either side.
+    bool palm = vUv.x > 0.5 * (1.0 + GLOVE_PALM_MARK);
+    float across = vUv.x - GLOVE_PALM_MARK;
+    float panelSeam = min(abs(across), abs(abs(across) - PANEL_SEAM_ACROSS));
+    float panels = palm ? resolved * (1.0 - suede) * smoothstep(PANEL_SEAMS_RUN.x, PANEL_SEAMS_RUN.x + 0.006, vUv.y)
+        * smoothstep(PANEL_SEAMS_RUN.y, PANEL_SEAMS_RUN.y - 0.006, vUv.y) : 0.0;
+    float panelGroove = panels * smoothstep(SEAM_GROOVE, 0.0, panelSeam);
+    float panelStitches = panels * smoothstep(STITCH_WIDTH, 0.0, abs(panelSeam - STITCHES_OFF))
+        * step(0.4, fract(vUv.y * STITCHES_PER_METRE));
+    groove = max(groove, panelGroove);
+    stitches = max(stitches, panelStitches);
+    s.albedo *= 1.0 - 0.35 * panelGroove;
+    s.albedo = mix(s.albedo, luminance(dye) * vec3(1.3, 1.25, 1.05), 0.5 * panelStitches);
+
     // Over each joint of a finger the nylon folds as it closes, in a dark crease or two across its back.
-    float overJoint = (1.0 - suede) * smoothstep(0.7, 0.98, vUv.x);
+    float overJoint = palm ? 0.0 : (1.0 - suede) * smoothstep(0.7, 0.98, vUv.x);
     float folding = vUv.y * 2.0 * WRINKLES_PER_METRE + 4.0 * noise(metres * 200.0);
     float fold = sin(folding) * sharp(folding);
     s.albedo *= 1.0 - JOINT_FOLD_SHADE * overJoint * (0.6 + 0.4 * saturate(-fold));

@@ -338,13 +338,24 @@ static partial class HandSculpture
             return point with { Position = point.Position + (shifts?[row] ?? Vector3.Zero) };
         });
 
+    /// <summary>
+    /// Where a point of the palm's sheet lies on the glove's texture: across the hand from its middle and back from the
+    /// knuckles, in metres, the first past <see cref="PalmMark"/>, which tells the palm from a finger. The glove's
+    /// panels are sewn along the gaps between the knuckles, back over the hand.
+    /// </summary>
+    static Vector2 PalmUv(Bar bar, Vector3 centre, float across) =>
+        new(PalmMark + across, Vector3.Distance(PalmRing(bar, 0).Centre, centre));
+
+    /// <summary>The shader's "GLOVE_PALM_MARK".</summary>
+    const float PalmMark = 2;
+
     /// <summary>A point of the palm's sheet, by its ring from the knuckles and its column round the ring.</summary>
     static SoftPoint PalmPoint(Bar bar, int row, int column)
     {
         (Vector3 centre, Vector3 across, Vector3 up, float width, float depth) = PalmRing(bar, row);
         float s = MathF.Min((float)row / PalmRows, 1);
         if (row == PalmRows + 2)
-            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Gloved(0, Lining));
+            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Gloved(0, Lining), PalmUv(bar, centre, 0));
         Vector2 spoke = Outline.Spoke(column, PalmSides);
         Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
         // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
@@ -374,7 +385,8 @@ static partial class HandSculpture
             * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
         float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
         float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
-        return new SoftPoint(point, Gloved(onPalm * (row < PalmRows ? 1 : 0), shade));
+        return new SoftPoint(point, Gloved(onPalm * (row < PalmRows ? 1 : 0), shade),
+            PalmUv(bar, centre, width * squared.X));
 
         static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
     }
