@@ -28,7 +28,11 @@ public sealed partial class CombatBrain
 
     bool HurryingOnOrders => PlayerOrdered && Relocating;
 
-    bool CanAssault => Attacking && HasObjective && Body.Armed;
+    /// <summary>
+    /// He may go on at the enemy he watches: as an attacker, or as a commander left with nobody to lead, who otherwise
+    /// kept his cover for good while the enemy stood beyond the range at which he would open fire.
+    /// </summary>
+    bool CanAssault => (Attacking || LeadsNobody) && HasObjective && Body.Armed;
 
     Mode Arbitrate()
     {

@@ -167,6 +167,24 @@ public sealed class FirefightTests : SkirmishTest
         else Never(() => commander.Here.Z > -26, 40);
     }
 
+    /// <summary>
+    /// Beyond the range at which he opens fire there is no fight for him to close in; the last man of an attack, a
+    /// commander, goes on at the enemy all the same, or the last two men of a mission watch each other for good.
+    /// </summary>
+    [Fact]
+    public void A_commander_left_with_nobody_to_lead_goes_on_at_an_enemy_he_sees_out_of_range()
+    {
+        Field.Sandbags(0, -47);
+        Field.Sandbags(6, -40);
+        Field.MapTheGround(side: 140);
+        CombatBrain commander = Harmless(Field.Soldier(0, 0, -50, Role.Commander));
+        CombatBrain foe = Field.Dummy(1, 0, 50);
+        commander.AdvanceOn(foe.Here);
+        commander.OrderAttack(true);
+
+        Await(() => Apart(commander, foe.Here) < commander.EngageRange, 60);
+    }
+
     [Fact]
     public void A_man_who_has_marched_off_from_his_post_fights_where_he_meets_the_enemy()
     {
