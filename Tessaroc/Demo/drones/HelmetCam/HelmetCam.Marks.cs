@@ -34,6 +34,26 @@ public sealed partial class HelmetCam
 
         public bool Shown { get => canvas.Exists() && canvas.Enabled; set => canvas.OrNull()?.Enabled = value; }
 
+        /// <summary>The room the four lines take in the window's pixels, from the date's left to the widest line's end.</summary>
+        public Rect Covers()
+        {
+            (Vector2 low, Vector2 high) = Corners(stamp.Node);
+            foreach (UiText line in (ReadOnlySpan<UiText>)[rec, name, battery])
+            {
+                (Vector2 lineLow, Vector2 lineHigh) = Corners(line.Node);
+                (low, high) = (Vector2.Min(low, lineLow), Vector2.Max(high, lineHigh));
+            }
+
+            return Rect.Between(low, high);
+        }
+
+        static (Vector2 Low, Vector2 High) Corners(UiNode node)
+        {
+            Vector2 one = node.LocalToScreen(-node.Extent * node.Pivot);
+            Vector2 other = node.LocalToScreen(node.Extent * (Vector2.One - node.Pivot));
+            return (Vector2.Min(one, other), Vector2.Max(one, other));
+        }
+
         public void Begin() => (recStart, Shown) = (Clock.Now, GameSettings.HelmetOverlay);
 
         public void Destroy() => overlay.OrNull()?.Destroy();

@@ -27,6 +27,20 @@ public sealed partial class HelmetCam : Component
     /// <summary>Whether a recording's marks take up the top left of the screen.</summary>
     public static bool MarksShown => Shown.Exists(static camera => camera.marks is { Shown: true });
 
+    /// <summary>Where a recording's marks lie in the window's pixels; an empty rectangle while none show.</summary>
+    public static Rect MarksCover
+    {
+        get
+        {
+            foreach (HelmetCam camera in Shown)
+            {
+                if (camera.marks is { Shown: true } marks) return marks.Covers();
+            }
+
+            return default;
+        }
+    }
+
     public CombatBrain? Wearer { get => field.OrNull(); set; }
 
     /// <summary>The frame in which the director last placed the camera.</summary>

@@ -370,6 +370,30 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, panelCorner.Y - 80, panelCorner.Y);
     }
 
+    /// <summary>The helmet camera's date and running time stand at the left edge, where a target to the left sticks.</summary>
+    [Fact]
+    public void A_target_pinned_to_the_left_edge_keeps_clear_of_the_helmet_cameras_marks()
+    {
+        GameSettings.HelmetCam = GameSettings.HelmetOverlay = true;
+        Join(side: 0);
+        Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
+        Director.HelmetCam = true;
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+        Assert.True(HelmetCam.MarksShown);
+
+        Entity eye = Director.View!.Entity;
+        Point("A").Entity.Position = eye.Position + 10 * eye.Forward - 60 * eye.Right + 9 * Vector3.Up;
+        Stage.RunFrames(2);
+
+        UiNode marker = Stage.Widget("Marker A");
+        Rect marks = HelmetCam.MarksCover;
+        float marksFoot = marker.Parent!.ScreenToLocal(marks.Min).Y;
+        Assert.InRange(marker.Position.X, -1000, marker.Parent!.ScreenToLocal(marks.Max).X);
+        Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, marksFoot - 80, marksFoot);
+    }
+
     /// <summary>
     /// A target high ahead sticks to the top edge, one behind him to the bottom edge. In his base the panel of the
     /// ring he holds hangs under the row of points.

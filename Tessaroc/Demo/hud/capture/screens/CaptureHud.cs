@@ -126,7 +126,8 @@ sealed class CaptureHud
     /// <summary>
     /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
     /// the clock, the row of points and the ring's panel below them in the top middle, where the side's target sticks
-    /// when it lies ahead and high, nor under the match's banner and the notice below it while they show, nor stands on
+    /// when it lies ahead and high, nor under the match's banner and the notice below it while they show, nor under the
+    /// helmet camera's date and running time at the left edge, where a point to the left sticks, nor stands on
     /// the compass, the player's condition with his aid keys, or his weapon at the foot of the screen, where a point
     /// behind the camera sticks.
     /// </summary>
@@ -135,6 +136,7 @@ sealed class CaptureHud
         KeepClearOf(Corners(command));
         if (ui.Banner is { IsRunning: true, Opacity: > 0 } banner) KeepClearOf(Corners(banner));
         if (BattleUI.Instance?.Notice is { } notice) KeepClearOf(notice.Covers);
+        if (HelmetCam.MarksCover is { Width: > 0 } recording) KeepClearOf(InLayer(recording));
 
         Entity? overlay = ui.Director.Entity.Child("Battle UI");
         sides ??= overlay?.Child("Tactical HUD/Sides")?.Get<UiNode>();
