@@ -139,11 +139,19 @@ public static class PlayHost
         return new { Quit = true };
     }
 
-    /// <summary>The battle's men that no player has stand still: among them the new, once they are made.</summary>
+    /// <summary>
+    /// The battle's men that no player has stand still, the new among them once they are made, and the vehicles they
+    /// were driving brake: a driver who stands still would leave his last throttle on.
+    /// </summary>
     static void HoldEveryoneStill()
     {
         foreach (CombatBrain soldier in CombatBrain.All)
             if (soldier.Exists() && !soldier.PlayerControlled && !soldier.SandboxStandStill) soldier.KeepStill(true);
+        foreach (Vehicle vehicle in global::Tessaroc.Demo.Vehicle.All)
+        {
+            if (vehicle.Exists() && vehicle.Riders[0].OrNull()?.Brain.OrNull() is { PlayerControlled: false })
+                (vehicle.Throttle, vehicle.SteerInput, vehicle.Brake) = (0, 0, true);
+        }
     }
 
     /// <summary>
