@@ -147,7 +147,7 @@ static class GoreShots
             views.Add((cap, 0.3f * outward - 0.35f * aside + 0.3f * Vector3.Up));
         }
 
-        return Views(range, [.. views]);
+        return Views(range, near: DressingNear, [.. views]);
     }
 
     /// <summary>
@@ -253,13 +253,24 @@ static class GoreShots
         owner.Get<FleshDamage>()?.RegisterHit(part, point, outward, -outward, exit: false, energy: 1);
     }
 
-    static Picture Views(TestRange range, params (Entity Subject, Vector3 From)[] views)
+    /// <summary>
+    /// Metres from the eye at which the stump dressings' views begin. At the camera's usual 0.3 m the near side of an
+    /// arm's cap, seen from half a metre, was cut away, and the stump and sleeve under the gauze showed through the
+    /// hole. The other close views keep theirs: the opened head's are framed from behind the body, which it cuts away.
+    /// </summary>
+    const float DressingNear = 0.05f;
+
+    static Picture Views(TestRange range, params (Entity Subject, Vector3 From)[] views) =>
+        Views(range, near: null, views);
+
+    static Picture Views(TestRange range, float? near, params (Entity Subject, Vector3 From)[] views)
     {
         int next = 0;
         return range.Stage.FilmStrip(interval: 0.04f, () =>
         {
             (Entity subject, Vector3 from) = views[next++ % views.Length];
-            range.Look(subject.Position, from);
+            Camera camera = range.Look(subject.Position, from);
+            if (near is { } metres) camera.Near = metres;
         });
     }
 }
