@@ -26,6 +26,10 @@ const float GLOVE_PALM_MARK = 2.0;
 // knuckles they run, in metres.
 const float PANEL_SEAM_ACROSS = 0.019;
 const vec2 PANEL_SEAMS_RUN = vec2(0.018, 0.06);
+// The back is sewn to the palm along each edge of the hand, which lies so far across it, from the knuckles back to
+// the cuff; from the shooter's eyes the edge of his support hand is most of what shows of it.
+const float GLOVE_PALM_EDGE = 0.043;
+const vec2 EDGE_SEAMS_RUN = vec2(0.006, 0.095);
 
 // Where the suede meets the nylon the two are sewn together: the seam's groove, and the row of stitches beside it on
 // the nylon's side, in metres from the join, with the stitches' length along it.
@@ -102,8 +106,14 @@ void glove(inout Surface s, vec3 metres)
     float panelSeam = min(abs(across), abs(abs(across) - PANEL_SEAM_ACROSS));
     float panels = palm ? resolved * (1.0 - suede) * smoothstep(PANEL_SEAMS_RUN.x, PANEL_SEAMS_RUN.x + 0.006, vUv.y)
         * smoothstep(PANEL_SEAMS_RUN.y, PANEL_SEAMS_RUN.y - 0.006, vUv.y) : 0.0;
-    float panelGroove = panels * smoothstep(SEAM_GROOVE, 0.0, panelSeam);
-    float panelStitches = panels * smoothstep(STITCH_WIDTH, 0.0, abs(panelSeam - STITCHES_OFF))
+    // The edge's seam lies a stitch's way in from the edge on the back, so that its stitches run along the edge.
+    float edgeSeam = GLOVE_PALM_EDGE - abs(across) - STITCHES_OFF;
+    float edges = palm ? resolved * smoothstep(EDGE_SEAMS_RUN.x, EDGE_SEAMS_RUN.x + 0.006, vUv.y)
+        * smoothstep(EDGE_SEAMS_RUN.y, EDGE_SEAMS_RUN.y - 0.006, vUv.y) : 0.0;
+    float panelGroove = max(panels * smoothstep(SEAM_GROOVE, 0.0, panelSeam),
+        edges * smoothstep(SEAM_GROOVE, 0.0, abs(edgeSeam)));
+    float panelStitches = max(panels * smoothstep(STITCH_WIDTH, 0.0, abs(panelSeam - STITCHES_OFF)),
+        edges * smoothstep(STITCH_WIDTH, 0.0, abs(abs(edgeSeam) - STITCHES_OFF)))
         * step(0.4, fract(vUv.y * STITCHES_PER_METRE));
     groove = max(groove, panelGroove);
     stitches = max(stitches, panelStitches);

@@ -339,12 +339,16 @@ static partial class HandSculpture
         });
 
     /// <summary>
-    /// Where a point of the palm's sheet lies on the glove's texture: across the hand from its middle and back from the
-    /// knuckles, in metres, the first past <see cref="PalmMark"/>, which tells the palm from a finger. The glove's
-    /// panels are sewn along the gaps between the knuckles, back over the hand.
+    /// Where a point of the palm's sheet lies on the glove's texture: across the hand from its middle, as a share of
+    /// its half width at the knuckles, in metres at the knuckles, and back from the knuckles in metres; the first past
+    /// <see cref="PalmMark"/>, which tells the palm from a finger. The glove's panels are sewn along the gaps between
+    /// the knuckles, back over the hand, and to the palm along both edges of the hand.
     /// </summary>
     static Vector2 PalmUv(Bar bar, Vector3 centre, float across) =>
-        new(PalmMark + across, Vector3.Distance(PalmRing(bar, 0).Centre, centre));
+        new(PalmMark + KnucklesHalfWidth * across, Vector3.Distance(PalmRing(bar, 0).Centre, centre));
+
+    /// <summary>The shader's "GLOVE_PALM_EDGE".</summary>
+    const float KnucklesHalfWidth = 0.043f;
 
     /// <summary>The shader's "GLOVE_PALM_MARK".</summary>
     const float PalmMark = 2;
@@ -386,7 +390,7 @@ static partial class HandSculpture
         float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
         float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
         return new SoftPoint(point, Gloved(onPalm * (row < PalmRows ? 1 : 0), shade),
-            PalmUv(bar, centre, width * squared.X));
+            PalmUv(bar, centre, squared.X));
 
         static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
     }
@@ -409,7 +413,7 @@ static partial class HandSculpture
         Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
         Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
         up = (up - up.Along(across)).Normalized;
-        float width = flare * Scalar.Mix(0.043f, WristWidth, s * s);
+        float width = flare * Scalar.Mix(KnucklesHalfWidth, WristWidth, s * s);
         float depth = flare * Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
         return (centre, across, up, width, depth);
     }
