@@ -154,6 +154,12 @@ public static class PlayHost
         }
     }
 
+    static void LetEveryoneGo()
+    {
+        foreach (CombatBrain soldier in CombatBrain.All)
+            if (soldier.Exists() && !soldier.PlayerControlled) soldier.KeepStill(false);
+    }
+
     /// <summary>
     /// A place the metres away from the man on open ground at his own level, where a round from his chest would meet
     /// nothing on the way to another's: the first such of twelve bearings, from the one he faces round.
@@ -250,8 +256,9 @@ public static class PlayHost
             }
             case "ceasefire":
                 // Every man of the battle that no player has stands where he is and holds his fire, now and from
-                // now on: what is hit then is what the players hit.
-                ceasefire = true;
+                // now on: what is hit then is what the players hit. "ceasefire off" lets them all go on again.
+                ceasefire = words is not [_, "off"];
+                if (!ceasefire) LetEveryoneGo();
                 return new { Event = "answer" };
             case "seat":
             {

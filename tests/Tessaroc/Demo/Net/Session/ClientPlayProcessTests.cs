@@ -32,6 +32,9 @@ public sealed class ClientPlayProcessTests : IDisposable
     public void A_client_rides_in_the_carrier_works_the_buggys_gun_as_the_host_has_it_and_his_buggy_brakes_when_he_leaves()
     {
         (NetWorld world, int team, CombatBrain own) = Joined("DeadGround");
+        // The host's men stand where they are and hold their fire while the client rides, shoots and drives: on a
+        // loaded machine a fight about him could shoot him out of the buggy's seat before it has its speed.
+        Host.Ask("ceasefire");
         JsonElement[] vehicles = [.. Host.Ask("vehicles").GetProperty("Vehicles").EnumerateArray()];
         JsonElement carrier = vehicles.First(v => v.GetProperty("Kind").GetString() is "M113" or "BTR-60PB");
         JsonElement buggy = vehicles.First(v => v.GetProperty("Kind").GetString() == "Buggy"
@@ -120,7 +123,9 @@ public sealed class ClientPlayProcessTests : IDisposable
         Assert.Equal(way, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
 
         // He leaves at speed: the buggy brakes to a stand, and its driver is his own man again. The host plays on
-        // by itself meanwhile, so it may stand already when first asked.
+        // by itself meanwhile, so it may stand already when first asked. Its men go on first, so that what brakes
+        // the buggy is the game's own care for a seat the player left, not the held men's brakes.
+        Host.Ask("ceasefire off");
         NetSession.LeaveSession(loadMenu: false);
         List<float> speeds = [];
         bool braked = Loopback.Within(30, () =>
