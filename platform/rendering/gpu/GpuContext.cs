@@ -25,6 +25,7 @@ internal sealed class GpuContext
     /// <summary>For each set of channels that meshes have, by its bits, the pool that holds those meshes.</summary>
     readonly VertexPool?[] pools = new VertexPool?[1 << MeshChannels.Count];
     readonly Stack<GpuMesh> spareCopies = new(MostSpareCopies);
+    readonly SliceRoom slices = new();
     readonly uint frameBuffer;
     readonly uint instanceBuffer;
     readonly uint instanceTexture;
@@ -119,7 +120,7 @@ internal sealed class GpuContext
         if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;
         try
         {
-            program = new ShaderProgram(Gl, variant);
+            program = new ShaderProgram(Gl, variant, slices);
         }
         catch (FormatException fault)
         {

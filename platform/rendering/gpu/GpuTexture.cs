@@ -51,8 +51,11 @@ internal sealed unsafe class GpuTexture : GpuResource
         _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
     };
 
-    /// <summary>Binds the texture's copy to a unit, first uploading whatever has changed.</summary>
-    public static GpuTexture Bind(GL gl, Texture texture, int unit = 0)
+    /// <summary>
+    /// Binds the texture's copy to a unit, first uploading whatever has changed. A stack's slices are laid out in
+    /// <paramref name="slices"/> on their way.
+    /// </summary>
+    public static GpuTexture Bind(GL gl, Texture texture, int unit = 0, SliceRoom? slices = null)
     {
         if (texture.Resident is not GpuTexture copy)
         {
@@ -69,7 +72,7 @@ internal sealed unsafe class GpuTexture : GpuResource
             gl.BindTexture(copy.kind, copy.Handle);
             Units[unit] = copy;
         }
-        if (copy.uploaded != texture.Version) copy.Upload(unit);
+        if (copy.uploaded != texture.Version) copy.Upload(unit, slices);
         copy.ApplySampling(unit);
         return copy;
     }
@@ -119,7 +122,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         return made;
     }
 
-    void Upload(int unit)
+    void Upload(int unit, SliceRoom? slices)
     {
         using var _ = FrameStats.CallDriver();
         Activate(gl, unit);
@@ -129,10 +132,11 @@ internal sealed unsafe class GpuTexture : GpuResource
             gl.TexSubImage2D(kind, 0, 0, 0, width, height, channels, type, pixels.Bytes);
         if (texture is TextureStack stack)
         {
+            if (slices is null) throw new InvalidOperationException($"\"{stack.Name}\" is sent with no room for its slices.");
             for (int slice = 0; slice < stack.Slices; slice++)
             {
                 if (stack.VersionOf(slice) <= uploaded) continue;
-                gl.TexSubImage3D(kind, 0, 0, 0, slice, width, height, 1, channels, type, stack.BytesOf(slice));
+                gl.TexSubImage3D(kind, 0, 0, 0, slice, width, height, 1, channels, type, stack.BytesOf(slice, slices.For(stack)));
             }
         }
         if (texture.HasMips) gl.GenerateMipmap(kind);

@@ -14,6 +14,7 @@ internal sealed class ShaderProgram
     static readonly TextureStack EmptyStack = new("Empty", 1, 1, 1);
 
     readonly GL gl;
+    readonly SliceRoom slices;
     readonly Uniform[] uniforms;
 
     /// <summary>For each property's <see cref="PropertyId.Index"/>, its place in the uniforms, or -1.</summary>
@@ -26,9 +27,10 @@ internal sealed class ShaderProgram
     DrawUniform receivesShadows;
 
     /// <exception cref="FormatException">The shader does not compile.</exception>
-    public ShaderProgram(GL gl, ShaderVariant variant)
+    public ShaderProgram(GL gl, ShaderVariant variant, SliceRoom slices)
     {
         this.gl = gl;
+        this.slices = slices;
         Handle = GlslCompiler.Link(gl, variant.Shader.Name, variant.VertexText(), variant.FragmentText());
         gl.UseProgram(Handle);
         gl.Uniform1(Location("uInstances"), InstancesUnit);
@@ -131,7 +133,7 @@ internal sealed class ShaderProgram
         if (property.IsTexture)
         {
             Texture texture = value.Texture.OrNull() ?? StandIn(property);
-            if (!again || texture != uniform.Bound) GpuTexture.Bind(gl, texture, uniform.Unit);
+            if (!again || texture != uniform.Bound) GpuTexture.Bind(gl, texture, uniform.Unit, slices);
             uniform.Bound = texture;
         }
         else if (property.Length > 0)

@@ -8,33 +8,26 @@ public sealed class TextureStack(string name, int width, int height, int slices)
     readonly PixelTexture?[] shown = new PixelTexture?[slices];
     readonly int[] sliceVersions = new int[slices];
 
-    /// <summary>
-    /// What an empty slice reads, and a narrower texture copied to a slice's size, as large as the largest slice read
-    /// on this thread. Shared by every stack, since a slice is read only to be sent to the card at once: each wounded
-    /// man seen far off has a stack of his own, and took a slice's worth of these, 96 KB, in the frame it was first
-    /// drawn.
-    /// </summary>
-    [ThreadStatic] static byte[]? transparent;
-    [ThreadStatic] static byte[]? padded;
-
     public int Slices => sliceVersions.Length;
 
-    int SliceBytes => Width * Height * 4;
+    /// <summary>How many bytes a slice's texels take.</summary>
+    public int SliceBytes => Width * Height * 4;
 
-    /// <summary>A slice's texels as they are now. They may be overwritten by the next call.</summary>
-    public ReadOnlySpan<byte> BytesOf(int slice)
+    /// <summary>
+    /// A slice's texels as they are now: those of the texture it shows, or, when that is narrower than a slice or there
+    /// is none, the slice laid out in <paramref name="room"/>, of <see cref="SliceBytes"/> at least, with the rest
+    /// transparent.
+    /// </summary>
+    public ReadOnlySpan<byte> BytesOf(int slice, Span<byte> room)
     {
-        if (shown[slice] is not { } source)
-        {
-            if (transparent is null || transparent.Length < SliceBytes) transparent = new byte[SliceBytes];
-            return transparent.AsSpan(0, SliceBytes);
-        }
+        PixelTexture? source = shown[slice];
+        if (source is not null && source.Width == Width && source.Height == Height) return source.Bytes;
 
-        if (source.Width == Width && source.Height == Height) return source.Bytes;
-
-        if (padded is null || padded.Length < SliceBytes) padded = new byte[SliceBytes];
-        Span<byte> bytes = padded.AsSpan(0, SliceBytes);
+        if (room.Length < SliceBytes)
+            throw new ArgumentException($"A slice of \"{Name}\" takes {SliceBytes} bytes, not {room.Length}.");
+        Span<byte> bytes = room[..SliceBytes];
         bytes.Clear();
+        if (source is null) return bytes;
         int rowBytes = source.Width * 4;
         for (int row = 0; row < source.Height; row++)
             source.Bytes.Slice(row * rowBytes, rowBytes).CopyTo(bytes[(row * Width * 4)..]);

@@ -16,6 +16,7 @@ sealed unsafe class UiRenderer
     /// <summary>By the shader's source and the number of textures that a batch of it has.</summary>
     readonly Dictionary<(string Source, int Textures), UiProgram> programs = [];
     readonly UiBackdrop backdrop;
+    readonly SliceRoom slices = new();
     readonly uint atlas;
     readonly uint vertexArray;
     readonly uint vertexBuffer;
@@ -198,7 +199,7 @@ sealed unsafe class UiRenderer
         for (int slot = 0; slot < UiBatch.MostTextures; slot++)
         {
             if (batch.Textures[slot] is not { } texture) continue;
-            GpuTexture.Bind(gl, texture, slot);
+            GpuTexture.Bind(gl, texture, slot, slices);
             textures = slot + 1;
         }
 

@@ -110,10 +110,11 @@ public sealed class SkinTests : RangeTest
         Assert.Equal(1, uniform.PropertiesOf(1).GetFloat("_WoundCount"));
         Assert.NotNull(uniform.PropertiesOf(1).GetTexture("_Paint"));
         Assert.Equal([1, 2 / 3f], fill[..2]);
-        Assert.False(far.BytesOf(0).ContainsAnyExcept((byte)0));
+        byte[] room = new byte[far.SliceBytes];
+        Assert.False(far.BytesOf(0, room).ContainsAnyExcept((byte)0));
 
         // The front of a capsule lies three quarters of the way round, and its middle halfway up.
-        Assert.True(far.BytesOf(1)[(64 * far.Width + 96) * 4] > 100);
+        Assert.True(far.BytesOf(1, room)[(64 * far.Width + 96) * 4] > 100);
     }
 
     [Fact]
