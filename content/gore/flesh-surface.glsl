@@ -6,7 +6,7 @@ instanced color _Color = (0.706, 0.553, 0.451, 1);
 instanced color _RawColor = (0.45, 0.05, 0.045, 1);
 instanced float _Raw = 0;
 property float _Cloth = 0;
-property float _Region = 0;
+instanced float _Region = 0;
 // On a hand that wears a glove, which its vertices tell from the bare fingertips (see "glove").
 property float _Glove = 0;
 // While he wears a helmet or a cap, whose brim shades his face: its rim's height over the head's middle at the front,
@@ -331,6 +331,12 @@ const float PARTING_SHADE = 0.45;
 // reads as a man's who has been out for weeks.
 const float WEATHERED_COLOUR = 0.85;
 const vec3 TANNED = vec3(1.0, 0.97, 0.9);
+
+// A face's colour as the weather and the sun have left it.
+vec3 sunAndWeather(vec3 colour)
+{
+    return mix(vec3(luminance(colour)), colour, WEATHERED_COLOUR) * TANNED;
+}
 
 // The jaw's lower edge, as the sculpture has it, in metres from the head's middle: its height under the chin, and how
 // much higher it runs at its angle under the ear.
@@ -723,7 +729,7 @@ void face(inout Surface s, vec3 metres)
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek) * mix(1.0, MOIST_LIPS, lip);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     // Weather and dust dull a face that has been out for days: in the tones of its own paint it read as a doll's.
-    s.albedo = mix(vec3(luminance(s.albedo)), s.albedo, WEATHERED_COLOUR) * TANNED;
+    s.albedo = sunAndWeather(s.albedo);
     dustAndSweat(s, onHead, metres);
     float bristled = sculpted ? stubbleOn(s, metres, vUv.x) : 0.0;
     float wetLip = sculpted ? lips(s, onHead) : 0.0;
@@ -971,7 +977,9 @@ void lid(inout Surface s)
         {
             vec3 ball = (objectToWorld() * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
             s.normal = normalize(mix(s.normal, normalize(vWorld - ball), cover));
-            s.albedo = mix(s.albedo, _Lid.rgb * SHUT_LID_TONE, cover);
+            // In the face's tone as the weather has left it: in the tone told, a dead man's shut lids were greyer
+            // than the tanned face round them.
+            s.albedo = mix(s.albedo, sunAndWeather(_Lid.rgb) * SHUT_LID_TONE, cover);
         }
         s.emission *= sky;
         s.smoothness *= UPPER_LID_SHEEN * (1.0 - 0.6 * fold);

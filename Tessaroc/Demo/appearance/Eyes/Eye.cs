@@ -106,8 +106,8 @@ sealed class Eye
         Entity irisDisc = FaceMeshes.Add("Iris", FaceMeshes.Iris, iris, Ball, new(0, 0, IrisAt), IrisScale);
         pupilSpot = FaceMeshes.Add("Pupil", sphere, PupilBlack, Ball, new(0, 0, PupilAt), new(0.26f, 0.26f, PupilDepth));
         underTheLid = [Ball.Get<Visual>(), irisDisc.Get<Visual>(), pupilSpot.Get<Visual>()];
-        upperLid = FaceMeshes.Add("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
-        lowerLid = FaceMeshes.Add("Lower lid", FaceMeshes.TurnedDome, skin, head, socket, new Vector3(2.24f * Radius));
+        upperLid = FaceMeshes.AddSkin("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
+        lowerLid = FaceMeshes.AddSkin("Lower lid", FaceMeshes.TurnedDome, skin, head, socket, new Vector3(2.24f * Radius));
         FaceMeshes.Add("Lash", FaceMeshes.LashBand, Lashes, upperLid, Vector3.Zero, new Vector3(1.01f));
         if (skin != null) TellLids(skin.Color);
         Show(closure: 0, pupil: 0.26f);

@@ -54,9 +54,21 @@ static class FaceMeshes
 
     public static Entity AddNose(Entity head, Material? skin)
     {
-        Entity nose = Add("Nose", Nose, skin, head, new Vector3(0, -0.016f, 0.1215f), NoseSize);
+        Entity nose = AddSkin("Nose", Nose, skin, head, new Vector3(0, -0.016f, 0.1215f), NoseSize);
         nose.LocalRotation = Turn.Euler(-9, 0, 0);
         return nose;
+    }
+
+    /// <summary>
+    /// A feature in the face's own skin, drawn as the head's whatever material it wears. A soldier's features wear the
+    /// flesh that all his parts share, which says nothing of the part, so they were shaded as a limb's skin: paler and
+    /// greyer than the tanned face round them, with none of its flush.
+    /// </summary>
+    public static Entity AddSkin(string name, Mesh mesh, Material? skin, Entity head, Vector3 at, Vector3 scale)
+    {
+        Entity feature = Add(name, mesh, skin, head, at, scale);
+        feature.Get<Visual>()?.Properties.Set(FleshDamage.RegionProperty, FleshDamage.ShaderRegion(BodyRegion.Head));
+        return feature;
     }
 
     /// <summary>A feature of the face, too small to cast a shadow.</summary>

@@ -6,7 +6,7 @@ public sealed partial class FleshDamage
     public sealed class Skin
     {
         static readonly PropertyId WoundsId = "_Wounds", WoundInfoId = "_WoundInfo", WoundCountId = "_WoundCount",
-            RegionId = "_Region", ShapeId = "_SkinShape", PaintId = "_Paint", ClothId = "_Cloth",
+            ShapeId = "_SkinShape", PaintId = "_Paint", ClothId = "_Cloth",
             PartScaleId = "_PartScale", SharedFormId = "_SharedForm", GloveId = "_Glove";
 
         readonly Vector4[] centres = new Vector4[MaxWounds];
@@ -73,13 +73,7 @@ public sealed partial class FleshDamage
         /// <summary>Its shape, paint and shader are as they were asked to be.</summary>
         internal bool Idle => Shape.Idle && !Paint.Unflushed && !UploadDirty;
 
-        float RegionCode => !IsMain ? 0 : Zone.Region switch
-        {
-            BodyRegion.Chest => 1,
-            BodyRegion.Head => 2,
-            BodyRegion.Pelvis => 3,
-            _ => 0,
-        };
+        float RegionCode => IsMain ? ShaderRegion(Zone.Region) : 0;
 
         /// <summary>The point of the part nearest a point in the world.</summary>
         internal Vector3 Touch(Vector3 point) => Collider.Exists() ? Collider.ClosestPoint(point) : point;
@@ -98,7 +92,7 @@ public sealed partial class FleshDamage
                 (centres[i], info[i]) = i < Wounds.Count ? Wounds[i].ShaderData : default;
 
             PropertyBlock own = Describe(Renderer.Properties);
-            own.Set(RegionId, RegionCode);
+            own.Set(RegionProperty, RegionCode);
             own.Set(ClothId, Tinted ? 1 : 0);
             // A hand's wounds and paint lie on the form that all its forms share, whose points its mesh carries. No
             // cloth is drawn over a hand, so its mirrors, which draw by their own points of the part, never need it.

@@ -43,6 +43,21 @@ public sealed partial class FleshDamage : Component
         ? 0
         : (float)skins.Sum(skin => skin.Paint.BloodyTexels) / skins.Sum(skin => skin.Paint.Width * SkinPaint.Height);
 
+    /// <summary>The flesh shader's property that says which part a skin is drawn as.</summary>
+    public static readonly PropertyId RegionProperty = "_Region";
+
+    /// <summary>
+    /// The code by which the flesh shader knows a part: the head's face and features, the chest's and pelvis's cloth,
+    /// and every other part drawn as a limb.
+    /// </summary>
+    public static float ShaderRegion(BodyRegion region) => region switch
+    {
+        BodyRegion.Chest => 1,
+        BodyRegion.Head => 2,
+        BodyRegion.Pelvis => 3,
+        _ => 0,
+    };
+
     /// <summary>The visuals that are a part's skin.</summary>
     public static List<MeshVisual> SurfacesOf(HitZone part) => part.Entity
         .AllInChildren<MeshVisual>(includeInactive: true)

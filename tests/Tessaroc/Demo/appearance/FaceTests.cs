@@ -9,6 +9,52 @@ public sealed class FaceTests : IDisposable
     /// <summary>The name of the mesh that a part is drawn with, which the wounds' copy of it keeps.</summary>
     static string? SurfaceOf(HitZone part) => part.Entity.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
 
+    /// <summary>
+    /// The nose and lids are shaded as the face's skin is, with its tan and flush, whatever his wounds and his death
+    /// have done to the skin's materials. Wearing the flesh that all of a soldier's parts share, they were drawn as a
+    /// limb's skin, and a dead man's nose and shut lids stood out greyer than the face round them.
+    /// </summary>
+    [Fact]
+    public void The_nose_and_lids_are_drawn_as_the_face_living_wounded_and_dead()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        Entity head = soldier.Body.Head.Entity;
+        range.Run(seconds: 0.3f);
+        AssertDrawnAsTheFace("living");
+
+        Vector3 cheek = head.Position + 0.05f * head.Right + 0.1f * head.Forward;
+        range.World.ApplyShot(soldier.Body.Head, cheek, -head.Forward, head.Forward, energy: 0.2f);
+        range.Run(seconds: 0.5f);
+        Assert.True(soldier.Entity.Get<FleshDamage>()!.WoundCount > 0);
+        AssertDrawnAsTheFace("wounded");
+
+        soldier.Die(DeathCause.BloodLoss);
+        range.Run(seconds: 3);
+        AssertDrawnAsTheFace("dead");
+
+        void AssertDrawnAsTheFace(string when)
+        {
+            float face = Region(head.Child("Surface")!.Require<Visual>());
+            Assert.Equal(FleshDamage.ShaderRegion(BodyRegion.Head), face);
+            string[] features = ["Nose", "Upper lid", "Lower lid"];
+            int seen = 0;
+            foreach (Entity feature in head.Children)
+            {
+                if (!features.Contains(feature.Name)) continue;
+                seen++;
+                float drawn = Region(feature.Require<Visual>());
+                Assert.True(drawn == face, $"{when}, his {feature.Name.ToLowerInvariant()} is drawn as region {drawn}");
+            }
+
+            Assert.Equal(5, seen);
+        }
+
+        static float Region(Visual visual) => visual.Properties.Has(FleshDamage.RegionProperty)
+            ? visual.Properties.GetFloat(FleshDamage.RegionProperty)
+            : visual.Material!.GetFloat(FleshDamage.RegionProperty);
+    }
+
     [Fact]
     public void Registered_soldiers_wear_the_face_of_their_seed_in_its_own_skin_down_to_the_nose_and_neck()
     {
