@@ -141,15 +141,27 @@ public sealed partial class SoldierLook
         Material material = overTheLips && Shader.Named("Tessaroc/Mouth") is { } parting
             ? new Material(parting, "Mouth") { Color = colour, Glossiness = 0.2f }
             : Material.Lit("Mouth", colour, 0.2f);
-        material.Texture = PartingPicture;
-        if (material.Shader.Name != "Tessaroc/Mouth") material.SetKeyword("CUTOUT");
+        bool cut = material.Shader.Name != "Tessaroc/Mouth";
+        material.Texture = cut ? CutPartingPicture : PartingPicture;
+        if (cut) material.SetKeyword("CUTOUT");
         return material;
     }
 
     /// <summary>Its edges fade into the lips over the outer third of its height, rather than ending at a cut line.</summary>
-    static PixelTexture PartingPicture => field ??= PixelTexture.Painted("Parted lips", 64, 16, (x, y) =>
+    static PixelTexture PartingPicture => field ??= Parting("Parted lips", reach: 1);
+
+    /// <summary>
+    /// Cut out with nothing to fit it to the lips by, the parting keeps to the middle of the box's front, where the
+    /// lips lie close behind it: the box is flat where they round back to the corners, and drawn out to its ends the
+    /// parting stood past the lips as a dark bar half seen from the side.
+    /// </summary>
+    static PixelTexture CutPartingPicture => field ??= Parting("Parted lips, cut", reach: 0.62f);
+
+    /// <param name="reach">The share of the box's width, from its middle, that the parting runs out to.</param>
+    static PixelTexture Parting(string name, float reach) => PixelTexture.Painted(name, 64, 16, (x, y) =>
     {
-        (float along, float across) = (2 * (x + 0.5f) / 64 - 1, 2 * (y + 0.5f) / 16 - 1);
+        (float along, float across) = ((2 * (x + 0.5f) / 64 - 1) / reach, 2 * (y + 0.5f) / 16 - 1);
+        if (MathF.Abs(along) >= 1) return new Color(1, 1, 1, 0);
         float half = 0.08f + 0.34f * MathF.Pow(MathF.Max(0, 1 - along * along), 0.6f);
         float inside = MathF.Abs(across) / half;
         float corner = Scalar.Smoothstep((1 - MathF.Abs(along)) / 0.18f);
