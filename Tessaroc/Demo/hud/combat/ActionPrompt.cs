@@ -10,7 +10,7 @@ static class ActionPrompt
 
     public static string For(CombatBrain player, BattleDirector director)
     {
-        if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
+        if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle, BackToSetupKey(director));
         if (player.Body.PassedOut) return "";
 
         CombatBrain? named = null;
@@ -37,7 +37,13 @@ static class ActionPrompt
 
     static string WithNote(string line, string note) => Say($"{line}\n<size=13>{Grey(note)}</size>");
 
-    static string Riding(ArenaTarget rider, Vehicle vehicle)
+    /// <summary>
+    /// In the editor's fight F2 goes back to the setup, wherever the player is: the second seat's key is not offered
+    /// there, as pressing it would end the fight.
+    /// </summary>
+    static int BackToSetupKey(BattleDirector director) => SandboxEditor.Of(director) is { IsEditing: false } ? 2 : 0;
+
+    static string Riding(ArenaTarget rider, Vehicle vehicle, int takenKey)
     {
         string leave = Press("E", "get out");
         string fire = Press("LMB", "fire");
@@ -49,16 +55,24 @@ static class ActionPrompt
             SeatRole.Shooter => Say($"{Press("RMB", "aim")}{Gap}{fire}{Gap}{leave}"),
             _ => Say($"{leave} of the {KindWord(vehicle)}"),
         };
-        return WithNote(keys, Seats(vehicle, rider.VehicleSeat));
+        return WithNote(keys, Seats(vehicle, rider.VehicleSeat, takenKey));
     }
 
-    static string Seats(Vehicle vehicle, int mine)
+    /// <summary>
+    /// The seats and their keys, F1 for the first. A seat whose key does something else here is left out, unless it is
+    /// the player's own, which is named without the key.
+    /// </summary>
+    static string Seats(Vehicle vehicle, int mine, int takenKey)
     {
         string line = "";
         for (int seat = 0; seat < Math.Min(vehicle.Places.Length, MostSeatsListed); seat++)
         {
+            bool keyTaken = seat + 1 == takenKey;
+            if (keyTaken && seat != mine) continue;
+
             // The place is translated here: the labels' pass would take "F1 driver" for one word it does not know.
-            string entry = Say($"F{seat + 1} {Loc.T(PlaceName(vehicle, seat))}");
+            string place = Loc.T(PlaceName(vehicle, seat));
+            string entry = keyTaken ? place : Say($"F{seat + 1} {place}");
             if (seat == mine) entry = Say($"<b>[{entry}]</b>");
             else if (vehicle.Riders[seat].Exists()) entry = Say($"<color=#6b7072>{entry}</color>");
             line = Join(line, "   ", entry);

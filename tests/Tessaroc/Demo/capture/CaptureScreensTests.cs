@@ -455,6 +455,41 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.True(Stage.Shows("COMMAND"));
     }
 
+    /// <summary>
+    /// The BTR's periscope and the buggy's gun sight fill the screen with their own symbols: the command panel, the
+    /// ring's banner and the points' markers stand aside as the battle's overlay does, and come back as he looks up.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_match_panels_stand_aside_while_the_player_looks_through_a_vehicles_sight(bool periscope)
+    {
+        Join(side: 0);
+        CombatBrain player = Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180)!;
+        Director.Possess(player);
+        Vehicle vehicle = periscope
+            ? Vehicle.Create<Btr>(new Vector3(0, 0.05f, -32), Quaternion.Identity, team: -1)
+            : Vehicle.Create<Buggy>(new Vector3(0, 0.05f, -32), Quaternion.Identity, team: -1);
+        Assert.True(player.Body.MountAtOnce(vehicle, periscope ? Btr.Gunner : 4));
+        (Director.FirstPerson, Director.HelmetCam) = (false, false);
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+        Assert.True(Stage.Shows("COMMAND") && Stage.Shows("CAPTURE"));
+
+        if (periscope) Director.FirstPerson = true;
+        else Director.TestAim = true;
+        Stage.RunFrames(3);
+        Assert.True(periscope ? Director.InPeriscope : Director.InGunSight);
+        Assert.False(Stage.Shows("COMMAND"));
+        Assert.False(Stage.Shows("CAPTURE"));
+
+        (Director.FirstPerson, Director.TestAim) = (false, false);
+        Stage.RunFrames(3);
+        Assert.False(Director.InGunSight);
+        Assert.True(Stage.Shows("COMMAND") && Stage.Shows("CAPTURE"));
+    }
+
     [Fact]
     public void Names_with_tags_in_them_are_shown_as_they_were_typed()
     {

@@ -91,9 +91,16 @@ public sealed class EditorPlacingTests : BattleTest
         CombatBrain driver = riders.Single(man => man.Seat == 0).Brain!;
         Assert.True(driver.HoldsWheel && driver.CrewOf == btr.Car && btr.Car!.KeepRiders);
 
-        // Riding, F2 is still the way back to the setup, though it is also the key of the second seat.
+        // Riding, F2 is still the way back to the setup, though it is also the key of the second seat: the prompt's
+        // line of seats does not offer it.
         Director.Possess(driver);
         Stage.Run(0.3f);
+        string prompt = ActionPrompt.For(driver, Director);
+        Assert.Contains("[F1 driver]", prompt);
+        Assert.Contains("F3 KPVT", prompt);
+        Assert.DoesNotContain("F2", prompt);
+        Assert.DoesNotContain("commander", prompt);
+        Assert.Contains("<b>[commander]</b>", ActionPrompt.For(riders.Single(man => man.Seat == 1).Brain!, Director));
         Stage.Tap(Key.F2);
         Stage.RunFrames(2);
         Assert.True(editor.IsEditing);

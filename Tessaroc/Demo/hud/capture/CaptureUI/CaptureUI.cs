@@ -121,10 +121,13 @@ public sealed partial class CaptureUI : Component
     {
         activeInstance = this;
         chipMoved = chipMoved || MoveHudChips();
-        // The treatment screen's backdrop lets the world show through, but not the match's panels and markers.
+        // The treatment screen's backdrop lets the world show through, but not the match's panels and markers; and a
+        // vehicle's sight, the periscope among them, or a strike's replay draws its own symbols over the whole screen,
+        // as the battle's overlay leaves it to them. Only the match's end comes over them.
         Parts.Canvas.Enabled = Parts.Markers.Enabled =
             (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
-            && !DroneView.Busy && !BattleDirector.InterfaceHidden && !(TreatmentScreen.Active && Open != Screen.End);
+            && !DroneView.Busy && !BattleDirector.InterfaceHidden
+            && !((TreatmentScreen.Active || FpvReconReplay.Active || Director.InGunSight) && Open != Screen.End);
         if (!VRSystem.Active)
         {
             ScaleCanvas(Parts.Canvas);
