@@ -309,6 +309,18 @@ public sealed partial class Mesh : Asset
         }
     }
 
+    /// <summary>
+    /// Whether each of its sub-meshes has room for the corners of the sub-mesh at its place in a list of where each
+    /// one ends, so that none is made afresh or grown when they are written.
+    /// </summary>
+    internal bool HoldsSubmeshes(ReadOnlySpan<int> ends)
+    {
+        if (submeshes.Count < ends.Length) return false;
+        for (int i = 0, start = 0; i < ends.Length; start = ends[i++])
+            if (submeshes[i].Room < ends[i] - start) return false;
+        return true;
+    }
+
     /// <summary>The bytes that its arrays have room for.</summary>
     internal long RoomBytes
     {

@@ -68,7 +68,7 @@ internal sealed partial class MeshSimplifier
     /// </summary>
     Mesh SpareFor(Mesh from)
     {
-        if (spares.Take(kept.Count, corners.Count) is not { } spare) return new Mesh(from.Name, borrowsArrays: true);
+        if (spares.Take(kept.Count, CollectionsMarshal.AsSpan(submeshEnds)) is not { } spare) return new Mesh(from.Name, borrowsArrays: true);
 
         spare.Name = from.Name;
         return spare;

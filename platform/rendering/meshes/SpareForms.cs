@@ -36,16 +36,25 @@ internal sealed class SpareForms
         }
     }
 
-    /// <summary>The kept mesh with the least room for so many vertices and corners, or null if none has it.</summary>
-    public Mesh? Take(int vertices, int corners)
+    /// <summary>
+    /// The kept mesh with the least room for so many vertices and for the corners of sub-meshes that end where
+    /// <paramref name="submeshEnds"/> say, or null if none has it. One whose sub-meshes each have room for theirs is
+    /// taken before one that has room for the corners only in all, whose sub-meshes would be grown afresh.
+    /// </summary>
+    public Mesh? Take(int vertices, ReadOnlySpan<int> submeshEnds)
     {
         ForgetEarlierRuns();
+        int corners = submeshEnds.IsEmpty ? 0 : submeshEnds[^1];
         int best = -1;
+        bool bestHoldsEach = false;
         for (int i = 0; i < kept.Count; i++)
         {
             Mesh mesh = kept[i];
             if (mesh.VertexRoom < vertices || mesh.CornerRoom < corners) continue;
-            if (best < 0 || mesh.VertexRoom < kept[best].VertexRoom) best = i;
+            bool holdsEach = mesh.HoldsSubmeshes(submeshEnds);
+            if (best >= 0 && bestHoldsEach && !holdsEach) continue;
+            if (best < 0 || holdsEach && !bestHoldsEach || mesh.VertexRoom < kept[best].VertexRoom)
+                (best, bestHoldsEach) = (i, holdsEach);
         }
         if (best < 0) return null;
 

@@ -192,4 +192,34 @@ public sealed class FarFormTests
                 Assert.Equal(expected.TrianglesOf(submesh).ToArray(), form.TrianglesOf(submesh).ToArray());
         }
     }
+
+    /// <summary>
+    /// A spare whose sub-meshes each hold their corners is taken before one with less room for vertices whose corners
+    /// fit only in all; among spares alike, the one with the least room.
+    /// </summary>
+    [Fact]
+    public void A_spare_whose_every_sub_mesh_has_room_is_taken_before_one_whose_corners_fit_only_in_all()
+    {
+        FarForms.NewRun();
+        var spares = new SpareForms();
+        Mesh lopsided = Spare(vertices: 40, first: 90, second: 6);
+        Mesh even = Spare(vertices: 60, first: 48, second: 48);
+        Mesh roomy = Spare(vertices: 80, first: 60, second: 60);
+        foreach (Mesh mesh in (Mesh[])[roomy, lopsided, even]) spares.Give(mesh);
+
+        // Two sub-meshes of 30 and 45 corners: 75 in all.
+        Assert.Same(even, spares.Take(30, [30, 75]));
+        Assert.Same(roomy, spares.Take(30, [30, 75]));
+        Assert.Same(lopsided, spares.Take(30, [30, 75]));
+        Assert.Null(spares.Take(30, [30, 75]));
+
+        static Mesh Spare(int vertices, int first, int second)
+        {
+            var mesh = new Mesh("Spare");
+            mesh.RewritePositions(vertices);
+            mesh.SetTriangles(0, new int[first]);
+            mesh.SetTriangles(1, new int[second]);
+            return mesh;
+        }
+    }
 }
