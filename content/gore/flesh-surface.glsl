@@ -557,7 +557,8 @@ const vec2 WING_SIZE = vec2(0.38, 0.23);
 const float WING_CREASE_WIDTH = 0.22;
 const vec3 WING_CREASE = vec3(0.92, 0.88, 0.87);
 const vec2 NOSTRIL_AT = vec2(0.46, 0.48);
-const vec2 NOSTRIL_SIZE = vec2(0.22, 0.3);
+const vec2 NOSTRIL_SIZE = vec2(0.18, 0.34);
+const float NOSTRIL_SLANT = 0.45;
 const vec3 NOSTRIL = vec3(0.3, 0.17, 0.15);
 const float NOSE_RELIEF = 0.0012;
 const vec2 NOSE_FOOT_SEEN_PIXELS = vec2(12.0, 40.0);
@@ -578,7 +579,11 @@ void noseShape(inout Surface s)
     vec2 tipAt = vec2(n.across / 0.42, (n.height - 0.24) / 0.22);
     float tip = exp(-dot(tipAt, tipAt)) * smoothstep(0.55, 0.9, n.forward);
     float under = smoothstep(-0.45, -0.8, normalize(vLocalNormal).y);
-    vec2 hole = (vec2(abs(n.across), n.forward) - NOSTRIL_AT) / NOSTRIL_SIZE;
+    // Each runs forward and in towards the tip, and narrows as it goes: an oval square to the nose's axes, each
+    // nostril was a round hole seen from below and from three metres, a snout's.
+    float along = (n.forward - NOSTRIL_AT.y) / NOSTRIL_SIZE.y;
+    float slot = NOSTRIL_SIZE.x * (1.15 - 0.35 * clamp(along, -1.0, 1.0));
+    vec2 hole = vec2((abs(n.across) - NOSTRIL_AT.x + NOSTRIL_SLANT * (n.forward - NOSTRIL_AT.y)) / slot, along);
     float nostril = under * smoothstep(1.0, 0.55, length(hole));
     // Over the foot the nose's back is bone, a ridge with flat sides that turn away from it: rounded across as a
     // tube, it took the light as one broad pale stripe from the root down.
@@ -917,9 +922,9 @@ LidSight lidSight()
 // shut eye read as a lash line over a hollow, flat, a doll's painted sleep; in the open lid's fold tints and under the
 // brow's shade, as a dark disc. In the lid's units, 0..1 for how much of a point lies over the opening.
 const float LID_SWEEPS = 112.0;
-const vec3 SHUT_LID_TONE = vec3(0.58, 0.5, 0.48);
-const float SHUT_LID_SKY = 0.5;
-const float SHUT_LID_SUN = 0.45;
+const vec3 SHUT_LID_TONE = vec3(0.92, 0.84, 0.82);
+const float SHUT_LID_SKY = 0.75;
+const float SHUT_LID_SUN = 0.7;
 // Across, in the lid's units, from and to where what has shut over the opening fades out towards the corners of the
 // eye, where the lid's fold runs into them: cut off over a tenth of its breadth, a half-shut lid ended at each corner
 // in a hard edge across the eye, as a blind drawn down over it.
@@ -979,7 +984,7 @@ void lid(inout Surface s)
             s.normal = normalize(mix(s.normal, normalize(vWorld - ball), cover));
             // In the face's tone as the weather has left it: in the tone told, a dead man's shut lids were greyer
             // than the tanned face round them.
-            s.albedo = mix(s.albedo, sunAndWeather(_Lid.rgb) * SHUT_LID_TONE, cover);
+            s.albedo = mix(s.albedo, sunAndWeather(toLinear(_Lid.rgb)) * SHUT_LID_TONE, cover);
         }
         s.emission *= sky;
         s.smoothness *= UPPER_LID_SHEEN * (1.0 - 0.6 * fold);

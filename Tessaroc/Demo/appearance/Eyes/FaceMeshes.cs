@@ -186,7 +186,7 @@ static class FaceMeshes
         Vector3[] points = nose.Positions.ToArray();
         // The mesh is drawn scaled to the nose's size, which would squash a normal given as it is meant.
         nose.Normals = Array.ConvertAll(points, point => (NoseNormal(point) * NoseSize).Normalized);
-        nose.Colors = Array.ConvertAll(points, NoseShade);
+        nose.Colors = Array.ConvertAll(points, point => NoseShade(point, NoseNormal(point)));
         return nose;
     }
 
@@ -227,12 +227,28 @@ static class FaceMeshes
     /// </summary>
     const float RootLikeBridge = 0.3f;
 
-    static Color NoseShade(Vector3 point)
+    /// <summary>
+    /// Each nostril is a slot under the nose that runs forward and in from beside its wing towards the tip, wider at
+    /// the back than at the front, and only what faces down is dark. Darkened wherever the foot lay low, whatever way
+    /// it faced, the fronts of the wings either side of the tip showed from in front as two round holes, a snout's.
+    /// </summary>
+    static float Nostril(float across, float forward, Vector3 normal)
+    {
+        float facingDown = Scalar.Smoothstep((-normal.Y - 0.45f) / 0.35f);
+        float along = (forward - 0.45f) / 0.34f;
+        float width = 0.2f * (1.15f - 0.35f * Math.Clamp(along, -1, 1));
+        float off = (MathF.Abs(across) - 0.5f + NostrilSlant * (forward - 0.45f)) / width;
+        return facingDown * Scalar.Smoothstep(1 - MathF.Sqrt(off * off + along * along));
+    }
+
+    /// <summary>How much nearer the nose's middle each nostril runs for each unit that it runs forward.</summary>
+    const float NostrilSlant = 0.45f;
+
+    static Color NoseShade(Vector3 point, Vector3 normal)
     {
         (float across, float forward, float height) = OnNose(point);
         float underneath = Scalar.Smoothstep((0.1f - height) / 0.08f);
-        float nostril = underneath * Scalar.Smoothstep(1 - MathF.Abs(MathF.Abs(across) - 0.48f) / 0.28f)
-            * Scalar.Smoothstep(1 - MathF.Abs(forward - 0.45f) / 0.32f);
+        float nostril = Nostril(across, forward, normal);
         float crease = MathF.Exp(-MathF.Pow((height - 0.36f) / 0.07f, 2)) * Scalar.Smoothstep((MathF.Abs(across) - 0.55f) / 0.3f);
         float beside = Scalar.Smoothstep((0.3f - forward) / 0.25f);
         float bridgeSide = Scalar.Smoothstep((height - 0.6f) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.4f) / 0.5f);
