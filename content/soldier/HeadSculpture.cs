@@ -241,7 +241,7 @@ static class HeadSculpture
             // Under it the root of the nose sinks in between the eyes, so that seen from the side the brow stands out
             // over it: with the bridge standing as far out there as the brow, the forehead ran down into the nose in
             // one straight line, a statue's.
-            new(new(0, 0.035f), new(0.01f, 0.005f), -0.003f, new(0.97f, 0.95f, 0.95f)),
+            new(new(0, 0.038f), new(0.01f, 0.005f), -0.0015f, new(0.97f, 0.95f, 0.95f)),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in: thinner
             // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
             new(new(0.041f, 0.048f), new(0.024f, 0.0085f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.62f)),
@@ -249,16 +249,19 @@ static class HeadSculpture
             new(new(0, 0.003f), new(BridgeBreadth * face.Nose, 0.024f), 0.012f * face.Bridge, Color.White),
             // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
             // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of
-            // the face from its root rather than standing on its lower half as a knob.
-            new(new(0, 0.012f), new(0.006f * face.Nose, 0.014f), 0.007f * face.Bridge, Color.White),
+            // the face from its root rather than standing on its lower half as a knob. It stands well out in front
+            // of the eyes up to where the brow overhangs it: level with the lids' creases it stood a millimetre
+            // behind the eyes' fronts, and the face between the eyes was one flat lit plane from the brows down to
+            // the nose.
+            new(new(0, 0.02f), new(0.0065f * face.Nose, 0.016f), 0.011f * face.Bridge, Color.White),
             new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
             new(new(0.052f, -0.02f), new(0.04f, 0.034f), 0,
                 Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.3f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
-            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.0095f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
-            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
+            new(new(0.068f, -0.008f), new(0.022f, 0.013f), 0.012f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
+            new(new(0.066f, -0.05f), new(0.024f, 0.02f), -0.0065f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.004f, Color.White),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
             new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
@@ -494,10 +497,11 @@ static class HeadSculpture
     /// <summary>
     /// How much less the face turns back at the cheekbones, and how much more under them, as shares. Turned back
     /// alike from the eyes down to the jaw, the cheek was one flat plane seen from three quarters, with no cheekbone
-    /// over it.
+    /// over it; at little more than half as much, the far cheek's outline still ran from the eye to the jaw as one
+    /// straight edge.
     /// </summary>
-    const float CheekboneForward = 0.6f;
-    const float CheekFallsIn = 0.45f;
+    const float CheekboneForward = 0.85f;
+    const float CheekFallsIn = 0.8f;
 
     /// <summary>
     /// Which way the skin stands out from the head's axis at a point, level: the features rise and sink that way, so
