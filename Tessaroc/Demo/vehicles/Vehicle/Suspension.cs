@@ -151,8 +151,15 @@ public sealed class Suspension
     readonly Corner[] corners;
     readonly (float Lower, float Upper, float Coil, float Shaft) lengths;
 
-    Suspension(Linkage linkage, Corner[] corners, Vector3 rest) =>
+    /// <summary>Where each corner's wheel stood when its parts were last laid, or nowhere before the first.</summary>
+    readonly Vector3[] laidAt;
+
+    Suspension(Linkage linkage, Corner[] corners, Vector3 rest)
+    {
         (this.linkage, this.corners, lengths) = (linkage, corners, linkage.AtRest(rest));
+        laidAt = new Vector3[corners.Length];
+        Array.Fill(laidAt, new Vector3(float.NaN));
+    }
 
     /// <summary>
     /// The linkage at each of the wheels, drawn in <paramref name="steel"/> under the model, offstage. The type's
@@ -186,16 +193,25 @@ public sealed class Suspension
         });
     }
 
-    /// <summary>Every part takes up the line from its fixed end to its wheel's, where the wheel is now.</summary>
+    /// <summary>
+    /// Every part takes up the line from its fixed end to its wheel's, where the wheel is now. Where the wheel stands
+    /// where it stood, as those of a parked vehicle do, its parts already lie on their lines.
+    /// </summary>
     public void Follow()
     {
-        foreach (Corner corner in corners)
+        for (int i = 0; i < corners.Length; i++)
         {
+            Corner corner = corners[i];
             if (!corner.Wheel.Exists()) continue;
+
+            Vector3 wheel = corner.Wheel.LocalPosition;
+            if (wheel == laidAt[i]) continue;
+
+            laidAt[i] = wheel;
 
             // The right-hand corner's numbers serve the left in the mirror: x turned about, and back again.
             Vector3 mirror = new(corner.Side, 1, 1);
-            Vector3 rest = corner.Rest * mirror, hub = corner.Wheel.LocalPosition * mirror;
+            Vector3 rest = corner.Rest * mirror, hub = wheel * mirror;
             Stretch(corner.Lower, linkage.Lower(rest, hub), mirror, lengths.Lower, Vector3.UnitY);
             Stretch(corner.Upper, linkage.Upper(rest, hub), mirror, lengths.Upper, Vector3.UnitY);
             Stretch(corner.Upright, linkage.Knuckle(hub), mirror, linkage.Low + linkage.High, Vector3.UnitX * corner.Side);
