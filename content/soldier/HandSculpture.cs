@@ -84,6 +84,21 @@ static partial class HandSculpture
     const float CuffLength = 0.02f;
     const float CuffFlare = 1.08f;
 
+    /// <summary>
+    /// How far the support hand's cuff reaches past the wrist on the weapon. That hand is bent far back to cradle the
+    /// handguard, so what stands up past its wrist goes out across the end of the sleeve rather than into it: as long
+    /// as the shooting hand's, the cuff stood out over the sleeve's far rim as a dark spike in his own eyes.
+    /// </summary>
+    const float SupportCuffLength = 0.004f;
+
+    /// <summary>
+    /// How much shallower the palm's side is than the back's over the last rings of the hand, from the heel to the
+    /// cuff's top: the heel of the hand narrows into the wrist, and the cuff lies close round it into the sleeve.
+    /// Round as deep as the heel, the wrist's palm side stood out of a sleeve drawn to a forearm's true girth where
+    /// the hand bent at it.
+    /// </summary>
+    static readonly float[] HeelTuck = [0.93f, 0.75f, 0.6f];
+
     /// <summary>From the little finger to the index: where each lies along the bar, and how long it is.</summary>
     static readonly (float Along, float Length)[] Fingers =
         [(-0.028f, 0.072f), (-0.0095f, 0.086f), (0.0095f, 0.092f), (0.028f, 0.086f)];
@@ -240,7 +255,7 @@ static partial class HandSculpture
             float turn = hold == Hold.Rail ? RailTurn : RestingTurn;
             model.Warp = point => Pronated(point, left, turn) / Scale;
         }
-        Palm(model, bar, shifts);
+        Palm(model, bar, shifts, left && hold == Hold.Weapon ? SupportCuffLength : CuffLength);
         // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
         // gloved along the handguard. The glove is the same on a rail as on the rifle.
         bool shooting = !left;
@@ -331,10 +346,11 @@ static partial class HandSculpture
     /// and padded over the knuckles.
     /// </summary>
     /// <param name="shifts">How far each of its rings is moved off the palm's line, to clear what it holds.</param>
-    static void Palm(SoftModel model, Bar bar, Vector3[]? shifts = null) =>
+    /// <param name="cuff">How far its cuff reaches past the wrist.</param>
+    static void Palm(SoftModel model, Bar bar, Vector3[]? shifts, float cuff) =>
         model.Sheet(Material.Default, PalmRows + 3, PalmSides + 1, (row, column) =>
         {
-            SoftPoint point = PalmPoint(bar, row, column);
+            SoftPoint point = PalmPoint(bar, row, column, cuff);
             return point with { Position = point.Position + (shifts?[row] ?? Vector3.Zero) };
         });
 
@@ -354,13 +370,16 @@ static partial class HandSculpture
     const float PalmMark = 2;
 
     /// <summary>A point of the palm's sheet, by its ring from the knuckles and its column round the ring.</summary>
-    static SoftPoint PalmPoint(Bar bar, int row, int column)
+    static SoftPoint PalmPoint(Bar bar, int row, int column, float cuff = CuffLength)
     {
-        (Vector3 centre, Vector3 across, Vector3 up, float width, float depth) = PalmRing(bar, row);
+        (Vector3 centre, Vector3 across, Vector3 up, float width, float depth) = PalmRing(bar, row, cuff);
         float s = MathF.Min((float)row / PalmRows, 1);
         if (row == PalmRows + 2)
-            return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Gloved(0, Lining), PalmUv(bar, centre, 0));
+            return new SoftPoint(centre - 1.5f * cuff * Vector3.Up, Gloved(0, Lining), PalmUv(bar, centre, 0));
         Vector2 spoke = Outline.Spoke(column, PalmSides);
+        int tucked = row - (PalmRows + 2 - HeelTuck.Length);
+        if (tucked >= 0 && spoke.Y < 0)
+            depth *= Scalar.Mix(1, HeelTuck[tucked], Scalar.Smoothstep(-spoke.Y / 0.5f));
         Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
         // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
         // between each two, and a strap with its tab closes the glove over the wrist.
@@ -402,14 +421,15 @@ static partial class HandSculpture
     /// leaves the cuff's end in view, and open it showed only the far side of its wall, as thin curled leaves round a
     /// pistol's grip.
     /// </summary>
-    static (Vector3 Centre, Vector3 Across, Vector3 Up, float Width, float Depth) PalmRing(Bar bar, int row)
+    static (Vector3 Centre, Vector3 Across, Vector3 Up, float Width, float Depth) PalmRing(
+        Bar bar, int row, float cuff = CuffLength)
     {
         Vector3 knuckles = bar.On(0, KnuckleAngle, FingerRoot);
         Vector3 outward = (bar.On(0, KnuckleAngle, 1) - bar.On(0, KnuckleAngle, 0)).Normalized;
         float s = MathF.Min((float)row / PalmRows, 1);
         float flare = row > PalmRows ? CuffFlare : 1;
         Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward
-            + (row > PalmRows ? CuffLength : 0) * Vector3.Up;
+            + (row > PalmRows ? cuff : 0) * Vector3.Up;
         Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
         Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
         up = (up - up.Along(across)).Normalized;
