@@ -18,6 +18,9 @@ public sealed partial class ArenaTarget
     /// <summary>He climbs through a door of his vehicle.</summary>
     public bool InDoorway => Boarding && Vehicle!.Places[VehicleSeat].Inside;
 
+    /// <summary>He sits in a seat inside his vehicle's hull, under its armour.</summary>
+    public bool UnderArmour => Seated && Vehicle!.Places[VehicleSeat].Inside;
+
     /// <summary>Whether that hand, 0 the left and 1 the right, holds a grip of his vehicle.</summary>
     public bool HandOnVehicle(int side) => riding.HandOn(side);
 

@@ -99,6 +99,39 @@ public sealed class MissionPlayTests : BattleTest
     }
 
     /// <summary>
+    /// The fight begins in the body camera where it is allowed, but not for a man who sits under armour: from his
+    /// helmet, the driver of a carrier saw the inside of its hull and nothing of the way ahead.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Buggy", true)]
+    [InlineData("BTR-60PB", false)]
+    [InlineData("M113", false)]
+    public void The_fight_begins_in_the_body_camera_unless_he_drives_under_armour(string? vehicle, bool bodyCamera)
+    {
+        GameSettings.HelmetCam = true;
+        if (vehicle is not null)
+        {
+            SandboxEditor.Item card = Array.Find(SandboxEditor.VehicleItems, item => item.Name == vehicle)!;
+            SandboxEditor.Entry car = editor.Placed(card, 0, new Vector3(8, 0, 0), 0, null, out _)
+                .Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
+            SandboxEditor.Entry driver = editor.RidersOf(car).Single(man => man.Seat == Vehicle.Driver);
+            editor.Picked.Clear();
+            editor.Picked.Add(driver);
+            editor.PlayAs();
+        }
+
+        // The view of the last fight is no help: a helmet camera left on must go as well.
+        Director.HelmetCam = true;
+        editor.StartFight();
+        Stage.RunFrames(2);
+
+        Assert.Equal(bodyCamera, Director.HelmetCam);
+        Assert.Equal(!bodyCamera, Director.FirstPerson);
+        Assert.Equal(vehicle is not null, Director.Possessed!.Body.Vehicle.Exists());
+    }
+
+    /// <summary>
     /// The switch to the touch controls stands while the mouse is free, as it is until the window grants the capture
     /// and all the while the window is in the background. It stood over a mission's black first frames.
     /// </summary>

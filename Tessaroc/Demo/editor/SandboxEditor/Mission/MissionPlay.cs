@@ -123,8 +123,11 @@ public sealed class MissionPlay
         director.Possess(own.Brain);
         if (director.Possessed != own.Brain) return;
 
-        if (GameSettings.HelmetCam) (director.FirstPerson, director.HelmetCam) = (false, true);
-        else director.FirstPerson = true;
+        // Under armour the body camera saw only the inside of the hull: he starts at the driver's hatch or over the
+        // roof, as the first person has it there.
+        bool bodyCamera = GameSettings.HelmetCam && !own.Brain.Body.UnderArmour;
+        if (bodyCamera) (director.FirstPerson, director.HelmetCam) = (false, true);
+        else (director.FirstPerson, director.HelmetCam) = (true, false);
     }
 
     /// <summary>Every frame of the fight: the fade, the cards, the objective and the win and loss test.</summary>
