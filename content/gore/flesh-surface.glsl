@@ -164,6 +164,22 @@ const float UNDER_THE_NOSE = 0.25;
 // bridge: at a quarter of the sky taken, the bridge between the eyes read from three metres as a pale band as broad as
 // an eye, the eyes set wide on a flat face, a doll's.
 const float INNER_CORNERS = 0.42;
+// Where the nose's side meets the cheek, from the inner corner of each eye down to its wing, the face turns in a
+// valley that the two lean over: without it the side of the nose and the cheek beside it took the light as one plane
+// from the eye to the mouth, and the nose stood out of it as a peg rather than rising out of the face.
+const float BESIDE_THE_NOSE = 0.35;
+const vec2 NOSE_VALLEY_TOP = vec2(0.019, 0.011);
+const vec2 NOSE_VALLEY_FOOT = vec2(0.022, -0.027);
+const float NOSE_VALLEY_WIDTH = 0.0035;
+
+// 0..1 across the valley beside the nose, at its deepest along the line from under the eye's inner corner to the wing.
+float besideTheNose(vec2 at)
+{
+    vec2 along = NOSE_VALLEY_FOOT - NOSE_VALLEY_TOP;
+    float t = clamp(dot(at - NOSE_VALLEY_TOP, along) / dot(along, along), 0.0, 1.0);
+    float off = length(at - NOSE_VALLEY_TOP - t * along) / NOSE_VALLEY_WIDTH;
+    return exp(-off * off) * smoothstep(0.0, 0.2, t) * smoothstep(1.0, 0.75, t);
+}
 
 float skyOnFace(vec3 metres)
 {
@@ -179,6 +195,7 @@ float skyOnFace(vec3 metres)
     float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
     float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
     float open = 1.0 - IN_THE_SOCKET * exp(-dot(socket, socket)) - INNER_CORNERS * exp(-dot(inner, inner)) - 0.2 * fold
+        - BESIDE_THE_NOSE * besideTheNose(at)
         - UNDER_THE_BROW * exp(-dot(underBrow, underBrow))
         - UNDER_THE_NOSE * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
@@ -624,7 +641,8 @@ float faceRelief(vec3 onHead)
     float jaw = JAW_EDGE.x + JAW_EDGE.y * smoothstep(20.0, 80.0, round);
     float jawBone = exp(-pow((at.y - jaw - 0.004) / 0.004, 2.0)) * smoothstep(110.0, 85.0, round);
     float front = step(0.0, onHead.z);
-    return front * FACE_RELIEF * (0.6 * philtrum + fold + 0.8 * chinCrease + 1.2 * chinPad + jawBone);
+    float valley = -besideTheNose(at);
+    return front * FACE_RELIEF * (0.6 * philtrum + fold + 0.8 * chinCrease + 1.2 * chinPad + jawBone + 1.5 * valley);
 }
 
 // Hair cropped a few millimetres short, drawn here from how far into it each of the sculpture's points lies, in widths

@@ -254,6 +254,9 @@ static class HeadSculpture
             // behind the eyes' fronts, and the face between the eyes was one flat lit plane from the brows down to
             // the nose.
             new(new(0, 0.02f), new(0.0065f * face.Nose, 0.016f), 0.011f * face.Bridge, Color.White),
+            // Its sides run down to the inner corners of the eyes as the nose's bones do: on the flat of the skull
+            // beside the narrow ridge, they and the cheeks took the light as one plane from the eye to the nose.
+            new(new(0, 0.012f), new(0.015f * face.Nose, 0.018f), 0.005f * face.Bridge, Color.White),
             new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
