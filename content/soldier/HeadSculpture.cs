@@ -266,6 +266,10 @@ static class HeadSculpture
             new(new(0.068f, -0.008f), new(0.022f, 0.013f), 0.012f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.066f, -0.05f), new(0.024f, 0.02f), -0.0065f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.004f, Color.White),
+            // Beside the mouth the cheek falls in over the teeth, behind the round of the lips and the fold: as full
+            // there as under the eye, it hid the mouth from three quarters, and the far cheek's outline ran straight
+            // from the cheekbone to the chin.
+            new(new(0.054f, -0.062f), new(0.012f, 0.016f), -0.005f, new(0.97f, 0.96f, 0.97f)),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
             new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
