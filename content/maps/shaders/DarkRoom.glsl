@@ -4,6 +4,7 @@
 #pragma shader "Tessaroc/DarkRoom"
 #include "noise"
 #include "dissolve"
+#pragma fades-far
 
 property color _Color = (0.11, 0.13, 0.15, 1);
 property float _Glossiness = 0.8;
@@ -58,7 +59,9 @@ vec3 room(vec3 outward)
 
 void surface(inout Surface s)
 {
+    farBandOnly();
     if (isDissolved(s.fog)) discard;
+    s.alpha = keptInFarBand(s.fog);
     s.albedo = _Color.rgb * vColor.rgb * 0.25;
     // Glass worn right through is an opening with none in it, which mirrors nothing.
     s.smoothness = _Glossiness * (0.9 + 0.1 * noise(vWorld * 2.3)) * step(vColor.a, 0.5);

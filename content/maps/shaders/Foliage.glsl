@@ -4,6 +4,7 @@
 #include "noise"
 #include "shelter"
 #include "dissolve"
+#pragma fades-far
 
 property color _Color = (1, 1, 1, 1);
 property sampler2D _MainTex = white;
@@ -38,6 +39,7 @@ const float CROWN_HEART_SKY = 0.55;
 
 void surface(inout Surface s)
 {
+    farBandOnly();
     // Far off, a picture's holes blur into it; asking less of the alpha there keeps crowns from going bald.
     vec4 leaf = texture(_MainTex, vUv);
     float blur = saturate(fwidth(vUv.y) * 22.0);
@@ -60,6 +62,7 @@ void surface(inout Surface s)
         if (uQuality >= 1 && (vUv.y > tips || vUv.y < foot)) discard;
     }
     if (leaf.a < cutoff || isDissolved(s.fog)) discard;
+    s.alpha = keptInFarBand(s.fog);
 
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     // Drawn alike, the short grass round the eye stood as one tuft stamped over and over; each now has its own shade.

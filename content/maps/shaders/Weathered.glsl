@@ -5,6 +5,7 @@
 #include "noise"
 #include "shelter"
 #include "dissolve"
+#pragma fades-far
 
 property color _Color = (1, 1, 1, 1);  // the paint that _Accent was chosen for
 property color _Accent = (0.5, 0.5, 0.5, 1);
@@ -148,6 +149,7 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
 
 void surface(inout Surface s)
 {
+    farBandOnly();
     vec3 face = s.normal;
     float upright = 1.0 - abs(face.y);
     vec2 place = vUv + vec2(0.37, 0.0) * (vWorld.x + vWorld.z);
@@ -258,4 +260,5 @@ void surface(inout Surface s)
     s.normal = normalize(face + across * slope.x + cross(across, face) * slope.y);
     shelter(s, face, heights);
     if (isDissolved(s.fog)) discard;
+    s.alpha = keptInFarBand(s.fog);
 }

@@ -11,19 +11,34 @@ public sealed class Material : Asset
     static int made;
 
     readonly SortedSet<string> keywords = new(StringComparer.Ordinal);
+    Material? farBand;
+    string? farBandDefines;
 
     public Material(Shader shader, string? name = null)
     {
         Shader = shader;
         State = shader.State;
         Name = name ?? shader.Name;
+        Properties = new PropertyBlock();
+    }
+
+    /// <summary>Draws with another's values, whatever they come to be.</summary>
+    Material(Material values, DrawState state)
+    {
+        Shader = values.Shader;
+        State = state;
+        Name = values.Name;
+        Properties = values.Properties;
+        keywords.UnionWith(values.keywords);
+        SetKeyword("FAR_BAND");
+        IsFarBand = true;
     }
 
     /// <summary>The light grey that a shape wears until it is given something else.</summary>
     public static Material Default => plain.Exists() ? plain : plain = Lit("Default", new Color(0.8f, 0.8f, 0.8f, 1));
 
     public Shader Shader { get; }
-    public PropertyBlock Properties { get; } = new();
+    public PropertyBlock Properties { get; }
 
     /// <summary>Starts as the shader's own.</summary>
     public DrawState State { get; set; }
@@ -52,6 +67,25 @@ public sealed class Material : Asset
         && !(Shader.Source.HasCutout ? Defines.Contains("CUTOUT", StringComparison.Ordinal) : Shader.Source.Discards);
 
     internal int SortId { get; } = Interlocked.Increment(ref made);
+
+    /// <summary>Whether it is another material's <see cref="FarBand"/>.</summary>
+    internal bool IsFarBand { get; }
+
+    /// <summary>
+    /// Of a shader that fades out in the far fog (<see cref="ShaderSource.FadesFar"/>), the same drawn a second time,
+    /// blended over what stands behind it, where it fades: the first draw leaves that out. Made when first asked for,
+    /// with this one's values and keywords and the keyword FAR_BAND.
+    /// </summary>
+    internal Material FarBand
+    {
+        get
+        {
+            DrawState state = State.Blended(Blend.Alpha) with { WritesDepth = true, Queue = DrawQueue.FirstSorted };
+            if (!farBand.Exists() || farBandDefines != Defines) (farBand, farBandDefines) = (new(this, state), Defines);
+            farBand.State = state;
+            return farBand;
+        }
+    }
 
     /// <summary>A material of the standard lit shader.</summary>
     public static Material Lit(string name, Color color, float glossiness = 0.2f, float metallic = 0) =>

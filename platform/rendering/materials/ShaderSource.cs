@@ -44,6 +44,13 @@ internal sealed partial class ShaderSource
     /// <summary>Drawn beyond the camera's far plane, as far as <see cref="Camera.BackdropReach"/>.</summary>
     public bool IsBackdrop { get; private set; }
 
+    /// <summary>
+    /// Fades out in the far fog: where the picture draws it so, its <see cref="Material.FarBand"/> is drawn again
+    /// after the sky, blended, as far as <see cref="FrameData.FarBand"/> tells it (the shader's own draw leaves that
+    /// out), rather than each pixel going or staying by a pattern that shimmers against what stands behind.
+    /// </summary>
+    public bool FadesFar { get; private set; }
+
     /// <summary>How many passes the file holds; each is compiled with PASS defined as its number.</summary>
     public int Passes { get; private set; } = 1;
 
@@ -106,6 +113,7 @@ internal sealed partial class ShaderSource
             case "vertex": section = vertex; break;
             case "fragment": section = fragment; break;
             case "backdrop": IsBackdrop = true; break;
+            case "fades-far": FadesFar = true; break;
             case "passes": Passes = (int)Number(rest); break;
             case "keywords": Keywords.AddRange(rest.Split(' ')); break;
             case "blend": State = State.Blended(Enum.Parse<Blend>(rest, true)); break;

@@ -40,6 +40,12 @@ internal struct FrameData
     public float FogEnd;
     public float FogDensity;
     public int QualityLevel;
+
+    /// <summary>
+    /// x: metres from the eye past which what fades out in the far fog is drawn a second time, blended
+    /// (<see cref="ShaderSource.FadesFar"/>); 0 where this picture does not, and it fades by a pattern instead.
+    /// </summary>
+    public Vector4 FarBand;
     public LampArray Lamps;
     public EnclosureArray Enclosures;
 

@@ -345,6 +345,47 @@ public sealed class DrawingTests : IDisposable
         Shows(Red, Centre());
     }
 
+    [Theory]
+    [InlineData(45, true)]
+    [InlineData(20, false)]
+    public void What_fades_far_off_is_blended_evenly_over_what_stands_behind_it_past_the_band(float metres, bool fades)
+    {
+        (Fog.Enabled, Fog.Mode, Fog.Start, Fog.End) = (true, FogMode.Linear, 0, 50);
+        (camera.Far, camera.Background) = (60, null);
+        MeshVisual behind = Quad(new Material(Shader.Register("""
+            #pragma shader "Green behind"
+            #pragma backdrop
+            #pragma fragment
+            #define OWN_FOG
+            vec4 shade() { return vec4(0, 0.6, 0, 1); }
+            """)), Ahead * 1000);
+        behind.Entity.LocalScale = new Vector3(10000);
+        MeshVisual fading = Quad(new Material(Shader.Register("""
+            #pragma shader "Red fading far"
+            #pragma fades-far
+            #pragma fragment
+            #define OWN_FOG
+            vec4 shade()
+            {
+                bool far = uFarBand.x > 0.0 && distance(vWorld, uEye) > uFarBand.x;
+            #ifdef FAR_BAND
+                if (!far) discard;
+                return vec4(0.6, 0, 0, 0.5);
+            #else
+                if (far) discard;
+                return vec4(0.6, 0, 0, 1);
+            #endif
+            }
+            """)), Ahead * (metres / 2));
+        fading.Entity.LocalScale = new Vector3(metres);
+
+        Picture picture = stage.Snapshot();
+        Color seen = picture[Size / 2, Size / 2];
+        for (int x = Size / 2 - 3; x <= Size / 2 + 3; x++) Shows(seen, picture[x, Size / 2 + 1]);
+        Assert.Equal(fades, seen.G > 0.3f);
+        Assert.True(seen.R > 0.3f);
+    }
+
     [Fact]
     public void A_small_mesh_is_lighter_from_afar_yet_covers_the_same_pixels_and_follows_a_change()
     {

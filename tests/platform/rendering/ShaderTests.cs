@@ -18,6 +18,8 @@ public sealed class ShaderTests
                 context.ProgramOf(plain);
                 context.ProgramOf(
                     plain with { Defines = keywords, Textures = ~0, Skinned = true, ShadowTaps = 4, Quality = 3 });
+                if (shader.Source.FadesFar)
+                    context.ProgramOf(plain with { Defines = "#define FAR_BAND\n", Blend = Blend.Alpha, Quality = 3 });
             }
 
         Assert.Equal("", string.Join('\n', stage.TakeErrors()));

@@ -53,7 +53,14 @@ internal sealed partial class Gatherer
         };
 
         // Scattered marks have no one distance. Their far end puts them under the smoke that drifts among them.
-        list.Add(item, Vector3.Distance(box.Center, view.Position) + (item.Placements > 1 ? box.Extents.Length() : 0));
+        float distance = Vector3.Distance(box.Center, view.Position) + (item.Placements > 1 ? box.Extents.Length() : 0);
+        list.Add(item, distance);
+        if (intoPicture && FarBandFrom > 0 && request.Material.Shader.Source.FadesFar
+            && Farthest(box, view.Position) > FarBandFrom)
+        {
+            item.Values = item.Values with { Material = request.Material.FarBand };
+            list.Add(item, distance);
+        }
         return skipped;
     }
 }

@@ -15,6 +15,15 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     Frustum frustum;
     float backdropFar;
 
+    /// <summary>
+    /// Metres past which what fades out in the far fog is drawn a second time, blended; 0 where nothing is. It begins
+    /// well short of where the fog is thick enough for anything to fade, so that each visual with anything fading
+    /// has its second draw. The lowest level, and a picture with no linear fog, fade by a pattern.
+    /// </summary>
+    public float FarBandFrom { get; private set; }
+
+    const float FarBandOfFog = 0.6f;
+
     /// <remarks>
     /// Called once a picture, it would run its loop, which every visual passes through, as it was compiled ahead for
     /// its first few hundred frames, and then have it optimised while it runs.
@@ -28,6 +37,9 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         frustum = new Frustum(view);
         detail = new DetailChooser(view, pictureHeight);
         backdropFar = backdropReach;
+        FarBandFrom = Quality.Level > 0 && Fog.Enabled && Fog.Mode == FogMode.Linear && !view.Orthographic
+            ? MathF.Max(Fog.Start + FarBandOfFog * (Fog.End - Fog.Start), 1)
+            : 0;
         picture.Clear();
 
         ReadOnlySpan<int> shown = Visual.ShownLayers;
@@ -109,12 +121,20 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         if (detailed) mesh = detail.FormOf(mesh, Visual.ScaleOf(placement), distance);
 
         int lamps = seen ? lights.Reaching(bounds, visual.Entity.Layer) : 0;
-        if (seen) AddSlots(picture, visual, placement, mesh, distance + visual.SortBias, lamps);
+        bool fades = FarBandFrom > 0 && Farthest(bounds, view.Position) > FarBandFrom;
+        if (seen) AddSlots(picture, visual, placement, mesh, distance + visual.SortBias, lamps, fades);
         if (casts && !AddPlainShadow(visual, placement, mesh))
             AddSlots(shadows.Casters, visual, placement, mesh, distance: 0, lamps: 0);
     }
 
-    void AddSlots(DrawList list, Visual visual, in Matrix4x4 placement, Mesh mesh, float distance, int lamps)
+    static float Farthest(Bounds bounds, Vector3 point)
+    {
+        Vector3 away = Vector3.Abs(point - bounds.Center) + bounds.Size / 2;
+        return away.Length();
+    }
+
+    void AddSlots(
+        DrawList list, Visual visual, in Matrix4x4 placement, Mesh mesh, float distance, int lamps, bool fades = false)
     {
         Material[] materials = visual.Materials;
         var placed = new Placed(visual, placement);
@@ -133,6 +153,11 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
             done |= item.AlsoSubmeshes;
             item.FirstPlacement = item.Has(DrawTraits.Batched) ? placed.PlaceBatched(list) : placed.Place(list);
             item.Lamps = lamps;
+            list.Add(item, distance);
+            if (!fades || !materials[slot].Shader.Source.FadesFar) continue;
+
+            // The same again in its far band, at the same place, drawn over what stands behind it.
+            item.Values = item.Values with { Material = materials[slot].FarBand };
             list.Add(item, distance);
         }
     }

@@ -25,7 +25,15 @@ internal sealed partial class Renderer
         ShaderVariant asked = variant with { Quality = 0, ShadowTaps = 0 };
         if (!repertoire.TryGetValue(asked, out WeakReference<Material>? kept) || !kept.TryGetTarget(out _))
             repertoire[asked] = new WeakReference<Material>(material);
-        return Compile(variant with { ShadowTaps = ShadowTaps }, material);
+        bool fresh = Compile(variant with { ShadowTaps = ShadowTaps }, material);
+
+        // What fades out far off is drawn again in its far band, past the near part of the picture.
+        if (material.Shader.Source.FadesFar && !material.IsFarBand)
+        {
+            Material band = material.FarBand;
+            Rehearse(variant with { Defines = band.Defines, Blend = band.Blend }, band);
+        }
+        return fresh;
     }
 
     /// <summary>

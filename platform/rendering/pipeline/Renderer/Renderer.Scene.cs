@@ -57,6 +57,7 @@ internal sealed partial class Renderer
         gatherer.Gather(view, size.Y, reach, camera.Layers, Requests, intoWindow: camera.Target is null);
 
         FrameData frame = FrameData.Of(view with { Far = reach }, size);
+        frame.FarBand.X = gatherer.FarBandFrom;
         lights.WriteTo(ref frame);
         shadows.WriteTo(ref frame);
         context.Upload(frame);

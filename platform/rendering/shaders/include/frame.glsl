@@ -43,6 +43,7 @@ layout(std140) uniform Frame
     vec3 uAmbientGround; float uReflection;
     vec3 uFogColor;      int uFogMode;
     float uFogStart;     float uFogEnd; float uFogDensity; int uQualityLevel;
+    vec4 uFarBand;       // x: metres past which what fades in the far fog is drawn again, blended; 0 for none
     Lamp uLamps[MAX_LAMPS];
     Enclosure uEnclosures[MAX_ENCLOSURES];
 };
