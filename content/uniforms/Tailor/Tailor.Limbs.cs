@@ -83,9 +83,58 @@ sealed partial class Tailor
         // The shoulder pocket sits below the armband, which would stand off it.
         Patch(army.Cloth, Arm, (45, 135), (1.13f, BandBottom - 0.012f), (-0.002f, 0.009f));
         Patch(army.Straps, Arm, (64, 116), (1.17f, 1.225f), (0.006f, 0.015f));
-        Patch(army.Cloth, Arm, (-60, 280), (CuffHeight + 0.004f, 0.822f), (0, 0.004f));
+        Cuff();
         model.Occlude(first, KitShadowReach, KitShadowDepth);
     }
+
+    /// <summary>
+    /// The cuff's band round the sleeve's end, open where it buttons: its doubled cloth rolled round the end as a hem
+    /// is, and sewn down onto the sleeve at its top. Cut square, the band caught the sky along its top and turned
+    /// sharply over the rim, and from the man's own eyes it read as a pale lid on the end of a tube.
+    /// </summary>
+    void Cuff()
+    {
+        (float from, float to) = CuffAround;
+        float width = 2 * Vector3.Distance(Arm.At(from, CuffHeight), Arm.At((from + to) / 2, CuffHeight));
+        float[] acrosses = Stations(MathF.Max(width, (to - from) / 450), CuffEdgeBevel, PatchStep);
+        model.Bolt = SewnOn(army.Cloth);
+        model.Sheet(army.Cloth, CuffSection.Length, acrosses.Length, (row, column) =>
+        {
+            (float up, float lift, float shade) = CuffSection[row];
+            if (column == 0 || column == acrosses.Length - 1) (lift, shade) = (0, MathF.Min(shade, CuffEdgeShade));
+            float around = Scalar.Mix(from, to, acrosses[column]);
+            // Where the sleeve is gathered up under it, the band is pushed out over the ridges, and its face stands
+            // a millimetre clear of their crests.
+            float under = SleeveFolds(around, CuffHeight + up) - lift + CuffClear;
+            float ridden = 0.5f * (under + MathF.Sqrt(under * under + CuffClear * CuffClear));
+            Vector3 point = Arm.At(around, CuffHeight + up, lift + ridden);
+            return new SoftPoint(point, Tint(army.Cloth, shade, creases: 0.6f));
+        });
+        model.Bolt = null;
+    }
+
+    /// <summary>
+    /// The cuff's section from the sleeve's end up: metres up the arm and out from the sleeve, and how light it is.
+    /// The first rows are the hem's roll, which turns into the shade of the end as it goes over; the last draw the
+    /// band down onto the sleeve along its seam.
+    /// </summary>
+    static readonly (float Up, float Out, float Shade)[] CuffSection =
+    [
+        (0, 0.0006f, 0.58f), (0.0011f, 0.0026f, 0.7f), (0.0035f, 0.0041f, 0.86f), (0.008f, 0.0045f, 0.97f),
+        (0.03f, 0.0045f, 1), (0.048f, 0.0042f, 0.92f), (0.054f, 0.0004f, 0.6f),
+    ];
+
+    /// <summary>Degrees round the arm from its front that the band goes, open where it buttons.</summary>
+    static readonly (float From, float To) CuffAround = (-60, 280);
+
+    /// <summary>
+    /// How light the band is along the edges of its opening, and the metres over which they turn down to the sleeve.
+    /// </summary>
+    const float CuffEdgeShade = 0.55f;
+    const float CuffEdgeBevel = 0.0024f;
+
+    /// <summary>How far the band's face stands clear of the crests of the sleeve gathered under it, in metres.</summary>
+    const float CuffClear = 0.001f;
 
     void TrouserLeg()
     {

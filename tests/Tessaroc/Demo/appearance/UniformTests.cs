@@ -32,7 +32,7 @@ public sealed class UniformTests : IDisposable
             Assert.DoesNotContain(made.Groups[0].Materials, material => material.Name == "Uniform inside");
             Assert.NotNull(body.Materials[0].Texture);
             Assert.InRange(made.BackDepth, 0.15f, 0.3f);
-            Assert.InRange(made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3, 4000, 12000);
+            Assert.InRange(made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3, 4000, 12500);
             Assert.All(made.Groups.SelectMany(group => group.Mesh.Weights.ToArray()),
                 weight => Assert.Equal(1, weight.Weight0 + weight.Weight1 + weight.Weight2 + weight.Weight3, 1e-4f));
         }
