@@ -573,6 +573,7 @@ const vec2 WING_AT = vec2(0.82, 0.17);
 const vec2 WING_SIZE = vec2(0.38, 0.23);
 const float WING_CREASE_WIDTH = 0.22;
 const vec3 WING_CREASE = vec3(0.92, 0.88, 0.87);
+const vec2 WING_CREASE_FADES = vec2(-0.1, 0.6);
 const vec2 NOSTRIL_AT = vec2(0.46, 0.48);
 const vec2 NOSTRIL_SIZE = vec2(0.18, 0.34);
 const float NOSTRIL_SLANT = 0.45;
@@ -590,8 +591,11 @@ void noseShape(inout Surface s)
     // The crease runs round the wing's top and its front, where it meets the tip; behind, it is the cheek's.
     // Once the nose is a few pixels across the crease is finer than one, and drawn it made two dark holes at the
     // wings, a snout's nostrils seen from in front.
+    // It is deep over the wing's top and fades out down its front towards the nostril: as deep all the way round,
+    // it drew each wing from in front as a ball of its own, and the pair read as two round nostrils.
     float crease = exp(-pow((reach - 1.0) / WING_CREASE_WIDTH, 2.0)) * smoothstep(0.35, -0.2, wing.x)
-        * smoothstep(0.1, 0.4, n.forward) * (1.0 - unresolved(0.03, NOSE_FOOT_SEEN_PIXELS));
+        * smoothstep(0.1, 0.4, n.forward) * smoothstep(WING_CREASE_FADES.x, WING_CREASE_FADES.y, wing.y)
+        * (1.0 - unresolved(0.03, NOSE_FOOT_SEEN_PIXELS));
     float swell = smoothstep(1.0, 0.45, reach);
     vec2 tipAt = vec2(n.across / 0.42, (n.height - 0.24) / 0.22);
     float tip = exp(-dot(tipAt, tipAt)) * smoothstep(0.55, 0.9, n.forward);

@@ -203,8 +203,10 @@ static class FaceMeshes
     {
         (float across, float forward, float height) = OnNose(point);
         var rounded = new Vector3(0.85f * across, 0, MathF.Sqrt(MathF.Max(0.1f, 1 - 0.72f * across * across)));
-        float wing = Scalar.Smoothstep((0.45f - height) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.45f) / 0.4f);
-        rounded.X += 0.6f * wing * MathF.Sign(across);
+        // Each wing turns out from well inside its edge: turned over a narrow band, that band shaded as a line down
+        // the wing's inner side, and from in front each wing stood beside the tip as a ball of its own.
+        float wing = Scalar.Smoothstep((0.45f - height) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.3f) / 0.65f);
+        rounded.X += 0.45f * wing * MathF.Sign(across);
         rounded.Y -= 0.9f * Scalar.Smoothstep((0.4f - height) / 0.35f) * forward;
         var under = new Vector3(0.3f * across, -1, 0.35f * forward);
         Vector3 shaped = Vector3.Mix(rounded.Normalized, under.Normalized, Scalar.Smoothstep((0.14f - height) / 0.14f));
