@@ -99,15 +99,18 @@ public sealed class MissionPlayTests : BattleTest
     }
 
     /// <summary>
-    /// The fight begins in the body camera where it is allowed, but not for a man who sits under armour: from his
-    /// helmet, the driver of a carrier saw the inside of its hull and nothing of the way ahead.
+    /// The fight begins in the body camera where it is allowed, but not for the crew of an armoured vehicle: from his
+    /// helmet, the driver of a carrier saw the inside of its hull and nothing of the way ahead. The men in its back
+    /// have nothing to drive or aim, and keep the body camera.
     /// </summary>
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("Buggy", true)]
-    [InlineData("BTR-60PB", false)]
-    [InlineData("M113", false)]
-    public void The_fight_begins_in_the_body_camera_unless_he_drives_under_armour(string? vehicle, bool bodyCamera)
+    [InlineData(null, false, true)]
+    [InlineData("Buggy", false, true)]
+    [InlineData("BTR-60PB", false, false)]
+    [InlineData("M113", false, false)]
+    [InlineData("M113", true, true)]
+    public void The_fight_begins_in_the_body_camera_unless_he_crews_a_vehicle_under_armour(
+        string? vehicle, bool inTheBack, bool bodyCamera)
     {
         GameSettings.HelmetCam = true;
         if (vehicle is not null)
@@ -115,9 +118,12 @@ public sealed class MissionPlayTests : BattleTest
             SandboxEditor.Item card = Array.Find(SandboxEditor.VehicleItems, item => item.Name == vehicle)!;
             SandboxEditor.Entry car = editor.Placed(card, 0, new Vector3(8, 0, 0), 0, null, out _)
                 .Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
-            SandboxEditor.Entry driver = editor.RidersOf(car).Single(man => man.Seat == Vehicle.Driver);
+            if (inTheBack) editor.Placed(Array.Find(SandboxEditor.SquadItems, item => item.Name == "Fire team")!, 0,
+                car.At, 0, car, out _);
+            SandboxEditor.Entry man = editor.RidersOf(car)
+                .First(rider => inTheBack ? rider.Seat > M113.Gunner : rider.Seat == Vehicle.Driver);
             editor.Picked.Clear();
-            editor.Picked.Add(driver);
+            editor.Picked.Add(man);
             editor.PlayAs();
         }
 
@@ -129,6 +135,7 @@ public sealed class MissionPlayTests : BattleTest
         Assert.Equal(bodyCamera, Director.HelmetCam);
         Assert.Equal(!bodyCamera, Director.FirstPerson);
         Assert.Equal(vehicle is not null, Director.Possessed!.Body.Vehicle.Exists());
+        Assert.Equal(inTheBack, Director.Possessed.Body is { UnderArmour: true, SeatRole: SeatRole.Holder });
     }
 
     /// <summary>

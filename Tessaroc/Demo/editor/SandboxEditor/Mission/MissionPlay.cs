@@ -123,9 +123,10 @@ public sealed class MissionPlay
         director.Possess(own.Brain);
         if (director.Possessed != own.Brain) return;
 
-        // Under armour the body camera saw only the inside of the hull: he starts at the driver's hatch or over the
-        // roof, as the first person has it there.
-        bool bodyCamera = GameSettings.HelmetCam && !own.Brain.Body.UnderArmour;
+        // The crew under armour must see out, and the body camera saw only the inside of the hull: they start at the
+        // driver's hatch or over the roof, as the first person has it there. Men in the back keep the body camera.
+        bool crew = own.Brain.Body is { UnderArmour: true, SeatRole: SeatRole.Driver or SeatRole.Gunner };
+        bool bodyCamera = GameSettings.HelmetCam && !crew;
         if (bodyCamera) (director.FirstPerson, director.HelmetCam) = (false, true);
         else (director.FirstPerson, director.HelmetCam) = (true, false);
     }
