@@ -43,11 +43,44 @@ public sealed class SoftModel
     {
         vertices.EnsureCapacity(vertexCount);
         cut.EnsureCapacity(vertexCount);
-        if (triangles.Count == 0) triangles[first] = new List<int>(cornerCount);
+        if (triangles.Count == 0) triangles[first] = CornerList(cornerCount);
+    }
+
+    /// <summary>
+    /// Empties it for another model, as a new one would be, keeping the room it has: a fitting that shapes a hand for
+    /// each new hold only to find the form made already shaped it in fresh lists, some eighty kilobytes a time.
+    /// </summary>
+    public void Reset()
+    {
+        vertices.Clear();
+        cut.Clear();
+        stitched.Clear();
+        foreach (List<int> list in triangles.Values)
+        {
+            list.Clear();
+            spareCorners.Push(list);
+        }
+        triangles.Clear();
+        piecesCut = 0;
+        (Warp, Mirrored, Bolt) = (point => point, false, null);
+    }
+
+    /// <summary>The corner lists of the model before the last <see cref="Reset"/>, for this one's materials.</summary>
+    readonly Stack<List<int>> spareCorners = [];
+
+    List<int> CornerList(int room)
+    {
+        if (!spareCorners.TryPop(out List<int>? list)) return new List<int>(room);
+
+        list.EnsureCapacity(room);
+        return list;
     }
 
     /// <summary>Where each vertex lies in the mesh's space, as the mesh will have them.</summary>
     public Vector3[] Points => [.. vertices.Select(vertex => vertex.Point.Position)];
+
+    /// <summary>Where one vertex lies in the mesh's space.</summary>
+    public Vector3 PointAt(int vertex) => vertices[vertex].Point.Position;
 
     Vector3 Mirror => new(Mirrored ? -1 : 1, 1, 1);
 
@@ -236,7 +269,7 @@ public sealed class SoftModel
 
     void AddTriangles(Material material, ReadOnlySpan<int> corners)
     {
-        if (!triangles.TryGetValue(material, out List<int>? list)) triangles[material] = list = [];
+        if (!triangles.TryGetValue(material, out List<int>? list)) triangles[material] = list = CornerList(0);
         for (int i = 0; i < corners.Length; i++) list.Add(corners[Mirrored ? corners.Length - 1 - i : i]);
     }
 }

@@ -6,45 +6,93 @@ static partial class HandSculpture
     /// The weapon's triangles, sorted into thin slices along its bore by where they lie, so that a plane across it
     /// is cut against only those that reach it, and each with its reach across the bore, so that only those that
     /// may lie on a ray from the point are cut to tell whether it is inside: a rifle has some thousands of
-    /// triangles about the hand.
+    /// triangles about the hand. One is kept by each fitting and cut again for each weapon that it fits, in the
+    /// arrays of the last: made afresh, they were some fifty kilobytes of garbage for each new hold.
     /// </summary>
     sealed class Slices
     {
         const float Thickness = 0.004f;
 
-        readonly Vector3[] weapon;
-        readonly Vector3 along, right, up;
-        readonly float first;
+        Vector3[] weapon = [];
+        Vector3 along, right, up;
+        float first;
 
         /// <summary>Each triangle's reach along the bore, up across it and to its right.</summary>
-        readonly (float Low, float High, float Lowest, float Highest, float Rightmost)[] reach;
+        (float Low, float High, float Lowest, float Highest, float Rightmost)[] reach = [];
 
         /// <summary>Each slice's triangles, one after another, and where each slice's begin.</summary>
-        readonly int[] triangles, starts;
+        int[] triangles = [], starts = [], filled = [];
 
-        public Slices(Vector3[] weapon, Vector3 along)
+        int sliceCount;
+
+        /// <summary>The weapon's corners, in metres, for <see cref="Sort"/> to read: as many as it has.</summary>
+        public Span<Vector3> Room(int corners)
         {
-            (this.weapon, this.along) = (weapon, along);
+            if (weapon.Length < corners) weapon = new Vector3[corners];
+            return weapon.AsSpan(0, corners);
+        }
+
+        /// <summary>Sorts the first so many corners of the room, three to a triangle, into slices along the bore.</summary>
+        public void Sort(int corners, Vector3 along)
+        {
+            this.along = along;
             right = along.AnyPerpendicular();
             up = Vector3.Cross(along, right);
-            reach = new (float, float, float, float, float)[weapon.Length / 3];
-            for (int t = 0; t < reach.Length; t++)
+            int count = corners / 3;
+            if (reach.Length < count) reach = new (float, float, float, float, float)[count];
+            for (int t = 0; t < count; t++)
             {
                 (Vector3 a, Vector3 b, Vector3 c) = (weapon[3 * t], weapon[3 * t + 1], weapon[3 * t + 2]);
                 reach[t] = (Lowest(a, b, c, along), -Lowest(a, b, c, -along), Lowest(a, b, c, up),
                     -Lowest(a, b, c, -up), -Lowest(a, b, c, -right));
             }
-            first = reach.Min(triangle => triangle.Low);
+            ReadOnlySpan<(float Low, float High, float, float, float)> reached = reach.AsSpan(0, count);
+            first = LowestLow(reached);
 
-            starts = new int[Slice(reach.Max(triangle => triangle.High)) + 2];
-            foreach (var triangle in reach)
+            sliceCount = Slice(HighestHigh(reached)) + 1;
+            Grow(ref starts, sliceCount + 1);
+            Array.Clear(starts, 0, sliceCount + 1);
+            foreach (var triangle in reached)
                 for (int slice = Slice(triangle.Low); slice <= Slice(triangle.High); slice++) starts[slice + 1]++;
-            for (int slice = 1; slice < starts.Length; slice++) starts[slice] += starts[slice - 1];
-            triangles = new int[starts[^1]];
-            int[] filled = [.. starts];
-            for (int t = 0; t < reach.Length; t++)
+            for (int slice = 1; slice <= sliceCount; slice++) starts[slice] += starts[slice - 1];
+            Grow(ref triangles, starts[sliceCount]);
+            Grow(ref filled, sliceCount + 1);
+            Array.Copy(starts, filled, sliceCount + 1);
+            for (int t = 0; t < count; t++)
                 for (int slice = Slice(reach[t].Low); slice <= Slice(reach[t].High); slice++)
                     triangles[filled[slice]++] = t;
+        }
+
+        static void Grow(ref int[] array, int length)
+        {
+            if (array.Length < length) array = new int[length];
+        }
+
+        /// <summary>The least reach along the bore, as the library's minimum takes it: any NaN makes it NaN.</summary>
+        static float LowestLow(ReadOnlySpan<(float Low, float High, float, float, float)> reached)
+        {
+            float value = reached[0].Low;
+            if (float.IsNaN(value)) return value;
+
+            foreach (var triangle in reached[1..])
+            {
+                if (triangle.Low < value) value = triangle.Low;
+                else if (float.IsNaN(triangle.Low)) return triangle.Low;
+            }
+            return value;
+        }
+
+        /// <summary>The greatest reach along the bore, as the library's maximum takes it: a NaN counts for nothing.</summary>
+        static float HighestHigh(ReadOnlySpan<(float Low, float High, float, float, float)> reached)
+        {
+            int next = 0;
+            float value = reached[next++].High;
+            while (float.IsNaN(value) && next < reached.Length) value = reached[next++].High;
+            for (; next < reached.Length; next++)
+            {
+                if (reached[next].High > value) value = reached[next].High;
+            }
+            return value;
         }
 
         static float Lowest(Vector3 a, Vector3 b, Vector3 c, Vector3 way) =>
@@ -61,7 +109,7 @@ static partial class HandSculpture
             (float plane, float height, float side) =
                 (Vector3.Dot(point, along), Vector3.Dot(point, up), Vector3.Dot(point, right));
             int slice = Slice(plane);
-            if (slice < 0 || slice >= starts.Length - 1) return null;
+            if (slice < 0 || slice >= sliceCount) return null;
 
             ReadOnlySpan<int> near = triangles.AsSpan(starts[slice], starts[slice + 1] - starts[slice]);
             // A ray from the point to the plane's right crosses the cut's outline an odd number of times inside.

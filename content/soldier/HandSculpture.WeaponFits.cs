@@ -90,8 +90,8 @@ static partial class HandSculpture
             // The hand pressed out of what it holds is the one built: shaped again for the mesh, it made some 170 KB
             // more of garbage in the frame of its first grip.
             SoftModel? shaped =
-                grasp.PressedOut ? Shaped(face, grasp.Left, Hold.Weapon, held, thumb, shifts, laid) : null;
-            Vector3[]? pressed = shaped is null ? null : PressedOut(corners, bore, shaped.Points);
+                grasp.PressedOut ? Shaped(face, grasp.Left, Hold.Weapon, held, thumb, shifts, laid, shaping) : null;
+            Vector3[]? pressed = shaped is null ? null : PressedOut(corners, bore, shaped);
             bool common = section == (0, 0, Steps(bar.Across), Steps(bar.Round)) && shifts is null && pressed is null
                 && laid >= LaidThumbReach && (thumb is null || Thumb(held, thumb).SequenceEqual(Thumb(held)));
             if (common) return null;
@@ -128,15 +128,16 @@ static partial class HandSculpture
         /// glove gives, where the plane across the bore through it cuts the weapon, goes to the cut's nearest edge, and
         /// is looked at again there.
         /// </summary>
-        /// <param name="points">The hand's points, in the space of its surface.</param>
-        Vector3[]? PressedOut(ReadOnlySpan<Vector3> corners, Vector3 bore, Vector3[] points)
+        /// <param name="hand">The hand shaped, whose points are in the space of its surface.</param>
+        Vector3[]? PressedOut(ReadOnlySpan<Vector3> corners, Vector3 bore, SoftModel hand)
         {
             if (corners.Length < 3) return null;
 
-            var weapon = new Vector3[corners.Length];
+            Span<Vector3> weapon = slices.Room(corners.Length);
             for (int i = 0; i < corners.Length; i++) weapon[i] = Metres(corners[i]);
-            var slices = new Slices(weapon, Metres(bore).Normalized);
-            Vector3[] moved = [.. points.Select(Metres)];
+            slices.Sort(corners.Length, Metres(bore).Normalized);
+            if (moved.Length != hand.VertexCount) moved = new Vector3[hand.VertexCount];
+            for (int i = 0; i < moved.Length; i++) moved[i] = Metres(hand.PointAt(i));
             bool any = false;
             for (int pass = 0; pass < PressPasses; pass++)
             {
@@ -148,8 +149,20 @@ static partial class HandSculpture
                     any = true;
                 }
             }
-            return any ? [.. moved.Select(point => point / Metres(Vector3.One))] : null;
+            if (!any) return null;
+
+            for (int i = 0; i < moved.Length; i++) moved[i] /= Metres(Vector3.One);
+            return moved;
         }
+
+        /// <summary>The weapon's triangles about the hand, sorted along its bore, cut again for each hold.</summary>
+        readonly Slices slices = new();
+
+        /// <summary>The hand shaped for each hold, shaped again in its room for the next.</summary>
+        readonly SoftModel shaping = new();
+
+        /// <summary>The hand's points as they are pressed out, given by <see cref="PressedOut"/> until its next call.</summary>
+        Vector3[] moved = [];
 
         /// <summary>
         /// How far each ring of the palm moves to clear what lies in it: where the stock comes down close behind the

@@ -236,9 +236,10 @@ static partial class HandSculpture
 
     static Vector3[] SharedRight => field ??= Shaped(FaceLook.All[0], left: false, Hold.Weapon).Points;
 
+    /// <param name="into">A model to shape it in, emptied first; a new one where none is given.</param>
     static SoftModel Shaped(
         FaceLook face, bool left, Hold hold, Bar? held = null, (float, float[])? placed = null,
-        Vector3[]? shifts = null, float laid = LaidThumbReach)
+        Vector3[]? shifts = null, float laid = LaidThumbReach, SoftModel? into = null)
     {
         Color bare = face.Tone * Fingertip;
         bool holding = hold != Hold.Empty;
@@ -248,7 +249,9 @@ static partial class HandSculpture
             Hold.Rail => Rail,
             _ => held ?? (left ? Handguard : PistolGrip),
         };
-        var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
+        SoftModel model = into ?? new SoftModel();
+        model.Reset();
+        (model.Warp, model.Mirrored) = (point => point / Scale, left);
         model.Expect(shapedSize.Vertices, Material.Default, shapedSize.Corners);
         if (hold != Hold.Weapon)
         {

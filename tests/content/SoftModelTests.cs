@@ -79,4 +79,45 @@ public sealed class SoftModelTests
         Assert.All(pieces, piece => Assert.Single(piece));
         Assert.Equal(4, pieces.Select(piece => piece[0]).Distinct().Count());
     }
+
+    /// <summary>
+    /// A model emptied after a mirrored, warped, stitched one of two cloths and cut from the bolt is built as a new
+    /// one would be: no point, corner, sub-mesh or setting of the last is left in it.
+    /// </summary>
+    [Fact]
+    public void A_model_emptied_is_built_as_a_new_one_would_be()
+    {
+        var lining = Material.Lit("Lining", Color.White, 0.1f);
+        var used = new SoftModel
+        {
+            Warp = point => 2 * point, Mirrored = true, Bolt = (uv, piece) => uv + new Vector2(piece, 0),
+        };
+        used.Expect(40, lining, 60);
+        used.Sheet(lining, 3, 4, (row, column) => new SoftPoint(new Vector3(column, row, 1), Color.White));
+        used.Stitch(0);
+        used.Sheet(Material.Default, 2, 3, (row, column) => new SoftPoint(new Vector3(column, 0, row), Color.Black));
+        _ = used.Build("Used");
+        used.Reset();
+
+        Model again = Tube(used).Build("Again");
+        Model fresh = Tube(new SoftModel()).Build("Fresh");
+
+        Assert.Equal(fresh.Materials, again.Materials);
+        Assert.Equal(fresh.Mesh.SubmeshCount, again.Mesh.SubmeshCount);
+        Assert.Equal(fresh.Mesh.TrianglesOf(0).ToArray(), again.Mesh.TrianglesOf(0).ToArray());
+        Assert.Equal(fresh.Mesh.Positions.ToArray(), again.Mesh.Positions.ToArray());
+        Assert.Equal(fresh.Mesh.Normals.ToArray(), again.Mesh.Normals.ToArray());
+        Assert.Equal(fresh.Mesh.Colors.ToArray(), again.Mesh.Colors.ToArray());
+        Assert.Equal(fresh.Mesh.Uv.ToArray(), again.Mesh.Uv.ToArray());
+
+        static SoftModel Tube(SoftModel model)
+        {
+            model.Sheet(Material.Default, 2, 5, (row, column) =>
+            {
+                float angle = MathF.PI / 2 * column;
+                return new SoftPoint(new Vector3(MathF.Cos(angle), row, MathF.Sin(angle)), Color.White);
+            });
+            return model;
+        }
+    }
 }
