@@ -88,7 +88,12 @@ public sealed partial class CombatBrain
         if (AtCover)
         {
             SetStep(AlertStep.InCover);
+            movement.Reached(point);
             movement.SettleInCover(After(5, 10), Now);
+        }
+        else if (movement.GivesUp(point))
+        {
+            return false;
         }
         else
         {

@@ -185,6 +185,27 @@ public sealed class FirefightTests : SkirmishTest
         Await(() => Apart(commander, foe.Here) < commander.EngageRange, 60);
     }
 
+    /// <summary>
+    /// The only cover from the foe, 18.5 m from his post, lies beyond the ground he holds (2 m and 15 more): each time
+    /// he runs for it he is out of place and goes back, and back in place he runs for it again, never firing. He gives
+    /// it up and fights from where he stands.
+    /// </summary>
+    [Fact]
+    public void A_defender_gives_up_a_cover_that_his_post_keeps_calling_him_back_from()
+    {
+        Field.Sandbags(0, 19.4f);
+        Field.MapTheGround();
+        CombatBrain soldier = Field.Soldier(0, 0, 10);
+        soldier.TuneSenses(sightRange: 120, spotDistance: 80, engageRange: 65);
+        soldier.HoldAt(Vector3.Zero, radius: 2, watch: 40 * Vector3.Forward);
+        Field.Dummy(1, 0, 52);
+
+        Await(() => soldier.Current == Mode.Fight && soldier.Cover is { Low: true }, 10);
+        Await(() => soldier.LastShotTime > 0, 60);
+        Assert.True(Apart(soldier, Vector3.Zero) < 18, $"{Apart(soldier, Vector3.Zero):0.0} m from his post");
+        Assert.Null(soldier.Cover);
+    }
+
     [Fact]
     public void A_man_who_has_marched_off_from_his_post_fights_where_he_meets_the_enemy()
     {

@@ -212,6 +212,7 @@ public sealed partial class CombatBrain
         {
             bounding = false;
             holdUntil = 0;
+            ForgetTheRuns();
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
             return false;
         }
 
-        bool Available(CoverPoint point) => point.FreeFor(brain) && !Crowded(point);
+        bool Available(CoverPoint point) => point.FreeFor(brain) && !Crowded(point) && !GaveUp(point);
 
         /// <summary>Someone else stands on the point, or has claimed one right beside it.</summary>
         bool Crowded(CoverPoint point)

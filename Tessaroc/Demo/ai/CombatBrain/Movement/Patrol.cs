@@ -85,8 +85,15 @@ public sealed partial class CombatBrain
         {
             orders.Speed = brain.Body.RunSpeed;
             orders.Hunch = 0.4f;
-            if (brain.AtCover) brain.SetStep(AlertStep.InCover);
-            else Steer(point.Position, ref orders);
+            if (brain.AtCover)
+            {
+                brain.SetStep(AlertStep.InCover);
+                Reached(point);
+            }
+            else if (!GivesUp(point))
+            {
+                Steer(point.Position, ref orders);
+            }
         }
 
         void PeekWarily(ref CombatOrders orders, CoverPoint point)
