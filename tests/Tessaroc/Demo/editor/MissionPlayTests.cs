@@ -139,6 +139,38 @@ public sealed class MissionPlayTests : BattleTest
     }
 
     /// <summary>
+    /// The gunner of a BTR looks through its periscope in the first person, which is how he starts: the intro card and
+    /// the objective bar stand aside for it, as the battle's panels do, and come back when he looks about from outside.
+    /// </summary>
+    [Fact]
+    public void The_intro_card_and_the_objective_stand_aside_for_the_periscope()
+    {
+        SandboxEditor.Item card = Array.Find(SandboxEditor.VehicleItems, item => item.Name == "BTR-60PB")!;
+        SandboxEditor.Entry car = editor.Placed(card, 0, new Vector3(8, 0, 0), 0, null, out _)
+            .Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
+        editor.Picked.Clear();
+        editor.Picked.Add(editor.RidersOf(car).Single(rider => rider.Seat == Btr.Gunner));
+        editor.PlayAs();
+
+        editor.StartFight();
+        Stage.Run(5);
+        Assert.True(Director.InPeriscope);
+        Assert.Equal(0, Part("Intro").Opacity, 0.01f);
+
+        Director.FirstPerson = false;
+        Stage.RunFrames(2);
+        Assert.False(Director.InGunSight);
+        Assert.Equal(1, Part("Intro").Opacity, 0.01f);
+
+        Stage.Run(11);
+        Assert.True(Part("Objective").Shown);
+        Director.FirstPerson = true;
+        Stage.RunFrames(2);
+        Assert.True(Director.InPeriscope);
+        Assert.False(Part("Objective").Shown);
+    }
+
+    /// <summary>
     /// The switch to the touch controls stands while the mouse is free, as it is until the window grants the capture
     /// and all the while the window is in the background. It stood over a mission's black first frames.
     /// </summary>

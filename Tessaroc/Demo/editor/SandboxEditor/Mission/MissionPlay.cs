@@ -172,7 +172,7 @@ public sealed class MissionPlay
 
         bool soldier = editor.Director?.Possessed is not null;
         bool card = BattleUI.Instance?.SoldierCardShown == true;
-        introGroup!.Opacity = shown;
+        introGroup!.Opacity = InSight ? 0 : shown;
         introGroup.Position =
             new Vector2(card ? IntroBesideTheCard : IntroLeft, soldier ? IntroOverTheAidKeys : IntroBottom);
     }
@@ -220,9 +220,16 @@ public sealed class MissionPlay
         return Clock.Now - downAt >= DownFor;
     }
 
+    /// <summary>
+    /// A vehicle's gun sight or periscope draws its own marks over the whole screen, as the battle's overlay and the
+    /// match's panels leave it to them: the objective bar lay across the periscope's eyepiece. The fade and the
+    /// result card still come over it.
+    /// </summary>
+    bool InSight => editor.Director is { InGunSight: true };
+
     void ShowObjective(float t, int left)
     {
-        bool shown = t > ObjectiveAfter && !missionOver;
+        bool shown = t > ObjectiveAfter && !missionOver && !InSight;
         objectivePanel!.Shown = shown;
         if (!shown) return;
 
