@@ -678,6 +678,13 @@ static class HeadSculpture
     /// <summary>Metres out from the head's axis where the ear stands on its side, before the face is narrowed.</summary>
     const float EarRoot = 0.103f;
 
+    /// <summary>
+    /// How much further out the ear stands for each metre up it, over its top half and under its middle: it lies in
+    /// against the head towards its lobe. Standing off nearly as far at the lobe, the far ear's lower half stood out
+    /// past the far cheek from three quarters in front, a flat tab under the cheekbone.
+    /// </summary>
+    const float EarTiltOver = 0.1f, EarTiltUnder = 0.6f;
+
     /// <summary>Metres above the head's middle of the ear's middle.</summary>
     const float EarHeight = -0.006f;
 
@@ -697,7 +704,8 @@ static class HeadSculpture
         // The bowl lies low and forward, in front of the canal; the rings in towards it follow.
         Vector2 rim = size * spoke * outline + inner * new Vector2(-0.005f, 0.005f);
         // The ear moves in with the side of the head that it stands on, and keeps its own shape.
-        float outward = Narrowed(EarRoot, EarHeight) + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
+        float tilt = rim.X > 0 ? EarTiltOver : EarTiltUnder;
+        float outward = Narrowed(EarRoot, EarHeight) + 1.6f * standOff - 0.4f * rim.Y + tilt * rim.X;
         var at = new Vector3(outward, rim.X + EarHeight, rim.Y - 0.012f - 0.15f * rim.X);
         return new SoftPoint(at, face.Tone * EarTint.Shaded(shade), Sculpted(0));
     }
