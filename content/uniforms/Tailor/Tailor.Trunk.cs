@@ -46,7 +46,6 @@ sealed partial class Tailor
         {
             BellyPouches(kit);
             ChestKit(kit);
-            BeltKit(kit);
             Pack(kit);
         });
     }

@@ -49,13 +49,13 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <param name="kit">With the helmet, and the vest and all that hangs on it.</param>
     public Model Make(string name, bool fatigues, bool kit)
     {
+        int trunk = model.VertexCount;
         Garment(point => Unfit(point, Pelvis, Chest, WaistHeight), () =>
         {
-            int first = model.VertexCount;
             if (fatigues) Shirt();
             if (kit) Load();
-            model.Occlude(first, KitShadowReach, KitShadowDepth);
-        });
+        }, loose: kit ? () => Solids(BeltKit) : null);
+        model.Occlude(trunk, KitShadowReach, KitShadowDepth);
         if (kit && outfit.Helmet) Garment(fit.UnmoveHelmet, Helmet);
         if (fatigues)
         {
@@ -80,12 +80,18 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// All that is sewn onto a garment is made one piece with it. Left apart, a pouch would follow whichever part is
     /// nearest, which for one at his side is the arm.
     /// </summary>
-    void Garment(Func<Vector3, Vector3> toModelPose, Action cut)
+    /// <param name="loose">
+    /// What is cut with it but left loose, each piece to be carried whole by the part that it lies on: what hangs
+    /// from the belt. Sewn on, a pouch or a holster hanging below the belt took its lower corners' weights from the
+    /// thigh, and drew out into a spike as the thigh bent.
+    /// </param>
+    void Garment(Func<Vector3, Vector3> toModelPose, Action cut, Action? loose = null)
     {
         int first = model.VertexCount;
         model.Warp = toModelPose;
         cut();
         model.Stitch(first);
+        loose?.Invoke();
     }
 
     /// <summary>Undoes the fit of cloth that runs over the joint between two parts.</summary>

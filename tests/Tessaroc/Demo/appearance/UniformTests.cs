@@ -41,6 +41,42 @@ public sealed class UniformTests : IDisposable
     }
 
     /// <summary>
+    /// What hangs from the belt goes with the hips: sewn into the shirt, a pouch or a holster below the belt took its
+    /// lowest corners' weights from the thigh, up to eight tenths, and drew out into a spike as the thigh bent.
+    /// </summary>
+    [Theory]
+    [InlineData(Rifleman)]
+    [InlineData("rgf_woodland_squad_leader")]
+    public void What_hangs_below_the_belt_takes_nothing_from_the_thighs(string uniformId)
+    {
+        UniformCatalog.Entry entry = Factions.Uniforms.First(entry => entry.Id == uniformId);
+        UniformBuilder.Group body = UniformBuilder.Get(entry.Model, Rest, entry.Helmet)!.Groups[3];
+        ReadOnlySpan<Vector3> positions = body.Mesh.Positions;
+        ReadOnlySpan<SkinWeight> weights = body.Mesh.Weights;
+        var below = new List<float>();
+        for (int slot = 0; slot < body.Parts.Length; slot++)
+        {
+            if (!body.Materials[slot].Name.StartsWith("Kit", StringComparison.Ordinal)) continue;
+
+            foreach (int corner in body.Mesh.TrianglesOf(slot))
+            {
+                Vector3 at = positions[corner];
+                if (at.Y is < 0.8f or > 0.95f || MathF.Abs(at.X) > 0.3f) continue;
+
+                SkinWeight weight = weights[corner];
+                below.Add(OnThigh(weight.Bone0, weight.Weight0) + OnThigh(weight.Bone1, weight.Weight1)
+                    + OnThigh(weight.Bone2, weight.Weight2) + OnThigh(weight.Bone3, weight.Weight3));
+            }
+        }
+
+        Assert.NotEmpty(below);
+        Assert.InRange(below.Max(), 0, 0.01f);
+
+        static float OnThigh(int bone, float weight) =>
+            bone is UniformPart.LeftThigh or UniformPart.RightThigh ? weight : 0;
+    }
+
+    /// <summary>
     /// Whether the line from the middle of the forearm to the middle of its hand, at rest, meets the forearm's cloth:
     /// the sleeve's end, which an open cuff would leave it to pass through.
     /// </summary>
