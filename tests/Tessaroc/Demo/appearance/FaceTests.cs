@@ -566,6 +566,31 @@ public sealed class FaceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Between the eyes, up to where the brow overhangs its root, the bridge of the nose stands out in front of the
+    /// eyes, and its sides fall away to their inner corners. Level with the lids' creases it stood behind the eyes'
+    /// fronts, and the face between the eyes was one flat lit plane from the brows down to the nose.
+    /// </summary>
+    [Fact]
+    public void The_bridge_of_the_nose_stands_out_in_front_of_the_eyes()
+    {
+        // The eyes' sockets and the eyeball's radius, as the eyes are hung on the head.
+        const float eyeFront = 0.109956f + 0.0172f;
+        foreach (FaceLook look in FaceLook.All)
+        {
+            Vector3[] points = [.. HeadSculpture.Sculpt(look).Positions.ToArray().Select(point => point * HeadSculpture.Scale)];
+            float Front(float x, float y) =>
+                points.Where(point => MathF.Abs(MathF.Abs(point.X) - x) < 0.004f && MathF.Abs(point.Y - y) < 0.003f)
+                    .Max(point => point.Z);
+            foreach (float y in (float[])[0.02f, 0.03f])
+            {
+                float ridge = Front(0, y), beside = Front(0.018f, y);
+                Assert.True(ridge > eyeFront + 0.001f && ridge > beside + 0.004f,
+                    $"{look.Name}, {y} m up: the bridge at {ridge:F4}, beside it {beside:F4}, the eyes at {eyeFront:F4}");
+            }
+        }
+    }
+
     [Fact]
     public void The_face_lies_under_the_brim_of_what_he_wears_and_no_longer_once_it_is_knocked_off()
     {
