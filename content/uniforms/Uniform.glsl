@@ -176,6 +176,18 @@ float soakedInBlood()
     return smoothstep(0.1, 0.3, red) * smoothstep(0.8, 0.9, vColor.b / max(vColor.g, 1e-3));
 }
 
+// Round a cut the cloth has drunk what the stump bled. The cut took the soak's colour into the cloth's own (the cut
+// cloth's SoakedCloth) as far as the vertex's second fourth coordinate says, and said so there, since on the olive
+// carrier that colour cannot be told from the kit's own hue. That colour, laid on as a filter, turned the olive kit
+// round a cut trunk nearly black, which the sky's sheen greyed: the blood is dyed into the cloth's own colour instead.
+const vec3 CUT_SOAK_TINT = vec3(0.42, 0.1, 0.075);
+
+const float SOAK_MIRROR_REDDENED = 0.6;
+
+float soakedAtTheCut() { return saturate(vUv3.y); }
+
+vec3 clothUnderTheSoak(vec3 albedo, float atTheCut) { return albedo / mix(vec3(1.0), CUT_SOAK_TINT, atTheCut); }
+
 // A uniform is sewn from panels, each cut from the bolt its own way: the print runs at another angle and from another
 // place on every sleeve, on the front and the back of each trouser leg and on each quarter of the jacket, and breaks
 // at the seams between them. Printed as one sheet over the whole man, the same blots ran unbroken from his chest down
@@ -381,14 +393,20 @@ void surface(inout Surface s)
         s.emission += filmOver(s, under, welled + standing, (welled + 0.75 * standing) / (welled + standing));
     // The blood lies unevenly: pooled in the weave in places, thinner between. What it mirrors comes back red, and
     // smooth over the weave, which it fills.
-    float drunk = soakedInBlood();
+    float atTheCut = soakedAtTheCut();
+    float drunk = max(soakedInBlood(), atTheCut);
     if (drunk > 0.0)
     {
         float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
-        s.albedo = mix(s.albedo, drunkBlood(s.albedo, 0.5 * soaked, 1.0), soaked);
+        vec3 cloth = clothUnderTheSoak(s.albedo, atTheCut);
+        // Between where it pooled the weave round a cut is washed through with it, rusty as the cloth was light.
+        vec3 washed = mix(s.albedo, drunkBlood(cloth, 0.0, 1.0), atTheCut);
+        s.albedo = mix(washed, drunkBlood(cloth, 0.5 * soaked, 1.0), soaked);
         s.smoothness = mix(s.smoothness, 0.5, soaked);
-        // Wet, the fibres lie flat in it.
-        s.sheen *= 1.0 - soaked;
+        // Wet, the fibres lie flat in it. What the cloth under the film mirrors of the sky comes back through the
+        // blood, red: mirrored grey over so dark a red, the band round a cut trunk read mauve.
+        s.sheen *= 1.0 - max(soaked, atTheCut);
+        s.metallic = max(s.metallic, SOAK_MIRROR_REDDENED * max(soaked, atTheCut));
         s.emission += filmOver(s, under, soaked, 1.0);
     }
 #elif defined(HAS_FarPaint)

@@ -271,6 +271,9 @@ public sealed partial class Mesh : Asset
     /// <summary>The colours, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
     public Span<Color> EditColors() => ColorChannel.Edit();
 
+    /// <summary>The fourth texture coordinates, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
+    public Span<Vector2> EditUv3() => Uv3Channel.Edit();
+
     /// <summary>
     /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
     /// colours, weights and triangles; and works out the shading that a dented copy starts from, the faces round each

@@ -42,7 +42,10 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     /// Metres back from the cut over which the cloth has drunk what the stump bled, wet through near the cut and
     /// less further back; how far the weave's lie moves that edge in or out; and the colour, as a share of the
     /// cloth's, that the uniform's shader takes for blood drunk. Only darkened at the cut, the cloth round a stump
-    /// stood clean to its torn edge.
+    /// stood clean to its torn edge. How much of that colour a vertex took goes into the second of its fourth
+    /// coordinates too, so that the shader knows the soak on cloth of any colour: told by how red the colour had
+    /// turned, a soak on the olive carrier was not told from its own hue, and the band round a cut trunk stood
+    /// nearly black and grey, and dry.
     /// </summary>
     const float SoakedBack = 0.075f;
     const float SoakedEdgeWanders = 0.03f;
@@ -389,14 +392,17 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         }
 
         ArrayStore<bool>.Give(tucked);
-        if (!colours.IsEmpty) Soak(colours, positions, centre, keptSide);
+        if (colours.IsEmpty) return;
+        Span<Vector2> soaked = mesh.Uv3.Length == mesh.VertexCount ? mesh.EditUv3() : [];
+        Soak(colours, soaked, positions, centre, keptSide);
     }
 
     /// <summary>Whether cloth made for a part lies over the cut: the severed part's own, or its parent's.</summary>
     bool AtTheCut(int part) => part == Severed || part == Parent;
 
     /// <summary>Soaks the cloth kept on this side of the cut, back from the cut and round its axis.</summary>
-    void Soak(Span<Color> colours, ReadOnlySpan<Vector3> positions, Vector3 centre, Vector3 keptSide)
+    void Soak(Span<Color> colours, Span<Vector2> soaked, ReadOnlySpan<Vector3> positions, Vector3 centre,
+        Vector3 keptSide)
     {
         for (int vertex = 0; vertex < positions.Length; vertex++)
         {
@@ -414,8 +420,10 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             // Cloth soaked already, redder than it is bright, drinks no darker.
             Color was = colours[vertex];
             float already = Scalar.Clamp01((was.R - was.G) / MathF.Max(was.R, 1e-3f) / 0.6f);
-            Color drunk = Color.Mix(was, was * SoakedCloth, soak * (1 - already));
+            float drinks = soak * (1 - already);
+            Color drunk = Color.Mix(was, was * SoakedCloth, drinks);
             colours[vertex] = new Color(drunk.R, drunk.G, drunk.B, was.A);
+            if (!soaked.IsEmpty) soaked[vertex].Y = MathF.Max(soaked[vertex].Y, drinks);
         }
     }
 

@@ -350,6 +350,45 @@ public sealed class UniformTests : IDisposable
         Assert.InRange(soakedNearTheCut, 10, int.MaxValue);
     }
 
+    /// <summary>
+    /// The kit round a trunk cut at the waist is marked soaked for the shader, on both halves, however its own colour
+    /// runs: the olive carrier's soak could not be told from its hue, and the band round the cut stood dry and grey.
+    /// The uniform of a man not cut is marked nowhere.
+    /// </summary>
+    [Fact]
+    public void The_kit_round_a_cut_trunk_is_marked_soaked_and_nothing_else_is()
+    {
+        GameSettings.SimpleDismemberment = 0;
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        (_, UniformSkin other) = Dressed(x: 3);
+        RagdollBody body = soldier.Body;
+        Vector3 cut = body.Chest.Entity.Position;
+        Assert.True(soldier.BisectTorso(cut, 6 * Vector3.Forward, severity: 1));
+        range.Run(seconds: 1);
+
+        Assert.All(other.Skins, skin => Assert.All(skin.Mesh!.Uv3.ToArray(), uv => Assert.Equal(0, uv.Y)));
+        int soakedKit = 0, soakedPieces = 0;
+        foreach (SkinnedVisual skin in soldier.Entity.AllInChildren<SkinnedVisual>())
+        {
+            Mesh mesh = skin.Mesh!;
+            if (mesh.Uv3.Length != mesh.VertexCount || mesh.Colors.Length != mesh.VertexCount) continue;
+            int marked = 0;
+            for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
+            {
+                if (mesh.Uv3[vertex].Y <= 0) continue;
+                marked++;
+                Assert.InRange(mesh.Uv3[vertex].Y, 0, 1);
+                float alpha = mesh.Colors[vertex].A;
+                if (MathF.Abs(alpha - 0.2f) < 0.03f || MathF.Abs(alpha - 0.3f) < 0.03f) soakedKit++;
+            }
+
+            if (marked > 0 && skin.Entity.Name == "Detached uniform") soakedPieces++;
+        }
+
+        Assert.InRange(soakedKit, 20, int.MaxValue);
+        Assert.InRange(soakedPieces, 1, int.MaxValue);
+    }
+
     [Fact]
     public void A_dressing_on_a_cut_uniform_keeps_nothing_of_it_once_the_scene_has_gone()
     {
