@@ -91,6 +91,12 @@ const float FLECK_DRUNK_GLOSS = 0.15;
 // drunk in at once and as dull as the ground's grain, gives way to it; and how much of what the bead mirrors comes
 // back reddened through it.
 const float SPLASH_BEAD_HEIGHT = 0.0015;
+// A larger splash stands no higher than a fleck does, so its bead was near flat over its middle, and in the sun the
+// whole of it glared pink at once. Its middle rises with its size (in metres, as a share of its radius) to so much,
+// and lies unevenly, as a splash settles round what it hit, in ripples so many to its radius.
+const float SPLASH_BEAD_RISE = 0.12;
+const float SPLASH_BEAD_HIGHEST = 0.004;
+const float SPLASH_RIPPLES = 3.5;
 const vec2 SPLASH_BEAD = vec2(0.15, 0.6);
 const float SPLASH_EDGE_GLOSS = 0.2;
 const float SPLASH_MIRROR_REDDENED = 0.8;
@@ -140,7 +146,13 @@ void surface(inout Surface s)
     // the sky as one, and the spray of a blast round a man read as white discs and pale rings round red dots, the
     // floor strewn with glints. Its bead rounds up to the middle, so that it throws back a small hard glint.
     bool spatter = int(_Shape + 0.5) == STAIN && _Ribbon < 0.5;
-    if (spatter) relief = SPLASH_BEAD_HEIGHT * sqrt(saturate(thickness / 1.6));
+    if (spatter)
+    {
+        float radius = 0.5 * min(objectScale().x, objectScale().y);
+        float bead = clamp(SPLASH_BEAD_RISE * radius, SPLASH_BEAD_HEIGHT, SPLASH_BEAD_HIGHEST);
+        float settled = bead > SPLASH_BEAD_HEIGHT ? noise(vec3(p * SPLASH_RIPPLES, seed())) - 0.5 : 0.0;
+        relief = bead * (sqrt(saturate(thickness / 1.6)) + 0.5 * settled * smoothstep(0.2, 0.7, depth));
+    }
     s.normal = bumpNormal(s.normal, relief * wetness);
     if (cover <= 0.0 && rim <= 0.0) discard;
 
