@@ -50,16 +50,19 @@ public sealed class RidingPromptTests : BattleTest
     }
 
     /// <summary>
-    /// The BTR's gunner looks through the periscope while he is in the first person or aims: the view key takes him
-    /// out of it to the helmet camera or the third person and back into it, and aiming holds him in it.
+    /// The BTR's gunner looks through the periscope while he is in the first person or aims. The view key, which its
+    /// help line gives as the way out, takes him out of it to the third person, and its next press back into it, the
+    /// first person; a press made while he aims ends the aim with the sight. With the aim on a toggle, as a first run
+    /// has it, the aim held him in the periscope through every press.
     /// </summary>
     [Fact]
-    public void The_view_key_takes_the_btrs_gunner_out_of_the_periscope_and_back_unless_he_aims()
+    public void The_view_key_takes_the_btrs_gunner_out_of_the_periscope_and_back()
     {
         Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
         CombatBrain player = Player();
         Assert.True(player.Body.MountAtOnce(btr, Btr.Gunner));
         (Director.FirstPerson, Director.HelmetCam) = (true, false);
+        GameSettings.HelmetCam = true;
         Stage.Run(1);
         Assert.True(Director.InPeriscope);
 
@@ -70,12 +73,15 @@ public sealed class RidingPromptTests : BattleTest
             Stage.RunFrames(3);
             seen.Add(Director.InPeriscope);
         }
+        Assert.Equal([false, true, false], seen);
 
-        Assert.Equal(GameSettings.HelmetCam ? [false, false, true] : [false, true, false], seen);
-        Director.TestAim = true;
-        Director.FirstPerson = false;
+        GameSettings.ToggleAim = true;
+        InputFeed.Tap(Key.MouseRight);
         Stage.RunFrames(3);
-        Assert.True(Director.InPeriscope);
+        Assert.True(Director.PlayerAim && Director.InPeriscope);
+        InputFeed.Tap(Keys.Of(Keys.Act.View));
+        Stage.RunFrames(3);
+        Assert.False(Director.PlayerAim || Director.InPeriscope);
     }
 
     /// <summary>

@@ -76,10 +76,11 @@ public sealed partial class PlayerControl
     {
         if (director.Possessed is not { } player || !HasControl(player)) return;
 
-        camera.CycleView();
+        bool leftSight = camera.CycleView();
         ReadDroneKeys(player);
         HoldPointerForWheel();
         ReadAimButton();
+        if (leftSight) aimOn = false;
         ReadStance(player.Body);
 
         // The physics gun's right button throws what it holds: it must not also pull the camera over the shoulder

@@ -47,18 +47,27 @@ public sealed partial class PlayerCamera
     /// <summary>The same while aiming, its height counted from that of <see cref="ShoulderOffset"/>.</summary>
     public Vector3 AimOffset { get; set; } = new(0.42f, -0.04f, -1.05f);
 
-    /// <summary>Third person, first person, the helmet camera if it is allowed, and round again.</summary>
-    public void CycleView()
+    /// <summary>
+    /// Third person, first person, the helmet camera if it is allowed, and round again. In a vehicle's sight, whose help
+    /// line offers V as the way out, it goes to the third person: the next view of the round could be the sight again,
+    /// the BTR's periscope being its gunner's first person. Says whether it left a sight, whose aim then goes too.
+    /// </summary>
+    public bool CycleView()
     {
+        bool leftSight = false;
         if (Keys.Down(Keys.Act.View))
         {
-            (FirstPerson, HelmetCam) = (!FirstPerson && !HelmetCam, FirstPerson && !HelmetCam);
+            leftSight = InVehicleSight;
+            (FirstPerson, HelmetCam) = leftSight
+                ? (false, false)
+                : (!FirstPerson && !HelmetCam, FirstPerson && !HelmetCam);
             ForgetHelmetHead();
             ownHead.LookOverSoon();
             RestartCameraAnchors();
         }
 
         if (!GameSettings.HelmetCam) HelmetCam = false;
+        return leftSight;
     }
 
     public void RestartCameraAnchors()
