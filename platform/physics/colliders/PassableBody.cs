@@ -6,7 +6,11 @@ namespace Tessaroc.Platform;
 /// would pair by pair. It is held as one set of those who passed, so that a crowd passing a body costs a set entry
 /// for each of them rather than one for each pair of colliders, in both.
 /// </summary>
-public sealed class PassableBody(List<Collider> colliders)
+/// <param name="passers">
+/// About how many colliders will pass it, for the set of them to be made with room for all at once: grown as a crowd
+/// passed a corpse, it left as much again of garbage, some tens of kilobytes for each man fallen.
+/// </param>
+public sealed class PassableBody(List<Collider> colliders, int passers = 0)
 {
     PassGroup? current;
 
@@ -21,7 +25,8 @@ public sealed class PassableBody(List<Collider> colliders)
             return;
         }
 
-        if (current is null || !current.Holds(colliders)) current = PassGroup.Of(colliders);
+        if (current is null || !current.Holds(colliders))
+            current = PassGroup.Of(colliders, Math.Max(passers, current?.Passers.Count ?? 0));
         if (current is null) return;
 
         bool added = false;
@@ -41,15 +46,19 @@ public sealed class PassableBody(List<Collider> colliders)
 /// Colliders that every one of its passers passes through. A body whose colliders are enabled or disabled between two
 /// passes gets a new group for the colliders enabled at the second, so that each pass ignores what it did pair by pair.
 /// </summary>
-sealed class PassGroup
+sealed class PassGroup(int passers)
 {
     readonly List<Collider> members = [];
 
-    public HashSet<Collider> Passers { get; } = [];
+    public HashSet<Collider> Passers { get; } = new(passers);
 
-    public static PassGroup? Of(List<Collider> colliders)
+    /// <summary>None where none of the colliders is enabled.</summary>
+    /// <param name="passers">How many passers to make room for at once.</param>
+    public static PassGroup? Of(List<Collider> colliders, int passers)
     {
-        var group = new PassGroup();
+        if (!colliders.Exists(static collider => collider.Enabled)) return null;
+
+        var group = new PassGroup(passers);
         foreach (Collider collider in colliders)
         {
             if (!collider.Enabled) continue;
@@ -57,7 +66,7 @@ sealed class PassGroup
             group.members.Add(collider);
             collider.JoinPassGroup(group);
         }
-        return group.members.Count == 0 ? null : group;
+        return group;
     }
 
     /// <summary>Whether its members are exactly those of the colliders that are enabled.</summary>

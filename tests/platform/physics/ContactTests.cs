@@ -223,6 +223,27 @@ public sealed class ContactTests : IDisposable
         Assert.True(Physics.IsPairIgnored(body[2], late));
     }
 
+    /// <summary>
+    /// A body told how many will pass it makes room for them with the first: the crowd that passes after him adds
+    /// nothing to the collector's heap, and each of them passes it as one passing a body told nothing would.
+    /// </summary>
+    [Fact]
+    public void A_passable_body_told_its_passers_makes_room_for_them_at_once()
+    {
+        Collider[] body = [.. Enumerable.Range(0, 3).Select(i => Yard.Ball(new(i, 5, 0)).Entity.Require<Collider>())];
+        List<Collider>[] crowd = [.. Enumerable.Range(0, 40).Select(i =>
+            new List<Collider> { Yard.Ball(new(i, 5, 3)).Entity.Require<Collider>(), Yard.Ball(new(i, 5, 5)).Entity.Require<Collider>() })];
+        var passable = new PassableBody([.. body], passers: 2 * crowd.Length);
+        passable.LetPass(crowd[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < crowd.Length; i++) passable.LetPass(crowd[i]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.All(crowd.SelectMany(passer => passer), passer =>
+            Assert.All(body, part => Assert.True(Physics.IsPairIgnored(part, passer))));
+    }
+
     [Fact]
     public void A_sleeping_stack_falls_when_its_shelf_goes()
     {

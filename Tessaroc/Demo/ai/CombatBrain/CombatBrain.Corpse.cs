@@ -55,7 +55,11 @@ public sealed partial class CombatBrain
         if (laidOut) return;
 
         laidOut = true;
-        if (!keep.Settings.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
+        if (keep.Settings.BodiesTrip) return;
+
+        // Every man of the battle passes him with as many colliders as he has.
+        List<Collider> colliders = BodyColliders();
+        deadBodies.Add(new PassableBody(colliders, passers: All.Count * colliders.Count));
     }
 
     List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);
