@@ -324,6 +324,22 @@ public sealed partial class Mesh : Asset
         return true;
     }
 
+    /// <summary>
+    /// How many corners' room its sub-meshes would be given afresh to hold those of a list of where each one ends: a
+    /// sub-mesh that it lacks is made with room for its own, and one too small is grown to twice its room or more.
+    /// </summary>
+    internal long SubmeshGrowth(ReadOnlySpan<int> ends)
+    {
+        long growth = 0;
+        for (int i = 0, start = 0; i < ends.Length; start = ends[i++])
+        {
+            int corners = ends[i] - start;
+            if (i >= submeshes.Count) growth += corners;
+            else if (submeshes[i].Room < corners) growth += Math.Max(corners, 2L * submeshes[i].Room);
+        }
+        return growth;
+    }
+
     /// <summary>The bytes that its arrays have room for.</summary>
     internal long RoomBytes
     {

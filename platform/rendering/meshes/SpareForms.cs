@@ -39,7 +39,9 @@ internal sealed class SpareForms
     /// <summary>
     /// The kept mesh with the least room for so many vertices and for the corners of sub-meshes that end where
     /// <paramref name="submeshEnds"/> say, or null if none has it. One whose sub-meshes each have room for theirs is
-    /// taken before one that has room for the corners only in all, whose sub-meshes would be grown afresh.
+    /// taken before one that has room for the corners only in all, whose sub-meshes would be grown afresh; and of
+    /// those, the one whose sub-meshes would be given the least room afresh. Taken by its room for vertices alone, a
+    /// wounded man's form with a score of sub-meshes went into a spare of three, and made the other sixteen anew.
     /// </summary>
     public Mesh? Take(int vertices, ReadOnlySpan<int> submeshEnds)
     {
@@ -47,14 +49,17 @@ internal sealed class SpareForms
         int corners = submeshEnds.IsEmpty ? 0 : submeshEnds[^1];
         int best = -1;
         bool bestHoldsEach = false;
+        long bestGrowth = 0;
         for (int i = 0; i < kept.Count; i++)
         {
             Mesh mesh = kept[i];
             if (mesh.VertexRoom < vertices || mesh.CornerRoom < corners) continue;
             bool holdsEach = mesh.HoldsSubmeshes(submeshEnds);
             if (best >= 0 && bestHoldsEach && !holdsEach) continue;
-            if (best < 0 || holdsEach && !bestHoldsEach || mesh.VertexRoom < kept[best].VertexRoom)
-                (best, bestHoldsEach) = (i, holdsEach);
+            long growth = holdsEach ? 0 : mesh.SubmeshGrowth(submeshEnds);
+            if (best < 0 || holdsEach && !bestHoldsEach || growth < bestGrowth
+                || growth == bestGrowth && mesh.VertexRoom < kept[best].VertexRoom)
+                (best, bestHoldsEach, bestGrowth) = (i, holdsEach, growth);
         }
         if (best < 0) return null;
 

@@ -222,4 +222,31 @@ public sealed class FarFormTests
             return mesh;
         }
     }
+
+    /// <summary>
+    /// Of spares none of whose sub-meshes all have room, the one whose sub-meshes would be given the least room afresh
+    /// is taken, though another has less room for vertices: a form of a score of sub-meshes went into a spare of three.
+    /// </summary>
+    [Fact]
+    public void Of_spares_that_must_grow_a_sub_mesh_the_one_given_least_room_afresh_is_taken()
+    {
+        FarForms.NewRun();
+        var spares = new SpareForms();
+        Mesh single = Spare(vertices: 30, 100);
+        Mesh alike = Spare(vertices: 60, 8, 70);
+        spares.Give(single);
+        spares.Give(alike);
+
+        // Sub-meshes of 10 and 65 corners: the single one would be given a second of 65, the other its first grown to 16.
+        Assert.Same(alike, spares.Take(30, [10, 75]));
+        Assert.Same(single, spares.Take(30, [10, 75]));
+
+        static Mesh Spare(int vertices, params int[] rooms)
+        {
+            var mesh = new Mesh("Spare");
+            mesh.RewritePositions(vertices);
+            for (int submesh = 0; submesh < rooms.Length; submesh++) mesh.SetTriangles(submesh, new int[rooms[submesh]]);
+            return mesh;
+        }
+    }
 }
