@@ -35,8 +35,12 @@ static class HeadSculpture
     /// <summary>Metres below the jaw's lower edge down to which a broad jaw is broad.</summary>
     const float JawWidensTo = 0.012f;
 
-    /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
-    const float LowerFaceTaper = 0.12f;
+    /// <summary>
+    /// How much narrower the face is at the mouth than at the cheekbones, as a share. At an eighth, under cheekbones
+    /// that stand out, the jaw was seven tenths as broad as they, and from in front the face pinched in under them to
+    /// the mouth, a light bulb's outline; a man's jaw is nearer four fifths.
+    /// </summary>
+    const float LowerFaceTaper = 0.09f;
 
     /// <summary>
     /// How much broader the face is across the cheekbones, a little under the eyes, than the skull's round there, how
