@@ -579,23 +579,33 @@ void capFlap(inout vec3 color, inout float clots, inout float film, inout float 
 // mass in the shape of a head.
 const vec3 HEAD_SHEATH = vec3(0.46, 0.25, 0.23);
 const float HEAD_FAT_LEFT = 0.75;
+// The fat clings in lobules a few millimetres across, so many to a metre, each smeared thinly with the blood that ran
+// over it, more on some than on others, in this red: as clean, smooth lumps of one yellow, it lay on the face's
+// muscle as olive paint.
+const float HEAD_FAT_LOBULES = 160.0;
+const vec3 FAT_BLOODIED = vec3(0.34, 0.1, 0.06);
+const float HEAD_FAT_SMEARED = 0.75;
 const float HEAD_SHEATH_SHOWS = 0.65;
 const float HEAD_SKIN_LEFT = 0.85;
 
 void flayedFace(inout vec3 color, inout float clots, inout Surface s, vec3 metres, float wall)
 {
     if (wall <= 0.0) return;
-    float fat = wall * smoothstep(0.58, 0.72, noise(metres * 52.0 + 3.3) + 0.3 * (noise(metres * 170.0 + 1.4) - 0.5));
+    float fat = wall * smoothstep(0.58, 0.72, noise(metres * 52.0 + 3.3) + 0.3 * (noise(metres * 170.0 + 1.4) - 0.5))
+        * smoothstep(0.3, 0.6, noise(metres * HEAD_FAT_LOBULES + 7.7));
     float sheath = wall * (1.0 - fat) * smoothstep(0.5, 0.68, noise(metres * 21.0 + 6.6));
     float shreds = wall * smoothstep(0.6, 0.7, noise(metres * vec3(34.0, 70.0, 34.0) + 1.2))
         * smoothstep(0.2, 0.5, noise(metres * 9.0 + 13.0));
-    color = mix(color, FAT_TINT * (0.65 + 0.45 * noise(metres * 210.0 + 2.9)), HEAD_FAT_LEFT * fat);
+    float smeared = smoothstep(0.25, 0.75, noise(metres * 90.0 + 5.7));
+    vec3 clean = FAT_TINT * (0.65 + 0.45 * noise(metres * 210.0 + 2.9));
+    vec3 lobules = mix(clean, FAT_BLOODIED, HEAD_FAT_SMEARED * smeared);
+    color = mix(color, lobules, HEAD_FAT_LEFT * fat);
     color = mix(color, HEAD_SHEATH * (0.8 + 0.3 * noise(metres * 90.0 + 4.4)), HEAD_SHEATH_SHOWS * sheath);
     vec3 skin = mix(BLOODIED_SKIN, BARE_SKIN, smoothstep(0.45, 0.7, noise(metres * 60.0 + 8.8)));
     color = mix(color, skin, HEAD_SKIN_LEFT * shreds);
     clots = mix(clots, 0.15, max(fat, shreds));
     clots = mix(clots, 0.45, sheath);
-    s.normal = bumpNormal(s.normal, 0.0015 * fat + 0.001 * shreds);
+    s.normal = bumpNormal(s.normal, 0.0025 * fat + 0.001 * shreds);
 }
 
 // What lies in an opened head over the muscle beneath the brain: what faces up holds a pool of blood, with the pulp of
