@@ -97,6 +97,9 @@ const float SPLASH_BEAD_HEIGHT = 0.0015;
 const float SPLASH_BEAD_RISE = 0.12;
 const float SPLASH_BEAD_HIGHEST = 0.004;
 const float SPLASH_RIPPLES = 3.5;
+// A large splash is a film spread thin over the ground round its bead: wet as thickly as a fleck, the sky on its
+// sloping edge came back all round it as a pale pink ring.
+const float SPLASH_LARGE_FILM = 0.45;
 const vec2 SPLASH_BEAD = vec2(0.15, 0.6);
 const float SPLASH_EDGE_GLOSS = 0.2;
 const float SPLASH_MIRROR_REDDENED = 0.8;
@@ -146,10 +149,11 @@ void surface(inout Surface s)
     // the sky as one, and the spray of a blast round a man read as white discs and pale rings round red dots, the
     // floor strewn with glints. Its bead rounds up to the middle, so that it throws back a small hard glint.
     bool spatter = int(_Shape + 0.5) == STAIN && _Ribbon < 0.5;
+    float bead = SPLASH_BEAD_HEIGHT;
     if (spatter)
     {
         float radius = 0.5 * min(objectScale().x, objectScale().y);
-        float bead = clamp(SPLASH_BEAD_RISE * radius, SPLASH_BEAD_HEIGHT, SPLASH_BEAD_HIGHEST);
+        bead = clamp(SPLASH_BEAD_RISE * radius, SPLASH_BEAD_HEIGHT, SPLASH_BEAD_HIGHEST);
         float settled = bead > SPLASH_BEAD_HEIGHT ? noise(vec3(p * SPLASH_RIPPLES, seed())) - 0.5 : 0.0;
         relief = bead * (sqrt(saturate(thickness / 1.6)) + 0.5 * settled * smoothstep(0.2, 0.7, depth));
     }
@@ -184,7 +188,8 @@ void surface(inout Surface s)
     if (spatter)
     {
         float spread = 1.0 - smoothstep(SPLASH_BEAD.x, SPLASH_BEAD.y, depth);
-        film *= 1.0 - spread;
+        float large = smoothstep(SPLASH_BEAD_HEIGHT, SPLASH_BEAD_HIGHEST, bead);
+        film *= (1.0 - spread) * mix(1.0, SPLASH_LARGE_FILM, large);
         s.smoothness = mix(s.smoothness, SPLASH_EDGE_GLOSS, spread);
         // So small a bead is all rounded surface, and what it mirrors of the pale sky round its glint came back grey
         // over the dark red: a fleck read mauve.
