@@ -25,6 +25,14 @@ public sealed partial class RigidBody
     /// <summary>How far turning may carry any of its points in the coming step.</summary>
     internal float SpinReach { get; private set; }
 
+    /// <summary>It was let go, or held, since the last step; marked so only while the contacts see to it.</summary>
+    internal bool LetGoOrHeld { get; set; }
+
+    /// <summary>
+    /// It touched a body let go or held since the last step, and its contacts of this step start afresh.
+    /// </summary>
+    internal bool StartsAfresh { get; set; }
+
     /// <summary>The bodies that it is jointed to, directly or through others; none if it has no joints.</summary>
     internal BodyGroup? Group { get; set; }
 
@@ -219,7 +227,9 @@ public sealed partial class RigidBody
         if (!massKnown) Weigh();
         settingsChanged = false;
 
-        native.MotionType = Immovable ? MotionType.Kinematic : MotionType.Dynamic;
+        MotionType motion = Immovable ? MotionType.Kinematic : MotionType.Dynamic;
+        if (native.MotionType != motion) Physics.World.Contacts.LetGoOrHeld(this);
+        native.MotionType = motion;
         native.AffectedByGravity = HasGravity;
         native.Data.Position = pose.Apply(localCenter);
         native.Data.Orientation = pose.Rotation;

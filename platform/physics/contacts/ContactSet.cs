@@ -67,6 +67,7 @@ sealed partial class ContactSet
     {
         step++;
         shared = plan.Shared;
+        Unsettle();
         Search(broadphase, groups, plan);
         RenewSighted();
 

@@ -216,6 +216,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             FirstRadius = (First.Form as ConvexForm)?.Radius ?? 0,
             SecondRadius = (Second.Form as ConvexForm)?.Radius ?? 0,
             MaxPushOutSpeed = MathF.Min(PushOutSpeed(First), PushOutSpeed(Second)),
+            Afresh = First.Body is { StartsAfresh: true } || Second.Body is { StartsAfresh: true },
             StepSeconds = plan.Seconds,
             Substeps = plan.Substeps,
         };

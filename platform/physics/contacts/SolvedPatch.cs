@@ -95,7 +95,7 @@ sealed class SolvedPatch
         // body that would not move: a frozen dead man's foot handed back to the physics under a carrier's track took
         // the push that had held back twelve tonnes, and left at hundreds of metres a second.
         (bool, bool) held = (data.Body1.Data.MotionType != MotionType.Dynamic, data.Body2.Data.MotionType != MotionType.Dynamic);
-        if (held != heldBefore)
+        if (held != heldBefore || terms.Afresh)
         {
             kept = 0;
             indices.AsSpan().Fill(-1);
@@ -180,6 +180,9 @@ readonly record struct PatchTerms
     public ContactData.SolveMode Unturned { get; init; }
 
     public float MaxPushOutSpeed { get; init; }
+
+    /// <summary>Its points start afresh, whatever they pushed in the last step.</summary>
+    public bool Afresh { get; init; }
 
     public float StepSeconds { get; init; }
 

@@ -38,6 +38,32 @@ public sealed class ContactTests : IDisposable
         });
     }
 
+    /// <summary>
+    /// A thing pinned between the ground and a body that cannot move takes a push from each that grows step by step.
+    /// When the body is let go, neither push may be replayed: the ground's, given again to a dropped rifle under a
+    /// frozen corpse, threw the corpse off it at 64 m/s. Here a crate under a crate, and a rifle's bulk under one
+    /// three times its weight, left at 3 and 9 m/s.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_body_let_go_off_a_thing_pinned_under_it_is_not_thrown(bool rifle, float seconds)
+    {
+        Yard.Ground();
+        Vector3 size = rifle ? new(1, 0.1f, 0.1f) : new(0.4f);
+        var thing = new Entity("Pinned") { Position = new(0, size.Y / 2, 0) };
+        RigidBody pinned = Yard.Loose(thing.Add<BoxShape>(box => box.Size = size));
+        RigidBody lid = Yard.Crate(new(0, size.Y + 0.18f, 0));
+        if (rifle) (pinned.Mass, lid.Mass) = (3.5f, 10.5f);
+        lid.Kinematic = true;
+        stage.Run(seconds);
+
+        lid.Kinematic = false;
+        float fastest = 0;
+        Yard.Steps(25, () => fastest = MathF.Max(fastest, MathF.Max(lid.Velocity.Length(), pinned.Velocity.Length())));
+        Assert.InRange(fastest, 0, 2);
+    }
+
     [Theory, MemberData(nameof(Floors))]
     public void A_body_slides_over_seams_without_a_bump(Floor floor)
     {
