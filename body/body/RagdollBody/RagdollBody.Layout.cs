@@ -103,6 +103,7 @@ public sealed partial class RagdollBody
                 Physics.IgnorePair(colliders[i], colliders[j], neighbours);
             }
         }
+        severedOverlaps.Resume();
     }
 
     /// <summary>
