@@ -14,6 +14,7 @@ public sealed partial class SandboxEditor
 
         ReadFacts();
         MissionUpdate();
+        if (facts.EscapeUsed) CloseDialogs();
         if (Typing)
         {
             if (!editing) FightTicks();

@@ -54,7 +54,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>The facts of the frame's input that every handler reads.</summary>
-    void ReadFacts() => facts.Read(MenuOpen || Picking || stepCard.Open);
+    void ReadFacts() => facts.Read(MenuOpen || Picking || stepCard.Open || DialogOpen);
 
     /// <summary>
     /// The palette's item in hand and its heading in degrees, and the press on the ground that will put it down; no

@@ -63,6 +63,19 @@ public sealed partial class SandboxEditor
         CloseSaveDialog();
     }
 
+    /// <summary>The save dialog or the missions' list is up under the top bar.</summary>
+    bool DialogOpen => saveDialog.Exists() || loadPanel.Exists();
+
+    /// <summary>
+    /// Escape closes either, as their own buttons do, while its name field has the keys too: it opened the pause menu
+    /// over the dialog, which stood there again as the game went on.
+    /// </summary>
+    void CloseDialogs()
+    {
+        CloseSaveDialog();
+        CloseLoadPanel();
+    }
+
     void CloseSaveDialog()
     {
         if (saveDialog.Exists()) saveDialog.Entity.DestroyNow();

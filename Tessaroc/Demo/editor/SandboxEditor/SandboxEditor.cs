@@ -77,7 +77,7 @@ public sealed partial class SandboxEditor : Component
 
     /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
     public static bool TakesEscape => Current is { } editor &&
-        (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.facts.EscapeUsed);
+        (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.DialogOpen || editor.facts.EscapeUsed);
 
     /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
     public static bool ScreenUp => Current?.overlay.Canvas is { Enabled: true } shown && shown.Exists();

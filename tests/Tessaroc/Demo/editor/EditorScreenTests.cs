@@ -267,6 +267,29 @@ public sealed class EditorScreenTests : BattleTest
             $"the dialog spans {dialogTop}..{dialogFoot} and the notice {lineTop}..{lineFoot}");
     }
 
+    /// <summary>
+    /// Escape closes the save dialog, whose name field has the keys, and the missions' list, as their buttons do; it
+    /// opened the pause menu over them instead.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_closes_the_save_dialog_and_the_missions_list_without_pausing(bool save)
+    {
+        if (save) editor.SaveAsked();
+        else editor.ToggleLoad();
+        Stage.RunFrames(2);
+        string widget = save ? "Save the mission" : "Missions";
+        Assert.True(Stage.Widget(widget).Entity.Exists());
+
+        Stage.Tap(Key.Escape);
+        Stage.RunFrames(3);
+
+        Assert.False(Stage.Shows(save ? "MISSION NAME" : "MISSIONS"));
+        Assert.Equal(GameMenu.State.Playing, GameMenu.Current);
+        Assert.True(editor.IsEditing);
+    }
+
     /// <summary>In the fight a man picked bears the editor's ring, and his own name tag stood over it, cut by it.</summary>
     [Fact]
     public void In_the_fight_no_name_tag_shows_under_the_ring_of_a_man_picked()
