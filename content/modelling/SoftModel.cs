@@ -90,25 +90,70 @@ public sealed class SoftModel
     /// the sheet, from its middle column out: spread evenly over the breadth of its broadest row, the print of a
     /// sleeve or a trouser leg, which narrow to the cuff, was squeezed there into streaks half as broad as long.
     /// </summary>
-    public void Sheet(Material material, IReadOnlyList<SoftPoint[]> rows)
+    public void Sheet(Material material, IReadOnlyList<SoftPoint[]> rows) =>
+        Lay(material, rows as SoftPoint[][] ?? [.. rows]);
+
+    /// <summary>A sheet whose points are asked for by (row, column).</summary>
+    public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt)
+    {
+        if (rows <= 0) throw new ArgumentOutOfRangeException(nameof(rows), "A sheet has at least one row.");
+
+        SoftPoint[][] points = GridOf(rows, columns);
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++) points[row][column] = pointAt(row, column);
+        }
+        Lay(material, points.AsSpan(0, rows));
+    }
+
+    /// <summary>
+    /// The rows that sheets of each breadth are asked for their points into, kept for the next of that breadth: a hand
+    /// shaped again for a new hold made a fresh grid for its palm and for each finger, some thirty kilobytes.
+    /// </summary>
+    readonly List<SoftPoint[][]> grids = [];
+
+    /// <summary>How far along its row each point of the row being laid lies.</summary>
+    float[] across = [];
+
+    SoftPoint[][] GridOf(int rows, int columns)
+    {
+        int found = 0;
+        while (found < grids.Count && grids[found][0].Length != columns) found++;
+        SoftPoint[][] points = found < grids.Count ? grids[found] : [];
+        if (points.Length >= rows) return points;
+
+        var grown = new SoftPoint[Math.Max(rows, 2 * points.Length)][];
+        Array.Copy(points, grown, points.Length);
+        for (int row = points.Length; row < grown.Length; row++) grown[row] = new SoftPoint[columns];
+        if (found < grids.Count) grids[found] = grown;
+        else grids.Add(grown);
+        return grown;
+    }
+
+    void Lay(Material material, ReadOnlySpan<SoftPoint[]> rows)
     {
         (int first, int width) = (vertices.Count, rows[0].Length);
         int piece = piecesCut++;
         bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
-        float breadth = rows.Max(LengthOf);
+        float breadth = Broadest(rows);
         Vector2 uv = Warp(rows[0][0].Position * Mirror).XY;
-        float[] across = new float[width];
-        for (int row = 0; row < rows.Count; row++)
+        if (across.Length < width) across = new float[width];
+        across[0] = 0;
+        for (int row = 0; row < rows.Length; row++)
         {
-            uv.Y += Vector3.Distance(At(row, width / 2), At(row - 1, width / 2));
+            uv.Y += Vector3.Distance(At(rows, tube, row, width / 2), At(rows, tube, row - 1, width / 2));
             for (int column = 1; column < width; column++)
-                across[column] = across[column - 1] + Vector3.Distance(At(row, column), At(row, column - 1));
+            {
+                across[column] = across[column - 1]
+                    + Vector3.Distance(At(rows, tube, row, column), At(rows, tube, row, column - 1));
+            }
             float middle = across[width / 2] - breadth / 2;
             for (int column = 0; column < width; column++)
             {
-                Vector3 along = (At(row, column + 1) - At(row, column - 1)).Normalized;
-                Vector3 normal = Vector3.Cross(along, At(row + 1, column) - At(row - 1, column)).Normalized;
-                SoftPoint point = rows[row][column] with { Position = At(row, column) };
+                Vector3 along = (At(rows, tube, row, column + 1) - At(rows, tube, row, column - 1)).Normalized;
+                Vector3 normal = Vector3.Cross(along, At(rows, tube, row + 1, column) - At(rows, tube, row - 1, column))
+                    .Normalized;
+                SoftPoint point = rows[row][column] with { Position = At(rows, tube, row, column) };
                 AddVertex(point, normal, FromTheBolt(point.Uv ?? uv + new Vector2(across[column] - middle, 0), piece));
                 if (row == 0 || column == 0) continue;
 
@@ -116,21 +161,27 @@ public sealed class SoftModel
                 AddTriangles(material, [here, here - 1, here - width, here - 1, here - width - 1, here - width]);
             }
         }
+    }
 
-        Vector3 At(int row, int column) => rows[Math.Clamp(row, 0, rows.Count - 1)]
+    static Vector3 At(ReadOnlySpan<SoftPoint[]> rows, bool tube, int row, int column)
+    {
+        int width = rows[0].Length;
+        return rows[Math.Clamp(row, 0, rows.Length - 1)]
             [tube ? Scalar.Wrap(column, width - 1) : Math.Clamp(column, 0, width - 1)].Position;
     }
 
-    /// <summary>A sheet whose points are asked for by (row, column).</summary>
-    public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt)
+    /// <summary>The longest row, as the library's maximum takes it: a row whose length is NaN counts for nothing.</summary>
+    static float Broadest(ReadOnlySpan<SoftPoint[]> rows)
     {
-        var points = new SoftPoint[rows][];
-        for (int row = 0; row < rows; row++)
+        int next = 0;
+        float broadest = LengthOf(rows[next++]);
+        while (float.IsNaN(broadest) && next < rows.Length) broadest = LengthOf(rows[next++]);
+        for (; next < rows.Length; next++)
         {
-            points[row] = new SoftPoint[columns];
-            for (int column = 0; column < columns; column++) points[row][column] = pointAt(row, column);
+            float length = LengthOf(rows[next]);
+            if (length > broadest) broadest = length;
         }
-        Sheet(material, points);
+        return broadest;
     }
 
     /// <summary>One sub-mesh of a finished model, tinted by the way that each vertex faces.</summary>

@@ -120,4 +120,33 @@ public sealed class SoftModelTests
             return model;
         }
     }
+
+    /// <summary>
+    /// Sheets asked for their points one after another, of two breadths and of more rows than the last of their
+    /// breadth, lie as the same rows handed over whole would: nothing of an earlier sheet's rows is left in a later.
+    /// </summary>
+    [Fact]
+    public void Sheets_asked_for_their_points_in_turn_lie_as_their_rows_handed_over_would()
+    {
+        (int Rows, int Columns)[] sheets = [(3, 5), (2, 7), (6, 5), (4, 7)];
+        var asked = new SoftModel();
+        var handed = new SoftModel();
+        foreach ((int rows, int columns) in sheets)
+        {
+            asked.Sheet(Material.Default, rows, columns, (row, column) => PointAt(rows, row, column));
+            handed.Sheet(Material.Default, [.. Enumerable.Range(0, rows).Select(row =>
+                Enumerable.Range(0, columns).Select(column => PointAt(rows, row, column)).ToArray())]);
+        }
+
+        Mesh fromAsked = asked.Build("Asked").Mesh;
+        Mesh fromHanded = handed.Build("Handed").Mesh;
+        Assert.Equal(fromHanded.Positions.ToArray(), fromAsked.Positions.ToArray());
+        Assert.Equal(fromHanded.Normals.ToArray(), fromAsked.Normals.ToArray());
+        Assert.Equal(fromHanded.Colors.ToArray(), fromAsked.Colors.ToArray());
+        Assert.Equal(fromHanded.Uv.ToArray(), fromAsked.Uv.ToArray());
+        Assert.Equal(fromHanded.TrianglesOf(0).ToArray(), fromAsked.TrianglesOf(0).ToArray());
+
+        static SoftPoint PointAt(int rows, int row, int column) =>
+            new(new Vector3(0.1f * column, 0.2f * row + 0.01f * column * column, 0.05f * rows), new Color(row, column, 1, 1));
+    }
 }
