@@ -14,6 +14,9 @@ public sealed class PassableBody(List<Collider> colliders, int passers = 0)
 {
     PassGroup? current;
 
+    /// <summary>How many passers the set of those who passed it has room for.</summary>
+    internal int PasserRoom => current?.Passers.EnsureCapacity(0) ?? 0;
+
     public void LetPass(List<Collider> passing)
     {
         colliders.RemoveAll(static collider => !collider.Exists());

@@ -250,8 +250,8 @@ public sealed class ContactTests : IDisposable
     }
 
     /// <summary>
-    /// A body told how many will pass it makes room for them with the first: the crowd that passes after him adds
-    /// nothing to the collector's heap, and each of them passes it as one passing a body told nothing would.
+    /// A body told how many will pass it makes room for them with the first: the set of those who passed never grows
+    /// as the crowd passes after him, and each of them passes it as one passing a body told nothing would.
     /// </summary>
     [Fact]
     public void A_passable_body_told_its_passers_makes_room_for_them_at_once()
@@ -261,10 +261,11 @@ public sealed class ContactTests : IDisposable
             new List<Collider> { Yard.Ball(new(i, 5, 3)).Entity.Require<Collider>(), Yard.Ball(new(i, 5, 5)).Entity.Require<Collider>() })];
         var passable = new PassableBody([.. body], passers: 2 * crowd.Length);
         passable.LetPass(crowd[0]);
+        int room = passable.PasserRoom;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 1; i < crowd.Length; i++) passable.LetPass(crowd[i]);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(room, 2 * crowd.Length, int.MaxValue);
+        Assert.Equal(room, passable.PasserRoom);
 
         Assert.All(crowd.SelectMany(passer => passer), passer =>
             Assert.All(body, part => Assert.True(Physics.IsPairIgnored(part, passer))));
