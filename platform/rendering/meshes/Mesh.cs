@@ -271,16 +271,18 @@ public sealed partial class Mesh : Asset
     /// <summary>The colours, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
     public Span<Color> EditColors() => ColorChannel.Edit();
 
-    /// <summary>The fourth texture coordinates, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
+    /// <summary>
+    /// The fourth texture coordinates, to change in place, as <see cref="EditPositions"/> does the positions.
+    /// </summary>
     public Span<Vector2> EditUv3() => Uv3Channel.Edit();
 
     /// <summary>
     /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
-    /// colours, weights and triangles; and works out the shading that a dented copy starts from, the faces round each
-    /// vertex that a dent shades again, and which vertices follow each bone. The first wounds and cuts of a battle
-    /// then find them ready, and ask for no fresh memory: a wound's soaking of the colours took some 4 MB of them on
-    /// CombatZone, and the shading for copies 3.5 MB, each in the frame of a hit; and a dent walked every vertex and
-    /// triangle of a uniform, though it moves a few dozen.
+    /// colours, fourth coordinates (where a cut marks its soak), weights and triangles; and works out the shading that
+    /// a dented copy starts from, the faces round each vertex that a dent shades again, and which vertices follow each
+    /// bone. The first wounds and cuts of a battle then find them ready, and ask for no fresh memory: a wound's
+    /// soaking of the colours took some 4 MB of them on CombatZone, and the shading for copies 3.5 MB, each in the
+    /// frame of a hit; and a dent walked every vertex and triangle of a uniform, though it moves a few dozen.
     /// </summary>
     public void Reserve(int copies)
     {
@@ -293,6 +295,7 @@ public sealed partial class Mesh : Asset
             PositionChannel.Reserve();
             NormalChannel.Reserve();
             ColorChannel.Reserve();
+            Uv3Channel.Reserve();
             WeightChannel.Reserve();
             foreach (Channel<int> submesh in submeshes) submesh.Reserve();
         }
