@@ -19,12 +19,6 @@ public sealed partial class SoldierLook
         /// <summary>Metres that the shoulder may come towards a grip just out of the arm's reach.</summary>
         const float ShoulderGive = 0.03f;
 
-        /// <summary>
-        /// Metres from the eye, as a scope or a zoom brings it nearer, beyond which the few centimetres between a hand
-        /// and its grip are less than a pixel, as the hands on a weapon are not settled on it from there.
-        /// </summary>
-        const float DrawnWithin = 40;
-
         readonly ArmSettler arms = new();
 
         /// <summary>Puts back what was bent, and lets the rider's store of rest poses forget it.</summary>
@@ -41,7 +35,6 @@ public sealed partial class SoldierLook
         {
             if (!subject.Exists() || subject.Body is not { Dead: false } body || !body.Exists()) return;
             if (subject.Vehicle is not { } vehicle || !vehicle.Exists()) return;
-            if (!Detail.Near(body.Chest.Entity.Position, DrawnWithin)) return;
 
             for (int side = 0; side < 2; side++)
             {

@@ -437,37 +437,6 @@ public sealed class FaceTests : IDisposable
     }
 
     /// <summary>
-    /// Bent onto his grip his arms are only drawn where the eye could tell the difference: from far off they are left
-    /// where his body has them, and as the eye comes near, or looks through a zoom from afar, they close on it again.
-    /// </summary>
-    [Theory]
-    [InlineData(6, 60, true)]
-    [InlineData(90, 60, false)]
-    [InlineData(90, 5, true)]
-    public void A_riders_arms_are_drawn_on_his_grip_only_where_the_eye_could_tell(
-        float eyeDistance, float fieldOfView, bool onTheGrip)
-    {
-        _ = range.World;
-        Vehicle quad = Vehicle.Create<QuadBike>(new Vector3(0, 0.05f, 3), Quaternion.Identity, team: -1);
-        ArenaTarget soldier = range.Soldier();
-        SoldierLook.Dress(soldier);
-        range.Look(quad.Entity.Position, new Vector3(0, 1.2f, -eyeDistance), fieldOfView);
-        range.Run(seconds: 1);
-        Entity[] drawnHands = [.. soldier.Body.Hands.Select(hand => hand.Entity.Child("Surface")!)];
-        Vector3[] atRest = [.. drawnHands.Select(hand => hand.LocalPosition)];
-        Assert.True(soldier.MountAtOnce(quad, Vehicle.Driver));
-        range.Run(seconds: 2);
-
-        Assert.True(soldier.HandOnVehicle(0) && soldier.HandOnVehicle(1));
-        foreach (int side in (int[])[0, 1])
-        {
-            float offTheGrip = Vector3.Distance(drawnHands[side].Position, quad.Grip(side));
-            Assert.True(onTheGrip == offTheGrip < 0.01f, $"hand {side} drawn {offTheGrip} m off its grip");
-            if (!onTheGrip) Assert.Equal(atRest[side], drawnHands[side].LocalPosition);
-        }
-    }
-
-    /// <summary>
     /// A display figure's lids are told which they are, and the face round them, as a soldier's are: by the face that
     /// it wears, or by their skin on a head that wears none. Untold, each was drawn whole over its eyeball as a cap.
     /// </summary>
