@@ -12,9 +12,11 @@ public sealed partial class CarriedRifle
 
     /// <summary>
     /// Metres that a shooter's support shoulder is turned forward of where the body has it, which brings his elbow in
-    /// under the weapon and his forearm out of the corner of his view.
+    /// under the weapon and his forearm out of the corner of his view. Turned 20 cm forward, the arm folded to a right
+    /// angle at the elbow and its forearm stood up almost upright to the handguard; this far, it reaches forward along
+    /// the weapon to the hand, with the elbow still a little bent.
     /// </summary>
-    const float BladedShoulder = 0.2f;
+    const float BladedShoulder = 0.05f;
 
     /// <summary>
     /// Degrees that the support hand is rolled round the bore toward the weapon's left while the player looks along the
@@ -32,6 +34,12 @@ public sealed partial class CarriedRifle
     /// handguard and the fingertips beside it, as a shooter sees his own. Only his eyes see the hand so held.
     /// </summary>
     const float WatchedSupportLift = 0.015f;
+
+    /// <summary>
+    /// Degrees that the support hand's fingers slant forward along the handguard in his own eyes. Further, they no
+    /// longer close round it, and stand up beside it like an open hand's.
+    /// </summary>
+    const float WatchedSupportSweep = 30;
 
     /// <summary>
     /// The support hand's rotation relative to a pistol held in both hands, and where it lies: it cups the grip hand
@@ -66,8 +74,25 @@ public sealed partial class CarriedRifle
         var cupped = new Pose3(point + FitAt(watched ? WatchedSupportFit : SupportFit, point, body, side), hold);
         if (!watched) return cupped;
 
-        Pose3 rolled = RolledIntoView(cupped);
+        Pose3 rolled = SweptAlongHandguard(RolledIntoView(cupped), body, side);
         return rolled with { Position = rolled.Position + WatchedSupportLift * Entity.Up };
+    }
+
+    /// <summary>
+    /// Turns the support hand about its palm, on the handguard where it lies, so that its fingers slant forward along
+    /// the handguard and its wrist comes back towards him. Laid square across the bore, the hand's heel stood over the
+    /// handguard's near side and the forearm, which rises to it from the tucked elbow, met it bent some 115 degrees back
+    /// at the wrist, as no wrist bends; so slanted, and with the forearm reaching along the weapon, it bends some 70.
+    /// </summary>
+    Pose3 SweptAlongHandguard(Pose3 hand, RagdollBody body, int side)
+    {
+        if (ArmNow(body, side) is not { } arm) return hand;
+
+        Entity drawn = arm.Hand.Entity;
+        Vector3 heel = drawn.Rotation.Inverted * (arm.Wrist - drawn.Position);
+        Vector3 along = -((hand.Rotation * PalmUp) * heel);
+        Quaternion sweep = Turn.About(Vector3.Cross(along, Entity.Forward), WatchedSupportSweep);
+        return hand with { Rotation = sweep * hand.Rotation };
     }
 
     /// <summary>

@@ -133,6 +133,28 @@ public sealed class FirstPersonWeaponTests : IDisposable
         Assert.InRange(held.X, -0.09f, -0.004f);
     }
 
+    [Theory]
+    [InlineData("ak74")]
+    [InlineData("pkm")]
+    public void Aimed_at_his_eyes_the_support_forearm_runs_into_the_hand_without_folding_the_wrist_back(string id)
+    {
+        RagdollBody body = player.Body.Body;
+        Entity forearm = body.Forearms[0].Entity.Child(UniformSkin.DrawnBoneName)!;
+        Entity hand = body.Hands[0].Entity.Child("Surface")!;
+        (Quaternion fore, Quaternion palm) rest = (forearm.LocalRotation, hand.LocalRotation);
+
+        Issue(id);
+        director.TestAim = true;
+        stage.Run(1.5f);
+
+        // The turns that settled each part on the weapon, as its drawn pieces show them; parts run along their y.
+        Vector3 fore = forearm.Rotation * rest.fore.Inverted * Vector3.UnitY;
+        Vector3 palm = hand.Rotation * rest.palm.Inverted * Vector3.UnitY;
+        float bend = MathF.Acos(Scalar.Clamp(Vector3.Dot(fore, palm), -1, 1)) * 180 / MathF.PI;
+        // Folded on itself under the handguard, the forearm met the hand some 120 degrees back.
+        Assert.InRange(bend, 0, 85);
+    }
+
     CarriedRifle Issue(string id)
     {
         player.Equip(id, pistol: null, grenades: 0);
