@@ -22,9 +22,10 @@ public sealed partial class CarriedRifle
     /// Degrees that the support hand is rolled round the bore toward the weapon's left while the player looks along the
     /// weapon from his own eyes. Cupped square under the handguard the hand is hidden by it; a shooter's thumb and
     /// knuckles lie along its near side, where he sees them, and with his elbow tucked under the weapon the forearm
-    /// still rises to them from below.
+    /// still rises to them from below. Rolled 26 degrees the hand's heel stood high on that side, and the forearm bent
+    /// up to it at the wrist; this far his thumb still shows over the handguard.
     /// </summary>
-    const float WatchedSupportRoll = 26;
+    const float WatchedSupportRoll = 12;
 
     /// <summary>
     /// Metres that the support hand is raised off the handguard while the player looks along the weapon from his own
@@ -82,7 +83,7 @@ public sealed partial class CarriedRifle
     /// Turns the support hand about its palm, on the handguard where it lies, so that its fingers slant forward along
     /// the handguard and its wrist comes back towards him. Laid square across the bore, the hand's heel stood over the
     /// handguard's near side and the forearm, which rises to it from the tucked elbow, met it bent some 115 degrees back
-    /// at the wrist, as no wrist bends; so slanted, and with the forearm reaching along the weapon, it bends some 70.
+    /// at the wrist, as no wrist bends; so slanted, and with the forearm reaching along the weapon, it bends some 65.
     /// </summary>
     Pose3 SweptAlongHandguard(Pose3 hand, RagdollBody body, int side)
     {
