@@ -51,21 +51,19 @@ public sealed partial class RagdollBody
 
     /// <summary>
     /// Lets a severed piece collide with the rest of the body, its former neighbours included, but not with the loose
-    /// things under the body (see <see cref="IsPartBody"/>). The neck goes with the chest that it sits on. What the
-    /// piece is still inside at the cut it meets only once the two have come apart (see <see cref="SeveredOverlaps"/>).
+    /// things under the body (see <see cref="IsPartBody"/>).
     /// </summary>
     public void EnableSeveredCollisions(HitZone root, List<HitZone> descendants)
     {
-        List<RigidBody> piece = [root.Body, .. descendants.Select(part => part.Body)];
-        List<Collider> colliders = Entity.AllInChildren<Collider>(includeInactive: true);
-        foreach (Collider shape in colliders)
+        List<Collider> piece = [root.Shape, .. descendants.Select(part => part.Shape)];
+        foreach (Collider other in Entity.AllInChildren<Collider>(includeInactive: true))
         {
-            if (!shape.Exists() || shape.Body is not { } body || !piece.Contains(body)) continue;
+            if (piece.Contains(other) || !IsPartBody(other.Body)) continue;
 
-            foreach (Collider other in colliders)
+            foreach (Collider shape in piece)
             {
-                if (other.Body is { } rest && !piece.Contains(rest) && IsPartBody(rest))
-                    severedOverlaps.Meet(shape, other);
+                if (shape.Exists() && shape.Body != null && shape.Body != other.Body)
+                    Physics.IgnorePair(other, shape, ignore: false);
             }
         }
     }
@@ -109,7 +107,6 @@ public sealed partial class RagdollBody
         }
         StumpVisuals.ClearAll(this);
         ProceduralGore.ClearAll(this);
-        severedOverlaps.Clear();
         ConfigureSelfCollisions();
         TotalMass = Parts.Where(IsPhysical).Sum(part => part.Body.Mass);
     }

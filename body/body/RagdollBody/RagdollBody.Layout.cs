@@ -103,7 +103,6 @@ public sealed partial class RagdollBody
                 Physics.IgnorePair(colliders[i], colliders[j], neighbours);
             }
         }
-        severedOverlaps.Resume();
     }
 
     /// <summary>

@@ -14,9 +14,6 @@ public sealed partial class RagdollBody : Component
     const int SolverIterationsPerQuality = 8;
     const float LeastMass = 1;
 
-    /// <summary>What severed pieces are still inside, passing through it until they come apart.</summary>
-    readonly SeveredOverlaps severedOverlaps = new();
-
     public static int ActiveSolverIterations => Scalar.Clamp(
         LeastSolverIterations + SolverIterationsPerQuality * BodyGame.Settings.RagdollQuality,
         LeastSolverIterations,
@@ -120,11 +117,6 @@ public sealed partial class RagdollBody : Component
     }
 
     public void Revive() => Dead = false;
-
-    protected override void OnStep()
-    {
-        if (severedOverlaps.Count > 0) severedOverlaps.Review();
-    }
 
     /// <summary>
     /// A thing of his own, such as what he drops, what hangs from him or what his wounds throw out, passes through

@@ -110,36 +110,6 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
-    public void Legs_cut_from_a_corpse_leave_its_pelvis_slowly_and_rest_on_it_once_apart()
-    {
-        Yard.Ground();
-        var body = RagdollBody.Create(Vector3.Zero, Turn.Euler(-90, 0, 0));
-        body.Entity.Position = Vector3.Up * (0.05f - body.Parts.Min(part => part.Shape.Bounds.Min.Y));
-        body.Kill();
-        stage.Run(2);
-
-        // Born 12 cm inside the pelvis at the hip, each thigh is pinned there between the pelvis and the ground, and
-        // passes through it until the two have come apart.
-        body.Sever(body.Thighs[0]);
-        body.Sever(body.Thighs[1]);
-        float fastest = 0;
-        for (int step = 0; step < 50; step++)
-        {
-            Yard.Steps(1);
-            fastest = MathF.Max(fastest, body.Parts.Max(part => part.Body.Velocity.Length()));
-        }
-        HitZone thigh = body.Thighs[0];
-        Assert.InRange(fastest, 0, 2);
-        Assert.True(Physics.IsPairIgnored(thigh.Shape, body.Pelvis.Shape));
-
-        float pelvisTop = body.Pelvis.Shape.Bounds.Max.Y;
-        thigh.Body.Teleport(body.Pelvis.Body.Position + 0.5f * Vector3.Up, Turn.Euler(0, 0, 90));
-        stage.Run(2);
-        Assert.False(Physics.IsPairIgnored(thigh.Shape, body.Pelvis.Shape));
-        Assert.True(thigh.Shape.Bounds.Min.Y > pelvisTop - 0.03f, $"{thigh.Shape.Bounds.Min.Y} under {pelvisTop}");
-    }
-
-    [Fact]
     public void A_broken_shin_bends_sideways_until_it_is_splinted()
     {
         RagdollBody body = Hung();
