@@ -213,6 +213,22 @@ public sealed class MotorpoolTests : BattleTest
     }
 
     /// <summary>
+    /// Its driver off his seat and too badly hurt to make for it again is nobody's crew any more: another man is sent to
+    /// the wheel, where the seat waited for the wounded man for as long as he lived.
+    /// </summary>
+    [Fact]
+    public void A_driver_too_hurt_to_get_back_in_gives_up_the_wheel_and_another_is_sent_to_it()
+    {
+        CombatBrain spare = Soldier(0, -20, -50);
+        driver.Body.Dismount();
+        driver.Body.ApplyBloodLoss(1000);
+        Assert.True(Stage.RunUntil(() => driver.Severity > 0.35f, seconds: 2));
+
+        Assert.True(Stage.RunUntil(() => driver.CrewOf != carrier, seconds: 6));
+        Assert.True(Stage.RunUntil(() => spare.CrewOf == carrier, seconds: 6));
+    }
+
+    /// <summary>
     /// A man given the wheel of a carrier that then comes to lie tilted off the level, as on the side of a bank, lets
     /// go of it: nobody can get in there, and he is not held walking to it, nor given it again while it lies so.
     /// </summary>

@@ -230,7 +230,7 @@ public sealed partial class CombatBrain
                               vehicle.Exists() && !vehicle.Wrecked;
             if (GivesUp(vehicle, assigned, withLeader))
             {
-                GiveUp(vehicle);
+                GiveUp(vehicle, forHisWounds: TooHurt(withLeader));
                 return false;
             }
 
@@ -281,13 +281,21 @@ public sealed partial class CombatBrain
             return true;
         }
 
-        /// <summary>Drops his claim; a crewman who waited too long for his seat is nobody's crew for a while.</summary>
-        void GiveUp(Vehicle vehicle)
+        /// <summary>
+        /// Drops his claim; a crewman who waited too long for his seat is nobody's crew for a while, and so is one whose
+        /// wounds keep him from it: his claim dropped at once at every think never grew old, and the seat he would never
+        /// reach waited for him for as long as he lived, with nobody else sent to it.
+        /// </summary>
+        void GiveUp(Vehicle vehicle, bool forHisWounds = false)
         {
-            if (vehicle == post.CrewOf && Now - post.ClaimedAt > CrewPatience) post.GiveUpCrew(NoCrewAgain);
+            if (vehicle == post.CrewOf && (forHisWounds || Now - post.ClaimedAt > CrewPatience))
+                post.GiveUpCrew(NoCrewAgain);
             post.DropClaim();
             if (post.Lift == vehicle) post.LoseLift();
         }
+
+        /// <summary>His wounds are past what lets him make for a seat: further with his leader aboard.</summary>
+        bool TooHurt(bool withLeader) => brain.Severity > (withLeader ? 0.55f : 0.35f);
 
         /// <summary>It stands still tilted off the level, where no man can get in.</summary>
         static bool Tilted(Vehicle vehicle) => !vehicle.Level && MathF.Abs(vehicle.Speed) < 1;
@@ -307,7 +315,7 @@ public sealed partial class CombatBrain
             bool passengerSeat = vehicle.Places[seatIndex].Role != SeatRole.Driver;
             return !usable || !mine ||
                    (onHisOwn && (brain.EnemyKnown || brain.UnderFire || age > ClaimPatience)) ||
-                   brain.Severity > (withLeader ? 0.55f : 0.35f) || (assigned && age > CrewPatience) || tooFast ||
+                   TooHurt(withLeader) || (assigned && age > CrewPatience) || tooFast ||
                    (assigned && Tilted(vehicle)) ||
                    brain.Body.Phase is not (ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering) ||
                    brain.IsPrisoner ||
